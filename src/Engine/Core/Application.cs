@@ -1,0 +1,25 @@
+namespace Hedgerow.Engine;
+
+/// <summary>Facts about the running program and a few things it may ask of the desktop.</summary>
+public static class Application
+{
+    private static Runtime R => Runtime.Current;
+
+    public static string version => R.Options.Version;
+    public static string identifier => R.Options.Identifier;
+    public static string productName => R.Options.ProductName;
+    /// <summary>The folder for saves, logs, caches.</summary>
+    public static string persistentDataPath => R.Options.DataDir ?? Path.GetTempPath();
+    public static bool isDevelopment => R.Options.Development;
+    public static bool isEditor => false;
+    public static bool isMobilePlatform => false;
+    public static string platform => "Desktop";
+    public static int targetFrameRate { get; set; } = 60;
+    public static bool isQuitting => R.QuitRequested;
+
+    /// <summary>Opens an http or https address in the system browser; anything else is refused with a log line.</summary>
+    public static void OpenUrl(string url) => R.UrlOpener.Open(url);
+
+    /// <summary>Asks the host to end the program after this frame.</summary>
+    public static void Quit() => R.RequestQuit();
+}

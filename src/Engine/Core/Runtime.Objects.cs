@@ -1,0 +1,272 @@
+namespace Hedgerow.Engine;
+
+public sealed partial class Runtime
+{
+    internal Dictionary<string, Templates.Entry> templateRegistry { get; } = new();
+
+    // ---- activation and life calls ------------------------------------------------------------
+
+    /// <summary>Brings the subtree of <paramref name="go"/> in line with its active flags and its scene's state.</summary>
+    internal void RefreshActivation(GameObject go)
+    {
+        if (go.destroyed) return;
+        var parent = go.transform.parent;
+        bool active = go.activeSelf && (parent is not null ? parent.gameObject.activeCached : go.owner is { isLoaded: true });
+        if (active == go.activeCached) return;
+        go.activeCached = active;
+        var comps = go.components.ToArray();
+        if (active)
+        {
+            foreach (var c in comps)
+            {
+                if (c is Behaviour b) ActivateBehaviour(b);
+                if (!go.activeCached) return; // an Awake switched it off again
+            }
+        }
+        else
+        {
+            foreach (var c in comps)
+                if (c is Behaviour b) DeactivateBehaviour(b, stopSequences: true);
+        }
+        var children = go.transform.children.ToArray();
+        foreach (var child in children) RefreshActivation(child.gameObject);
+    }
+
+    private void ActivateBehaviour(Behaviour b)
+    {
+        if (b.destroyed) return;
+        if (!b.awoken)
+        {
+            b.awoken = true;
+            try { b.Awake(); } catch (Exception e) { LogFailure(e, b, "Awake"); }
+        }
+        if (b.enabled && !b.enabledCalled && !b.destroyed && b.gameObject.activeCached) EnableBehaviour(b);
+    }
+
+    private void EnableBehaviour(Behaviour b)
+    {
+        b.enabledCalled = true;
+        var calls = TypeInfoCache.OverriddenCalls(b.GetType());
+        if ((calls & TypeInfoCache.Calls.Update) != 0) _updates.Add(b);
+        if ((calls & TypeInfoCache.Calls.FixedUpdate) != 0) _fixedUpdates.Add(b);
+        if ((calls & TypeInfoCache.Calls.LateUpdate) != 0) _lateUpdates.Add(b);
+        if (!b.started && !b.startQueued)
+        {
+            b.startQueued = true;
+            _pendingStart.Add(b);
+        }
+        try { b.OnEnable(); } catch (Exception e) { LogFailure(e, b, "OnEnable"); }
+    }
+
+    private void DeactivateBehaviour(Behaviour b, bool stopSequences)
+    {
+        if (stopSequences) Scheduler.StopAllCoroutines(b);
+        if (!b.enabledCalled) return;
+        b.enabledCalled = false;
+        _updates.Remove(b);
+        _fixedUpdates.Remove(b);
+        _lateUpdates.Remove(b);
+        try { b.OnDisable(); } catch (Exception e) { LogFailure(e, b, "OnDisable"); }
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnComponentAdded(c);
+        c.OnAttachedInternal();
+        if (c is Behaviour b && c.gameObject.activeCached) ActivateBehaviour(b);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.destroyed || !b.gameObject.activeCached) return;
+        if (b.enabled)
+        {
+            if (!b.awoken) ActivateBehaviour(b);
+            else if (!b.enabledCalled) EnableBehaviour(b);
+        }
+        else DeactivateBehaviour(b, stopSequences: false);
+    }
+
+    internal void NotifyLayerChanged(GameObject go)
+    {
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnLayerChanged(go);
+        foreach (var c in go.components) c.OnLayerChangedInternal();
+    }
+
+    internal void NotifyHierarchyChanged(Transform t)
+    {
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnHierarchyChanged(t);
+    }
+
+    internal void NotifySceneLoaded(Scene s)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].OnSceneLoaded(s); } catch (Exception e) { Log.Exception(e, _systems[i].GetType().Name + ".OnSceneLoaded"); }
+        }
+    }
+
+    internal void NotifySceneUnloaded(Scene s)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].OnSceneUnloaded(s); } catch (Exception e) { Log.Exception(e, _systems[i].GetType().Name + ".OnSceneUnloaded"); }
+        }
+    }
+
+    // ---- destruction --------------------------------------------------------------------------
+
+    internal void RequestDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f) { Scheduler.DestroyLater(obj, delay); return; }
+        if (obj.destroyRequested) return;
+        obj.destroyRequested = true;
+        _pendingDestroy.Add(obj);
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.destroyed) return;
+        switch (obj)
+        {
+            case GameObject go: DestroyObject(go); break;
+            case Transform t: Log.Error($"The transform of '{t.name}' can't be destroyed; destroy its object instead"); break;
+            case Component c: DestroyComponent(c); c.gameObject.RemoveComponentEntry(c); break;
+            default: obj.destroyed = true; break;
+        }
+    }
+
+    private void DestroyObject(GameObject go)
+    {
+        var children = go.transform.children.ToArray();
+        foreach (var child in children) DestroyObject(child.gameObject);
+        var comps = go.components.ToArray();
+        for (int i = comps.Length - 1; i >= 0; i--)
+            if (comps[i] is not Transform) DestroyComponent(comps[i]);
+        var parent = go.transform.parent;
+        if (parent is not null) parent.children.Remove(go.transform);
+        else go.owner?.RemoveRoot(go);
+        templateOwners.Remove(go);
+        go.activeCached = false;
+        go.destroyed = true;
+        go.transform.destroyed = true;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (c is Behaviour b)
+        {
+            DeactivateBehaviour(b, stopSequences: true);
+            if (b.awoken)
+            {
+                try { b.OnDestroy(); } catch (Exception e) { LogFailure(e, b, "OnDestroy"); }
+            }
+            Scheduler.Forget(b);
+        }
+        try { c.OnDestroyedInternal(); } catch (Exception e) { Log.Exception(e, c.GetType().Name + " release"); }
+        for (int i = 0; i < _systems.Count; i++) _systems[i].OnComponentDestroyed(c);
+        c.destroyed = true;
+    }
+
+    // ---- lookups ------------------------------------------------------------------------------
+
+    private IEnumerable<Scene> LiveScenes()
+    {
+        yield return SceneManager.ActiveScene;
+        yield return PersistentScene;
+    }
+
+    internal GameObject? FindByName(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.TrimStart('/').Split('/', 2);
+            foreach (var scene in LiveScenes())
+                foreach (var root in scene.roots)
+                    if (root.name == parts[0] && root.activeCached)
+                    {
+                        var t = root.transform.Find(parts[1]);
+                        if (t is not null && t.gameObject.activeCached) return t.gameObject;
+                    }
+            return null;
+        }
+        foreach (var scene in LiveScenes())
+            foreach (var root in scene.roots)
+            {
+                var found = FindIn(root, name);
+                if (found is not null) return found;
+            }
+        return null;
+    }
+
+    private static GameObject? FindIn(GameObject go, string name)
+    {
+        if (!go.activeCached) return null;
+        if (go.name == name) return go;
+        foreach (var c in go.transform.children)
+        {
+            var f = FindIn(c.gameObject, name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in AllObjects(false)) if (go.tag == tag) return go;
+        return null;
+    }
+
+    internal GameObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in AllObjects(false)) if (go.tag == tag) list.Add(go);
+        return list.ToArray();
+    }
+
+    /// <summary>Every object of the live scenes in hierarchy order.</summary>
+    internal IEnumerable<GameObject> AllObjects(bool includeInactive)
+    {
+        var stack = new Stack<GameObject>();
+        foreach (var scene in LiveScenes())
+        {
+            for (int i = scene.roots.Count - 1; i >= 0; i--) stack.Push(scene.roots[i]);
+            while (stack.Count > 0)
+            {
+                var go = stack.Pop();
+                if (!includeInactive && !go.activeCached) continue;
+                yield return go;
+                var ch = go.transform.children;
+                for (int i = ch.Count - 1; i >= 0; i--) stack.Push(ch[i].gameObject);
+            }
+        }
+    }
+
+    internal IEnumerable<Behaviour> AllBehaviours()
+    {
+        foreach (var go in AllObjects(true))
+            foreach (var c in go.components.ToArray())
+                if (c is Behaviour b && !b.destroyed) yield return b;
+    }
+
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : Component
+    {
+        foreach (var go in AllObjects(includeInactive))
+            foreach (var c in go.components)
+                if (c is T t && !c.destroyed && (includeInactive || c is not Behaviour { enabled: false })) return t;
+        return null;
+    }
+
+    internal T[] FindObjectsOfType<T>(bool includeInactive) where T : Component
+    {
+        var list = new List<T>();
+        foreach (var go in AllObjects(includeInactive))
+            foreach (var c in go.components)
+                if (c is T t && !c.destroyed && (includeInactive || c is not Behaviour { enabled: false })) list.Add(t);
+        return list.ToArray();
+    }
+
+    /// <summary>Number of behaviours receiving Update, for benchmarks and diagnostics.</summary>
+    public int UpdatingBehaviours => _updates.Count;
+}

@@ -1,0 +1,288 @@
+namespace Hedgerow.Engine;
+
+/// <summary>
+/// One running game: objects, clocks, scheduling, scenes, the store, the log and the frame
+/// systems. The static facades (Time, Prefs, Scenes, Log ...) speak to <see cref="Current"/>.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    [ThreadStatic] private static Runtime? _threadCurrent;
+    private static Runtime? _global;
+
+    /// <summary>The runtime of this thread (tests) or of the program.</summary>
+    public static Runtime Current => _threadCurrent ?? _global ?? throw new InvalidOperationException("No runtime: create one with Runtime.Create or Runtime.CreateHeadless");
+
+    internal static Runtime? CurrentOrNull => _threadCurrent ?? _global;
+
+    public RuntimeOptions Options { get; }
+    public TimeState Time { get; } = new();
+    public Scheduler Scheduler { get; }
+    public SceneManager SceneManager { get; }
+    public SettingsStore Settings { get; }
+    public Logger Logger { get; } = new();
+    public UrlOpener UrlOpener { get; } = new();
+
+    internal System.Random random;
+    internal DateTime? fixedNow;
+
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+    public bool FullScreen { get; set; }
+    internal bool resolutionChanged;
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Called in the frame's render phase; the desktop host draws here.</summary>
+    public Action? RenderCallback { get; set; }
+
+    internal readonly Scene TemplateSpace = new("Templates", -1) { isTemplateSpace = true };
+    internal readonly Scene PersistentScene = new("DontDestroyOnLoad", -1) { isLoaded = true, isPersistent = true };
+    internal Scene? creationOverride;
+    internal Scene CreationScene => creationOverride ?? SceneManager.ActiveScene;
+    internal readonly Dictionary<GameObject, Scene?> templateOwners = new(ReferenceEqualityComparer.Instance);
+
+    private readonly List<RuntimeSystem> _systems = new();
+    private readonly BehaviourList _updates = new(BehaviourList.Kind.Update);
+    private readonly BehaviourList _fixedUpdates = new(BehaviourList.Kind.Fixed);
+    private readonly BehaviourList _lateUpdates = new(BehaviourList.Kind.Late);
+    private List<Behaviour> _pendingStart = new();
+    private List<Behaviour> _startBuffer = new();
+    private readonly List<EngineObject> _pendingDestroy = new();
+    private readonly List<EngineObject> _destroyBuffer = new();
+
+    private Runtime(RuntimeOptions options)
+    {
+        Options = options;
+        Logger.toConsole = options.LogToConsole;
+        UrlOpener.launch = options.LaunchUrls;
+        random = new System.Random(options.Seed);
+        _threadCurrent = this;
+        _global = this;
+        if (options.DataDir is not null)
+        {
+            Directory.CreateDirectory(options.DataDir);
+            Logger.OpenFile(Path.Combine(options.DataDir, "log.txt"));
+        }
+        Scheduler = new Scheduler(this);
+        SceneManager = new SceneManager(this);
+        Settings = options.DataDir is null ? new SettingsStore() : new SettingsStore(options.DataDir);
+    }
+
+    /// <summary>A runtime for the program; it becomes current for the process.</summary>
+    public static Runtime Create(RuntimeOptions options) => new(options);
+
+    /// <summary>A runtime for tests: current on this thread, fixed seed, store in memory unless a folder is given.</summary>
+    public static Runtime CreateHeadless(string? dataDir = null, int seed = 12345, bool logToConsole = false)
+        => new(new RuntimeOptions { DataDir = dataDir, Seed = seed, LogToConsole = logToConsole, Development = true });
+
+    /// <summary>Makes this runtime current on the calling thread (a test that hops threads).</summary>
+    public void MakeCurrent() => _threadCurrent = this;
+
+    // ---- systems ------------------------------------------------------------------------------
+
+    /// <summary>The system of a type, created on first use.</summary>
+    public T GetSystem<T>() where T : RuntimeSystem, new()
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T found) return found;
+        var s = new T { runtime = this };
+        AddSystem(s);
+        return s;
+    }
+
+    /// <summary>The system of a type if one exists.</summary>
+    public T? FindSystem<T>() where T : RuntimeSystem
+    {
+        for (int i = 0; i < _systems.Count; i++)
+            if (_systems[i] is T found) return found;
+        return null;
+    }
+
+    public void AddSystem(RuntimeSystem s)
+    {
+        s.runtime = this;
+        int i = 0;
+        while (i < _systems.Count && _systems[i].order <= s.order) i++;
+        _systems.Insert(i, s);
+    }
+
+    // ---- the frame ----------------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="realDelta"/> seconds of real time.</summary>
+    public void Frame(float realDelta)
+    {
+        MakeCurrent();
+        SampleInput();
+        Time.Advance(realDelta);
+        RunFixedSteps();
+        StartNewComponents();
+        RunUpdates();
+        RunDueSchedules();
+        RunLateUpdates();
+        ApplySceneChangesAndDestruction();
+        Render();
+        EndFrame();
+    }
+
+    private void SampleInput()
+    {
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.SampleInput());
+    }
+
+    private void RunFixedSteps()
+    {
+        int steps = 0;
+        while (steps < TimeState.MaxFixedStepsPerFrame && Time.TakeFixedStep())
+        {
+            steps++;
+            float dt = Time.fixedDeltaTime;
+            Time.inFixedStep = true;
+            try
+            {
+                for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeFixedStep(dt);
+                _fixedUpdates.BeginWalk();
+                for (int i = 0; i < _fixedUpdates.Count; i++)
+                {
+                    var b = _fixedUpdates[i];
+                    if (b is null || !b.started || !b.enabledCalled) continue;
+                    try { b.FixedUpdate(); } catch (Exception e) { LogFailure(e, b, "FixedUpdate"); }
+                }
+                _fixedUpdates.EndWalk();
+                for (int i = 0; i < _systems.Count; i++)
+                {
+                    try { _systems[i].FixedStep(dt); } catch (Exception e) { Log.Exception(e, _systems[i].GetType().Name + ".FixedStep"); }
+                }
+                Scheduler.ResumeAfterFixedStep();
+            }
+            finally { Time.inFixedStep = false; }
+        }
+        if (steps == TimeState.MaxFixedStepsPerFrame) Time.DropBacklog();
+    }
+
+    private void StartNewComponents()
+    {
+        while (_pendingStart.Count > 0)
+        {
+            (_pendingStart, _startBuffer) = (_startBuffer, _pendingStart);
+            for (int i = 0; i < _startBuffer.Count; i++)
+            {
+                var b = _startBuffer[i];
+                b.startQueued = false;
+                if (b.destroyed || b.started || !b.enabledCalled) continue;
+                b.started = true;
+                try { b.Start(); } catch (Exception e) { LogFailure(e, b, "Start"); }
+            }
+            _startBuffer.Clear();
+        }
+    }
+
+    private void RunUpdates()
+    {
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.BeforeUpdate());
+        _updates.BeginWalk();
+        for (int i = 0; i < _updates.Count; i++)
+        {
+            var b = _updates[i];
+            if (b is null || !b.started || !b.enabledCalled) continue;
+            try { b.Update(); } catch (Exception e) { LogFailure(e, b, "Update"); }
+        }
+        _updates.EndWalk();
+    }
+
+    private void RunDueSchedules()
+    {
+        Scheduler.RunDueCalls();
+        Scheduler.ResumeSequences();
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.AfterUpdate());
+    }
+
+    private void RunLateUpdates()
+    {
+        _lateUpdates.BeginWalk();
+        for (int i = 0; i < _lateUpdates.Count; i++)
+        {
+            var b = _lateUpdates[i];
+            if (b is null || !b.started || !b.enabledCalled) continue;
+            try { b.LateUpdate(); } catch (Exception e) { LogFailure(e, b, "LateUpdate"); }
+        }
+        _lateUpdates.EndWalk();
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.AfterLateUpdate());
+    }
+
+    private void ApplySceneChangesAndDestruction()
+    {
+        SceneManager.Process();
+        if (_pendingDestroy.Count == 0) return;
+        _destroyBuffer.AddRange(_pendingDestroy);
+        _pendingDestroy.Clear();
+        for (int i = 0; i < _destroyBuffer.Count; i++) DestroyNow(_destroyBuffer[i]);
+        _destroyBuffer.Clear();
+    }
+
+    private void Render()
+    {
+        try { RenderCallback?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "drawing the frame"); }
+    }
+
+    private void EndFrame()
+    {
+        Scheduler.ResumeAtEndOfFrame();
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.EndFrame());
+    }
+
+    private static void Guard(RuntimeSystem s, Action<RuntimeSystem> call)
+    {
+        try { call(s); }
+        catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+    }
+
+    private static void LogFailure(Exception e, Component c, string call)
+        => Log.Exception(e, $"{c.GetType().Name}.{call} of '{(c.attached ? c.gameObject.name : "?")}'");
+
+    // ---- test driving -------------------------------------------------------------------------
+
+    /// <summary>Runs <paramref name="frames"/> frames of <paramref name="dt"/> seconds each.</summary>
+    public void Step(int frames = 1, float dt = 1f / 60f)
+    {
+        for (int i = 0; i < frames; i++) Frame(dt);
+    }
+
+    /// <summary>Runs frames of <paramref name="dt"/> until <paramref name="seconds"/> of real time have passed.</summary>
+    public void Advance(float seconds, float dt = 1f / 60f)
+    {
+        int frames = (int)Math.Ceiling(seconds / dt - 1e-4);
+        Step(Math.Max(1, frames), dt);
+    }
+
+    // ---- quitting -----------------------------------------------------------------------------
+
+    internal void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        Log.Info("Quit requested");
+    }
+
+    /// <summary>Tells behaviours the program is ending, flushes the store and stops the systems.</summary>
+    public void Shutdown()
+    {
+        MakeCurrent();
+        foreach (var b in AllBehaviours())
+        {
+            try { b.OnApplicationQuit(); } catch (Exception e) { LogFailure(e, b, "OnApplicationQuit"); }
+        }
+        Settings.Save();
+        foreach (var s in _systems)
+        {
+            try { s.Shutdown(); } catch (Exception e) { Log.Exception(e, s.GetType().Name + ".Shutdown"); }
+        }
+    }
+
+    public void Dispose()
+    {
+        Logger.Dispose();
+        if (_threadCurrent == this) _threadCurrent = null;
+        if (_global == this) _global = null;
+    }
+}

@@ -1,0 +1,24 @@
+namespace Hedgerow.Engine;
+
+/// <summary>How a runtime is set up by its host.</summary>
+public sealed class RuntimeOptions
+{
+    /// <summary>Folder of the store, the log and caches; null keeps the store in memory (tests).</summary>
+    public string? DataDir { get; init; }
+    public string Version { get; init; } = "1.0.0";
+    public string Identifier { get; init; } = "com.hedgerow.game";
+    public string ProductName { get; init; } = "Hedgerow";
+    public bool Development { get; init; }
+    public bool LogToConsole { get; init; } = true;
+    /// <summary>Whether outbound addresses really start the browser.</summary>
+    public bool LaunchUrls { get; init; }
+    public int Seed { get; init; } = Environment.TickCount;
+
+    /// <summary>The standard data folder: $XDG_DATA_HOME/hedgerow, else ~/.local/share/hedgerow.</summary>
+    public static string DefaultDataDir()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        string baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(baseDir, "hedgerow");
+    }
+}

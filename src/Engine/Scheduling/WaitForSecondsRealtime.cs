@@ -1,0 +1,8 @@
+namespace Hedgerow.Engine;
+
+/// <summary>Yield this to wait seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime
+{
+    public readonly float seconds;
+    public WaitForSecondsRealtime(float seconds) { this.seconds = seconds; }
+}

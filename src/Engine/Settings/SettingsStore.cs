@@ -1,0 +1,164 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Hedgerow.Engine;
+
+/// <summary>
+/// Int, float and string values by key, kept in memory and written to <c>prefs.json</c> on
+/// <see cref="Save"/>. A save writes a temporary file in the same folder, flushes it to disk and
+/// renames it over the old file, keeping the previous one as <c>prefs.json.bak</c>, so a crash
+/// leaves one of them whole. A file that can't be read is set aside, never overwritten unseen.
+/// </summary>
+public sealed class SettingsStore
+{
+    private enum Kind { Int, Float, String }
+
+    private readonly record struct Value(Kind kind, int i, float f, string? s);
+
+    private readonly Dictionary<string, Value> _values = new();
+    private readonly string? _path;
+    private bool _dirty;
+
+    public const string FileName = "prefs.json";
+
+    /// <summary>A store that lives only in memory.</summary>
+    public SettingsStore() { }
+
+    /// <summary>A store kept in <paramref name="dataDir"/>; loads what is there.</summary>
+    public SettingsStore(string dataDir)
+    {
+        _path = Path.Combine(dataDir, FileName);
+        Load();
+    }
+
+    public string? path => _path;
+
+    public int GetInt(string key, int defaultValue = 0)
+        => _values.TryGetValue(key, out var v) && v.kind == Kind.Int ? v.i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f)
+        => _values.TryGetValue(key, out var v) && v.kind == Kind.Float ? v.f : defaultValue;
+
+    public string GetString(string key, string defaultValue = "")
+        => _values.TryGetValue(key, out var v) && v.kind == Kind.String ? v.s ?? "" : defaultValue;
+
+    public void SetInt(string key, int value) { _values[Check(key)] = new Value(Kind.Int, value, 0, null); _dirty = true; }
+    public void SetFloat(string key, float value) { _values[Check(key)] = new Value(Kind.Float, 0, value, null); _dirty = true; }
+    public void SetString(string key, string value) { _values[Check(key)] = new Value(Kind.String, 0, 0, value ?? ""); _dirty = true; }
+
+    private static string Check(string key) => key ?? throw new ArgumentNullException(nameof(key));
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+    public void DeleteKey(string key) { if (_values.Remove(key)) _dirty = true; }
+    public void DeleteAll() { _values.Clear(); _dirty = true; }
+
+    public int Count => _values.Count;
+
+    /// <summary>Writes the store to disk; a failure is logged and the values stay in memory.</summary>
+    public void Save()
+    {
+        if (_path is null) { _dirty = false; return; }
+        try
+        {
+            string dir = Path.GetDirectoryName(_path)!;
+            Directory.CreateDirectory(dir);
+            string tmp = _path + ".tmp";
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                JsonSerializer.Serialize(fs, ToJson(), new JsonSerializerOptions { WriteIndented = true });
+                fs.Flush(flushToDisk: true);
+            }
+            if (File.Exists(_path))
+                File.Replace(tmp, _path, _path + ".bak", ignoreMetadataErrors: true);
+            else
+                File.Move(tmp, _path);
+            _dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Settings couldn't be saved to {_path}: {e.Message}; they are kept in memory and saved again at the next flush");
+        }
+    }
+
+    /// <summary>True when values changed since the last save.</summary>
+    public bool dirty => _dirty;
+
+    private JsonObject ToJson()
+    {
+        var entries = new JsonObject();
+        foreach (var (k, v) in _values)
+        {
+            entries[k] = v.kind switch
+            {
+                Kind.Int => new JsonObject { ["int"] = v.i },
+                Kind.Float => new JsonObject { ["float"] = v.f },
+                _ => new JsonObject { ["string"] = v.s },
+            };
+        }
+        return new JsonObject { ["format"] = 1, ["values"] = entries };
+    }
+
+    private void Load()
+    {
+        string main = _path!, bak = _path + ".bak";
+        if (TryRead(main, out var error)) return;
+        if (error is not null)
+        {
+            SetAside(main);
+            Log.Error($"Settings file {main} can't be read ({error}); it was kept as {Path.GetFileName(main)}.damaged");
+        }
+        if (File.Exists(bak))
+        {
+            if (TryRead(bak, out var bakError))
+            {
+                Log.Warning($"Settings restored from the backup {bak}");
+                return;
+            }
+            Log.Error($"Settings backup {bak} can't be read either ({bakError}); starting with defaults");
+        }
+    }
+
+    private static void SetAside(string file)
+    {
+        // Moved aside so the next save neither reads it again nor pushes it over a good backup.
+        try { File.Move(file, file + ".damaged", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Reads a file into the store; false with an error when it is damaged, false without one when absent.</summary>
+    private bool TryRead(string file, out string? error)
+    {
+        error = null;
+        if (!File.Exists(file)) return false;
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new FormatException("not an object");
+            var values = root["values"] as JsonObject ?? throw new FormatException("no values");
+            var read = new Dictionary<string, Value>();
+            foreach (var (k, node) in values)
+            {
+                if (node is not JsonObject o) throw new FormatException($"entry '{k}' is not an object");
+                if (o["int"] is JsonValue iv) read[k] = new Value(Kind.Int, iv.GetValue<int>(), 0, null);
+                else if (o["float"] is JsonValue fv) read[k] = new Value(Kind.Float, 0, ReadFloat(fv), null);
+                else if (o["string"] is JsonValue sv) read[k] = new Value(Kind.String, 0, 0, sv.GetValue<string>());
+                else throw new FormatException($"entry '{k}' has no value");
+            }
+            _values.Clear();
+            foreach (var (k, v) in read) _values[k] = v;
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    private static float ReadFloat(JsonValue v)
+    {
+        if (v.TryGetValue<float>(out var f)) return f;
+        if (v.TryGetValue<double>(out var d)) return (float)d;
+        return float.Parse(v.ToString(), CultureInfo.InvariantCulture);
+    }
+}
