@@ -1,0 +1,21 @@
+namespace Hedgerow.Game.Scenes;
+
+/// <summary>The game's build list, in the order the desktop program loads them.</summary>
+public static class GameScenes
+{
+    public const string Splash = "Splash";
+    public const string Main = "Main";
+    public const string Gameplay = "Gameplay";
+    public const string Boot = "Boot";
+    public const string Range = "Range";
+
+    /// <summary>Adds the game's scenes at build indices 0..4.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        scenes.Add(new SceneDefinition(Splash, SplashScene.Build));
+        scenes.Add(new SceneDefinition(Main, MainScene.Build));
+        scenes.Add(new SceneDefinition(Gameplay, GameplayScene.Build));
+        scenes.Add(new SceneDefinition(Boot, BootScene.Build));
+        scenes.Add(new SceneDefinition(Range, RangeScene.Build));
+    }
+}
