@@ -2,7 +2,7 @@ namespace Hedgerow.Engine;
 
 /// <summary>
 /// A sound in memory: PCM samples as floats in -1..1, mono or stereo (interleaved), at a sample
-/// rate. Made in code (<see cref="Synth"/>, <see cref="Create"/>) or read from a WAV file. Clips are
+/// rate. Made in code (<see cref="Synth"/>, <c>Create</c>) or read from a WAV file. Clips are
 /// assets shared by the objects cloned from one template.
 /// </summary>
 public sealed class AudioClip : EngineObject
