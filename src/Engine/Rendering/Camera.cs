@@ -97,6 +97,12 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>From world to clip space: <see cref="worldToCameraMatrix"/> then <see cref="projectionMatrix"/>.</summary>
+    public Matrix4x4 viewProjectionMatrix => worldToCameraMatrix * projectionMatrix;
+
+    /// <summary>Whether this camera shows objects of a layer.</summary>
+    public bool ShowsLayer(int layer) => (cullingMask & (1 << (layer & 31))) != 0;
+
     /// <summary>A world point in screen pixels; z is its distance in front of the camera.</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {

@@ -34,7 +34,7 @@ public static class ProceduralTextures
     private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
 
     /// <summary>Trampled earth with tufts: the general ground of the countryside.</summary>
-    public static Texture2D Ground(int size = 128, int seed = 11) => Make("Ground", size, seed, static (u, v, in TileableNoise n) =>
+    public static Texture2D Ground(int size = 128, int seed = 11) => Make("Ground", size, seed, static (float u, float v, in TileableNoise n) =>
     {
         float big = n.Fbm(u, v, 4, 4), fine = n.Fbm(u, v, 32, 2);
         var c = Mix(Color.Bytes(92, 84, 58), Color.Bytes(88, 104, 52), Step(0.35f, 0.65f, big));
@@ -42,7 +42,7 @@ public static class ProceduralTextures
     });
 
     /// <summary>Meadow grass.</summary>
-    public static Texture2D Grass(int size = 128, int seed = 12) => Make("Grass", size, seed, static (u, v, in TileableNoise n) =>
+    public static Texture2D Grass(int size = 128, int seed = 12) => Make("Grass", size, seed, static (float u, float v, in TileableNoise n) =>
     {
         float big = n.Fbm(u, v, 4, 3), blades = n.Sample(u, v * 0.25f + u * 0.1f, 64);
         var c = Mix(Color.Bytes(62, 92, 38), Color.Bytes(96, 122, 52), big);
@@ -50,7 +50,7 @@ public static class ProceduralTextures
     });
 
     /// <summary>Bare dirt and mud tracks.</summary>
-    public static Texture2D Dirt(int size = 128, int seed = 13) => Make("Dirt", size, seed, static (u, v, in TileableNoise n) =>
+    public static Texture2D Dirt(int size = 128, int seed = 13) => Make("Dirt", size, seed, static (float u, float v, in TileableNoise n) =>
     {
         float big = n.Fbm(u, v, 4, 4), grit = n.Sample(u, v, 64);
         var c = Mix(Color.Bytes(86, 66, 46), Color.Bytes(120, 96, 68), big);
@@ -58,7 +58,7 @@ public static class ProceduralTextures
     });
 
     /// <summary>Red brick in running bond with mortar; 4 courses high, 2 bricks across.</summary>
-    public static Texture2D Brick(int size = 128, int seed = 14) => Make("Brick", size, seed, static (u, v, in TileableNoise n) =>
+    public static Texture2D Brick(int size = 128, int seed = 14) => Make("Brick", size, seed, static (float u, float v, in TileableNoise n) =>
     {
         const int rows = 8, cols = 4;
         float fy = v * rows;
@@ -75,7 +75,7 @@ public static class ProceduralTextures
     });
 
     /// <summary>Whitewashed plaster, stained and chipped.</summary>
-    public static Texture2D Plaster(int size = 128, int seed = 15) => Make("Plaster", size, seed, static (u, v, in TileableNoise n) =>
+    public static Texture2D Plaster(int size = 128, int seed = 15) => Make("Plaster", size, seed, static (float u, float v, in TileableNoise n) =>
     {
         float stain = n.Fbm(u, v, 4, 4), grit = n.Sample(u, v, 64);
         var c = Mix(Color.Bytes(214, 204, 182), Color.Bytes(172, 160, 138), Step(0.5f, 0.8f, stain));
@@ -83,7 +83,7 @@ public static class ProceduralTextures
     });
 
     /// <summary>Weathered wooden planks running along u, four across.</summary>
-    public static Texture2D WoodPlanks(int size = 128, int seed = 16) => Make("WoodPlanks", size, seed, static (u, v, in TileableNoise n) =>
+    public static Texture2D WoodPlanks(int size = 128, int seed = 16) => Make("WoodPlanks", size, seed, static (float u, float v, in TileableNoise n) =>
     {
         const int planks = 4;
         float fy = v * planks;
@@ -97,7 +97,7 @@ public static class ProceduralTextures
     });
 
     /// <summary>Clay roof tiles in overlapping rows.</summary>
-    public static Texture2D RoofTiles(int size = 128, int seed = 17) => Make("RoofTiles", size, seed, static (u, v, in TileableNoise n) =>
+    public static Texture2D RoofTiles(int size = 128, int seed = 17) => Make("RoofTiles", size, seed, static (float u, float v, in TileableNoise n) =>
     {
         const int rows = 8, cols = 8;
         float fy = v * rows;
@@ -113,7 +113,7 @@ public static class ProceduralTextures
     });
 
     /// <summary>Fieldstone wall: irregular grey stones.</summary>
-    public static Texture2D Stone(int size = 128, int seed = 18) => Make("Stone", size, seed, static (u, v, in TileableNoise n) =>
+    public static Texture2D Stone(int size = 128, int seed = 18) => Make("Stone", size, seed, static (float u, float v, in TileableNoise n) =>
     {
         float cells = n.Fbm(u, v, 6, 2);
         float cracks = MathF.Abs(n.Sample(u, v, 8) - 0.5f);
@@ -124,7 +124,7 @@ public static class ProceduralTextures
     });
 
     /// <summary>Painted steel, scratched and rusting at the spots.</summary>
-    public static Texture2D Metal(int size = 128, int seed = 19) => Make("Metal", size, seed, static (u, v, in TileableNoise n) =>
+    public static Texture2D Metal(int size = 128, int seed = 19) => Make("Metal", size, seed, static (float u, float v, in TileableNoise n) =>
     {
         float rust = n.Fbm(u, v, 4, 4), brushed = n.Sample(u * 0.1f, v, 64);
         var c = Mix(Color.Bytes(92, 98, 90), Color.Bytes(120, 72, 44), Step(0.62f, 0.8f, rust));
@@ -132,7 +132,7 @@ public static class ProceduralTextures
     });
 
     /// <summary>Four-tone camouflage blotches.</summary>
-    public static Texture2D Camo(int size = 128, int seed = 20) => Make("Camo", size, seed, static (u, v, in TileableNoise n) =>
+    public static Texture2D Camo(int size = 128, int seed = 20) => Make("Camo", size, seed, static (float u, float v, in TileableNoise n) =>
     {
         float a = n.Fbm(u, v, 3, 3), b = n.Fbm(u + 0.31f, v + 0.17f, 5, 2);
         Color c = a < 0.42f ? Color.Bytes(66, 74, 46) : a < 0.55f ? Color.Bytes(104, 98, 64) : Color.Bytes(84, 66, 44);
@@ -141,7 +141,7 @@ public static class ProceduralTextures
     });
 
     /// <summary>A vertical sky gradient with faint clouds (top row is the zenith).</summary>
-    public static Texture2D Sky(int size = 128, int seed = 21) => Make("Sky", size, seed, static (u, v, in TileableNoise n) =>
+    public static Texture2D Sky(int size = 128, int seed = 21) => Make("Sky", size, seed, static (float u, float v, in TileableNoise n) =>
     {
         var c = Mix(Color.Bytes(190, 204, 216), Color.Bytes(78, 118, 176), MathF.Pow(v, 0.7f));
         float cloud = Step(0.55f, 0.75f, n.Fbm(u, v, 4, 5));

@@ -101,6 +101,39 @@ public sealed class RenderWorld : RuntimeSystem
         staticBatches.RequestMerge();
     }
 
-    /// <summary>Brings the merged scenery up to date; the renderer calls this before drawing.</summary>
-    public void PrepareFrame() => staticBatches.Update(this);
+    /// <summary>Brings the merged scenery up to date and clears last frame's visibility; the renderer calls this before drawing.</summary>
+    public void PrepareFrame()
+    {
+        staticBatches.Update(this);
+        for (int i = 0; i < meshRenderers.Count; i++) meshRenderers[i].isVisible = false;
+    }
+
+    /// <summary>
+    /// What a camera shows of the meshes: the renderers drawn on their own and the merged static
+    /// batches whose layer is in its culling mask and whose box lies in its view. The lists are
+    /// cleared first and filled without allocating.
+    /// </summary>
+    public void Cull(Camera camera, List<MeshRenderer> meshes, List<StaticBatch> batches)
+    {
+        meshes.Clear();
+        batches.Clear();
+        var frustum = CameraFrustum.Of(camera);
+        for (int i = 0; i < meshRenderers.Count; i++)
+        {
+            var r = meshRenderers[i];
+            if (r.batched || !camera.ShowsLayer(r.gameObject.layer)) continue;
+            var mesh = r.mesh;
+            if (mesh is null || mesh.vertexCount == 0) continue;
+            if (!frustum.Intersects(r.bounds)) continue;
+            r.isVisible = true;
+            meshes.Add(r);
+        }
+        for (int i = 0; i < staticBatches.count; i++)
+        {
+            var b = staticBatches[i];
+            if (b.mesh.vertexCount == 0 || !camera.ShowsLayer(b.layer)) continue;
+            if (!frustum.Intersects(b.bounds)) continue;
+            batches.Add(b);
+        }
+    }
 }
