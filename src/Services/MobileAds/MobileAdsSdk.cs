@@ -40,6 +40,7 @@ public sealed class MobileAdsSdk : RuntimeSystem
     private readonly List<AdRequestRecord> _requests = new();
     private Thread? _worker;
     private int _pendingTimers;
+    private int _outstandingJobs;
     private double _clock; // worker thread only
     private int _workerThreadId;
     private System.Random _fill = new(1);
@@ -133,6 +134,7 @@ public sealed class MobileAdsSdk : RuntimeSystem
     /// <summary>Runs <paramref name="action"/> on the SDK's thread.</summary>
     internal void Post(Action action)
     {
+        Interlocked.Increment(ref _outstandingJobs);
         lock (_gate)
         {
             _jobs.Enqueue(action);
@@ -156,8 +158,7 @@ public sealed class MobileAdsSdk : RuntimeSystem
     /// </summary>
     public override void SampleInput()
     {
-        bool busy;
-        lock (_gate) busy = _jobs.Count > 0 || Volatile.Read(ref _pendingTimers) > 0;
+        bool busy = Volatile.Read(ref _outstandingJobs) > 0 || Volatile.Read(ref _pendingTimers) > 0;
         if (!busy) return;
         double now = runtime.Time.unscaledTime;
         using var done = new ManualResetEventSlim(false);
@@ -217,6 +218,7 @@ public sealed class MobileAdsSdk : RuntimeSystem
                 job = _jobs.Dequeue();
             }
             Run(job);
+            Interlocked.Decrement(ref _outstandingJobs);
         }
     }
 
