@@ -48,6 +48,7 @@ public sealed class MobileAdsSdk : RuntimeSystem
     private bool _initializeStarted;
     private volatile bool _initialized;
     private volatile BannerView? _banner;
+    private MainThreadQueue? _executor;
 
     /// <summary>Whether the SDK should pause the game while a full-screen ad covers it.</summary>
     public bool pauseAppWhileFullScreen { get; internal set; }
@@ -73,6 +74,28 @@ public sealed class MobileAdsSdk : RuntimeSystem
     /// <summary>True on the SDK's own thread.</summary>
     public bool isWorkerThread => Environment.CurrentManagedThreadId == Volatile.Read(ref _workerThreadId);
 
+    /// <summary>
+    /// The SDK's main-thread executor: actions queued here from any thread run on the main thread
+    /// during the next frame's update, in the order queued.
+    /// </summary>
+    public MainThreadQueue executor
+    {
+        get
+        {
+            if (_executor is not null) return _executor;
+            lock (_gate)
+            {
+                if (_executor is null)
+                {
+                    var q = new MainThreadQueue("ads SDK executor");
+                    runtime.GetSystem<MainThreadDispatch>().Attach(q);
+                    _executor = q;
+                }
+            }
+            return _executor;
+        }
+    }
+
     /// <summary>Seeds the fill decisions, for repeatable runs.</summary>
     public void SeedFill(int seed) => _fill = new System.Random(seed);
 
@@ -85,6 +108,7 @@ public sealed class MobileAdsSdk : RuntimeSystem
 
     internal void Initialize(Action<InitializationStatus>? onComplete)
     {
+        _ = executor; // made here, on the main thread, before any handler needs it
         if (_initializeStarted && _initialized)
         {
             // a second start only repeats the completion report
@@ -105,6 +129,7 @@ public sealed class MobileAdsSdk : RuntimeSystem
 
     internal void Load(AdUnit unit, AdRequest request, int generation)
     {
+        _ = executor;
         AdRequestRecord record;
         lock (_gate)
         {
@@ -201,6 +226,7 @@ public sealed class MobileAdsSdk : RuntimeSystem
     private void WorkerLoop()
     {
         Volatile.Write(ref _workerThreadId, Environment.CurrentManagedThreadId);
+        runtime.MakeCurrent();
         while (true)
         {
             Action job;
