@@ -1,0 +1,27 @@
+namespace Hedgerow.Game.Core;
+
+/// <summary>
+/// Service locator for the ad layer, so the missions and menus can ask for ads without depending
+/// on the ad manager's code. The ad manager installs <see cref="locator"/>; with none installed,
+/// or none present in the loaded scenes, callers skip the request.
+/// </summary>
+public static class AdsService
+{
+    /// <summary>Returns the live ad manager or null; installed by the ad layer.</summary>
+    public static Func<IAdsService?>? locator;
+
+    /// <summary>The ad manager of the running game, or null when there is none.</summary>
+    public static IAdsService? Current
+    {
+        get
+        {
+            var found = locator?.Invoke();
+            // A destroyed manager still exists as a C# object: treat it as absent.
+            if (found is EngineObject o && !o) return null;
+            return found;
+        }
+    }
+
+    /// <summary>Asks for an interstitial when an ad manager exists; does nothing otherwise.</summary>
+    public static void ShowInterstitial() => Current?.ShowAds();
+}
