@@ -128,7 +128,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
                     SelectionState.Disabled => colors.disabledColor,
                     _ => colors.normalColor,
                 } * colors.colorMultiplier;
-                if (instant || colors.fadeDuration <= 0f || !Application.isPlaying) { g.tint = c; _fadeStart = -1f; }
+                if (instant || colors.fadeDuration <= 0f) { g.tint = c; _fadeStart = -1f; }
                 else { _fadeFrom = g.tint; _fadeTo = c; _fadeStart = Time.unscaledTime; }
                 break;
             case SelectionTransition.SpriteSwap when g is Image img:

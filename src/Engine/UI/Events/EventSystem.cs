@@ -66,7 +66,8 @@ public sealed class EventSystem : Behaviour
     {
         var p = _pointer;
         p.Reset();
-        Vector2 pos = Input.mousePosition;
+        var mp = Input.mousePosition;
+        var pos = new Vector2(mp.X, mp.Y);
         p.delta = _hasLastPosition ? pos - _lastPosition : Vector2.Zero;
         _lastPosition = pos;
         _hasLastPosition = true;
@@ -116,8 +117,7 @@ public sealed class EventSystem : Behaviour
     {
         if (!Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0)) return;
         float t = Math.Max(0, pixelDragThreshold);
-        bool past = (p.position - p.pressPosition).LengthSquared() >= t * t;
-        if (past && t > 0) p.eligibleForClick = false;
+        bool past = (p.position - p.pressPosition).LengthSquared() > t * t;
         if (p.pointerDrag is null) return;
         if (!p.dragging && (past || !p.useDragThreshold))
         {
