@@ -156,9 +156,9 @@ public sealed class ContentPackagesTests : IDisposable
         var package = Fetch(rt, url, 0).package!;
         Assert.Equal(new[] { "scenes/Yard.json" }, package.GetAllScenePaths());
 
-        Scenes.Load("Yard");
+        Hedgerow.Engine.Scenes.Load("Yard");
         rt.Step(2);
-        Assert.Equal("Yard", Scenes.activeScene.name);
+        Assert.Equal("Yard", Hedgerow.Engine.Scenes.activeScene.name);
         Assert.NotNull(GameObject.Find("Gate"));
 
         // the same package asked for again (a retried scene) is the one already open
