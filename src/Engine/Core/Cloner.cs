@@ -26,9 +26,10 @@ internal static class Cloner
         var cloneRoot = CloneTree(sourceRoot, null, rt.TemplateSpace, map);
         cloneRoot.name = sourceRoot.name + "(Clone)";
 
+        var copies = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         foreach (var (src, dst) in map)
             if (src is Component sc && dst is Component dc && sc is not Transform)
-                CopyFields(sc, dc, map);
+                CopyFields(sc, dc, map, copies);
 
         // Place it: out of template space into the parent's scene or the live scene.
         var t = cloneRoot.transform;
@@ -51,8 +52,20 @@ internal static class Cloner
             t.rotation = rotation ?? Quaternion.Identity;
         }
 
+        // Systems (physics, audio ...) learn of the new parts once their fields are in place.
+        NotifyAttached(rt, cloneRoot);
+        rt.NotifyHierarchyChanged(t);
         rt.RefreshActivation(cloneRoot);
         return (T)map[original];
+    }
+
+    private static void NotifyAttached(Runtime rt, GameObject go)
+    {
+        var comps = go.AllComponents;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is not Transform) rt.NotifyAttached(comps[i]);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) NotifyAttached(rt, children[i].gameObject);
     }
 
     private static GameObject CloneTree(GameObject src, Transform? parent, Scene space, Dictionary<EngineObject, EngineObject> map)
@@ -89,16 +102,21 @@ internal static class Cloner
         ctor?.Invoke(copy, null);
     }
 
-    internal static void CopyFields(object src, object dst, Dictionary<EngineObject, EngineObject> map)
+    internal static void CopyFields(object src, object dst, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> copies)
     {
         foreach (var f in TypeInfoCache.CopyableFields(src.GetType()))
         {
-            if (f.IsInitOnly && f.FieldType.IsValueType) continue;
-            f.SetValue(dst, CopyValue(f.GetValue(src), map, 0));
+            if (f.IsLiteral) continue;
+            f.SetValue(dst, CopyValue(f.GetValue(src), map, copies));
         }
     }
 
-    private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, int depth)
+    /// <summary>
+    /// The clone's value for a field: references into the tree remapped, arrays and lists copied
+    /// element by element, [Serializable] records and structs deep-copied (each record once, so
+    /// shared records stay shared and cycles end), anything else shared.
+    /// </summary>
+    private static object? CopyValue(object? value, Dictionary<EngineObject, EngineObject> map, Dictionary<object, object> copies)
     {
         switch (value)
         {
@@ -109,32 +127,40 @@ internal static class Cloner
             case Delegate: return value;
         }
         var type = value.GetType();
-        if (type.IsPrimitive || type.IsEnum || type.IsValueType) return value;
-        if (depth > 16) return value;
+        if (type.IsPrimitive || type.IsEnum) return value;
+        if (type.IsValueType)
+        {
+            if (!type.IsDefined(typeof(SerializableAttribute), false) || !TypeInfoCache.HasReferenceFields(type)) return value;
+            object boxed = RuntimeHelpers.GetUninitializedObject(type);
+            foreach (var f in TypeInfoCache.CopyableFields(type)) f.SetValue(boxed, CopyValue(f.GetValue(value), map, copies));
+            return boxed;
+        }
+        if (copies.TryGetValue(value, out var done)) return done;
         if (value is Array arr)
         {
+            if (arr.Rank != 1) return arr.Clone();
             var copy = Array.CreateInstance(type.GetElementType()!, arr.Length);
-            for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map, depth + 1), i);
+            copies[value] = copy;
+            for (int i = 0; i < arr.Length; i++) copy.SetValue(CopyValue(arr.GetValue(i), map, copies), i);
             return copy;
         }
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var list = (IList)value;
             var copy = (IList)Activator.CreateInstance(type, list.Count)!;
-            foreach (var item in list) copy.Add(CopyValue(item, map, depth + 1));
+            copies[value] = copy;
+            foreach (var item in list) copy.Add(CopyValue(item, map, copies));
             return copy;
         }
         if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsAbstract)
         {
             // A plain data record of the game (a wave, a reward entry): copied, not shared.
             object copy = RuntimeHelpers.GetUninitializedObject(type);
+            copies[value] = copy;
             var ctor = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes);
             ctor?.Invoke(copy, null);
             foreach (var f in TypeInfoCache.CopyableFields(type))
-            {
-                if (f.IsInitOnly && f.FieldType.IsValueType) continue;
-                f.SetValue(copy, CopyValue(f.GetValue(value), map, depth + 1));
-            }
+                f.SetValue(copy, CopyValue(f.GetValue(value), map, copies));
             return copy;
         }
         return value; // an asset or service: shared

@@ -236,24 +236,27 @@ public sealed class GameObject : EngineObject
 
     // ---- messages by name ---------------------------------------------------------------------
 
+    /// <summary>Calls <paramref name="methodName"/> on every component of this object that has it (not on an inactive object).</summary>
     public void SendMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {
-        bool received = Messages.Deliver(this, methodName, value);
+        bool received = activeCached && Messages.Deliver(this, methodName, value);
         if (!received && options == SendMessageOptions.RequireReceiver)
             Log.Error($"SendMessage {methodName} has no receiver on '{name}'");
     }
 
     public void SendMessage(string methodName, SendMessageOptions options) => SendMessage(methodName, null, options);
 
+    /// <summary>Calls <paramref name="methodName"/> on this object and every ancestor.</summary>
     public void SendMessageUpwards(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {
         bool received = false;
         for (Transform? t = transform; t is not null; t = t.parent)
-            received |= Messages.Deliver(t.gameObject, methodName, value);
+            if (t.gameObject.activeCached) received |= Messages.Deliver(t.gameObject, methodName, value);
         if (!received && options == SendMessageOptions.RequireReceiver)
             Log.Error($"SendMessageUpwards {methodName} has no receiver on '{name}'");
     }
 
+    /// <summary>Calls <paramref name="methodName"/> on this object and every active descendant.</summary>
     public void BroadcastMessage(string methodName, object? value = null, SendMessageOptions options = SendMessageOptions.RequireReceiver)
     {
         bool received = Broadcast(methodName, value);

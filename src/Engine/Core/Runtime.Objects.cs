@@ -71,9 +71,18 @@ public sealed partial class Runtime
 
     internal void OnComponentAdded(Component c)
     {
-        for (int i = 0; i < _systems.Count; i++) _systems[i].OnComponentAdded(c);
-        c.OnAttachedInternal();
+        NotifyAttached(c);
         if (c is Behaviour b && c.gameObject.activeCached) ActivateBehaviour(b);
+    }
+
+    /// <summary>Tells the systems and the component itself that it is attached, before any life call.</summary>
+    internal void NotifyAttached(Component c)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].OnComponentAdded(c); } catch (Exception e) { Log.Exception(e, _systems[i].GetType().Name + ".OnComponentAdded"); }
+        }
+        try { c.OnAttachedInternal(); } catch (Exception e) { Log.Exception(e, c.GetType().Name + " attach"); }
     }
 
     internal void OnBehaviourEnabledChanged(Behaviour b)
@@ -136,17 +145,43 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>
+    /// Destroys a tree: first every behaviour of it gets OnDisable, then OnDestroy, both children
+    /// before parents; objects are marked destroyed only after, so the calls see the tree whole.
+    /// </summary>
     private void DestroyObject(GameObject go)
     {
-        var children = go.transform.children.ToArray();
-        foreach (var child in children) DestroyObject(child.gameObject);
-        var comps = go.components.ToArray();
-        for (int i = comps.Length - 1; i >= 0; i--)
-            if (comps[i] is not Transform) DestroyComponent(comps[i]);
+        DisableTree(go);
+        DestroyTree(go);
         var parent = go.transform.parent;
         if (parent is not null) parent.children.Remove(go.transform);
         else go.owner?.RemoveRoot(go);
+        MarkDestroyed(go);
+    }
+
+    private void DisableTree(GameObject go)
+    {
+        var children = go.transform.children.ToArray();
+        foreach (var child in children) DisableTree(child.gameObject);
+        var comps = go.components.ToArray();
+        for (int i = comps.Length - 1; i >= 0; i--)
+            if (comps[i] is Behaviour b && !b.destroyed) DeactivateBehaviour(b, stopSequences: true);
+    }
+
+    private void DestroyTree(GameObject go)
+    {
+        var children = go.transform.children.ToArray();
+        foreach (var child in children) DestroyTree(child.gameObject);
+        var comps = go.components.ToArray();
+        for (int i = comps.Length - 1; i >= 0; i--)
+            if (comps[i] is not Transform) DestroyComponent(comps[i]);
         templateOwners.Remove(go);
+    }
+
+    private static void MarkDestroyed(GameObject go)
+    {
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) MarkDestroyed(children[i].gameObject);
         go.activeCached = false;
         go.destroyed = true;
         go.transform.destroyed = true;
@@ -165,7 +200,10 @@ public sealed partial class Runtime
             Scheduler.Forget(b);
         }
         try { c.OnDestroyedInternal(); } catch (Exception e) { Log.Exception(e, c.GetType().Name + " release"); }
-        for (int i = 0; i < _systems.Count; i++) _systems[i].OnComponentDestroyed(c);
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].OnComponentDestroyed(c); } catch (Exception e) { Log.Exception(e, _systems[i].GetType().Name + ".OnComponentDestroyed"); }
+        }
         c.destroyed = true;
     }
 
@@ -179,34 +217,60 @@ public sealed partial class Runtime
 
     internal GameObject? FindByName(string name)
     {
+        if (string.IsNullOrEmpty(name)) return null;
         if (name.Contains('/'))
         {
             var parts = name.TrimStart('/').Split('/', 2);
-            foreach (var scene in LiveScenes())
-                foreach (var root in scene.roots)
-                    if (root.name == parts[0] && root.activeCached)
-                    {
-                        var t = root.transform.Find(parts[1]);
-                        if (t is not null && t.gameObject.activeCached) return t.gameObject;
-                    }
+            for (int s = 0; s < 2; s++)
+            {
+                var roots = LiveScene(s).roots;
+                for (int i = 0; i < roots.Count; i++)
+                {
+                    var root = roots[i];
+                    if (root.name != parts[0] || !root.activeCached) continue;
+                    if (parts.Length == 1 || parts[1].Length == 0) return root;
+                    var t = root.transform.Find(parts[1]);
+                    if (t is not null && t.gameObject.activeCached) return t.gameObject;
+                }
+            }
             return null;
         }
-        foreach (var scene in LiveScenes())
-            foreach (var root in scene.roots)
+        for (int s = 0; s < 2; s++)
+        {
+            var roots = LiveScene(s).roots;
+            for (int i = 0; i < roots.Count; i++)
             {
-                var found = FindIn(root, name);
+                var found = FindIn(roots[i], name);
                 if (found is not null) return found;
             }
+        }
         return null;
     }
+
+    /// <summary>The live scenes: 0 the active scene, 1 the survivors of scene changes.</summary>
+    private Scene LiveScene(int i) => i == 0 ? SceneManager.ActiveScene : PersistentScene;
 
     private static GameObject? FindIn(GameObject go, string name)
     {
         if (!go.activeCached) return null;
         if (go.name == name) return go;
-        foreach (var c in go.transform.children)
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var f = FindIn(c.gameObject, name);
+            var f = FindIn(children[i].gameObject, name);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    private static GameObject? FindTagIn(GameObject go, string tag)
+    {
+        if (!go.activeCached) return null;
+        if (go.tag == tag) return go;
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var f = FindTagIn(children[i].gameObject, tag);
             if (f is not null) return f;
         }
         return null;
@@ -214,7 +278,15 @@ public sealed partial class Runtime
 
     internal GameObject? FindWithTag(string tag)
     {
-        foreach (var go in AllObjects(false)) if (go.tag == tag) return go;
+        for (int s = 0; s < 2; s++)
+        {
+            var roots = LiveScene(s).roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var found = FindTagIn(roots[i], tag);
+                if (found is not null) return found;
+            }
+        }
         return null;
     }
 
@@ -229,8 +301,9 @@ public sealed partial class Runtime
     internal IEnumerable<GameObject> AllObjects(bool includeInactive)
     {
         var stack = new Stack<GameObject>();
-        foreach (var scene in LiveScenes())
+        for (int s = 0; s < 2; s++)
         {
+            var scene = LiveScene(s);
             for (int i = scene.roots.Count - 1; i >= 0; i--) stack.Push(scene.roots[i]);
             while (stack.Count > 0)
             {
@@ -250,11 +323,32 @@ public sealed partial class Runtime
                 if (c is Behaviour b && !b.destroyed) yield return b;
     }
 
+    private static T? FindTypeIn<T>(GameObject go, bool includeInactive) where T : Component
+    {
+        if (!includeInactive && !go.activeCached) return null;
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is T t && !t.destroyed && (includeInactive || t is not Behaviour { enabled: false })) return t;
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var f = FindTypeIn<T>(children[i].gameObject, includeInactive);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
     internal T? FindObjectOfType<T>(bool includeInactive) where T : Component
     {
-        foreach (var go in AllObjects(includeInactive))
-            foreach (var c in go.components)
-                if (c is T t && !c.destroyed && (includeInactive || c is not Behaviour { enabled: false })) return t;
+        for (int s = 0; s < 2; s++)
+        {
+            var roots = LiveScene(s).roots;
+            for (int i = 0; i < roots.Count; i++)
+            {
+                var found = FindTypeIn<T>(roots[i], includeInactive);
+                if (found is not null) return found;
+            }
+        }
         return null;
     }
 

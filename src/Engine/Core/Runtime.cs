@@ -139,7 +139,10 @@ public sealed partial class Runtime : IDisposable
             Time.inFixedStep = true;
             try
             {
-                for (int i = 0; i < _systems.Count; i++) _systems[i].BeforeFixedStep(dt);
+                for (int i = 0; i < _systems.Count; i++)
+                {
+                    try { _systems[i].BeforeFixedStep(dt); } catch (Exception e) { Log.Exception(e, _systems[i].GetType().Name + ".BeforeFixedStep"); }
+                }
                 _fixedUpdates.BeginWalk();
                 for (int i = 0; i < _fixedUpdates.Count; i++)
                 {
@@ -212,11 +215,14 @@ public sealed partial class Runtime : IDisposable
     private void ApplySceneChangesAndDestruction()
     {
         SceneManager.Process();
-        if (_pendingDestroy.Count == 0) return;
-        _destroyBuffer.AddRange(_pendingDestroy);
-        _pendingDestroy.Clear();
-        for (int i = 0; i < _destroyBuffer.Count; i++) DestroyNow(_destroyBuffer[i]);
-        _destroyBuffer.Clear();
+        // An OnDestroy may destroy more; those go in the same frame, within reason.
+        for (int round = 0; round < 8 && _pendingDestroy.Count > 0; round++)
+        {
+            _destroyBuffer.AddRange(_pendingDestroy);
+            _pendingDestroy.Clear();
+            for (int i = 0; i < _destroyBuffer.Count; i++) DestroyNow(_destroyBuffer[i]);
+            _destroyBuffer.Clear();
+        }
     }
 
     private void Render()

@@ -17,6 +17,22 @@ internal static class TypeInfoCache
     private static readonly Dictionary<Type, Calls> _calls = new();
     private static readonly Dictionary<Type, FieldInfo[]> _fields = new();
     private static readonly Dictionary<(Type, string), MethodInfo[]> _methods = new();
+    private static readonly Dictionary<(Type, string), Invoker?> _invokers = new();
+    private static readonly Dictionary<Type, bool> _hasRefs = new();
+
+    /// <summary>Whether a struct holds references somewhere in its copyable fields (and so needs a deep copy).</summary>
+    internal static bool HasReferenceFields(Type type)
+    {
+        lock (_lock) { if (_hasRefs.TryGetValue(type, out var known)) return known; }
+        bool any = false;
+        foreach (var f in CopyableFields(type))
+        {
+            var ft = f.FieldType;
+            if (!ft.IsValueType || !ft.IsPrimitive && !ft.IsEnum && ft != type && HasReferenceFields(ft)) { any = true; break; }
+        }
+        lock (_lock) _hasRefs[type] = any;
+        return any;
+    }
     private static readonly object _lock = new();
 
     internal static Calls OverriddenCalls(Type type)
@@ -80,5 +96,54 @@ internal static class TypeInfoCache
             _methods[(type, name)] = m;
             return m;
         }
+    }
+
+    /// <summary>Calls one parameterless method on a target without reflection per call.</summary>
+    internal abstract class Invoker
+    {
+        internal abstract void Call(object target);
+    }
+
+    private sealed class OpenInvoker<T> : Invoker where T : class
+    {
+        private readonly Action<T> _call;
+        public OpenInvoker(MethodInfo m) { _call = m.CreateDelegate<Action<T>>(); }
+        internal override void Call(object target) => _call((T)target);
+    }
+
+    private sealed class ReflectionInvoker : Invoker
+    {
+        private readonly MethodInfo _method;
+        public ReflectionInvoker(MethodInfo m) { _method = m; }
+        internal override void Call(object target)
+        {
+            try { _method.Invoke(target, null); }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+            }
+        }
+    }
+
+    /// <summary>The invoker of the parameterless instance method <paramref name="name"/> of a type, or null when it has none.</summary>
+    internal static Invoker? ParameterlessInvoker(Type type, string name)
+    {
+        lock (_lock)
+        {
+            if (_invokers.TryGetValue((type, name), out var found)) return found;
+        }
+        MethodInfo? method = null;
+        foreach (var m in Methods(type, name))
+            if (m.GetParameters().Length == 0) { method = m; break; }
+        Invoker? inv = null;
+        if (method is not null)
+        {
+            var decl = method.DeclaringType!;
+            inv = method.ReturnType == typeof(void) && !decl.IsValueType
+                ? (Invoker)Activator.CreateInstance(typeof(OpenInvoker<>).MakeGenericType(decl), method)!
+                : new ReflectionInvoker(method);
+        }
+        lock (_lock) _invokers[(type, name)] = inv;
+        return inv;
     }
 }

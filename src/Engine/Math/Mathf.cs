@@ -80,6 +80,7 @@ public static class Mathf
     /// <summary>Critically damped spring towards a target; <paramref name="velocity"/> carries between calls.</summary>
     public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float deltaTime, float maxSpeed = float.PositiveInfinity)
     {
+        if (!(deltaTime > 0f)) return current; // paused: stand still, keep the velocity
         smoothTime = MathF.Max(0.0001f, smoothTime);
         float omega = 2f / smoothTime;
         float x = omega * deltaTime;

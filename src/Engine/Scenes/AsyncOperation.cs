@@ -4,9 +4,12 @@ namespace Hedgerow.Engine;
 public class AsyncOperation
 {
     private bool _isDone;
+    private Action<AsyncOperation>? _completed;
 
+    /// <summary>How far the work is, 0..1.</summary>
     public float progress { get; protected internal set; }
 
+    /// <summary>True once the work has ended, in success or failure (see <see cref="error"/>).</summary>
     public bool isDone
     {
         get => _isDone;
@@ -14,8 +17,10 @@ public class AsyncOperation
         {
             if (_isDone || !value) return;
             _isDone = true;
-            progress = 1f;
-            completed?.Invoke(this);
+            if (error is null) progress = 1f;
+            var handlers = _completed;
+            _completed = null;
+            Notify(handlers);
         }
     }
 
@@ -27,5 +32,25 @@ public class AsyncOperation
 
     public int priority { get; set; }
 
-    public event Action<AsyncOperation>? completed;
+    /// <summary>Raised once when the operation ends; a handler added after that is called at once.</summary>
+    public event Action<AsyncOperation>? completed
+    {
+        add
+        {
+            if (value is null) return;
+            if (_isDone) Notify(value);
+            else _completed += value;
+        }
+        remove => _completed -= value;
+    }
+
+    private void Notify(Action<AsyncOperation>? handlers)
+    {
+        if (handlers is null) return;
+        foreach (var h in handlers.GetInvocationList())
+        {
+            try { ((Action<AsyncOperation>)h)(this); }
+            catch (Exception e) { Log.Exception(e, "a completion handler of " + GetType().Name); }
+        }
+    }
 }

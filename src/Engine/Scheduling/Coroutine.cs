@@ -14,7 +14,10 @@ public sealed class Coroutine
     internal AsyncOperation? operation;
     internal Coroutine? waitingOn;
     internal CustomYieldInstruction? custom;
+    /// <summary>A sequence yielded as an IEnumerator runs as a child: it ends with its parent.</summary>
     internal Coroutine? nestedChild;
+    /// <summary>The parent that yielded this one; resumed as soon as this one ends.</summary>
+    internal Coroutine? parent;
 
     /// <summary>True once the sequence has run to its end or was stopped.</summary>
     public bool finished { get; internal set; }

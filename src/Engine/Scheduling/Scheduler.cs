@@ -2,7 +2,8 @@ namespace Hedgerow.Engine;
 
 /// <summary>
 /// Delayed calls by method name and timed sequences. Game-time waits follow <c>Time.time</c>, so
-/// they stand still at time scale 0; real-time waits follow the real clock.
+/// they stand still at time scale 0; real-time waits follow the real clock. Every wait ends on a
+/// later frame than the one it began in, at the first frame at or after its due time.
 /// </summary>
 public sealed class Scheduler
 {
@@ -11,34 +12,63 @@ public sealed class Scheduler
         public Behaviour? target;
         public EngineObject? destroyTarget;
         public string name = "";
-        public Action? call;
+        public TypeInfoCache.Invoker? call;
         public double due;
         public float repeat;
         public bool cancelled;
+
+        public void Reset()
+        {
+            target = null; destroyTarget = null; name = ""; call = null; cancelled = false;
+        }
     }
+
+    /// <summary>Frame times are sums of floats; a wait due within this of now is due.</summary>
+    private const double DueSlack = 1e-5;
 
     private readonly Runtime _rt;
     private readonly List<Delayed> _delayed = new();
+    private readonly Stack<Delayed> _spare = new();
     private readonly List<Coroutine> _routines = new();
     private readonly List<Coroutine> _fixedWaiting = new();
     private readonly List<Coroutine> _endOfFrameWaiting = new();
+    private readonly List<Coroutine> _resumeBuffer = new();
     private bool _routinesDirty;
+    private bool _delayedDirty;
+
+    private static readonly Predicate<Coroutine> IsFinished = static c => c.finished;
 
     internal Scheduler(Runtime rt) { _rt = rt; }
 
     /// <summary>Delayed calls still pending, for tests and diagnostics.</summary>
-    public int PendingCalls => _delayed.Count;
+    public int PendingCalls
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _delayed.Count; i++) if (!_delayed[i].cancelled) n++;
+            return n;
+        }
+    }
 
     /// <summary>Timed sequences still running.</summary>
-    public int RunningSequences => _routines.Count;
+    public int RunningSequences
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _routines.Count; i++) if (!_routines[i].finished) n++;
+            return n;
+        }
+    }
 
     // ---- delayed calls ------------------------------------------------------------------------
 
     internal void Invoke(Behaviour target, string methodName, float delay, float repeatRate)
     {
         if (target.destroyed) return;
-        var method = Messages.Pick(target.GetType(), methodName, null);
-        if (method is null || method.GetParameters().Length != 0)
+        var call = methodName is null ? null : TypeInfoCache.ParameterlessInvoker(target.GetType(), methodName);
+        if (call is null)
         {
             Log.Error($"Trying to Invoke method: {target.GetType().Name}.{methodName} couldn't be called (no method without parameters of that name) on '{target.name}'");
             return;
@@ -48,58 +78,83 @@ public sealed class Scheduler
             Log.Error($"InvokeRepeating {target.GetType().Name}.{methodName}: a repeat rate of 0 would call it forever; called once instead");
             repeatRate = -1f;
         }
-        _delayed.Add(new Delayed
-        {
-            target = target,
-            name = methodName,
-            call = method.CreateDelegate<Action>(target),
-            due = _rt.Time.timeD + Math.Max(0f, delay),
-            repeat = repeatRate,
-        });
+        var d = Rent();
+        d.target = target;
+        d.name = methodName!;
+        d.call = call;
+        d.due = _rt.Time.timeD + Math.Max(0f, delay);
+        d.repeat = repeatRate;
+        _delayed.Add(d);
     }
 
     internal void DestroyLater(EngineObject obj, float delay)
     {
-        _delayed.Add(new Delayed { destroyTarget = obj, due = _rt.Time.timeD + delay, repeat = -1f });
+        var d = Rent();
+        d.destroyTarget = obj;
+        d.due = _rt.Time.timeD + delay;
+        d.repeat = -1f;
+        _delayed.Add(d);
     }
+
+    private Delayed Rent() => _spare.Count > 0 ? _spare.Pop() : new Delayed();
 
     internal void CancelInvoke(Behaviour target, string? methodName)
     {
-        foreach (var d in _delayed)
-            if (d.target == target && (methodName is null || d.name == methodName)) d.cancelled = true;
+        for (int i = 0; i < _delayed.Count; i++)
+        {
+            var d = _delayed[i];
+            if (ReferenceEquals(d.target, target) && (methodName is null || d.name == methodName)) Cancel(d);
+        }
+    }
+
+    private void Cancel(Delayed d)
+    {
+        d.cancelled = true;
+        _delayedDirty = true;
     }
 
     internal bool IsInvoking(Behaviour target, string? methodName)
     {
-        foreach (var d in _delayed)
-            if (!d.cancelled && ReferenceEquals(d.target, target) && (methodName is null || d.name == methodName)) return true;
-        return false;
-    }
-
-    /// <summary>Runs every delayed call whose time has come, in order of scheduling.</summary>
-    internal void RunDueCalls()
-    {
-        double now = _rt.Time.timeD;
-        bool any = false;
         for (int i = 0; i < _delayed.Count; i++)
         {
             var d = _delayed[i];
-            if (d.cancelled) { any = true; continue; }
-            if (d.due > now) continue;
+            if (!d.cancelled && ReferenceEquals(d.target, target) && (methodName is null || d.name == methodName)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Runs every delayed call whose time has come, in order of scheduling; calls scheduled now wait for a later frame.</summary>
+    internal void RunDueCalls()
+    {
+        double now = _rt.Time.timeD + DueSlack;
+        int count = _delayed.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var d = _delayed[i];
+            if (d.cancelled || d.due > now) continue;
             if (d.destroyTarget is not null)
             {
-                d.cancelled = true; any = true;
+                Cancel(d);
                 EngineObject.Destroy(d.destroyTarget);
                 continue;
             }
             var target = d.target!;
-            if (target.destroyed) { d.cancelled = true; any = true; continue; }
+            if (target.destroyed) { Cancel(d); continue; }
             if (d.repeat > 0f) d.due += d.repeat;
-            else { d.cancelled = true; any = true; }
-            try { d.call!(); }
+            else Cancel(d);
+            try { d.call!.Call(target); }
             catch (Exception e) { Log.Exception(e, $"{target.GetType().Name}.{d.name} on '{target.name}'"); }
         }
-        if (any) _delayed.RemoveAll(static d => d.cancelled);
+        if (!_delayedDirty) return;
+        _delayedDirty = false;
+        int w = 0;
+        for (int r = 0; r < _delayed.Count; r++)
+        {
+            var d = _delayed[r];
+            if (d.cancelled) { d.Reset(); _spare.Push(d); }
+            else _delayed[w++] = d;
+        }
+        _delayed.RemoveRange(w, _delayed.Count - w);
     }
 
     // ---- timed sequences ----------------------------------------------------------------------
@@ -118,71 +173,92 @@ public sealed class Scheduler
         return c;
     }
 
+    /// <summary>Runs a sequence up to its next wait (through nested sequences that end at once).</summary>
     private void Step(Coroutine c)
     {
-        if (c.finished) return;
-        c.wait = Coroutine.Wait.None;
-        bool more;
-        try { more = c.routine.MoveNext(); }
-        catch (Exception e)
+        while (true)
         {
-            Log.Exception(e, $"sequence {c.methodName ?? c.routine.GetType().Name} on '{c.owner.name}'");
-            more = false;
-        }
-        if (!more || c.owner.destroyed) { Finish(c); return; }
-        switch (c.routine.Current)
-        {
-            case null:
-                c.wait = Coroutine.Wait.NextFrame;
-                c.resumeFrame = _rt.Time.frameCount + 1;
-                break;
-            case WaitForSeconds w:
-                c.wait = Coroutine.Wait.GameTime;
-                c.due = _rt.Time.timeD + w.seconds;
-                break;
-            case WaitForSecondsRealtime r:
-                c.wait = Coroutine.Wait.RealTime;
-                c.due = _rt.Time.realtimeD + r.seconds;
-                break;
-            case WaitForFixedUpdate:
-                c.wait = Coroutine.Wait.Fixed;
-                _fixedWaiting.Add(c);
-                break;
-            case WaitForEndOfFrame:
-                c.wait = Coroutine.Wait.EndOfFrame;
-                _endOfFrameWaiting.Add(c);
-                break;
-            case AsyncOperation op:
-                c.wait = Coroutine.Wait.Async;
-                c.operation = op;
-                break;
-            case Coroutine other:
-                c.wait = Coroutine.Wait.Routine;
-                c.waitingOn = other;
-                break;
-            case IEnumerator nested:
-                c.wait = Coroutine.Wait.Routine;
-                var child = StartCoroutine(c.owner, nested, null);
-                c.waitingOn = child;
-                c.nestedChild = child;
-                break;
-            case CustomYieldInstruction custom:
-                c.wait = Coroutine.Wait.Custom;
-                c.custom = custom;
-                break;
-            default:
-                c.wait = Coroutine.Wait.NextFrame;
-                c.resumeFrame = _rt.Time.frameCount + 1;
-                break;
+            if (c.finished) return;
+            c.wait = Coroutine.Wait.None;
+            c.operation = null;
+            c.waitingOn = null;
+            c.custom = null;
+            c.nestedChild = null;
+            bool more;
+            try { more = c.routine.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"sequence {c.methodName ?? c.routine.GetType().Name} on '{c.owner.name}'");
+                more = false;
+            }
+            if (!more || c.owner.destroyed || c.finished) { Finish(c, naturalEnd: true); return; }
+            int next = _rt.Time.frameCount + 1;
+            c.resumeFrame = next;
+            switch (c.routine.Current)
+            {
+                case null:
+                    c.wait = Coroutine.Wait.NextFrame;
+                    return;
+                case WaitForSeconds w:
+                    c.wait = Coroutine.Wait.GameTime;
+                    c.due = _rt.Time.timeD + w.seconds;
+                    return;
+                case WaitForSecondsRealtime r:
+                    c.wait = Coroutine.Wait.RealTime;
+                    c.due = _rt.Time.realtimeD + r.seconds;
+                    return;
+                case WaitForFixedUpdate:
+                    c.wait = Coroutine.Wait.Fixed;
+                    _fixedWaiting.Add(c);
+                    return;
+                case WaitForEndOfFrame:
+                    c.wait = Coroutine.Wait.EndOfFrame;
+                    _endOfFrameWaiting.Add(c);
+                    return;
+                case AsyncOperation op:
+                    c.wait = Coroutine.Wait.Async;
+                    c.operation = op;
+                    return;
+                case Coroutine other:
+                    if (other.finished) continue;
+                    c.wait = Coroutine.Wait.Routine;
+                    c.waitingOn = other;
+                    return;
+                case IEnumerator nested:
+                    var child = new Coroutine(c.owner, nested, null);
+                    _routines.Add(child);
+                    Step(child);
+                    if (child.finished) continue; // ran to its end without waiting: go on at once
+                    child.parent = c;
+                    c.wait = Coroutine.Wait.Routine;
+                    c.waitingOn = child;
+                    c.nestedChild = child;
+                    return;
+                case CustomYieldInstruction custom:
+                    if (!SafeKeepWaiting(c, custom)) { c.wait = Coroutine.Wait.NextFrame; return; }
+                    c.wait = Coroutine.Wait.Custom;
+                    c.custom = custom;
+                    return;
+                default:
+                    c.wait = Coroutine.Wait.NextFrame;
+                    return;
+            }
         }
     }
 
-    private void Finish(Coroutine c)
+    /// <summary>Ends a sequence; a nested child ends with it, and a parent waiting on it goes on at once.</summary>
+    private void Finish(Coroutine c, bool naturalEnd)
     {
-        if (c.finished) return;
+        if (c.finished && !naturalEnd) return;
+        bool wasRunning = !c.finished;
         c.finished = true;
         _routinesDirty = true;
-        if (c.nestedChild is { finished: false } child) Finish(child);
+        if (c.nestedChild is { finished: false } child) Finish(child, naturalEnd: false);
+        if (!wasRunning) return;
+        var parent = c.parent;
+        c.parent = null;
+        if (naturalEnd && parent is { finished: false, wait: Coroutine.Wait.Routine } && ReferenceEquals(parent.waitingOn, c))
+            Step(parent);
     }
 
     /// <summary>Resumes the sequences whose frame, time, operation or awaited sequence has come.</summary>
@@ -190,19 +266,19 @@ public sealed class Scheduler
     {
         int count = _routines.Count;
         int frame = _rt.Time.frameCount;
-        double now = _rt.Time.timeD, real = _rt.Time.realtimeD;
+        double now = _rt.Time.timeD + DueSlack, real = _rt.Time.realtimeD + DueSlack;
         for (int i = 0; i < count; i++)
         {
             var c = _routines[i];
-            if (c.finished) continue;
+            if (c.finished || frame < c.resumeFrame) continue;
             bool ready = c.wait switch
             {
-                Coroutine.Wait.NextFrame => frame >= c.resumeFrame,
+                Coroutine.Wait.NextFrame => true,
                 Coroutine.Wait.GameTime => now >= c.due,
                 Coroutine.Wait.RealTime => real >= c.due,
                 Coroutine.Wait.Async => c.operation!.isDone,
                 Coroutine.Wait.Routine => c.waitingOn is null || c.waitingOn.finished,
-                Coroutine.Wait.Custom => !SafeKeepWaiting(c),
+                Coroutine.Wait.Custom => !SafeKeepWaiting(c, c.custom!),
                 _ => false,
             };
             if (ready) Step(c);
@@ -210,9 +286,9 @@ public sealed class Scheduler
         Compact();
     }
 
-    private static bool SafeKeepWaiting(Coroutine c)
+    private static bool SafeKeepWaiting(Coroutine c, CustomYieldInstruction custom)
     {
-        try { return c.custom!.keepWaiting; }
+        try { return custom.keepWaiting; }
         catch (Exception e) { Log.Exception(e, $"a wait of '{c.owner.name}'"); return false; }
     }
 
@@ -220,16 +296,17 @@ public sealed class Scheduler
 
     internal void ResumeAtEndOfFrame() => ResumeList(_endOfFrameWaiting, Coroutine.Wait.EndOfFrame);
 
-    private readonly List<Coroutine> _resumeBuffer = new();
-
     private void ResumeList(List<Coroutine> waiting, Coroutine.Wait kind)
     {
         if (waiting.Count == 0) return;
         _resumeBuffer.Clear();
         _resumeBuffer.AddRange(waiting);
         waiting.Clear();
-        foreach (var c in _resumeBuffer)
+        for (int i = 0; i < _resumeBuffer.Count; i++)
+        {
+            var c = _resumeBuffer[i];
             if (!c.finished && c.wait == kind) Step(c);
+        }
         _resumeBuffer.Clear();
         Compact();
     }
@@ -238,24 +315,30 @@ public sealed class Scheduler
     {
         if (!_routinesDirty) return;
         _routinesDirty = false;
-        _routines.RemoveAll(static c => c.finished);
+        _routines.RemoveAll(IsFinished);
     }
 
     internal void StopCoroutine(Behaviour owner, Coroutine routine)
     {
-        if (routine.owner == owner) Finish(routine);
+        if (ReferenceEquals(routine.owner, owner)) Finish(routine, naturalEnd: false);
     }
 
     internal void StopCoroutine(Behaviour owner, IEnumerator routine)
     {
-        foreach (var c in _routines)
-            if (c.owner == owner && ReferenceEquals(c.routine, routine)) Finish(c);
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var c = _routines[i];
+            if (ReferenceEquals(c.owner, owner) && ReferenceEquals(c.routine, routine)) Finish(c, naturalEnd: false);
+        }
     }
 
     internal void StopCoroutine(Behaviour owner, string methodName)
     {
-        foreach (var c in _routines)
-            if (c.owner == owner && c.methodName == methodName) Finish(c);
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var c = _routines[i];
+            if (ReferenceEquals(c.owner, owner) && c.methodName == methodName) Finish(c, naturalEnd: false);
+        }
     }
 
     internal void StopAllCoroutines(Behaviour owner)
@@ -263,7 +346,7 @@ public sealed class Scheduler
         for (int i = 0; i < _routines.Count; i++)
         {
             var c = _routines[i];
-            if (ReferenceEquals(c.owner, owner)) Finish(c);
+            if (ReferenceEquals(c.owner, owner)) Finish(c, naturalEnd: false);
         }
     }
 
@@ -271,6 +354,7 @@ public sealed class Scheduler
     internal void Forget(Behaviour owner)
     {
         StopAllCoroutines(owner);
-        foreach (var d in _delayed) if (ReferenceEquals(d.target, owner)) d.cancelled = true;
+        for (int i = 0; i < _delayed.Count; i++)
+            if (ReferenceEquals(_delayed[i].target, owner)) Cancel(_delayed[i]);
     }
 }

@@ -49,33 +49,38 @@ public sealed class SettingsStore
 
     private static string Check(string key) => key ?? throw new ArgumentNullException(nameof(key));
 
+    /// <summary>Every key, for tools and tests.</summary>
+    public IEnumerable<string> Keys => _values.Keys;
+
     public bool HasKey(string key) => _values.ContainsKey(key);
     public void DeleteKey(string key) { if (_values.Remove(key)) _dirty = true; }
     public void DeleteAll() { _values.Clear(); _dirty = true; }
 
     public int Count => _values.Count;
 
-    /// <summary>Writes the store to disk; a failure is logged and the values stay in memory.</summary>
+    /// <summary>
+    /// Writes the store to disk; a failure is logged and the values stay in memory. The new
+    /// content goes to <c>prefs.json.tmp</c> and is flushed to disk; then the old file becomes
+    /// <c>prefs.json.bak</c> and the temporary file becomes <c>prefs.json</c>, each by rename.
+    /// </summary>
     public void Save()
     {
         if (_path is null) { _dirty = false; return; }
+        string tmp = _path + ".tmp", bak = _path + ".bak";
         try
         {
-            string dir = Path.GetDirectoryName(_path)!;
-            Directory.CreateDirectory(dir);
-            string tmp = _path + ".tmp";
+            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
+            byte[] content = JsonSerializer.SerializeToUtf8Bytes(ToJson(), new JsonSerializerOptions { WriteIndented = true });
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                JsonSerializer.Serialize(fs, ToJson(), new JsonSerializerOptions { WriteIndented = true });
+                fs.Write(content);
                 fs.Flush(flushToDisk: true);
             }
-            if (File.Exists(_path))
-                File.Replace(tmp, _path, _path + ".bak", ignoreMetadataErrors: true);
-            else
-                File.Move(tmp, _path);
+            if (File.Exists(_path)) File.Move(_path, bak, overwrite: true);
+            File.Move(tmp, _path);
             _dirty = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             Log.Error($"Settings couldn't be saved to {_path}: {e.Message}; they are kept in memory and saved again at the next flush");
         }
@@ -92,38 +97,69 @@ public sealed class SettingsStore
             entries[k] = v.kind switch
             {
                 Kind.Int => new JsonObject { ["int"] = v.i },
-                Kind.Float => new JsonObject { ["float"] = v.f },
+                Kind.Float => float.IsFinite(v.f) ? new JsonObject { ["float"] = v.f } : new JsonObject { ["float"] = v.f.ToString(CultureInfo.InvariantCulture) },
                 _ => new JsonObject { ["string"] = v.s },
             };
         }
         return new JsonObject { ["format"] = 1, ["values"] = entries };
     }
 
+    /// <summary>
+    /// Reads the main file; when it is missing or damaged, the newest whole copy: the temporary
+    /// file of a save cut short after the old file was moved away, else the backup. A damaged
+    /// file is set aside under a name of its own, never read again and never overwritten.
+    /// </summary>
     private void Load()
     {
-        string main = _path!, bak = _path + ".bak";
-        if (TryRead(main, out var error)) return;
-        if (error is not null)
+        string main = _path!, tmp = _path + ".tmp", bak = _path + ".bak";
+        if (TryRead(main, out var error)) { DropStaleTemp(tmp); return; }
+        bool mainMissing = error is null;
+        if (!mainMissing)
         {
-            SetAside(main);
-            Log.Error($"Settings file {main} can't be read ({error}); it was kept as {Path.GetFileName(main)}.damaged");
+            string aside = SetAside(main);
+            Log.Error($"Settings file {main} can't be read ({error}); it was kept as {Path.GetFileName(aside)}");
         }
-        if (File.Exists(bak))
+        if (mainMissing && File.Exists(tmp) && TryRead(tmp, out _))
         {
-            if (TryRead(bak, out var bakError))
-            {
-                Log.Warning($"Settings restored from the backup {bak}");
-                return;
-            }
-            Log.Error($"Settings backup {bak} can't be read either ({bakError}); starting with defaults");
+            Log.Warning($"Settings restored from {tmp}, written by a save that was cut short");
+            TryMove(tmp, main);
+            return;
         }
+        DropStaleTemp(tmp);
+        if (!File.Exists(bak)) return;
+        if (TryRead(bak, out var bakError))
+        {
+            Log.Warning($"Settings restored from the backup {bak}");
+            return;
+        }
+        string bakAside = SetAside(bak);
+        Log.Error($"Settings backup {bak} can't be read either ({bakError}); it was kept as {Path.GetFileName(bakAside)}; starting with defaults");
     }
 
-    private static void SetAside(string file)
+    /// <summary>A temporary file left beside a readable main file is an unfinished save: the main file is newer.</summary>
+    private static void DropStaleTemp(string tmp)
     {
-        // Moved aside so the next save neither reads it again nor pushes it over a good backup.
-        try { File.Move(file, file + ".damaged", overwrite: true); }
+        try { if (File.Exists(tmp)) File.Delete(tmp); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static void TryMove(string from, string to)
+    {
+        try { File.Move(from, to, overwrite: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>Moves a damaged file to a new name beside it ("prefs.json.damaged", "prefs.json.damaged-2" ...).</summary>
+    private static string SetAside(string file)
+    {
+        string target = file + ".damaged";
+        for (int n = 2; File.Exists(target); n++) target = $"{file}.damaged-{n}";
+        try { File.Move(file, target, overwrite: false); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Damaged settings file {file} couldn't be moved aside: {e.Message}");
+        }
+        return target;
     }
 
     /// <summary>Reads a file into the store; false with an error when it is damaged, false without one when absent.</summary>
@@ -157,8 +193,9 @@ public sealed class SettingsStore
 
     private static float ReadFloat(JsonValue v)
     {
+        if (v.TryGetValue<string>(out var text)) return float.Parse(text, NumberStyles.Float, CultureInfo.InvariantCulture);
         if (v.TryGetValue<float>(out var f)) return f;
         if (v.TryGetValue<double>(out var d)) return (float)d;
-        return float.Parse(v.ToString(), CultureInfo.InvariantCulture);
+        throw new FormatException($"'{v.ToJsonString()}' is not a number");
     }
 }
