@@ -34,6 +34,8 @@ public class LevelsController : Behaviour
     public static bool isGameOver;
     public static bool isLevelComplete;
 
+    private bool _threeStarTimePassed;
+
     private UIController? screens => _UIController ? _UIController : UIController.instence;
 
     /// <summary>Number of waves of the mission being played.</summary>
@@ -59,6 +61,7 @@ public class LevelsController : Behaviour
 
         levelsWave = 0;
         levelsStar = 3;
+        _threeStarTimePassed = false;
         wavesEnemy = currentLevel.levelsWave[0].levelsEnemy;
         // Friendlies of every wave count from the start; the scene value is 0.
         for (int i = 0; i < currentLevel.levelsWave.Length; i++) levelsFriendly += currentLevel.levelsWave[i].levelsFriendly;
@@ -100,13 +103,14 @@ public class LevelsController : Behaviour
     public void levelsCountDownTime()
     {
         CancelInvoke(nameof(levelsCountDownTime));
-        // A won mission can't be lost to a friendly that fell in its last second.
-        if (levelsStar <= 0 && !isLevelComplete)
+        bool decided = isLevelComplete || isGameOver;
+        if (levelsStar <= 0)
         {
-            Fail(FriendlyFireMessage);
+            // Once decided, a friendly lost in the last second neither turns a win into a loss
+            // nor replaces the reason already on the screen.
+            if (!decided) Fail(FriendlyFireMessage);
             return;
         }
-        bool decided = isLevelComplete || isGameOver;
         if (levelsTime >= 1)
         {
             if (decided) return;
@@ -182,8 +186,15 @@ public class LevelsController : Behaviour
 
     private void ApplyStarTimes()
     {
-        // Held at 0: a star count below zero would lower the pay of a later win.
-        if (levelsTime == levelsMin3StarTime) levelsStar = Math.Max(0, levelsStar - 1);
+        if (levelsTime == levelsMin3StarTime)
+        {
+            // Once per mission: a continued time trial runs its clock down a second time, and the
+            // star lost the first time must not be taken again (that would end it as friendly fire).
+            if (_threeStarTimePassed) return;
+            _threeStarTimePassed = true;
+            // Held at 0: a star count below zero would lower the pay of a later win.
+            levelsStar = Math.Max(0, levelsStar - 1);
+        }
         else if (levelsTime == levelsMin2StarTime) levelsStar = 1;
     }
 

@@ -26,18 +26,22 @@ public class StandInSoldier : Behaviour
 
     public void Fall() => ApplyDamage(hitPoints, isPlayer: true, headShot: fallsToHeadShot);
 
-    /// <summary>A hit; a player's hit on the head counts a head shot, after the death it may cause.</summary>
+    /// <summary>
+    /// A hit. A player's hit on the head is counted before the death it causes, so the head shot
+    /// that drops the last enemy counts towards the mission's goal.
+    /// </summary>
     public void ApplyDamage(float damage, bool isPlayer, bool headShot)
     {
         if (dead) return;
-        hitPoints -= damage;
         var mission = LevelsController.instence;
-        if (dead && mission)
+        if (isPlayer && headShot && mission) mission!.HeadShotScored();
+        hitPoints -= damage;
+        if (!dead) return;
+        if (mission)
         {
             if (isFriendly) mission!.FriendlyKilled();
             else mission!.EnemyKilled();
         }
-        if (isPlayer && headShot && mission) mission!.HeadShotScored();
-        if (dead) gameObject.SetActive(false);
+        gameObject.SetActive(false);
     }
 }

@@ -204,6 +204,11 @@ public class UIController : Behaviour
             Log.Warning("A continue can't bring a dead player back; the mission stays lost");
             return;
         }
+        if (m.levelsWave >= m.waveCount)
+        {
+            Log.Warning("Every wave has fallen; a continue can't earn the missing head shots, the mission stays lost");
+            return;
+        }
         gameOverDialog?.SetActive(false);
         pauseButton?.SetActive(true);
         LevelsController.isGameOver = false;

@@ -20,21 +20,35 @@ public class LevelsControllerTests
     }
 
     [Fact]
-    public void SetUp_GivesThePlayerTheSelectedGun_AndShowsTheBriefing()
+    public void SetUp_GivesThePlayerTheSelectedGun_AndShowsTheBriefingOnTheFirstFrame()
     {
-        using var rt = Runtime.CreateHeadless();
-        PrefsManager.setSelectedGun(4);
-        rt.Dispose();
-        using var rig = MissionRig.TimeTrial(60, 40, 20, OneWave);
-        // The rig's runtime is new, so set the gun there and repeat the set-up on a fresh controller.
-        PrefsManager.setSelectedGun(4);
-        rig.controller.Awake();
+        using var rig = MissionRig.TimeTrial(60, 40, 20, OneWave, store: () => PrefsManager.setSelectedGun(4));
         Assert.Equal(4, rig.player.firstWeapon);
+        Assert.False(rig.ui.levelsStartDialog!.activeSelf);
         rig.level.LevelStartMessage = "Hold the bridge";
         rig.rt.Step(1);
         Assert.Equal("Hold the bridge", rig.ui.startLevelText!.text);
         Assert.True(rig.ui.levelsStartDialog!.activeSelf);
+        rig.rt.Advance(3f);
         Assert.Equal(60, rig.controller.levelsTime); // the clock waits for the dialog
+    }
+
+    [Fact]
+    public void SetUp_WithTheClearFlag_ErasesTheStoreBeforeReadingMissionAndGun()
+    {
+        using var rig = MissionRig.TimeTrial(60, 40, 20, OneWave, missionIndex: -1, missionCount: 2, store: () =>
+        {
+            PrefsManager.setCurrentLevel(1);
+            PrefsManager.setSelectedGun(3);
+            PrefsManager.setTotalCash(900);
+        });
+        Assert.Same(rig.controller.levels[1]!.GetComponent<Level>(), rig.controller.currentLevel);
+        rig.controller.isClearPlayerPrefs = true;
+        rig.controller.levelsFriendly = 0;
+        rig.controller.Awake();
+        Assert.Same(rig.controller.levels[0]!.GetComponent<Level>(), rig.controller.currentLevel);
+        Assert.Equal(1, rig.player.firstWeapon);
+        Assert.Equal(0, PrefsManager.getTotalCash());
     }
 
     [Fact]
@@ -178,41 +192,55 @@ public class LevelsControllerTests
         rig.KillEnemy(0);
         Assert.Equal(1, rig.controller.levelsWave);
         Assert.True(LevelsController.isLevelComplete);
-        Assert.Empty(rig.rt.Logger.Recent().Where(l => l.Contains("Exception")));
+        Assert.False(rig.rt.Logger.Contains("Exception"));
     }
 
     [Fact]
-    public void HeadShotShortfall_EndsTheMissionWithItsMessage()
+    public void HeadShotShortfall_EndsTheMissionLikeTheOtherLosses()
     {
-        using var rig = MissionRig.TimeTrial(60, 40, 20, new TestWave[] { new(2) }, headShots: 2).Start();
+        using var rig = MissionRig.TimeTrial(60, 40, 20, new TestWave[] { new(1), new(1) }, headShots: 2).Start();
         rig.KillEnemy(0, headShot: true);
-        rig.KillEnemy(0);
+        rig.KillEnemy(1);
         Assert.Equal("Take 1 Enemy With Headshot", rig.gameOverMessage.text);
+        Assert.True(rig.ui.gameOverDialog!.activeSelf);
         Assert.True(LevelsController.isGameOver);
         Assert.False(LevelsController.isLevelComplete);
         int clock = rig.controller.levelsTime;
-        rig.RunUntil(30f);
+        // Neither the clock nor a late death may replace the reason.
+        rig.player.ApplyDamage(500f);
+        rig.rt.Advance(1f);
+        Assert.Equal(0f, Time.timeScale);
+        Time.timeScale = 1f; // as a finished video would
+        rig.rt.Advance(3f);
         Assert.Equal(clock, rig.controller.levelsTime);
         Assert.Equal("Take 1 Enemy With Headshot", rig.gameOverMessage.text);
+        Assert.False(rig.ui.continueOffer!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(3, 0, "Take 3 Enemy With Headshot")]
+    [InlineData(2, 1, "Take 1 Enemy With Headshot")]
+    [InlineData(12, 2, "Take 10 Enemy With Headshot")]
+    public void HeadShotShortfall_NamesTheHeadShotsStillMissing(int goal, int scored, string message)
+    {
+        using var rig = MissionRig.FreeTime(60, 120, new TestWave[] { new(scored + 1) }, headShots: goal).Start();
+        for (int i = 0; i < scored; i++) rig.KillEnemy(0, headShot: true);
+        rig.KillEnemy(0);
+        Assert.Equal(message, rig.gameOverMessage.text);
     }
 
     [Fact]
-    public void Win_ShowsTheResultAfterOneAndAHalfSeconds()
+    public void Win_ShowsTheResultAfterOneAndAHalfSeconds_CountingTheKillingHeadShot()
     {
         using var rig = MissionRig.FreeTime(60, 120, new TestWave[] { new(1) }, headShots: 1).Start();
         rig.RunUntil(5.2f);
         rig.KillEnemy(0, headShot: true);
-        // The head shot of the last kill is counted after the death report, so the goal of 1 needs an earlier one.
-        Assert.Equal("Take 1 Enemy With Headshot", rig.gameOverMessage.text);
-
-        using var won = MissionRig.FreeTime(60, 120, new TestWave[] { new(2) }, headShots: 1).Start();
-        won.KillEnemy(0, headShot: true);
-        won.KillEnemy(0);
         Assert.True(LevelsController.isLevelComplete);
-        won.rt.Advance(1.4f, 0.05f);
-        Assert.False(won.ui.levelCompleteDialog!.activeSelf);
-        won.rt.Advance(0.2f, 0.05f);
-        Assert.True(won.ui.levelCompleteDialog!.activeSelf);
+        rig.rt.Advance(1.4f, 0.05f);
+        Assert.False(rig.ui.levelCompleteDialog!.activeSelf);
+        rig.rt.Advance(0.2f, 0.05f);
+        Assert.True(rig.ui.levelCompleteDialog!.activeSelf);
+        Assert.Equal(6, rig.controller.levelsTime); // the clock stopped at the first tick after the win
     }
 
     [Fact]

@@ -17,9 +17,12 @@ internal sealed class MissionRig : IDisposable
     public readonly List<GameObject> waveGroups = new();
     public float startTime;
 
-    private MissionRig(Runtime rt, Func<GameObject, Level> define, TestWave[] waves, int headShots, int missionIndex, int missionCount)
+    private MissionRig(Runtime rt, Func<GameObject, Level> define, TestWave[] waves, int headShots, int missionIndex, int missionCount, Action? store)
     {
         this.rt = rt;
+        rt.SceneManager.Add("Main", () => { });
+        rt.SceneManager.Add("Gameplay", () => { });
+        store?.Invoke();
         ui = BuildScreens();
         player = new GameObject("Player").AddComponent<StandInPlayer>();
         player.bulletsLeft = 7;
@@ -42,7 +45,7 @@ internal sealed class MissionRig : IDisposable
             if (i == missionIndex) chosen = def;
         }
         level = chosen!;
-        PrefsManager.setCurrentLevel(missionIndex);
+        if (missionIndex >= 0) PrefsManager.setCurrentLevel(missionIndex);
 
         var host = new GameObject("Levels Controller");
         host.SetActive(false);
@@ -55,21 +58,23 @@ internal sealed class MissionRig : IDisposable
         ui._levelController = controller;
     }
 
-    public static MissionRig TimeTrial(int levelsTime, int timeFor3Star, int timeFor2Star, TestWave[] waves, int headShots = 0, int missionIndex = 0, int missionCount = 1, string? dataDir = null)
+    /// <summary>A time-trial mission; <paramref name="store"/> runs on the fresh store before the scene is built.</summary>
+    public static MissionRig TimeTrial(int levelsTime, int timeFor3Star, int timeFor2Star, TestWave[] waves, int headShots = 0, int missionIndex = 0, int missionCount = 1, Action? store = null, string? dataDir = null)
         => new(Runtime.CreateHeadless(dataDir), go =>
         {
             var l = go.AddComponent<LevelTimeTrial>();
             l.levelsTime = levelsTime; l.timeFor3Star = timeFor3Star; l.timeFor2Star = timeFor2Star;
             return l;
-        }, waves, headShots, missionIndex, missionCount);
+        }, waves, headShots, missionIndex, missionCount, store);
 
-    public static MissionRig FreeTime(int timeFor3Star, int timeFor2Star, TestWave[] waves, int headShots = 0, int missionIndex = 0, int missionCount = 1)
+    /// <summary>A free-time mission; <paramref name="store"/> runs on the fresh store before the scene is built.</summary>
+    public static MissionRig FreeTime(int timeFor3Star, int timeFor2Star, TestWave[] waves, int headShots = 0, int missionIndex = 0, int missionCount = 1, Action? store = null)
         => new(Runtime.CreateHeadless(), go =>
         {
             var l = go.AddComponent<LevelFreeTime>();
             l.timeFor3Star = timeFor3Star; l.timeFor2Star = timeFor2Star;
             return l;
-        }, waves, headShots, missionIndex, missionCount);
+        }, waves, headShots, missionIndex, missionCount, store);
 
     public Text gameOverMessage => ui.gameOverMessage!;
 
