@@ -232,7 +232,7 @@ public class UIController : Behaviour
         if (!BeginLeaving()) return;
         Time.timeScale = 1f;
         loading?.SetActive(true);
-        Scenes.LoadAsync(Constants.GameplaySceneName);
+        Hedgerow.Engine.Scenes.LoadAsync(Constants.GameplaySceneName);
         AdsService.ShowInterstitial();
     }
 
@@ -243,13 +243,13 @@ public class UIController : Behaviour
         // Mission 14 is the last: after it the campaign returns to the menu.
         if (PrefsManager.getCurrentLevel() > 13)
         {
-            Scenes.LoadAsync(Constants.MainSceneName);
+            Hedgerow.Engine.Scenes.LoadAsync(Constants.MainSceneName);
         }
         else
         {
             PrefsManager.setCurrentLevel(PrefsManager.getCurrentLevel() + 1);
             loading?.SetActive(true);
-            Scenes.LoadAsync(Constants.GameplaySceneName);
+            Hedgerow.Engine.Scenes.LoadAsync(Constants.GameplaySceneName);
         }
         AdsService.ShowInterstitial();
     }
@@ -260,7 +260,7 @@ public class UIController : Behaviour
         Time.timeScale = 1f;
         pauseDialog?.SetActive(false);
         loading?.SetActive(true);
-        Scenes.LoadAsync(Constants.MainSceneName);
+        Hedgerow.Engine.Scenes.LoadAsync(Constants.MainSceneName);
         AdsService.ShowInterstitial();
     }
 

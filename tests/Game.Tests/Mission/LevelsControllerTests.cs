@@ -1,3 +1,5 @@
+using Hedgerow.Game.Mission;
+
 namespace Hedgerow.Game.Tests.Mission;
 
 public class LevelsControllerTests

@@ -1,3 +1,5 @@
+using Hedgerow.Game.Mission;
+
 namespace Hedgerow.Game.Tests.Mission;
 
 /// <summary>One wave of a test mission: the count that clears it, the soldiers in it and its friendlies.</summary>
@@ -42,7 +44,9 @@ internal sealed class MissionRig : IDisposable
             def.playerStartPosition.position = new Vector3(i, 0, 5);
             def.levelsWave = BuildWaves(go, waves);
             levels[i] = go;
-            if (i == missionIndex) chosen = def;
+            if (i != missionIndex) continue;
+            chosen = def;
+            foreach (var wave in def.levelsWave) waveGroups.Add(wave.waveParent!);
         }
         level = chosen!;
         if (missionIndex >= 0) PrefsManager.setCurrentLevel(missionIndex);
@@ -117,7 +121,6 @@ internal sealed class MissionRig : IDisposable
             int soldiers = waves[w].soldiers < 0 ? waves[w].levelsEnemy : waves[w].soldiers;
             for (int i = 0; i < soldiers; i++) new GameObject("Enemy " + i, group.transform).AddComponent<StandInSoldier>();
             for (int i = 0; i < waves[w].friendlies; i++) new GameObject("Friendly " + i, group.transform).AddComponent<StandInSoldier>().isFriendly = true;
-            waveGroups.Add(group);
             result[w] = new Level.Wave { waveParent = group, levelsEnemy = waves[w].levelsEnemy, levelsFriendly = waves[w].friendlies };
         }
         return result;

@@ -1,3 +1,5 @@
+using Hedgerow.Game.Mission;
+
 namespace Hedgerow.Game.Tests.Mission;
 
 public class UIControllerTests
@@ -316,7 +318,7 @@ public class UIControllerTests
         Assert.Equal(stored, PrefsManager.getCurrentLevel());
         Assert.Equal(loadingShown, rig.ui.loading!.activeSelf);
         rig.rt.Step(5);
-        Assert.Equal(scene, Scenes.activeScene.name);
+        Assert.Equal(scene, Hedgerow.Engine.Scenes.activeScene.name);
     }
 
     [Theory]
@@ -333,6 +335,6 @@ public class UIControllerTests
         if (!replay) Assert.False(rig.ui.pauseDialog!.activeSelf);
         Assert.Equal(2, PrefsManager.getCurrentLevel());
         rig.rt.Step(5);
-        Assert.Equal(scene, Scenes.activeScene.name);
+        Assert.Equal(scene, Hedgerow.Engine.Scenes.activeScene.name);
     }
 }
