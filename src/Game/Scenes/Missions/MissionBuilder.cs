@@ -10,6 +10,7 @@ namespace Hedgerow.Game.Scenes.Missions;
 /// </summary>
 public static class MissionBuilder
 {
+    private const float StartBack = 16f;       // the player starts this far behind the field's centre
     private const float EnemyNear = 22f;       // metres from the start to the first rank of a wave
     private const float WaveDepth = 9f;        // each later wave stands this much further back
     private const float EnemySpacing = 3.5f;   // between soldiers of one rank
@@ -36,21 +37,22 @@ public static class MissionBuilder
         level.cashFor1Star = plan.cashFor1Star;
 
         var facing = Rotation.Euler(0f, plan.facing, 0f);
-        var start = new GameObject("Player Start", mission.transform).transform;
-        start.position = plan.area;
-        start.rotation = facing;
-        level.playerStartPosition = start;
-
         var forward = Vector3.Transform(Vector3.UnitZ, facing);
         var right = Vector3.Transform(Vector3.UnitX, facing);
+        var start = new GameObject("Player Start", mission.transform).transform;
+        start.position = plan.area - forward * StartBack;
+        start.rotation = facing;
+        level.playerStartPosition = start;
+        var from = start.position;
+
         level.levelsWave = new Level.Wave[plan.waves.Length];
         for (int w = 0; w < plan.waves.Length; w++)
         {
             var wave = plan.waves[w];
             var group = new GameObject("Wave " + (w + 1), mission.transform);
-            group.transform.position = plan.area;
-            PlaceRank(group, wave.enemies, plan.area + forward * (EnemyNear + w * WaveDepth), forward, right, facing, friendly: false, "Enemy", palette);
-            PlaceRank(group, wave.friendlies, plan.area + forward * FriendlyAhead, forward, right, facing, friendly: true, "Friendly", palette);
+            group.transform.position = from;
+            PlaceRank(group, wave.enemies, from + forward * (EnemyNear + w * WaveDepth), forward, right, facing, friendly: false, "Enemy", palette);
+            PlaceRank(group, wave.friendlies, from + forward * FriendlyAhead, forward, right, facing, friendly: true, "Friendly", palette);
             group.SetActive(false);
             level.levelsWave[w] = new Level.Wave { waveParent = group, levelsEnemy = wave.enemies, levelsFriendly = wave.friendlies };
         }
