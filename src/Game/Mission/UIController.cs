@@ -14,6 +14,8 @@ public class UIController : Behaviour
     public const string ContinueRewardType = "Continue";
 
     public GameObject? pauseDialog;
+    public AudioSource? source;
+    public AudioClip? clickSound;
     public Text? playerHealthText;
     public Text? ammoText;
     public Text? startLevelText;
@@ -54,6 +56,7 @@ public class UIController : Behaviour
 
     public override void Awake()
     {
+        if (source) source!.clip = clickSound;
         Time.timeScale = 1f;
         instence = this;
     }
@@ -93,6 +96,7 @@ public class UIController : Behaviour
     public void OnCLickLevelStart()
     {
         if (levelsStartDialog is { } dialog && !dialog.activeSelf) return; // the clock is already running
+        Click();
         levelsStartDialog?.SetActive(false);
         var m = mission;
         if (m?.currentLevel is null) return;
@@ -103,12 +107,14 @@ public class UIController : Behaviour
     public void OnCLickPause()
     {
         if (endScreenShown) return;
+        Click();
         pauseDialog?.SetActive(true);
         Invoke(nameof(timeZero), StopTimeDelay);
     }
 
     public void OnCLickUnPause()
     {
+        Click();
         pauseDialog?.SetActive(false);
         // An end screen that opened meanwhile keeps the game stopped.
         if (endScreenShown) return;
@@ -230,6 +236,7 @@ public class UIController : Behaviour
     public void OnCLickReplay()
     {
         if (!BeginLeaving()) return;
+        Click();
         Time.timeScale = 1f;
         loading?.SetActive(true);
         Hedgerow.Engine.Scenes.LoadAsync(Constants.GameplaySceneName);
@@ -239,6 +246,7 @@ public class UIController : Behaviour
     public void OnCLickNextLevel()
     {
         if (!BeginLeaving()) return;
+        Click();
         Time.timeScale = 1f;
         // Mission 14 is the last: after it the campaign returns to the menu.
         if (PrefsManager.getCurrentLevel() > 13)
@@ -257,11 +265,17 @@ public class UIController : Behaviour
     public void OnCLickHome()
     {
         if (!BeginLeaving()) return;
+        Click();
         Time.timeScale = 1f;
         pauseDialog?.SetActive(false);
         loading?.SetActive(true);
         Hedgerow.Engine.Scenes.LoadAsync(Constants.MainSceneName);
         AdsService.ShowInterstitial();
+    }
+
+    private void Click()
+    {
+        if (source) source!.Play();
     }
 
     /// <summary>Stops the game; the screens keep drawing.</summary>

@@ -68,6 +68,23 @@ public class UIControllerTests
         Assert.Equal(timeTrial ? reading - 2 : reading + 2, rig.controller.levelsTime);
     }
 
+    [Theory]
+    [InlineData(nameof(UIController.OnCLickLevelStart))]
+    [InlineData(nameof(UIController.OnCLickPause))]
+    [InlineData(nameof(UIController.OnCLickUnPause))]
+    [InlineData(nameof(UIController.OnCLickReplay))]
+    [InlineData(nameof(UIController.OnCLickNextLevel))]
+    [InlineData(nameof(UIController.OnCLickHome))]
+    public void Buttons_PlayTheClickSound(string button)
+    {
+        using var rig = MissionRig.FreeTime(60, 120, OneWave);
+        rig.rt.Step(1);
+        Assert.Same(rig.ui.clickSound, rig.ui.source!.clip);
+        Assert.False(rig.ui.source.isPlaying);
+        typeof(UIController).GetMethod(button)!.Invoke(rig.ui, null);
+        Assert.True(rig.ui.source.isPlaying);
+    }
+
     [Fact]
     public void Pause_StopsTimeAfterThreeQuartersOfASecond_AndUnpauseRestartsIt()
     {
