@@ -50,6 +50,7 @@ public class UIController : Behaviour
     private int _shownHeadshot = int.MinValue, _shownTime = int.MinValue, _shownStars = int.MinValue;
     private int _shownLeft = int.MinValue, _shownReserve = int.MinValue;
     private bool _resultRecorded;
+    private bool _continueAsked;
     private bool _leaving;
 
     private LevelsController? mission => _levelController ? _levelController : LevelsController.instence;
@@ -60,6 +61,10 @@ public class UIController : Behaviour
         Time.timeScale = 1f;
         instence = this;
     }
+
+    public override void OnEnable() => AdsService.rewardDelivered += OnRewardDelivered;
+
+    public override void OnDisable() => AdsService.rewardDelivered -= OnRewardDelivered;
 
     public override void Update() => DrawHud();
 
@@ -197,7 +202,16 @@ public class UIController : Behaviour
     public void OnCLickWatchVideo()
     {
         if (!CanOfferContinue()) return;
-        AdsService.Current?.ShowRewardedAd(ContinueRewardType, 0);
+        Click();
+        _continueAsked = AdsService.Current?.ShowRewardedAd(ContinueRewardType, 0) ?? false;
+    }
+
+    // Only a video this screen asked for, finished while the mission is still lost, continues it.
+    private void OnRewardDelivered(string rewardType)
+    {
+        if (!_continueAsked || rewardType != ContinueRewardType) return;
+        _continueAsked = false;
+        if (LevelsController.isGameOver) OnVideoComplete();
     }
 
     /// <summary>Brings a lost mission back: full time again on a time trial, the clock carries on otherwise.</summary>
