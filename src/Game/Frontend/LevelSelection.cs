@@ -34,7 +34,7 @@ public sealed class LevelSelection : Behaviour
     {
         if (source != null) source.Play();
         PrefsManager.setCurrentLevel(levelNo);
-        Scenes.LoadAsync(Constants.GameplaySceneName);
+        Hedgerow.Engine.Scenes.LoadAsync(Constants.GameplaySceneName);
         AdsService.ShowInterstitial();
     }
 

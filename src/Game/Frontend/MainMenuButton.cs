@@ -1,4 +1,3 @@
-using Hedgerow.Game.Boot;
 using Hedgerow.Game.Core;
 using static Hedgerow.Game.Frontend.Panels;
 
@@ -17,12 +16,6 @@ public sealed class MainMenuButton : Behaviour
     {
         Show(popupExit);
         AdsService.ShowInterstitial();
-    }
-
-    public void OnClickRateus()
-    {
-        var rate = RateUS_Popup.instance;
-        if (rate != null) Show(rate.popUp);
     }
 
     public void OnClickMoreGames()

@@ -39,7 +39,7 @@ public class GenericPopupTests
         var s = new Service();
         Assert.False(s.info.panel!.activeSelf);
         Assert.Same(s.g, GenericPopup.instance);
-        Scenes.Load("A");
+        Hedgerow.Engine.Scenes.Load("A");
         rt.Step(1);
         Assert.True(s.g);
     }

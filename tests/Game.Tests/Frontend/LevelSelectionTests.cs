@@ -100,7 +100,7 @@ public class LevelSelectionTests
         b.l.loadLevel();
         Assert.Equal(6, PrefsManager.getCurrentLevel());
         rt.Step(10);
-        Assert.Equal("Gameplay", Scenes.activeScene.name);
+        Assert.Equal("Gameplay", Hedgerow.Engine.Scenes.activeScene.name);
         Assert.NotNull(GameObject.Find("mission marker"));
         Assert.True(b.l == null);   // the menu went with its scene
     }

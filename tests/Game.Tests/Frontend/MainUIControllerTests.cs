@@ -195,7 +195,7 @@ public class MainUIControllerTests
     public static TheoryData<string, string[]> Navigation => new()
     {
         { nameof(MainUIController.OnClickPlay), new[] { "gunSelection", "guns3D" } },
-        { nameof(MainUIController.OnClickGunSelectionPlay), new[] { "levelsSelection" } },
+        { nameof(MainUIController.OnClickGunSelectionPlay), new[] { "mainMenu", "levelsSelection" } },
         { nameof(MainUIController.OnClickGunSelectionBack), new[] { "mainMenu" } },
         { nameof(MainUIController.OnClickBack), new[] { "mainMenu" } },
         { nameof(MainUIController.loadingOn), new[] { "mainMenu", "loading" } },

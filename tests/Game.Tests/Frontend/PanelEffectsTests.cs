@@ -78,12 +78,12 @@ public class PanelEffectsTests
         using var rt = Runtime.CreateHeadless();
         LoadingGame_Manager.isDisplayed = false;   // a new run of the program
         rt.SceneManager.Add("Menu", () => new GameObject("promo").AddComponent<LoadingGame_Manager>());
-        Scenes.Load("Menu");
+        Hedgerow.Engine.Scenes.Load("Menu");
         rt.Step(2);
         Assert.True(GameObject.Find("promo")!.activeSelf);
         Assert.True(LoadingGame_Manager.isDisplayed);
 
-        Scenes.Load("Menu");
+        Hedgerow.Engine.Scenes.Load("Menu");
         rt.Step(2);
         var again = GameObject.Find("promo");
         Assert.True(again == null || !again.activeSelf);

@@ -70,7 +70,7 @@ public class WeaponShopTests
         Assert.Equal(1, shop.ShownPanel);
         Assert.Equal(1, shop.ShownModel);
         Assert.Equal(1, shop.Highlighted);
-        Assert.Equal(1, Array.FindAll(shop.buttons, b => b.sprite == shop.selected).Length);
+        Assert.Single(shop.buttons, b => b.sprite == shop.selected);
         Assert.True(shop.Playable(1));
         Assert.Same(shop.status[1], shop.s.selectedWeapon);
         Assert.Same(shop.s, WeaponSelection.instance);

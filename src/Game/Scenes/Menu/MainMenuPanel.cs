@@ -17,8 +17,13 @@ internal static class MainMenuPanel
         var band = Box("Band", p, MenuStyle.Night);
         band.rectTransform.Set(BottomLeft, TopLeft, Left, Vector2.Zero, new Vector2(470f, 0f));
 
-        Label("Title", p, "HEDGEROW", MenuStyle.Title, MenuStyle.Brass, TopLeft, new Vector2(44f, -30f), new Vector2(560f, 96f),
+        // The title slides in from the left each time the menu comes up.
+        var title = Label("Title", p, "HEDGEROW", MenuStyle.Title, MenuStyle.Brass, TopLeft, new Vector2(-560f, -30f), new Vector2(560f, 96f),
             TextAnchor.MiddleLeft, FontStyle.Bold);
+        var slide = title.gameObject.AddComponent<SimpleMove>();
+        slide.finalPosition = new Vector3(44f, -30f, 0f);
+        slide.time = 0.3f;
+        slide.easeType = EaseType.easeOutCubic;
         Label("Subtitle", p, "NORMANDY, SUMMER 1944", MenuStyle.Body, MenuStyle.PaperDim, TopLeft, new Vector2(48f, -122f), new Vector2(420f, 32f));
 
         c.totalCash = CashBadge(p, "Cash", TopRight, new Vector2(-36f, -36f));
@@ -89,6 +94,11 @@ internal static class MainMenuPanel
         var opened = Box("Crate", open.transform, Color.white);
         opened.sprite = MenuArt.OpenCrate;
         Place(opened.gameObject, Left, new Vector2(14f, 0f), new Vector2(112f, 112f));
+        var breathe = opened.gameObject.AddComponent<SimpleScale>();
+        breathe.finalSize = new Vector3(1.1f, 1.1f, 1f);
+        breathe.time = 0.7f;
+        breathe.easeType = EaseType.easeInOutSine;
+        breathe.isLoop = true;
         chest.cashDisplayerText = Label("Amount", open.transform, "", MenuStyle.Heading, MenuStyle.Brass, TopLeft, new Vector2(140f, -4f),
             new Vector2(220f, 48f), TextAnchor.MiddleCenter, FontStyle.Bold);
         var take = Button("Take", open.transform, "", MenuStyle.Rust, BottomLeft, new Vector2(140f, 8f), new Vector2(222f, 56f))

@@ -1,3 +1,5 @@
+using Hedgerow.Game.Scenes.Missions;
+
 namespace Hedgerow.Game.Scenes.Menu;
 
 /// <summary>The menu's little pictures, drawn into textures once per run: star, padlock, coin, crate.</summary>
@@ -6,7 +8,7 @@ internal static class MenuArt
     private static Sprite? _star, _lock, _coin, _crate, _openCrate;
     private static Runtime? _madeFor;
 
-    public static Sprite Star => Get(ref _star, () => Draw("Star", 64, StarShape));
+    public static Sprite Star => Get(ref _star, () => StarIcon.Create());
     public static Sprite Padlock => Get(ref _lock, () => Draw("Padlock", 64, PadlockShape));
     public static Sprite Coin => Get(ref _coin, () => Draw("Coin", 64, CoinShape));
     public static Sprite Crate => Get(ref _crate, () => Draw("Crate", 96, (x, y) => CrateShape(x, y, false)));
@@ -39,33 +41,6 @@ internal static class MenuArt
         return Sprite.Create(tex, name);
     }
 
-    private static readonly Vector2[] StarPoints = MakeStar();
-
-    private static Vector2[] MakeStar()
-    {
-        // Ten corners, alternating outer and inner radius, first point straight up.
-        var p = new Vector2[10];
-        for (int i = 0; i < 10; i++)
-        {
-            float r = (i & 1) == 0 ? 0.48f : 0.2f;
-            float a = i * MathF.PI / 5f;
-            p[i] = new Vector2(0.5f + r * MathF.Sin(a), 0.47f + r * MathF.Cos(a));
-        }
-        return p;
-    }
-
-    private static Color StarShape(float x, float y)
-    {
-        bool inside = false;
-        for (int i = 0, j = StarPoints.Length - 1; i < StarPoints.Length; j = i++)
-        {
-            var a = StarPoints[i];
-            var b = StarPoints[j];
-            if ((a.Y > y) != (b.Y > y) && x < (b.X - a.X) * (y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-        }
-        return inside ? Color.white : Color.clear;
-    }
-
     private static Color PadlockShape(float x, float y)
     {
         bool body = x > 0.2f && x < 0.8f && y > 0.1f && y < 0.55f;
@@ -83,9 +58,10 @@ internal static class MenuArt
         float r = MathF.Sqrt(dx * dx + dy * dy);
         if (r > 0.46f) return Color.clear;
         if (r > 0.38f) return new Color(0.78f, 0.6f, 0.22f);
-        // A raised star in the middle of the coin.
-        var star = StarShape(0.5f + dx * 1.6f, 0.47f + dy * 1.6f);
-        return star.a > 0 ? new Color(1f, 0.86f, 0.42f) : new Color(0.9f, 0.72f, 0.3f);
+        // A raised ring inside the rim, lit from the top left.
+        if (r > 0.27f && r < 0.31f) return new Color(1f, 0.86f, 0.42f);
+        float light = 0.9f + 0.12f * (-dx + dy);
+        return new Color(0.9f * light, 0.72f * light, 0.3f * light);
     }
 
     private static Color CrateShape(float x, float y, bool open)

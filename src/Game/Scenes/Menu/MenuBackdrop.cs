@@ -1,3 +1,5 @@
+using Hedgerow.Game.Frontend;
+
 namespace Hedgerow.Game.Scenes.Menu;
 
 /// <summary>
@@ -137,6 +139,11 @@ internal static class MenuBackdrop
         Shape(PrimitiveType.Cylinder, stand.transform, "Top", new Vector3(0f, 0.86f, 0f), new Vector3(1.2f, 0.03f, 1.2f), cloth);
         var turntable = new GameObject("Turntable", stand.transform);
         turntable.transform.position = StandTop;
+        // One slow turn each way shows the weapon from every side.
+        var turn = turntable.AddComponent<SimpleRotate>();
+        turn.angle = 360f;
+        turn.time = 14f;
+        turn.easeType = EaseType.easeInOutSine;
         return (stand, turntable.transform);
     }
 

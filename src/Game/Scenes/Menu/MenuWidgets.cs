@@ -1,3 +1,6 @@
+using Hedgerow.Game.Frontend;
+using Hedgerow.Game.Scenes.Missions;
+
 namespace Hedgerow.Game.Scenes.Menu;
 
 /// <summary>
@@ -10,13 +13,9 @@ internal static class MenuWidgets
     public static readonly Vector2 Left = new(0f, 0.5f), Centre = new(0.5f, 0.5f), Right = new(1f, 0.5f);
     public static readonly Vector2 BottomLeft = new(0f, 0f), Bottom = new(0.5f, 0f), BottomRight = new(1f, 0f);
 
-    /// <summary>A UI object under <paramref name="parent"/>.</summary>
+    /// <summary>A UI object under <paramref name="parent"/>, to be placed with <see cref="Place"/> or <see cref="Fill"/>.</summary>
     public static GameObject Node(string name, Transform parent)
-    {
-        var go = new GameObject(name, parent);
-        go.AddComponent<RectTransform>();
-        return go;
-    }
+        => ScreenKit.Element(name, parent, Centre, Vector2.Zero, new Vector2(100f, 100f)).gameObject;
 
     /// <summary>Places a rectangle of <paramref name="size"/> with its <paramref name="corner"/> at
     /// <paramref name="offset"/> from the same corner of the parent.</summary>
@@ -38,8 +37,7 @@ internal static class MenuWidgets
     /// <summary>A coloured rectangle.</summary>
     public static Image Box(string name, Transform parent, Color color, bool catchesPointer = false)
     {
-        var img = Node(name, parent).AddComponent<Image>();
-        img.color = color;
+        var img = ScreenKit.Panel(name, parent, Centre, Vector2.Zero, new Vector2(100f, 100f), color);
         img.raycastTarget = catchesPointer;
         return img;
     }
@@ -47,25 +45,12 @@ internal static class MenuWidgets
     /// <summary>A text that fills its rectangle.</summary>
     public static Text Label(string name, Transform parent, string text, int size, Color color,
         TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
-    {
-        var t = Node(name, parent).AddComponent<Text>();
-        t.text = text;
-        t.fontSize = size;
-        t.color = color;
-        t.alignment = alignment;
-        t.fontStyle = style;
-        t.raycastTarget = false;
-        return t;
-    }
+        => ScreenKit.Label(name, parent, Centre, Vector2.Zero, new Vector2(100f, 100f), text, size, color, alignment, style);
 
     /// <summary>A text placed like <see cref="Place"/>.</summary>
     public static Text Label(string name, Transform parent, string text, int size, Color color,
         Vector2 corner, Vector2 offset, Vector2 box, TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
-    {
-        var t = Label(name, parent, text, size, color, alignment, style);
-        Place(t.gameObject, corner, offset, box);
-        return t;
-    }
+        => ScreenKit.Label(name, parent, corner, offset, box, text, size, color, alignment, style);
 
     /// <summary>A button with a coloured face and a centred caption; the face tints on hover and press.</summary>
     public static Button Button(string name, Transform parent, string caption, Color face,
@@ -128,6 +113,11 @@ internal static class MenuWidgets
     {
         var shade = Box(name, parent, MenuStyle.Shade, catchesPointer: true);
         Fill(shade.gameObject);
+        // A question stays answerable while the menu behind it is locked.
+        shade.gameObject.AddComponent<CanvasGroup>().ignoreParentGroups = true;
+        var fade = shade.gameObject.AddComponent<SimpleFade>();
+        fade.time = 0.18f;
+        fade.easeType = EaseType.easeOutQuad;
         var c = Card("Card", shade.transform, Centre, Vector2.Zero, new Vector2(560f, height));
         Label("Heading", c.transform, heading, MenuStyle.Heading, MenuStyle.Brass, Top, new Vector2(0f, -22f), new Vector2(500f, 48f),
             TextAnchor.MiddleCenter, FontStyle.Bold);
