@@ -1,0 +1,27 @@
+namespace Hedgerow.Game.Core;
+
+// The reward dispatch of rewarded videos: what a finished video grants, by reward type.
+public static partial class Constants
+{
+    /// <summary>Reward types that only write a line when their video completes.</summary>
+    public static readonly string[] logOnlyRewardTypes =
+        { "Levels", "Double", "Ammo", "PrimaryOne", "SecondaryOne", "PrimaryTwo", "SecondaryTwo", "Continue" };
+
+    /// <summary>Grants what <paramref name="_rewardType"/> names; always sets the time scale back to 1.</summary>
+    public static void RewardedAd(string _rewardType, int _reward)
+    {
+        if (Array.IndexOf(logOnlyRewardTypes, _rewardType) >= 0)
+        {
+            Log.Info("Video Complete" + _rewardType);
+        }
+        else if (_rewardType == "Cash")
+        {
+            PrefsManager.setTotalCash(250);
+        }
+        else if (_rewardType == "CashRewardStart")
+        {
+            CASH_REWARD_START_PENDING_FRONTEND();
+        }
+        Time.timeScale = 1f;
+    }
+}
