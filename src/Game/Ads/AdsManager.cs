@@ -1,5 +1,5 @@
 using System.Globalization;
-using Hedgerow.Engine.UI;
+using Hedgerow.Game.Core;
 using Hedgerow.Services;
 
 namespace Hedgerow.Game.Ads;
@@ -9,7 +9,7 @@ namespace Hedgerow.Game.Ads;
 /// drives the mobile ads SDK and the engine ad network side by side. This file holds start-up,
 /// the age gate and consent; the rewarded and interstitial halves are in the other two files.
 /// </summary>
-public sealed partial class AdsManager : Behaviour, IEngineAdsInitializationListener, IEngineAdsLoadListener, IEngineAdsShowListener
+public sealed partial class AdsManager : Behaviour, IAdsService, IEngineAdsInitializationListener, IEngineAdsLoadListener, IEngineAdsShowListener
 {
     public const string ConsentKey = "isConsentYes";
 
@@ -57,6 +57,8 @@ public sealed partial class AdsManager : Behaviour, IEngineAdsInitializationList
 
     public override void Awake()
     {
+        // menus and missions reach the manager through the service locator
+        AdsService.locator = static () => Instance;
         bool consentKnown = Prefs.HasKey(ConsentKey);
         if (consentKnown)
         {
@@ -89,7 +91,7 @@ public sealed partial class AdsManager : Behaviour, IEngineAdsInitializationList
     }
 
     /// <summary>Hands over to the scene that follows the start scene.</summary>
-    public void LoadNextScene() => Scenes.Load(nextSceneName);
+    public void LoadNextScene() => Engine.Scenes.Load(nextSceneName);
 
     // ---- age gate and consent -----------------------------------------------------------------
 

@@ -20,8 +20,19 @@ public static partial class Constants
         }
         else if (_rewardType == "CashRewardStart")
         {
-            CASH_REWARD_START_PENDING_FRONTEND();
+            StartMainMenuCashCountUp();
         }
         Time.timeScale = 1f;
+    }
+
+    // The main menu's controller counts the start reward up; without a main menu nothing happens.
+    private static void StartMainMenuCashCountUp()
+    {
+        foreach (var b in EngineObject.FindObjectsOfType<Behaviour>())
+        {
+            if (b.GetType().Name != "MainUIController") continue;
+            b.SendMessage("StartCashTypewriter");
+            return;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using Hedgerow.Engine.UI;
 
 namespace Hedgerow.Game.Boot;
 
@@ -33,10 +32,13 @@ public sealed class LoadAssetBundles : Behaviour
     [NonSerialized] public int indexOfDownloadableFiles;
     public bool removeCache;
 
+    /// <summary>The screen's sleep time-out that keeps it awake.</summary>
+    private const int NeverSleep = -1;
+
     public override void Awake()
     {
         // a long download must not let the screen dim; the setting is left as it is afterwards
-        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        Screen.sleepTimeout = NeverSleep;
         if (Application.isDevelopment && removeCache) ContentPackages.ClearCache();
         StartCoroutine(DownloadSequence());
     }
@@ -117,9 +119,9 @@ public sealed class LoadAssetBundles : Behaviour
     }
 
     /// <summary>The retry of the error panel: the whole sequence again, from the first package.</summary>
-    public void ResumeDownLoad() => Scenes.Load(Scenes.activeScene.name);
+    public void ResumeDownLoad() => Engine.Scenes.Load(Engine.Scenes.activeScene.name);
 
-    public void BtnContinue(string sceneName) => Scenes.Load(sceneName);
+    public void BtnContinue(string sceneName) => Engine.Scenes.Load(sceneName);
 
-    public void BtnContinue(int sceneNumber) => Scenes.Load(sceneNumber);
+    public void BtnContinue(int sceneNumber) => Engine.Scenes.Load(sceneNumber);
 }

@@ -9,5 +9,5 @@ public sealed class LoadLevel : Behaviour
         Invoke(nameof(nextLevel), 3f);
     }
 
-    public void nextLevel() => Scenes.Load((int)Core.Constants.Scene.MainMenu);
+    public void nextLevel() => Engine.Scenes.Load((int)Core.Constants.Scene.MainMenu);
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Hedgerow.Engine.UI;
 using Hedgerow.Game.Ads;
 
 namespace Hedgerow.Game.Boot;
@@ -36,7 +35,7 @@ public sealed class Loading : Behaviour
         yield return new WaitForSeconds(delay);
         var ads = AdsManager.Instance;
         if (ads != null) ads.ShowAds();
-        a = name is not null ? Scenes.LoadAsync(name) : Scenes.LoadAsync(index);
+        a = name is not null ? Engine.Scenes.LoadAsync(name) : Engine.Scenes.LoadAsync(index);
     }
 
     public override void Update()

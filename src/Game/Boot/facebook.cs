@@ -1,3 +1,5 @@
+#pragma warning disable CS8981 // the class keeps the name the scenes and popups know it by
+
 using Hedgerow.Game.Ads;
 using Hedgerow.Services;
 
