@@ -14,6 +14,8 @@ public class UIController : Behaviour
     public const string ContinueRewardType = "Continue";
 
     public GameObject? pauseDialog;
+    public AudioSource? source;
+    public AudioClip? clickSound;
     public Text? playerHealthText;
     public Text? ammoText;
     public Text? startLevelText;
@@ -48,15 +50,21 @@ public class UIController : Behaviour
     private int _shownHeadshot = int.MinValue, _shownTime = int.MinValue, _shownStars = int.MinValue;
     private int _shownLeft = int.MinValue, _shownReserve = int.MinValue;
     private bool _resultRecorded;
+    private bool _continueAsked;
     private bool _leaving;
 
     private LevelsController? mission => _levelController ? _levelController : LevelsController.instence;
 
     public override void Awake()
     {
+        if (source) source!.clip = clickSound;
         Time.timeScale = 1f;
         instence = this;
     }
+
+    public override void OnEnable() => AdsService.rewardDelivered += OnRewardDelivered;
+
+    public override void OnDisable() => AdsService.rewardDelivered -= OnRewardDelivered;
 
     public override void Update() => DrawHud();
 
@@ -93,6 +101,7 @@ public class UIController : Behaviour
     public void OnCLickLevelStart()
     {
         if (levelsStartDialog is { } dialog && !dialog.activeSelf) return; // the clock is already running
+        Click();
         levelsStartDialog?.SetActive(false);
         var m = mission;
         if (m?.currentLevel is null) return;
@@ -103,12 +112,14 @@ public class UIController : Behaviour
     public void OnCLickPause()
     {
         if (endScreenShown) return;
+        Click();
         pauseDialog?.SetActive(true);
         Invoke(nameof(timeZero), StopTimeDelay);
     }
 
     public void OnCLickUnPause()
     {
+        Click();
         pauseDialog?.SetActive(false);
         // An end screen that opened meanwhile keeps the game stopped.
         if (endScreenShown) return;
@@ -191,7 +202,16 @@ public class UIController : Behaviour
     public void OnCLickWatchVideo()
     {
         if (!CanOfferContinue()) return;
-        AdsService.Current?.ShowRewardedAd(ContinueRewardType, 0);
+        Click();
+        _continueAsked = AdsService.Current?.ShowRewardedAd(ContinueRewardType, 0) ?? false;
+    }
+
+    // Only a video this screen asked for, finished while the mission is still lost, continues it.
+    private void OnRewardDelivered(string rewardType)
+    {
+        if (!_continueAsked || rewardType != ContinueRewardType) return;
+        _continueAsked = false;
+        if (LevelsController.isGameOver) OnVideoComplete();
     }
 
     /// <summary>Brings a lost mission back: full time again on a time trial, the clock carries on otherwise.</summary>
@@ -230,6 +250,7 @@ public class UIController : Behaviour
     public void OnCLickReplay()
     {
         if (!BeginLeaving()) return;
+        Click();
         Time.timeScale = 1f;
         loading?.SetActive(true);
         Hedgerow.Engine.Scenes.LoadAsync(Constants.GameplaySceneName);
@@ -239,6 +260,7 @@ public class UIController : Behaviour
     public void OnCLickNextLevel()
     {
         if (!BeginLeaving()) return;
+        Click();
         Time.timeScale = 1f;
         // Mission 14 is the last: after it the campaign returns to the menu.
         if (PrefsManager.getCurrentLevel() > 13)
@@ -257,11 +279,17 @@ public class UIController : Behaviour
     public void OnCLickHome()
     {
         if (!BeginLeaving()) return;
+        Click();
         Time.timeScale = 1f;
         pauseDialog?.SetActive(false);
         loading?.SetActive(true);
         Hedgerow.Engine.Scenes.LoadAsync(Constants.MainSceneName);
         AdsService.ShowInterstitial();
+    }
+
+    private void Click()
+    {
+        if (source) source!.Play();
     }
 
     /// <summary>Stops the game; the screens keep drawing.</summary>

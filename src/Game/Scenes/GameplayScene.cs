@@ -50,6 +50,7 @@ public static class GameplayScene
         camera.fieldOfView = 65f;
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 400f;
+        eyes.AddComponent<AudioListener>();
         return player.AddComponent<StandInPlayer>();
     }
 }

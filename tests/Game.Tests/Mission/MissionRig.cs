@@ -129,7 +129,11 @@ internal sealed class MissionRig : IDisposable
     private static UIController BuildScreens()
     {
         var root = new GameObject("Screens");
+        root.SetActive(false);
         var ui = root.AddComponent<UIController>();
+        ui.source = root.AddComponent<AudioSource>();
+        ui.source.playOnAwake = false;
+        ui.clickSound = Synth.UiClick();
         Text NewText(string name) => new GameObject(name, root.transform).AddComponent<Text>();
         GameObject Panel(string name) { var p = new GameObject(name, root.transform); p.SetActive(false); return p; }
         GameObject[] Stars(string name) => new[] { new GameObject(name + " 1", root.transform), new GameObject(name + " 2", root.transform), new GameObject(name + " 3", root.transform) };
@@ -152,6 +156,7 @@ internal sealed class MissionRig : IDisposable
         ui.loading = Panel("Loading");
         ui.levelsStartDialog = Panel("Start");
         ui.continueOffer = Panel("Continue offer");
+        root.SetActive(true);
         return ui;
     }
 

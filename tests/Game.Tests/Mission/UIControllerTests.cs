@@ -68,6 +68,23 @@ public class UIControllerTests
         Assert.Equal(timeTrial ? reading - 2 : reading + 2, rig.controller.levelsTime);
     }
 
+    [Theory]
+    [InlineData(nameof(UIController.OnCLickLevelStart))]
+    [InlineData(nameof(UIController.OnCLickPause))]
+    [InlineData(nameof(UIController.OnCLickUnPause))]
+    [InlineData(nameof(UIController.OnCLickReplay))]
+    [InlineData(nameof(UIController.OnCLickNextLevel))]
+    [InlineData(nameof(UIController.OnCLickHome))]
+    public void Buttons_PlayTheClickSound(string button)
+    {
+        using var rig = MissionRig.FreeTime(60, 120, OneWave);
+        rig.rt.Step(1);
+        Assert.Same(rig.ui.clickSound, rig.ui.source!.clip);
+        Assert.False(rig.ui.source.isPlaying);
+        typeof(UIController).GetMethod(button)!.Invoke(rig.ui, null);
+        Assert.True(rig.ui.source.isPlaying);
+    }
+
     [Fact]
     public void Pause_StopsTimeAfterThreeQuartersOfASecond_AndUnpauseRestartsIt()
     {
@@ -293,6 +310,45 @@ public class UIControllerTests
     }
 
     [Fact]
+    public void ContinueOffer_AsksForAVideo_AndOnlyItsCompletionContinues()
+    {
+        var ads = new RecordingAds();
+        AdsService.locator = () => ads;
+        try
+        {
+            using var rig = MissionRig.TimeTrial(30, 20, 10, OneWave).Start();
+            rig.RunUntil(30.5f);
+            Assert.True(rig.ui.continueOffer!.activeSelf);
+            Assert.Equal(1, ads.interstitials);
+            rig.rt.Advance(1f);
+
+            AdsService.RewardDelivered("Cash"); // someone else's video
+            Assert.True(LevelsController.isGameOver);
+            rig.ui.OnCLickWatchVideo();
+            Assert.Equal(new[] { "Continue" }, ads.requests);
+            AdsService.RewardDelivered("Continue");
+            Assert.False(LevelsController.isGameOver);
+            Assert.False(rig.ui.gameOverDialog!.activeSelf);
+            Assert.Equal(29, rig.controller.levelsTime);
+
+            // A second delivery without a new request changes nothing.
+            rig.ui.timeUsedBeforeVideo = 0;
+            AdsService.RewardDelivered("Continue");
+            Assert.Equal(0, rig.ui.timeUsedBeforeVideo);
+        }
+        finally { AdsService.locator = null; }
+    }
+
+    [Fact]
+    public void ContinueOffer_IsHidden_WithoutAnAdLayer()
+    {
+        using var rig = MissionRig.TimeTrial(30, 20, 10, OneWave).Start();
+        rig.RunUntil(30.5f);
+        Assert.True(rig.ui.gameOverDialog!.activeSelf);
+        Assert.False(rig.ui.continueOffer!.activeSelf);
+    }
+
+    [Fact]
     public void Continue_IsRefused_ForADeadPlayer()
     {
         using var rig = MissionRig.TimeTrial(60, 40, 20, OneWave).Start();
@@ -337,4 +393,21 @@ public class UIControllerTests
         rig.rt.Step(5);
         Assert.Equal(scene, Hedgerow.Engine.Scenes.activeScene.name);
     }
+}
+
+/// <summary>An ad layer that always has a video ready and records what was asked of it.</summary>
+internal sealed class RecordingAds : IAdsService
+{
+    public readonly List<string> requests = new();
+    public int interstitials;
+
+    public void ShowAds() => interstitials++;
+
+    public bool ShowRewardedAd(string rewardType, int reward)
+    {
+        requests.Add(rewardType);
+        return true;
+    }
+
+    public bool IsRewardedAd() => true;
 }

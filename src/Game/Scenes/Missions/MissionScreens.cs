@@ -22,9 +22,15 @@ public static class MissionScreens
     public static UIController Build()
     {
         var canvas = CanvasRoot("Mission Screens");
+        // Wired while switched off, so the controller finds its references when it wakes.
+        canvas.gameObject.SetActive(false);
         var root = canvas.transform;
         var ui = canvas.gameObject.AddComponent<UIController>();
         var star = StarIcon.Create();
+        ui.source = canvas.gameObject.AddComponent<AudioSource>();
+        ui.source.playOnAwake = false;
+        ui.source.volume = 0.6f;
+        ui.clickSound = Synth.UiClick();
 
         BuildHud(ui, root, star);
         ui.levelsStartDialog = BuildStartDialog(ui, root);
@@ -32,6 +38,7 @@ public static class MissionScreens
         ui.gameOverDialog = BuildGameOverDialog(ui, root);
         ui.levelCompleteDialog = BuildLevelCompleteDialog(ui, root, star);
         ui.loading = BuildLoading(root);
+        canvas.gameObject.SetActive(true);
         return ui;
     }
 
