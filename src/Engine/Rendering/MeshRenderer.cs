@@ -1,0 +1,37 @@
+namespace Hedgerow.Engine;
+
+/// <summary>
+/// Draws the mesh of the object's <see cref="MeshFilter"/> with its materials. Static scenery
+/// (<see cref="isStatic"/>) is merged with others of the same material when a scene loads.
+/// </summary>
+public sealed class MeshRenderer : Renderer
+{
+    /// <summary>Never moves after the scene is loaded: merged into shared meshes for drawing.</summary>
+    public bool isStatic;
+
+    [NonSerialized] private MeshFilter? _filter;
+    /// <summary>Whether it is drawn as part of a merged static batch.</summary>
+    [NonSerialized] internal bool batched;
+    /// <summary>Moved after merging: drawn on its own from then on.</summary>
+    [NonSerialized] internal bool leftBatch;
+
+    /// <summary>The mesh drawn, from the object's mesh filter.</summary>
+    public Mesh? mesh
+    {
+        get
+        {
+            if (_filter is null || _filter.destroyed) _filter = GetComponent<MeshFilter>();
+            return _filter?.sharedMesh;
+        }
+    }
+
+    public override Bounds bounds
+    {
+        get
+        {
+            var m = mesh;
+            if (m is null) return new Bounds(transform.position, Vector3.Zero);
+            return m.bounds.Transformed(transform.localToWorldMatrix);
+        }
+    }
+}

@@ -1,0 +1,139 @@
+namespace Hedgerow.Engine;
+
+/// <summary>
+/// The drawable parts of the running game: enabled cameras, lights and renderers, each scene's
+/// render settings and the merged static scenery. The desktop renderer reads it every frame;
+/// components enter it when enabled and leave it when disabled.
+/// </summary>
+public sealed class RenderWorld : RuntimeSystem
+{
+    internal readonly RegisteredList<Camera> cameras = new(c => c.renderSlot, (c, s) => c.renderSlot = s);
+    internal readonly RegisteredList<Light> lights = new(l => l.renderSlot, (l, s) => l.renderSlot = s);
+    internal readonly RegisteredList<MeshRenderer> meshRenderers = new(r => r.renderSlot, (r, s) => r.renderSlot = s);
+    internal readonly RegisteredList<LineRenderer> lineRenderers = new(r => r.renderSlot, (r, s) => r.renderSlot = s);
+    internal readonly RegisteredList<Billboard> billboards = new(r => r.renderSlot, (r, s) => r.renderSlot = s);
+    internal readonly RegisteredList<ParticleSystem> particleSystems = new(p => p.renderSlot, (p, s) => p.renderSlot = s);
+
+    private readonly Dictionary<Scene, SceneRenderSettings> _settings = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The merged static scenery of the live scenes.</summary>
+    public StaticBatcher staticBatches { get; } = new();
+
+    internal Mesh?[] primitiveMeshes = new Mesh?[8];
+    internal Material? defaultMaterial;
+    internal Material? defaultParticleMaterial;
+
+    public int cameraCount => cameras.Count;
+    public Camera GetCamera(int i) => cameras[i];
+    public int lightCount => lights.Count;
+    public Light GetLight(int i) => lights[i];
+    public int meshRendererCount => meshRenderers.Count;
+    public MeshRenderer GetMeshRenderer(int i) => meshRenderers[i];
+    public int lineRendererCount => lineRenderers.Count;
+    public LineRenderer GetLineRenderer(int i) => lineRenderers[i];
+    public int billboardCount => billboards.Count;
+    public Billboard GetBillboard(int i) => billboards[i];
+    public int particleSystemCount => particleSystems.Count;
+    public ParticleSystem GetParticleSystem(int i) => particleSystems[i];
+
+    /// <summary>The render settings of a scene, made with the defaults on first use.</summary>
+    public SceneRenderSettings SettingsFor(Scene scene)
+    {
+        if (!_settings.TryGetValue(scene, out var s))
+        {
+            s = new SceneRenderSettings();
+            _settings[scene] = s;
+        }
+        return s;
+    }
+
+    /// <summary>The settings of the live scene.</summary>
+    public SceneRenderSettings activeSettings => SettingsFor(runtime.SceneManager.ActiveScene);
+
+    /// <summary>The sun: the live scene's chosen one if enabled, else the first enabled directional light.</summary>
+    public Light? FindSun()
+    {
+        var chosen = activeSettings.sun;
+        if (chosen is not null && chosen && chosen.isActiveAndEnabled) return chosen;
+        for (int i = 0; i < lights.Count; i++)
+            if (lights[i].type == LightType.Directional) return lights[i];
+        return null;
+    }
+
+    internal void Register(Camera c) => cameras.Add(c);
+    internal void Unregister(Camera c) => cameras.Remove(c);
+    internal void Register(Light l) => lights.Add(l);
+    internal void Unregister(Light l) => lights.Remove(l);
+    internal void Register(ParticleSystem p) => particleSystems.Add(p);
+    internal void Unregister(ParticleSystem p) => particleSystems.Remove(p);
+
+    internal void Register(Renderer r)
+    {
+        switch (r)
+        {
+            case MeshRenderer m:
+                meshRenderers.Add(m);
+                if (m.batched) staticBatches.MarkDirty();
+                break;
+            case LineRenderer l: lineRenderers.Add(l); break;
+            case Billboard b: billboards.Add(b); break;
+        }
+    }
+
+    internal void Unregister(Renderer r)
+    {
+        switch (r)
+        {
+            case MeshRenderer m:
+                meshRenderers.Remove(m);
+                if (m.batched) staticBatches.MarkDirty();
+                break;
+            case LineRenderer l: lineRenderers.Remove(l); break;
+            case Billboard b: billboards.Remove(b); break;
+        }
+    }
+
+    public override void OnSceneLoaded(Scene scene) => staticBatches.RequestMerge();
+
+    public override void OnSceneUnloaded(Scene scene)
+    {
+        _settings.Remove(scene);
+        staticBatches.RequestMerge();
+    }
+
+    /// <summary>Brings the merged scenery up to date and clears last frame's visibility; the renderer calls this before drawing.</summary>
+    public void PrepareFrame()
+    {
+        staticBatches.Update(this);
+        for (int i = 0; i < meshRenderers.Count; i++) meshRenderers[i].isVisible = false;
+    }
+
+    /// <summary>
+    /// What a camera shows of the meshes: the renderers drawn on their own and the merged static
+    /// batches whose layer is in its culling mask and whose box lies in its view. The lists are
+    /// cleared first and filled without allocating.
+    /// </summary>
+    public void Cull(Camera camera, List<MeshRenderer> meshes, List<StaticBatch> batches)
+    {
+        meshes.Clear();
+        batches.Clear();
+        var frustum = CameraFrustum.Of(camera);
+        for (int i = 0; i < meshRenderers.Count; i++)
+        {
+            var r = meshRenderers[i];
+            if (r.batched || !camera.ShowsLayer(r.gameObject.layer)) continue;
+            var mesh = r.mesh;
+            if (mesh is null || mesh.vertexCount == 0) continue;
+            if (!frustum.Intersects(r.bounds)) continue;
+            r.isVisible = true;
+            meshes.Add(r);
+        }
+        for (int i = 0; i < staticBatches.count; i++)
+        {
+            var b = staticBatches[i];
+            if (b.mesh.vertexCount == 0 || !camera.ShowsLayer(b.layer)) continue;
+            if (!frustum.Intersects(b.bounds)) continue;
+            batches.Add(b);
+        }
+    }
+}

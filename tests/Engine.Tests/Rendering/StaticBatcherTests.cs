@@ -1,0 +1,96 @@
+namespace Hedgerow.Engine.Tests.Rendering;
+
+public class StaticBatcherTests
+{
+    private static MeshRenderer Scenery(Material m, Vector3 at, int layer = 0)
+    {
+        var go = Primitives.Create(PrimitiveType.Box);
+        go.transform.position = at;
+        go.layer = layer;
+        var r = go.GetComponent<MeshRenderer>()!;
+        r.sharedMaterial = m;
+        r.isStatic = true;
+        return r;
+    }
+
+    private static (Runtime rt, RenderWorld world) LoadSceneWith(Action build)
+    {
+        var rt = Runtime.CreateHeadless();
+        rt.SceneManager.Add("s", build);
+        rt.SceneManager.LoadImmediately("s");
+        var world = rt.GetSystem<RenderWorld>();
+        world.PrepareFrame();
+        return (rt, world);
+    }
+
+    [Fact]
+    public void SceneLoad_MergesStaticSceneryIntoOneMeshPerMaterialAndLayer()
+    {
+        var brick = new Material(Color.red, "brick");
+        var wood = new Material(Color.yellow, "wood");
+        MeshRenderer? moving = null;
+        var (rt, world) = LoadSceneWith(() =>
+        {
+            for (int i = 0; i < 5; i++) Scenery(brick, new Vector3(i * 2f, 0f, 0f));
+            for (int i = 0; i < 3; i++) Scenery(wood, new Vector3(i * 2f, 0f, 4f));
+            Scenery(wood, new Vector3(0f, 0f, 8f), layer: 9);
+            moving = Scenery(brick, new Vector3(0f, 3f, 0f));
+            moving.isStatic = false;
+        });
+        using (rt)
+        {
+            var box = Primitives.GetMesh(PrimitiveType.Box);
+            var byKey = Enumerable.Range(0, world.staticBatches.count).Select(i => world.staticBatches[i])
+                .ToDictionary(b => (b.material.name, b.layer));
+            Assert.Equal(3, byKey.Count);
+            Assert.Equal(5 * box.vertexCount, byKey[("brick", 0)].mesh.vertexCount);
+            Assert.Equal(3 * box.vertexCount, byKey[("wood", 0)].mesh.vertexCount);
+            Assert.Equal(1 * box.vertexCount, byKey[("wood", 9)].mesh.vertexCount);
+            // Merged in world space: the brick row spans x = -0.5 .. 8.5.
+            Assert.Equal(-0.5f, byKey[("brick", 0)].bounds.min.X, 4);
+            Assert.Equal(8.5f, byKey[("brick", 0)].bounds.max.X, 4);
+            Assert.False(moving!.batched);
+
+            // Only the dynamic box and the merged batches are drawn.
+            var cam = new GameObject("cam").AddComponent<Camera>();
+            cam.transform.position = new Vector3(4f, 2f, -20f);
+            var meshes = new List<MeshRenderer>();
+            var batches = new List<StaticBatch>();
+            world.Cull(cam, meshes, batches);
+            Assert.Same(moving, Assert.Single(meshes));
+            Assert.Equal(3, batches.Count);
+        }
+    }
+
+    [Fact]
+    public void SwitchedOffPart_IsDroppedFromItsBatch_AndAMovedPartIsDrawnOnItsOwn()
+    {
+        var stone = new Material(Color.gray, "stone");
+        var parts = new List<MeshRenderer>();
+        var (rt, world) = LoadSceneWith(() =>
+        {
+            for (int i = 0; i < 4; i++) parts.Add(Scenery(stone, new Vector3(i * 2f, 0f, 0f)));
+        });
+        using (rt)
+        {
+            int per = Primitives.GetMesh(PrimitiveType.Box).vertexCount;
+            Assert.Equal(4 * per, world.staticBatches[0].mesh.vertexCount);
+
+            parts[0].gameObject.SetActive(false);
+            world.PrepareFrame();
+            Assert.Equal(3 * per, world.staticBatches[0].mesh.vertexCount);
+
+            parts[1].transform.position += new Vector3(0f, 5f, 0f);
+            world.PrepareFrame();
+            Assert.Equal(2 * per, world.staticBatches[0].mesh.vertexCount);
+            Assert.False(parts[1].batched);
+
+            var cam = new GameObject("cam").AddComponent<Camera>();
+            cam.transform.position = new Vector3(3f, 2f, -20f);
+            var meshes = new List<MeshRenderer>();
+            var batches = new List<StaticBatch>();
+            world.Cull(cam, meshes, batches);
+            Assert.Same(parts[1], Assert.Single(meshes));
+        }
+    }
+}
