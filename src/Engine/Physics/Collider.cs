@@ -59,7 +59,9 @@ public abstract class Collider : Behaviour
         {
             if (shape is null) return new Bounds(transform.position, Vector3.Zero);
             var box = shape.WorldBoundingBox;
-            return Bounds.FromMinMax(box.Min.ToV(), box.Max.ToV());
+            var b = new Bounds();
+            b.SetMinMax(box.Min.ToV(), box.Max.ToV());
+            return b;
         }
     }
 
