@@ -1,0 +1,94 @@
+namespace Hedgerow.Engine;
+
+/// <summary>
+/// A sound in memory: PCM samples as floats in -1..1, mono or stereo (interleaved), at a sample
+/// rate. Made in code (<see cref="Synth"/>, <c>Create</c>) or read from a WAV file. Clips are
+/// assets shared by the objects cloned from one template.
+/// </summary>
+public sealed class AudioClip : EngineObject
+{
+    private float[] _data;
+
+    private AudioClip(string name, int lengthSamples, int channels, int frequency)
+    {
+        this.name = name;
+        this.channels = channels;
+        this.frequency = frequency;
+        samples = lengthSamples;
+        _data = new float[lengthSamples * channels];
+    }
+
+    /// <summary>Number of channels: 1 mono, 2 stereo.</summary>
+    public int channels { get; }
+
+    /// <summary>Sample rate in samples per second.</summary>
+    public int frequency { get; }
+
+    /// <summary>Length in sample frames (one frame holds a sample per channel).</summary>
+    public int samples { get; }
+
+    /// <summary>Length in seconds.</summary>
+    public float length => frequency > 0 ? (float)samples / frequency : 0f;
+
+    /// <summary>Bumped by <see cref="SetData"/>, so sound devices know to upload the clip again.</summary>
+    public int version { get; private set; }
+
+    /// <summary>The interleaved samples (for devices and tools; do not resize).</summary>
+    internal float[] data => _data;
+
+    /// <summary>An empty (silent) clip of a given size; fill it with <see cref="SetData"/>.</summary>
+    public static AudioClip Create(string name, int lengthSamples, int channels, int frequency)
+    {
+        if (lengthSamples < 0) throw new ArgumentOutOfRangeException(nameof(lengthSamples), "A clip can't have a negative length");
+        if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "Clips are mono or stereo");
+        if (frequency is < 1000 or > 192000) throw new ArgumentOutOfRangeException(nameof(frequency), "Sample rate must be 1000..192000");
+        return new AudioClip(name, lengthSamples, channels, frequency);
+    }
+
+    /// <summary>A clip holding the given interleaved samples.</summary>
+    public static AudioClip Create(string name, float[] interleaved, int channels, int frequency)
+    {
+        var c = Create(name, interleaved.Length / Math.Max(1, channels), channels, frequency);
+        c.SetData(interleaved, 0);
+        return c;
+    }
+
+    /// <summary>Copies interleaved samples into the clip from frame <paramref name="offsetSamples"/>; values are clamped to -1..1.</summary>
+    public bool SetData(float[] data, int offsetSamples)
+    {
+        int start = offsetSamples * channels;
+        if (offsetSamples < 0 || start > _data.Length) { Log.Error($"Clip '{name}': offset {offsetSamples} is outside its {samples} samples"); return false; }
+        int n = Math.Min(data.Length, _data.Length - start);
+        for (int i = 0; i < n; i++)
+        {
+            float v = data[i];
+            _data[start + i] = float.IsNaN(v) ? 0f : v < -1f ? -1f : v > 1f ? 1f : v;
+        }
+        version++;
+        return true;
+    }
+
+    /// <summary>Copies interleaved samples out of the clip from frame <paramref name="offsetSamples"/>.</summary>
+    public bool GetData(float[] data, int offsetSamples)
+    {
+        int start = offsetSamples * channels;
+        if (offsetSamples < 0 || start > _data.Length) return false;
+        Array.Copy(_data, start, data, 0, Math.Min(data.Length, _data.Length - start));
+        return true;
+    }
+
+    /// <summary>Reads a WAV file; logs a clear error and returns null when it can't be read.</summary>
+    public static AudioClip? LoadWav(string path)
+    {
+        try
+        {
+            using var f = File.OpenRead(path);
+            return WavFile.Read(f, Path.GetFileNameWithoutExtension(path));
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            Log.Error($"Sound file '{path}' can't be read: {e.Message}");
+            return null;
+        }
+    }
+}

@@ -1,0 +1,20 @@
+namespace Hedgerow.Engine;
+
+/// <summary>
+/// A device that plays nothing. The audio clock, <see cref="AudioSource.isPlaying"/> and
+/// <see cref="AudioSource.time"/> behave exactly as with sound, so game logic that waits for a
+/// sound to end works the same in tests and on a machine without a sound card.
+/// </summary>
+public sealed class SilentAudioDevice : IAudioDevice
+{
+    public SilentAudioDevice(int sampleRate = 44100)
+    {
+        if (sampleRate is < 8000 or > 192000) throw new ArgumentOutOfRangeException(nameof(sampleRate), "Sample rate must be 8000..192000");
+        this.sampleRate = sampleRate;
+    }
+
+    public int sampleRate { get; }
+    public bool audible => false;
+    public void Submit(ReadOnlySpan<float> stereoFrames) { }
+    public void Dispose() { }
+}

@@ -1,0 +1,113 @@
+namespace Hedgerow.Engine.Tests.Audio;
+
+public class AudioMixTests
+{
+    [Theory]
+    [InlineData(AudioRolloffMode.Linear, 0.5f, 2f, 20f, 1f)]
+    [InlineData(AudioRolloffMode.Linear, 2f, 2f, 20f, 1f)]
+    [InlineData(AudioRolloffMode.Linear, 11f, 2f, 20f, 0.5f)]
+    [InlineData(AudioRolloffMode.Linear, 20f, 2f, 20f, 0f)]
+    [InlineData(AudioRolloffMode.Linear, 50f, 2f, 20f, 0f)]
+    [InlineData(AudioRolloffMode.Logarithmic, 1f, 1f, 500f, 1f)]
+    [InlineData(AudioRolloffMode.Logarithmic, 4f, 1f, 500f, 0.25f)]
+    [InlineData(AudioRolloffMode.Logarithmic, 500f, 1f, 500f, 0.002f)]
+    [InlineData(AudioRolloffMode.Logarithmic, 5000f, 1f, 500f, 0.002f)] // holds past the maximum
+    [InlineData(AudioRolloffMode.Linear, 5f, 10f, 10f, 1f)]
+    [InlineData(AudioRolloffMode.Linear, 11f, 10f, 10f, 0f)]             // no fall-off band: a hard edge
+    public void Attenuation_FollowsTheCurve_BetweenMinAndMaxDistance(AudioRolloffMode mode, float distance, float min, float max, float expected)
+        => Assert.Equal(expected, AudioSpatializer.Attenuation(mode, distance, min, max), 4);
+
+    [Theory]
+    [InlineData(1f, 0f, 1f, 1f)]    // flat: full level in both ears
+    [InlineData(0f, 0f, 1f, 1f)]    // positional, in front
+    [InlineData(0f, 10f, 0f, 1f)]   // positional, to the right: right ear only
+    [InlineData(0f, -10f, 1f, 0f)]
+    public void Gains_PanTowardsTheSourceSide_OnlyWhenPositional(float flat, float x, float expectLeft, float expectRight)
+    {
+        // a listener facing +z; the source 1 m ahead (inside the minimum distance) or off to the side
+        var pos = x == 0f ? new Vector3(0, 0, 1) : new Vector3(x, 0, 0);
+        AudioSpatializer.Gains(Vector3.Zero, Quaternion.Identity, pos, 1f - flat, AudioRolloffMode.Linear, 20f, 40f, 0f, out float l, out float r);
+        Assert.Equal(expectLeft, l, 3);
+        Assert.Equal(expectRight, r, 3);
+    }
+
+    [Fact]
+    public void Gains_FollowTheListenersTurn()
+    {
+        // turned 90° right, a source at +x is straight ahead
+        var turned = Rotation.Euler(0, 90, 0);
+        AudioSpatializer.Gains(Vector3.Zero, turned, new Vector3(5, 0, 0), 1f, AudioRolloffMode.Linear, 10f, 20f, 0f, out float l, out float r);
+        Assert.Equal(l, r, 3);
+        AudioSpatializer.Gains(Vector3.Zero, turned, new Vector3(0, 0, 5), 1f, AudioRolloffMode.Linear, 10f, 20f, 0f, out l, out r);
+        Assert.True(l > 0.99f && r < 0.01f); // what was ahead is now on the left
+    }
+
+    private static (Runtime rt, CaptureAudioDevice dev) Rig()
+    {
+        var rt = Runtime.CreateHeadless();
+        var dev = new CaptureAudioDevice();
+        rt.GetSystem<AudioSystem>().device = dev;
+        new GameObject("ears").AddComponent<AudioListener>();
+        return (rt, dev);
+    }
+
+    private static AudioSource Speaker(Vector3 at, AudioClip clip)
+    {
+        var go = new GameObject("speaker");
+        go.transform.position = at;
+        var s = go.AddComponent<AudioSource>();
+        s.playOnAwake = false;
+        s.clip = clip;
+        return s;
+    }
+
+    [Fact]
+    public void Mix_CarriesTheClipAtItsVolume_AndDropsItWhenItEnds()
+    {
+        var (rt, dev) = Rig();
+        using var _ = rt;
+        var clip = AudioClip.Create("dc", Enumerable.Repeat(0.8f, 4410).ToArray(), 1, 44100); // 0.1 s
+        var s = Speaker(Vector3.Zero, clip);
+        s.volume = 0.5f;
+        s.Play();
+        rt.Step(12, 1f / 60f); // 0.2 s
+        Assert.Equal(0.4f, dev.frames[0], 4);
+        Assert.Equal(0.4f, dev.frames[2 * 4409 + 1], 4);
+        Assert.Equal(0f, dev.frames[2 * 4410 + 10]);
+        Assert.False(s.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(5f, true)]
+    [InlineData(25f, false)] // beyond a linear maximum of 10: silent, but still playing
+    public void PositionalSource_IsHeardOnlyInsideItsMaximumDistance(float x, bool heard)
+    {
+        var (rt, dev) = Rig();
+        using var _ = rt;
+        var s = Speaker(new Vector3(x, 0, 0), Synth.Tone(440f, 1f));
+        s.spatialBlend = 1f;
+        s.rolloffMode = AudioRolloffMode.Linear;
+        s.maxDistance = 10f;
+        s.Play();
+        rt.Step(10);
+        Assert.True(s.isPlaying);
+        Assert.Equal(heard, dev.Peak(1) > 0.05f);
+        Assert.True(dev.Peak(0) < dev.Peak(1) || !heard); // to the right of the listener
+    }
+
+    [Fact]
+    public void SteadyFrames_AllocateNothing()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var clip = Synth.Tone(300f, 1f);
+        var s = Speaker(Vector3.Zero, clip);
+        s.loop = true;
+        s.Play();
+        rt.Step(5);
+        var sys = rt.GetSystem<AudioSystem>();
+        sys.Advance(1f / 60f); s.PlayOneShot(clip); s.Stop(); s.Play(); // fills the voice pool
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++) { sys.Advance(1f / 60f); s.PlayOneShot(clip); s.Stop(); s.Play(); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
