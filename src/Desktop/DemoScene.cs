@@ -16,9 +16,10 @@ public static class DemoScene
         AddGround();
         AddCrates();
         AddShapes();
-        AddFire(new Vector3(2.5f, 0f, 3f));
+        var fire = AddFire(new Vector3(2.5f, 0f, 3f));
         AddWire();
         AddSign();
+        AddInterface(fire);
     }
 
     private static void SetSkyAndFog()
@@ -54,6 +55,91 @@ public static class DemoScene
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.farClipPlane = 400f;
+        cam.cullingMask = ~(1 << WeaponLayer);
+
+        // A second camera draws the held weapon over the world, so it never sinks into walls.
+        var weaponCam = new GameObject("Weapon Camera", go.transform).AddComponent<Camera>();
+        weaponCam.depth = 1f;
+        weaponCam.clearFlags = CameraClearFlags.Depth;
+        weaponCam.cullingMask = 1 << WeaponLayer;
+        weaponCam.nearClipPlane = 0.05f;
+        weaponCam.fieldOfView = 55f;
+        AddRifle(weaponCam.transform);
+    }
+
+    private const int WeaponLayer = 9;
+
+    private static void AddRifle(Transform holder)
+    {
+        var rifle = new GameObject("Rifle", holder);
+        rifle.transform.localPosition = new Vector3(0.32f, -0.28f, 0.7f);
+        rifle.transform.localEulerAngles = new Vector3(2f, -4f, 0f);
+        var wood = new Material(Color.Bytes(110, 66, 36), "Rifle wood");
+        var steel = new Material(Color.Bytes(52, 54, 58), "Rifle steel");
+        (string name, Vector3 at, Vector3 size, Material m)[] parts =
+        {
+            ("Stock", new Vector3(0f, -0.03f, -0.12f), new Vector3(0.07f, 0.11f, 0.5f), wood),
+            ("Barrel", new Vector3(0f, 0.03f, 0.42f), new Vector3(0.03f, 0.03f, 0.7f), steel),
+            ("Receiver", new Vector3(0f, 0.02f, 0.12f), new Vector3(0.06f, 0.07f, 0.26f), steel),
+        };
+        foreach (var (name, at, size, m) in parts)
+        {
+            var p = Primitives.Create(PrimitiveType.Box, name);
+            p.transform.SetParent(rifle.transform, false);
+            p.transform.localPosition = at;
+            p.transform.localScale = size;
+            p.layer = WeaponLayer;
+            p.GetComponent<MeshRenderer>()!.sharedMaterial = m;
+        }
+    }
+
+    private static void AddInterface(ParticleSystem fire)
+    {
+        var canvasObject = new GameObject("Canvas");
+        canvasObject.AddComponent<RectTransform>();
+        canvasObject.AddComponent<CanvasScaler>();
+        canvasObject.AddComponent<Canvas>();
+
+        var panel = Box("Info", canvasObject.transform, new Vector2(0f, 1f), new Vector2(24f, -24f), new Vector2(420f, 92f));
+        panel.gameObject.AddComponent<Image>().color = new Color(0.05f, 0.06f, 0.05f, 0.6f);
+        var title = Label("Title", panel, "Hedgerow — renderer yard", 26, FontStyle.Bold, new Vector2(16f, -12f));
+        title.color = Color.Bytes(240, 228, 196);
+        Label("Help", panel, "Lit boxes, a sun, a fire with smoke and its own light.", 16, FontStyle.Normal, new Vector2(16f, -52f)).color = Color.Bytes(210, 210, 200);
+
+        var buttonRect = Box("Fire button", canvasObject.transform, new Vector2(1f, 0f), new Vector2(-24f, 24f), new Vector2(220f, 56f));
+        buttonRect.pivot = new Vector2(1f, 0f);
+        var face = buttonRect.gameObject.AddComponent<Image>();
+        face.color = Color.Bytes(120, 40, 30);
+        var button = buttonRect.gameObject.AddComponent<Button>();
+        var caption = Label("Caption", buttonRect, "Put out the fire", 20, FontStyle.Bold, Vector2.Zero);
+        caption.rectTransform.Stretch();
+        caption.alignment = TextAnchor.MiddleCenter;
+        caption.color = Color.white;
+        button.onClick.AddListener(() =>
+        {
+            if (fire.isEmitting) { fire.Stop(); caption.text = "Light the fire"; }
+            else { fire.Play(); caption.text = "Put out the fire"; }
+        });
+    }
+
+    /// <summary>A rectangle anchored at a corner of its parent, placed from that corner.</summary>
+    private static RectTransform Box(string name, Transform parent, Vector2 corner, Vector2 offset, Vector2 size)
+    {
+        var r = new GameObject(name, parent).AddComponent<RectTransform>();
+        r.anchorMin = r.anchorMax = r.pivot = corner;
+        r.sizeDelta = size;
+        r.anchoredPosition = offset;
+        return r;
+    }
+
+    private static Text Label(string name, RectTransform parent, string text, int size, FontStyle style, Vector2 topLeft)
+    {
+        var r = Box(name, parent.transform, new Vector2(0f, 1f), topLeft, new Vector2(parent.sizeDelta.X - 2f * MathF.Abs(topLeft.X), size * 1.4f));
+        var t = r.gameObject.AddComponent<Text>();
+        t.text = text;
+        t.fontSize = size;
+        t.fontStyle = style;
+        return t;
     }
 
     private static void AddGround()
@@ -132,7 +218,7 @@ public static class DemoScene
         spinner.AddComponent<DemoSpinner>().degreesPerSecond = 60f;
     }
 
-    private static void AddFire(Vector3 at)
+    private static ParticleSystem AddFire(Vector3 at)
     {
         var pit = Primitives.Create(PrimitiveType.Cylinder, "Fire pit");
         pit.transform.position = at + new Vector3(0f, 0.1f, 0f);
@@ -180,6 +266,7 @@ public static class DemoScene
         light.color = Color.Bytes(255, 150, 60);
         light.intensity = 2.2f;
         light.range = 6f;
+        return flames;
     }
 
     private static void AddWire()

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hedgerow.Desktop.Input;
 using Hedgerow.Desktop.Rendering;
 using Hedgerow.Game.Scenes;
 using Raylib_cs;
@@ -17,6 +18,9 @@ public sealed class DesktopHost : IDisposable
     private readonly HostOptions _options;
     private Runtime? _runtime;
     private SceneRenderer? _renderer;
+    private RaylibTextMetrics? _fonts;
+    private UIRenderer? _ui;
+    private RaylibInputDevice? _input;
     private bool _windowOpen;
     private bool _pictureTaken;
     private int _exitCode;
@@ -35,12 +39,18 @@ public sealed class DesktopHost : IDisposable
         if (start < 0) return 2;
 
         if (!OpenWindow(rt)) return 1;
-        try { _renderer = new SceneRenderer(); }
+        try
+        {
+            _renderer = new SceneRenderer();
+            _fonts = new RaylibTextMetrics();
+            _ui = new UIRenderer(_renderer.textures, _fonts);
+        }
         catch (Exception e)
         {
             Log.Error("The renderer could not start: " + e.Message);
             return 1;
         }
+        PlugInDevices(rt);
         rt.RenderCallback = DrawFrame;
         rt.SceneManager.LoadImmediately(start);
 
@@ -56,6 +66,7 @@ public sealed class DesktopHost : IDisposable
             // Draw: done inside the frame's render phase (DrawFrame); then the picture, before the buffers swap.
             TakePictureWhenDue(rt);
             Raylib.EndDrawing();
+            _input!.ApplyCursor(Cursor.lockState, Cursor.visible);
             frames++;
             if (_pictureTaken) break;
             if (_options.frames > 0 && frames >= _options.frames) break;
@@ -69,6 +80,14 @@ public sealed class DesktopHost : IDisposable
     {
         GameScenes.Register(scenes);
         scenes.Add(new SceneDefinition(DemoScene.Name, DemoScene.Build));
+    }
+
+    /// <summary>The window's keyboard, mouse and pad, its font for UI text, and the sound card (or silence).</summary>
+    private void PlugInDevices(Runtime rt)
+    {
+        rt.GetSystem<InputSystem>().device = _input = new RaylibInputDevice();
+        rt.GetSystem<UISystem>().textMetrics = _fonts!;
+        rt.GetSystem<AudioSystem>().device = RaylibAudioDevice.CreateOrSilent();
     }
 
     private int ResolveStartScene(Runtime rt)
@@ -121,6 +140,7 @@ public sealed class DesktopHost : IDisposable
     {
         var rt = _runtime!;
         _renderer!.Render(rt, rt.ScreenWidth, rt.ScreenHeight);
+        _ui!.Draw(rt.GetSystem<UISystem>().BuildDrawList(), _renderer.frame);
     }
 
     private void TakePictureWhenDue(Runtime rt)
@@ -158,6 +178,8 @@ public sealed class DesktopHost : IDisposable
         }
         _renderer?.Dispose();
         _renderer = null;
+        _fonts?.Dispose();
+        _fonts = null;
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;
         _runtime?.Dispose();

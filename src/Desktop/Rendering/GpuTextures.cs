@@ -51,7 +51,7 @@ internal sealed unsafe class GpuTextures : IDisposable
         RlTexture tex;
         fixed (Color32* px = t.pixels)
         {
-            var image = new Image { Data = px, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Raylib_cs.Image { Data = px, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
         bool repeat = t.wrapMode == TextureWrapMode.Repeat;

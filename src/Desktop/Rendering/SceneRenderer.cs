@@ -34,6 +34,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly float[] _lightDistance = new float[LitShader.MaxLights];
     private int _frame;
 
+    /// <summary>The uploaded textures, shared with the UI.</summary>
+    public GpuTextures textures => _textures;
+    /// <summary>Frames drawn so far.</summary>
+    public int frame => _frame;
+
     /// <summary>Draw calls of the last frame (meshes and effect batches).</summary>
     public int drawCalls { get; private set; }
 
