@@ -66,7 +66,35 @@ public class UIController : Behaviour
 
     public override void OnDisable() => AdsService.rewardDelivered -= OnRewardDelivered;
 
-    public override void Update() => DrawHud();
+    public override void Update()
+    {
+        DrawHud();
+        HandleKeys();
+        HoldCursor();
+    }
+
+    // On the desktop, Escape pauses and resumes, and Return closes the briefing.
+    private void HandleKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            if (pauseDialog is { } pause && pause.activeSelf) OnCLickUnPause();
+            else if (!dialogShown) OnCLickPause();
+        }
+        else if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && levelsStartDialog is { } start && start.activeSelf)
+        {
+            OnCLickLevelStart();
+        }
+    }
+
+    // The pointer is held for aiming during play and set free whenever a panel wants clicks.
+    private void HoldCursor()
+    {
+        var wanted = dialogShown ? CursorLockMode.None : CursorLockMode.Locked;
+        if (Cursor.lockState == wanted) return;
+        Cursor.lockState = wanted;
+        Cursor.visible = wanted == CursorLockMode.None;
+    }
 
     /// <summary>Redraws the head-up display from the mission's counters and the player.</summary>
     public void DrawHud()
@@ -294,6 +322,11 @@ public class UIController : Behaviour
 
     /// <summary>Stops the game; the screens keep drawing.</summary>
     public void timeZero() => Time.timeScale = 0f;
+
+    private bool dialogShown =>
+        endScreenShown || Shown(pauseDialog) || Shown(levelsStartDialog) || Shown(loading);
+
+    private static bool Shown(GameObject? panel) => panel is not null && panel.activeSelf;
 
     private bool endScreenShown =>
         gameOverDialog is { } over && over.activeSelf || levelCompleteDialog is { } done && done.activeSelf;
