@@ -101,7 +101,9 @@ public class UIController : Behaviour
     {
         var m = mission;
         if (m is null) return;
-        if (Changed(ref _shownWave, m.levelsWave + 1)) SetText(hudWaveText, (m.levelsWave + 1).ToString());
+        // Once the last wave has fallen the index is one past it; the display stays on the last wave.
+        int wave = Math.Min(m.levelsWave + 1, Math.Max(1, m.waveCount));
+        if (Changed(ref _shownWave, wave)) SetText(hudWaveText, wave.ToString());
         if (Changed(ref _shownEnemy, m.wavesEnemy)) SetText(hudEnemyText, m.wavesEnemy.ToString());
         if (player is not null && Changed(ref _shownHealth, (int)player.hitPoints)) SetText(playerHealthText, ((int)player.hitPoints).ToString());
         if (playerWeapon is not null)

@@ -24,6 +24,9 @@ public class UIControllerTests
         rig.player.bulletsLeft = 6;
         rig.rt.Step(1);
         Assert.Equal(("2", "1", "6/21", "0"), (ui.hudWaveText.text, ui.hudEnemyText.text, ui.ammoText.text, ui.hudHeadshotText.text));
+        rig.KillEnemy(1);
+        rig.rt.Step(1);
+        Assert.Equal(("2", "0"), (ui.hudWaveText.text, ui.hudEnemyText.text)); // the last wave, not a third
     }
 
     [Theory]
