@@ -1,0 +1,176 @@
+using System.Net.Http;
+
+namespace Hedgerow.Engine;
+
+/// <summary>
+/// One GET of an address (http, https or file). The transfer runs off the main thread; it is
+/// completed on the main thread through the runtime's <see cref="MainThreadDispatch"/>, so
+/// <see cref="isDone"/>, <see cref="error"/>, <see cref="bytes"/> and <see cref="text"/> change
+/// only between frames. A timed sequence waits for it by yielding <see cref="SendWebRequest"/>.
+/// </summary>
+public sealed class WebRequest : IDisposable
+{
+    private static readonly HttpClient Http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+
+    private readonly Runtime _runtime;
+    private readonly CancellationTokenSource _cancel = new();
+    private WebRequestOperation? _operation;
+    private byte[]? _bytes;
+    private string? _text;
+    private bool _disposed;
+    private volatile bool _aborted;
+
+    /// <summary>The address asked for.</summary>
+    public string url { get; }
+
+    /// <summary>Seconds of real time before the transfer gives up; 0 waits as long as it takes.</summary>
+    public int timeout { get; set; }
+
+    /// <summary>Largest body accepted, in bytes; a bigger answer fails the request.</summary>
+    public long maxBytes { get; set; } = 256L * 1024 * 1024;
+
+    /// <summary>Share of the body received, 0..1 (0 while the size is not known yet).</summary>
+    public float downloadProgress => isDone ? 1f : _operation?.progress ?? 0f;
+
+    /// <summary>True once the request has ended, in success or failure; set on the main thread.</summary>
+    public bool isDone { get; private set; }
+
+    /// <summary>Why the request failed, or null when it succeeded or is still running.</summary>
+    public string? error { get; private set; }
+
+    /// <summary>The HTTP status of the answer (200 for a file that was read), 0 before an answer.</summary>
+    public long responseCode { get; private set; }
+
+    /// <summary>Bytes received so far; everything once <see cref="isDone"/>.</summary>
+    public ulong downloadedBytes { get; private set; }
+
+    /// <summary>The body once done (also for an error status, as servers send a reason); null before.</summary>
+    public byte[]? bytes => _bytes;
+
+    /// <summary>The body as UTF-8 text, or null before it has arrived.</summary>
+    public string? text => _text ??= _bytes is null ? null : System.Text.Encoding.UTF8.GetString(_bytes);
+
+    private WebRequest(string url)
+    {
+        this.url = url ?? "";
+        _runtime = Runtime.Current;
+    }
+
+    /// <summary>A GET of <paramref name="url"/>; nothing is sent before <see cref="SendWebRequest"/>.</summary>
+    public static WebRequest Get(string url) => new(url);
+
+    /// <summary>Starts the transfer (once); the operation completes with the request.</summary>
+    public WebRequestOperation SendWebRequest()
+    {
+        if (_operation is not null) return _operation;
+        _operation = new WebRequestOperation(this);
+        if (_disposed)
+        {
+            Finish(0, null, "The request was disposed before it was sent");
+            return _operation;
+        }
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
+        {
+            Finish(0, null, $"'{url}' is not an address");
+            return _operation;
+        }
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeFile)
+        {
+            Finish(0, null, $"Addresses of the kind '{uri.Scheme}' are not supported");
+            return _operation;
+        }
+        if (timeout > 0) _cancel.CancelAfter(TimeSpan.FromSeconds(timeout));
+        _ = Task.Run(() => TransferAsync(uri));
+        return _operation;
+    }
+
+    /// <summary>Gives up the transfer; the request ends with an error in the next frame.</summary>
+    public void Abort()
+    {
+        if (isDone) return;
+        _aborted = true;
+        _cancel.Cancel();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Abort();
+    }
+
+    // ---- off the main thread ------------------------------------------------------------------
+
+    private async Task TransferAsync(Uri uri)
+    {
+        try
+        {
+            if (uri.IsFile) await ReadFileAsync(uri.LocalPath);
+            else await DownloadAsync(uri);
+        }
+        catch (OperationCanceledException)
+        {
+            Complete(0, null, _aborted ? "Request aborted" : "Request timeout");
+        }
+        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            Complete(0, null, e is HttpRequestException h && h.InnerException is { } inner ? inner.Message : e.Message);
+        }
+    }
+
+    private async Task DownloadAsync(Uri uri)
+    {
+        using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token);
+        long code = (long)response.StatusCode;
+        long? length = response.Content.Headers.ContentLength;
+        await using var stream = await response.Content.ReadAsStreamAsync(_cancel.Token);
+        byte[] body = await ReadAllAsync(stream, length);
+        string? failure = response.IsSuccessStatusCode ? null : $"HTTP/1.1 {code} {response.ReasonPhrase}";
+        Complete(code, body, failure);
+    }
+
+    private async Task ReadFileAsync(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Complete(404, null, $"Cannot find file {path}");
+            return;
+        }
+        await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, useAsync: true);
+        byte[] body = await ReadAllAsync(stream, stream.Length);
+        Complete(200, body, null);
+    }
+
+    private async Task<byte[]> ReadAllAsync(Stream stream, long? length)
+    {
+        if (length > maxBytes) throw new InvalidDataException($"The answer of {length} bytes is larger than the {maxBytes} accepted");
+        using var buffer = length is > 0 ? new MemoryStream((int)length.Value) : new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        while (true)
+        {
+            int n = await stream.ReadAsync(chunk, _cancel.Token);
+            if (n == 0) break;
+            buffer.Write(chunk, 0, n);
+            if (buffer.Length > maxBytes) throw new InvalidDataException($"The answer is larger than the {maxBytes} bytes accepted");
+            // a float is written whole, so the main thread may read it while this runs
+            if (length is > 0) _operation!.progress = Math.Min(0.999f, buffer.Length / (float)length.Value);
+        }
+        return buffer.ToArray();
+    }
+
+    private void Complete(long code, byte[]? body, string? failure)
+        => _runtime.GetSystem<MainThreadDispatch>().Enqueue(() => Finish(code, body, failure));
+
+    // ---- on the main thread -------------------------------------------------------------------
+
+    private void Finish(long code, byte[]? body, string? failure)
+    {
+        if (isDone) return;
+        responseCode = code;
+        _bytes = body;
+        downloadedBytes = body is null ? 0UL : (ulong)body.Length;
+        error = failure;
+        isDone = true;
+        _operation?.Complete(failure);
+    }
+}

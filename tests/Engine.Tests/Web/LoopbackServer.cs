@@ -1,0 +1,68 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Hedgerow.Engine.Tests.Web;
+
+/// <summary>A tiny HTTP server on 127.0.0.1 for tests: fixed answers by path, counted hits.</summary>
+public sealed class LoopbackServer : IDisposable
+{
+    private readonly HttpListener _listener = new();
+    private readonly Dictionary<string, (int status, byte[] body)> _answers = new();
+    private readonly Dictionary<string, int> _hits = new();
+    private readonly object _gate = new();
+
+    public string root { get; }
+
+    public LoopbackServer()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        root = $"http://127.0.0.1:{port}/";
+        _listener.Prefixes.Add(root);
+        _listener.Start();
+        _ = Task.Run(Serve);
+    }
+
+    public string Serve(string path, byte[] body, int status = 200)
+    {
+        lock (_gate) _answers[path] = (status, body);
+        return root + path;
+    }
+
+    public int Hits(string path)
+    {
+        lock (_gate) return _hits.TryGetValue(path, out var n) ? n : 0;
+    }
+
+    private async Task Serve()
+    {
+        while (_listener.IsListening)
+        {
+            HttpListenerContext context;
+            try { context = await _listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            string path = context.Request.Url!.AbsolutePath.TrimStart('/');
+            (int status, byte[] body) answer;
+            lock (_gate)
+            {
+                _hits[path] = (_hits.TryGetValue(path, out var n) ? n : 0) + 1;
+                answer = _answers.TryGetValue(path, out var a) ? a : (404, "not here"u8.ToArray());
+            }
+            try
+            {
+                context.Response.StatusCode = answer.status;
+                context.Response.ContentLength64 = answer.body.Length;
+                await context.Response.OutputStream.WriteAsync(answer.body);
+                context.Response.Close();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException) { }
+        }
+    }
+
+    public void Dispose()
+    {
+        try { _listener.Stop(); _listener.Close(); } catch (ObjectDisposedException) { }
+    }
+}
