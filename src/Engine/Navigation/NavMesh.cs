@@ -11,6 +11,9 @@ public static class NavMesh
     /// <summary>Settings used when the scene is baked.</summary>
     public static NavMeshBuildSettings settings { get => S.settings; set => S.settings = value ?? new NavMeshBuildSettings(); }
 
+    /// <summary>Rebakes the grid from the loaded scenes' static colliders (after building or changing a scene in code).</summary>
+    public static void Bake() => S.BakeScene();
+
     /// <summary>Bakes the grid from explicit shapes.</summary>
     public static void Bake(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings? with = null) => S.Bake(sources, with);
 

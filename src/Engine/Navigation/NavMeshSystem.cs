@@ -2,7 +2,9 @@ namespace Hedgerow.Engine;
 
 /// <summary>
 /// Holds the walkable grid of the loaded scene and moves the agents, before Update each frame.
-/// A scene change drops the grid; until the next bake nothing is walkable.
+/// The grid is baked from the scene's static colliders the first time anything asks for it after
+/// a scene change (soldiers ask when they are switched on, when all of the scene's objects exist)
+/// and at the end of the scene load if nothing asked; <see cref="NavMesh.Bake()"/> rebakes by hand.
 /// </summary>
 public sealed class NavMeshSystem : RuntimeSystem
 {
@@ -10,6 +12,7 @@ public sealed class NavMeshSystem : RuntimeSystem
     private NavPathfinder? _finder;
     private bool _dirty = true;
     private readonly List<NavMeshAgent> _agents = new();
+    private readonly List<NavMeshBuildSource> _sources = new();
 
     public override int order => -20;
 
@@ -24,7 +27,7 @@ public sealed class NavMeshSystem : RuntimeSystem
     {
         get
         {
-            if (_dirty || _grid is null) Use(NavGrid.Empty(settings));
+            if (_dirty || _grid is null) BakeScene();
             return _grid!;
         }
     }
@@ -36,6 +39,14 @@ public sealed class NavMeshSystem : RuntimeSystem
             var g = grid;
             return _finder ??= new NavPathfinder(g);
         }
+    }
+
+    /// <summary>Bakes the grid from the static colliders of the loaded scenes.</summary>
+    public void BakeScene()
+    {
+        _sources.Clear();
+        NavMeshSceneSources.Collect(_sources, settings.layerMask);
+        Use(NavGridBuilder.Build(_sources, settings));
     }
 
     /// <summary>Bakes the grid from the given shapes instead of the scene (scenes built in code, tools, tests).</summary>
@@ -51,6 +62,11 @@ public sealed class NavMeshSystem : RuntimeSystem
     }
 
     public override void OnSceneUnloaded(Scene scene) => _dirty = true;
+
+    public override void OnSceneLoaded(Scene scene)
+    {
+        if (_dirty) BakeScene();
+    }
 
     internal void Add(NavMeshAgent a) { if (!_agents.Contains(a)) _agents.Add(a); }
     internal void Remove(NavMeshAgent a) => _agents.Remove(a);
