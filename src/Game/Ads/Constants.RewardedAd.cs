@@ -20,6 +20,11 @@ public static partial class Constants
         {
             PrefsManager.setTotalCash(250);
         }
+        else if (_rewardType == FreeCash.RewardType)
+        {
+            // The free-cash popup showed the player this amount before the video.
+            PrefsManager.setTotalCash(_reward);
+        }
         else if (_rewardType == "CashRewardStart")
         {
             var menu = MainUIController.Instance;

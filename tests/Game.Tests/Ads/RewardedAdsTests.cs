@@ -103,7 +103,7 @@ public class RewardedAdsTests
         { "Continue", 0, "Video CompleteContinue" },
         { "SecondaryTwo", 0, "Video CompleteSecondaryTwo" },
         { "CashRewardStart", 0, null }, // no main menu loaded: only the time scale
-        { "cash", 0, null },
+        { "cash", 1000, null }, // the free-cash popup pays the amount it showed
         { "", 0, null },
     };
 
