@@ -21,7 +21,7 @@ public abstract class Collider : Behaviour
     internal Rigidbody? owner;
     /// <summary>The shape in the physics world; null while out of it.</summary>
     internal ColliderShape? shape;
-    /// <summary>The static body of a collider without a rigid body.</summary>
+    /// <summary>The collider's own body when it has no rigid body: static scenery, or a character controller's capsule.</summary>
     internal Jitter2.Dynamics.RigidBody? staticBody;
     internal int syncedVersion = -1;
     internal Vector3 placedPosition;
@@ -50,7 +50,7 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>The rigid body this collider moves with, or null for static scenery.</summary>
-    public Rigidbody? attachedRigidbody => shape is not null ? owner : FindBody();
+    public Rigidbody? attachedRigidbody => this is CharacterController ? null : shape is not null ? owner : FindBody();
 
     /// <summary>The world-space box around the shape, or a box at the object's position when out of the world.</summary>
     public Bounds bounds

@@ -117,15 +117,18 @@ public sealed class Rigidbody : Behaviour
     /// <summary>The body's position (its object's origin) as the physics world sees it.</summary>
     public Vector3 position
     {
-        get => body is not null ? body.Position.ToV() - Vector3.Transform(comLocal, body.Orientation.ToQ()) : transform.position;
+        get => body is not null && Synced ? body.Position.ToV() - Vector3.Transform(comLocal, body.Orientation.ToQ()) : transform.position;
         set { transform.position = value; System?.Teleport(this); }
     }
 
     public Quaternion rotation
     {
-        get => body is not null ? body.Orientation.ToQ() : transform.rotation;
+        get => body is not null && Synced ? body.Orientation.ToQ() : transform.rotation;
         set { transform.rotation = value; System?.Teleport(this); }
     }
+
+    /// <summary>Whether the transform still shows what the physics wrote (game code has not moved it since).</summary>
+    private bool Synced => transform.version == writtenVersion;
 
     /// <summary>Centre of mass in the object's frame.</summary>
     public Vector3 centerOfMass => comLocal;

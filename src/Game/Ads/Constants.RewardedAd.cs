@@ -1,3 +1,5 @@
+using Hedgerow.Game.Frontend;
+
 namespace Hedgerow.Game.Core;
 
 // The reward dispatch of rewarded videos: what a finished video grants, by reward type.
@@ -18,21 +20,16 @@ public static partial class Constants
         {
             PrefsManager.setTotalCash(250);
         }
+        else if (_rewardType == FreeCash.RewardType)
+        {
+            // The free-cash popup showed the player this amount before the video.
+            PrefsManager.setTotalCash(_reward);
+        }
         else if (_rewardType == "CashRewardStart")
         {
-            StartMainMenuCashCountUp();
+            var menu = MainUIController.Instance;
+            if (menu != null) menu.StartCashTypewriter();
         }
         Time.timeScale = 1f;
-    }
-
-    // The main menu's controller counts the start reward up; without a main menu nothing happens.
-    private static void StartMainMenuCashCountUp()
-    {
-        foreach (var b in EngineObject.FindObjectsOfType<Behaviour>())
-        {
-            if (b.GetType().Name != "MainUIController") continue;
-            b.SendMessage("StartCashTypewriter");
-            return;
-        }
     }
 }

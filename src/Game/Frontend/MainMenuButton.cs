@@ -1,3 +1,4 @@
+using Hedgerow.Game.Boot;
 using Hedgerow.Game.Core;
 using static Hedgerow.Game.Frontend.Panels;
 
@@ -16,6 +17,12 @@ public sealed class MainMenuButton : Behaviour
     {
         Show(popupExit);
         AdsService.ShowInterstitial();
+    }
+
+    public void OnClickRateus()
+    {
+        var rate = RateUS_Popup.instance;
+        if (rate != null) Show(rate.popUp);
     }
 
     public void OnClickMoreGames()

@@ -103,7 +103,7 @@ public class RewardedAdsTests
         { "Continue", 0, "Video CompleteContinue" },
         { "SecondaryTwo", 0, "Video CompleteSecondaryTwo" },
         { "CashRewardStart", 0, null }, // no main menu loaded: only the time scale
-        { "cash", 0, null },
+        { "cash", 1000, null }, // the free-cash popup pays the amount it showed
         { "", 0, null },
     };
 
@@ -118,6 +118,21 @@ public class RewardedAdsTests
         Assert.Equal(1f, Time.timeScale);
         if (line is not null) Assert.True(rt.Logger.Contains(line));
         Assert.False(rt.Logger.Contains("Video Complete") && line is null);
+    }
+
+    [Fact]
+    public void CashRewardStart_StartsTheMainMenusCountUp_WhichCreditsItsOwn500()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var menu = new GameObject("MainMenu").AddComponent<Hedgerow.Game.Frontend.MainUIController>();
+        rt.Advance(3f); // the menu's own first-start credits
+        int before = PrefsManager.getTotalCash();
+        Time.timeScale = 0f;
+        Constants.RewardedAd("CashRewardStart", 0);
+        Assert.Equal(1f, Time.timeScale);
+        rt.Advance(3f);
+        Assert.Equal(before + 500, PrefsManager.getTotalCash());
+        Assert.True(menu != null);
     }
 
     [Fact]

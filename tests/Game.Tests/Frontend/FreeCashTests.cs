@@ -46,4 +46,22 @@ public class FreeCashTests
         p.f.btnClosePopup();
         Assert.False(p.f.gameObject.activeSelf);
     }
+
+    [Theory]
+    [InlineData(9f, 300)]
+    [InlineData(2f, 0)]
+    public void AVideoWatchedToTheEnd_CreditsTheAmountShown_Once(float watched, int credited)
+    {
+        using var rt = Runtime.CreateHeadless();
+        AdsRig.WithRewardedVideo(rt);
+        var p = new Popup(300);
+        p.f.btnViewAdd();
+        Assert.Equal(new[] { "get" }, Ui.Shown(p.getReward, p.notAvailable, p.confirm));
+        Assert.Equal("300", p.cash.text);
+        Assert.Equal(0, PrefsManager.getTotalCash());   // nothing before the video has run
+
+        AdsRig.Watch(rt, watched);
+        rt.Advance(1f);
+        Assert.Equal(credited, PrefsManager.getTotalCash());
+    }
 }

@@ -1,3 +1,4 @@
+using Hedgerow.Game.Boot;
 using Hedgerow.Game.Frontend;
 
 namespace Hedgerow.Game.Tests.Frontend;
@@ -32,5 +33,20 @@ public class MainMenuButtonTests
         b.OnClickExit();
         b.OnClickbtnFreeCash();
         Assert.DoesNotContain(rt.Logger.Recent(), l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void Rating_OpensTheRatingPopup_WhenThereIsOne()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var b = new GameObject("buttons").AddComponent<MainMenuButton>();
+        b.OnClickRateus();   // none yet: nothing happens
+
+        var go = Ui.Holder("rate");
+        var rate = go.AddComponent<RateUS_Popup>();
+        rate.popUp = Ui.Panel("question", false);
+        go.SetActive(true);
+        b.OnClickRateus();
+        Assert.True(rate.popUp.activeSelf);
     }
 }

@@ -278,4 +278,32 @@ public class MainUIControllerTests
         rt.Step(1);
         Assert.Null(MainUIController.Instance);
     }
+
+    [Fact]
+    public void StartRewardVideo_WatchedToTheEnd_CountsUpAnotherFiveHundred()
+    {
+        using var rt = Runtime.CreateHeadless();
+        AdsRig.WithRewardedVideo(rt);
+        var m = new Menu();
+        m.c.CashRewardStartYes();
+        Assert.False(m.cashRewardStart.activeSelf);
+        Assert.False(m.videoNotAvailble.activeSelf);
+        AdsRig.Watch(rt, 9f);
+        Assert.Equal(1500, PrefsManager.getTotalCash());
+        rt.Advance(2.5f);
+        Assert.Equal(2000, PrefsManager.getTotalCash());
+        Assert.Equal("2000", m.cash.text);
+    }
+
+    [Fact]
+    public void FreeCashVideo_WatchedToTheEnd_Pays250()
+    {
+        using var rt = Runtime.CreateHeadless();
+        AdsRig.WithRewardedVideo(rt);
+        var m = new Menu();
+        m.c.FreeCash();
+        m.c.FreeCashYes();
+        AdsRig.Watch(rt, 9f);
+        Assert.Equal(1750, PrefsManager.getTotalCash());
+    }
 }

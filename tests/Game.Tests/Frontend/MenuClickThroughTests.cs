@@ -139,7 +139,9 @@ public class MenuClickThroughTests
         p.Click("MainMenu/Privacy");
         p.Click("MainMenu/RateUs");
         p.Click("RateUsDialog/Card/Yes");
-        Assert.Equal(new[] { "https://hedgerow.example/privacy", "https://hedgerow.example/store" }, p.rt.UrlOpener.opened);
+        Assert.Equal(2, p.rt.UrlOpener.opened.Count);
+        Assert.Equal(Hedgerow.Game.Boot.OutboundLinks.PrivacyPageUrl, p.rt.UrlOpener.opened[0]);
+        Assert.StartsWith(Hedgerow.Game.Boot.OutboundLinks.StoreDetailsUrl, p.rt.UrlOpener.opened[1]);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Hedgerow.Game.Boot;
 using Hedgerow.Game.Frontend;
 using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
 
@@ -11,12 +12,6 @@ namespace Hedgerow.Game.Scenes.Menu;
 /// </summary>
 internal static class MenuLayout
 {
-    // Outbound pages of the menu.
-    public const string StorePage = "https://hedgerow.example/store";
-    public const string DeveloperPage = "https://hedgerow.example/studio";
-    public const string SocialPage = "https://hedgerow.example/social";
-    public const string PrivacyPage = "https://hedgerow.example/privacy";
-
     /// <summary>Builds the screen over a backdrop whose weapon stand is <paramref name="stand"/> (may be null).</summary>
     public static MainUIController Build(GameObject? stand, GameObject?[] models)
     {
@@ -38,10 +33,10 @@ internal static class MenuLayout
         var buttons = root.AddComponent<MainMenuButton>();
         c.mainCanvas = group;
         c.guns3D = stand;
-        c.storePageUrl = StorePage;
-        c.developerPageUrl = DeveloperPage;
-        c.facebookPageUrl = SocialPage;
-        c.privacyPolicyUrl = PrivacyPage;
+        c.storePageUrl = OutboundLinks.StorePageOfThisGame;
+        c.developerPageUrl = OutboundLinks.DeveloperPageUrl;
+        c.facebookPageUrl = OutboundLinks.SocialPageUrl;
+        c.privacyPolicyUrl = OutboundLinks.PrivacyPageUrl;
         c.source = root.AddComponent<AudioSource>();
         c.source.playOnAwake = false;
         c.tapSound = Synth.UiClick();
