@@ -36,6 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>The uploaded textures, shared with the UI.</summary>
     public GpuTextures textures => _textures;
+    /// <summary>Mesh uploads so far (new and changed meshes).</summary>
+    public int meshUploads => _meshes.uploads;
     /// <summary>Frames drawn so far.</summary>
     public int frame => _frame;
 
