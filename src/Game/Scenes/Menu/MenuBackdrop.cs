@@ -102,10 +102,10 @@ internal static class MenuBackdrop
                 new Vector3(0.8f, 0.32f, 0.5f), sand);
             bag.transform.rotation = Rotation.Euler(0f, (float)rng.NextDouble() * 14f - 7f, 0f);
         }
-        Tank(root, new Vector3(5.2f, 0f, 15f), -28f, olive, track);
-        for (int i = 0; i < 8; i++)
-            Shape(PrimitiveType.Box, root, "FencePost", new Vector3(5f + i * 2.4f, 0.6f, 10f), new Vector3(0.14f, 1.2f, 0.14f), wood);
-        Shape(PrimitiveType.Box, root, "FenceRail", new Vector3(13.4f, 0.9f, 10f), new Vector3(17f, 0.1f, 0.06f), wood);
+        Tank(root, new Vector3(3.4f, 0f, 13.5f), -34f, olive, track);
+        for (int i = 0; i < 6; i++)
+            Shape(PrimitiveType.Box, root, "FencePost", new Vector3(9f + i * 2.4f, 0.6f, 9f), new Vector3(0.14f, 1.2f, 0.14f), wood);
+        Shape(PrimitiveType.Box, root, "FenceRail", new Vector3(15f, 0.9f, 9f), new Vector3(12.2f, 0.1f, 0.06f), wood);
     }
 
     private static void Tank(Transform root, Vector3 at, float heading, Material hull, Material track)

@@ -15,7 +15,7 @@ internal static class MenuStyle
     public static readonly Color Steel = Color.Bytes(70, 78, 84);              // minor buttons
     public static readonly Color Locked = Color.Bytes(12, 13, 10, 200);        // lock overlay
 
-    public const int Title = 76;
+    public const int Title = 70;
     public const int Heading = 34;
     public const int Large = 28;
     public const int Body = 22;

@@ -9,8 +9,8 @@ internal static class MissionsPanel
 {
     public const int Missions = 15;
     private const int Columns = 5;
-    private static readonly Vector2 CardSize = new(200f, 158f);
-    private const float Gap = 24f;
+    private static readonly Vector2 CardSize = new(192f, 158f);
+    private const float Gap = 20f;
 
     public static void Build(Transform canvas, MainUIController c)
     {
