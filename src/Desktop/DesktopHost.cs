@@ -71,7 +71,8 @@ public sealed class DesktopHost : IDisposable
             if (_pictureTaken) break;
             if (_options.frames > 0 && frames >= _options.frames) break;
         }
-        Log.Info($"Stopped after {frames} frames");
+        var r = _renderer!;
+        Log.Info($"Stopped after {frames} frames, {rt.Time.unscaledTime:0.0} s; last frame {r.drawCalls} draw calls; {r.meshUploads} mesh and {r.textures.uploads} texture uploads in all");
         return _exitCode;
     }
 

@@ -6,7 +6,7 @@ namespace Hedgerow.Desktop.Rendering;
 
 /// <summary>
 /// Engine textures on the GPU, uploaded once and again after <c>Apply</c>; textures not used
-/// for a while are freed. Repeating textures get mipmaps so tiled ground does not shimmer.
+/// for a while are freed.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
@@ -54,11 +54,11 @@ internal sealed unsafe class GpuTextures : IDisposable
             var image = new Raylib_cs.Image { Data = px, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
+        // No mipmaps: on the software renderer that draws under Xvfb, mip-mapped sampling makes a
+        // frame three to four times slower; fog hides most of the shimmer far away.
         bool repeat = t.wrapMode == TextureWrapMode.Repeat;
-        bool mips = repeat && t.filterMode != FilterMode.Point && t.width >= 8 && t.height >= 8;
-        if (mips) Raylib.GenTextureMipmaps(ref tex);
         Raylib.SetTextureWrap(tex, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        Raylib.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? TextureFilter.Point : mips ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         return tex;
     }
 
