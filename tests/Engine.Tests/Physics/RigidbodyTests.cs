@@ -86,6 +86,21 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void InactiveCollider_NamesTheBodyItWouldMoveWith()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var crate = new GameObject("Crate");
+        crate.SetActive(false);
+        var body = crate.AddComponent<Rigidbody>();
+        var lid = new GameObject("Lid", crate.transform);
+        var collider = lid.AddComponent<BoxCollider>();
+
+        Assert.Same(body, collider.attachedRigidbody);
+        body.enabled = false;
+        Assert.Null(collider.attachedRigidbody);
+    }
+
+    [Fact]
     public void RemovingTheBody_LeavesItsCollidersAsScenery()
     {
         using var rt = Runtime.CreateHeadless();
