@@ -52,7 +52,7 @@ public class NavPathBenchmark
     [GlobalCleanup]
     public void Cleanup() => _rt.Dispose();
 
-    private static NavMeshBuildSource[] Field(int seed)
+    internal static NavMeshBuildSource[] Field(int seed)
     {
         var rng = new System.Random(seed);
         var list = new List<NavMeshBuildSource> { NavMeshBuildSource.Box(new Vector3(0, -0.5f, 0), new Vector3(150, 1, 150)) };

@@ -151,4 +151,22 @@ public class NavMeshAgentTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void ClonedAgent_KeepsItsSettings_AndWalksOnItsOwn()
+    {
+        using var rt = Runtime.CreateHeadless();
+        NavFixtures.Bake(NavFixtures.Ground());
+        var a = NavFixtures.Agent(new Vector3(-4, 0, 0));
+        a.speed = 2f;
+        a.SetDestination(new Vector3(4, 0, 0));
+        var b = EngineObject.Instantiate(a.gameObject, new Vector3(-4, 0, 3), Quaternion.Identity).GetComponent<NavMeshAgent>()!;
+        Assert.Equal(2f, b.speed);
+        Assert.False(b.hasPath); // the path is the original's
+        Assert.True(b.SetDestination(new Vector3(-4, 0, -3)));
+        rt.Advance(1f);
+        Assert.True(a.transform.position.X > -2.5f);
+        Assert.Equal(-4f, b.transform.position.X, 0.05f);
+        Assert.True(b.transform.position.Z < 2f);
+    }
 }

@@ -115,4 +115,26 @@ public class RagdollTests
         rt.Advance(4f);
         Assert.InRange(root.position.Y, 0f, 0.8f);
     }
+
+    [Fact]
+    public void ClonedFigure_HasItsOwnBodiesAndJoints()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Floor();
+        var parts = Figure(new Vector3(0, 2.5f, 0));
+        foreach (var p in parts) p.body.isKinematic = true;
+        var original = parts[0].body.gameObject;
+
+        var clone = EngineObject.Instantiate(original, new Vector3(5, 2.5f, 0), Quaternion.Identity);
+        foreach (var rb in clone.GetComponentsInChildren<Rigidbody>()) rb.isKinematic = false;
+        rt.Advance(4f);
+
+        Assert.Equal(2.5f, original.transform.position.Y, 3);
+        Assert.InRange(clone.transform.position.Y, 0f, 0.8f);
+        foreach (var joint in clone.GetComponentsInChildren<CharacterJoint>())
+        {
+            Assert.True(joint.isBuilt);
+            Assert.True(joint.connectedBody!.transform.IsChildOf(clone.transform), "joints must hang on the clone's own parts");
+        }
+    }
 }
