@@ -24,6 +24,7 @@ public sealed class DesktopHost : IDisposable
     private bool _windowOpen;
     private bool _pictureTaken;
     private int _exitCode;
+    private int _drawFailures;
 
     public DesktopHost(HostOptions options) => _options = options;
 
@@ -31,7 +32,13 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         // Initialisation
-        string dataDir = _options.dataDir ?? RuntimeOptions.DefaultDataDir();
+        string dataDir = Path.GetFullPath(_options.dataDir ?? RuntimeOptions.DefaultDataDir());
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"hedgerow: the data folder {dataDir} cannot be used: {e.Message}");
+            return 2;
+        }
         var rt = _runtime = Runtime.Create(new RuntimeOptions { DataDir = dataDir, LaunchUrls = true });
         Log.Info($"Hedgerow {rt.Options.Version} starting; data in {dataDir}");
         RegisterScenes(rt.SceneManager);
@@ -71,7 +78,8 @@ public sealed class DesktopHost : IDisposable
             if (_pictureTaken) break;
             if (_options.frames > 0 && frames >= _options.frames) break;
         }
-        Log.Info($"Stopped after {frames} frames");
+        var r = _renderer!;
+        Log.Info($"Stopped after {frames} frames, {rt.Time.unscaledTime:0.0} s; last frame {r.drawCalls} draw calls; {r.meshUploads} mesh and {r.textures.uploads} texture uploads in all");
         return _exitCode;
     }
 
@@ -139,8 +147,18 @@ public sealed class DesktopHost : IDisposable
     private void DrawFrame()
     {
         var rt = _runtime!;
-        _renderer!.Render(rt, rt.ScreenWidth, rt.ScreenHeight);
-        _ui!.Draw(rt.GetSystem<UISystem>().BuildDrawList(), _renderer.frame);
+        try
+        {
+            _renderer!.Render(rt, rt.ScreenWidth, rt.ScreenHeight);
+            _ui!.Draw(rt.GetSystem<UISystem>().BuildDrawList(), _renderer.frame);
+        }
+        catch (Exception e)
+        {
+            // A fault that repeats every frame would bury the log: report the first few only.
+            _drawFailures++;
+            if (_drawFailures <= 3) Log.Exception(e, "drawing the frame");
+            if (_drawFailures == 3) Log.Error("Further drawing errors are not logged");
+        }
     }
 
     private void TakePictureWhenDue(Runtime rt)

@@ -17,7 +17,17 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
-        using var host = new DesktopHost(options);
-        return host.Run();
+        try
+        {
+            using var host = new DesktopHost(options);
+            return host.Run();
+        }
+        catch (Exception e)
+        {
+            // Whatever escapes the frame loop ends the program with its reason, not a bare crash.
+            Console.Error.WriteLine($"hedgerow: {e.GetType().Name}: {e.Message}");
+            try { Log.Exception(e, "the program"); } catch (InvalidOperationException) { }
+            return 1;
+        }
     }
 }

@@ -45,7 +45,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Program_RefusesABadOption_AndAnUnknownScene_WithoutOpeningAWindow()
+    public void Program_RefusesABadOption_AnUnknownScene_AndAnUnusableDataFolder_WithoutOpeningAWindow()
     {
         var bad = ProgramRun.Start(virtualDisplay: false, "--window", "huge");
         Assert.Equal(2, bad.exitCode);
@@ -57,6 +57,10 @@ public class CommandLineTests
         Assert.Equal(2, unknown.exitCode);
         Assert.Contains("Scene 'Nowhere' is not in the build list", unknown.stdout);
         Assert.Contains("5 Demo", unknown.stdout);
+
+        var noFolder = ProgramRun.Start(virtualDisplay: false, "--data-dir", "/proc/hedgerow-cannot-be-here");
+        Assert.Equal(2, noFolder.exitCode);
+        Assert.Contains("the data folder /proc/hedgerow-cannot-be-here cannot be used", noFolder.stderr);
 
         var help = ProgramRun.Start(virtualDisplay: false, "--help");
         Assert.Equal(0, help.exitCode);

@@ -87,6 +87,9 @@ public sealed class RaylibInputDevice : IInputDevice
         }
     }
 
+    /// <summary>Whether a key code is read from some keyboard key, mouse button or pad button.</summary>
+    internal static bool Reads(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && Map[(int)key].source != Source.None;
+
     private static float Dead(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
 
     private static (Source, int)[] BuildMap()

@@ -6,7 +6,7 @@ namespace Hedgerow.Desktop.Rendering;
 
 /// <summary>
 /// Engine textures on the GPU, uploaded once and again after <c>Apply</c>; textures not used
-/// for a while are freed. Repeating textures get mipmaps so tiled ground does not shimmer.
+/// for a while are freed.
 /// </summary>
 internal sealed unsafe class GpuTextures : IDisposable
 {
@@ -37,8 +37,17 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
         if (e.version != texture.version)
         {
-            if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
-            e.texture = Upload(texture);
+            if (e.texture.Id != 0 && e.texture.Width == texture.width && e.texture.Height == texture.height)
+            {
+                // Same size: refill the GPU copy in place (textures redrawn while playing).
+                fixed (Color32* px = texture.pixels) Raylib.UpdateTexture(e.texture, px);
+                Sample(e.texture, texture);
+            }
+            else
+            {
+                if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
+                e.texture = Upload(texture);
+            }
             e.version = texture.version;
             uploads++;
         }
@@ -54,12 +63,16 @@ internal sealed unsafe class GpuTextures : IDisposable
             var image = new Raylib_cs.Image { Data = px, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
-        bool repeat = t.wrapMode == TextureWrapMode.Repeat;
-        bool mips = repeat && t.filterMode != FilterMode.Point && t.width >= 8 && t.height >= 8;
-        if (mips) Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureWrap(tex, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-        Raylib.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? TextureFilter.Point : mips ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Sample(tex, t);
         return tex;
+    }
+
+    private static void Sample(RlTexture tex, EngineTexture t)
+    {
+        // No mipmaps: on the software renderer that draws under Xvfb, mip-mapped sampling makes a
+        // frame three to four times slower; fog hides most of the shimmer far away.
+        Raylib.SetTextureWrap(tex, t.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Raylib.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
     }
 
     public void ForgetUnused(int frame)

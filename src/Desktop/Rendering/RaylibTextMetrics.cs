@@ -61,8 +61,18 @@ public sealed unsafe class RaylibTextMetrics : ITextMetrics, IDisposable
     {
         var f = FaceOf(style);
         var tint = GlMath.ToRaylib(color);
-        Raylib.DrawTextPro(f.font, text, topLeft, Vector2.Zero, rotation, fontSize, f.spacingPerSize * fontSize, tint);
+        // The UTF-8 copy lives as long as the string, so a label drawn every frame is encoded once.
+        byte[] utf8 = _utf8.GetValue(text, static t =>
+        {
+            var bytes = new byte[Encoding.UTF8.GetByteCount(t) + 1];
+            Encoding.UTF8.GetBytes(t, bytes);
+            return bytes;
+        });
+        fixed (byte* p = utf8)
+            Raylib.DrawTextPro(f.font, (sbyte*)p, topLeft, Vector2.Zero, rotation, fontSize, f.spacingPerSize * fontSize, tint);
     }
+
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<string, byte[]> _utf8 = new();
 
     private Face FaceOf(FontStyle style) => style switch
     {

@@ -32,10 +32,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
     private readonly float[] _lightDistance = new float[LitShader.MaxLights];
+    private readonly Light?[] _lights = new Light?[LitShader.MaxLights];
     private int _frame;
 
     /// <summary>The uploaded textures, shared with the UI.</summary>
     public GpuTextures textures => _textures;
+    /// <summary>Mesh uploads so far (new and changed meshes).</summary>
+    public int meshUploads => _meshes.uploads;
     /// <summary>Frames drawn so far.</summary>
     public int frame => _frame;
 
@@ -175,38 +178,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shader.SetSun(Vector3.Normalize(sun.transform.forward), GlMath.Rgb(sun.color) * sun.intensity);
         else
             _shader.SetSun(-Vector3.UnitY, Vector3.Zero);
-        _shader.SetLights(_lightPos, _lightDir, _lightColor, PickLights(world, sun, eye));
+        _shader.SetLights(_lightPos, _lightDir, _lightColor, PickLights(world, cam));
         int mode = !s.fog ? -1 : s.fogMode switch { FogMode.Linear => 0, FogMode.Exponential => 1, _ => 2 };
         _shader.SetFog(mode, GlMath.Rgb(s.fogColor), s.fogDensity, s.fogStartDistance, s.fogEndDistance);
     }
 
-    /// <summary>The point and spot lights nearest the eye (by distance less range), at most eight.</summary>
-    private int PickLights(RenderWorld world, Light? sun, Vector3 eye)
+    /// <summary>The point and spot lights nearest the eye, at most eight, into the shader's arrays.</summary>
+    private int PickLights(RenderWorld world, Camera cam)
     {
-        int n = 0;
-        for (int i = 0; i < world.lightCount; i++)
+        int n = world.CollectLights(cam, _lights, _lightDistance);
+        for (int i = 0; i < n; i++)
         {
-            var l = world.GetLight(i);
-            if (l == sun || l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f) continue;
-            Vector3 p = l.transform.position;
-            float d = Vector3.Distance(p, eye) - l.range;
-            int at = n < LitShader.MaxLights ? n : LitShader.MaxLights - 1;
-            if (n == LitShader.MaxLights && d >= _lightDistance[at]) continue;
-            while (at > 0 && _lightDistance[at - 1] > d)
-            {
-                _lightDistance[at] = _lightDistance[at - 1];
-                _lightPos[at] = _lightPos[at - 1];
-                _lightDir[at] = _lightDir[at - 1];
-                _lightColor[at] = _lightColor[at - 1];
-                at--;
-            }
-            _lightDistance[at] = d;
+            var l = _lights[i]!;
             bool spot = l.type == LightType.Spot;
-            _lightPos[at] = new Vector4(p, spot ? 2f : 1f);
             float cos = MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
-            _lightDir[at] = new Vector4(Vector3.Normalize(l.transform.forward), cos);
-            _lightColor[at] = new Vector4(GlMath.Rgb(l.color) * l.intensity, l.range);
-            if (n < LitShader.MaxLights) n++;
+            _lightPos[i] = new Vector4(l.transform.position, spot ? 2f : 1f);
+            _lightDir[i] = new Vector4(Vector3.Normalize(l.transform.forward), cos);
+            _lightColor[i] = new Vector4(GlMath.Rgb(l.color) * l.intensity, l.range);
         }
         return n;
     }

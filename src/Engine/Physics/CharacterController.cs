@@ -19,7 +19,7 @@ public sealed class CharacterController : Collider
     public float slopeLimit = 45f;
     /// <summary>How far below its feet ground still counts as under it.</summary>
     public float skinWidth = 0.08f;
-    /// <summary>Moves shorter than this are not carried out.</summary>
+    /// <summary>Moves shorter than this are not carried out (the ground under the capsule is still felt).</summary>
     public float minMoveDistance = 0.001f;
 
     /// <summary>How far the capsule keeps from what it touches, so the next sweep starts free.</summary>
@@ -72,6 +72,7 @@ public sealed class CharacterController : Collider
         if (!JitterMath.IsFinite(motion)) { Log.Error($"Move {motion} of '{name}' refused"); return collisionFlags; }
         var system = Runtime.Current.GetSystem<PhysicsSystem>();
         if (shape is null) { Log.Warning($"CharacterController of '{name}' is not in the world (disabled or inactive); the move is ignored"); return CollisionFlags.None; }
+        if (motion.LengthSquared() < minMoveDistance * minMoveDistance) motion = Vector3.Zero;
         _hits.Clear();
         _reportHits = Listens();
         Vector3 start = worldCenter;

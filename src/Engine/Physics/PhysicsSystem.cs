@@ -39,7 +39,7 @@ public sealed class PhysicsSystem : RuntimeSystem
     public PhysicsSystem()
     {
         world = new World();
-        filter = new CollisionFilter(contacts);
+        filter = new CollisionFilter(contacts, world);
         contacts.Attach(filter);
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
@@ -256,7 +256,7 @@ public sealed class PhysicsSystem : RuntimeSystem
     private static void ApplySurface(JBody body, Collider c)
     {
         var m = c.sharedMaterial;
-        body.Friction = m is null ? 0.6f : Math.Max(0f, m.dynamicFriction);
+        body.Friction = m is null ? PhysicMaterial.DefaultFriction : Math.Max(0f, m.dynamicFriction);
         body.Restitution = m is null ? 0f : Math.Clamp(m.bounciness, 0f, 1f);
     }
 
@@ -287,6 +287,7 @@ public sealed class PhysicsSystem : RuntimeSystem
         RebuildShapes(rb);
         RefreshMotion(rb);
         body.AffectedByGravity = rb.useGravity;
+        body.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
         if (!rb.isKinematic)
         {
             body.Velocity = rb.Mask(rb.storedVelocity, true).ToJ();

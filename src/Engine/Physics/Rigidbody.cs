@@ -17,6 +17,7 @@ public sealed class Rigidbody : Behaviour
     [SerializeField] private RigidbodyConstraints _constraints;
     [SerializeField] private RigidbodyInterpolation _interpolation = RigidbodyInterpolation.Interpolate;
     [SerializeField] private float _maxAngularVelocity = 7f;
+    [SerializeField] private CollisionDetectionMode _collisionDetectionMode;
 
     private static int _nextId;
     internal readonly int id = Interlocked.Increment(ref _nextId);
@@ -84,6 +85,13 @@ public sealed class Rigidbody : Behaviour
     {
         get => (_constraints & RigidbodyConstraints.FreezeRotation) == RigidbodyConstraints.FreezeRotation;
         set => constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
+    }
+
+    /// <summary>Fast bodies (rockets, grenades) sweep between steps so they don't pass through walls.</summary>
+    public CollisionDetectionMode collisionDetectionMode
+    {
+        get => _collisionDetectionMode;
+        set { _collisionDetectionMode = value; if (body is not null) body.EnableCcd = value != CollisionDetectionMode.Discrete; }
     }
 
     public RigidbodyInterpolation interpolation { get => _interpolation; set => _interpolation = value; }

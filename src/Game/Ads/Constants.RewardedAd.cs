@@ -27,7 +27,8 @@ public static partial class Constants
         }
         else if (_rewardType == "CashRewardStart")
         {
-            MainUIController.Instance?.StartCashTypewriter();
+            var menu = MainUIController.Instance;
+            if (menu != null) menu.StartCashTypewriter();
         }
         Time.timeScale = 1f;
     }

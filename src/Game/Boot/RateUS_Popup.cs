@@ -11,15 +11,19 @@ public sealed class RateUS_Popup : Behaviour
     public GameObject? popUp;
     [NonSerialized] public int rateUScount;
 
+    // a popup of an earlier runtime (a finished test) is not this run's
+    private static Runtime? instanceRuntime;
+
     public override void Awake()
     {
         // the first one serves the whole run; a later copy (its scene loaded again) removes itself
-        if (instance != null && instance != this && instance.gameObject.scene is not null)
+        if (instance != null && instance != this && ReferenceEquals(instanceRuntime, Runtime.Current))
         {
             Destroy(gameObject);
             return;
         }
         instance = this;
+        instanceRuntime = Runtime.Current;
         DontDestroyOnLoad(gameObject);
     }
 

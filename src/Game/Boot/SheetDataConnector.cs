@@ -29,15 +29,17 @@ public sealed class SheetDataConnector : Behaviour
     /// The query address. Every value is escaped, so a value holding "&amp;" or "=" can't add
     /// or change a parameter of the query.
     /// </summary>
-    public string QueryAddress(string passwordText)
+    public string QueryAddress(string passwordText) => Query(Uri.EscapeDataString(passwordText));
+
+    private string Query(string escapedPassword)
         => webServiceUrl + "?ssid=" + Uri.EscapeDataString(spreadsheetId) + "&sheet=" + Uri.EscapeDataString(worksheetName)
-           + "&pass=" + Uri.EscapeDataString(passwordText) + "&action=GetData";
+           + "&pass=" + escapedPassword + "&action=GetData";
 
     private IEnumerator GetData()
     {
         string address = QueryAddress(password);
         // the password never reaches the log
-        if (debugMode) Log.Info("Connecting to webservice on " + QueryAddress(PasswordMask));
+        if (debugMode) Log.Info("Connecting to webservice on " + Query(PasswordMask));
         var www = WebRequest.Get(address);
         www.SendWebRequest();
         float elapsed = 0f;

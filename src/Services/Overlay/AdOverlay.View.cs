@@ -49,6 +49,16 @@ public sealed partial class AdOverlay
         canvas.sortingOrder = SortingOrder;
         gameObject.AddComponent<CanvasScaler>();
 
+        // the banner first: a full-screen ad covers it
+        _banner = Node("Banner", transform);
+        var brt = _banner.GetComponent<RectTransform>()!;
+        brt.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BannerHeight));
+        var strip = _banner.AddComponent<Image>();
+        strip.color = Color.Bytes(246, 242, 230);
+        _bannerText = Label("Text", _banner.transform, 22, Color.Bytes(30, 34, 26), TextAnchor.MiddleCenter);
+        Stretch(_bannerText.gameObject);
+        _banner.SetActive(false);
+
         _full = Node("FullScreenAd", transform);
         Stretch(_full);
         var backdrop = _full.AddComponent<Image>();
@@ -70,7 +80,7 @@ public sealed partial class AdOverlay
         Place(_countdown.gameObject, new Vector2(1f, 1f), new Vector2(-150f, -20f), new Vector2(420f, 40f));
 
         _barFrame = Node("Progress", _full.transform);
-        Place(_barFrame, new Vector2(0.5f, 0f), new Vector2(0f, 60f), new Vector2(880f, 12f));
+        Place(_barFrame, new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(880f, 12f));
         var frame = _barFrame.AddComponent<Image>();
         frame.color = Color.Bytes(60, 60, 52);
         frame.raycastTarget = false;
@@ -92,14 +102,6 @@ public sealed partial class AdOverlay
         Stretch(_closeCaption.gameObject);
         _full.SetActive(false);
 
-        _banner = Node("Banner", transform);
-        var brt = _banner.GetComponent<RectTransform>()!;
-        brt.Set(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(0f, BannerHeight));
-        var strip = _banner.AddComponent<Image>();
-        strip.color = Color.Bytes(246, 242, 230);
-        _bannerText = Label("Text", _banner.transform, 22, Color.Bytes(30, 34, 26), TextAnchor.MiddleCenter);
-        Stretch(_bannerText.gameObject);
-        _banner.SetActive(false);
     }
 
     partial void ShowView(AdPresentation presentation)

@@ -105,4 +105,26 @@ public class InterstitialAdsTests
             Assert.All(rig.sdk.requests, r => Assert.False(r.nonPersonalized));
         }
     }
+
+    [Fact]
+    public void TestPanel_WithoutAManager_SaysSo_AndWithOneShowsTheSdkVideoAsItIs()
+    {
+        using (var rt = Runtime.CreateHeadless())
+        {
+            var panel = new GameObject("Panel").AddComponent<Hedgerow.Game.Ads.AdsTest>();
+            panel.ShowInterstitial();
+            panel.ShowRewardedOne();
+            Assert.True(rt.Logger.Contains("AdsManager instance not found"));
+        }
+        using var rig = AdsRig.Launch();
+        rig.SettleStartUp();
+        var test = rig.manager.GetComponent<Hedgerow.Game.Ads.AdsTest>() ?? rig.manager.gameObject.AddComponent<Hedgerow.Game.Ads.AdsTest>();
+        Hedgerow.Game.Ads.AdsManager.rewardType = "Cash";
+        test.ShowRewardedTwo();
+        Assert.True(AdOverlay.Instance.isShowing);
+        rig.rt.Advance(AdOverlay.Instance.current!.length + 0.2f);
+        AdOverlay.Instance.Close();
+        rig.rt.Step(2);
+        Assert.Equal(250, PrefsManager.getTotalCash()); // the pending reward of the latest request
+    }
 }

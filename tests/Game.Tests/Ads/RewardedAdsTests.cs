@@ -121,6 +121,21 @@ public class RewardedAdsTests
     }
 
     [Fact]
+    public void CashRewardStart_StartsTheMainMenusCountUp_WhichCreditsItsOwn500()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var menu = new GameObject("MainMenu").AddComponent<Hedgerow.Game.Frontend.MainUIController>();
+        rt.Advance(3f); // the menu's own first-start credits
+        int before = PrefsManager.getTotalCash();
+        Time.timeScale = 0f;
+        Constants.RewardedAd("CashRewardStart", 0);
+        Assert.Equal(1f, Time.timeScale);
+        rt.Advance(3f);
+        Assert.Equal(before + 500, PrefsManager.getTotalCash());
+        Assert.True(menu != null);
+    }
+
+    [Fact]
     public void SdkReward_ArrivesOnTheSdksThread_AndReachesTheStoreOnlyThroughTheExecutor()
     {
         using var rig = AdsRig.Launch();

@@ -114,7 +114,7 @@ internal static class BootUi
         var shade = Box(name, parent, Shade, catchesPointer: true);
         Stretch(shade.gameObject);
         var c = Box("Card", shade.transform, Card, catchesPointer: true);
-        Place(c.gameObject, Centre, Vector2.Zero, size);
+        Place(c.gameObject, Centre, new Vector2(0f, -40f), size);
         card = c.transform;
         Label("Heading", card, heading, 38, Brass, Top, new Vector2(0f, -24f), new Vector2(size.X - 60f, 56f), TextAnchor.MiddleCenter, FontStyle.Bold);
         return shade.gameObject;

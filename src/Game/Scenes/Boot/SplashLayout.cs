@@ -43,8 +43,8 @@ internal static class SplashLayout
         var backdrop = Box("Backdrop", canvas, Color.white);
         Stretch(backdrop.gameObject);
         backdrop.sprite = BootArt.Countryside;
-        Label("Title", canvas, "HEDGEROW", 96, Brass, Top, new Vector2(0f, -60f), new Vector2(900f, 120f), TextAnchor.MiddleCenter, FontStyle.Bold);
-        Label("Subtitle", canvas, "NORMANDY, SUMMER 1944", 28, Paper, Top, new Vector2(0f, -170f), new Vector2(900f, 40f));
+        Label("Title", canvas, "HEDGEROW", 96, Brass, Top, new Vector2(0f, -30f), new Vector2(900f, 110f), TextAnchor.MiddleCenter, FontStyle.Bold);
+        Label("Subtitle", canvas, "NORMANDY, SUMMER 1944", 28, Paper, Top, new Vector2(0f, -132f), new Vector2(900f, 40f));
 
         g.ageConsent = Dialog("AgeConsent", canvas, "How old are you?", new Vector2(640f, 360f), out var card);
         Label("Why", card, "We ask so that the ads you see suit your age.", 24, PaperDim, Top, new Vector2(0f, -92f), new Vector2(560f, 40f));
