@@ -24,4 +24,13 @@ public static class AdsService
 
     /// <summary>Asks for an interstitial when an ad manager exists; does nothing otherwise.</summary>
     public static void ShowInterstitial() => Current?.ShowAds();
+
+    /// <summary>
+    /// Raised with the reward type each time a rewarded video has been watched to the end, so a
+    /// screen that asked for one (the mission's continue) can act on it.
+    /// </summary>
+    public static event Action<string>? rewardDelivered;
+
+    /// <summary>Called by the reward dispatch once a video was watched to the end.</summary>
+    public static void RewardDelivered(string rewardType) => rewardDelivered?.Invoke(rewardType);
 }

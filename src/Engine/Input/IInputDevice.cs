@@ -1,0 +1,27 @@
+namespace Hedgerow.Engine;
+
+/// <summary>
+/// Where input comes from: the desktop's keyboard, mouse and gamepad, or a scripted device in
+/// tests. The input system calls <see cref="Poll"/> once at the start of every frame and then reads
+/// the state, so a device reports what happened since the previous poll.
+/// </summary>
+public interface IInputDevice
+{
+    /// <summary>Takes a fresh sample; deltas after this cover the time since the previous poll.</summary>
+    void Poll();
+
+    /// <summary>True while the key, mouse button or gamepad button is held.</summary>
+    bool IsDown(KeyCode key);
+
+    /// <summary>Pointer position in window pixels, origin at the bottom-left corner, y up.</summary>
+    Vector2 mousePosition { get; }
+
+    /// <summary>Pointer movement since the previous poll in pixels, y up; also reported while the cursor is locked.</summary>
+    Vector2 mouseDelta { get; }
+
+    /// <summary>Wheel movement since the previous poll in notches (y: away from the player is positive).</summary>
+    Vector2 scrollDelta { get; }
+
+    /// <summary>The value of an analog input; 0 when there is no gamepad.</summary>
+    float GetAxis(GamepadAxis axis);
+}

@@ -1,0 +1,8 @@
+namespace Hedgerow.Game.Mission;
+
+/// <summary>The player's health as the mission screens read it.</summary>
+public interface IPlayerVitals
+{
+    /// <summary>Current hit points; below 1 means dead.</summary>
+    float hitPoints { get; }
+}

@@ -1,0 +1,335 @@
+using Hedgerow.Game.Core;
+
+namespace Hedgerow.Game.Mission;
+
+/// <summary>
+/// The screens of a mission: the head-up display redrawn every frame, the start dialog that starts
+/// the clock, pause, the game-over screen, the level-complete screen that pays and records the
+/// result, the continue, and the buttons that leave the mission.
+/// </summary>
+public class UIController : Behaviour
+{
+    public const float StopTimeDelay = 0.75f;
+    public const string SecondsSuffix = " sec";
+    public const string ContinueRewardType = "Continue";
+
+    public GameObject? pauseDialog;
+    public AudioSource? source;
+    public AudioClip? clickSound;
+    public Text? playerHealthText;
+    public Text? ammoText;
+    public Text? startLevelText;
+    public Text? hudWaveText;
+    public Text? hudHeadshotText;
+    public Text? hudEnemyText;
+    public Text? hudTimeText;
+    public GameObject?[] hudLevelStar = Array.Empty<GameObject?>();
+    public Text? gameOverMessage;
+    public GameObject? gameOverDialog;
+    public GameObject? levelCompleteDialog;
+    public Text? CashText;
+    public Text? headshotText;
+    public Text? usedTimeText;
+    public GameObject?[] playerLevelStar = Array.Empty<GameObject?>();
+    public GameObject? loading;
+    public GameObject? levelsStartDialog;
+    public LevelsController? _levelController;
+    public IPlayerVitals? player;
+    public IWeaponInventory? playerWeapon;
+    /// <summary>The game-over screen's offer to continue after a video; shown only when one can be had.</summary>
+    public GameObject? continueOffer;
+    /// <summary>The head-up display's pause button; hidden while an end screen is up.</summary>
+    public GameObject? pauseButton;
+
+    public static UIController? instence;
+
+    public int timeUsedBeforeVideo;
+
+    // What the display shows now, so texts are rebuilt only when a number changes.
+    private int _shownWave = int.MinValue, _shownEnemy = int.MinValue, _shownHealth = int.MinValue;
+    private int _shownHeadshot = int.MinValue, _shownTime = int.MinValue, _shownStars = int.MinValue;
+    private int _shownLeft = int.MinValue, _shownReserve = int.MinValue;
+    private bool _resultRecorded;
+    private bool _continueAsked;
+    private bool _leaving;
+
+    private LevelsController? mission => _levelController ? _levelController : LevelsController.instence;
+
+    public override void Awake()
+    {
+        if (source) source!.clip = clickSound;
+        Time.timeScale = 1f;
+        instence = this;
+    }
+
+    public override void OnEnable() => AdsService.rewardDelivered += OnRewardDelivered;
+
+    public override void OnDisable() => AdsService.rewardDelivered -= OnRewardDelivered;
+
+    public override void Update() => DrawHud();
+
+    /// <summary>Redraws the head-up display from the mission's counters and the player.</summary>
+    public void DrawHud()
+    {
+        var m = mission;
+        if (m is null) return;
+        if (Changed(ref _shownWave, m.levelsWave + 1)) SetText(hudWaveText, (m.levelsWave + 1).ToString());
+        if (Changed(ref _shownEnemy, m.wavesEnemy)) SetText(hudEnemyText, m.wavesEnemy.ToString());
+        if (player is not null && Changed(ref _shownHealth, (int)player.hitPoints)) SetText(playerHealthText, ((int)player.hitPoints).ToString());
+        if (playerWeapon is not null)
+        {
+            if (playerWeapon.TryGetAmmo(out int left, out int reserve))
+            {
+                if (Changed(ref _shownLeft, left) | Changed(ref _shownReserve, reserve)) SetText(ammoText, left + "/" + reserve);
+            }
+            else if (Changed(ref _shownLeft, int.MinValue + 1)) SetText(ammoText, "");
+        }
+        int needed = m.currentLevel is null ? 0 : m.currentLevel.headShotCount - m.levelsHeadshot;
+        if (Changed(ref _shownHeadshot, Math.Max(0, needed))) SetText(hudHeadshotText, needed >= 1 ? needed.ToString() : "0");
+        if (Changed(ref _shownTime, m.levelsTime)) SetText(hudTimeText, m.levelsTime.ToString());
+        if (Changed(ref _shownStars, m.levelsStar)) ShowStars(hudLevelStar, m.levelsStar);
+    }
+
+    /// <summary>Shows the start dialog with the mission's briefing.</summary>
+    public void showStartLevel(string message)
+    {
+        SetText(startLevelText, message);
+        levelsStartDialog?.SetActive(true);
+    }
+
+    /// <summary>Closes the start dialog and starts the mission's clock.</summary>
+    public void OnCLickLevelStart()
+    {
+        if (levelsStartDialog is { } dialog && !dialog.activeSelf) return; // the clock is already running
+        Click();
+        levelsStartDialog?.SetActive(false);
+        var m = mission;
+        if (m?.currentLevel is null) return;
+        if (m.currentLevel.mode == LevelMode.FreeTime) m.CountLevelsTime();
+        else m.levelsCountDownTime();
+    }
+
+    public void OnCLickPause()
+    {
+        if (endScreenShown) return;
+        Click();
+        pauseDialog?.SetActive(true);
+        Invoke(nameof(timeZero), StopTimeDelay);
+    }
+
+    public void OnCLickUnPause()
+    {
+        Click();
+        pauseDialog?.SetActive(false);
+        // An end screen that opened meanwhile keeps the game stopped.
+        if (endScreenShown) return;
+        // Unpausing quickly must not leave the pending stop behind to freeze the game later.
+        CancelInvoke(nameof(timeZero));
+        Time.timeScale = 1f;
+    }
+
+    /// <summary>Shows the game-over screen with the reason the mission was lost.</summary>
+    public void GameOver(string message)
+    {
+        SetText(gameOverMessage, message);
+        continueOffer?.SetActive(CanOfferContinue());
+        gameOverDialog?.SetActive(true);
+        pauseButton?.SetActive(false);
+        Invoke(nameof(timeZero), StopTimeDelay);
+        AdsService.ShowInterstitial();
+    }
+
+    /// <summary>Pays the reward, records the result and shows the level-complete screen.</summary>
+    public void LevelComplete()
+    {
+        var m = mission;
+        if (m?.currentLevel is null || _resultRecorded) return;
+        _resultRecorded = true;
+
+        int reward = Reward(m);
+        PrefsManager.setTotalCash(reward);
+        PrefsManager.setLevelCompleteStatus(PrefsManager.getCurrentLevel(), PrefsManager.completed);
+        int used = UsedSeconds(m);
+        RecordBestTime(PrefsManager.getCurrentLevel(), used);
+        int next = PrefsManager.getCurrentLevel() + 1;
+        if (PrefsManager.getCurrentLevelStatus(next) != PrefsManager.unLocked)
+            PrefsManager.setCurrentLevelStatus(next, PrefsManager.unLocked);
+        int stars = Math.Clamp(m.levelsStar, 0, Constants.totalStars);
+        if (PrefsManager.getLevelsStars(PrefsManager.getCurrentLevel()) < stars)
+            PrefsManager.setLevelsStars(PrefsManager.getCurrentLevel(), stars);
+
+        SetText(usedTimeText, used + SecondsSuffix);
+        SetText(headshotText, m.levelsHeadshot.ToString());
+        SetText(CashText, reward.ToString());
+        ShowStars(playerLevelStar, m.levelsStar);
+        levelCompleteDialog?.SetActive(true);
+        pauseButton?.SetActive(false);
+        Invoke(nameof(timeZero), StopTimeDelay);
+        AdsService.ShowInterstitial();
+    }
+
+    /// <summary>
+    /// Cash for a won mission: per star, per head shot and per surviving friendly. A star count
+    /// below zero pays nothing for stars rather than taking cash away.
+    /// </summary>
+    public static int Reward(LevelsController m)
+    {
+        var level = m.currentLevel!;
+        int starPay = m.levelsReward * Math.Max(0, m.levelsStar);
+        int total = starPay + m.levelsHeadshot * level.rewardFor1HeadShot + level.rewardFor1SavedFriendly * m.levelsFriendly;
+        return Math.Max(0, total);
+    }
+
+    /// <summary>Seconds the mission took: the count-up reading, or the count-down time spent across continues.</summary>
+    public int UsedSeconds(LevelsController m)
+    {
+        var level = m.currentLevel!;
+        return level.mode == LevelMode.FreeTime ? m.levelsTime : level.levelTime + timeUsedBeforeVideo - m.levelsTime;
+    }
+
+    /// <summary>
+    /// The best time is the fewest seconds a win took, for both kinds of mission; 0 means none yet,
+    /// so the first win always sets it.
+    /// </summary>
+    private static void RecordBestTime(int n, int used)
+    {
+        if (used <= 0) return;
+        int best = PrefsManager.getLevelBestTime(n);
+        if (best <= 0 || used < best) PrefsManager.setLevelBestTime(n, used);
+    }
+
+    /// <summary>The game-over screen's video button: asks for a video that continues the mission.</summary>
+    public void OnCLickWatchVideo()
+    {
+        if (!CanOfferContinue()) return;
+        Click();
+        _continueAsked = AdsService.Current?.ShowRewardedAd(ContinueRewardType, 0) ?? false;
+    }
+
+    // Only a video this screen asked for, finished while the mission is still lost, continues it.
+    private void OnRewardDelivered(string rewardType)
+    {
+        if (!_continueAsked || rewardType != ContinueRewardType) return;
+        _continueAsked = false;
+        if (LevelsController.isGameOver) OnVideoComplete();
+    }
+
+    /// <summary>Brings a lost mission back: full time again on a time trial, the clock carries on otherwise.</summary>
+    public void OnVideoComplete()
+    {
+        var m = mission;
+        if (m?.currentLevel is null || !LevelsController.isGameOver) return;
+        if (player is not null && player.hitPoints < 1f)
+        {
+            Log.Warning("A continue can't bring a dead player back; the mission stays lost");
+            return;
+        }
+        if (m.levelsWave >= m.waveCount)
+        {
+            Log.Warning("Every wave has fallen; a continue can't earn the missing head shots, the mission stays lost");
+            return;
+        }
+        gameOverDialog?.SetActive(false);
+        pauseButton?.SetActive(true);
+        LevelsController.isGameOver = false;
+        // A stop still pending from the game-over screen would freeze the continued mission.
+        CancelInvoke(nameof(timeZero));
+        if (m.levelsStar <= 0) m.levelsStar = 1;
+        var level = m.currentLevel;
+        if (level.mode == LevelMode.FreeTime)
+        {
+            m.CountLevelsTime();
+            return;
+        }
+        // Added, not assigned: a second continue must not forget the time spent before the first.
+        timeUsedBeforeVideo += level.levelTime - m.levelsTime;
+        m.levelsTime = level.levelTime;
+        m.levelsCountDownTime();
+    }
+
+    public void OnCLickReplay()
+    {
+        if (!BeginLeaving()) return;
+        Click();
+        Time.timeScale = 1f;
+        loading?.SetActive(true);
+        Hedgerow.Engine.Scenes.LoadAsync(Constants.GameplaySceneName);
+        AdsService.ShowInterstitial();
+    }
+
+    public void OnCLickNextLevel()
+    {
+        if (!BeginLeaving()) return;
+        Click();
+        Time.timeScale = 1f;
+        // Mission 14 is the last: after it the campaign returns to the menu.
+        if (PrefsManager.getCurrentLevel() > 13)
+        {
+            Hedgerow.Engine.Scenes.LoadAsync(Constants.MainSceneName);
+        }
+        else
+        {
+            PrefsManager.setCurrentLevel(PrefsManager.getCurrentLevel() + 1);
+            loading?.SetActive(true);
+            Hedgerow.Engine.Scenes.LoadAsync(Constants.GameplaySceneName);
+        }
+        AdsService.ShowInterstitial();
+    }
+
+    public void OnCLickHome()
+    {
+        if (!BeginLeaving()) return;
+        Click();
+        Time.timeScale = 1f;
+        pauseDialog?.SetActive(false);
+        loading?.SetActive(true);
+        Hedgerow.Engine.Scenes.LoadAsync(Constants.MainSceneName);
+        AdsService.ShowInterstitial();
+    }
+
+    private void Click()
+    {
+        if (source) source!.Play();
+    }
+
+    /// <summary>Stops the game; the screens keep drawing.</summary>
+    public void timeZero() => Time.timeScale = 0f;
+
+    private bool endScreenShown =>
+        gameOverDialog is { } over && over.activeSelf || levelCompleteDialog is { } done && done.activeSelf;
+
+    // A second press while the scene is loading would load twice, or skip a mission.
+    private bool BeginLeaving()
+    {
+        if (_leaving) return false;
+        _leaving = true;
+        return true;
+    }
+
+    // A continue needs an ad to pay for it, a living player and enemies still to fight.
+    private bool CanOfferContinue()
+    {
+        var m = mission;
+        if (m is null || m.levelsWave >= m.waveCount) return false;
+        if (player is not null && player.hitPoints < 1f) return false;
+        return AdsService.Current is not null;
+    }
+
+    private static bool Changed(ref int shown, int value)
+    {
+        if (shown == value) return false;
+        shown = value;
+        return true;
+    }
+
+    private static void SetText(Text? target, string value)
+    {
+        if (target is not null) target.text = value;
+    }
+
+    private static void ShowStars(GameObject?[] icons, int count)
+    {
+        for (int i = 0; i < icons.Length; i++) icons[i]?.SetActive(false);
+        for (int i = 0; i < count && i < icons.Length; i++) icons[i]?.SetActive(true);
+    }
+}

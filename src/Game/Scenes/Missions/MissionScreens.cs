@@ -1,0 +1,166 @@
+using Hedgerow.Game.Mission;
+using static Hedgerow.Game.Scenes.Missions.ScreenKit;
+
+namespace Hedgerow.Game.Scenes.Missions;
+
+/// <summary>
+/// Builds the mission's canvas: the head-up display (counters top left, clock and stars top
+/// centre, health and ammunition at the bottom, pause top right) and the start, pause,
+/// game-over, level-complete and loading panels, all wired to one <see cref="UIController"/>.
+/// </summary>
+public static class MissionScreens
+{
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopCentre = new(0.5f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 BottomLeft = new(0f, 0f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
+    private static readonly Color StarSlot = Color.Bytes(255, 255, 255, 46);
+
+    /// <summary>Builds the screens and returns their controller; every panel but the display starts hidden.</summary>
+    public static UIController Build()
+    {
+        var canvas = CanvasRoot("Mission Screens");
+        // Wired while switched off, so the controller finds its references when it wakes.
+        canvas.gameObject.SetActive(false);
+        var root = canvas.transform;
+        var ui = canvas.gameObject.AddComponent<UIController>();
+        var star = StarIcon.Create();
+        ui.source = canvas.gameObject.AddComponent<AudioSource>();
+        ui.source.playOnAwake = false;
+        ui.source.volume = 0.6f;
+        ui.clickSound = Synth.UiClick();
+
+        BuildHud(ui, root, star);
+        ui.levelsStartDialog = BuildStartDialog(ui, root);
+        ui.pauseDialog = BuildPauseDialog(ui, root);
+        ui.gameOverDialog = BuildGameOverDialog(ui, root);
+        ui.levelCompleteDialog = BuildLevelCompleteDialog(ui, root, star);
+        ui.loading = BuildLoading(root);
+        canvas.gameObject.SetActive(true);
+        return ui;
+    }
+
+    private static void BuildHud(UIController ui, Transform root, Sprite star)
+    {
+        var hud = Fill("Hud", root).transform;
+
+        var counters = Panel("Counters", hud, TopLeft, new(20f, -20f), new(270f, 126f), Card).transform;
+        ui.hudWaveText = CounterRow(counters, "Wave", "WAVE", 0);
+        ui.hudEnemyText = CounterRow(counters, "Enemies", "ENEMIES LEFT", 1);
+        ui.hudHeadshotText = CounterRow(counters, "Headshots", "HEAD SHOTS NEEDED", 2);
+
+        var clock = Panel("Clock", hud, TopCentre, new(0f, -20f), new(190f, 118f), Card).transform;
+        Label("Clock Caption", clock, TopCentre, new(0f, -8f), new(180f, 20f), "TIME", 15, Dim, TextAnchor.MiddleCenter);
+        ui.hudTimeText = Label("Clock Value", clock, TopCentre, new(0f, -26f), new(180f, 46f), "0", 40, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        ui.hudLevelStar = StarRow(clock, "Hud Star", new(0f, -92f), 30f, 38f, star);
+
+        var health = Panel("Health", hud, BottomLeft, new(20f, 20f), new(200f, 86f), Card).transform;
+        Label("Health Caption", health, TopLeft, new(16f, -8f), new(170f, 20f), "HEALTH", 15, Dim, TextAnchor.MiddleLeft);
+        ui.playerHealthText = Label("Health Value", health, TopLeft, new(16f, -28f), new(170f, 50f), "100", 40, Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+
+        var ammo = Panel("Ammo", hud, BottomRight, new(-20f, 20f), new(220f, 86f), Card).transform;
+        Label("Ammo Caption", ammo, TopRight, new(-16f, -8f), new(190f, 20f), "AMMO", 15, Dim, TextAnchor.MiddleRight);
+        ui.ammoText = Label("Ammo Value", ammo, TopRight, new(-16f, -28f), new(190f, 50f), "", 40, Ink, TextAnchor.MiddleRight, FontStyle.Bold);
+
+        ui.pauseButton = TextButton("Pause Button", hud, TopRight, new(-20f, -20f), new(64f, 64f), "II", ui, nameof(UIController.OnCLickPause), ButtonQuiet).gameObject;
+
+        // A plain cross at the centre of the view.
+        Panel("Crosshair H", hud, Centre, Vector2.Zero, new(22f, 2f), Ink).raycastTarget = false;
+        Panel("Crosshair V", hud, Centre, Vector2.Zero, new(2f, 22f), Ink).raycastTarget = false;
+    }
+
+    private static Text CounterRow(Transform card, string name, string caption, int row)
+    {
+        float y = -14f - row * 36f;
+        Label(name + " Caption", card, TopLeft, new(16f, y), new(190f, 30f), caption, 16, Dim, TextAnchor.MiddleLeft);
+        return Label(name + " Value", card, TopRight, new(-16f, y), new(70f, 30f), "0", 26, Ink, TextAnchor.MiddleRight, FontStyle.Bold);
+    }
+
+    // Three stars side by side; each lit star sits on a faint slot so a lost star still shows its place.
+    private static GameObject?[] StarRow(Transform parent, string name, Vector2 centre, float size, float step, Sprite star)
+    {
+        var icons = new GameObject?[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var at = centre + new Vector2((i - 1) * step, 0f);
+            Star(name + " Slot " + (i + 1), parent, TopCentre, at, size, star, StarSlot);
+            icons[i] = Star(name + " " + (i + 1), parent, TopCentre, at, size, star, Gold).gameObject;
+        }
+        return icons;
+    }
+
+    private static Transform Dialog(Transform root, string name, Vector2 size, string title, Color titleColor, out GameObject dialog)
+    {
+        var shade = ShadeBehind(name, root);
+        dialog = shade.gameObject;
+        var card = Panel(name + " Card", shade.transform, Centre, Vector2.Zero, size, Card).transform;
+        Label("Title", card, TopCentre, new(0f, -24f), new(size.X - 40f, 50f), title, 38, titleColor, TextAnchor.MiddleCenter, FontStyle.Bold);
+        dialog.SetActive(false);
+        return card;
+    }
+
+    private static GameObject BuildStartDialog(UIController ui, Transform root)
+    {
+        var card = Dialog(root, "Start Dialog", new(660f, 340f), "BRIEFING", Gold, out var dialog);
+        var text = Label("Briefing", card, TopCentre, new(0f, -92f), new(580f, 140f), "", 24, Ink, TextAnchor.UpperCenter);
+        text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        ui.startLevelText = text;
+        TextButton("Start Button", card, new(0.5f, 0f), new(0f, 28f), new(240f, 60f), "START", ui, nameof(UIController.OnCLickLevelStart), ButtonFace);
+        return dialog;
+    }
+
+    private static GameObject BuildPauseDialog(UIController ui, Transform root)
+    {
+        var card = Dialog(root, "Pause Dialog", new(420f, 350f), "PAUSED", Ink, out var dialog);
+        TextButton("Resume Button", card, TopCentre, new(0f, -104f), new(280f, 56f), "RESUME", ui, nameof(UIController.OnCLickUnPause), ButtonFace);
+        TextButton("Restart Button", card, TopCentre, new(0f, -176f), new(280f, 56f), "RESTART", ui, nameof(UIController.OnCLickReplay), ButtonQuiet);
+        TextButton("Home Button", card, TopCentre, new(0f, -248f), new(280f, 56f), "HOME", ui, nameof(UIController.OnCLickHome), ButtonQuiet);
+        return dialog;
+    }
+
+    private static GameObject BuildGameOverDialog(UIController ui, Transform root)
+    {
+        var card = Dialog(root, "Game Over Dialog", new(620f, 380f), "MISSION FAILED", Danger, out var dialog);
+        var reason = Label("Reason", card, TopCentre, new(0f, -96f), new(560f, 70f), "", 28, Ink, TextAnchor.MiddleCenter);
+        reason.horizontalOverflow = HorizontalWrapMode.Wrap;
+        ui.gameOverMessage = reason;
+        var offer = TextButton("Continue Button", card, TopCentre, new(0f, -186f), new(360f, 56f), "WATCH VIDEO TO CONTINUE", ui, nameof(UIController.OnCLickWatchVideo), ButtonFace).gameObject;
+        offer.SetActive(false);
+        ui.continueOffer = offer;
+        TextButton("Retry Button", card, new(0.5f, 0f), new(-100f, 28f), new(180f, 56f), "RETRY", ui, nameof(UIController.OnCLickReplay), ButtonFace);
+        TextButton("Home Button", card, new(0.5f, 0f), new(100f, 28f), new(180f, 56f), "HOME", ui, nameof(UIController.OnCLickHome), ButtonQuiet);
+        return dialog;
+    }
+
+    private static GameObject BuildLevelCompleteDialog(UIController ui, Transform root, Sprite star)
+    {
+        var card = Dialog(root, "Level Complete Dialog", new(640f, 470f), "MISSION COMPLETE", Gold, out var dialog);
+        ui.playerLevelStar = StarRow(card, "Result Star", new(0f, -120f), 64f, 84f, star);
+        ui.usedTimeText = ResultRow(card, "Used Time", "TIME", 0);
+        ui.headshotText = ResultRow(card, "Headshots", "HEAD SHOTS", 1);
+        ui.CashText = ResultRow(card, "Cash", "CASH EARNED", 2);
+        ui.CashText.color = Gold;
+        TextButton("Next Button", card, new(0.5f, 0f), new(0f, 96f), new(300f, 56f), "NEXT MISSION", ui, nameof(UIController.OnCLickNextLevel), ButtonFace);
+        TextButton("Replay Button", card, new(0.5f, 0f), new(-80f, 26f), new(150f, 52f), "REPLAY", ui, nameof(UIController.OnCLickReplay), ButtonQuiet);
+        TextButton("Home Button", card, new(0.5f, 0f), new(80f, 26f), new(150f, 52f), "HOME", ui, nameof(UIController.OnCLickHome), ButtonQuiet);
+        return dialog;
+    }
+
+    private static Text ResultRow(Transform card, string name, string caption, int row)
+    {
+        float y = -176f - row * 40f;
+        Label(name + " Caption", card, TopCentre, new(-110f, y), new(240f, 34f), caption, 20, Dim, TextAnchor.MiddleLeft);
+        return Label(name + " Value", card, TopCentre, new(110f, y), new(200f, 34f), "", 28, Ink, TextAnchor.MiddleRight, FontStyle.Bold);
+    }
+
+    private static GameObject BuildLoading(Transform root)
+    {
+        var panel = Fill("Loading", root).gameObject;
+        panel.AddComponent<Image>().color = Color.Bytes(14, 15, 12);
+        Label("Loading Text", panel.transform, Centre, Vector2.Zero, new(400f, 60f), "LOADING...", 34, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        panel.SetActive(false);
+        return panel;
+    }
+}

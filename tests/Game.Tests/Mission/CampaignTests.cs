@@ -1,0 +1,116 @@
+using Hedgerow.Game.Mission;
+using Hedgerow.Game.Scenes.Missions;
+
+namespace Hedgerow.Game.Tests.Mission;
+
+public class CampaignTests
+{
+    public static TheoryData<int> MissionIndices()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < Campaign.missions.Length; i++) data.Add(i);
+        return data;
+    }
+
+    [Fact]
+    public void Campaign_HasFifteenMissions_OfBothKinds()
+    {
+        Assert.Equal(15, Campaign.missions.Length);
+        Assert.Contains(Campaign.missions, m => m.mode == LevelMode.TimeTrial);
+        Assert.Contains(Campaign.missions, m => m.mode == LevelMode.FreeTime);
+    }
+
+    [Theory]
+    [MemberData(nameof(MissionIndices))]
+    public void EveryMission_HasStarTimesTheClockShows_InTheRightOrder(int index)
+    {
+        var m = Campaign.missions[index];
+        if (m.mode == LevelMode.TimeTrial) Assert.True(m.seconds > m.timeFor3Star && m.timeFor3Star > m.timeFor2Star && m.timeFor2Star > 0, m.name);
+        else Assert.True(0 < m.timeFor3Star && m.timeFor3Star < m.timeFor2Star, m.name);
+        Assert.NotEmpty(m.waves);
+        Assert.All(m.waves, w => Assert.True(w.enemies > 0 && w.friendlies >= 0));
+        Assert.True(m.cashFor1Star > 0 && m.rewardFor1HeadShot > 0 && m.rewardFor1SavedFriendly > 0);
+        Assert.False(string.IsNullOrWhiteSpace(m.briefing));
+        // The head-shot goal must be reachable with the enemies the mission has.
+        int enemies = 0;
+        foreach (var w in m.waves) enemies += w.enemies;
+        Assert.InRange(m.headShotCount, 0, enemies);
+    }
+
+    [Fact]
+    public void Builder_GivesEachMissionItsDefinition_WavesOfTheRightSoldiers_AndItsOwnStart()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var levels = MissionBuilder.BuildAll(Campaign.missions, new GameObject("Levels").transform, new MissionPalette());
+        var starts = new HashSet<Vector3>();
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var plan = Campaign.missions[i];
+            Assert.False(levels[i].activeSelf);
+            var level = levels[i].GetComponent<Level>()!;
+            Assert.Equal(plan.mode, level.mode);
+            Assert.Equal(plan.mode == LevelMode.TimeTrial ? plan.seconds : 0, level.levelTime);
+            Assert.Equal((plan.timeFor3Star, plan.timeFor2Star, plan.headShotCount, plan.cashFor1Star), (level.time3Star, level.time2Star, level.headShotCount, level.cashFor1Star));
+            Assert.Equal(plan.briefing, level.LevelStartMessage);
+            Assert.True(starts.Add(level.playerStartPosition!.position));
+            Assert.Equal(plan.waves.Length, level.levelsWave.Length);
+            for (int w = 0; w < plan.waves.Length; w++)
+            {
+                var wave = level.levelsWave[w];
+                var soldiers = wave.waveParent!.GetComponentsInChildren<StandInSoldier>(includeInactive: true);
+                Assert.Equal(plan.waves[w].enemies, wave.levelsEnemy);
+                Assert.Equal(plan.waves[w].friendlies, wave.levelsFriendly);
+                Assert.Equal(wave.levelsEnemy, soldiers.Count(s => !s.isFriendly));
+                Assert.Equal(wave.levelsFriendly, soldiers.Count(s => s.isFriendly));
+            }
+        }
+    }
+
+    [Fact]
+    public void GameplayScene_PlaysTheStoredMission_FromBriefingToResult()
+    {
+        using var rt = Runtime.CreateHeadless();
+        GameScenes.Register(rt.SceneManager);
+        PrefsManager.setCurrentLevel(1);
+        PrefsManager.setSelectedGun(2);
+        rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+        rt.Step(2);
+
+        var controller = LevelsController.instence!;
+        var ui = UIController.instence!;
+        var plan = Campaign.missions[1];
+        Assert.Equal(plan.briefing, controller.currentLevel!.LevelStartMessage);
+        Assert.True(controller.env!.activeSelf);
+        Assert.True(ui.levelsStartDialog!.activeSelf);
+        Assert.Equal(plan.briefing, ui.startLevelText!.text);
+        Assert.Equal(2, ((StandInPlayer)controller.player!).firstWeapon);
+        Assert.Equal(controller.currentLevel.playerStartPosition!.position, controller.ourPlayer!.transform.position);
+
+        ClickButton(ui.levelsStartDialog, "Start Button");
+        rt.Advance(2.5f);
+        Assert.Equal(plan.seconds - 3, controller.levelsTime);
+        Assert.Equal(plan.seconds - 3 + "", ui.hudTimeText!.text);
+
+        foreach (var wave in controller.currentLevel.levelsWave)
+        {
+            Assert.True(wave.waveParent!.activeSelf);
+            foreach (var s in wave.waveParent.GetComponentsInChildren<StandInSoldier>())
+                if (!s.isFriendly) s.ApplyDamage(1000f, isPlayer: true, headShot: true);
+        }
+        rt.Advance(2f);
+        Assert.True(ui.levelCompleteDialog!.activeSelf);
+        Assert.Equal(3, MissionRig.ShownStars(ui.playerLevelStar));
+        int reward = 3 * plan.cashFor1Star + (plan.waves[0].enemies + plan.waves[1].enemies) * plan.rewardFor1HeadShot;
+        Assert.Equal(reward.ToString(), ui.CashText!.text);
+        Assert.Equal(PrefsManager.unLocked, PrefsManager.getCurrentLevelStatus(2));
+
+        ClickButton(ui.levelCompleteDialog, "Next Button");
+        rt.Step(30);
+        Assert.Equal(2, PrefsManager.getCurrentLevel());
+        Assert.NotSame(controller, LevelsController.instence);
+        Assert.Equal(Campaign.missions[2].briefing, LevelsController.instence!.currentLevel!.LevelStartMessage);
+    }
+
+    private static void ClickButton(GameObject panel, string name)
+        => panel.transform.FindDeep(name)!.gameObject.GetComponent<Button>()!.Press();
+}
