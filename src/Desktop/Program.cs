@@ -1,10 +1,33 @@
 namespace Hedgerow.Desktop;
 
+/// <summary>The program <c>hedgerow</c>: reads the command line and runs the game in a window.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("hedgerow: the desktop host is being built");
-        return 0;
+        var options = HostOptions.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("hedgerow: " + error);
+            Console.Error.WriteLine(HostOptions.Usage);
+            return 2;
+        }
+        if (options.help)
+        {
+            Console.WriteLine(HostOptions.Usage);
+            return 0;
+        }
+        try
+        {
+            using var host = new DesktopHost(options);
+            return host.Run();
+        }
+        catch (Exception e)
+        {
+            // Whatever escapes the frame loop ends the program with its reason, not a bare crash.
+            Console.Error.WriteLine($"hedgerow: {e.GetType().Name}: {e.Message}");
+            try { Log.Exception(e, "the program"); } catch (InvalidOperationException) { }
+            return 1;
+        }
     }
 }

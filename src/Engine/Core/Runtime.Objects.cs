@@ -10,26 +10,37 @@ public sealed partial class Runtime
     internal void RefreshActivation(GameObject go)
     {
         if (go.destroyed) return;
+        // The whole subtree takes its new state before any component hears of it, so an Awake or
+        // OnEnable on a parent already finds its active children.
+        var changed = new List<GameObject>();
+        MarkActivation(go, changed);
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var g = changed[i];
+            if (g.destroyed) continue;
+            bool active = g.activeCached;
+            var comps = g.components.ToArray();
+            foreach (var c in comps)
+            {
+                if (c is not Behaviour b) continue;
+                if (g.activeCached) ActivateBehaviour(b);
+                else DeactivateBehaviour(b, stopSequences: true);
+                if (g.activeCached != active) break; // a callback switched it again; that call handled the rest
+            }
+        }
+    }
+
+    /// <summary>Sets the cached activity of <paramref name="go"/> and its subtree; collects the objects that changed, parents first.</summary>
+    private static void MarkActivation(GameObject go, List<GameObject> changed)
+    {
         var parent = go.transform.parent;
         bool active = go.activeSelf && (parent is not null ? parent.gameObject.activeCached : go.owner is { isLoaded: true });
         if (active == go.activeCached) return;
         go.activeCached = active;
-        var comps = go.components.ToArray();
-        if (active)
-        {
-            foreach (var c in comps)
-            {
-                if (c is Behaviour b) ActivateBehaviour(b);
-                if (!go.activeCached) return; // an Awake switched it off again
-            }
-        }
-        else
-        {
-            foreach (var c in comps)
-                if (c is Behaviour b) DeactivateBehaviour(b, stopSequences: true);
-        }
-        var children = go.transform.children.ToArray();
-        foreach (var child in children) RefreshActivation(child.gameObject);
+        changed.Add(go);
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+            if (!children[i].gameObject.destroyed) MarkActivation(children[i].gameObject, changed);
     }
 
     private void ActivateBehaviour(Behaviour b)

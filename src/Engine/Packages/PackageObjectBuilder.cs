@@ -5,7 +5,8 @@ namespace Hedgerow.Engine;
 
 /// <summary>
 /// Turns the JSON object descriptions of a package into objects: name, activity, tag, layer,
-/// position, rotation (Euler degrees), scale, components with field values, and children.
+/// position, rotation (Euler degrees), scale, a built-in shape with its colour, components with
+/// field values, and children.
 /// Only component types the program has allowed can be named, and only plain values (numbers,
 /// text, flags, enums, vectors, colours and lists of them) can be set: a package describes
 /// objects, it never brings code. Anything it gets wrong is logged and skipped.
@@ -61,6 +62,8 @@ public static class PackageObjectBuilder
                     case "position": t.localPosition = (Vector3)ConvertValue(v, typeof(Vector3))!; break;
                     case "rotation": t.localRotation = (Quaternion)ConvertValue(v, typeof(Quaternion))!; break;
                     case "scale": t.localScale = (Vector3)ConvertValue(v, typeof(Vector3))!; break;
+                    case "shape": AddShape(go, v, description); break;
+                    case "color": break; // read with the shape
                     case "components":
                         foreach (var c in v.EnumerateArray()) AddComponent(go, c, where);
                         break;
@@ -82,6 +85,18 @@ public static class PackageObjectBuilder
             }
         }
         if (description.TryGetProperty("active", out var active) && active.ValueKind is JsonValueKind.False) go.SetActive(false);
+    }
+
+    /// <summary>A built-in shape: its shared mesh, a material of the description's "color" and the shape's collider.</summary>
+    private static void AddShape(GameObject go, JsonElement v, JsonElement description)
+    {
+        var type = (PrimitiveType)ConvertValue(v, typeof(PrimitiveType))!;
+        go.AddComponent<MeshFilter>().sharedMesh = Primitives.GetMesh(type);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = description.TryGetProperty("color", out var c)
+            ? new Material((Color)ConvertValue(c, typeof(Color))!, go.name)
+            : Primitives.defaultMaterial;
+        PrimitiveColliders.Add(go, type);
     }
 
     private static void AddComponent(GameObject go, JsonElement c, string where)

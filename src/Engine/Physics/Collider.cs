@@ -21,7 +21,7 @@ public abstract class Collider : Behaviour
     internal Rigidbody? owner;
     /// <summary>The shape in the physics world; null while out of it.</summary>
     internal ColliderShape? shape;
-    /// <summary>The static body of a collider without a rigid body.</summary>
+    /// <summary>The collider's own body when it has no rigid body: static scenery, or a character controller's capsule.</summary>
     internal Jitter2.Dynamics.RigidBody? staticBody;
     internal int syncedVersion = -1;
     internal Vector3 placedPosition;
@@ -49,8 +49,11 @@ public abstract class Collider : Behaviour
         set => sharedMaterial = value;
     }
 
-    /// <summary>The rigid body this collider moves with, or null for static scenery.</summary>
-    public Rigidbody? attachedRigidbody => shape is not null ? owner : FindBody();
+    /// <summary>
+    /// The rigid body this collider moves with, or null for static scenery. For a collider out of
+    /// the world (inactive, disabled) it is the body it would move with.
+    /// </summary>
+    public Rigidbody? attachedRigidbody => this is CharacterController ? null : shape is not null ? owner : FindBody(structural: true);
 
     /// <summary>The world-space box around the shape, or a box at the object's position when out of the world.</summary>
     public Bounds bounds
@@ -72,14 +75,17 @@ public abstract class Collider : Behaviour
     /// <summary>The primitive for the current size at <paramref name="scale"/>, with where it sits and how it turns in the object's frame.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 offset, out Quaternion turn);
 
-    /// <summary>The nearest enabled rigid body on this object or above it.</summary>
-    internal Rigidbody? FindBody()
+    /// <summary>
+    /// The nearest rigid body in the world on this object or above it; with <paramref name="structural"/>,
+    /// the nearest enabled one whether its object is active or not.
+    /// </summary>
+    internal Rigidbody? FindBody(bool structural = false)
     {
         for (Transform? t = transform; t is not null; t = t.parent)
         {
             var comps = t.gameObject.components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Rigidbody rb && !rb.destroyed && rb.enabledCalled) return rb;
+                if (comps[i] is Rigidbody rb && !rb.destroyed && (structural ? rb.enabled : rb.enabledCalled)) return rb;
         }
         return null;
     }

@@ -1,3 +1,4 @@
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -15,8 +16,13 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
     private readonly HashSet<long> _ignoredPairs = new();
     private readonly Dictionary<long, int> _joinedBodies = new();
     private readonly ContactTracker _tracker;
+    private readonly World _world;
 
-    public CollisionFilter(ContactTracker tracker) { _tracker = tracker; }
+    public CollisionFilter(ContactTracker tracker, World world)
+    {
+        _tracker = tracker;
+        _world = world;
+    }
 
     public static long Key(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 
@@ -86,6 +92,22 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
         // Pairs found by the broad phase stay until they part, so flags set since then are checked here.
         if (a.collider.isTrigger || b.collider.isTrigger || !ShouldCollide(a.collider, b.collider)) return false;
         _tracker.RecordCollision(a, b, pointA, pointB, normal, penetration);
+        if (a.collider.sharedMaterial is not null || b.collider.sharedMaterial is not null) CombineSurfaces(a, b);
         return true;
+    }
+
+    /// <summary>Friction and bounce of a touching pair as the two materials' combine modes say.</summary>
+    private void CombineSurfaces(ColliderShape a, ColliderShape b)
+    {
+        if (!_world.GetArbiter(a.ShapeId, b.ShapeId, out var arbiter) && !_world.GetArbiter(b.ShapeId, a.ShapeId, out arbiter)) return;
+        var ma = a.collider.sharedMaterial;
+        var mb = b.collider.sharedMaterial;
+        ref var data = ref arbiter.Handle.Data;
+        data.Friction = Math.Max(0f, PhysicMaterial.Combine(
+            ma?.dynamicFriction ?? PhysicMaterial.DefaultFriction, ma?.frictionCombine ?? PhysicMaterialCombine.Average,
+            mb?.dynamicFriction ?? PhysicMaterial.DefaultFriction, mb?.frictionCombine ?? PhysicMaterialCombine.Average));
+        data.Restitution = Math.Clamp(PhysicMaterial.Combine(
+            ma?.bounciness ?? 0f, ma?.bounceCombine ?? PhysicMaterialCombine.Average,
+            mb?.bounciness ?? 0f, mb?.bounceCombine ?? PhysicMaterialCombine.Average), 0f, 1f);
     }
 }

@@ -118,7 +118,7 @@ internal sealed class ContactTracker
         }
     }
 
-    private static bool Moves(Collider c) => c.owner is not null;
+    private static bool Moves(Collider c) => c.owner is not null || c is CharacterController;
 
     internal static bool Overlaps(ColliderShape sa, ColliderShape sb)
     {

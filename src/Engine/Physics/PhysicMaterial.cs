@@ -3,7 +3,10 @@ namespace Hedgerow.Engine;
 /// <summary>Surface properties of a collider: friction, bounciness and how they combine with another surface.</summary>
 public sealed class PhysicMaterial : EngineObject
 {
-    public float dynamicFriction = 0.6f;
+    /// <summary>Friction of a collider without a material.</summary>
+    public const float DefaultFriction = 0.6f;
+
+    public float dynamicFriction = DefaultFriction;
     public float staticFriction = 0.6f;
     public float bounciness;
     public PhysicMaterialCombine frictionCombine = PhysicMaterialCombine.Average;

@@ -81,10 +81,47 @@ public static class Physics
     public static int SphereCastNonAlloc(Vector3 origin, float radius, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => Copy(World.queries.SphereCastAll(origin, radius, direction, maxDistance, layerMask, queryTriggerInteraction), results);
 
+    // ---- capsule casts ---------------------------------------------------------------------------------
+
+    /// <summary>Sweeps a capsule (the spheres of <paramref name="radius"/> at <paramref name="point1"/> and <paramref name="point2"/> and what lies between) along a direction.</summary>
+    public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.queries.CapsuleCast(point1, point2, radius, direction, maxDistance, layerMask, queryTriggerInteraction, out _);
+
+    public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.queries.CapsuleCast(point1, point2, radius, direction, maxDistance, layerMask, queryTriggerInteraction, out hitInfo);
+
+    public static RaycastHit[] CapsuleCastAll(Vector3 point1, Vector3 point2, float radius, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.queries.CapsuleCastAll(point1, point2, radius, direction, maxDistance, layerMask, queryTriggerInteraction).ToArray();
+
+    public static int CapsuleCastNonAlloc(Vector3 point1, Vector3 point2, float radius, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => Copy(World.queries.CapsuleCastAll(point1, point2, radius, direction, maxDistance, layerMask, queryTriggerInteraction), results);
+
     // ---- overlaps ------------------------------------------------------------------------------------
 
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.queries.CheckSphere(position, radius, layerMask, queryTriggerInteraction);
+
+    /// <summary>Whether a capsule from <paramref name="start"/> to <paramref name="end"/> (sphere centres) overlaps anything.</summary>
+    public static bool CheckCapsule(Vector3 start, Vector3 end, float radius, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.queries.CheckCapsule(start, end, radius, layerMask, queryTriggerInteraction);
+
+    public static Collider[] OverlapCapsule(Vector3 point0, Vector3 point1, float radius, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var list = new List<Collider>();
+        World.queries.OverlapCapsule(point0, point1, radius, layerMask, queryTriggerInteraction, list);
+        return list.ToArray();
+    }
+
+    public static int OverlapCapsuleNonAlloc(Vector3 point0, Vector3 point1, float radius, Collider[] results, int layerMask = AllLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+    {
+        var w = World;
+        var list = w.scratchColliders;
+        w.queries.OverlapCapsule(point0, point1, radius, layerMask, queryTriggerInteraction, list);
+        int n = Math.Min(list.Count, results.Length);
+        for (int i = 0; i < n; i++) results[i] = list[i];
+        list.Clear();
+        return n;
+    }
 
     public static bool CheckBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.queries.CheckBox(center, halfExtents, orientation, layerMask, queryTriggerInteraction);

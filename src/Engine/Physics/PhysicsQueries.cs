@@ -258,6 +258,35 @@ internal sealed class PhysicsQueries
         return any;
     }
 
+    /// <summary>How far to move a capsule to keep <paramref name="gap"/> from every solid it overlaps or touches (zero when it is free).</summary>
+    public Vector3 Penetration(Vector3 start, Vector3 end, float radius, float gap, int mask, Collider self, CollisionFilter solidFor)
+    {
+        radius += gap;
+        var found = _overlapScratch;
+        OverlapCapsule(start, end, radius, mask, QueryTriggerInteraction.Ignore, found, self, solidFor);
+        if (found.Count == 0) return Vector3.Zero;
+        CapsuleFrame(start, end, out float half, out var orientation);
+        var capsule = SupportPrimitives.CreateCapsule(radius, half);
+        JVector position = ((start + end) * 0.5f).ToJ();
+        Vector3 push = Vector3.Zero;
+        for (int i = 0; i < found.Count; i++)
+        {
+            var s = found[i].shape;
+            if (s is null) continue;
+            var body = s.RigidBody;
+            JQuaternion bo = body.Orientation;
+            JVector bp = body.Position;
+            if (!NarrowPhase.Collision(capsule, s, orientation, bo, position, bp, out _, out _, out var normal, out float depth) || depth <= 0f) continue;
+            // The normal points from the capsule into the other shape.
+            Vector3 n = normal.ToV().Normalized();
+            if (Vector3.Dot(push, -n) < depth) push += -n * (depth + 1e-3f);
+        }
+        found.Clear();
+        return push;
+    }
+
+    private readonly List<Collider> _overlapScratch = new(8);
+
     /// <summary>The point of a collider's shape nearest to <paramref name="p"/> (<paramref name="p"/> itself when inside).</summary>
     public static Vector3 ClosestPoint(ColliderShape shape, Vector3 p)
     {

@@ -26,6 +26,8 @@ public sealed class PhysicsSystem : RuntimeSystem
     private readonly List<Collider> _scratch = new(16);
     internal readonly List<Collider> scratchColliders = new(32);
     private readonly List<Collider> _rescaled = new();
+    private readonly List<CharacterController> _controllers = new();
+    private readonly List<CharacterController> _moved = new();
     private bool _depthDirty;
     private Vector3 _gravity = new(0f, -9.81f, 0f);
 
@@ -37,7 +39,7 @@ public sealed class PhysicsSystem : RuntimeSystem
     public PhysicsSystem()
     {
         world = new World();
-        filter = new CollisionFilter(contacts);
+        filter = new CollisionFilter(contacts, world);
         contacts.Attach(filter);
         world.BroadPhaseFilter = filter;
         world.NarrowPhaseFilter = filter;
@@ -74,6 +76,7 @@ public sealed class PhysicsSystem : RuntimeSystem
     {
         if (c.shape is not null || c.destroyed) return;
         _colliders.Add(c);
+        if (c is CharacterController cc) { MakeController(cc); return; }
         var rb = c.FindBody();
         if (rb is not null && rb.body is not null) AttachTo(c, rb);
         else MakeStatic(c);
@@ -93,7 +96,8 @@ public sealed class PhysicsSystem : RuntimeSystem
         {
             world.Remove(c.staticBody);
             c.staticBody = null;
-            _statics.Remove(c);
+            if (c is CharacterController cc) _controllers.Remove(cc);
+            else _statics.Remove(c);
             c.shape = null;
         }
         else if (c.owner is not null)
@@ -129,6 +133,36 @@ public sealed class PhysicsSystem : RuntimeSystem
         c.placedRotation = t.rotation;
         c.placedScale = t.lossyScale;
         _statics.Add(c);
+    }
+
+    /// <summary>A character controller is a kinematic capsule that its moves place.</summary>
+    private void MakeController(CharacterController c)
+    {
+        var primitive = c.CreatePrimitive(Vector3.One, out _, out _);
+        var shape = new ColliderShape(c, primitive, JVector.Zero, JMatrix.Identity);
+        var body = world.CreateRigidBody();
+        body.Tag = c;
+        body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        body.MotionType = MotionType.Kinematic;
+        body.AffectedByGravity = false;
+        body.Position = c.worldCenter.ToJ();
+        c.shape = shape;
+        c.staticBody = body;
+        c.owner = null;
+        c.syncedVersion = c.transform.version;
+        c.placedScale = c.transform.lossyScale;
+        _controllers.Add(c);
+    }
+
+    /// <summary>Puts a controller's capsule where its transform now is.</summary>
+    internal void PlaceController(CharacterController c)
+    {
+        var body = c.staticBody;
+        if (body is null) return;
+        var t = c.transform;
+        if (t.lossyScale != c.placedScale) { RefreshCollider(c); return; }
+        body.Position = c.worldCenter.ToJ();
+        c.syncedVersion = t.version;
     }
 
     private void AttachTo(Collider c, Rigidbody rb)
@@ -209,7 +243,8 @@ public sealed class PhysicsSystem : RuntimeSystem
         if (c.shape is null) return;
         if (c.owner is not null) { RebuildShapes(c.owner); return; }
         Detach(c);
-        MakeStatic(c);
+        if (c is CharacterController cc) MakeController(cc);
+        else MakeStatic(c);
     }
 
     internal void OnMaterialChanged(Collider c)
@@ -221,7 +256,7 @@ public sealed class PhysicsSystem : RuntimeSystem
     private static void ApplySurface(JBody body, Collider c)
     {
         var m = c.sharedMaterial;
-        body.Friction = m is null ? 0.6f : Math.Max(0f, m.dynamicFriction);
+        body.Friction = m is null ? PhysicMaterial.DefaultFriction : Math.Max(0f, m.dynamicFriction);
         body.Restitution = m is null ? 0f : Math.Clamp(m.bounciness, 0f, 1f);
     }
 
@@ -243,7 +278,7 @@ public sealed class PhysicsSystem : RuntimeSystem
         for (int i = 0; i < _scratch.Count; i++)
         {
             var c = _scratch[i];
-            if (c.shape is null || c.FindBody() != rb) continue;
+            if (c.shape is null || c is CharacterController || c.FindBody() != rb) continue;
             DetachQuiet(c);
             c.owner = rb;
             rb.colliders.Add(c);
@@ -252,6 +287,7 @@ public sealed class PhysicsSystem : RuntimeSystem
         RebuildShapes(rb);
         RefreshMotion(rb);
         body.AffectedByGravity = rb.useGravity;
+        body.EnableCcd = rb.collisionDetectionMode != CollisionDetectionMode.Discrete;
         if (!rb.isKinematic)
         {
             body.Velocity = rb.Mask(rb.storedVelocity, true).ToJ();
@@ -398,7 +434,7 @@ public sealed class PhysicsSystem : RuntimeSystem
         for (int i = 0; i < _scratch.Count; i++)
         {
             var c = _scratch[i];
-            if (c.shape is null) continue;
+            if (c.shape is null || c is CharacterController) continue;
             var want = c.FindBody();
             if (want == c.owner && (want is not null || c.staticBody is not null)) { if (want is not null) RebuildShapes(want); continue; }
             _colliders.Remove(c);
@@ -497,6 +533,13 @@ public sealed class PhysicsSystem : RuntimeSystem
             body.Position = p.ToJ();
             body.Orientation = r.ToJ();
         }
+        for (int i = 0; i < _controllers.Count; i++)
+        {
+            var c = _controllers[i];
+            if (c.transform.version != c.syncedVersion) _moved.Add(c);
+        }
+        for (int i = 0; i < _moved.Count; i++) PlaceController(_moved[i]);
+        _moved.Clear();
         for (int i = 0; i < _rescaled.Count; i++) RefreshCollider(_rescaled[i]);
         _rescaled.Clear();
     }

@@ -17,6 +17,7 @@ public sealed class Rigidbody : Behaviour
     [SerializeField] private RigidbodyConstraints _constraints;
     [SerializeField] private RigidbodyInterpolation _interpolation = RigidbodyInterpolation.Interpolate;
     [SerializeField] private float _maxAngularVelocity = 7f;
+    [SerializeField] private CollisionDetectionMode _collisionDetectionMode;
 
     private static int _nextId;
     internal readonly int id = Interlocked.Increment(ref _nextId);
@@ -86,6 +87,13 @@ public sealed class Rigidbody : Behaviour
         set => constraints = value ? _constraints | RigidbodyConstraints.FreezeRotation : _constraints & ~RigidbodyConstraints.FreezeRotation;
     }
 
+    /// <summary>Fast bodies (rockets, grenades) sweep between steps so they don't pass through walls.</summary>
+    public CollisionDetectionMode collisionDetectionMode
+    {
+        get => _collisionDetectionMode;
+        set { _collisionDetectionMode = value; if (body is not null) body.EnableCcd = value != CollisionDetectionMode.Discrete; }
+    }
+
     public RigidbodyInterpolation interpolation { get => _interpolation; set => _interpolation = value; }
 
     /// <summary>Angular speed limit in radians per second.</summary>
@@ -117,15 +125,18 @@ public sealed class Rigidbody : Behaviour
     /// <summary>The body's position (its object's origin) as the physics world sees it.</summary>
     public Vector3 position
     {
-        get => body is not null ? body.Position.ToV() - Vector3.Transform(comLocal, body.Orientation.ToQ()) : transform.position;
+        get => body is not null && Synced ? body.Position.ToV() - Vector3.Transform(comLocal, body.Orientation.ToQ()) : transform.position;
         set { transform.position = value; System?.Teleport(this); }
     }
 
     public Quaternion rotation
     {
-        get => body is not null ? body.Orientation.ToQ() : transform.rotation;
+        get => body is not null && Synced ? body.Orientation.ToQ() : transform.rotation;
         set { transform.rotation = value; System?.Teleport(this); }
     }
+
+    /// <summary>Whether the transform still shows what the physics wrote (game code has not moved it since).</summary>
+    private bool Synced => transform.version == writtenVersion;
 
     /// <summary>Centre of mass in the object's frame.</summary>
     public Vector3 centerOfMass => comLocal;

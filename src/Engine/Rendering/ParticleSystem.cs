@@ -56,6 +56,17 @@ public sealed class ParticleSystem : Behaviour
     public AnimationCurve? sizeOverLifetime;
     /// <summary>How particles are drawn; none uses the soft white dot.</summary>
     public Material? material;
+    /// <summary>
+    /// Particles hit colliders of <see cref="collidesWith"/> (not triggers). Each hit sends
+    /// "OnParticleCollision" to this object with the object hit, and to the object hit with this one.
+    /// </summary>
+    public bool collision;
+    /// <summary>Layers that particles hit.</summary>
+    public int collidesWith = LayerMask.Everything;
+    /// <summary>Speed kept on bouncing off a surface, 0..1 (0 = stop there).</summary>
+    public float bounce;
+    /// <summary>Fraction of its life a particle loses at each hit (1 = it dies).</summary>
+    public float lifetimeLoss = 1f;
 
     [NonSerialized] internal int renderSlot = -1;
     [NonSerialized] private Particle[] _particles = Array.Empty<Particle>();
@@ -68,6 +79,7 @@ public sealed class ParticleSystem : Behaviour
     [NonSerialized] private float _delayLeft;
     [NonSerialized] private float _emitDebt;
     [NonSerialized] private int _nextBurst;
+    [NonSerialized] private readonly List<GameObject> _hits = new();
 
     /// <summary>Playing: giving off particles or letting the last ones of a cycle live out.</summary>
     public bool isPlaying => _playing && !_paused;
@@ -226,11 +238,57 @@ public sealed class ParticleSystem : Behaviour
                 continue;
             }
             p.velocity = (p.velocity + g * dt) * keep;
-            p.position += p.velocity * dt;
+            Vector3 step = p.velocity * dt;
+            if (collision && step.LengthSquared() > 1e-12f && Collide(ref p, step))
+            {
+                if (p.age >= p.lifetime)
+                {
+                    _particles[i] = _particles[--_count];
+                    continue;
+                }
+            }
+            else p.position += step;
             p.rotation += p.angularVelocity * dt;
             i++;
         }
         if (!_emitting && _count == 0) _playing = false;
+        if (_hits.Count > 0) DeliverHits();
+    }
+
+    /// <summary>Moves a particle along <paramref name="step"/> unless it hits a collider first; returns whether it hit.</summary>
+    private bool Collide(ref Particle p, Vector3 step)
+    {
+        bool world = simulationSpace == ParticleSystemSimulationSpace.World;
+        var t = transform;
+        Vector3 from = world ? p.position : t.TransformPoint(p.position);
+        Vector3 to = world ? p.position + step : t.TransformPoint(p.position + step);
+        Vector3 d = to - from;
+        float len = d.Length();
+        if (len < 1e-6f || !Physics.Raycast(from, d / len, out var hit, len, collidesWith, QueryTriggerInteraction.Ignore) || hit.collider is null)
+            return false;
+        _hits.Add(hit.collider.gameObject);
+        Vector3 at = hit.point + hit.normal * 0.01f;
+        Vector3 v = world ? p.velocity : t.TransformDirection(p.velocity);
+        v = Vector3.Reflect(v, hit.normal) * Math.Clamp(bounce, 0f, 1f);
+        p.position = world ? at : t.InverseTransformPoint(at);
+        p.velocity = world ? v : t.InverseTransformDirection(v);
+        p.age += p.lifetime * Math.Clamp(lifetimeLoss, 0f, 1f);
+        return true;
+    }
+
+    private void DeliverHits()
+    {
+        // Sent after the step so a receiver may stop, clear or destroy this system safely.
+        var self = gameObject;
+        for (int i = 0; i < _hits.Count; i++)
+        {
+            var other = _hits[i];
+            if (other is null || other.destroyed) continue;
+            self.SendMessage("OnParticleCollision", other, SendMessageOptions.DontRequireReceiver);
+            if (!other.destroyed) other.SendMessage("OnParticleCollision", self, SendMessageOptions.DontRequireReceiver);
+            if (destroyed) break;
+        }
+        _hits.Clear();
     }
 
     private void Spawn()

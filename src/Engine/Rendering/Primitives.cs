@@ -8,7 +8,7 @@ public static class Primitives
 {
     /// <summary>
     /// A new object of the shape with a <see cref="MeshFilter"/>, a <see cref="MeshRenderer"/>
-    /// with the default material, and a collider of the shape when physics is present.
+    /// with the default material, and a collider of the shape (none for a quad).
     /// </summary>
     public static GameObject Create(PrimitiveType type, string? name = null)
     {

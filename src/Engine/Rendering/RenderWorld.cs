@@ -60,6 +60,35 @@ public sealed class RenderWorld : RuntimeSystem
         return null;
     }
 
+    /// <summary>
+    /// The point and spot lights that matter most to an eye: those whose reach comes nearest to it
+    /// (distance less range), nearest first, at most <paramref name="into"/>'s length. Directional
+    /// lights, dark lights and lights on layers the camera does not show are left out.
+    /// </summary>
+    public int CollectLights(Camera camera, Light?[] into, float[] reachDistance)
+    {
+        Vector3 eye = camera.transform.position;
+        int max = Math.Min(into.Length, reachDistance.Length), n = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.type == LightType.Directional || l.intensity <= 0f || l.range <= 0f || !camera.ShowsLayer(l.gameObject.layer)) continue;
+            float d = Vector3.Distance(l.transform.position, eye) - l.range;
+            if (n == max && (max == 0 || d >= reachDistance[max - 1])) continue;
+            int at = n < max ? n++ : max - 1;
+            while (at > 0 && reachDistance[at - 1] > d)
+            {
+                reachDistance[at] = reachDistance[at - 1];
+                into[at] = into[at - 1];
+                at--;
+            }
+            reachDistance[at] = d;
+            into[at] = l;
+        }
+        for (int i = n; i < into.Length; i++) into[i] = null;
+        return n;
+    }
+
     internal void Register(Camera c) => cameras.Add(c);
     internal void Unregister(Camera c) => cameras.Remove(c);
     internal void Register(Light l) => lights.Add(l);

@@ -55,6 +55,15 @@ public static class Tweens
             apply: k => rt.anchoredPosition = start + (to - start) * k));
     }
 
+    /// <summary>Moves a UI element's anchored position and its depth.</summary>
+    public static Tween MoveAnchored(RectTransform rt, Vector3 to, float duration)
+    {
+        Vector3 start = default;
+        return Start(new Tween(rt, duration,
+            begin: () => start = rt.anchoredPosition3D,
+            apply: k => rt.anchoredPosition3D = start + (to - start) * k));
+    }
+
     /// <summary>Moves an object's world position.</summary>
     public static Tween Move(Transform t, Vector3 to, float duration)
     {

@@ -127,7 +127,11 @@ public class LevelsController : Behaviour
     {
         if (wavesEnemy > 0 || currentLevel is null) return;
         // A soldier falling after the last wave was counted has no wave left to count against.
-        if (levelsWave >= waveCount) return;
+        if (levelsWave >= waveCount)
+        {
+            wavesEnemy = 0;
+            return;
+        }
         levelsWave++;
         if (levelsWave == waveCount)
         {

@@ -66,14 +66,44 @@ public class UIController : Behaviour
 
     public override void OnDisable() => AdsService.rewardDelivered -= OnRewardDelivered;
 
-    public override void Update() => DrawHud();
+    public override void Update()
+    {
+        DrawHud();
+        HandleKeys();
+        HoldCursor();
+    }
+
+    // On the desktop, Escape pauses and resumes, and Return closes the briefing.
+    private void HandleKeys()
+    {
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            if (pauseDialog is { } pause && pause.activeSelf) OnCLickUnPause();
+            else if (!dialogShown) OnCLickPause();
+        }
+        else if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && levelsStartDialog is { } start && start.activeSelf)
+        {
+            OnCLickLevelStart();
+        }
+    }
+
+    // The pointer is held for aiming during play and set free whenever a panel wants clicks.
+    private void HoldCursor()
+    {
+        var wanted = dialogShown ? CursorLockMode.None : CursorLockMode.Locked;
+        if (Cursor.lockState == wanted) return;
+        Cursor.lockState = wanted;
+        Cursor.visible = wanted == CursorLockMode.None;
+    }
 
     /// <summary>Redraws the head-up display from the mission's counters and the player.</summary>
     public void DrawHud()
     {
         var m = mission;
         if (m is null) return;
-        if (Changed(ref _shownWave, m.levelsWave + 1)) SetText(hudWaveText, (m.levelsWave + 1).ToString());
+        // Once the last wave has fallen the index is one past it; the display stays on the last wave.
+        int wave = Math.Min(m.levelsWave + 1, Math.Max(1, m.waveCount));
+        if (Changed(ref _shownWave, wave)) SetText(hudWaveText, wave.ToString());
         if (Changed(ref _shownEnemy, m.wavesEnemy)) SetText(hudEnemyText, m.wavesEnemy.ToString());
         if (player is not null && Changed(ref _shownHealth, (int)player.hitPoints)) SetText(playerHealthText, ((int)player.hitPoints).ToString());
         if (playerWeapon is not null)
@@ -294,6 +324,11 @@ public class UIController : Behaviour
 
     /// <summary>Stops the game; the screens keep drawing.</summary>
     public void timeZero() => Time.timeScale = 0f;
+
+    private bool dialogShown =>
+        endScreenShown || Shown(pauseDialog) || Shown(levelsStartDialog) || Shown(loading);
+
+    private static bool Shown(GameObject? panel) => panel is not null && panel.activeSelf;
 
     private bool endScreenShown =>
         gameOverDialog is { } over && over.activeSelf || levelCompleteDialog is { } done && done.activeSelf;

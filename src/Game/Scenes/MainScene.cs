@@ -1,11 +1,17 @@
+using Hedgerow.Game.Scenes.Menu;
+
 namespace Hedgerow.Game.Scenes;
 
-/// <summary>Builds the "Main" scene.</summary>
+/// <summary>Builds the "Main" scene: the menu screens over a field in Normandy, with the shop's weapon stand.</summary>
 public static class MainScene
 {
     public static IEnumerable<float> Build()
     {
-        Log.Info("Scene 'Main' has no content yet");
+        var (stand, turntable) = MenuBackdrop.Build();
+        yield return 0.5f;
+        var models = MenuWeapons.Build(turntable);
+        yield return 0.7f;
+        MenuLayout.Build(stand, models);
         yield return 1f;
     }
 }

@@ -248,6 +248,12 @@ public sealed class MobileAdsSdk : RuntimeSystem
         }
     }
 
+    /// <summary>A banner that has arrived needs the overlay to draw it; the overlay is made here, on the main thread.</summary>
+    public override void BeforeUpdate()
+    {
+        if (visibleBanner is not null) _ = AdOverlay.Instance;
+    }
+
     public override void Shutdown()
     {
         lock (_gate)

@@ -65,7 +65,9 @@ public sealed partial class AdOverlay : Behaviour
 
     public override void Update()
     {
+        RefreshBanner();
         if (_current is null) return;
+        if (canClose && Input.GetKeyDown(KeyCode.Escape)) { Close(); return; }
         _elapsed += Time.unscaledDeltaTime;
         if (!_completed && _elapsed >= _current.length) Complete();
         RefreshView();

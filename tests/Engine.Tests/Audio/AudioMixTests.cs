@@ -31,6 +31,18 @@ public class AudioMixTests
         Assert.Equal(expectRight, r, 3);
     }
 
+    [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1f, 0f)]
+    public void SpatialBlend_MixesFlatAndPositionalLevels(float blend, float level)
+    {
+        // straight ahead, beyond a linear maximum: positional level 0, flat level 1
+        AudioSpatializer.Gains(Vector3.Zero, Quaternion.Identity, new Vector3(0, 0, 30), blend, AudioRolloffMode.Linear, 1f, 20f, 0f, out float l, out float r);
+        Assert.Equal(level, l, 4);
+        Assert.Equal(level, r, 4);
+    }
+
     [Fact]
     public void Gains_FollowTheListenersTurn()
     {
@@ -75,6 +87,43 @@ public class AudioMixTests
         Assert.Equal(0.4f, dev.frames[2 * 4409 + 1], 4);
         Assert.Equal(0f, dev.frames[2 * 4410 + 10]);
         Assert.False(s.isPlaying);
+    }
+
+    [Theory]
+    [InlineData(1f, false, 1f, 0.8f)]
+    [InlineData(0.5f, false, 0.5f, 0.2f)]
+    [InlineData(1f, true, 1f, 0f)]   // muted: silent but still playing
+    public void Level_IsClipTimesVolumeTimesListenerVolume(float volume, bool mute, float master, float expected)
+    {
+        var (rt, dev) = Rig();
+        using var _ = rt;
+        var s = Speaker(Vector3.Zero, AudioClip.Create("dc", Enumerable.Repeat(0.8f, 44100).ToArray(), 1, 44100));
+        s.volume = volume;
+        s.mute = mute;
+        AudioListener.volume = master;
+        s.Play();
+        rt.Step(3);
+        Assert.Equal(expected, dev.frames[^2], 4);
+        Assert.True(s.isPlaying);
+    }
+
+    [Fact]
+    public void ListenerPause_HoldsEverySource_ExceptThoseThatIgnoreIt()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var game = Speaker(Vector3.Zero, AudioClip.Create("a", 44100, 1, 44100));
+        var menu = Speaker(Vector3.Zero, AudioClip.Create("b", 44100, 1, 44100));
+        menu.ignoreListenerPause = true;
+        game.Play();
+        menu.Play();
+        AudioListener.pause = true;
+        rt.Step(30);
+        Assert.Equal(0f, game.time, 3);
+        Assert.Equal(0.5f, menu.time, 3);
+        AudioListener.pause = false;
+        rt.Step(30);
+        Assert.Equal(0.5f, game.time, 3);
+        Assert.False(menu.isPlaying);
     }
 
     [Theory]

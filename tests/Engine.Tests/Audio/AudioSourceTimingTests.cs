@@ -173,4 +173,21 @@ public class AudioSourceTimingTests
         Assert.False(s.isPlaying);
         Assert.True(rt.Logger.Contains("PlayOneShot on 'speaker' was given no clip", LogLevel.Warning));
     }
+
+    [Fact]
+    public void ClonedSource_SharesTheClip_ButNotThePlayState()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var s = Source(Clip(1f));
+        s.volume = 0.3f;
+        s.Play();
+        var copy = EngineObject.Instantiate(s.gameObject).GetComponent<AudioSource>()!;
+        Assert.Same(s.clip, copy.clip);
+        Assert.Equal(0.3f, copy.volume);
+        Assert.False(copy.isPlaying); // not set to play on enable
+        rt.Step(30, Frame);
+        copy.Play();
+        Assert.Equal(30, FramesUntilSilent(rt, s));
+        Assert.True(copy.isPlaying);
+    }
 }

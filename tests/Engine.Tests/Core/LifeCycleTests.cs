@@ -145,4 +145,49 @@ public class LifeCycleTests
         kid.SendMessage("NoSuchMethod", SendMessageOptions.DontRequireReceiver);
         Assert.False(rt.Logger.Contains("NoSuchMethod", LogLevel.Error));
     }
+
+    private sealed class ChildFinder : Behaviour
+    {
+        public CallLog? found;
+        public bool childActive;
+        public override void Awake()
+        {
+            found = GetComponentInChildren<CallLog>();
+            childActive = transform.childCount > 0 && transform.GetChild(0).gameObject.activeInHierarchy;
+        }
+    }
+
+    [Fact]
+    public void OnActivation_AParentsAwakeAlreadySeesItsActiveChildren()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var root = new GameObject("map");
+        root.SetActive(false);
+        var child = new GameObject("inner", root.transform);
+        child.AddComponent<CallLog>();
+        var finder = root.AddComponent<ChildFinder>();
+        root.SetActive(true);
+        Assert.True(finder.childActive);
+        Assert.NotNull(finder.found);
+    }
+
+    private sealed class SwitchOffChild : Behaviour
+    {
+        public override void Awake() => transform.GetChild(0).gameObject.SetActive(false);
+    }
+
+    [Fact]
+    public void AnAwakeThatSwitchesAChildOff_KeepsThatChildAsleep()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var root = new GameObject("root");
+        root.SetActive(false);
+        var log = new GameObject("child", root.transform).AddComponent<CallLog>();
+        root.AddComponent<SwitchOffChild>();
+        root.SetActive(true);
+        rt.Step(1);
+        Assert.Empty(log.journal);
+        log.gameObject.SetActive(true);
+        Assert.Equal(new[] { "Awake", "OnEnable" }, log.journal);
+    }
 }

@@ -171,4 +171,35 @@ public class RaycastTests
         Assert.True(Hedgerow.Engine.Physics.Raycast(Vector3.Zero, Vectors.Forward, out var hit));
         Assert.Equal(12f - 1.5f, hit.distance, 3);
     }
+
+    [Fact]
+    public void CapsuleCast_SweepsTheWholeCapsule()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var beam = Box("Beam", new Vector3(0, 1.8f, 5), new Vector3(4, 0.2f, 0.2f));
+
+        Vector3 feet = new(0, 0.4f, 0), head = new(0, 1.6f, 0);
+        Assert.False(Hedgerow.Engine.Physics.Raycast(new Vector3(0, 1, 0), Vectors.Forward, 20f));
+        Assert.True(Hedgerow.Engine.Physics.CapsuleCast(feet, head, 0.3f, Vectors.Forward, out var hit, 20f));
+        Assert.Same(beam, hit.collider);
+        Assert.InRange(hit.distance, 4.6f, 4.9f);
+        Assert.False(Hedgerow.Engine.Physics.CapsuleCast(feet, head - new Vector3(0, 0.5f, 0), 0.3f, Vectors.Forward, 20f));
+        Assert.Single(Hedgerow.Engine.Physics.CapsuleCastAll(feet, head, 0.3f, Vectors.Forward, 20f));
+    }
+
+    [Theory]
+    [InlineData(2.2f, false, QueryTriggerInteraction.Ignore)]
+    [InlineData(1.7f, true, QueryTriggerInteraction.Ignore)]
+    [InlineData(1.7f, true, QueryTriggerInteraction.Collide)]
+    public void CheckCapsule_FindsALowCeiling(float ceiling, bool blocked, QueryTriggerInteraction q)
+    {
+        using var rt = Runtime.CreateHeadless();
+        Box("Ceiling", new Vector3(0, ceiling + 0.1f, 0), new Vector3(4, 0.2f, 4));
+        Trigger("Smoke", new Vector3(0, 1.5f, 0), new Vector3(4, 0.5f, 4));
+
+        bool found = Hedgerow.Engine.Physics.CheckCapsule(new Vector3(0, 0.75f, 0), new Vector3(0, 1.6f, 0), 0.3f, ~0, QueryTriggerInteraction.Ignore);
+
+        Assert.Equal(blocked, found);
+        Assert.Equal(q == QueryTriggerInteraction.Collide || blocked, Hedgerow.Engine.Physics.CheckCapsule(new Vector3(0, 0.75f, 0), new Vector3(0, 1.6f, 0), 0.3f, ~0, q));
+    }
 }

@@ -86,6 +86,21 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void InactiveCollider_NamesTheBodyItWouldMoveWith()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var crate = new GameObject("Crate");
+        crate.SetActive(false);
+        var body = crate.AddComponent<Rigidbody>();
+        var lid = new GameObject("Lid", crate.transform);
+        var collider = lid.AddComponent<BoxCollider>();
+
+        Assert.Same(body, collider.attachedRigidbody);
+        body.enabled = false;
+        Assert.Null(collider.attachedRigidbody);
+    }
+
+    [Fact]
     public void RemovingTheBody_LeavesItsCollidersAsScenery()
     {
         using var rt = Runtime.CreateHeadless();
@@ -129,6 +144,25 @@ public class RigidbodyTests
         rt.Step(2);
         Assert.True(JitterMathFinite(ball.position));
         Assert.True(rt.Logger.Contains("Mass -3", LogLevel.Error));
+    }
+
+    [Theory]
+    [InlineData(0.01f, PhysicMaterialCombine.Minimum, 5f, 99f)]      // nearly slides on
+    [InlineData(1f, PhysicMaterialCombine.Maximum, 0.9f, 1.6f)]      // μ 1: stops after about 1.3
+    [InlineData(1f, PhysicMaterialCombine.Minimum, 1.7f, 2.6f)]      // the floor's 0.6: about 2.1
+    public void Friction_CombinesAsTheMaterialsSay(float friction, PhysicMaterialCombine combine, float minSlide, float maxSlide)
+    {
+        using var rt = Runtime.CreateHeadless();
+        Floor();
+        var crate = Box("Crate", new Vector3(0, 0.5f, 0), Vector3.One);
+        crate.sharedMaterial = new PhysicMaterial { dynamicFriction = friction, staticFriction = friction, frictionCombine = combine };
+        var body = crate.gameObject.AddComponent<Rigidbody>();
+        rt.Advance(0.2f);
+
+        body.velocity = new Vector3(5, 0, 0);
+        rt.Advance(1.5f);
+
+        Assert.InRange(body.position.X, minSlide, maxSlide);
     }
 
     private static bool JitterMathFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -134,4 +134,55 @@ public class ParticleSystemTests
         rt.Advance(1f);
         Assert.Equal(n, ps.particleCount);
     }
+
+    private sealed class HitLog : Behaviour
+    {
+        public readonly List<string> hits = new();
+        public void OnParticleCollision(GameObject other) => hits.Add(other.name);
+    }
+
+    [Fact]
+    public void CollidingParticles_TellBothSides_AndDieOrBounceAtTheSurface()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var floor = new GameObject("floor");
+        floor.transform.position = new Vector3(0f, -0.5f, 0f);
+        floor.AddComponent<BoxCollider>().size = new Vector3(20f, 1f, 20f);
+        var floorLog = floor.AddComponent<HitLog>();
+        rt.Step(2);
+
+        var ps = Make(p =>
+        {
+            p.playOnAwake = false;
+            p.shape = ParticleSystemShape.Point;
+            p.startSpeed = 10f;
+            p.startLifetime = 5f;
+            p.collision = true;
+        });
+        ps.gameObject.name = "flames";
+        ps.transform.position = new Vector3(0f, 2f, 0f);
+        ps.transform.eulerAngles = new Vector3(90f, 0f, 0f); // forward = down
+        var psLog = ps.gameObject.AddComponent<HitLog>();
+        ps.Emit(3);
+        rt.Advance(0.5f);
+        Assert.Equal(new[] { "floor", "floor", "floor" }, psLog.hits);
+        Assert.Equal(new[] { "flames", "flames", "flames" }, floorLog.hits);
+        Assert.Equal(0, ps.particleCount);
+
+        ps.lifetimeLoss = 0f;
+        ps.bounce = 0.5f;
+        ps.Emit(1);
+        rt.Advance(0.25f);
+        Assert.Equal(1, ps.particleCount);
+        Assert.True(ps.ParticleWorldPosition(0).Y > 0f, "a bouncing particle stays above the floor");
+        Assert.Equal(4, psLog.hits.Count);
+        Assert.True(ps.transform.TransformDirection(ps.GetParticle(0).velocity).Y > 0f, "it flies back up");
+
+        ps.collidesWith = 1 << 9;
+        psLog.hits.Clear();
+        ps.Clear();
+        ps.Emit(1);
+        rt.Advance(0.5f);
+        Assert.Empty(psLog.hits);
+    }
 }

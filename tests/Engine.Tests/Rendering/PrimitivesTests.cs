@@ -59,4 +59,26 @@ public class PrimitivesTests
         Assert.NotEqual(Color.red, rb.sharedMaterial!.color);
         Assert.Same(ra.material, ra.material);
     }
+
+    [Fact]
+    public void Primitives_CanBeHitWhereTheyAreDrawn()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var ground = Primitives.Create(PrimitiveType.Plane, "ground");
+        ground.transform.localScale = new Vector3(4f, 1f, 4f);
+        var ball = Primitives.Create(PrimitiveType.Sphere, "ball");
+        ball.transform.position = new Vector3(0f, 3f, 0f);
+        ball.transform.localScale = Vector3.One * 2f;
+        var sign = Primitives.Create(PrimitiveType.Quad, "sign");
+        sign.transform.position = new Vector3(10f, 1f, 0f);
+        rt.Step(3); // colliders follow their transforms at the physics step
+
+        Assert.True(Hedgerow.Engine.Physics.Raycast(new Vector3(15f, 5f, 15f), Vectors.Down, out var hitGround, 10f));
+        Assert.Equal("ground", hitGround.collider!.gameObject.name);
+        Assert.Equal(0f, hitGround.point.Y, 2);
+        Assert.True(Hedgerow.Engine.Physics.Raycast(new Vector3(0f, 3f, -10f), Vectors.Forward, out var hitBall, 20f));
+        Assert.Equal("ball", hitBall.collider!.gameObject.name);
+        Assert.Equal(-1f, hitBall.point.Z, 2);
+        Assert.Null(sign.GetComponent<Collider>());
+    }
 }

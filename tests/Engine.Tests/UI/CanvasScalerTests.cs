@@ -52,4 +52,19 @@ public class CanvasScalerTests
         Assert.Equal(new Vector2(240, 160), quad.v2);  // bottom-right
         Assert.Equal(Color.red, quad.color);
     }
+
+    [Fact]
+    public void LocalCorners_AreAboutThePivot_AndAnchoredPosition3DKeepsDepth()
+    {
+        using var ui = new UIFixture();
+        var rt = ui.Rect("inner map", new Vector2(30, 40), new Vector2(200, 160));
+        var corners = new Vector3[4];
+        rt.GetLocalCorners(corners);
+        Assert.Equal(new Vector3(-100, -80, 0), corners[0]);
+        Assert.Equal(new Vector3(100, 80, 0), corners[2]);
+        rt.anchoredPosition3D = new Vector3(5, 6, 7);
+        Assert.Equal(new Vector2(5, 6), rt.anchoredPosition);
+        Assert.Equal(7f, rt.transform.localPosition.Z);
+        Assert.Equal(new Vector3(5, 6, 7), rt.anchoredPosition3D);
+    }
 }

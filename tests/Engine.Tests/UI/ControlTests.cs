@@ -121,4 +121,37 @@ public class ControlTests
         ui.Click(ui.Pixel(new Vector2(100, 0)));
         Assert.False(b.isOn);
     }
+
+    private sealed class Counter : Behaviour
+    {
+        public int hits;
+        public void Hit() => hits++;
+    }
+
+    [Fact]
+    public void ClonedButton_CallsTheCloneOfItsPersistentTarget_AndKeepsItsOwnCodeListeners()
+    {
+        using var ui = new UIFixture();
+        var template = Templates.Create("LevelButton");
+        template.AddComponent<RectTransform>().sizeDelta = new Vector2(100, 100);
+        template.AddComponent<Image>();
+        var counter = template.AddComponent<Counter>();
+        var button = template.AddComponent<Button>();
+        button.onClick.AddPersistentListener(counter, nameof(Counter.Hit));
+
+        var a = EngineObject.Instantiate(template, ui.canvas.transform);
+        var b = EngineObject.Instantiate(template, ui.canvas.transform);
+        b.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(300, 0);
+        var clicks = new List<string>();
+        a.GetComponent<Button>()!.onClick.AddListener(() => clicks.Add("a"));
+        ui.rt.Step(1);
+        ui.Click(ui.Pixel(new Vector2(300, 0)));
+        Assert.Equal(1, b.GetComponent<Counter>()!.hits);
+        Assert.Equal(0, a.GetComponent<Counter>()!.hits);
+        Assert.Equal(0, counter.hits);
+        Assert.Empty(clicks); // a listener added to one clone is not on the other
+        ui.Click(ui.Pixel(Vector2.Zero));
+        Assert.Equal(new[] { "a" }, clicks);
+        Assert.Equal(1, a.GetComponent<Counter>()!.hits);
+    }
 }

@@ -124,4 +124,27 @@ public class EventSystemTests
         ui.Click(ui.Pixel(new Vector2(20, 0)));
         Assert.Equal(new[] { "wide" }, clicks);
     }
+
+    [Fact]
+    public void LockedCursor_PressesNothing_AndEndsAPressInProgress()
+    {
+        using var ui = new UIFixture();
+        var clicks = new List<string>();
+        ui.Button("pause", Vector2.Zero, new Vector2(100, 100), clicks);
+        ui.rt.Step(1);
+        var at = ui.Pixel(Vector2.Zero);
+        Cursor.lockState = CursorLockMode.Locked;
+        ui.Click(at);
+        Assert.False(EventSystem.current!.IsPointerOverGameObject());
+        Cursor.lockState = CursorLockMode.None;
+        ui.Press(at);
+        Cursor.lockState = CursorLockMode.Locked;
+        ui.rt.Step(1);
+        Cursor.lockState = CursorLockMode.None;
+        ui.Release();
+        Assert.Empty(clicks);
+        ui.Click(at);
+        Assert.Equal(new[] { "pause" }, clicks);
+        Assert.True(EventSystem.current!.IsPointerOverGameObject());
+    }
 }

@@ -192,7 +192,7 @@ public class LevelsControllerTests
         rig.KillEnemy(0);
         rig.KillEnemy(0);
         rig.KillEnemy(0);
-        Assert.Equal(1, rig.controller.levelsWave);
+        Assert.Equal((1, 0), (rig.controller.levelsWave, rig.controller.wavesEnemy));
         Assert.True(LevelsController.isLevelComplete);
         Assert.False(rig.rt.Logger.Contains("Exception"));
     }

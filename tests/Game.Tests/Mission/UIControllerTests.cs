@@ -24,6 +24,9 @@ public class UIControllerTests
         rig.player.bulletsLeft = 6;
         rig.rt.Step(1);
         Assert.Equal(("2", "1", "6/21", "0"), (ui.hudWaveText.text, ui.hudEnemyText.text, ui.ammoText.text, ui.hudHeadshotText.text));
+        rig.KillEnemy(1);
+        rig.rt.Step(1);
+        Assert.Equal(("2", "0"), (ui.hudWaveText.text, ui.hudEnemyText.text)); // the last wave, not a third
     }
 
     [Theory]
@@ -101,6 +104,42 @@ public class UIControllerTests
         rig.ui.OnCLickUnPause();
         Assert.False(rig.ui.pauseDialog.activeSelf);
         Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Keys_StartTheMission_AndEscapePausesAndResumes()
+    {
+        using var rig = MissionRig.FreeTime(60, 120, OneWave);
+        var keys = new ScriptedInputDevice();
+        Input.device = keys;
+        rig.rt.Step(1);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState); // free for the briefing's button
+
+        Tap(rig, keys, KeyCode.Return);
+        Assert.False(rig.ui.levelsStartDialog!.activeSelf);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+
+        Tap(rig, keys, KeyCode.Escape);
+        Assert.True(rig.ui.pauseDialog!.activeSelf);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        Assert.True(Cursor.visible);
+
+        Tap(rig, keys, KeyCode.Escape);
+        Assert.False(rig.ui.pauseDialog.activeSelf);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+
+        rig.ui.GameOver("You Need To Be More Fast");
+        Tap(rig, keys, KeyCode.Escape); // no pause over an end screen
+        Assert.False(rig.ui.pauseDialog.activeSelf);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+    }
+
+    private static void Tap(MissionRig rig, ScriptedInputDevice keys, KeyCode key)
+    {
+        keys.Press(key);
+        rig.rt.Step(1);
+        keys.Release(key);
+        rig.rt.Step(1);
     }
 
     [Fact]

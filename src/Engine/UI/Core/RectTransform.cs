@@ -42,6 +42,21 @@ public sealed class RectTransform : Component
     public Vector2 pivot { get => _pivot; set { Pull(); _pivot = value; Push(); } }
     /// <summary>The pivot's offset from the anchor reference point.</summary>
     public Vector2 anchoredPosition { get { Pull(); return _anchoredPosition; } set { _anchoredPosition = value; Push(); } }
+    /// <summary>The anchored position with the transform's local depth as z.</summary>
+    public Vector3 anchoredPosition3D
+    {
+        get { var a = anchoredPosition; return new Vector3(a.X, a.Y, attached ? transform.localPosition.Z : 0f); }
+        set
+        {
+            if (attached)
+            {
+                var lp = transform.localPosition;
+                if (lp.Z != value.Z) transform.localPosition = new Vector3(lp.X, lp.Y, value.Z);
+            }
+            anchoredPosition = new Vector2(value.X, value.Y);
+        }
+    }
+
     /// <summary>The size beyond the span of the anchors.</summary>
     public Vector2 sizeDelta { get => _sizeDelta; set { Pull(); _sizeDelta = value; Push(); } }
 
@@ -117,6 +132,17 @@ public sealed class RectTransform : Component
         corners[1] = Vector3.Transform(new Vector3(r.xMin, r.yMax, 0), m);
         corners[2] = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m);
         corners[3] = Vector3.Transform(new Vector3(r.xMax, r.yMin, 0), m);
+    }
+
+    /// <summary>The four corners in the element's own space: bottom-left, top-left, top-right, bottom-right.</summary>
+    public void GetLocalCorners(Vector3[] corners)
+    {
+        if (corners is null || corners.Length < 4) { Log.Error("GetLocalCorners needs an array of four"); return; }
+        var r = rect;
+        corners[0] = new Vector3(r.xMin, r.yMin, 0);
+        corners[1] = new Vector3(r.xMin, r.yMax, 0);
+        corners[2] = new Vector3(r.xMax, r.yMax, 0);
+        corners[3] = new Vector3(r.xMax, r.yMin, 0);
     }
 
     /// <summary>The screen rectangle (pixels, y up from the bottom-left) that bounds the element.</summary>

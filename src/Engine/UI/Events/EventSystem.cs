@@ -75,6 +75,14 @@ public sealed class EventSystem : Behaviour
         p.scrollDelta = Input.mouseScrollDelta;
         p.button = PointerButton.Left;
 
+        // A locked pointer is the mouse look of play: its hidden position must not press the HUD's buttons.
+        if (Cursor.lockState == CursorLockMode.Locked)
+        {
+            ReleasePointer();
+            p.pointerCurrentRaycast = new RaycastResult { screenPosition = pos };
+            return;
+        }
+
         ui.Raycast(pos, out var hit);
         p.pointerCurrentRaycast = hit;
         var hitGo = hit.gameObject;

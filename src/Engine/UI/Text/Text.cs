@@ -40,7 +40,7 @@ public class Text : Graphic
         get
         {
             var m = Metrics();
-            var tmp = TempLayout();
+            var tmp = _widthLayout ??= new TextLayout();
             tmp.Update(_text, fontSize, float.MaxValue, false, fontStyle, m);
             float w = 0;
             for (int i = 0; i < tmp.widths.Count; i++) w = MathF.Max(w, tmp.widths[i]);
@@ -54,7 +54,7 @@ public class Text : Graphic
         get
         {
             var m = Metrics();
-            var tmp = TempLayout();
+            var tmp = _heightLayout ??= new TextLayout();
             tmp.Update(_text, fontSize, rectTransform.rect.width, horizontalOverflow == HorizontalWrapMode.Wrap, fontStyle, m);
             return BlockHeight(tmp.lines.Count, fontSize, m);
         }
@@ -66,8 +66,9 @@ public class Text : Graphic
     /// <summary>The lines last laid out for drawing.</summary>
     public IReadOnlyList<string> lines => _layout?.lines ?? (IReadOnlyList<string>)Array.Empty<string>();
 
-    [NonSerialized] private TextLayout? _temp;
-    private TextLayout TempLayout() => _temp ??= new TextLayout();
+    // Separate layouts for the two measures, so a layout pass asking for both each frame reuses them.
+    [NonSerialized] private TextLayout? _widthLayout;
+    [NonSerialized] private TextLayout? _heightLayout;
 
     private ITextMetrics Metrics() => Runtime.Current.GetSystem<UISystem>().textMetrics;
 

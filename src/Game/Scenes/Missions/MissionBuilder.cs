@@ -14,7 +14,9 @@ public static class MissionBuilder
     private const float EnemyNear = 22f;       // metres from the start to the first rank of a wave
     private const float WaveDepth = 9f;        // each later wave stands this much further back
     private const float EnemySpacing = 3.5f;   // between soldiers of one rank
-    private const float FriendlyAhead = 4f;    // friendlies stand just in front of the player
+    private const float FriendlyAhead = 1.5f;  // friendlies stand level with the player, a little ahead
+    private const float FriendlyFlank = 3f;    // the nearest friendly stands this far to the side
+    private const float FriendlySpacing = 2.5f;
 
     /// <summary>Builds every mission of <paramref name="plans"/> under <paramref name="root"/>, indexed like the plans.</summary>
     public static GameObject[] BuildAll(IReadOnlyList<MissionPlan> plans, Transform root, MissionPalette palette)
@@ -81,7 +83,10 @@ public static class MissionBuilder
         var turn = friendly ? facing : facing * Rotation.Euler(0f, 180f, 0f);
         for (int i = 0; i < count; i++)
         {
-            float offset = (i - (count - 1) * 0.5f) * (friendly ? EnemySpacing * 0.6f : EnemySpacing);
+            // Friendlies flank the player, alternately right and left, so none blocks the view ahead.
+            float offset = friendly
+                ? (i % 2 == 0 ? 1f : -1f) * (FriendlyFlank + (i / 2) * FriendlySpacing)
+                : (i - (count - 1) * 0.5f) * EnemySpacing;
             // Every other soldier a step back, so a rank reads as a loose line and not a parade.
             float stagger = friendly ? 0f : (i % 2) * 2.5f;
             var soldier = SoldierFigure.Build(name + " " + (i + 1), group.transform, friendly, palette);

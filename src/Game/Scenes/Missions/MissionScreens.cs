@@ -113,7 +113,7 @@ public static class MissionScreens
 
     private static GameObject BuildPauseDialog(UIController ui, Transform root)
     {
-        var card = Dialog(root, "Pause Dialog", new(420f, 350f), "PAUSED", Ink, out var dialog);
+        var card = Dialog(root, "Pause Dialog", new(420f, 320f), "PAUSED", Ink, out var dialog);
         TextButton("Resume Button", card, TopCentre, new(0f, -104f), new(280f, 56f), "RESUME", ui, nameof(UIController.OnCLickUnPause), ButtonFace);
         TextButton("Restart Button", card, TopCentre, new(0f, -176f), new(280f, 56f), "RESTART", ui, nameof(UIController.OnCLickReplay), ButtonQuiet);
         TextButton("Home Button", card, TopCentre, new(0f, -248f), new(280f, 56f), "HOME", ui, nameof(UIController.OnCLickHome), ButtonQuiet);

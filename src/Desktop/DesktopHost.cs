@@ -1,0 +1,206 @@
+using System.Globalization;
+using Hedgerow.Desktop.Input;
+using Hedgerow.Desktop.Rendering;
+using Hedgerow.Game.Scenes;
+using Raylib_cs;
+
+namespace Hedgerow.Desktop;
+
+/// <summary>
+/// Opens the window, starts the runtime with the game's build list and runs the frame loop:
+/// keep the screen size current → run one engine frame (which draws through the renderer) →
+/// take the requested picture → stop on close, quit, picture or frame count.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const string Title = "Hedgerow";
+
+    private readonly HostOptions _options;
+    private Runtime? _runtime;
+    private SceneRenderer? _renderer;
+    private RaylibTextMetrics? _fonts;
+    private UIRenderer? _ui;
+    private RaylibInputDevice? _input;
+    private bool _windowOpen;
+    private bool _pictureTaken;
+    private int _exitCode;
+    private int _drawFailures;
+
+    public DesktopHost(HostOptions options) => _options = options;
+
+    /// <summary>Runs until the window closes or the game quits; returns the process exit code.</summary>
+    public int Run()
+    {
+        // Initialisation
+        string dataDir = Path.GetFullPath(_options.dataDir ?? RuntimeOptions.DefaultDataDir());
+        try { Directory.CreateDirectory(dataDir); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"hedgerow: the data folder {dataDir} cannot be used: {e.Message}");
+            return 2;
+        }
+        var rt = _runtime = Runtime.Create(new RuntimeOptions { DataDir = dataDir, LaunchUrls = true });
+        Log.Info($"Hedgerow {rt.Options.Version} starting; data in {dataDir}");
+        RegisterScenes(rt.SceneManager);
+        int start = ResolveStartScene(rt);
+        if (start < 0) return 2;
+
+        if (!OpenWindow(rt)) return 1;
+        try
+        {
+            _renderer = new SceneRenderer();
+            _fonts = new RaylibTextMetrics();
+            _ui = new UIRenderer(_renderer.textures, _fonts);
+        }
+        catch (Exception e)
+        {
+            Log.Error("The renderer could not start: " + e.Message);
+            return 1;
+        }
+        PlugInDevices(rt);
+        rt.RenderCallback = DrawFrame;
+        rt.SceneManager.LoadImmediately(start);
+
+        // Main loop
+        int frames = 0;
+        while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
+        {
+            // Update
+            SyncScreen(rt);
+            float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            Raylib.BeginDrawing();
+            rt.Frame(dt);
+            // Draw: done inside the frame's render phase (DrawFrame); then the picture, before the buffers swap.
+            TakePictureWhenDue(rt);
+            Raylib.EndDrawing();
+            _input!.ApplyCursor(Cursor.lockState, Cursor.visible);
+            frames++;
+            if (_pictureTaken) break;
+            if (_options.frames > 0 && frames >= _options.frames) break;
+        }
+        var r = _renderer!;
+        Log.Info($"Stopped after {frames} frames, {rt.Time.unscaledTime:0.0} s; last frame {r.drawCalls} draw calls; {r.meshUploads} mesh and {r.textures.uploads} texture uploads in all");
+        return _exitCode;
+    }
+
+    /// <summary>The game's five scenes at indices 0..4, then the demo scene.</summary>
+    public static void RegisterScenes(SceneManager scenes)
+    {
+        GameScenes.Register(scenes);
+        scenes.Add(new SceneDefinition(DemoScene.Name, DemoScene.Build));
+    }
+
+    /// <summary>The window's keyboard, mouse and pad, its font for UI text, and the sound card (or silence).</summary>
+    private void PlugInDevices(Runtime rt)
+    {
+        rt.GetSystem<InputSystem>().device = _input = new RaylibInputDevice();
+        rt.GetSystem<UISystem>().textMetrics = _fonts!;
+        rt.GetSystem<AudioSystem>().device = RaylibAudioDevice.CreateOrSilent();
+    }
+
+    private int ResolveStartScene(Runtime rt)
+    {
+        var scenes = rt.SceneManager;
+        string? wanted = _options.scene;
+        if (wanted is null) return 0;
+        int index = int.TryParse(wanted, NumberStyles.None, CultureInfo.InvariantCulture, out int i) ? i : Scenes.IndexOfName(wanted);
+        if (index >= 0 && Scenes.NameOfIndex(index) is not null) return index;
+        var names = new List<string>();
+        for (int k = 0; Scenes.NameOfIndex(k) is { } n; k++) names.Add($"{k} {n}");
+        Log.Error($"Scene '{wanted}' is not in the build list; the scenes are: {string.Join(", ", names)}");
+        return -1;
+    }
+
+    private bool OpenWindow(Runtime rt)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.width, _options.height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The window could not be opened (is there a display? try xvfb-run)");
+            return false;
+        }
+        _windowOpen = true;
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
+        Raylib.SetTargetFPS(60);
+        if (_options.fullscreen) Raylib.ToggleFullscreen();
+        rt.FullScreen = Raylib.IsWindowFullscreen();
+        SyncScreen(rt);
+        return true;
+    }
+
+    /// <summary>Takes size changes from the window and carries out the game's resolution requests.</summary>
+    private static void SyncScreen(Runtime rt)
+    {
+        if (rt.resolutionChanged)
+        {
+            rt.resolutionChanged = false;
+            if (rt.FullScreen != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+            if (!rt.FullScreen) Raylib.SetWindowSize(rt.ScreenWidth, rt.ScreenHeight);
+        }
+        rt.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        rt.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    private void DrawFrame()
+    {
+        var rt = _runtime!;
+        try
+        {
+            _renderer!.Render(rt, rt.ScreenWidth, rt.ScreenHeight);
+            _ui!.Draw(rt.GetSystem<UISystem>().BuildDrawList(), _renderer.frame);
+        }
+        catch (Exception e)
+        {
+            // A fault that repeats every frame would bury the log: report the first few only.
+            _drawFailures++;
+            if (_drawFailures <= 3) Log.Exception(e, "drawing the frame");
+            if (_drawFailures == 3) Log.Error("Further drawing errors are not logged");
+        }
+    }
+
+    private void TakePictureWhenDue(Runtime rt)
+    {
+        string? path = _options.screenshot;
+        if (path is null || _pictureTaken || rt.Time.unscaledTime < _options.after) return;
+        _pictureTaken = true;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+            var image = Raylib.LoadImageFromScreen();
+            bool ok = Raylib.ExportImage(image, full);
+            Raylib.UnloadImage(image);
+            if (ok) Log.Info($"Picture saved to {full} after {rt.Time.unscaledTime:0.00} s");
+            else
+            {
+                Log.Error($"The picture could not be written to {full}");
+                _exitCode = 1;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The picture could not be written to {path}: {e.Message}");
+            _exitCode = 1;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_runtime is not null)
+        {
+            try { _runtime.Shutdown(); }
+            catch (Exception e) { Log.Exception(e, "shutting down"); }
+        }
+        _renderer?.Dispose();
+        _renderer = null;
+        _fonts?.Dispose();
+        _fonts = null;
+        if (_windowOpen) Raylib.CloseWindow();
+        _windowOpen = false;
+        _runtime?.Dispose();
+        _runtime = null;
+    }
+}

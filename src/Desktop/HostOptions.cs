@@ -1,0 +1,107 @@
+using System.Globalization;
+
+namespace Hedgerow.Desktop;
+
+/// <summary>
+/// The command line of the program: which scene to start, where data goes, the window, and the
+/// picture-and-exit mode used by tests. Parsing never throws: a bad option gives an error text.
+/// </summary>
+public sealed class HostOptions
+{
+    public const string Usage =
+        "usage: hedgerow [options]\n" +
+        "  --scene NAME|INDEX        start in this scene instead of build index 0\n" +
+        "  --data-dir DIR            folder of the settings store and log.txt\n" +
+        "                            (default $XDG_DATA_HOME/hedgerow or ~/.local/share/hedgerow)\n" +
+        "  --window WxH              window size in pixels (default 1280x720)\n" +
+        "  --fullscreen              start in full screen\n" +
+        "  --screenshot FILE         save a picture of the window as PNG, then exit\n" +
+        "  --after SECONDS           game time before the picture (default 3)\n" +
+        "  --frames N                run N frames, then exit\n" +
+        "  --help                    show this text";
+
+    /// <summary>Scene name or build index; null starts at index 0.</summary>
+    public string? scene;
+    public string? dataDir;
+    public int width = 1280;
+    public int height = 720;
+    public bool fullscreen;
+    public string? screenshot;
+    public float after = 3f;
+    /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
+    public int frames;
+    public bool help;
+
+    /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Value()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--help":
+                case "-h":
+                    o.help = true;
+                    break;
+                case "--fullscreen":
+                    o.fullscreen = true;
+                    break;
+                case "--scene":
+                    o.scene = Value();
+                    if (string.IsNullOrWhiteSpace(o.scene)) { error = "--scene needs a scene name or build index"; return null; }
+                    break;
+                case "--data-dir":
+                    o.dataDir = Value();
+                    if (string.IsNullOrWhiteSpace(o.dataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--window":
+                {
+                    string? v = Value();
+                    if (!TryParseSize(v, out o.width, out o.height)) { error = $"--window needs a size like 1280x720, not '{v}'"; return null; }
+                    break;
+                }
+                case "--screenshot":
+                    o.screenshot = Value();
+                    if (string.IsNullOrWhiteSpace(o.screenshot)) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--after":
+                {
+                    string? v = Value();
+                    if (!float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out o.after) || o.after < 0f || float.IsNaN(o.after) || float.IsInfinity(o.after))
+                    { error = $"--after needs a number of seconds, not '{v}'"; return null; }
+                    break;
+                }
+                case "--frames":
+                {
+                    string? v = Value();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out o.frames) || o.frames < 1)
+                    { error = $"--frames needs a whole number above 0, not '{v}'"; return null; }
+                    break;
+                }
+                default:
+                    error = $"unknown option '{a}'";
+                    return null;
+            }
+        }
+        return o;
+    }
+
+    private static bool TryParseSize(string? v, out int w, out int h)
+    {
+        w = h = 0;
+        if (v is null) return false;
+        int x = v.IndexOfAny(new[] { 'x', 'X' });
+        if (x <= 0) return false;
+        return int.TryParse(v.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(v.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w >= 64 && h >= 64 && w <= 16384 && h <= 16384;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Hedgerow.Desktop.Rendering;
+
+/// <summary>The uploaded parts of one engine mesh: per submesh, one or more GPU meshes of at most 65535 vertices.</summary>
+internal sealed class GpuMesh
+{
+    public int version;
+    public int lastUsedFrame;
+    public readonly List<Raylib_cs.Mesh>[] parts;
+
+    public GpuMesh(int subMeshCount)
+    {
+        parts = new List<Raylib_cs.Mesh>[subMeshCount];
+        for (int i = 0; i < subMeshCount; i++) parts[i] = new List<Raylib_cs.Mesh>();
+    }
+}

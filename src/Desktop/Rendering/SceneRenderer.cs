@@ -1,0 +1,287 @@
+using Raylib_cs;
+using EngineMesh = Hedgerow.Engine.Mesh;
+using EngineMaterial = Hedgerow.Engine.Material;
+using EngineBlend = Hedgerow.Engine.BlendMode;
+
+namespace Hedgerow.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene each frame: pulls the enabled cameras from the render world in depth order
+/// and, for each, clears its part of the window, draws the sky, the opaque meshes and merged
+/// scenery, then see-through surfaces far to near, then particles, lines and billboards — all
+/// lit by the sun, the ambient light and the nearest point and spot lights, and fogged.
+/// The engine's left-handed view goes to GL as left-handed matrices with culling of GL's front
+/// faces, since our front faces wind clockwise.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+
+    private readonly LitShader _shader = new();
+    private readonly GpuMeshes _meshes = new();
+    private readonly GpuTextures _textures = new();
+    private readonly EffectsDrawer _effects;
+    private readonly SkyDome _sky = new();
+    private Raylib_cs.Material _material;
+
+    private readonly List<Camera> _cameras = new();
+    private readonly List<MeshRenderer> _visible = new();
+    private readonly List<StaticBatch> _batches = new();
+    private readonly List<TransparentDraw> _transparent = new();
+    private readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];
+    private readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
+    private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
+    private readonly float[] _lightDistance = new float[LitShader.MaxLights];
+    private readonly Light?[] _lights = new Light?[LitShader.MaxLights];
+    private int _frame;
+
+    /// <summary>The uploaded textures, shared with the UI.</summary>
+    public GpuTextures textures => _textures;
+    /// <summary>Mesh uploads so far (new and changed meshes).</summary>
+    public int meshUploads => _meshes.uploads;
+    /// <summary>Frames drawn so far.</summary>
+    public int frame => _frame;
+
+    /// <summary>Draw calls of the last frame (meshes and effect batches).</summary>
+    public int drawCalls { get; private set; }
+
+    public SceneRenderer()
+    {
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader.shader;
+        _effects = new EffectsDrawer(_shader, _textures);
+    }
+
+    /// <summary>Draws every camera of the runtime's world into the window of the given size.</summary>
+    public void Render(Runtime rt, int width, int height)
+    {
+        _frame++;
+        drawCalls = 0;
+        var world = rt.FindSystem<RenderWorld>();
+        if (world is null || world.cameraCount == 0)
+        {
+            Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 14, 255));
+            return;
+        }
+        world.PrepareFrame();
+        SortCameras(world);
+        for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i], width, height);
+        Rlgl.Viewport(0, 0, width, height);
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableColorBlend();
+        if (_frame % 120 == 0)
+        {
+            _meshes.ForgetUnused(_frame);
+            _textures.ForgetUnused(_frame);
+        }
+    }
+
+    private void SortCameras(RenderWorld world)
+    {
+        _cameras.Clear();
+        for (int i = 0; i < world.cameraCount; i++)
+        {
+            var c = world.GetCamera(i);
+            int at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].depth > c.depth) at--;
+            _cameras.Insert(at, c);
+        }
+    }
+
+    private void DrawCamera(RenderWorld world, Camera cam, int width, int height)
+    {
+        var settings = world.activeSettings;
+        int x = (int)MathF.Round(cam.rect.X * width), y = (int)MathF.Round(cam.rect.Y * height);
+        int w = Math.Max(1, (int)MathF.Round(cam.rect.Z * width)), h = Math.Max(1, (int)MathF.Round(cam.rect.W * height));
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        Clear(cam, settings, x, y, w, h, width, height);
+
+        Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(GlMath.ToRaylib(GlMath.GlProjection(cam.projectionMatrix)));
+        Rlgl.SetMatrixModelView(GlMath.ToRaylib(cam.worldToCameraMatrix));
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+
+        Vector3 eye = cam.transform.position;
+        SetFrameUniforms(world, settings, cam, eye);
+
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(settings, cam, eye);
+
+        world.Cull(cam, _visible, _batches);
+        _transparent.Clear();
+        Rlgl.DisableColorBlend();
+        for (int i = 0; i < _batches.Count; i++)
+            DrawSurface(_batches[i].mesh, 0, _batches[i].material, Matrix4x4.Identity);
+        for (int i = 0; i < _visible.Count; i++) DrawRenderer(_visible[i], eye);
+        Rlgl.EnableColorBlend();
+
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort(TransparentDraw.FarFirst.Instance);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < _transparent.Count; i++)
+            {
+                var d = _transparent[i];
+                DrawSurface(d.mesh, d.submesh, d.material, d.model);
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        drawCalls += _effects.Draw(world, cam, _frame);
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Raylib.EndMode3D();
+    }
+
+    private static void Clear(Camera cam, SceneRenderSettings s, int x, int y, int w, int h, int width, int height)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Nothing:
+                return;
+            case CameraClearFlags.Depth:
+                // Depth only: keep what earlier cameras drew (the weapon over the world).
+                Rlgl.ColorMask(false, false, false, false);
+                Scissored(x, y, w, h, width, height, static () => Rlgl.ClearScreenBuffers());
+                Rlgl.ColorMask(true, true, true, true);
+                return;
+            default:
+                var c = cam.clearFlags == CameraClearFlags.SolidColor ? cam.backgroundColor : s.skyHorizonColor;
+                Rlgl.ClearColor((byte)(Mathf.Clamp01(c.r) * 255f), (byte)(Mathf.Clamp01(c.g) * 255f), (byte)(Mathf.Clamp01(c.b) * 255f), 255);
+                Scissored(x, y, w, h, width, height, static () => Rlgl.ClearScreenBuffers());
+                return;
+        }
+    }
+
+    private static void Scissored(int x, int y, int w, int h, int width, int height, Action clear)
+    {
+        bool whole = x == 0 && y == 0 && w == width && h == height;
+        if (!whole)
+        {
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
+        clear();
+        if (!whole) Rlgl.DisableScissorTest();
+    }
+
+    private void SetFrameUniforms(RenderWorld world, SceneRenderSettings s, Camera cam, Vector3 eye)
+    {
+        _shader.SetView(eye);
+        float k = s.ambientIntensity;
+        _shader.SetAmbient(GlMath.Rgb(s.ambientSkyColor) * k, GlMath.Rgb(s.ambientEquatorColor) * k, GlMath.Rgb(s.ambientGroundColor) * k);
+        var sun = world.FindSun();
+        if (sun is not null && cam.ShowsLayer(sun.gameObject.layer))
+            _shader.SetSun(Vector3.Normalize(sun.transform.forward), GlMath.Rgb(sun.color) * sun.intensity);
+        else
+            _shader.SetSun(-Vector3.UnitY, Vector3.Zero);
+        _shader.SetLights(_lightPos, _lightDir, _lightColor, PickLights(world, cam));
+        int mode = !s.fog ? -1 : s.fogMode switch { FogMode.Linear => 0, FogMode.Exponential => 1, _ => 2 };
+        _shader.SetFog(mode, GlMath.Rgb(s.fogColor), s.fogDensity, s.fogStartDistance, s.fogEndDistance);
+    }
+
+    /// <summary>The point and spot lights nearest the eye, at most eight, into the shader's arrays.</summary>
+    private int PickLights(RenderWorld world, Camera cam)
+    {
+        int n = world.CollectLights(cam, _lights, _lightDistance);
+        for (int i = 0; i < n; i++)
+        {
+            var l = _lights[i]!;
+            bool spot = l.type == LightType.Spot;
+            float cos = MathF.Cos(Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+            _lightPos[i] = new Vector4(l.transform.position, spot ? 2f : 1f);
+            _lightDir[i] = new Vector4(Vector3.Normalize(l.transform.forward), cos);
+            _lightColor[i] = new Vector4(GlMath.Rgb(l.color) * l.intensity, l.range);
+        }
+        return n;
+    }
+
+    private void DrawSky(SceneRenderSettings s, Camera cam, Vector3 eye)
+    {
+        var mesh = _sky.MeshFor(s);
+        float radius = MathF.Max(cam.nearClipPlane * 4f, cam.farClipPlane * 0.5f);
+        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        DrawSurface(mesh, 0, _sky.material, model, forceCulling: false);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
+    private void DrawRenderer(MeshRenderer r, Vector3 eye)
+    {
+        var mesh = r.mesh!;
+        var mats = r.sharedMaterials;
+        Matrix4x4 model = r.transform.localToWorldMatrix;
+        for (int s = 0; s < mesh.subMeshCount; s++)
+        {
+            var mat = s < mats.Length ? mats[s] : mats.Length > 0 ? mats[^1] : null;
+            mat ??= Primitives.defaultMaterial;
+            if (mat.blendMode != EngineBlend.Opaque)
+            {
+                _transparent.Add(new TransparentDraw
+                {
+                    mesh = mesh, submesh = s, material = mat, model = model,
+                    distance = Vector3.DistanceSquared(r.bounds.center, eye),
+                });
+                continue;
+            }
+            DrawSurface(mesh, s, mat, model);
+        }
+    }
+
+    private void DrawSurface(EngineMesh mesh, int submesh, EngineMaterial mat, in Matrix4x4 model, bool forceCulling = true)
+    {
+        if (submesh >= mesh.subMeshCount) return;
+        var gpu = _meshes.Get(mesh, _frame);
+        var parts = gpu.parts[submesh];
+        if (parts.Count == 0) return;
+
+        var tex = _textures.Get(mat.mainTexture, _frame);
+        _material.Maps[0].Texture = tex;
+        _material.Maps[0].Color = GlMath.ToRaylib(mat.color);
+        var uv = new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y);
+        bool additive = mat.blendMode == EngineBlend.Additive;
+        _shader.SetSurface(uv, GlMath.Rgb(mat.emissionColor), mat.unlit, mat.alphaCutoff, mat.ignoreFog, additive);
+        if (mat.blendMode != EngineBlend.Opaque)
+            Rlgl.SetBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+
+        // A mirrored object (negative scale) turns its faces inside out.
+        bool mirrored = model.GetDeterminant() < 0f;
+        if (forceCulling)
+        {
+            if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+            else if (mirrored) Rlgl.SetCullFace(CullBack);
+        }
+
+        var m = GlMath.ToRaylib(model);
+        for (int i = 0; i < parts.Count; i++)
+        {
+            Raylib.DrawMesh(parts[i], _material, m);
+            drawCalls++;
+        }
+
+        if (forceCulling)
+        {
+            if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+            else if (mirrored) Rlgl.SetCullFace(CullFront);
+        }
+    }
+
+    public void Dispose()
+    {
+        _effects.Dispose();
+        _meshes.Dispose();
+        _textures.Dispose();
+        // The material's shader is ours; free the maps array only, then the shader.
+        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
+        _material.Maps[0].Texture = _textures.white;
+        Raylib.UnloadMaterial(_material);
+        _shader.Dispose();
+    }
+}

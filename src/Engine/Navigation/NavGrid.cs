@@ -1,0 +1,195 @@
+namespace Hedgerow.Engine;
+
+/// <summary>
+/// The baked walkable ground: a grid of square cells over the scene, each cell (a column) holding
+/// the walkable surfaces found in it, one node per surface (a bridge over a road gives two).
+/// Nodes link to the surfaces of the eight neighbouring columns that an agent can step to; a
+/// diagonal link exists only where both straight routes around it exist, so paths never cut a
+/// corner. Ground within the agent radius of an obstacle or a drop is already left out.
+/// Built by <see cref="NavGridBuilder"/>; read-only afterwards.
+/// </summary>
+public sealed class NavGrid
+{
+    internal static readonly int[] Dx = { 1, 0, -1, 0, 1, -1, -1, 1 };
+    internal static readonly int[] Dz = { 0, 1, 0, -1, 1, 1, -1, -1 };
+
+    /// <summary>Cell side in metres.</summary>
+    public float cellSize { get; }
+    /// <summary>World x and z of the grid's lower corner.</summary>
+    public float originX { get; }
+    public float originZ { get; }
+    /// <summary>Columns along x and z.</summary>
+    public int width { get; }
+    public int depth { get; }
+    /// <summary>The settings it was baked with.</summary>
+    public NavMeshBuildSettings settings { get; }
+
+    internal readonly int[] colStart;   // nodes of column c: colStart[c] .. colStart[c + 1] - 1
+    internal readonly float[] nodeY;
+    internal readonly int[] nodeCol;
+    internal readonly int[] links;      // 8 per node, -1 for none
+    internal readonly int[] region;     // connected pieces of ground
+    private NavClusterGraph? _clusters;
+
+    /// <summary>The coarse map for long searches (made on first use).</summary>
+    public NavClusterGraph clusters => _clusters ??= new NavClusterGraph(this);
+
+    internal NavGrid(NavMeshBuildSettings settings, float cellSize, float originX, float originZ, int width, int depth,
+        int[] colStart, float[] nodeY, int[] nodeCol, int[] links, int[] region)
+    {
+        this.settings = settings;
+        this.cellSize = cellSize;
+        this.originX = originX;
+        this.originZ = originZ;
+        this.width = width;
+        this.depth = depth;
+        this.colStart = colStart;
+        this.nodeY = nodeY;
+        this.nodeCol = nodeCol;
+        this.links = links;
+        this.region = region;
+    }
+
+    /// <summary>An empty grid: nothing is walkable.</summary>
+    internal static NavGrid Empty(NavMeshBuildSettings s)
+        => new(s, s.cellSize, 0, 0, 0, 0, new int[1], Array.Empty<float>(), Array.Empty<int>(), Array.Empty<int>(), Array.Empty<int>());
+
+    /// <summary>Walkable nodes in all.</summary>
+    public int nodeCount => nodeY.Length;
+
+    // ---- cells and nodes ----------------------------------------------------------------------
+
+    internal bool Column(float x, float z, out int cx, out int cz)
+    {
+        cx = (int)MathF.Floor((x - originX) / cellSize);
+        cz = (int)MathF.Floor((z - originZ) / cellSize);
+        return cx >= 0 && cz >= 0 && cx < width && cz < depth;
+    }
+
+    internal Vector3 NodeCenter(int n)
+    {
+        int c = nodeCol[n];
+        return new Vector3(originX + (c % width + 0.5f) * cellSize, nodeY[n], originZ + (c / width + 0.5f) * cellSize);
+    }
+
+    /// <summary>The surface of the column under <paramref name="p"/> nearest to its height, within <paramref name="maxVertical"/>; -1 if none.</summary>
+    internal int NodeAt(Vector3 p, float maxVertical)
+    {
+        if (!Column(p.X, p.Z, out int cx, out int cz)) return -1;
+        int c = cz * width + cx, best = -1;
+        float bestDy = maxVertical;
+        for (int n = colStart[c]; n < colStart[c + 1]; n++)
+        {
+            float dy = MathF.Abs(nodeY[n] - p.Y);
+            if (dy <= bestDy) { bestDy = dy; best = n; }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// The walkable point closest to <paramref name="p"/> within <paramref name="maxDistance"/>
+    /// (optionally only on one connected piece of ground); -1 when there is none.
+    /// </summary>
+    internal int Nearest(Vector3 p, float maxDistance, out Vector3 position, int onlyRegion = -1)
+    {
+        position = p;
+        if (nodeCount == 0 || !(maxDistance >= 0f)) return -1;
+        float fx = (p.X - originX) / cellSize, fz = (p.Z - originZ) / cellSize;
+        int cx = (int)MathF.Floor(fx), cz = (int)MathF.Floor(fz);
+        int rings = (int)MathF.Min(MathF.Ceiling(maxDistance / cellSize) + 1, Math.Max(width, depth) + Math.Abs(cx) + Math.Abs(cz) + 1);
+        int best = -1;
+        float bestD2 = maxDistance * maxDistance;
+        for (int r = 0; r <= rings; r++)
+        {
+            // nothing in this ring can beat what was found
+            float ringNear = (r - 1) * cellSize;
+            if (best >= 0 && ringNear > 0 && ringNear * ringNear > bestD2) break;
+            for (int z = cz - r; z <= cz + r; z++)
+            {
+                if (z < 0 || z >= depth) continue;
+                bool edgeRow = z == cz - r || z == cz + r;
+                int stepX = edgeRow ? 1 : Math.Max(1, 2 * r);
+                for (int x = cx - r; x <= cx + r; x += stepX)
+                {
+                    if (x < 0 || x >= width) continue;
+                    int c = z * width + x;
+                    float x0 = originX + x * cellSize, z0 = originZ + z * cellSize;
+                    float qx = Math.Clamp(p.X, x0, x0 + cellSize), qz = Math.Clamp(p.Z, z0, z0 + cellSize);
+                    for (int n = colStart[c]; n < colStart[c + 1]; n++)
+                    {
+                        if (onlyRegion >= 0 && region[n] != onlyRegion) continue;
+                        float dy = nodeY[n] - p.Y, dx = qx - p.X, dz = qz - p.Z;
+                        float d2 = dx * dx + dy * dy + dz * dz;
+                        if (d2 <= bestD2) { bestD2 = d2; best = n; position = new Vector3(qx, nodeY[n], qz); }
+                    }
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Ground height at (x, z) near node <paramref name="n"/>, blended with the linked neighbours so slopes are smooth rather than stepped.</summary>
+    internal float GroundHeight(int n, float x, float z)
+    {
+        var c = NodeCenter(n);
+        float u = (x - c.X) / cellSize, w = (z - c.Z) / cellSize;
+        int ix = u >= 0 ? 0 : 2, iz = w >= 0 ? 1 : 3;
+        int nx = links[n * 8 + ix], nz = links[n * 8 + iz];
+        float y = nodeY[n];
+        float yx = nx >= 0 ? nodeY[nx] : y, yz = nz >= 0 ? nodeY[nz] : y;
+        // only blend over gentle ground; a kerb stays a kerb
+        float climb = settings.agentClimb * 0.5f;
+        if (MathF.Abs(yx - y) > climb) yx = y;
+        if (MathF.Abs(yz - y) > climb) yz = y;
+        return y + (yx - y) * MathF.Min(MathF.Abs(u), 1f) + (yz - y) * MathF.Min(MathF.Abs(w), 1f);
+    }
+
+    /// <summary>
+    /// Walks the ground in a straight line from <paramref name="from"/> (on node <paramref name="start"/>)
+    /// towards <paramref name="to"/>, cell by cell over linked neighbours. Returns true when it
+    /// gets there; otherwise <paramref name="end"/> is the last point before the blocking edge.
+    /// </summary>
+    internal bool Walk(int start, Vector3 from, Vector3 to, out int endNode, out Vector3 end)
+    {
+        endNode = start;
+        end = from;
+        int n = start;
+        int c = nodeCol[n];
+        int x = c % width, z = c / width;
+        float fx = (from.X - originX) / cellSize, fz = (from.Z - originZ) / cellSize;
+        float tx = (to.X - originX) / cellSize, tz = (to.Z - originZ) / cellSize;
+        Column(to.X, to.Z, out int gx, out int gz);
+        float dx = tx - fx, dz = tz - fz;
+        int sx = dx > 0 ? 1 : dx < 0 ? -1 : 0, sz = dz > 0 ? 1 : dz < 0 ? -1 : 0;
+        float tDeltaX = sx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
+        float tDeltaZ = sz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        float tMaxX = sx > 0 ? (x + 1 - fx) * tDeltaX : sx < 0 ? (fx - x) * tDeltaX : float.PositiveInfinity;
+        float tMaxZ = sz > 0 ? (z + 1 - fz) * tDeltaZ : sz < 0 ? (fz - z) * tDeltaZ : float.PositiveInfinity;
+        int guard = Math.Abs(gx - x) + Math.Abs(gz - z) + 2;
+        while ((x != gx || z != gz) && guard-- > 0)
+        {
+            float t;
+            int dir;
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f) { t = tMaxX; dir = DirOf(sx, sz); x += sx; z += sz; tMaxX += tDeltaX; tMaxZ += tDeltaZ; }
+            else if (tMaxX < tMaxZ) { t = tMaxX; dir = sx > 0 ? 0 : 2; x += sx; tMaxX += tDeltaX; }
+            else { t = tMaxZ; dir = sz > 0 ? 1 : 3; z += sz; tMaxZ += tDeltaZ; }
+            if (t > 1f) break;
+            int next = links[n * 8 + dir];
+            if (next < 0)
+            {
+                float tt = MathF.Max(0f, t - 0.02f / MathF.Max(1e-4f, MathF.Sqrt(dx * dx + dz * dz)));
+                var p = Vector3.Lerp(from, to, tt);
+                end = new Vector3(p.X, GroundHeight(n, p.X, p.Z), p.Z);
+                endNode = n;
+                return false;
+            }
+            n = next;
+        }
+        endNode = n;
+        end = new Vector3(to.X, GroundHeight(n, to.X, to.Z), to.Z);
+        return true;
+    }
+
+    private static int DirOf(int sx, int sz)
+        => sx > 0 ? (sz > 0 ? 4 : 7) : (sz > 0 ? 5 : 6);
+}

@@ -1,0 +1,127 @@
+
+namespace Hedgerow.Game.Boot;
+
+/// <summary>
+/// Downloads the configured content packages one after the other, showing progress, and either
+/// clones their listed templates into the scene or keeps them open for their scenes. Ends with
+/// the continue button, or with the error panel and its retry.
+/// </summary>
+public sealed class LoadAssetBundles : Behaviour
+{
+    /// <summary>One package of the list.</summary>
+    [Serializable]
+    public sealed class AssetBundleData
+    {
+        public string bundleName = "";
+        public string url = "";
+        public string[] prefabName = Array.Empty<string>();
+        [NonSerialized] public ContentPackage? assetbundle;
+        [NonSerialized] public PackageRequest? www;
+    }
+
+    public int version = 5;
+    public GameObject? errorDownloadDb;
+    public Image? downloadProgress;
+    public Text? downloadProgressText;
+    public bool showContinue;
+    public GameObject? continueButtonSplash;
+    public Text? countText;
+    public AssetBundleData[] assetBundleData = Array.Empty<AssetBundleData>();
+    public GameObject? loadingObjGameplay;
+    public bool canLoadScene;
+    [NonSerialized] public int indexOfDownloadableFiles;
+    public bool removeCache;
+
+    /// <summary>The screen's sleep time-out that keeps it awake.</summary>
+    private const int NeverSleep = -1;
+
+    public override void Awake()
+    {
+        // a long download must not let the screen dim; the setting is left as it is afterwards
+        Screen.sleepTimeout = NeverSleep;
+        if (Application.isDevelopment && removeCache) ContentPackages.ClearCache();
+        StartCoroutine(DownloadSequence());
+    }
+
+    private IEnumerator DownloadSequence()
+    {
+        indexOfDownloadableFiles = 0;
+        while (true)
+        {
+            int i = indexOfDownloadableFiles;
+            int n = assetBundleData.Length;
+            if (i >= n)
+            {
+                if (showContinue && continueButtonSplash != null) continueButtonSplash.SetActive(true);
+                if (loadingObjGameplay != null) loadingObjGameplay.SetActive(false);
+                yield break;
+            }
+            if (countText != null) countText.text = (i + 1) + "/" + n;
+            Log.Info("Dowloading Started");
+            Log.Info(i + " Check ValueOfLoop");
+            var data = assetBundleData[i];
+            // the first package always has version 0, so raising the step never refetches it
+            data.www = ContentPackages.Request(data.url, (uint)(i * version));
+            yield return data.www;
+            if (data.www.error is not null)
+            {
+                if (errorDownloadDb != null) errorDownloadDb.SetActive(true);
+                yield break;
+            }
+            data.assetbundle = data.www.package;
+            if (data.assetbundle is null)
+            {
+                if (errorDownloadDb != null) errorDownloadDb.SetActive(true);
+                yield break;
+            }
+            if (canLoadScene)
+            {
+                // the package and its request stay alive so its scenes can be loaded by name
+                string[] scenePaths = data.assetbundle.GetAllScenePaths();
+                Log.Info(scenePaths.Length.ToString());
+                foreach (var path in scenePaths) Log.Info(path);
+            }
+            else
+            {
+                foreach (var name in data.prefabName)
+                {
+                    Log.Info("PrefebName" + name);
+                    var load = data.assetbundle.LoadAssetAsync(name);
+                    yield return load;
+                    if (load.asset is null) continue; // logged by the package
+                    var clone = Instantiate(load.asset);
+                    clone.SetActive(true);
+                    Log.Info("AssetBundleObj: " + clone.name);
+                }
+                Log.Info("BundleName: " + data.assetbundle.name);
+                data.assetbundle.Unload(false);
+                data.www.Dispose();
+                data.www = null;
+                Log.Info(" Spawned");
+            }
+            indexOfDownloadableFiles = i + 1;
+        }
+    }
+
+    public override void Update()
+    {
+        if (downloadProgress == null || !downloadProgress.gameObject.activeInHierarchy) return;
+        if (indexOfDownloadableFiles >= assetBundleData.Length) return;
+        var request = assetBundleData[indexOfDownloadableFiles].www;
+        if (request is null)
+        {
+            Log.Info("Catch");
+            return;
+        }
+        float progress = request.progress;
+        downloadProgress.fillAmount = progress;
+        if (downloadProgressText != null) downloadProgressText.text = (int)(progress * 100f) + "%";
+    }
+
+    /// <summary>The retry of the error panel: the whole sequence again, from the first package.</summary>
+    public void ResumeDownLoad() => Engine.Scenes.Load(Engine.Scenes.activeScene.name);
+
+    public void BtnContinue(string sceneName) => Engine.Scenes.Load(sceneName);
+
+    public void BtnContinue(int sceneNumber) => Engine.Scenes.Load(sceneNumber);
+}

@@ -1,0 +1,10 @@
+namespace Hedgerow.Game.Combat.Player;
+
+/// <summary>A soldier that takes the player's hits (its damage component).</summary>
+public interface IPlayerWeaponTarget
+{
+    /// <summary>False once the soldier is dead: its body absorbs shots.</summary>
+    bool aiEnabled { get; }
+
+    void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform attacker, bool isPlayer, bool isExplosion, Rigidbody? hitBody, float bodyForce);
+}

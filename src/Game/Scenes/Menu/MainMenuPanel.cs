@@ -1,0 +1,120 @@
+using Hedgerow.Game.Frontend;
+using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
+
+namespace Hedgerow.Game.Scenes.Menu;
+
+/// <summary>The main menu: title, cash, the menu buttons down the left and the supply crate.</summary>
+internal static class MainMenuPanel
+{
+    public static void Build(Transform canvas, MainUIController c)
+    {
+        var panel = Node("MainMenu", canvas);
+        Fill(panel);
+        c.mainMenu = panel;
+        var p = panel.transform;
+
+        // A dark band down the left keeps the buttons readable over the landscape.
+        var band = Box("Band", p, MenuStyle.Night);
+        band.rectTransform.Set(BottomLeft, TopLeft, Left, Vector2.Zero, new Vector2(470f, 0f));
+
+        // The title slides in from the left each time the menu comes up.
+        var title = Label("Title", p, "HEDGEROW", MenuStyle.Title, MenuStyle.Brass, TopLeft, new Vector2(-560f, -30f), new Vector2(560f, 96f),
+            TextAnchor.MiddleLeft, FontStyle.Bold);
+        var slide = title.gameObject.AddComponent<SimpleMove>();
+        slide.finalPosition = new Vector3(44f, -30f, 0f);
+        slide.time = 0.3f;
+        slide.easeType = EaseType.easeOutCubic;
+        Label("Subtitle", p, "NORMANDY, SUMMER 1944", MenuStyle.Body, MenuStyle.PaperDim, TopLeft, new Vector2(48f, -122f), new Vector2(420f, 32f));
+
+        c.totalCash = CashBadge(p, "Cash", TopRight, new Vector2(-36f, -36f));
+
+        float y = -200f;
+        Button("Play", p, "PLAY", MenuStyle.Rust, TopLeft, new Vector2(44f, y), new Vector2(380f, 86f), MenuStyle.Heading)
+            .Calls(c, nameof(MainUIController.OnClickPlay));
+        y -= 112f;
+        Button("FreeCash", p, "FREE CASH", MenuStyle.Olive, TopLeft, new Vector2(44f, y), new Vector2(380f, 62f))
+            .Calls(c, nameof(MainUIController.FreeCash));
+        y -= 78f;
+        Button("MoreGames", p, "MORE GAMES", MenuStyle.Olive, TopLeft, new Vector2(44f, y), new Vector2(380f, 62f))
+            .Calls(c, nameof(MainUIController.OnClickMoreGames));
+        y -= 78f;
+        Button("RateUs", p, "RATE US", MenuStyle.Olive, TopLeft, new Vector2(44f, y), new Vector2(380f, 62f))
+            .Calls(c, nameof(MainUIController.OnClickRateUs));
+        y -= 78f;
+        Button("Exit", p, "QUIT", MenuStyle.Steel, TopLeft, new Vector2(44f, y), new Vector2(380f, 62f))
+            .Calls(c, nameof(MainUIController.OnClickExit));
+
+        Button("Privacy", p, "PRIVACY POLICY", MenuStyle.Steel, BottomLeft, new Vector2(44f, 28f), new Vector2(184f, 44f), MenuStyle.Small)
+            .Calls(c, nameof(MainUIController.OnClickPrivacyPolicy));
+        Button("Social", p, "FOLLOW US", MenuStyle.Steel, BottomLeft, new Vector2(240f, 28f), new Vector2(184f, 44f), MenuStyle.Small)
+            .Calls(c, nameof(MainUIController.OnClickFaceook));
+
+        SupplyCrate(p);
+    }
+
+    /// <summary>A coin and an amount on a dark badge; returns the amount's text.</summary>
+    public static Text CashBadge(Transform parent, string name, Vector2 corner, Vector2 offset)
+    {
+        var badge = Card(name + "Badge", parent, corner, offset, new Vector2(250f, 64f), MenuStyle.Night);
+        var coin = Box("Coin", badge.transform, Color.white);
+        coin.sprite = MenuArt.Coin;
+        Place(coin.gameObject, Left, new Vector2(14f, 0f), new Vector2(42f, 42f));
+        return Label(name, badge.transform, "0", MenuStyle.Large, MenuStyle.Brass, Right, new Vector2(-18f, 0f), new Vector2(170f, 50f),
+            TextAnchor.MiddleRight, FontStyle.Bold);
+    }
+
+    private static void SupplyCrate(Transform p)
+    {
+        var card = Card("SupplyCrate", p, BottomRight, new Vector2(-36f, 28f), new Vector2(380f, 236f));
+        var t = card.transform;
+        var chest = card.gameObject.AddComponent<ChestByTime>();
+        chest.rewardCash = 500;
+        chest.timeInHours = 4;
+
+        Label("Heading", t, "SUPPLY CRATE", MenuStyle.Large, MenuStyle.Brass, Top, new Vector2(0f, -14f), new Vector2(340f, 38f),
+            TextAnchor.MiddleCenter, FontStyle.Bold);
+        chest.chestInfo = Label("Info", t, "", MenuStyle.Small, MenuStyle.PaperDim, Bottom, new Vector2(0f, 10f), new Vector2(350f, 28f),
+            TextAnchor.MiddleCenter);
+
+        // Closed: the crate and the time left.
+        var closed = Node("Locked", t);
+        Fill(closed, 0, 40, 0, 56);
+        chest.lockedObject = closed;
+        var crate = Box("Crate", closed.transform, Color.white);
+        crate.sprite = MenuArt.Crate;
+        Place(crate.gameObject, Left, new Vector2(14f, 0f), new Vector2(112f, 112f));
+        chest.hours = Digit(closed.transform, "Hours", "HRS", 136f);
+        chest.min = Digit(closed.transform, "Minutes", "MIN", 210f);
+        chest.sec = Digit(closed.transform, "Seconds", "SEC", 284f);
+
+        // Open: the amount and the control that takes it.
+        var open = Node("Unlocked", t);
+        Fill(open, 0, 40, 0, 56);
+        chest.unlockedObject = open;
+        var opened = Box("Crate", open.transform, Color.white);
+        opened.sprite = MenuArt.OpenCrate;
+        Place(opened.gameObject, Left, new Vector2(14f, 0f), new Vector2(112f, 112f));
+        var breathe = opened.gameObject.AddComponent<SimpleScale>();
+        breathe.finalSize = new Vector3(1.1f, 1.1f, 1f);
+        breathe.time = 0.7f;
+        breathe.easeType = EaseType.easeInOutSine;
+        breathe.isLoop = true;
+        chest.cashDisplayerText = Label("Amount", open.transform, "", MenuStyle.Heading, MenuStyle.Brass, TopLeft, new Vector2(140f, -4f),
+            new Vector2(220f, 48f), TextAnchor.MiddleCenter, FontStyle.Bold);
+        var take = Button("Take", open.transform, "", MenuStyle.Rust, BottomLeft, new Vector2(140f, 8f), new Vector2(222f, 56f))
+            .Calls(chest, nameof(ChestByTime.GetReward));
+        chest.recievedCash = Label("Caption", take.transform, "", MenuStyle.Small, MenuStyle.Paper, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Fill(chest.recievedCash.gameObject, 6, 2, 6, 2);
+    }
+
+    private static Text Digit(Transform parent, string name, string unit, float x)
+    {
+        var box = Box(name + "Box", parent, MenuStyle.Night);
+        Place(box.gameObject, Left, new Vector2(x, 8f), new Vector2(64f, 72f));
+        var digits = Label(name, box.transform, "0", MenuStyle.Heading, MenuStyle.Paper, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Fill(digits.gameObject, 0, 18, 0, 0);
+        var label = Label("Unit", box.transform, unit, 13, MenuStyle.PaperDim, TextAnchor.LowerCenter);
+        Fill(label.gameObject, 0, 4, 0, 0);
+        return digits;
+    }
+}

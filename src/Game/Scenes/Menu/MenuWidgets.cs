@@ -1,0 +1,142 @@
+using Hedgerow.Game.Frontend;
+using Hedgerow.Game.Scenes.Missions;
+
+namespace Hedgerow.Game.Scenes.Menu;
+
+/// <summary>
+/// Small builders for the menu's UI pieces. Positions are in reference units (1280 × 720) from an
+/// anchor of the parent; y grows upwards.
+/// </summary>
+internal static class MenuWidgets
+{
+    public static readonly Vector2 TopLeft = new(0f, 1f), Top = new(0.5f, 1f), TopRight = new(1f, 1f);
+    public static readonly Vector2 Left = new(0f, 0.5f), Centre = new(0.5f, 0.5f), Right = new(1f, 0.5f);
+    public static readonly Vector2 BottomLeft = new(0f, 0f), Bottom = new(0.5f, 0f), BottomRight = new(1f, 0f);
+
+    /// <summary>A UI object under <paramref name="parent"/>, to be placed with <see cref="Place"/> or <see cref="Fill"/>.</summary>
+    public static GameObject Node(string name, Transform parent)
+        => ScreenKit.Element(name, parent, Centre, Vector2.Zero, new Vector2(100f, 100f)).gameObject;
+
+    /// <summary>Places a rectangle of <paramref name="size"/> with its <paramref name="corner"/> at
+    /// <paramref name="offset"/> from the same corner of the parent.</summary>
+    public static RectTransform Place(GameObject go, Vector2 corner, Vector2 offset, Vector2 size)
+    {
+        var rt = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+        rt.Set(corner, corner, corner, offset, size);
+        return rt;
+    }
+
+    /// <summary>Fills the parent, less the given margins.</summary>
+    public static RectTransform Fill(GameObject go, float left = 0, float bottom = 0, float right = 0, float top = 0)
+    {
+        var rt = go.GetComponent<RectTransform>() ?? go.AddComponent<RectTransform>();
+        rt.Stretch(left, bottom, right, top);
+        return rt;
+    }
+
+    /// <summary>A coloured rectangle.</summary>
+    public static Image Box(string name, Transform parent, Color color, bool catchesPointer = false)
+    {
+        var img = ScreenKit.Panel(name, parent, Centre, Vector2.Zero, new Vector2(100f, 100f), color);
+        img.raycastTarget = catchesPointer;
+        return img;
+    }
+
+    /// <summary>A text that fills its rectangle.</summary>
+    public static Text Label(string name, Transform parent, string text, int size, Color color,
+        TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
+        => ScreenKit.Label(name, parent, Centre, Vector2.Zero, new Vector2(100f, 100f), text, size, color, alignment, style);
+
+    /// <summary>A text placed like <see cref="Place"/>.</summary>
+    public static Text Label(string name, Transform parent, string text, int size, Color color,
+        Vector2 corner, Vector2 offset, Vector2 box, TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
+        => ScreenKit.Label(name, parent, corner, offset, box, text, size, color, alignment, style);
+
+    /// <summary>A button with a coloured face and a centred caption; the face tints on hover and press.</summary>
+    public static Button Button(string name, Transform parent, string caption, Color face,
+        Vector2 corner, Vector2 offset, Vector2 size, int fontSize = MenuStyle.Large)
+    {
+        var img = Box(name, parent, face, catchesPointer: true);
+        Place(img.gameObject, corner, offset, size);
+        var b = img.gameObject.AddComponent<Button>();
+        b.targetGraphic = img;
+        b.colors = Tints();
+        if (caption.Length > 0)
+        {
+            var t = Label("Caption", img.transform, caption, fontSize, MenuStyle.Paper, TextAnchor.MiddleCenter, FontStyle.Bold);
+            Fill(t.gameObject, 8, 4, 8, 4);
+        }
+        return b;
+    }
+
+    /// <summary>The hover and press tints of the menu's buttons.</summary>
+    public static ColorBlock Tints()
+    {
+        var c = ColorBlock.defaultColorBlock;
+        c.normalColor = Color.white;
+        c.highlightedColor = new Color(1.25f, 1.22f, 1.12f);
+        c.pressedColor = new Color(0.75f, 0.75f, 0.72f);
+        c.disabledColor = new Color(0.55f, 0.55f, 0.55f, 0.8f);
+        c.fadeDuration = 0.08f;
+        return c;
+    }
+
+    /// <summary>Wires a press of <paramref name="b"/> to <paramref name="method"/> of <paramref name="target"/>.</summary>
+    public static Button Calls(this Button b, EngineObject target, string method)
+    {
+        b.onClick.AddPersistentListener(target, method);
+        return b;
+    }
+
+    /// <summary>Wires a press to a method taking one fixed argument.</summary>
+    public static Button Calls(this Button b, EngineObject target, string method, object argument)
+    {
+        b.onClick.AddPersistentListener(target, method, argument);
+        return b;
+    }
+
+    /// <summary>A card with a thin brass rule along its top edge.</summary>
+    public static Image Card(string name, Transform parent, Vector2 corner, Vector2 offset, Vector2 size, Color? color = null)
+    {
+        var card = Box(name, parent, color ?? MenuStyle.OliveDark, catchesPointer: true);
+        Place(card.gameObject, corner, offset, size);
+        var rule = Box("Rule", card.transform, MenuStyle.Brass);
+        rule.rectTransform.Set(TopLeft, TopRight, Top, Vector2.Zero, new Vector2(0f, 4f));
+        return card;
+    }
+
+    /// <summary>
+    /// A question or notice over the whole screen: a shade that keeps the pointer off the menu behind,
+    /// a card with a heading and a body, and room for buttons along the card's bottom.
+    /// </summary>
+    public static GameObject Dialog(string name, Transform parent, string heading, string body, out Transform card, out Text bodyText, float height = 240f)
+    {
+        var shade = Box(name, parent, MenuStyle.Shade, catchesPointer: true);
+        Fill(shade.gameObject);
+        // A question stays answerable while the menu behind it is locked.
+        shade.gameObject.AddComponent<CanvasGroup>().ignoreParentGroups = true;
+        var fade = shade.gameObject.AddComponent<SimpleFade>();
+        fade.time = 0.18f;
+        fade.easeType = EaseType.easeOutQuad;
+        var c = Card("Card", shade.transform, Centre, Vector2.Zero, new Vector2(560f, height));
+        Label("Heading", c.transform, heading, MenuStyle.Heading, MenuStyle.Brass, Top, new Vector2(0f, -22f), new Vector2(500f, 48f),
+            TextAnchor.MiddleCenter, FontStyle.Bold);
+        bodyText = Label("Body", c.transform, body, MenuStyle.Body, MenuStyle.Paper, Top, new Vector2(0f, -78f), new Vector2(500f, height - 170f),
+            TextAnchor.UpperCenter);
+        card = c.transform;
+        shade.gameObject.SetActive(false);
+        return shade.gameObject;
+    }
+
+    /// <summary>Two answers at the bottom of a dialog card.</summary>
+    public static (Button yes, Button no) Answers(Transform card, string yes, string no)
+    {
+        var y = Button("Yes", card, yes, MenuStyle.Olive, Bottom, new Vector2(-130f, 24f), new Vector2(220f, 60f));
+        var n = Button("No", card, no, MenuStyle.Steel, Bottom, new Vector2(130f, 24f), new Vector2(220f, 60f));
+        return (y, n);
+    }
+
+    /// <summary>One answer at the bottom of a dialog card.</summary>
+    public static Button Answer(Transform card, string caption)
+        => Button("Ok", card, caption, MenuStyle.Olive, Bottom, new Vector2(0f, 24f), new Vector2(240f, 60f));
+}

@@ -1,0 +1,163 @@
+using Hedgerow.Game.Frontend;
+using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
+
+namespace Hedgerow.Game.Scenes.Menu;
+
+/// <summary>
+/// The armoury: weapon buttons down the left, the chosen weapon's card on the right, and the middle
+/// left open so the weapon on its stand shows through.
+/// </summary>
+internal static class ShopPanel
+{
+    public static void Build(Transform canvas, MainUIController c, MainMenuButton menuButtons, GameObject?[] models)
+    {
+        var panel = Node("GunSelection", canvas);
+        Fill(panel);
+        panel.SetActive(false);
+        c.gunSelection = panel;
+        var p = panel.transform;
+        var group = panel.AddComponent<CanvasGroup>();
+
+        int slots = ShopWeapons.SlotCount;
+        var guns = new GameObject?[slots];
+        var images = new Image?[slots];
+        // The shop wakes when its panel is first shown; its weapon panels must exist by then.
+        var shop = panel.AddComponent<WeaponSelection>();
+        shop.mainCanvas = group;
+        shop.guns = guns;
+        shop.guns3D = Fit(models, slots);
+        shop.buttonImage = images;
+        shop.selected = Sprite.Create(Texture2D.Solid(MenuStyle.BrassDeep), "WeaponSelected");
+        shop.nonSelected = Sprite.Create(Texture2D.Solid(MenuStyle.Olive), "WeaponNotSelected");
+        shop.clicksound = Synth.UiClick(1.3f);
+        panel.AddComponent<AudioSource>().playOnAwake = false;
+
+        TopBar(p, c, menuButtons, shop);
+
+        var list = Card("Weapons", p, TopLeft, new Vector2(28f, -112f), new Vector2(330f, 580f));
+        Label("Heading", list.transform, "WEAPONS", MenuStyle.Body, MenuStyle.Brass, Top, new Vector2(0f, -12f), new Vector2(290f, 36f),
+            TextAnchor.MiddleCenter, FontStyle.Bold);
+        // More weapons than the card holds: the list scrolls with the wheel or a drag.
+        var viewport = Node("Viewport", list.transform);
+        Fill(viewport, 14f, 12f, 14f, 58f);
+        viewport.AddComponent<RectMask2D>();
+        var hit = viewport.AddComponent<Image>();
+        hit.color = Color.clear;   // catches the pointer between the buttons, so drags start anywhere
+        var content = Node("Content", viewport.transform);
+        float rowHeight = 76f, gap = 8f;
+        content.GetComponent<RectTransform>()!.Set(TopLeft, TopRight, Top, Vector2.Zero,
+            new Vector2(0f, ShopWeapons.All.Length * (rowHeight + gap) - gap));
+        var scroll = list.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = viewport.GetComponent<RectTransform>();
+        scroll.content = content.GetComponent<RectTransform>();
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        scroll.scrollSensitivity = 40f;
+
+        float y = 0f;
+        foreach (var w in ShopWeapons.All)
+        {
+            var b = Button("Weapon" + w.id, content.transform, "", Color.white, Top, new Vector2(0f, y), new Vector2(302f, rowHeight));
+            images[w.id] = (Image)b.targetGraphic!;
+            Label("Name", b.transform, w.name, MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(16f, -8f), new Vector2(270f, 32f),
+                TextAnchor.MiddleLeft, FontStyle.Bold);
+            Label("Role", b.transform, w.role, MenuStyle.Small, MenuStyle.Paper, BottomLeft, new Vector2(16f, 8f), new Vector2(270f, 26f));
+            b.Calls(shop, nameof(WeaponSelection.OnClickGunButton), w.id).Calls(shop, nameof(WeaponSelection.sounds));
+            y -= rowHeight + gap;
+        }
+
+        var infoArea = Node("Info", p);
+        Place(infoArea, TopRight, new Vector2(-28f, -112f), new Vector2(400f, 580f));
+        foreach (var w in ShopWeapons.All) guns[w.id] = WeaponCard(infoArea.transform, w, c, shop);
+
+        Dialogs(p, shop);
+    }
+
+    private static GameObject?[] Fit(GameObject?[] models, int slots)
+    {
+        var a = new GameObject?[slots];
+        for (int i = 0; i < slots && i < models.Length; i++) a[i] = models[i];
+        return a;
+    }
+
+    private static void TopBar(Transform p, MainUIController c, MainMenuButton menuButtons, WeaponSelection shop)
+    {
+        var bar = Box("TopBar", p, MenuStyle.Night, catchesPointer: true);
+        bar.rectTransform.Set(TopLeft, TopRight, Top, Vector2.Zero, new Vector2(0f, 92f));
+        var t = bar.transform;
+        Button("Back", t, "BACK", MenuStyle.Steel, Left, new Vector2(28f, 0f), new Vector2(170f, 60f))
+            .Calls(c, nameof(MainUIController.OnClickGunSelectionBack));
+        Label("Title", t, "ARMOURY", MenuStyle.Heading, MenuStyle.Brass, Centre, Vector2.Zero, new Vector2(400f, 60f),
+            TextAnchor.MiddleCenter, FontStyle.Bold);
+        Button("FreeCash", t, "FREE CASH", MenuStyle.Olive, Right, new Vector2(-300f, 0f), new Vector2(190f, 60f), MenuStyle.Body)
+            .Calls(menuButtons, nameof(MainMenuButton.OnClickbtnFreeCash));
+        shop.totalCash = MainMenuPanel.CashBadge(t, "Cash", Right, new Vector2(-28f, 0f));
+    }
+
+    private static GameObject WeaponCard(Transform parent, ShopWeapon w, MainUIController c, WeaponSelection shop)
+    {
+        var card = Card("Gun" + w.id, parent, TopLeft, Vector2.Zero, new Vector2(400f, 580f));
+        var go = card.gameObject;
+        go.SetActive(false);
+        var t = card.transform;
+        var status = go.AddComponent<WeaponStatus>();
+        status.gunID = w.id;
+        status.gunPrice = w.price;
+
+        Label("Name", t, w.name, MenuStyle.Large, MenuStyle.Brass, TopLeft, new Vector2(24f, -20f), new Vector2(360f, 40f),
+            TextAnchor.MiddleLeft, FontStyle.Bold);
+        Label("Role", t, w.role, MenuStyle.Body, MenuStyle.PaperDim, TopLeft, new Vector2(24f, -62f), new Vector2(360f, 30f));
+
+        float y = -120f;
+        y = Rating(t, "DAMAGE", w.damage, y);
+        y = Rating(t, "FIRE RATE", w.fireRate, y);
+        y = Rating(t, "RANGE", w.range, y);
+        Label("Magazine", t, "MAGAZINE  " + w.magazine + " ROUNDS", MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(24f, y - 8f),
+            new Vector2(360f, 30f));
+        var blurb = Label("About", t, w.about, MenuStyle.Small, MenuStyle.PaperDim, TopLeft, new Vector2(24f, y - 52f), new Vector2(352f, 110f),
+            TextAnchor.UpperLeft);
+        blurb.horizontalOverflow = HorizontalWrapMode.Wrap;
+
+        var price = Box("Price", t, MenuStyle.Night);
+        Place(price.gameObject, Bottom, new Vector2(0f, 104f), new Vector2(352f, 60f));
+        status.pricePanel = price.gameObject;
+        var coin = Box("Coin", price.transform, Color.white);
+        coin.sprite = MenuArt.Coin;
+        Place(coin.gameObject, Left, new Vector2(16f, 0f), new Vector2(38f, 38f));
+        Label("Amount", price.transform, w.price.ToString(), MenuStyle.Large, MenuStyle.Brass, Left, new Vector2(66f, 0f), new Vector2(180f, 50f),
+            TextAnchor.MiddleLeft, FontStyle.Bold);
+        Label("Caption", price.transform, "PRICE", MenuStyle.Small, MenuStyle.PaperDim, Right, new Vector2(-16f, 0f), new Vector2(100f, 40f),
+            TextAnchor.MiddleRight);
+
+        status.buyBtn = Button("Buy", t, "BUY", MenuStyle.Rust, Bottom, new Vector2(0f, 24f), new Vector2(352f, 68f), MenuStyle.Heading)
+            .Calls(shop, nameof(WeaponSelection.OnClickBuy)).gameObject;
+        status.playBtn = Button("Play", t, "CHOOSE MISSION", MenuStyle.Olive, Bottom, new Vector2(0f, 24f), new Vector2(352f, 68f))
+            .Calls(c, nameof(MainUIController.OnClickGunSelectionPlay)).gameObject;
+        return go;
+    }
+
+    private static float Rating(Transform t, string name, int value, float y)
+    {
+        Label(name, t, name, MenuStyle.Small, MenuStyle.PaperDim, TopLeft, new Vector2(24f, y), new Vector2(130f, 26f));
+        var track = Box(name + "Track", t, MenuStyle.Night);
+        Place(track.gameObject, TopLeft, new Vector2(150f, y - 6f), new Vector2(226f, 14f));
+        var fill = Box("Fill", track.transform, MenuStyle.Brass);
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = Mathf.Clamp01(value / 10f);
+        Fill(fill.gameObject);
+        return y - 40f;
+    }
+
+    private static void Dialogs(Transform p, WeaponSelection shop)
+    {
+        shop.gunBuyPopUp = Dialog("GunBuyPopUp", p, "BUY THIS WEAPON?", "The price comes out of your cash.", out var card, out _);
+        var (yes, no) = Answers(card, "BUY", "CANCEL");
+        yes.Calls(shop, nameof(WeaponSelection.OnClickYes));
+        no.Calls(shop, nameof(WeaponSelection.OnClickNo));
+
+        shop.notEnoughCash = Dialog("NotEnoughCash", p, "NOT ENOUGH CASH",
+            "Win missions, open the supply crate or watch a video to earn more.", out card, out _);
+        Answer(card, "OK").Calls(shop, nameof(WeaponSelection.OnClickNotEnoughCashOK));
+    }
+}

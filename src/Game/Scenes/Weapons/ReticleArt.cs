@@ -1,0 +1,77 @@
+namespace Hedgerow.Game.Scenes.Weapons;
+
+/// <summary>The player's reticles and the scope picture, drawn into small textures.</summary>
+public static class ReticleArt
+{
+    /// <summary>Four short ticks around an open centre.</summary>
+    public static Sprite Crosshair(int size = 32)
+    {
+        var t = Blank(size, "Crosshair");
+        int c = size / 2, gap = size / 8, len = size / 3;
+        for (int i = gap; i < gap + len; i++)
+        {
+            Dot(t, c + i, c); Dot(t, c - i - 1, c);
+            Dot(t, c, c + i); Dot(t, c, c - i - 1);
+        }
+        t.Apply();
+        return Sprite.Create(t, "Crosshair");
+    }
+
+    /// <summary>The diagonal cross that flashes on a hit.</summary>
+    public static Sprite HitMarker(int size = 32)
+    {
+        var t = Blank(size, "Hit Marker");
+        int c = size / 2;
+        for (int i = size / 8; i < size / 2 - 1; i++)
+        {
+            Dot(t, c + i, c + i); Dot(t, c - i - 1, c + i);
+            Dot(t, c + i, c - i - 1); Dot(t, c - i - 1, c - i - 1);
+        }
+        t.Apply();
+        return Sprite.Create(t, "Hit Marker");
+    }
+
+    /// <summary>A hand: a filled circle with a ring around it.</summary>
+    public static Sprite Pickup(int size = 32)
+    {
+        var t = Blank(size, "Pick-up");
+        float c = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                if (d < size * 0.14f || (d > size * 0.36f && d < size * 0.44f)) t.SetPixel(x, y, Color.white);
+            }
+        t.Apply();
+        return Sprite.Create(t, "Pick-up");
+    }
+
+    /// <summary>The scope: black around a clear circle with fine cross hairs.</summary>
+    public static Sprite Scope(int size = 256)
+    {
+        var t = new Texture2D(size, size, "Scope") { wrapMode = TextureWrapMode.Clamp };
+        float c = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
+                bool hair = (Math.Abs(x - c) < 0.8f || Math.Abs(y - c) < 0.8f) && d < size * 0.45f;
+                float a = d > size * 0.45f ? 1f : hair ? 0.9f : 0f;
+                t.SetPixel(x, y, new Color(0f, 0f, 0f, a));
+            }
+        t.Apply();
+        return Sprite.Create(t, "Scope");
+    }
+
+    private static Texture2D Blank(int size, string name)
+    {
+        var t = new Texture2D(size, size, name) { wrapMode = TextureWrapMode.Clamp };
+        t.Fill(Color.clear);
+        return t;
+    }
+
+    private static void Dot(Texture2D t, int x, int y)
+    {
+        if (x >= 0 && y >= 0 && x < t.width && y < t.height) t.SetPixel(x, y, Color.white);
+    }
+}

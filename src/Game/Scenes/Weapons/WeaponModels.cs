@@ -1,0 +1,232 @@
+namespace Hedgerow.Game.Scenes.Weapons;
+
+/// <summary>
+/// First-person models of the weapon set, built from the engine's primitive shapes. Each model
+/// points along +Z with its origin at the grip; it carries a "MuzzleFlash" child (hidden) at
+/// the muzzle and a "ShellEject" point at the ejection port. Ids are the shop's weapon ids.
+/// </summary>
+public static class WeaponModels
+{
+    public const int Holstered = 0, Garand = 1, Thompson = 2, Colt = 3, Kar98k = 4, MP40 = 5, StG44 = 6, BAR = 7,
+        Springfield = 8, TrenchGun = 9, MG42 = 10, TrenchKnife = 11, Grenade = 12;
+
+    /// <summary>Number of ids, holstered included.</summary>
+    public const int Count = 13;
+
+    private static readonly string[] Names =
+    {
+        "Holstered", "M1 Garand", "Thompson M1928", "Colt M1911", "Karabiner 98k", "MP 40", "StG 44", "BAR M1918",
+        "Springfield M1903", "Winchester M1897", "MG 42", "Trench Knife", "Mk 2 Grenade",
+    };
+
+    /// <summary>The weapon's display name; "Unknown" for an id outside the set.</summary>
+    public static string Name(int id) => id >= 0 && id < Count ? Names[id] : "Unknown";
+
+    private enum Mat { Steel, DarkSteel, Wood, DarkWood, Bakelite, Olive, Brass, Leather, Lens }
+
+    private readonly record struct Part(PrimitiveType shape, Vector3 pos, Vector3 size, Vector3 euler, Mat mat);
+
+    private static Part P(PrimitiveType s, float x, float y, float z, float sx, float sy, float sz, Mat m, float rx = 0, float ry = 0, float rz = 0)
+        => new(s, new Vector3(x, y, z), new Vector3(sx, sy, sz), new Vector3(rx, ry, rz), m);
+
+    private const PrimitiveType B = PrimitiveType.Box, C = PrimitiveType.Cylinder, S = PrimitiveType.Sphere;
+
+    // A cylinder stands along Y; turned 90 degrees about X it lies along the barrel.
+    private static Part Barrel(float z, float length, float radius, float y = 0.03f, Mat m = Mat.DarkSteel)
+        => P(C, 0, y, z, radius * 2, length * 0.5f, radius * 2, m, 90);
+
+    private static Part[] Parts(int id) => id switch
+    {
+        Garand => new[]
+        {
+            P(B, 0, 0.00f, 0.18f, 0.045f, 0.06f, 0.62f, Mat.Wood),          // stock and fore-end
+            P(B, 0, -0.05f, -0.18f, 0.045f, 0.11f, 0.22f, Mat.Wood, -8),     // butt
+            P(B, 0, 0.045f, 0.10f, 0.04f, 0.035f, 0.22f, Mat.Steel),         // receiver
+            Barrel(0.58f, 0.42f, 0.011f),
+            P(B, 0, 0.075f, 0.72f, 0.006f, 0.02f, 0.01f, Mat.DarkSteel),    // front sight
+            P(B, 0, 0.075f, 0.02f, 0.02f, 0.025f, 0.02f, Mat.DarkSteel),    // rear sight
+            P(B, 0, -0.035f, 0.02f, 0.012f, 0.05f, 0.05f, Mat.DarkSteel),   // trigger guard
+        },
+        Thompson => new[]
+        {
+            P(B, 0, 0.03f, 0.12f, 0.05f, 0.06f, 0.26f, Mat.DarkSteel),       // receiver
+            P(B, 0, -0.02f, -0.16f, 0.04f, 0.08f, 0.24f, Mat.DarkWood, -6),  // butt stock
+            P(B, 0, -0.05f, 0.0f, 0.03f, 0.09f, 0.04f, Mat.DarkWood, 12),    // rear grip
+            P(B, 0, -0.03f, 0.30f, 0.035f, 0.07f, 0.04f, Mat.DarkWood, 12),  // fore grip
+            P(C, 0, -0.07f, 0.16f, 0.16f, 0.02f, 0.16f, Mat.DarkSteel, 0, 0, 90), // drum
+            Barrel(0.43f, 0.26f, 0.012f),
+            P(C, 0, 0.03f, 0.34f, 0.04f, 0.05f, 0.04f, Mat.DarkSteel, 90),   // finned barrel
+            P(B, 0, 0.065f, 0.03f, 0.015f, 0.02f, 0.02f, Mat.Steel),        // rear sight
+        },
+        Colt => new[]
+        {
+            P(B, 0, 0.04f, 0.09f, 0.03f, 0.035f, 0.2f, Mat.Steel),           // slide
+            P(B, 0, 0.015f, 0.08f, 0.028f, 0.02f, 0.16f, Mat.DarkSteel),     // frame
+            P(B, 0, -0.04f, 0.0f, 0.03f, 0.11f, 0.045f, Mat.Bakelite, 12),   // grip
+            P(B, 0, -0.005f, 0.05f, 0.01f, 0.03f, 0.04f, Mat.DarkSteel),     // trigger guard
+            P(B, 0, 0.062f, 0.18f, 0.005f, 0.008f, 0.008f, Mat.DarkSteel),   // front sight
+        },
+        Kar98k => new[]
+        {
+            P(B, 0, 0.00f, 0.2f, 0.045f, 0.055f, 0.66f, Mat.Wood),
+            P(B, 0, -0.05f, -0.18f, 0.045f, 0.1f, 0.24f, Mat.Wood, -10),
+            P(B, 0, 0.04f, 0.08f, 0.035f, 0.03f, 0.2f, Mat.Steel),
+            Barrel(0.62f, 0.42f, 0.01f),
+            P(C, 0.035f, 0.04f, 0.0f, 0.012f, 0.035f, 0.012f, Mat.Steel, 0, 0, 90), // bolt handle
+            P(S, 0.07f, 0.04f, 0.0f, 0.022f, 0.022f, 0.022f, Mat.Steel),
+            P(B, 0, 0.07f, 0.78f, 0.006f, 0.018f, 0.01f, Mat.DarkSteel),
+        },
+        MP40 => new[]
+        {
+            P(B, 0, 0.03f, 0.1f, 0.04f, 0.05f, 0.3f, Mat.DarkSteel),
+            P(C, 0, 0.03f, 0.34f, 0.03f, 0.1f, 0.03f, Mat.DarkSteel, 90),
+            P(B, 0, -0.08f, 0.14f, 0.025f, 0.2f, 0.035f, Mat.DarkSteel),    // magazine
+            P(B, 0, -0.04f, 0.0f, 0.03f, 0.09f, 0.04f, Mat.Bakelite, 12),
+            P(B, 0, 0.0f, -0.16f, 0.01f, 0.03f, 0.24f, Mat.DarkSteel),      // folding stock
+            P(B, 0, 0.065f, 0.42f, 0.008f, 0.02f, 0.01f, Mat.DarkSteel),
+        },
+        StG44 => new[]
+        {
+            P(B, 0, 0.03f, 0.12f, 0.045f, 0.06f, 0.3f, Mat.DarkSteel),
+            P(B, 0, -0.02f, -0.16f, 0.04f, 0.08f, 0.24f, Mat.Wood, -6),
+            Barrel(0.44f, 0.22f, 0.012f),
+            P(B, 0, -0.07f, 0.17f, 0.028f, 0.18f, 0.05f, Mat.DarkSteel, -15), // curved magazine
+            P(B, 0, -0.05f, 0.02f, 0.03f, 0.09f, 0.04f, Mat.Bakelite, 12),
+            P(B, 0, 0.07f, 0.52f, 0.008f, 0.03f, 0.01f, Mat.DarkSteel),
+        },
+        BAR => new[]
+        {
+            P(B, 0, 0.03f, 0.16f, 0.05f, 0.07f, 0.4f, Mat.DarkSteel),
+            P(B, 0, -0.03f, -0.18f, 0.045f, 0.1f, 0.26f, Mat.Wood, -8),
+            P(B, 0, 0.0f, 0.42f, 0.045f, 0.05f, 0.14f, Mat.Wood),
+            Barrel(0.7f, 0.4f, 0.013f),
+            P(B, 0, -0.06f, 0.16f, 0.03f, 0.12f, 0.08f, Mat.DarkSteel),
+            P(C, 0.03f, -0.06f, 0.82f, 0.008f, 0.14f, 0.008f, Mat.DarkSteel, 0, 0, 20),  // bipod legs
+            P(C, -0.03f, -0.06f, 0.82f, 0.008f, 0.14f, 0.008f, Mat.DarkSteel, 0, 0, -20),
+        },
+        Springfield => new[]
+        {
+            P(B, 0, 0.00f, 0.2f, 0.045f, 0.055f, 0.66f, Mat.Wood),
+            P(B, 0, -0.05f, -0.18f, 0.045f, 0.1f, 0.24f, Mat.Wood, -10),
+            P(B, 0, 0.04f, 0.08f, 0.035f, 0.03f, 0.2f, Mat.Steel),
+            Barrel(0.62f, 0.42f, 0.01f),
+            P(C, 0, 0.11f, 0.1f, 0.035f, 0.16f, 0.035f, Mat.DarkSteel, 90),   // scope tube
+            P(C, 0, 0.11f, 0.27f, 0.05f, 0.03f, 0.05f, Mat.DarkSteel, 90),    // objective bell
+            P(C, 0, 0.11f, 0.30f, 0.042f, 0.002f, 0.042f, Mat.Lens, 90),
+            P(B, 0, 0.075f, 0.02f, 0.02f, 0.04f, 0.02f, Mat.DarkSteel),       // mounts
+            P(B, 0, 0.075f, 0.18f, 0.02f, 0.04f, 0.02f, Mat.DarkSteel),
+        },
+        TrenchGun => new[]
+        {
+            P(B, 0, 0.03f, 0.1f, 0.045f, 0.06f, 0.2f, Mat.DarkSteel),
+            P(B, 0, -0.03f, -0.16f, 0.045f, 0.1f, 0.28f, Mat.Wood, -8),
+            Barrel(0.5f, 0.5f, 0.014f, 0.045f),
+            P(C, 0, 0.012f, 0.42f, 0.024f, 0.26f, 0.024f, Mat.DarkSteel, 90), // magazine tube
+            P(B, 0, 0.01f, 0.36f, 0.05f, 0.05f, 0.16f, Mat.DarkWood),         // pump
+            P(B, 0, 0.06f, 0.55f, 0.05f, 0.05f, 0.34f, Mat.DarkSteel),        // heat shield
+        },
+        MG42 => new[]
+        {
+            P(B, 0, 0.03f, 0.14f, 0.06f, 0.08f, 0.34f, Mat.DarkSteel),
+            P(B, 0, -0.01f, -0.16f, 0.04f, 0.09f, 0.26f, Mat.Bakelite, -6),
+            P(B, 0, 0.04f, 0.5f, 0.06f, 0.06f, 0.4f, Mat.DarkSteel),          // perforated jacket
+            Barrel(0.76f, 0.16f, 0.016f, 0.04f),
+            P(B, 0.05f, -0.02f, 0.12f, 0.07f, 0.05f, 0.1f, Mat.Olive),         // belt box
+            P(B, 0, -0.06f, 0.02f, 0.03f, 0.09f, 0.04f, Mat.Bakelite, 12),
+            P(C, 0.035f, -0.07f, 0.62f, 0.01f, 0.15f, 0.01f, Mat.DarkSteel, 0, 0, 25),
+            P(C, -0.035f, -0.07f, 0.62f, 0.01f, 0.15f, 0.01f, Mat.DarkSteel, 0, 0, -25),
+        },
+        TrenchKnife => new[]
+        {
+            P(B, 0, 0.0f, 0.0f, 0.03f, 0.035f, 0.11f, Mat.Leather),            // stacked leather grip
+            P(B, 0, 0.0f, 0.06f, 0.05f, 0.05f, 0.01f, Mat.Brass),              // guard
+            P(B, 0, 0.005f, 0.16f, 0.004f, 0.03f, 0.18f, Mat.Steel),           // blade
+            P(S, 0, 0.0f, -0.06f, 0.035f, 0.035f, 0.035f, Mat.Brass),          // pommel
+        },
+        Grenade => new[]
+        {
+            P(S, 0, 0.0f, 0.0f, 0.06f, 0.08f, 0.06f, Mat.Olive),               // pineapple body
+            P(C, 0, 0.05f, 0.0f, 0.022f, 0.015f, 0.022f, Mat.DarkSteel),       // fuse
+            P(B, 0.02f, 0.045f, 0.0f, 0.012f, 0.05f, 0.012f, Mat.DarkSteel, 0, 0, -20), // lever
+            P(S, -0.025f, 0.06f, 0.0f, 0.02f, 0.02f, 0.006f, Mat.Steel),       // pin ring
+        },
+        _ => Array.Empty<Part>(),
+    };
+
+    /// <summary>Where the muzzle is on each model, relative to its origin.</summary>
+    public static Vector3 MuzzlePoint(int id) => id switch
+    {
+        Garand => new(0, 0.03f, 0.8f),
+        Thompson => new(0, 0.03f, 0.57f),
+        Colt => new(0, 0.04f, 0.2f),
+        Kar98k or Springfield => new(0, 0.03f, 0.84f),
+        MP40 => new(0, 0.03f, 0.45f),
+        StG44 => new(0, 0.03f, 0.55f),
+        BAR => new(0, 0.03f, 0.9f),
+        TrenchGun => new(0, 0.045f, 0.75f),
+        MG42 => new(0, 0.04f, 0.84f),
+        _ => Vector3.Zero,
+    };
+
+    /// <summary>Whether the weapon fires (and so has a muzzle flash and ejects casings).</summary>
+    public static bool IsGun(int id) => id is >= Garand and <= MG42;
+
+    /// <summary>Builds the model of weapon <paramref name="id"/>; null (with a log line) for an unknown id.</summary>
+    public static GameObject? Build(int id, Transform? parent = null)
+    {
+        if (id < 0 || id >= Count)
+        {
+            Log.Error("WeaponModels: no weapon with id " + id);
+            return null;
+        }
+        var root = new GameObject(Name(id) + " Model", parent);
+        var mats = new Dictionary<Mat, Material>();
+        foreach (var part in Parts(id))
+        {
+            var go = new GameObject(part.shape.ToString(), root.transform);
+            go.transform.localPosition = part.pos;
+            go.transform.localEulerAngles = part.euler;
+            go.transform.localScale = part.size;
+            go.AddComponent<MeshFilter>().sharedMesh = Primitives.GetMesh(part.shape);
+            go.AddComponent<MeshRenderer>().sharedMaterial = MaterialFor(part.mat, mats);
+        }
+        if (IsGun(id))
+        {
+            var muzzle = MuzzlePoint(id);
+            var origin = new GameObject("ShotOrigin", root.transform);
+            origin.transform.localPosition = muzzle;
+            // A glowing blob stretched along the barrel; it rolls about its own length per shot.
+            var flash = new GameObject("MuzzleFlash", root.transform);
+            flash.transform.localPosition = muzzle + new Vector3(0, 0, 0.06f);
+            float size = id is MG42 or TrenchGun or BAR ? 1.4f : id == Colt ? 0.7f : 1f;
+            flash.transform.localScale = new Vector3(0.06f, 0.06f, 0.16f) * size;
+            flash.AddComponent<MeshFilter>().sharedMesh = Primitives.GetMesh(PrimitiveType.Sphere);
+            var r = flash.AddComponent<MeshRenderer>();
+            r.sharedMaterial = Material.Glow(new Color(1f, 0.75f, 0.35f, 0.5f), null, "Muzzle Flash");
+            r.castShadows = false;
+            r.enabled = false;
+            var eject = new GameObject("ShellEject", root.transform);
+            eject.transform.localPosition = new Vector3(0.03f, 0.06f, id == Colt ? 0.08f : 0.12f);
+        }
+        return root;
+    }
+
+    private static Material MaterialFor(Mat m, Dictionary<Mat, Material> cache)
+    {
+        if (cache.TryGetValue(m, out var found)) return found;
+        var mat = m switch
+        {
+            Mat.Steel => Material.Textured(ProceduralTextures.Metal(), Color.Bytes(120, 124, 130), 1f, "Gun Steel"),
+            Mat.DarkSteel => Material.Textured(ProceduralTextures.Metal(), Color.Bytes(58, 60, 66), 1f, "Blued Steel"),
+            Mat.Wood => Material.Textured(ProceduralTextures.WoodPlanks(), Color.Bytes(150, 96, 56), 0.5f, "Walnut"),
+            Mat.DarkWood => Material.Textured(ProceduralTextures.WoodPlanks(), Color.Bytes(96, 60, 36), 0.5f, "Dark Walnut"),
+            Mat.Bakelite => new Material(Color.Bytes(70, 40, 28), "Bakelite"),
+            Mat.Olive => Material.Textured(ProceduralTextures.Metal(), Color.Bytes(86, 96, 56), 1f, "Olive Drab"),
+            Mat.Brass => new Material(Color.Bytes(190, 150, 70), "Brass"),
+            Mat.Leather => new Material(Color.Bytes(110, 72, 40), "Leather"),
+            _ => new Material(Color.Bytes(40, 60, 90), "Lens") { emissionColor = Color.Bytes(20, 30, 50) },
+        };
+        cache[m] = mat;
+        return mat;
+    }
+}

@@ -1,0 +1,46 @@
+namespace Hedgerow.Game.Scenes.Weapons;
+
+/// <summary>The weapon set's sounds, synthesised once per run and shared by every weapon.</summary>
+public static class WeaponSounds
+{
+    private static Runtime? _owner;
+    private static readonly Dictionary<string, AudioClip> Cache = new();
+
+    private static AudioClip Get(string key, Func<AudioClip> make)
+    {
+        // Clips belong to one runtime; a new runtime (a test, a restart) makes its own.
+        if (!ReferenceEquals(_owner, Runtime.Current))
+        {
+            Cache.Clear();
+            _owner = Runtime.Current;
+        }
+        if (!Cache.TryGetValue(key, out var clip)) Cache[key] = clip = make();
+        return clip;
+    }
+
+    /// <summary>The report of weapon <paramref name="id"/>; null for weapons that do not fire.</summary>
+    public static AudioClip? Fire(int id) => id switch
+    {
+        WeaponModels.Colt => Get("pistol", () => Synth.Gunshot(GunshotCharacter.Pistol, 3)),
+        WeaponModels.Garand or WeaponModels.Kar98k or WeaponModels.Springfield => Get("rifle" + id, () => Synth.Gunshot(GunshotCharacter.Rifle, id)),
+        WeaponModels.Thompson or WeaponModels.MP40 => Get("smg" + id, () => Synth.Gunshot(GunshotCharacter.SubmachineGun, id)),
+        WeaponModels.StG44 or WeaponModels.BAR => Get("auto" + id, () => Synth.Gunshot(GunshotCharacter.MachineGun, id + 20)),
+        WeaponModels.MG42 => Get("mg", () => Synth.Gunshot(GunshotCharacter.MachineGun, 10)),
+        WeaponModels.TrenchGun => Get("shotgun", () => Synth.Gunshot(GunshotCharacter.Shotgun, 9)),
+        _ => null,
+    };
+
+    public static AudioClip Reload(int id) => Get("reload" + id, () => Synth.ReloadClick(id + 1));
+    public static AudioClip ReloadLast() => Get("reloadLast", () => Synth.ReloadClick(77));
+    public static AudioClip NoAmmo() => Get("noammo", () => Synth.Click(2600f, 5));
+    public static AudioClip Ready() => Get("ready", () => Synth.Click(1800f, 8));
+    public static AudioClip Pull() => Get("pull", () => Synth.GrenadePin(4));
+    public static AudioClip Melee() => Get("melee", () => Synth.Footstep(31, 0.1f));
+    public static AudioClip Switch() => Get("switch", () => Synth.Click(1400f, 12));
+    public static AudioClip Shell() => Get("shell", () => Synth.ShellDrop(2));
+    public static AudioClip Explosion() => Get("explosion", () => Synth.Explosion(6));
+    public static AudioClip Impact(int seed) => Get("impact" + seed, () => Synth.Click(900f + 300f * seed, 40 + seed));
+    public static AudioClip Step(int seed, float softness) => Get("step" + seed + "-" + softness, () => Synth.Footstep(seed, softness));
+    public static AudioClip Pain(int seed) => Get("pain" + seed, () => Synth.Voice(140f + 20f * seed, 1, seed, 0.22f, -0.4f));
+    public static AudioClip HitMarker() => Get("hitmarker", () => Synth.Click(4200f, 21));
+}

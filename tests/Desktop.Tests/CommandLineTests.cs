@@ -1,0 +1,78 @@
+namespace Hedgerow.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void AllOptions_AreRead()
+    {
+        var o = HostOptions.Parse(new[] { "--scene", "Gameplay", "--data-dir", "/tmp/x", "--window", "800x600", "--fullscreen", "--screenshot", "a.png", "--after", "1.5", "--frames", "30" }, out var error);
+        Assert.Null(error);
+        Assert.NotNull(o);
+        Assert.Equal("Gameplay", o!.scene);
+        Assert.Equal("/tmp/x", o.dataDir);
+        Assert.Equal((800, 600), (o.width, o.height));
+        Assert.True(o.fullscreen);
+        Assert.Equal("a.png", o.screenshot);
+        Assert.Equal(1.5f, o.after);
+        Assert.Equal(30, o.frames);
+    }
+
+    [Fact]
+    public void NoOptions_GiveTheStandardWindowAtTheFirstScene()
+    {
+        var o = HostOptions.Parse(Array.Empty<string>(), out _)!;
+        Assert.Null(o.scene);
+        Assert.Equal((1280, 720), (o.width, o.height));
+        Assert.False(o.fullscreen);
+        Assert.Equal(0, o.frames);
+    }
+
+    [Theory]
+    [InlineData("--window 800", "--window needs a size")]
+    [InlineData("--window 10x10", "--window needs a size")]
+    [InlineData("--window axb", "--window needs a size")]
+    [InlineData("--after soon", "--after needs a number")]
+    [InlineData("--after -1", "--after needs a number")]
+    [InlineData("--frames 0", "--frames needs a whole number")]
+    [InlineData("--scene", "--scene needs")]
+    [InlineData("--scene --fullscreen", "--scene needs")]
+    [InlineData("--level 3", "unknown option '--level'")]
+    public void BadOptions_AreRefusedWithTheReason(string line, string reason)
+    {
+        var o = HostOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(o);
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Program_RefusesABadOption_AnUnknownScene_AndAnUnusableDataFolder_WithoutOpeningAWindow()
+    {
+        var bad = ProgramRun.Start(virtualDisplay: false, "--window", "huge");
+        Assert.Equal(2, bad.exitCode);
+        Assert.Contains("--window needs a size", bad.stderr);
+        Assert.Contains("usage: hedgerow", bad.stderr);
+
+        using var tmp = new TempDir();
+        var unknown = ProgramRun.Start(virtualDisplay: false, "--scene", "Nowhere", "--data-dir", tmp.path);
+        Assert.Equal(2, unknown.exitCode);
+        Assert.Contains("Scene 'Nowhere' is not in the build list", unknown.stdout);
+        Assert.Contains("5 Demo", unknown.stdout);
+
+        var noFolder = ProgramRun.Start(virtualDisplay: false, "--data-dir", "/proc/hedgerow-cannot-be-here");
+        Assert.Equal(2, noFolder.exitCode);
+        Assert.Contains("the data folder /proc/hedgerow-cannot-be-here cannot be used", noFolder.stderr);
+
+        var help = ProgramRun.Start(virtualDisplay: false, "--help");
+        Assert.Equal(0, help.exitCode);
+        Assert.Contains("--screenshot FILE", help.stdout);
+    }
+
+    [Fact]
+    public void BuildList_IsTheGamesFiveScenes_ThenTheDemo()
+    {
+        using var rt = Runtime.CreateHeadless();
+        DesktopHost.RegisterScenes(rt.SceneManager);
+        var names = Enumerable.Range(0, Scenes.sceneCountInBuildSettings).Select(i => Scenes.NameOfIndex(i)).ToArray();
+        Assert.Equal(new[] { "Splash", "Main", "Gameplay", "Boot", "Range", "Demo" }, names);
+    }
+}

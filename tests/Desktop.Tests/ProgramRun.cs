@@ -1,0 +1,56 @@
+using System.Diagnostics;
+
+namespace Hedgerow.Desktop.Tests;
+
+/// <summary>Runs the built program (beside the tests) as a separate process, under a virtual display when asked.</summary>
+internal static class ProgramRun
+{
+    public static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
+
+    public sealed record Result(int exitCode, string stdout, string stderr);
+
+    public static Result Start(bool virtualDisplay, params string[] args)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "hedgerow.dll");
+        Assert.True(File.Exists(dll), $"the program is not beside the tests: {dll}");
+        var psi = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (virtualDisplay)
+        {
+            string? xvfb = FindOnPath("xvfb-run");
+            Assert.True(xvfb is not null, "xvfb-run is not installed: the window tests need it (.ci/run installs xvfb)");
+            psi.FileName = xvfb!;
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", dll }) psi.ArgumentList.Add(a);
+        }
+        else
+        {
+            psi.FileName = "dotnet";
+            psi.ArgumentList.Add(dll);
+        }
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Limit))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"hedgerow {string.Join(' ', args)} did not finish within {Limit.TotalSeconds} s\n{stdout.Result}\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))
+        {
+            string p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,64 @@
+using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Scenes.Weapons;
+using Input = Hedgerow.Engine.Input;
+
+namespace Hedgerow.Game.Tests.Combat.Player;
+
+/// <summary>
+/// A flat field with the real player built on it, driven by a scripted keyboard, mouse and pad
+/// through the game's binding table.
+/// </summary>
+internal sealed class PlayerFixture : IDisposable
+{
+    public readonly Runtime rt;
+    public readonly ScriptedInputDevice keys = new();
+    public readonly PlayerRig rig;
+    public readonly GameObject ground;
+
+    public FPSPlayer player => rig.player;
+    public PlayerWeapons weapons => rig.weapons;
+    public InputControl input => rig.input;
+    public FPSRigidBodyWalker walker => rig.walker;
+    public WeaponBehavior? held => rig.weapons.CurrentWeaponBehaviorComponent;
+    public WeaponBehavior Weapon(int id) => rig.weapons.weaponOrder[id].GetComponent<WeaponBehavior>()!;
+
+    public PlayerFixture(ICollection<int>? carried = null, int firstWeapon = WeaponModels.Garand, bool settle = true)
+    {
+        rt = Runtime.CreateHeadless();
+        Input.device = keys;
+        Input.bindings = GameInputBindings.Create();
+        ground = new GameObject("Ground") { tag = "Dirt" };
+        var box = ground.AddComponent<BoxCollider>();
+        box.size = new Vector3(200f, 1f, 200f);
+        ground.transform.position = new Vector3(0f, -0.5f, 0f);
+        rig = PlayerRig.Build(Vector3.Zero, 0f, carried ?? new[] { WeaponModels.Garand, WeaponModels.Colt }, firstWeapon);
+        // Selection input and weapon readying wait until the scene has settled for two seconds.
+        if (settle) rt.Advance(2.2f);
+    }
+
+    public void Hold(KeyCode key) => keys.Press(key);
+    public void Release(KeyCode key) => keys.Release(key);
+
+    /// <summary>Presses a key for one frame.</summary>
+    public void Tap(KeyCode key, int frames = 1)
+    {
+        keys.Press(key);
+        rt.Step(frames);
+        keys.Release(key);
+        rt.Step(1);
+    }
+
+    /// <summary>A solid box in the field (a wall, a target).</summary>
+    public GameObject Box(string name, Vector3 centre, Vector3 size, int layer = 0, string tag = "Untagged")
+    {
+        var go = new GameObject(name) { layer = layer, tag = tag };
+        go.transform.position = centre;
+        go.AddComponent<BoxCollider>().size = size;
+        return go;
+    }
+
+    /// <summary>Warnings and errors logged so far.</summary>
+    public string[] Problems() => rt.Logger.Recent().Where(l => l.level != LogLevel.Info).Select(l => l.text).ToArray();
+
+    public void Dispose() => rt.Dispose();
+}

@@ -1,0 +1,201 @@
+using Hedgerow.Game.Frontend;
+using Input = Hedgerow.Engine.Input;
+
+namespace Hedgerow.Game.Tests.Frontend;
+
+/// <summary>The real menu scene, driven with the pointer like a player would.</summary>
+public class MenuClickThroughTests
+{
+    private sealed class Player : IDisposable
+    {
+        public readonly Runtime rt = Runtime.CreateHeadless();
+        public readonly ScriptedInputDevice mouse = new();
+
+        public Player(int width = 1280, int height = 720)
+        {
+            rt.ScreenWidth = width;
+            rt.ScreenHeight = height;
+            Input.device = mouse;
+            AdsService.locator = null;
+            rt.SceneManager.Add("Splash", () => { });
+            rt.SceneManager.Add(new SceneDefinition("Main", MainScene.Build));
+            rt.SceneManager.Add("Gameplay", () => new GameObject("Mission under way"));
+            Hedgerow.Engine.Scenes.Load("Main");
+            rt.Step(3);
+        }
+
+        public GameObject At(string path)
+        {
+            var t = GameObject.Find("Canvas")!.transform.Find(path);
+            Assert.True(t != null, "no " + path + " on the menu");
+            return t!.gameObject;
+        }
+
+        /// <summary>Clicks the middle of the element at <paramref name="path"/>, as drawn on the screen.</summary>
+        public void Click(string path)
+        {
+            var go = At(path);
+            Assert.True(go.activeInHierarchy, path + " is not on screen");
+            var r = go.GetComponent<RectTransform>()!.GetWorldRect();
+            Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= rt.ScreenWidth && r.yMax <= rt.ScreenHeight, path + " is off the screen: " + r);
+            mouse.MoveMouseTo(r.center);
+            rt.Step(1);
+            mouse.Press(KeyCode.Mouse0);
+            rt.Step(1);
+            mouse.Release(KeyCode.Mouse0);
+            rt.Step(2);
+        }
+
+        public bool Shown(string path) => At(path).activeInHierarchy;
+
+        public void Dispose() => rt.Dispose();
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    public void FromTheMainMenu_ThroughTheShop_ToAStartedMission(int width, int height)
+    {
+        using var p = new Player(width, height);
+        Assert.True(p.Shown("CashRewardStart"));
+        Assert.Equal("1500", p.At("MainMenu/CashBadge/Cash").GetComponent<Text>()!.text);
+        p.Click("CashRewardStart/Card/No");
+        Assert.False(p.Shown("CashRewardStart"));
+
+        p.Click("MainMenu/Play");
+        Assert.True(p.Shown("GunSelection"));
+        Assert.False(p.Shown("MainMenu"));
+        Assert.True(p.Shown("GunSelection/Info/Gun1/Play"));
+
+        // A locked weapon offers buying; browsing it selects it.
+        p.Click("GunSelection/Weapons/Viewport/Content/Weapon6");
+        Assert.Equal(6, PrefsManager.getSelectedGun());
+        Assert.True(p.Shown("GunSelection/Info/Gun6/Buy"));
+        p.Click("GunSelection/Info/Gun6/Buy");
+        Assert.True(p.Shown("GunSelection/NotEnoughCash"));
+        p.Click("GunSelection/NotEnoughCash/Card/Ok");
+
+        // An affordable one is bought through the question.
+        p.Click("GunSelection/Weapons/Viewport/Content/Weapon3");
+        p.Click("GunSelection/Info/Gun3/Buy");
+        Assert.True(p.Shown("GunSelection/GunBuyPopUp"));
+        p.Click("GunSelection/GunBuyPopUp/Card/Yes");
+        Assert.Equal(PrefsManager.unLocked, PrefsManager.getGunStatus(3));
+        Assert.Equal(1500 - 600, PrefsManager.getTotalCash());
+        Assert.Equal("900", p.At("GunSelection/TopBar/CashBadge/Cash").GetComponent<Text>()!.text);
+
+        p.Click("GunSelection/Info/Gun3/Play");
+        Assert.True(p.Shown("LevelsSelection"));
+        Assert.True(p.Shown("LevelsSelection/Grid/Mission2/Lock"));
+        Assert.False(p.Shown("LevelsSelection/Grid/Mission1/Lock"));
+
+        // A locked mission does not start.
+        p.Click("LevelsSelection/Grid/Mission2");
+        Assert.True(p.Shown("LevelsSelection"));
+
+        p.Click("LevelsSelection/Grid/Mission1");
+        Assert.Equal(0, PrefsManager.getCurrentLevel());
+        Assert.Equal(3, PrefsManager.getSelectedGun());
+        p.rt.Step(20);
+        Assert.Equal("Gameplay", Hedgerow.Engine.Scenes.activeScene.name);
+        Assert.NotNull(GameObject.Find("Mission under way"));
+    }
+
+    [Fact]
+    public void TheWeaponList_Scrolls_ToTheWeaponsBelowTheCard()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Play");
+        const string last = "GunSelection/Weapons/Viewport/Content/Weapon10";
+        var viewport = p.At("GunSelection/Weapons/Viewport").GetComponent<RectTransform>()!.GetWorldRect();
+        Rect Last() => p.At(last).GetComponent<RectTransform>()!.GetWorldRect();
+        Assert.False(viewport.Contains(Last().center));
+
+        p.mouse.MoveMouseTo(viewport.center);
+        p.rt.Step(1);
+        for (int i = 0; i < 10; i++) { p.mouse.Scroll(-1f); p.rt.Step(1); }
+        Assert.True(viewport.Contains(Last().center));
+        p.Click(last);
+        Assert.Equal(10, PrefsManager.getSelectedGun());
+        Assert.True(p.Shown("GunSelection/Info/Gun10/Buy"));
+    }
+
+    [Fact]
+    public void QuitQuestion_StayKeepsTheMenu_QuitEndsTheProgram()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Exit");
+        Assert.True(p.Shown("QuitDialog"));
+        Assert.Contains(p.At("QuitDialog/Card/Body").GetComponent<Text>()!.text, Hedgerow.Game.Scenes.Menu.MenuDialogs.QuitLines);
+        p.Click("QuitDialog/Card/No");
+        Assert.False(p.Shown("QuitDialog"));
+        p.Click("MainMenu/Exit");
+        p.Click("QuitDialog/Card/Yes");
+        Assert.True(p.rt.QuitRequested);
+        Assert.False(Prefs.HasKey("StartReward"));
+    }
+
+    [Fact]
+    public void EveryButtonOfTheMainMenu_IsOnScreen_AndAnswers()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        foreach (var (button, dialog, close) in new[]
+        {
+            ("MainMenu/FreeCash", "FreeCashDialoge", "FreeCashDialoge/Card/No"),
+            ("MainMenu/MoreGames", "MoreGamesDialog", "MoreGamesDialog/Card/No"),
+            ("MainMenu/RateUs", "RateUsDialog", "RateUsDialog/Card/No"),
+            ("MainMenu/Social", "FacebookDialog", "FacebookDialog/Card/No"),
+        })
+        {
+            p.Click(button);
+            Assert.True(p.Shown(dialog), dialog);
+            p.Click(close);
+            Assert.False(p.Shown(dialog), dialog);
+        }
+        p.Click("MainMenu/Privacy");
+        p.Click("MainMenu/RateUs");
+        p.Click("RateUsDialog/Card/Yes");
+        Assert.Equal(2, p.rt.UrlOpener.opened.Count);
+        Assert.Equal(Hedgerow.Game.Boot.OutboundLinks.PrivacyPageUrl, p.rt.UrlOpener.opened[0]);
+        Assert.StartsWith(Hedgerow.Game.Boot.OutboundLinks.StoreDetailsUrl, p.rt.UrlOpener.opened[1]);
+    }
+
+    [Fact]
+    public void FreeCashWithoutVideos_SaysSo()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/FreeCash");
+        p.Click("FreeCashDialoge/Card/Yes");
+        Assert.True(p.Shown("VideoNotAvailble"));
+        p.Click("VideoNotAvailble/Card/Ok");
+        Assert.False(p.Shown("VideoNotAvailble"));
+
+        p.Click("MainMenu/Play");
+        p.Click("GunSelection/TopBar/FreeCash");
+        Assert.True(p.Shown("FreeCashPopup/Ask"));
+        p.Click("FreeCashPopup/Ask/Yes");
+        Assert.True(p.Shown("FreeCashPopup/NotAvailable"));
+        p.Click("FreeCashPopup/NotAvailable/Ok");
+        Assert.False(p.Shown("FreeCashPopup"));
+        Assert.Equal(1500, PrefsManager.getTotalCash());
+    }
+
+    [Fact]
+    public void TheSupplyCrate_PaysWhenItsTimeHasCome()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        Assert.True(p.Shown("MainMenu/SupplyCrate/Locked"));
+        Clock.Set(DateTime.Now.AddHours(5));
+        p.rt.Advance(1.1f);
+        Assert.True(p.Shown("MainMenu/SupplyCrate/Unlocked"));
+        p.Click("MainMenu/SupplyCrate/Unlocked/Take");
+        Assert.Equal(2000, PrefsManager.getTotalCash());
+        Assert.True(p.Shown("MainMenu/SupplyCrate/Locked"));
+    }
+}
