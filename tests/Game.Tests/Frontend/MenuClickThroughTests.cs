@@ -69,7 +69,7 @@ public class MenuClickThroughTests
         Assert.True(p.Shown("GunSelection/Info/Gun1/Play"));
 
         // A locked weapon offers buying; browsing it selects it.
-        p.Click("GunSelection/Weapons/Weapon6");
+        p.Click("GunSelection/Weapons/Viewport/Content/Weapon6");
         Assert.Equal(6, PrefsManager.getSelectedGun());
         Assert.True(p.Shown("GunSelection/Info/Gun6/Buy"));
         p.Click("GunSelection/Info/Gun6/Buy");
@@ -77,15 +77,15 @@ public class MenuClickThroughTests
         p.Click("GunSelection/NotEnoughCash/Card/Ok");
 
         // An affordable one is bought through the question.
-        p.Click("GunSelection/Weapons/Weapon2");
-        p.Click("GunSelection/Info/Gun2/Buy");
+        p.Click("GunSelection/Weapons/Viewport/Content/Weapon3");
+        p.Click("GunSelection/Info/Gun3/Buy");
         Assert.True(p.Shown("GunSelection/GunBuyPopUp"));
         p.Click("GunSelection/GunBuyPopUp/Card/Yes");
-        Assert.Equal(PrefsManager.unLocked, PrefsManager.getGunStatus(2));
-        Assert.Equal(1500 - 900, PrefsManager.getTotalCash());
-        Assert.Equal("600", p.At("GunSelection/TopBar/CashBadge/Cash").GetComponent<Text>()!.text);
+        Assert.Equal(PrefsManager.unLocked, PrefsManager.getGunStatus(3));
+        Assert.Equal(1500 - 600, PrefsManager.getTotalCash());
+        Assert.Equal("900", p.At("GunSelection/TopBar/CashBadge/Cash").GetComponent<Text>()!.text);
 
-        p.Click("GunSelection/Info/Gun2/Play");
+        p.Click("GunSelection/Info/Gun3/Play");
         Assert.True(p.Shown("LevelsSelection"));
         Assert.True(p.Shown("LevelsSelection/Grid/Mission2/Lock"));
         Assert.False(p.Shown("LevelsSelection/Grid/Mission1/Lock"));
@@ -96,10 +96,30 @@ public class MenuClickThroughTests
 
         p.Click("LevelsSelection/Grid/Mission1");
         Assert.Equal(0, PrefsManager.getCurrentLevel());
-        Assert.Equal(2, PrefsManager.getSelectedGun());
+        Assert.Equal(3, PrefsManager.getSelectedGun());
         p.rt.Step(20);
         Assert.Equal("Gameplay", Hedgerow.Engine.Scenes.activeScene.name);
         Assert.NotNull(GameObject.Find("Mission under way"));
+    }
+
+    [Fact]
+    public void TheWeaponList_Scrolls_ToTheWeaponsBelowTheCard()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Play");
+        const string last = "GunSelection/Weapons/Viewport/Content/Weapon10";
+        var viewport = p.At("GunSelection/Weapons/Viewport").GetComponent<RectTransform>()!.GetWorldRect();
+        Rect Last() => p.At(last).GetComponent<RectTransform>()!.GetWorldRect();
+        Assert.False(viewport.Contains(Last().center));
+
+        p.mouse.MoveMouseTo(viewport.center);
+        p.rt.Step(1);
+        for (int i = 0; i < 10; i++) { p.mouse.Scroll(-1f); p.rt.Step(1); }
+        Assert.True(viewport.Contains(Last().center));
+        p.Click(last);
+        Assert.Equal(10, PrefsManager.getSelectedGun());
+        Assert.True(p.Shown("GunSelection/Info/Gun10/Buy"));
     }
 
     [Fact]

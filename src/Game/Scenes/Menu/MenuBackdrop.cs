@@ -9,7 +9,7 @@ namespace Hedgerow.Game.Scenes.Menu;
 internal static class MenuBackdrop
 {
     /// <summary>Where the weapon sits on the stand, in world space; the camera frames it.</summary>
-    public static readonly Vector3 StandTop = new(0f, 1.05f, 0f);
+    public static readonly Vector3 StandTop = new(0f, 1.08f, 0f);
 
     /// <summary>Builds the backdrop; returns the stand (hidden) and its turntable, which holds the weapon models.</summary>
     public static (GameObject stand, Transform turntable) Build()
@@ -25,8 +25,9 @@ internal static class MenuBackdrop
     {
         var cam = new GameObject("Main Camera", root);
         cam.tag = "MainCamera";
-        cam.transform.position = new Vector3(0.35f, 1.55f, -3.1f);
-        cam.transform.rotation = Rotation.LookRotation(StandTop + new Vector3(0.35f, 0.12f, 0f) - cam.transform.position);
+        // Framed so the weapon on the stand sits in the gap between the shop's two cards.
+        cam.transform.position = new Vector3(0.12f, 1.42f, -2.25f);
+        cam.transform.rotation = Rotation.LookRotation(StandTop + new Vector3(0.1f, 0.18f, 0f) - cam.transform.position);
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.farClipPlane = 400f;
@@ -40,9 +41,9 @@ internal static class MenuBackdrop
         light.intensity = 1.15f;
         RenderSettings.sun = light;
 
-        RenderSettings.ambientSkyColor = Color.Bytes(120, 132, 150);
-        RenderSettings.ambientEquatorColor = Color.Bytes(120, 110, 90);
-        RenderSettings.ambientGroundColor = Color.Bytes(50, 52, 38);
+        RenderSettings.ambientSkyColor = Color.Bytes(150, 160, 178);
+        RenderSettings.ambientEquatorColor = Color.Bytes(150, 136, 110);
+        RenderSettings.ambientGroundColor = Color.Bytes(70, 72, 52);
         RenderSettings.skyTopColor = Color.Bytes(62, 86, 124);
         RenderSettings.skyHorizonColor = Color.Bytes(232, 178, 120);
         RenderSettings.skyGroundColor = Color.Bytes(60, 62, 44);
@@ -60,7 +61,9 @@ internal static class MenuBackdrop
         var plaster = Material.Textured(ProceduralTextures.Plaster(), Color.Bytes(214, 200, 170), 1f, "MenuPlaster");
         var roof = Material.Textured(ProceduralTextures.RoofTiles(), Color.Bytes(150, 90, 70), 1f, "MenuRoof");
         var bark = new Material(Color.Bytes(80, 62, 44), "MenuBark");
-        var sand = Material.Textured(ProceduralTextures.Dirt(), Color.Bytes(170, 150, 110), 1f, "MenuSandbag");
+        var sand = Material.Textured(ProceduralTextures.Dirt(), Color.Bytes(176, 164, 128), 1f, "MenuSandbag");
+        var olive = Material.Textured(ProceduralTextures.Metal(128, 44), Color.Bytes(92, 100, 64), 1f, "MenuOliveDrab");
+        var track = new Material(Color.Bytes(46, 44, 40), "MenuTrack");
         var wood = Material.Textured(ProceduralTextures.WoodPlanks(), Color.Bytes(130, 100, 70), 1f, "MenuWood");
 
         var ground = Shape(PrimitiveType.Plane, root, "Ground", new Vector3(0f, 0f, 40f), new Vector3(30f, 1f, 30f), grass);
@@ -91,22 +94,35 @@ internal static class MenuBackdrop
         Tree(root, new Vector3(-15f, 0f, 14f), 1.1f, bark, hedge);
         Tree(root, new Vector3(17f, 0f, 18f), 1.2f, bark, hedge);
 
-        // Sandbags and a fence near the camera, so the field has depth.
-        for (int i = 0; i < 7; i++)
+        // A sandbagged post and a tank in the field, so the picture has depth.
+        for (int row = 0; row < 3; row++)
+        for (int i = 0; i < 7 - row; i++)
         {
-            var bag = Shape(PrimitiveType.Sphere, root, "Sandbag", new Vector3(-4.6f + i * 0.78f, 0.22f, 4.2f),
-                new Vector3(0.85f, 0.42f, 0.55f), sand);
-            bag.transform.rotation = Rotation.Euler(0f, (float)rng.NextDouble() * 16f - 8f, 0f);
+            var bag = Shape(PrimitiveType.Sphere, root, "Sandbag", new Vector3(-6.4f + i * 0.74f + row * 0.37f, 0.16f + row * 0.28f, 6.5f),
+                new Vector3(0.8f, 0.32f, 0.5f), sand);
+            bag.transform.rotation = Rotation.Euler(0f, (float)rng.NextDouble() * 14f - 7f, 0f);
         }
+        Tank(root, new Vector3(3.4f, 0f, 13.5f), -34f, olive, track);
         for (int i = 0; i < 6; i++)
-        {
-            var bag = Shape(PrimitiveType.Sphere, root, "Sandbag", new Vector3(-4.2f + i * 0.78f, 0.6f, 4.2f),
-                new Vector3(0.85f, 0.42f, 0.55f), sand);
-            bag.transform.rotation = Rotation.Euler(0f, (float)rng.NextDouble() * 16f - 8f, 0f);
-        }
-        for (int i = 0; i < 8; i++)
-            Shape(PrimitiveType.Box, root, "FencePost", new Vector3(5f + i * 2.4f, 0.6f, 10f), new Vector3(0.14f, 1.2f, 0.14f), wood);
-        Shape(PrimitiveType.Box, root, "FenceRail", new Vector3(13.4f, 0.9f, 10f), new Vector3(17f, 0.1f, 0.06f), wood);
+            Shape(PrimitiveType.Box, root, "FencePost", new Vector3(9f + i * 2.4f, 0.6f, 9f), new Vector3(0.14f, 1.2f, 0.14f), wood);
+        Shape(PrimitiveType.Box, root, "FenceRail", new Vector3(15f, 0.9f, 9f), new Vector3(12.2f, 0.1f, 0.06f), wood);
+    }
+
+    private static void Tank(Transform root, Vector3 at, float heading, Material hull, Material track)
+    {
+        var tank = new GameObject("Tank", root);
+        tank.transform.position = at;
+        tank.transform.rotation = Rotation.Euler(0f, heading, 0f);
+        var t = tank.transform;
+        Shape(PrimitiveType.Box, t, "TrackLeft", new Vector3(-1.25f, 0.55f, 0f), new Vector3(0.7f, 1.1f, 5.8f), track);
+        Shape(PrimitiveType.Box, t, "TrackRight", new Vector3(1.25f, 0.55f, 0f), new Vector3(0.7f, 1.1f, 5.8f), track);
+        Shape(PrimitiveType.Box, t, "Hull", new Vector3(0f, 1.35f, 0f), new Vector3(2.7f, 1f, 5.4f), hull);
+        var glacis = Shape(PrimitiveType.Box, t, "Glacis", new Vector3(0f, 1.45f, 2.45f), new Vector3(2.5f, 0.9f, 1.2f), hull);
+        glacis.transform.localRotation = Rotation.Euler(-35f, 0f, 0f);
+        Shape(PrimitiveType.Cylinder, t, "Turret", new Vector3(0f, 2.25f, -0.2f), new Vector3(1.9f, 0.42f, 2.1f), hull);
+        var gun = Shape(PrimitiveType.Cylinder, t, "Gun", new Vector3(0f, 2.3f, 2.1f), new Vector3(0.18f, 1.5f, 0.18f), track);
+        gun.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+        Shape(PrimitiveType.Cylinder, t, "Hatch", new Vector3(0.35f, 2.72f, -0.5f), new Vector3(0.6f, 0.06f, 0.6f), hull);
     }
 
     private static void HedgeLine(Transform root, Material m, System.Random rng, Vector3 from, Vector3 to)
@@ -135,8 +151,9 @@ internal static class MenuBackdrop
         var cloth = new Material(Color.Bytes(92, 40, 32), "MenuStandCloth");
         var stand = new GameObject("WeaponStand");
         stand.SetActive(false);
-        Shape(PrimitiveType.Cylinder, stand.transform, "Pedestal", new Vector3(0f, 0.42f, 0f), new Vector3(0.9f, 0.42f, 0.9f), metal);
-        Shape(PrimitiveType.Cylinder, stand.transform, "Top", new Vector3(0f, 0.86f, 0f), new Vector3(1.2f, 0.03f, 1.2f), cloth);
+        Shape(PrimitiveType.Cylinder, stand.transform, "Pedestal", new Vector3(0f, 0.45f, 0f), new Vector3(0.34f, 0.45f, 0.34f), metal);
+        Shape(PrimitiveType.Cylinder, stand.transform, "Foot", new Vector3(0f, 0.04f, 0f), new Vector3(0.7f, 0.04f, 0.7f), metal);
+        Shape(PrimitiveType.Cylinder, stand.transform, "Top", new Vector3(0f, 0.92f, 0f), new Vector3(0.9f, 0.025f, 0.9f), cloth);
         var turntable = new GameObject("Turntable", stand.transform);
         turntable.transform.position = StandTop;
         // One slow turn each way shows the weapon from every side.

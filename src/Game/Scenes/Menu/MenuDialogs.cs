@@ -73,21 +73,21 @@ internal static class MenuDialogs
         var f = go.AddComponent<FreeCash>();
         f.reward = FreeCashReward;
 
-        var ask = Card("Ask", shade.transform, Centre, Vector2.Zero, new Vector2(560f, 270f));
+        var ask = Card("Ask", shade.transform, Centre, Vector2.Zero, new Vector2(560f, 240f));
         Title(ask.transform, "FREE CASH", "Watch a short video and earn " + FreeCashReward + " cash.");
         var (yes, no) = Answers(ask.transform, "WATCH", "LATER");
         yes.Calls(f, nameof(FreeCash.btnViewAdd));
         no.Calls(f, nameof(FreeCash.btnClosePopup));
         f.popupViewAddsConfirmation = ask.gameObject;
 
-        var got = Card("Reward", shade.transform, Centre, Vector2.Zero, new Vector2(560f, 270f));
+        var got = Card("Reward", shade.transform, Centre, Vector2.Zero, new Vector2(560f, 240f));
         Title(got.transform, "CASH EARNED", "Your reward for watching:");
         f.cash = Label("Amount", got.transform, "", MenuStyle.Title / 2 + 8, MenuStyle.Brass, Centre, new Vector2(0f, -10f), new Vector2(300f, 56f),
             TextAnchor.MiddleCenter, FontStyle.Bold);
         Answer(got.transform, "OK").Calls(f, nameof(FreeCash.btnClosePopup));
         f.popupGetReward = got.gameObject;
 
-        var none = Card("NotAvailable", shade.transform, Centre, Vector2.Zero, new Vector2(560f, 270f));
+        var none = Card("NotAvailable", shade.transform, Centre, Vector2.Zero, new Vector2(560f, 240f));
         Title(none.transform, "NO VIDEO", "No video is available right now. Please try again later.");
         Answer(none.transform, "OK").Calls(f, nameof(FreeCash.btnClosePopup));
         f.popupRewardNotAvailble = none.gameObject;

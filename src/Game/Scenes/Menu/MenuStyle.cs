@@ -6,6 +6,7 @@ internal static class MenuStyle
     public static readonly Color Paper = Color.Bytes(238, 229, 201);           // body text
     public static readonly Color PaperDim = Color.Bytes(188, 180, 152);        // secondary text
     public static readonly Color Brass = Color.Bytes(222, 174, 74);            // headings, cash, stars
+    public static readonly Color BrassDeep = Color.Bytes(160, 112, 36);        // the chosen weapon's button
     public static readonly Color Olive = Color.Bytes(84, 97, 56);              // buttons
     public static readonly Color OliveDark = Color.Bytes(40, 47, 30, 232);     // cards
     public static readonly Color Night = Color.Bytes(18, 21, 15, 214);         // bars and shades
@@ -14,7 +15,7 @@ internal static class MenuStyle
     public static readonly Color Steel = Color.Bytes(70, 78, 84);              // minor buttons
     public static readonly Color Locked = Color.Bytes(12, 13, 10, 200);        // lock overlay
 
-    public const int Title = 76;
+    public const int Title = 70;
     public const int Heading = 34;
     public const int Large = 28;
     public const int Body = 22;

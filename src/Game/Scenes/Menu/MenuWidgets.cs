@@ -109,7 +109,7 @@ internal static class MenuWidgets
     /// A question or notice over the whole screen: a shade that keeps the pointer off the menu behind,
     /// a card with a heading and a body, and room for buttons along the card's bottom.
     /// </summary>
-    public static GameObject Dialog(string name, Transform parent, string heading, string body, out Transform card, out Text bodyText, float height = 270f)
+    public static GameObject Dialog(string name, Transform parent, string heading, string body, out Transform card, out Text bodyText, float height = 240f)
     {
         var shade = Box(name, parent, MenuStyle.Shade, catchesPointer: true);
         Fill(shade.gameObject);

@@ -1,4 +1,5 @@
 using Hedgerow.Game.Frontend;
+using Hedgerow.Game.Scenes.Missions;
 using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
 
 namespace Hedgerow.Game.Scenes.Menu;
@@ -8,8 +9,8 @@ internal static class MissionsPanel
 {
     public const int Missions = 15;
     private const int Columns = 5;
-    private static readonly Vector2 CardSize = new(200f, 158f);
-    private const float Gap = 24f;
+    private static readonly Vector2 CardSize = new(192f, 158f);
+    private const float Gap = 20f;
 
     public static void Build(Transform canvas, MainUIController c)
     {
@@ -50,7 +51,8 @@ internal static class MissionsPanel
         l.levelNo = levelNo;
         l.source = c.source;
 
-        Label("Caption", t, "MISSION", MenuStyle.Small, MenuStyle.PaperDim, Top, new Vector2(0f, -10f), new Vector2(180f, 24f),
+        string name = levelNo < Campaign.missions.Length ? Campaign.missions[levelNo].name.ToUpperInvariant() : "MISSION";
+        Label("Caption", t, name, MenuStyle.Small, MenuStyle.PaperDim, Top, new Vector2(0f, -10f), new Vector2(190f, 24f),
             TextAnchor.MiddleCenter);
         l.levelTxt = Label("Number", t, "", MenuStyle.Heading, MenuStyle.Paper, Top, new Vector2(0f, -32f), new Vector2(180f, 46f),
             TextAnchor.MiddleCenter, FontStyle.Bold);

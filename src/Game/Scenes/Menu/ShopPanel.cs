@@ -27,7 +27,7 @@ internal static class ShopPanel
         shop.guns = guns;
         shop.guns3D = Fit(models, slots);
         shop.buttonImage = images;
-        shop.selected = Sprite.Create(Texture2D.Solid(MenuStyle.Brass), "WeaponSelected");
+        shop.selected = Sprite.Create(Texture2D.Solid(MenuStyle.BrassDeep), "WeaponSelected");
         shop.nonSelected = Sprite.Create(Texture2D.Solid(MenuStyle.Olive), "WeaponNotSelected");
         shop.clicksound = Synth.UiClick(1.3f);
         panel.AddComponent<AudioSource>().playOnAwake = false;
@@ -37,16 +37,33 @@ internal static class ShopPanel
         var list = Card("Weapons", p, TopLeft, new Vector2(28f, -112f), new Vector2(330f, 580f));
         Label("Heading", list.transform, "WEAPONS", MenuStyle.Body, MenuStyle.Brass, Top, new Vector2(0f, -12f), new Vector2(290f, 36f),
             TextAnchor.MiddleCenter, FontStyle.Bold);
-        float y = -60f;
+        // More weapons than the card holds: the list scrolls with the wheel or a drag.
+        var viewport = Node("Viewport", list.transform);
+        Fill(viewport, 14f, 12f, 14f, 58f);
+        viewport.AddComponent<RectMask2D>();
+        var hit = viewport.AddComponent<Image>();
+        hit.color = Color.clear;   // catches the pointer between the buttons, so drags start anywhere
+        var content = Node("Content", viewport.transform);
+        float rowHeight = 76f, gap = 8f;
+        content.GetComponent<RectTransform>()!.Set(TopLeft, TopRight, Top, Vector2.Zero,
+            new Vector2(0f, ShopWeapons.All.Length * (rowHeight + gap) - gap));
+        var scroll = list.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = viewport.GetComponent<RectTransform>();
+        scroll.content = content.GetComponent<RectTransform>();
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        scroll.scrollSensitivity = 40f;
+
+        float y = 0f;
         foreach (var w in ShopWeapons.All)
         {
-            var b = Button("Weapon" + w.id, list.transform, "", Color.white, Top, new Vector2(0f, y), new Vector2(298f, 76f));
+            var b = Button("Weapon" + w.id, content.transform, "", Color.white, Top, new Vector2(0f, y), new Vector2(302f, rowHeight));
             images[w.id] = (Image)b.targetGraphic!;
             Label("Name", b.transform, w.name, MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(16f, -8f), new Vector2(270f, 32f),
                 TextAnchor.MiddleLeft, FontStyle.Bold);
             Label("Role", b.transform, w.role, MenuStyle.Small, MenuStyle.Paper, BottomLeft, new Vector2(16f, 8f), new Vector2(270f, 26f));
             b.Calls(shop, nameof(WeaponSelection.OnClickGunButton), w.id).Calls(shop, nameof(WeaponSelection.sounds));
-            y -= 84f;
+            y -= rowHeight + gap;
         }
 
         var infoArea = Node("Info", p);
@@ -87,7 +104,7 @@ internal static class ShopPanel
         status.gunID = w.id;
         status.gunPrice = w.price;
 
-        Label("Name", t, w.name.ToUpperInvariant(), MenuStyle.Large, MenuStyle.Brass, TopLeft, new Vector2(24f, -20f), new Vector2(360f, 40f),
+        Label("Name", t, w.name, MenuStyle.Large, MenuStyle.Brass, TopLeft, new Vector2(24f, -20f), new Vector2(360f, 40f),
             TextAnchor.MiddleLeft, FontStyle.Bold);
         Label("Role", t, w.role, MenuStyle.Body, MenuStyle.PaperDim, TopLeft, new Vector2(24f, -62f), new Vector2(360f, 30f));
 
@@ -97,6 +114,9 @@ internal static class ShopPanel
         y = Rating(t, "RANGE", w.range, y);
         Label("Magazine", t, "MAGAZINE  " + w.magazine + " ROUNDS", MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(24f, y - 8f),
             new Vector2(360f, 30f));
+        var blurb = Label("About", t, w.about, MenuStyle.Small, MenuStyle.PaperDim, TopLeft, new Vector2(24f, y - 52f), new Vector2(352f, 110f),
+            TextAnchor.UpperLeft);
+        blurb.horizontalOverflow = HorizontalWrapMode.Wrap;
 
         var price = Box("Price", t, MenuStyle.Night);
         Place(price.gameObject, Bottom, new Vector2(0f, 104f), new Vector2(352f, 60f));
