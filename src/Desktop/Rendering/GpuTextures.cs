@@ -37,8 +37,17 @@ internal sealed unsafe class GpuTextures : IDisposable
         }
         if (e.version != texture.version)
         {
-            if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
-            e.texture = Upload(texture);
+            if (e.texture.Id != 0 && e.texture.Width == texture.width && e.texture.Height == texture.height)
+            {
+                // Same size: refill the GPU copy in place (textures redrawn while playing).
+                fixed (Color32* px = texture.pixels) Raylib.UpdateTexture(e.texture, px);
+                Sample(e.texture, texture);
+            }
+            else
+            {
+                if (e.texture.Id != 0) Raylib.UnloadTexture(e.texture);
+                e.texture = Upload(texture);
+            }
             e.version = texture.version;
             uploads++;
         }
@@ -54,12 +63,16 @@ internal sealed unsafe class GpuTextures : IDisposable
             var image = new Raylib_cs.Image { Data = px, Width = t.width, Height = t.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             tex = Raylib.LoadTextureFromImage(image);
         }
+        Sample(tex, t);
+        return tex;
+    }
+
+    private static void Sample(RlTexture tex, EngineTexture t)
+    {
         // No mipmaps: on the software renderer that draws under Xvfb, mip-mapped sampling makes a
         // frame three to four times slower; fog hides most of the shimmer far away.
-        bool repeat = t.wrapMode == TextureWrapMode.Repeat;
-        Raylib.SetTextureWrap(tex, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        Raylib.SetTextureWrap(tex, t.wrapMode == TextureWrapMode.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         Raylib.SetTextureFilter(tex, t.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
-        return tex;
     }
 
     public void ForgetUnused(int frame)
