@@ -1,5 +1,7 @@
 using Hedgerow.Game.Boot;
-using static Hedgerow.Game.Scenes.Boot.BootUi;
+using Hedgerow.Game.Scenes.Menu;
+using Hedgerow.Game.Scenes.Missions;
+using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
 
 namespace Hedgerow.Game.Scenes.Boot;
 
@@ -8,12 +10,12 @@ internal static class BootLayout
 {
     public static Transform BuildSplash()
     {
-        var canvas = Canvas("BootCanvas", 10).transform;
+        var canvas = ScreenKit.CanvasRoot("BootCanvas", 10).transform;
         var picture = Box("Splash", canvas, Color.white);
-        Stretch(picture.gameObject);
+        Fill(picture.gameObject);
         picture.sprite = BootArt.Countryside;
-        Label("Title", canvas, "HEDGEROW", 120, Brass, Centre, new Vector2(0f, 120f), new Vector2(1000f, 150f), TextAnchor.MiddleCenter, FontStyle.Bold);
-        Label("Subtitle", canvas, "NORMANDY, SUMMER 1944", 30, Paper, Centre, new Vector2(0f, 30f), new Vector2(900f, 44f));
+        Label("Title", canvas, "HEDGEROW", 120, MenuStyle.Brass, Centre, new Vector2(0f, 120f), new Vector2(1000f, 150f), TextAnchor.MiddleCenter, FontStyle.Bold);
+        Label("Subtitle", canvas, "NORMANDY, SUMMER 1944", 30, MenuStyle.Paper, Centre, new Vector2(0f, 30f), new Vector2(900f, 44f), TextAnchor.MiddleCenter);
         return canvas;
     }
 
@@ -21,20 +23,18 @@ internal static class BootLayout
     {
         var loading = Node("Downloading", canvas);
         Place(loading, Bottom, new Vector2(0f, 110f), new Vector2(700f, 120f));
-        var count = Label("Count", loading.transform, "", 24, PaperDim, Top, new Vector2(0f, 0f), new Vector2(700f, 36f));
-        var frame = Box("ProgressFrame", loading.transform, Color.Bytes(24, 28, 18, 220));
+        var count = Label("Count", loading.transform, "", MenuStyle.Body, MenuStyle.PaperDim, Top, Vector2.Zero, new Vector2(700f, 36f), TextAnchor.MiddleCenter);
+        var frame = Box("ProgressFrame", loading.transform, MenuStyle.Night);
         Place(frame.gameObject, Centre, new Vector2(0f, -10f), new Vector2(700f, 24f));
-        var bar = Box("Progress", frame.transform, Brass);
-        Stretch(bar.gameObject, 3f);
+        var bar = Box("Progress", frame.transform, MenuStyle.Brass);
+        Fill(bar.gameObject, 3f, 3f, 3f, 3f);
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
         bar.fillAmount = 0f;
-        var percent = Label("Percent", loading.transform, "0%", 24, Paper, Bottom, new Vector2(0f, 0f), new Vector2(700f, 36f));
+        var percent = Label("Percent", loading.transform, "0%", MenuStyle.Body, MenuStyle.Paper, Bottom, Vector2.Zero, new Vector2(700f, 36f), TextAnchor.MiddleCenter);
 
-        var error = Dialog("ErrorDownload", canvas, "Download failed", new Vector2(640f, 320f), out var card);
-        Label("Body", card, "The game's content could not be downloaded. Check the connection and try again.", 24, Paper,
-            Top, new Vector2(0f, -100f), new Vector2(560f, 90f), TextAnchor.UpperCenter).horizontalOverflow = HorizontalWrapMode.Wrap;
-        error.SetActive(false);
+        var error = Dialog("ErrorDownload", canvas, "Download failed",
+            "The game's content could not be downloaded. Check the connection and try again.", out var card, out _);
 
         var go = new GameObject("LoadAssetBundles");
         go.SetActive(false);
@@ -47,9 +47,11 @@ internal static class BootLayout
         loader.countText = count;
         loader.loadingObjGameplay = loading;
         loader.showContinue = true;
-        Button("Retry", card, "RETRY", Olive, Bottom, new Vector2(0f, 30f), new Vector2(240f, 64f), loader.ResumeDownLoad);
-        var cont = Button("Continue", canvas, "CONTINUE", Olive, Bottom, new Vector2(0f, 120f), new Vector2(300f, 72f),
-            () => loader.BtnContinue(GameScenes.Main));
+        var retry = Answer(card, "RETRY");
+        retry.gameObject.name = "Retry";
+        retry.onClick.AddListener(loader.ResumeDownLoad);
+        var cont = Button("Continue", canvas, "CONTINUE", MenuStyle.Olive, Bottom, new Vector2(0f, 120f), new Vector2(300f, 72f));
+        cont.onClick.AddListener(() => loader.BtnContinue(GameScenes.Main));
         cont.gameObject.SetActive(false);
         loader.continueButtonSplash = cont.gameObject;
         go.SetActive(true);

@@ -1,6 +1,8 @@
 using Hedgerow.Game.Ads;
 using Hedgerow.Game.Boot;
-using static Hedgerow.Game.Scenes.Boot.BootUi;
+using Hedgerow.Game.Scenes.Menu;
+using Hedgerow.Game.Scenes.Missions;
+using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
 
 namespace Hedgerow.Game.Scenes.Boot;
 
@@ -33,35 +35,36 @@ internal static class SplashLayout
     /// <summary>The sheet password is a setting of the machine, never a value in the code.</summary>
     public const string SheetPasswordVariable = "HEDGEROW_SHEET_PASSWORD";
 
+    // The slider starts at its lowest age, so a player who only confirms is treated as a child.
     public const int FirstAge = 1, LastAge = 99;
 
     public static GateUi BuildBackdropAndGate()
     {
         var g = new GateUi();
-        var canvas = Canvas("SplashCanvas", 10).transform;
+        var canvas = ScreenKit.CanvasRoot("SplashCanvas", 10).transform;
         g.canvas = canvas;
         var backdrop = Box("Backdrop", canvas, Color.white);
-        Stretch(backdrop.gameObject);
+        Fill(backdrop.gameObject);
         backdrop.sprite = BootArt.Countryside;
-        Label("Title", canvas, "HEDGEROW", 96, Brass, Top, new Vector2(0f, -30f), new Vector2(900f, 110f), TextAnchor.MiddleCenter, FontStyle.Bold);
-        Label("Subtitle", canvas, "NORMANDY, SUMMER 1944", 28, Paper, Top, new Vector2(0f, -132f), new Vector2(900f, 40f));
+        Label("Title", canvas, "HEDGEROW", 96, MenuStyle.Brass, Top, new Vector2(0f, -30f), new Vector2(900f, 110f), TextAnchor.MiddleCenter, FontStyle.Bold);
+        Label("Subtitle", canvas, "NORMANDY, SUMMER 1944", MenuStyle.Large, MenuStyle.Paper, Top, new Vector2(0f, -132f), new Vector2(900f, 40f), TextAnchor.MiddleCenter);
 
-        g.ageConsent = Dialog("AgeConsent", canvas, "How old are you?", new Vector2(640f, 360f), out var card);
-        Label("Why", card, "We ask so that the ads you see suit your age.", 24, PaperDim, Top, new Vector2(0f, -92f), new Vector2(560f, 40f));
-        g.ageValue = Label("AgeValue", card, FirstAge + " Years Old", 34, Paper, Centre, new Vector2(0f, 20f), new Vector2(400f, 50f), TextAnchor.MiddleCenter, FontStyle.Bold);
-        g.ageSlider = Slider("AgeSlider", card, Centre, new Vector2(0f, -40f), new Vector2(500f, 28f), FirstAge, LastAge, FirstAge);
-        g.confirm = Button("Confirm", card, "CONFIRM", Olive, Bottom, new Vector2(0f, 30f), new Vector2(260f, 64f), static () => { });
-        g.ageConsent.SetActive(false);
+        g.ageConsent = Dialog("AgeConsent", canvas, "How old are you?", "We ask so that the ads you see suit your age.", out var card, out _, 340f);
+        Place(card.gameObject, Centre, new Vector2(0f, -40f), new Vector2(620f, 340f));
+        g.ageValue = Label("AgeValue", card, FirstAge + " Years Old", 34, MenuStyle.Paper, Centre, new Vector2(0f, 14f), new Vector2(400f, 50f), TextAnchor.MiddleCenter, FontStyle.Bold);
+        g.ageSlider = BootUi.Slider("AgeSlider", card, Centre, new Vector2(0f, -46f), new Vector2(500f, 28f), FirstAge, LastAge, FirstAge);
+        g.confirm = Answer(card, "CONFIRM");
 
-        g.consentPopup = Dialog("AdsConsentPopup", canvas, "Your ads, your choice", new Vector2(760f, 420f), out var popup);
-        var body = Label("Body", popup,
+        g.consentPopup = Dialog("AdsConsentPopup", canvas, "Your ads, your choice",
             "Hedgerow is free because it shows ads. May our ad partners use data from this device to show you ads that suit you? Either way you will see ads.",
-            24, Paper, Top, new Vector2(0f, -100f), new Vector2(660f, 150f), TextAnchor.UpperCenter);
-        body.horizontalOverflow = HorizontalWrapMode.Wrap;
-        g.accept = Button("Accept", popup, "ACCEPT", Olive, Bottom, new Vector2(-150f, 96f), new Vector2(260f, 64f), static () => { });
-        g.refuse = Button("Refuse", popup, "NO, THANKS", Rust, Bottom, new Vector2(150f, 96f), new Vector2(260f, 64f), static () => { });
-        g.privacy = Button("Privacy", popup, "Read our privacy policy", Steel, Bottom, new Vector2(0f, 24f), new Vector2(340f, 44f), static () => { }, 20);
-        g.consentPopup.SetActive(false);
+            out var popup, out _, 380f);
+        Place(popup.gameObject, Centre, new Vector2(0f, -40f), new Vector2(620f, 380f));
+        // opaque, as the age gate stays open behind it
+        var face = popup.GetComponent<Image>()!;
+        face.color = face.color.WithAlpha(1f);
+        (g.accept, g.refuse) = Answers(popup, "ACCEPT", "NO, THANKS");
+        foreach (var b in new[] { g.accept, g.refuse }) b.GetComponent<RectTransform>()!.anchoredPosition += new Vector2(0f, 56f);
+        g.privacy = Button("Privacy", popup, "Read our privacy policy", MenuStyle.Steel, Bottom, new Vector2(0f, 20f), new Vector2(320f, 44f), MenuStyle.Small);
         return g;
     }
 
@@ -78,25 +81,23 @@ internal static class SplashLayout
         config.AddComponent<MoreGame>();
         config.SetActive(true);
 
-        var update = Canvas("UpdatePrompt", 40);
+        var update = ScreenKit.CanvasRoot("UpdatePrompt", 40).gameObject;
         update.SetActive(false);
         var prompt = update.AddComponent<UpDateGame>();
-        prompt.upgradePopUp = Dialog("UpgradePopUp", update.transform, "A new version is out", new Vector2(640f, 320f), out var card);
-        Label("Body", card, "Update Hedgerow for the latest missions and fixes.", 24, Paper, Top, new Vector2(0f, -100f), new Vector2(560f, 60f));
-        Button("Update", card, "UPDATE", Olive, Bottom, new Vector2(-140f, 30f), new Vector2(240f, 64f), prompt.btnUpdate);
-        Button("Cancel", card, "LATER", Steel, Bottom, new Vector2(140f, 30f), new Vector2(240f, 64f), prompt.btnCancel);
-        prompt.upgradePopUp.SetActive(false);
+        prompt.upgradePopUp = Dialog("UpgradePopUp", update.transform, "A new version is out", "Update Hedgerow for the latest missions and fixes.", out var card, out _);
+        var (yes, no) = Answers(card, "UPDATE", "LATER");
+        yes.onClick.AddListener(prompt.btnUpdate);
+        no.onClick.AddListener(prompt.btnCancel);
         update.SetActive(true);
 
-        var rate = Canvas("RatePopup", 45);
+        var rate = ScreenKit.CanvasRoot("RatePopup", 45).gameObject;
         rate.SetActive(false);
         var rating = rate.AddComponent<RateUS_Popup>();
         rating.displayPopupAfter = 3;
-        rating.popUp = Dialog("RateUsPopUp", rate.transform, "Enjoying Hedgerow?", new Vector2(640f, 320f), out var rateCard);
-        Label("Body", rateCard, "A few stars in the store help the platoon a lot.", 24, Paper, Top, new Vector2(0f, -100f), new Vector2(560f, 60f));
-        Button("Rate", rateCard, "RATE NOW", Olive, Bottom, new Vector2(-140f, 30f), new Vector2(240f, 64f), rating.btnRateClick);
-        Button("No", rateCard, "NOT NOW", Steel, Bottom, new Vector2(140f, 30f), new Vector2(240f, 64f), rating.btnNoClick);
-        rating.popUp.SetActive(false);
+        rating.popUp = Dialog("RateUsPopUp", rate.transform, "Enjoying Hedgerow?", "A few stars in the store help the platoon a lot.", out var rateCard, out _);
+        var (rateYes, rateNo) = Answers(rateCard, "RATE NOW", "NOT NOW");
+        rateYes.onClick.AddListener(rating.btnRateClick);
+        rateNo.onClick.AddListener(rating.btnNoClick);
         rate.SetActive(true);
     }
 
@@ -121,30 +122,23 @@ internal static class SplashLayout
         m.RewardedPlacementID = EngineRewardedPlacement;
 
         g.ageSlider.onValueChanged.AddListener(_ => m.OnAgeChange());
-        Rewire(g.confirm, m.CheckAge);
-        Rewire(g.accept, m.AcceptConsent);
-        Rewire(g.refuse, m.RejectConsent);
-        Rewire(g.privacy, m.OnPrivacyPolicy);
+        g.confirm.onClick.AddListener(m.CheckAge);
+        g.accept.onClick.AddListener(m.AcceptConsent);
+        g.refuse.onClick.AddListener(m.RejectConsent);
+        g.privacy.onClick.AddListener(m.OnPrivacyPolicy);
 
         if (Application.isDevelopment) BuildTestPanel(g.canvas, go.AddComponent<AdsTest>());
         go.SetActive(true);
         return m;
     }
 
-    private static void Rewire(Button b, Action call)
-    {
-        b.onClick.RemoveAllListeners();
-        b.onClick.AddListener(call);
-    }
-
     /// <summary>The development panel: ads on demand.</summary>
     private static void BuildTestPanel(Transform canvas, AdsTest test)
     {
-        var panel = Box("AdsTestPanel", canvas, Color.Bytes(18, 21, 15, 200), catchesPointer: true);
-        Place(panel.gameObject, BottomRight, new Vector2(-16f, 16f), new Vector2(240f, 190f));
-        Label("Heading", panel.transform, "AD TEST", 18, PaperDim, Top, new Vector2(0f, -6f), new Vector2(220f, 26f));
-        Button("Interstitial", panel.transform, "Interstitial", Steel, Top, new Vector2(0f, -38f), new Vector2(210f, 40f), test.ShowInterstitial, 18);
-        Button("RewardedOne", panel.transform, "Rewarded 1", Steel, Top, new Vector2(0f, -86f), new Vector2(210f, 40f), test.ShowRewardedOne, 18);
-        Button("RewardedTwo", panel.transform, "Rewarded 2", Steel, Top, new Vector2(0f, -134f), new Vector2(210f, 40f), test.ShowRewardedTwo, 18);
+        var panel = Card("AdsTestPanel", canvas, BottomRight, new Vector2(-16f, 16f), new Vector2(240f, 190f), MenuStyle.Night);
+        Label("Heading", panel.transform, "AD TEST", MenuStyle.Small, MenuStyle.PaperDim, Top, new Vector2(0f, -8f), new Vector2(220f, 26f), TextAnchor.MiddleCenter);
+        Button("Interstitial", panel.transform, "Interstitial", MenuStyle.Steel, Top, new Vector2(0f, -38f), new Vector2(210f, 40f), MenuStyle.Small).onClick.AddListener(test.ShowInterstitial);
+        Button("RewardedOne", panel.transform, "Rewarded 1", MenuStyle.Steel, Top, new Vector2(0f, -86f), new Vector2(210f, 40f), MenuStyle.Small).onClick.AddListener(test.ShowRewardedOne);
+        Button("RewardedTwo", panel.transform, "Rewarded 2", MenuStyle.Steel, Top, new Vector2(0f, -134f), new Vector2(210f, 40f), MenuStyle.Small).onClick.AddListener(test.ShowRewardedTwo);
     }
 }
