@@ -87,6 +87,9 @@ public sealed class AudioSource : Behaviour
 
     private AudioSystem System => Runtime.Current.GetSystem<AudioSystem>();
 
+    // playable from the moment its object is active, even by a neighbour's Awake before this source's own OnEnable
+    private bool CanPlay => enabled && attached && gameObject.activeInHierarchy;
+
     public override void OnEnable()
     {
         if (playOnAwake && _clip is not null) Play();
@@ -109,7 +112,7 @@ public sealed class AudioSource : Behaviour
     public void PlayScheduled(double time)
     {
         if (_clip is null) return;
-        if (!isActiveAndEnabled) { Log.Warning($"AudioSource of '{name}' can't play: it is disabled or its object is inactive"); return; }
+        if (!CanPlay) { Log.Warning($"AudioSource of '{name}' can't play: it is disabled or its object is inactive"); return; }
         var sys = System;
         if (main is not null) sys.Remove(main);
         UnPauseAll();
@@ -122,7 +125,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null) { Log.Warning($"PlayOneShot on '{name}' was given no clip"); return; }
-        if (!isActiveAndEnabled) { Log.Warning($"AudioSource of '{name}' can't play: it is disabled or its object is inactive"); return; }
+        if (!CanPlay) { Log.Warning($"AudioSource of '{name}' can't play: it is disabled or its object is inactive"); return; }
         var sys = System;
         UnPauseAll();
         sys.Start(this, clip, Math.Max(0f, volumeScale), oneShot: true, sys.FrameAt(sys.dspTime));

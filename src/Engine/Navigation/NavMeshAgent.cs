@@ -42,7 +42,7 @@ public sealed class NavMeshAgent : Behaviour
     [NonSerialized] private Vector3 _destination, _velocity, _desired, _position;
     [NonSerialized] private int _node = -1;
     [NonSerialized] private int _placedVersion = -1;
-    [NonSerialized] private bool _placedOnce;
+    [NonSerialized] private bool _placedOnce, _destinationSet;
 
     private NavMeshSystem System => Runtime.Current.GetSystem<NavMeshSystem>();
 
@@ -68,7 +68,8 @@ public sealed class NavMeshAgent : Behaviour
     {
         get
         {
-            if (!isActiveAndEnabled) return false;
+            // asked by a neighbour's OnEnable before this agent's own: an active object counts
+            if (!enabled || !gameObject.activeInHierarchy) return false;
             EnsurePlaced();
             return _node >= 0;
         }
@@ -77,7 +78,7 @@ public sealed class NavMeshAgent : Behaviour
     /// <summary>Where the agent is going; setting it plans a path.</summary>
     public Vector3 destination
     {
-        get => _hasPath ? _destination : _position;
+        get => _destinationSet ? _destination : _position;
         set => SetDestination(value);
     }
 
@@ -141,6 +142,7 @@ public sealed class NavMeshAgent : Behaviour
             return true;
         }
         _destination = target;
+        _destinationSet = true;
         return Plan();
     }
 

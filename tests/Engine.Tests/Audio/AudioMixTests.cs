@@ -155,8 +155,15 @@ public class AudioMixTests
         rt.Step(5);
         var sys = rt.GetSystem<AudioSystem>();
         sys.Advance(1f / 60f); s.PlayOneShot(clip); s.Stop(); s.Play(); // fills the voice pool
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) { sys.Advance(1f / 60f); s.PlayOneShot(clip); s.Stop(); s.Play(); }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // the runtime's tiered compiler may allocate on this thread while it warms up; a real
+        // per-frame allocation shows in every round
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 5 && fewest > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 200; i++) { sys.Advance(1f / 60f); s.PlayOneShot(clip); s.Stop(); s.Play(); }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
     }
 }

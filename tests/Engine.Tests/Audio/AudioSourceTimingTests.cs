@@ -190,4 +190,22 @@ public class AudioSourceTimingTests
         Assert.Equal(30, FramesUntilSilent(rt, s));
         Assert.True(copy.isPlaying);
     }
+
+    private sealed class Announcer : Behaviour
+    {
+        public override void Awake() => GetComponent<AudioSource>()!.PlayOneShot(AudioClip.Create("bell", 4410, 1, 44100));
+    }
+
+    [Fact]
+    public void ASourceCanPlay_FromANeighboursAwake_BeforeItsOwnOnEnable()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var go = new GameObject("tower");
+        go.SetActive(false);
+        go.AddComponent<Announcer>();
+        go.AddComponent<AudioSource>().playOnAwake = false;
+        go.SetActive(true);
+        Assert.True(go.GetComponent<AudioSource>()!.isPlaying);
+        Assert.False(rt.Logger.Contains("can't play"));
+    }
 }

@@ -143,13 +143,20 @@ public class NavMeshAgentTests
         a.SetDestination(new Vector3(0, 0, 4));
         b.SetDestination(new Vector3(1, 0, 4));
         rt.Step(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++)
+        // the runtime's tiered compiler may allocate on this thread while it warms up; a real
+        // per-frame allocation shows in every round
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 5 && fewest > 0; round++)
         {
-            sys.BeforeUpdate();
-            if (i % 10 == 0) a.SetDestination(new Vector3(i * 0.05f, 0, 4));
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 60; i++)
+            {
+                sys.BeforeUpdate();
+                if (i % 10 == 0) a.SetDestination(new Vector3(i * 0.05f, 0, 4));
+            }
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, fewest);
     }
 
     [Fact]

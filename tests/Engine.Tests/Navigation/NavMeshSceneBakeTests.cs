@@ -38,8 +38,8 @@ public class NavMeshSceneBakeTests
         {
             var guard = new GameObject("guard");
             guard.transform.position = new Vector3(3, 0, 3);
+            guard.AddComponent<Sentry>(); // asks before the agent itself is switched on
             guard.AddComponent<NavMeshAgent>();
-            guard.AddComponent<Sentry>();
             Farmyard(); // built after the guard: the bake still sees it
         }));
         Hedgerow.Engine.Scenes.Load("Yard");
