@@ -67,10 +67,12 @@ public class MenuClickThroughTests
         Assert.True(p.Shown("GunSelection"));
         Assert.False(p.Shown("MainMenu"));
         Assert.True(p.Shown("GunSelection/Info/Gun1/Play"));
+        Assert.Equal(new[] { "M1 Garand" }, ModelsShown());
 
         // A locked weapon offers buying; browsing it selects it.
         p.Click("GunSelection/Weapons/Viewport/Content/Weapon6");
         Assert.Equal(6, PrefsManager.getSelectedGun());
+        Assert.Equal(new[] { "StG 44" }, ModelsShown());
         Assert.True(p.Shown("GunSelection/Info/Gun6/Buy"));
         p.Click("GunSelection/Info/Gun6/Buy");
         Assert.True(p.Shown("GunSelection/NotEnoughCash"));
@@ -87,6 +89,7 @@ public class MenuClickThroughTests
 
         p.Click("GunSelection/Info/Gun3/Play");
         Assert.True(p.Shown("LevelsSelection"));
+        Assert.False(MainUIController.Instance!.guns3D!.activeSelf);
         Assert.True(p.Shown("LevelsSelection/Grid/Mission2/Lock"));
         Assert.False(p.Shown("LevelsSelection/Grid/Mission1/Lock"));
 
@@ -100,6 +103,18 @@ public class MenuClickThroughTests
         p.rt.Step(20);
         Assert.Equal("Gameplay", Hedgerow.Engine.Scenes.activeScene.name);
         Assert.NotNull(GameObject.Find("Mission under way"));
+    }
+
+    // The weapons on the stand that are drawn now.
+    private static string[] ModelsShown()
+    {
+        var stand = GameObject.Find("WeaponStand")!;
+        Assert.True(stand.activeInHierarchy);
+        var turntable = stand.transform.Find("Turntable")!;
+        var shown = new List<string>();
+        for (int i = 0; i < turntable.childCount; i++)
+            if (turntable.GetChild(i).gameObject.activeInHierarchy) shown.Add(turntable.GetChild(i).name);
+        return shown.ToArray();
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Hedgerow.Game.Scenes.Menu;
 internal static class MenuBackdrop
 {
     /// <summary>Where the weapon sits on the stand, in world space; the camera frames it.</summary>
-    public static readonly Vector3 StandTop = new(0f, 1.08f, 0f);
+    public static readonly Vector3 StandTop = new(0f, 1.02f, 0f);
 
     /// <summary>Builds the backdrop; returns the stand (hidden) and its turntable, which holds the weapon models.</summary>
     public static (GameObject stand, Transform turntable) Build()
@@ -26,8 +26,8 @@ internal static class MenuBackdrop
         var cam = new GameObject("Main Camera", root);
         cam.tag = "MainCamera";
         // Framed so the weapon on the stand sits in the gap between the shop's two cards.
-        cam.transform.position = new Vector3(0.12f, 1.42f, -2.25f);
-        cam.transform.rotation = Rotation.LookRotation(StandTop + new Vector3(0.1f, 0.18f, 0f) - cam.transform.position);
+        cam.transform.position = new Vector3(0.1f, 1.28f, -2.2f);
+        cam.transform.rotation = Rotation.LookRotation(StandTop + new Vector3(0.08f, 0.16f, 0f) - cam.transform.position);
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 50f;
         camera.farClipPlane = 400f;
@@ -151,9 +151,17 @@ internal static class MenuBackdrop
         var cloth = new Material(Color.Bytes(92, 40, 32), "MenuStandCloth");
         var stand = new GameObject("WeaponStand");
         stand.SetActive(false);
-        Shape(PrimitiveType.Cylinder, stand.transform, "Pedestal", new Vector3(0f, 0.45f, 0f), new Vector3(0.34f, 0.45f, 0.34f), metal);
+        Shape(PrimitiveType.Cylinder, stand.transform, "Pedestal", new Vector3(0f, 0.49f, 0f), new Vector3(0.3f, 0.49f, 0.3f), metal);
         Shape(PrimitiveType.Cylinder, stand.transform, "Foot", new Vector3(0f, 0.04f, 0f), new Vector3(0.7f, 0.04f, 0.7f), metal);
-        Shape(PrimitiveType.Cylinder, stand.transform, "Top", new Vector3(0f, 0.92f, 0f), new Vector3(0.9f, 0.025f, 0.9f), cloth);
+        Shape(PrimitiveType.Cylinder, stand.transform, "Top", new Vector3(0f, 0.995f, 0f), new Vector3(0.8f, 0.025f, 0.8f), cloth);
+        // A lamp over the stand lifts the weapon out of the evening light.
+        var lamp = new GameObject("StandLamp", stand.transform);
+        lamp.transform.localPosition = new Vector3(-0.6f, 2f, -1f);
+        var light = lamp.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = Color.Bytes(255, 236, 200);
+        light.intensity = 1.6f;
+        light.range = 4f;
         var turntable = new GameObject("Turntable", stand.transform);
         turntable.transform.position = StandTop;
         // One slow turn each way shows the weapon from every side.
