@@ -58,8 +58,8 @@ public static class NavGridBuilder
         float cosSlope = MathF.Cos(Math.Clamp(s.agentSlope, 0f, 89.9f) * MathF.PI / 180f);
         float sinSlope = MathF.Sqrt(1f - cosSlope * cosSlope);
         for (int i = 0; i < sources.Count; i++) Rasterize(sources[i], spans, ox, oz, cs, w, d, cosSlope, sinSlope);
-        var sorted = spans.ToArray();
-        Array.Sort(sorted, SpanOrder.Instance);
+        var sorted = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(spans);
+        sorted.Sort(SpanOrder.Instance);
 
         // surfaces: the walkable tops with the agent's height free above
         var colCount = new int[w * d];
@@ -375,10 +375,11 @@ public static class NavGridBuilder
                         miss = t0 > t1;
                     }
                     if (miss || topAxis < 0) continue;
-                    lo = MathF.Min(lo, c.Y + t0);
-                    if (c.Y + t1 > hi)
+                    // the line starts at height 0, so t is the height itself
+                    lo = MathF.Min(lo, t0);
+                    if (t1 > hi)
                     {
-                        hi = c.Y + t1;
+                        hi = t1;
                         walk = MathF.Abs(u[topAxis].Y) >= cosSlope;
                     }
                 }
