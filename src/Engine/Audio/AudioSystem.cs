@@ -94,7 +94,24 @@ public sealed class AudioSystem : RuntimeSystem
             if (ended) RemoveAt(i);
         }
         _frames = to;
-        if (audible) _device.Submit(new ReadOnlySpan<float>(_mix, 0, frames * 2));
+        if (!audible) return;
+        Limit(_mix, frames * 2);
+        _device.Submit(new ReadOnlySpan<float>(_mix, 0, frames * 2));
+    }
+
+    // a volley of shots adds up past full scale: round off the peaks above a knee instead of clipping them
+    private const float Knee = 0.8f;
+
+    internal static void Limit(float[] mix, int count)
+    {
+        const float room = 1f - Knee;
+        for (int i = 0; i < count; i++)
+        {
+            float x = mix[i], a = MathF.Abs(x);
+            if (a <= Knee) continue;
+            float y = Knee + room * MathF.Tanh((a - Knee) / room);
+            mix[i] = x < 0 ? -y : y;
+        }
     }
 
     // true when the voice ran past its clip

@@ -145,6 +145,24 @@ public class AudioMixTests
     }
 
     [Fact]
+    public void LoudVoices_AreRoundedOffBelowFullScale_QuietOnesPassUntouched()
+    {
+        var (rt, dev) = Rig();
+        using var _ = rt;
+        var loud = AudioClip.Create("dc", Enumerable.Repeat(0.9f, 44100).ToArray(), 1, 44100);
+        var a = Speaker(Vector3.Zero, loud);
+        var b = Speaker(Vector3.Zero, loud);
+        a.Play();
+        b.Play();
+        rt.Step(2);
+        Assert.True(dev.frames[^1] is > 0.95f and < 1f, $"{dev.frames[^1]}"); // 1.8 in, just under 1 out
+        b.volume = 0.5f;
+        a.volume = 0.2f;
+        rt.Step(2);
+        Assert.Equal(0.63f, dev.frames[^1], 4);           // under the knee: exact
+    }
+
+    [Fact]
     public void SteadyFrames_AllocateNothing()
     {
         using var rt = Runtime.CreateHeadless();
