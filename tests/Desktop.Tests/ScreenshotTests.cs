@@ -49,6 +49,16 @@ public class ScreenshotTests
         Assert.Contains("Picture saved to", run.stdout);
     }
 
+    [Fact]
+    public void WithoutOptions_TheProgramStartsAtBuildIndexZero_AndStopsAfterTheFramesAsked()
+    {
+        using var tmp = new TempDir();
+        var run = ProgramRun.Start(virtualDisplay: true, "--frames", "20", "--data-dir", tmp.path);
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
+        Assert.Contains("Scene 'Splash' loaded", run.stdout);
+        Assert.Contains("Stopped after 20 frames", run.stdout);
+    }
+
     private static (double r, double g, double b) Mean(PngImage img, int fromRow, int toRow)
     {
         double r = 0, g = 0, b = 0;

@@ -1,0 +1,32 @@
+namespace Hedgerow.Game.Scenes.World;
+
+/// <summary>
+/// A hazy summer morning over the bocage: a low sun from the south-east, a pale sky, and fog
+/// that swallows the far fields (which also keeps the scene cheap to draw).
+/// </summary>
+public static class Weather
+{
+    /// <summary>Sets the scene's sky, ambient light and fog, and puts the sun under <paramref name="parent"/>.</summary>
+    public static Light Morning(Transform parent)
+    {
+        RenderSettings.skyTopColor = Color.Bytes(118, 160, 212);
+        RenderSettings.skyHorizonColor = Color.Bytes(214, 222, 222);
+        RenderSettings.skyGroundColor = Color.Bytes(132, 138, 112);
+        RenderSettings.ambientSkyColor = Color.Bytes(168, 180, 198);
+        RenderSettings.ambientEquatorColor = Color.Bytes(150, 150, 132);
+        RenderSettings.ambientGroundColor = Color.Bytes(98, 94, 76);
+        RenderSettings.fog = true;
+        RenderSettings.fogMode = FogMode.Linear;
+        RenderSettings.fogColor = Color.Bytes(204, 212, 212);
+        RenderSettings.fogStartDistance = 45f;
+        RenderSettings.fogEndDistance = 230f;
+
+        var sun = new GameObject("Sun", parent).AddComponent<Light>();
+        sun.type = LightType.Directional;
+        sun.color = Color.Bytes(255, 242, 218);
+        sun.intensity = 1.2f;
+        sun.transform.rotation = Rotation.Euler(42f, -35f, 0f);
+        RenderSettings.sun = sun;
+        return sun;
+    }
+}

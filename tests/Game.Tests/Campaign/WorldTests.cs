@@ -1,0 +1,83 @@
+using Hedgerow.Game.Mission;
+using Hedgerow.Game.Scenes.Missions;
+using Hedgerow.Game.Scenes.World;
+
+namespace Hedgerow.Game.Tests.Play;
+
+public class WorldTests
+{
+    private static readonly string[] SurfaceTags = { "Dirt", "Wood", "Metal", "Stone", "Water" };
+
+    private static Runtime LoadGameplay()
+    {
+        var rt = Runtime.CreateHeadless();
+        GameScenes.Register(rt.SceneManager);
+        rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+        rt.Step(2);
+        return rt;
+    }
+
+    [Fact]
+    public void EveryStartAndSoldierPost_StandsClearOfScenery_InsideItsOwnField()
+    {
+        using var rt = LoadGameplay();
+        var controller = LevelsController.instence!;
+        var problems = new List<string>();
+        for (int i = 0; i < controller.levels.Length; i++)
+        {
+            var level = controller.levels[i]!.GetComponent<Level>()!;
+            var area = Campaign.missions[i].area;
+            Check(controller.env!.transform, level.playerStartPosition!.position, area, $"mission {i} start", problems);
+            foreach (var wave in level.levelsWave)
+                for (int s = 0; s < wave.waveParent!.transform.childCount; s++)
+                {
+                    var soldier = wave.waveParent.transform.GetChild(s);
+                    Check(controller.env!.transform, soldier.position, area, $"mission {i} {wave.waveParent.name} {soldier.name}", problems);
+                }
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    private static void Check(Transform env, Vector3 feet, Vector3 area, string what, List<string> problems)
+    {
+        const float radius = 0.4f;
+        // The man's capsule from just above the ground (cobbles and banks are allowed underfoot) to head height.
+        foreach (var c in Physics.OverlapCapsule(feet + new Vector3(0f, 0.5f, 0f), feet + new Vector3(0f, 1.6f, 0f), radius))
+            if (c.transform.IsChildOf(env)) problems.Add(what + " at " + feet + " stands inside " + c.gameObject.name);
+        var d = feet - area;
+        if (MathF.Abs(d.X) > Countryside.FieldHalf - 1.5f || MathF.Abs(d.Z) > Countryside.FieldHalf - 1.5f)
+            problems.Add(what + " at " + feet + " is outside its field");
+    }
+
+    [Fact]
+    public void EverySolidOfTheWorld_TellsBulletsAndBootsWhatItIsMadeOf_AndIsStaticScenery()
+    {
+        using var rt = LoadGameplay();
+        var env = LevelsController.instence!.env!;
+        var colliders = env.GetComponentsInChildren<Collider>();
+        Assert.NotEmpty(colliders);
+        var untagged = colliders.Where(c => !SurfaceTags.Contains(c.gameObject.tag)).Select(c => c.gameObject.name + ":" + c.gameObject.tag).Distinct().ToList();
+        Assert.True(untagged.Count == 0, string.Join(", ", untagged));
+        Assert.All(colliders, c => Assert.Null(c.attachedRigidbody));
+        var moving = env.GetComponentsInChildren<MeshRenderer>().Where(r => !r.isStatic).Select(r => r.gameObject.name).ToList();
+        Assert.True(moving.Count == 0, string.Join(", ", moving));
+    }
+
+    [Theory]
+    [InlineData("Ground", "Dirt")]
+    [InlineData("Wall", "Stone")]
+    [InlineData("Crate", "Wood")]
+    [InlineData("Drum", "Metal")]
+    [InlineData("Water", "Water")]
+    public void A_ShotAtEachKindOfScenery_HitsItsTaggedSurface(string pieceName, string tag)
+    {
+        using var rt = LoadGameplay();
+        var env = LevelsController.instence!.env!;
+        var piece = env.GetComponentsInChildren<Collider>().First(c => c.gameObject.name == pieceName);
+        var bounds = piece.bounds;
+        // Straight down from above it, off its middle (a bridge crosses the middle of a stream).
+        var from = bounds.center + new Vector3(bounds.extents.X * 0.3f, bounds.extents.Y + 0.5f, bounds.extents.Z * 0.3f);
+        Assert.True(Physics.Raycast(from, -Vectors.Up, out var hit, 5f));
+        Assert.Equal(tag, hit.collider!.gameObject.tag);
+    }
+}
