@@ -162,6 +162,8 @@ public partial class WeaponBehavior : Behaviour
     public float startTime, readyTimeAmt;
     public float recoveryTime = -16f, recoveryTimeAmt;
     public bool meleeActive;
+    /// <summary>A silenced weapon: soldiers do not hear its shots.</summary>
+    public bool silentShots;
     public float lastMeleeTime = -16f;
     public bool meleeBlendState;
     public bool swingSide;

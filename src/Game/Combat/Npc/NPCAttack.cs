@@ -1,0 +1,188 @@
+using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Extras;
+using Hedgerow.Game.Mission;
+
+namespace Hedgerow.Game.Combat.Npc;
+
+/// <summary>A soldier's weapon: single hit-scan shots or bursts at the aim point with spread.</summary>
+public class NPCAttack : Behaviour
+{
+    public float inaccuracy = 0.5f;
+    public float fireRate = 0.097f;
+    public int burstShots;
+    public int randomShots;
+    public float force = 20f;
+    public float damage = 10f;
+    public bool isMeleeAttack;
+    public Renderer? muzzleFlash;
+    public AudioClip? firesnd;
+    public float fireFxRandPitch = 0.86f;
+
+    [NonSerialized] public AI? AIComponent;
+    [NonSerialized] public WeaponEffects? WeaponEffectsComponent;
+    [NonSerialized] public FPSRigidBodyWalker? FPSWalker;
+    [NonSerialized] public GameObject? playerObj;
+    [NonSerialized] public Transform? myTransform;
+    [NonSerialized] public Transform? muzzleFlashTransform;
+    [NonSerialized] public AudioSource? aSource;
+    [NonSerialized] public Vector3 targetPos, rayOrigin, targetDir;
+    [NonSerialized] public GameObject? hitObject;
+    [NonSerialized] public float damageAmt;
+    [NonSerialized] public int shotsFired, randShotsAmt;
+    [NonSerialized] public bool randBurstState, doneShooting = true, shooting, mFlashState;
+    [NonSerialized] public float shootStartTime;
+
+    private readonly RaycastHit[] _hits = new RaycastHit[32];
+    private FPSPlayer? _player;
+
+    public override void OnEnable()
+    {
+        myTransform = transform;
+        muzzleFlashTransform = muzzleFlash?.transform;
+        AIComponent = GetComponent<AI>() ?? GetComponentInParent<AI>();
+        _player = NpcPlayer.Find();
+        playerObj = _player?.gameObject;
+        FPSWalker = _player?.GetComponent<FPSRigidBodyWalker>();
+        var cam = Camera.main;
+        var weaponObj = cam?.GetComponent<CameraControl>()?.weaponObj;
+        WeaponEffectsComponent = weaponObj?.GetComponent<WeaponEffects>() ?? (cam is not null ? EngineObject.FindObjectOfType<WeaponEffects>() : null);
+        aSource = GetComponent<AudioSource>() ?? AIComponent?.GetComponent<AudioSource>();
+        shootStartTime = -2f * fireRate;
+    }
+
+    public void Fire()
+    {
+        if (shooting)
+        {
+            if (Time.time - shootStartTime > fireRate) shooting = false;
+            return;
+        }
+        FireOneShot();
+        shootStartTime = Time.time;
+        shooting = true;
+        doneShooting = false;
+    }
+
+    public override void Update()
+    {
+        if (shooting && Time.time - shootStartTime > fireRate) shooting = false;
+        if (!doneShooting && shotsFired < burstShots + randShotsAmt && HasLiveTarget())
+        {
+            if (!randBurstState)
+            {
+                randShotsAmt = randomShots > 0 ? Random.Range(0, randomShots) : 0;
+                randBurstState = true;
+            }
+            Fire();
+        }
+        else
+        {
+            shotsFired = 0;
+            doneShooting = true;
+            randBurstState = false;
+        }
+    }
+
+    public override void LateUpdate()
+    {
+        if (muzzleFlash is null) return;
+        if (Time.time - shootStartTime < 0.33f * fireRate)
+        {
+            if (mFlashState)
+            {
+                muzzleFlash.enabled = true;
+                mFlashState = false;
+            }
+        }
+        else muzzleFlash.enabled = false;
+    }
+
+    private bool HasLiveTarget()
+    {
+        var ai = AIComponent;
+        if (ai?.target is null) return false;
+        if (ai.TargetAIComponent is not null) return ai.TargetAIComponent.Alive;
+        return ai.target == ai.playerTransform || ai.FPSWalker?.leanObj is { } lean && ai.target == lean.transform;
+    }
+
+    public void FireOneShot()
+    {
+        var ai = AIComponent;
+        if (ai is null) return;
+        Vector3 p = ai.lastVisibleTargetPosition;
+        float distance = Vector3.Distance(transform.position, p);
+        targetPos = p;
+        if (distance > 2.5f)
+        {
+            targetPos += new Vector3(Random.Range(-inaccuracy, inaccuracy), Random.Range(-inaccuracy, inaccuracy), Random.Range(-inaccuracy, inaccuracy));
+            bool targetIsPlayer = ai.TargetAIComponent is null && ai.playerTransform is not null;
+            if (targetIsPlayer && FPSWalker is not null && !FPSWalker.crouched && !FPSWalker.prone)
+                targetPos += ai.playerTransform!.up * ai.targetEyeHeight;
+        }
+
+        rayOrigin = transform.position + Vector3.UnitY * ai.eyeHeight;
+        Vector3 toAim = targetPos - rayOrigin;
+        float range = toAim.Length();
+        targetDir = range > 1e-5f ? toAim / range : transform.forward;
+
+        if (muzzleFlashTransform is not null && WeaponEffectsComponent is not null)
+            WeaponEffectsComponent.BulletTracers(muzzleFlashTransform.position, targetDir, -3f, ai.searchMask);
+
+        hitObject = null;
+        int count = Physics.RaycastNonAlloc(rayOrigin, targetDir, _hits, range, ai.searchMask, QueryTriggerInteraction.Ignore);
+        AI.SortByDistance(_hits, count);
+        for (int i = 0; i < count; i++)
+        {
+            var t = _hits[i].transform;
+            if (t is null || IsSelf(t, ai.transform)) continue;
+            Hit(_hits[i], ai);
+            break;
+        }
+
+        if (firesnd is not null && aSource is not null && aSource.volume > 0f)
+        {
+            aSource.pitch = Random.Range(fireFxRandPitch, 1f);
+            aSource.PlayOneShot(firesnd, 0.8f / aSource.volume);
+        }
+        shotsFired++;
+        mFlashState = true;
+        enabled = true;
+    }
+
+    private void Hit(RaycastHit hit, AI ai)
+    {
+        hitObject = hit.collider?.gameObject;
+        if (hitObject is null) return;
+        var body = hit.rigidbody;
+        if (body is not null && !body.isKinematic)
+            body.AddForceAtPosition(targetDir * force / (Time.fixedDeltaTime * 100f), hit.point);
+
+        int layer = hitObject.layer;
+        if (layer != 11 && layer != 20 && WeaponEffectsComponent is not null && hit.collider is not null)
+            WeaponEffectsComponent.ImpactEffects(hit.collider, hit.point, true, isMeleeAttack, hit.normal);
+
+        damageAmt = Random.Range(damage, damage * 2f);
+        switch (layer)
+        {
+            case 13:
+                hitObject.GetComponent<CharacterDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, ai.transform.position, ai.transform, false, false, null, 0f);
+                hitObject.GetComponent<LocationDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, ai.transform.position, ai.transform, false, false);
+                break;
+            case 11:
+            case 20:
+                var player = hitObject.GetComponentInParent<FPSPlayer>();
+                if (player is not null) player.ApplyDamage(damageAmt, ai.transform, isMeleeAttack);
+                else hitObject.SendMessage("ApplyDamage", damageAmt, SendMessageOptions.DontRequireReceiver);
+                break;
+            case 0:
+                hitObject.SendMessage("ApplyDamage", damageAmt, SendMessageOptions.DontRequireReceiver);
+                break;
+        }
+    }
+
+    private static bool IsSelf(Transform hit, Transform root)
+    {
+        for (var t = hit; t is not null; t = t.parent) if (t == root) return true;
+        return false;
+    }
+}

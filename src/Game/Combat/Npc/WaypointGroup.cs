@@ -1,0 +1,11 @@
+using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Extras;
+using Hedgerow.Game.Mission;
+
+namespace Hedgerow.Game.Combat.Npc;
+
+/// <summary>A patrol route: the waypoints a soldier walks, in order.</summary>
+public class WaypointGroup : Behaviour
+{
+    public List<Transform> wayPoints = new();
+}

@@ -1,0 +1,303 @@
+using Hedgerow.Game.Combat.Npc;
+using Hedgerow.Game.Minimap;
+using Hedgerow.Game.Mission;
+using Hedgerow.Game.Scenes.Weapons;
+
+namespace Hedgerow.Game.Scenes.Soldiers;
+
+/// <summary>
+/// Soldier templates: an articulated low-poly figure whose body parts are colliders on the
+/// soldiers' layer, each relaying hits to the soldier's health (the head counting head shots),
+/// jointed so the figure falls as a ragdoll, with a weapon in hand, the behaviour, its
+/// navigation agent, the weapon, voices, footsteps and a radar marker. Uniforms tell the sides
+/// apart: field grey for the enemy, olive drab for ours.
+/// </summary>
+public static class SoldierTemplate
+{
+    public const int BodyLayer = 13;
+
+    private static readonly Color FieldGrey = Color.Bytes(92, 100, 94);
+    private static readonly Color Olive = Color.Bytes(106, 100, 62);
+    private static readonly Color Boots = Color.Bytes(38, 32, 26);
+    private static readonly Color Skin = Color.Bytes(204, 158, 126);
+    private static readonly Color EnemyHelmet = Color.Bytes(66, 72, 68);
+    private static readonly Color FriendlyHelmet = Color.Bytes(84, 82, 50);
+    private static readonly Color Webbing = Color.Bytes(70, 60, 44);
+
+    /// <summary>The template for a side and a role, built once per scene and shared by its clones.</summary>
+    public static GameObject Get(bool friendly, SoldierRole role)
+    {
+        string key = "Soldier " + (friendly ? "Friendly " : "Enemy ") + role;
+        return Templates.Get(key) ?? Register(key, Build(key, friendly, role));
+    }
+
+    private static GameObject Register(string key, GameObject t)
+    {
+        Templates.Register(key, t);
+        return t;
+    }
+
+    /// <summary>Builds a new soldier template named <paramref name="name"/>.</summary>
+    public static GameObject Build(string name, bool friendly, SoldierRole role)
+    {
+        var root = Templates.Create(name);
+        var kit = new Kit(friendly);
+
+        var model = new GameObject("Model", root.transform);
+        var animator = model.AddComponent<Animator>();
+        animator.runtimeAnimatorController = Controller();
+
+        // The skeleton: each part pivots at its joint and carries its collider, body and damage relay.
+        var pelvis = Part(model.transform, "Pelvis", new Vector3(0, 0.95f, 0), null, 1f);
+        Box(pelvis, new Vector3(0, 0.02f, 0), new Vector3(0.34f, 0.22f, 0.22f));
+        Look(pelvis, PrimitiveType.Box, new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.24f, 0.24f), kit.cloth);
+        Look(pelvis, PrimitiveType.Box, new Vector3(0, 0.12f, 0), new Vector3(0.4f, 0.06f, 0.27f), kit.webbing);
+
+        var chest = Part(pelvis.transform, "Chest", new Vector3(0, 0.13f, 0), pelvis, 1f, swing: 25f, twist: 20f);
+        Box(chest, new Vector3(0, 0.27f, 0), new Vector3(0.42f, 0.54f, 0.26f));
+        Look(chest, PrimitiveType.Box, new Vector3(0, 0.27f, 0), new Vector3(0.44f, 0.56f, 0.27f), kit.cloth);
+        Look(chest, PrimitiveType.Box, new Vector3(0, 0.3f, 0.14f), new Vector3(0.3f, 0.08f, 0.03f), kit.webbing);
+
+        var head = Part(chest.transform, "Head", new Vector3(0, 0.56f, 0), chest, 2.5f, swing: 35f, twist: 40f, isHead: true);
+        var skull = head.AddComponent<SphereCollider>();
+        skull.center = new Vector3(0, 0.13f, 0.01f);
+        skull.radius = 0.13f;
+        Look(head, PrimitiveType.Box, new Vector3(0, 0.02f, 0), new Vector3(0.1f, 0.08f, 0.1f), kit.skin);
+        Look(head, PrimitiveType.Sphere, new Vector3(0, 0.13f, 0.01f), new Vector3(0.22f, 0.25f, 0.23f), kit.skin);
+        Look(head, PrimitiveType.Sphere, new Vector3(0, 0.21f, 0f), new Vector3(0.3f, 0.17f, 0.32f), kit.helmet);
+        Look(head, PrimitiveType.Cylinder, new Vector3(0, 0.17f, 0f), new Vector3(0.33f, 0.02f, 0.35f), kit.helmet);
+
+        Arm(chest, kit, "L", -1f);
+        var rightHand = Arm(chest, kit, "R", 1f);
+        Leg(pelvis, kit, "L", -1f);
+        Leg(pelvis, kit, "R", 1f);
+
+        // The weapon sits in the right hand and points where the figure faces when aiming.
+        int weaponId = (friendly, role) switch
+        {
+            (false, SoldierRole.Rifleman) => WeaponModels.Kar98k,
+            (false, SoldierRole.Gunner) => WeaponModels.MP40,
+            (true, SoldierRole.Rifleman) => WeaponModels.Garand,
+            _ => WeaponModels.Thompson,
+        };
+        var gun = new GameObject("Gun", rightHand.transform);
+        gun.transform.localPosition = new Vector3(0f, -0.24f, 0.02f);
+        gun.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+        WeaponModels.Build(weaponId, gun.transform);
+        var flash = Primitives.Create(PrimitiveType.Sphere, "Muzzle Flash");
+        flash.transform.SetParent(gun.transform, false);
+        flash.transform.localPosition = WeaponModels.MuzzlePoint(weaponId) + new Vector3(0, 0, 0.06f);
+        flash.transform.localScale = new Vector3(0.09f, 0.09f, 0.2f);
+        var flashRenderer = flash.GetComponent<MeshRenderer>()!;
+        flashRenderer.sharedMaterial = kit.flash;
+        flashRenderer.enabled = false;
+        foreach (var c in flash.GetComponents<Collider>()) EngineObject.DestroyImmediate(c);
+
+        var agent = root.AddComponent<NavMeshAgent>();
+        agent.radius = 0.35f;
+        agent.height = 1.8f;
+        agent.stoppingDistance = 0.5f;
+        agent.angularSpeed = 360f;
+
+        var voice = root.AddComponent<AudioSource>();
+        voice.spatialBlend = 1f;
+        voice.minDistance = 2f;
+        voice.maxDistance = 120f;
+        voice.rolloffMode = AudioRolloffMode.Linear;
+        voice.playOnAwake = false;
+
+        var attack = root.AddComponent<NPCAttack>();
+        attack.muzzleFlash = flashRenderer;
+        attack.firesnd = WeaponSounds.Fire(weaponId);
+        attack.damage = friendly ? 9f : 6f;
+        attack.inaccuracy = role == SoldierRole.Gunner ? 0.6f : 0.35f;
+        if (role == SoldierRole.Gunner)
+        {
+            attack.fireRate = 0.11f;
+            attack.burstShots = 3;
+            attack.randomShots = 3;
+            attack.damage = friendly ? 6f : 4f;
+        }
+
+        var health = root.AddComponent<CharacterDamage>();
+        health.isFriendly = friendly;
+        health.gunObj = gun.transform;
+        health.gunItem = WeaponSet.DropTemplate(weaponId);
+        health.gunStayTime = 30f;
+        health.removeBody = true;
+        health.bodyStayTime = 25f;
+        health.dieSound = kit.dieSound;
+        root.AddComponent<RemoveBody>();
+
+        var ai = root.AddComponent<AI>();
+        ai.factionNum = friendly ? 1 : 2;
+        ai.objectWithAnims = model.transform;
+        ai.eyeHeight = 1.6f;
+        ai.walkSpeed = 1.6f;
+        ai.runSpeed = 4.5f;
+        ai.shootRange = role == SoldierRole.Gunner ? 22f : 32f;
+        ai.attackRange = 45f;
+        ai.listenRange = 40f;
+        ai.shootAngle = 6f;
+        ai.delayShootTime = role == SoldierRole.Gunner ? 0.3f : 0.45f;
+        ai.shotDuration = role == SoldierRole.Gunner ? 0.4f : 0.9f;
+        ai.followOnUse = friendly;
+        ai.footSteps = kit.steps;
+        ai.walkStepTime = 0.55f;
+        ai.runStepTime = 0.31f;
+        ai.alertSnds = kit.alerts;
+        ai.tauntSnds = kit.taunts;
+        ai.tauntChance = 0.25f;
+        ai.tauntDelay = 4f;
+        if (friendly)
+        {
+            ai.followFx1 = kit.Voice(140f, 2, 21);
+            ai.followFx2 = kit.Voice(135f, 3, 22);
+            ai.stayFx1 = kit.Voice(130f, 2, 23);
+            ai.stayFx2 = kit.Voice(128f, 1, 24);
+            ai.moveToFx1 = kit.Voice(142f, 2, 25);
+            ai.moveToFx2 = kit.Voice(138f, 3, 26);
+            ai.jokeFx = kit.Voice(150f, 7, 27);
+        }
+
+        // On a child of its own: in a scene without a radar the marker removes only itself.
+        var marker = new GameObject("Radar Marker", root.transform).AddComponent<MapMarker>();
+        marker.markerSprite = friendly ? kit.friendlyDot : kit.enemyDot;
+        marker.markerSize = 9f;
+
+        // Every part knows its soldier, which exists only now.
+        foreach (var part in root.GetComponentsInChildren<LocationDamage>(true)) part.AIComponent = ai;
+        return root;
+    }
+
+    private static Transform Arm(GameObject chest, Kit kit, string side, float sign)
+    {
+        var upper = Part(chest.transform, "UpperArm " + side, new Vector3(0.27f * sign, 0.5f, 0), chest, 0.7f, swing: 80f, twist: 40f);
+        Capsule(upper, new Vector3(0, -0.14f, 0), 0.065f, 0.32f);
+        Look(upper, PrimitiveType.Box, new Vector3(0, -0.14f, 0), new Vector3(0.12f, 0.3f, 0.13f), kit.cloth);
+        var lower = Part(upper.transform, "LowerArm " + side, new Vector3(0, -0.29f, 0), upper, 0.7f, swing: 10f, twist: 60f);
+        Capsule(lower, new Vector3(0, -0.13f, 0), 0.055f, 0.3f);
+        Look(lower, PrimitiveType.Box, new Vector3(0, -0.11f, 0), new Vector3(0.11f, 0.25f, 0.12f), kit.cloth);
+        Look(lower, PrimitiveType.Sphere, new Vector3(0, -0.27f, 0.01f), new Vector3(0.09f, 0.1f, 0.09f), kit.skin);
+        return lower.transform;
+    }
+
+    private static void Leg(GameObject pelvis, Kit kit, string side, float sign)
+    {
+        var upper = Part(pelvis.transform, "UpperLeg " + side, new Vector3(0.1f * sign, -0.06f, 0), pelvis, 0.75f, swing: 60f, twist: 20f);
+        Capsule(upper, new Vector3(0, -0.21f, 0), 0.085f, 0.46f);
+        Look(upper, PrimitiveType.Box, new Vector3(0, -0.21f, 0), new Vector3(0.16f, 0.44f, 0.18f), kit.cloth);
+        var lower = Part(upper.transform, "LowerLeg " + side, new Vector3(0, -0.43f, 0), upper, 0.75f, swing: 10f, twist: 70f);
+        Capsule(lower, new Vector3(0, -0.2f, 0), 0.07f, 0.44f);
+        Look(lower, PrimitiveType.Box, new Vector3(0, -0.16f, 0), new Vector3(0.14f, 0.34f, 0.16f), kit.cloth);
+        Look(lower, PrimitiveType.Box, new Vector3(0, -0.4f, 0.04f), new Vector3(0.15f, 0.14f, 0.27f), kit.boots);
+    }
+
+    /// <summary>One body part: a kinematic body while alive, jointed to its parent part for the fall.</summary>
+    private static GameObject Part(Transform parent, string name, Vector3 at, GameObject? joinedTo, float multiplier,
+        float swing = 30f, float twist = 30f, bool isHead = false)
+    {
+        var part = new GameObject(name, parent) { layer = BodyLayer };
+        part.transform.localPosition = at;
+        var body = part.AddComponent<Rigidbody>();
+        body.mass = isHead ? 4f : 6f;
+        body.isKinematic = true;
+        body.drag = 0.1f;
+        body.angularDrag = 2f;
+        var relay = part.AddComponent<LocationDamage>();
+        relay.damageMultiplier = multiplier;
+        relay.isHead = isHead;
+        if (joinedTo is not null)
+        {
+            var joint = part.AddComponent<CharacterJoint>();
+            joint.connectedBody = joinedTo.GetComponent<Rigidbody>();
+            joint.lowTwistLimit = new SoftJointLimit(-twist);
+            joint.highTwistLimit = new SoftJointLimit(twist);
+            joint.swing1Limit = new SoftJointLimit(swing);
+            joint.swing2Limit = new SoftJointLimit(swing * 0.6f);
+        }
+        return part;
+    }
+
+    private static void Box(GameObject part, Vector3 center, Vector3 size)
+    {
+        var box = part.AddComponent<BoxCollider>();
+        box.center = center;
+        box.size = size;
+    }
+
+    private static void Capsule(GameObject part, Vector3 center, float radius, float height)
+    {
+        var capsule = part.AddComponent<CapsuleCollider>();
+        capsule.center = center;
+        capsule.radius = radius;
+        capsule.height = height;
+        capsule.direction = 1;
+    }
+
+    /// <summary>A drawn piece of a part, without a collider of its own.</summary>
+    private static void Look(GameObject part, PrimitiveType shape, Vector3 at, Vector3 size, Material material)
+    {
+        var piece = new GameObject(part.name + " look", part.transform);
+        piece.transform.localPosition = at;
+        piece.transform.localScale = size;
+        piece.AddComponent<MeshFilter>().sharedMesh = Primitives.GetMesh(shape);
+        piece.AddComponent<MeshRenderer>().sharedMaterial = material;
+    }
+
+    private static AnimatorController Controller()
+    {
+        const string key = "Soldier Animator";
+        var holder = Templates.Get(key);
+        if (holder is not null) return holder.GetComponent<Animator>()!.runtimeAnimatorController!;
+        holder = Templates.Create(key);
+        var controller = SoldierAnimations.Build();
+        holder.AddComponent<Animator>().runtimeAnimatorController = controller;
+        Templates.Register(key, holder);
+        return controller;
+    }
+
+    /// <summary>Materials, sounds and sprites of one side.</summary>
+    private sealed class Kit
+    {
+        public readonly Material cloth, helmet, flash, skin, boots, webbing;
+        public readonly AudioClip[] steps, alerts, taunts;
+        public readonly AudioClip dieSound;
+        public readonly Sprite enemyDot, friendlyDot;
+
+        public Kit(bool friendly)
+        {
+            cloth = new Material(friendly ? Olive : FieldGrey, friendly ? "Olive Drab" : "Field Grey");
+            helmet = new Material(friendly ? FriendlyHelmet : EnemyHelmet, "Helmet");
+            skin = new Material(Skin, "Skin");
+            boots = new Material(Boots, "Boots");
+            webbing = new Material(Webbing, "Webbing");
+            flash = new Material(Color.Bytes(255, 214, 120), "Muzzle Flash") { emissionColor = Color.Bytes(255, 190, 90), unlit = true };
+            steps = new[] { Synth.Footstep(3), Synth.Footstep(4), Synth.Footstep(5) };
+            float pitch = friendly ? 125f : 105f;
+            alerts = new[] { Voice(pitch + 10f, 2, friendly ? 31 : 41), Voice(pitch + 20f, 3, friendly ? 32 : 42) };
+            taunts = new[] { Voice(pitch, 4, friendly ? 33 : 43), Voice(pitch - 5f, 3, friendly ? 34 : 44) };
+            dieSound = Voice(pitch - 15f, 1, friendly ? 35 : 45);
+            enemyDot = Dot(Color.Bytes(220, 60, 50));
+            friendlyDot = Dot(Color.Bytes(90, 200, 90));
+        }
+
+        public AudioClip Voice(float hz, int syllables, int seed) => Synth.Voice(hz, syllables, seed);
+
+        private static Sprite Dot(Color c)
+        {
+            const int size = 16;
+            var t = new Texture2D(size, size, "Radar Dot");
+            for (int y = 0; y < size; y++)
+                for (int x = 0; x < size; x++)
+                {
+                    float dx = x - 7.5f, dy = y - 7.5f;
+                    float d = MathF.Sqrt(dx * dx + dy * dy);
+                    float a = Mathf.Clamp01(7.5f - d);
+                    t.SetPixel(x, y, new Color(c.r, c.g, c.b, a));
+                }
+            t.Apply();
+            return Sprite.Create(t, "Radar Dot");
+        }
+    }
+}
