@@ -165,5 +165,35 @@ public class RigidbodyTests
         Assert.InRange(body.position.X, minSlide, maxSlide);
     }
 
+    private sealed class HeightLog : Behaviour
+    {
+        public Transform? target;
+        public readonly List<float> inUpdate = new();
+        public readonly List<float> inLateUpdate = new();
+        public override void Update() => inUpdate.Add(target!.position.Y);
+        public override void LateUpdate() => inLateUpdate.Add(target!.position.Y);
+    }
+
+    [Theory]
+    [InlineData(RigidbodyInterpolation.Interpolate, 30)]
+    [InlineData(RigidbodyInterpolation.None, 0)]
+    public void FallingBody_IsBlendedBetweenSteps_OnlyWhenInterpolated(RigidbodyInterpolation mode, int minDistinct)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var ball = Ball("Ball", new Vector3(0, 100, 0));
+        ball.interpolation = mode;
+        var log = new GameObject("Log").AddComponent<HeightLog>();
+        log.target = ball.transform;
+
+        rt.Step(48, 0.005f);   // four frames to each physics step
+
+        for (int i = 1; i < log.inUpdate.Count; i++)
+            Assert.True(log.inUpdate[i] <= log.inUpdate[i - 1], $"frame {i} went back up");
+        Assert.Equal(log.inUpdate, log.inLateUpdate);
+        int distinct = log.inUpdate.Distinct().Count();
+        if (mode == RigidbodyInterpolation.None) Assert.True(distinct <= 13, $"{distinct} poses for 12 steps");
+        else Assert.True(distinct >= minDistinct, $"only {distinct} poses over 48 frames");
+    }
+
     private static bool JitterMathFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }
