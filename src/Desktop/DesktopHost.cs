@@ -25,6 +25,7 @@ public sealed class DesktopHost : IDisposable
     private bool _pictureTaken;
     private int _exitCode;
     private int _drawFailures;
+    private bool _fullScreenWish;
 
     public DesktopHost(HostOptions options) => _options = options;
 
@@ -126,18 +127,23 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
         Raylib.SetTargetFPS(60);
         if (_options.fullscreen) Raylib.ToggleFullscreen();
-        rt.FullScreen = Raylib.IsWindowFullscreen();
+        rt.FullScreen = _fullScreenWish = _options.fullscreen;
         SyncScreen(rt);
         return true;
     }
 
-    /// <summary>Takes size changes from the window and carries out the game's resolution requests.</summary>
-    private static void SyncScreen(Runtime rt)
+    /// <summary>Takes size changes from the window and carries out the game's resolution and full-screen requests.</summary>
+    private void SyncScreen(Runtime rt)
     {
+        // Toggle only when the wish changes: some displays (Xvfb) never report full screen.
+        if (rt.FullScreen != _fullScreenWish)
+        {
+            _fullScreenWish = rt.FullScreen;
+            if (_fullScreenWish != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        }
         if (rt.resolutionChanged)
         {
             rt.resolutionChanged = false;
-            if (rt.FullScreen != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
             if (!rt.FullScreen) Raylib.SetWindowSize(rt.ScreenWidth, rt.ScreenHeight);
         }
         rt.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
