@@ -102,7 +102,7 @@ public class NavMeshQueryTests
         NavFixtures.Bake(NavMeshBuildSource.Box(center, new Vector3(4, 0.2f, 8), tilt));
         bool found = NavMesh.SamplePosition(new Vector3(0, 0, 0), out var hit, 0.5f, NavMesh.AllAreas);
         Assert.Equal(walkable, found);
-        if (walkable) Assert.Equal(0f, hit.position.Y, 0.15f);
+        if (walkable) Assert.Equal(0f, hit.position.Y, 0.06f); // the cell's highest point on the slope
     }
 
     [Fact]
