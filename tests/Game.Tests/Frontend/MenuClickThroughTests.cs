@@ -47,7 +47,12 @@ public class MenuClickThroughTests
 
         public bool Shown(string path) => At(path).activeInHierarchy;
 
-        public void Dispose() => rt.Dispose();
+        public void Dispose()
+        {
+            // The mission scene's controller is static; later tests must not find this run's one.
+            Hedgerow.Game.Mission.LevelsController.instence = null;
+            rt.Dispose();
+        }
     }
 
     [Theory]
