@@ -87,7 +87,8 @@ public sealed partial class AdOverlay : Behaviour
         var closing = _current!;
         bool done = _completed;
         _current = null;
-        if (closing.pauseGame) Time.timeScale = _timeScaleBefore;
+        // the game's own change while the ad was up (a reward that resumes play) stands
+        if (closing.pauseGame && Time.timeScale == 0f) Time.timeScale = _timeScaleBefore;
         HideView();
         try { closing.onClosed?.Invoke(done); }
         catch (Exception e) { Log.Exception(e, "an ad's close handler"); }

@@ -161,6 +161,18 @@ public class RewardedAdsTests
     }
 
     [Fact]
+    public void SdkVideoFromAPausedScreen_LeavesTheGameRunning_AsTheDispatchSetsTimeScale1()
+    {
+        using var rig = AdsRig.Launch();
+        rig.SettleStartUp();
+        Time.timeScale = 0f; // an end screen has stopped the clock
+        Assert.True(rig.manager.ShowRewardedAd("Continue", 0));
+        WatchToTheEnd(rig);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.True(rig.rt.Logger.Contains("Video CompleteContinue"));
+    }
+
+    [Fact]
     public void IsRewardedAd_ThenShowInTheSameFrame_AlwaysStartsAShow()
     {
         using var rig = AdsRig.Launch();
