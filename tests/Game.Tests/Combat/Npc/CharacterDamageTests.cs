@@ -122,4 +122,23 @@ public class CharacterDamageTests
         part.ApplyDamage(10f, Vector3.Zero, Vector3.Zero, null, true, false);
         Assert.True(rig.rt.Logger.Contains("NPC body part hit without reference to its main AI script component"));
     }
+
+    [Theory]
+    // player's weapon is melee, player behind the soldier, expected hit points after a hit of 10 from another soldier
+    [InlineData(true, true, 100f - 320f)]
+    [InlineData(false, true, 90f)]
+    [InlineData(true, false, 90f)]
+    public void AHitFromBehindWhileThePlayerHoldsAMeleeWeapon_Counts32Times(bool melee, bool behind, float expected)
+    {
+        using var rig = new SoldierRig();
+        rig.AddPlayer(new Vector3(0, 0, -2));
+        Mission(5);
+        var (ai, health, _) = rig.Wounded("enemy", 2, Vector3.Zero);
+        rig.GiveWeapon(melee);
+        ai.playerIsBehind = behind;
+        var shooter = rig.Soldier("shooter", 1, new Vector3(5, 0, 0));
+        health.hitPoints = 100f;
+        health.ApplyDamage(10f, Vector3.Zero, shooter.transform.position, shooter.transform, false, false);
+        Assert.Equal(expected, health.hitPoints);
+    }
 }

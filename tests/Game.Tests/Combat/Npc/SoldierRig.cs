@@ -32,6 +32,20 @@ internal sealed class SoldierRig : IDisposable
         return player;
     }
 
+    /// <summary>The player's current weapon, disabled so that only its fields matter.</summary>
+    public WeaponBehavior GiveWeapon(bool melee = false)
+    {
+        var inventory = player!.AddComponent<PlayerWeapons>();
+        inventory.enabled = false;
+        var weaponObj = new GameObject("weapon", player.transform);
+        var weapon = weaponObj.AddComponent<WeaponBehavior>();
+        weapon.enabled = false;
+        if (melee) weapon.meleeSwingDelay = 0.2f;
+        inventory.CurrentWeaponBehaviorComponent = weapon;
+        foreach (var ai in registry.Npcs) ai.PlayerWeaponsComponent = inventory;
+        return weapon;
+    }
+
     public AI Soldier(string name, int faction, Vector3 at, bool register = true)
     {
         var go = new GameObject(name);
@@ -43,6 +57,7 @@ internal sealed class SoldierRig : IDisposable
             ai.playerObj = player;
             ai.playerTransform = player.transform;
             ai.FPSWalker = walker;
+            ai.PlayerWeaponsComponent = player.GetComponent<PlayerWeapons>();
         }
         if (register) registry.Npcs.Add(ai);
         return ai;
