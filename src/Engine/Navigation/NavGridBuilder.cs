@@ -58,8 +58,8 @@ public static class NavGridBuilder
         float cosSlope = MathF.Cos(Math.Clamp(s.agentSlope, 0f, 89.9f) * MathF.PI / 180f);
         float sinSlope = MathF.Sqrt(1f - cosSlope * cosSlope);
         for (int i = 0; i < sources.Count; i++) Rasterize(sources[i], spans, ox, oz, cs, w, d, cosSlope, sinSlope);
-        var sorted = spans.ToArray();
-        Array.Sort(sorted, SpanOrder.Instance);
+        var sorted = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(spans);
+        sorted.Sort(SpanOrder.Instance);
 
         // surfaces: the walkable tops with the agent's height free above
         var colCount = new int[w * d];

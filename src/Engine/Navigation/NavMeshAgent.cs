@@ -336,7 +336,11 @@ public sealed class NavMeshAgent : Behaviour
 
     private void Apply()
     {
-        if (updatePosition) transform.position = _position + new Vector3(0, baseOffset, 0);
+        if (!updatePosition) return;
+        // a standing agent leaves its transform alone, so nothing downstream sees a move
+        var p = _position + new Vector3(0, baseOffset, 0);
+        var t = transform;
+        if (t.position != p) t.position = p;
     }
 
     private void Turn(float dt)
