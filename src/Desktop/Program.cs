@@ -5,7 +5,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        var options = HostOptions.Parse(args, out string? error);
+        // --autoplay: a bot plays the missions with a scripted keyboard and mouse (a demo and a test aid).
+        var rest = new List<string>(args);
+        Hedgerow.Game.Scenes.Bot.MissionBot.autoplay = rest.Remove("--autoplay");
+        var options = HostOptions.Parse(rest, out string? error);
         if (options is null)
         {
             Console.Error.WriteLine("hedgerow: " + error);

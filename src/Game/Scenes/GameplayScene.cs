@@ -1,5 +1,8 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Mission;
+using Hedgerow.Game.Scenes.Bot;
 using Hedgerow.Game.Scenes.Missions;
+using Hedgerow.Game.Scenes.Weapons;
 
 namespace Hedgerow.Game.Scenes;
 
@@ -9,10 +12,9 @@ namespace Hedgerow.Game.Scenes;
 /// </summary>
 public static class GameplayScene
 {
-    private const float EyeHeight = 1.65f;
-
     public static IEnumerable<float> Build()
     {
+        GameInputBindings.AddMissing(Input.bindings);
         var palette = new MissionPalette();
         // The controller switches the environment on when it sets the mission up.
         var env = new GameObject("Environment");
@@ -23,10 +25,10 @@ public static class GameplayScene
         var levels = MissionBuilder.BuildAll(Campaign.missions, new GameObject("Levels").transform, palette);
         yield return 0.7f;
 
-        var player = BuildPlayer();
+        var rig = BuildPlayer();
         var ui = MissionScreens.Build();
-        ui.player = player;
-        ui.playerWeapon = player;
+        ui.player = rig.player;
+        ui.playerWeapon = rig.weapons;
 
         var host = new GameObject("Levels Controller");
         host.SetActive(false);
@@ -34,23 +36,31 @@ public static class GameplayScene
         controller.env = env;
         controller.levels = levels;
         controller._UIController = ui;
-        controller.player = player;
-        controller.ourPlayer = player.gameObject;
+        controller.player = rig.weapons;
+        controller.ourPlayer = rig.playerObj;
         ui._levelController = controller;
         host.SetActive(true);
+
+        if (MissionBot.autoplay) new GameObject("Mission Bot").AddComponent<MissionBot>();
         yield return 1f;
     }
 
-    private static StandInPlayer BuildPlayer()
+    // The player is built where the chosen mission starts, looking the way it faces, carrying
+    // the gun chosen in the shop and a pistol.
+    private static PlayerRig BuildPlayer()
     {
-        var player = new GameObject("Player") { tag = "Player" };
-        var eyes = new GameObject("Eyes", player.transform);
-        eyes.transform.localPosition = new Vector3(0f, EyeHeight, 0f);
-        var camera = eyes.AddComponent<Camera>();
-        camera.fieldOfView = 65f;
-        camera.nearClipPlane = 0.1f;
-        camera.farClipPlane = 400f;
-        eyes.AddComponent<AudioListener>();
-        return player.AddComponent<StandInPlayer>();
+        int mission = Math.Clamp(PrefsManager.getCurrentLevel(), 0, Campaign.missions.Length - 1);
+        var plan = Campaign.missions[mission];
+        int gun = PrefsManager.getSelectedGun();
+        var carried = new HashSet<int> { WeaponModels.Colt };
+        if (WeaponModels.IsGun(gun)) carried.Add(gun);
+        // The rig is placed by its feet; the mission's start point holds the body's middle.
+        var rig = PlayerRig.Build(MissionBuilder.StartOf(plan) - Vectors.Up * MissionBuilder.BodyHeight, plan.facing, carried, gun);
+        // The mission screens own pausing, the clock and the ammunition display.
+        rig.player.pauseHidesCursor = false;
+        rig.player.allowBulletTime = false;
+        if (rig.player.ammoUiObj is { } ammo) ammo.SetActive(false);
+        rig.player.ammoUiObj = null;
+        return rig;
     }
 }

@@ -27,7 +27,7 @@ public class WorldTests
         {
             var level = controller.levels[i]!.GetComponent<Level>()!;
             var area = Campaign.missions[i].area;
-            Check(controller.env!.transform, level.playerStartPosition!.position, area, $"mission {i} start", problems);
+            Check(controller.env!.transform, level.playerStartPosition!.position - Vectors.Up * MissionBuilder.BodyHeight, area, $"mission {i} start", problems);
             foreach (var wave in level.levelsWave)
                 for (int s = 0; s < wave.waveParent!.transform.childCount; s++)
                 {

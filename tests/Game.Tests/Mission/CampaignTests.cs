@@ -83,8 +83,9 @@ public class CampaignTests
         Assert.True(controller.env!.activeSelf);
         Assert.True(ui.levelsStartDialog!.activeSelf);
         Assert.Equal(plan.briefing, ui.startLevelText!.text);
-        Assert.Equal(2, ((StandInPlayer)controller.player!).firstWeapon);
-        Assert.Equal(controller.currentLevel.playerStartPosition!.position, controller.ourPlayer!.transform.position);
+        Assert.Equal(2, controller.player!.firstWeapon);
+        // The body has begun to settle on the ground by now.
+        Assert.InRange(Vector3.Distance(controller.currentLevel.playerStartPosition!.position, controller.ourPlayer!.transform.position), 0f, 0.05f);
 
         ClickButton(ui.levelsStartDialog, "Start Button");
         rt.Advance(2.5f);

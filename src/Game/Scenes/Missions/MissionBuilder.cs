@@ -11,6 +11,8 @@ namespace Hedgerow.Game.Scenes.Missions;
 public static class MissionBuilder
 {
     private const float StartBack = 16f;       // the player starts this far behind the field's centre
+    /// <summary>The player's body is placed by its middle, this far above the ground.</summary>
+    public const float BodyHeight = 1f;
     private const float EnemyNear = 22f;       // metres from the start to the first rank of a wave
     private const float WaveDepth = 9f;        // each later wave stands this much further back
     private const float EnemySpacing = 3.5f;   // between soldiers of one rank
@@ -42,10 +44,10 @@ public static class MissionBuilder
         var forward = Vector3.Transform(Vector3.UnitZ, facing);
         var right = Vector3.Transform(Vector3.UnitX, facing);
         var start = new GameObject("Player Start", mission.transform).transform;
-        start.position = plan.area - forward * StartBack;
+        start.position = StartOf(plan);
         start.rotation = facing;
         level.playerStartPosition = start;
-        var from = start.position;
+        var from = plan.area - forward * StartBack;
 
         level.levelsWave = new Level.Wave[plan.waves.Length];
         for (int w = 0; w < plan.waves.Length; w++)
@@ -59,6 +61,16 @@ public static class MissionBuilder
             level.levelsWave[w] = new Level.Wave { waveParent = group, levelsEnemy = wave.enemies, levelsFriendly = wave.friendlies };
         }
         return mission;
+    }
+
+    /// <summary>
+    /// Where the player's body stands at the start of <paramref name="plan"/>: behind the field's
+    /// centre, at the height of the body's middle above the ground.
+    /// </summary>
+    public static Vector3 StartOf(MissionPlan plan)
+    {
+        var forward = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0f, plan.facing, 0f));
+        return plan.area - forward * StartBack + Vectors.Up * BodyHeight;
     }
 
     private static Level AddDefinition(GameObject mission, MissionPlan plan)

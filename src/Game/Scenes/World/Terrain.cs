@@ -28,9 +28,9 @@ public static class Terrain
             b.AddPlane(new(0f, Lift, 0f), size, size, 8, surface.uvPerMetre);
             if (!ploughed) return;
             // Furrows catch the low sun.
-            b.color = Color.Lerp(tint, Color.black, 0.25f);
+            b.color = Color.Lerp(tint, Color.black, 0.12f);
             for (float x = -size * 0.5f + 1f; x < size * 0.5f; x += 2f)
-                b.AddBox(new(x, Lift + 0.04f, 0f), new(0.5f, 0.08f, size), 0.3f);
+                b.AddBox(new(x, Lift + 0.03f, 0f), new(0.35f, 0.06f, size), 0.3f);
         }, at: at);
     }
 

@@ -19,12 +19,12 @@ public sealed class WorldKit
     public WorldKit(MissionPalette palette)
     {
         grass = new(palette.Textured("Ground", () => ProceduralTextures.Ground(), Color.Bytes(150, 170, 110), 1f), "Dirt", 0.25f);
-        meadow = new(palette.Textured("Meadow", () => ProceduralTextures.Grass(), Color.Bytes(160, 184, 112), 1f), "Dirt", 0.2f);
+        meadow = new(palette.Textured("Meadow", () => ProceduralTextures.Grass(), Color.Bytes(160, 184, 112), 1f), "Dirt", 0.5f);
         track = new(palette.Textured("Track", () => ProceduralTextures.Dirt(), Color.Bytes(176, 152, 118), 1f), "Dirt", 0.3f);
         cobbles = new(palette.Textured("Cobbles", () => ProceduralTextures.Stone(seed: 41), Color.Bytes(170, 164, 152), 1f), "Stone", 0.6f);
         plaster = new(palette.Textured("Plaster", () => ProceduralTextures.Plaster(), Color.Bytes(232, 222, 198), 1f), "Stone", 0.35f);
         brick = new(palette.Textured("Brick", () => ProceduralTextures.Brick(), Color.white, 1f), "Stone", 0.8f);
-        stone = new(palette.Textured("Fieldstone", () => ProceduralTextures.Stone(), Color.Bytes(200, 196, 184), 1f), "Stone", 0.5f);
+        stone = new(palette.Textured("Fieldstone", () => ProceduralTextures.Stone(), Color.Bytes(200, 196, 184), 1f), "Stone", 1.1f);
         planks = new(palette.Textured("Planks", () => ProceduralTextures.WoodPlanks(), Color.Bytes(170, 130, 92), 1f), "Wood", 0.5f);
         tiles = new(palette.Textured("Roof Tiles", () => ProceduralTextures.RoofTiles(), Color.Bytes(190, 110, 84), 1f), "Stone", 0.5f);
         slate = new(palette.Textured("Slate", () => ProceduralTextures.RoofTiles(seed: 43), Color.Bytes(104, 110, 124), 1f), "Stone", 0.6f);
