@@ -125,6 +125,9 @@ public partial class WeaponBehavior
             doReleaseFire = false;
         }
         _shot = StartCoroutine(FireOneShot());
+        // The off-hand grenade has left the hand: the inventory brings the previous weapon back.
+        if (releaseShot && PlayerWeaponsComponent && PlayerWeaponsComponent!.offhandThrowActive && PlayerWeaponsComponent.grenadeWeapon == weaponNumber)
+            PlayerWeaponsComponent.grenadeThrownState = true;
     }
 
     /// <summary>The shot itself: kick, ammunition, then the rays, projectiles or strike.</summary>

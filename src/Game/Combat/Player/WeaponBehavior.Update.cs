@@ -243,16 +243,16 @@ public partial class WeaponBehavior
     private void UpdatePullAndRelease(InputControl input)
     {
         var inventory = PlayerWeaponsComponent;
-        bool isOffhandGrenade = inventory && inventory!.pullGrenadeState && inventory.grenadeWeapon == weaponNumber;
-        bool held = input.fireHold || isOffhandGrenade;
-        if (inventory && inventory!.pullGrenadeState && inventory.grenadeWeapon == weaponNumber && !input.grenadeHold)
+        bool offhandPull = inventory && inventory!.pullGrenadeState && inventory.grenadeWeapon == weaponNumber;
+        if (offhandPull && !input.grenadeHold)
         {
             // Letting go of the grenade input releases the off-hand throw.
-            inventory.pullGrenadeState = false;
-            held = false;
+            inventory!.pullGrenadeState = false;
+            offhandPull = false;
         }
+        bool held = input.fireHold || offhandPull;
         bool haveAmmo = doReload ? bulletsLeft > 0 : ammo > 0;
-        if (held && haveAmmo && canShoot && Ready && !Switching && !releaseTimerRunning)
+        if (held && !_releasePending && haveAmmo && canShoot && Ready && !Switching && !_releaseTimerRunning)
         {
             if (!fireOnReleaseState)
             {
@@ -264,30 +264,27 @@ public partial class WeaponBehavior
             fireHoldTimer = Mathf.Min(fireHoldTimer + Time.deltaTime, maxHoldTime);
             fireHoldMult = maxHoldTime > 0f ? fireHoldTimer / maxHoldTime : 1f;
         }
-        else if (fireOnReleaseState && !held)
+        else if (fireOnReleaseState && !held) _releasePending = true;
+
+        // A release before the pin is out throws as soon as it is, rather than never.
+        if (_releasePending && pullTimer + pullTime <= Time.time)
         {
+            _releasePending = false;
             fireOnReleaseState = false;
-            if (pullTimer + pullTime < Time.time)
-            {
-                Trigger(WeaponAnimatorComponent, "Fire");
-                releaseTimer = Time.time;
-                releaseTimerRunning = true;
-            }
-            else
-            {
-                fireHoldTimer = 0f;
-                fireHoldMult = 0f;
-            }
+            Trigger(WeaponAnimatorComponent, "Fire");
+            releaseTimer = Time.time;
+            _releaseTimerRunning = true;
         }
-        if (releaseTimerRunning && releaseTimer + releaseTime < Time.time)
+        if (_releaseTimerRunning && releaseTimer + releaseTime < Time.time)
         {
-            releaseTimerRunning = false;
+            _releaseTimerRunning = false;
             doReleaseFire = true;
         }
-        if (PlayerHitPoints < 1f && releaseTimerRunning && inventory) inventory!.offhandThrowActive = false;
+        if (PlayerHitPoints < 1f && (_releaseTimerRunning || doReleaseFire) && inventory) inventory!.offhandThrowActive = false;
     }
 
-    private bool releaseTimerRunning;
+    private bool _releaseTimerRunning;
+    private bool _releasePending;
 
     private void UpdateOffhandStrike(InputControl input)
     {

@@ -362,6 +362,8 @@ public partial class WeaponBehavior : Behaviour
     public void CancelWeaponPull(bool neutralAnim)
     {
         fireOnReleaseState = false;
+        _releasePending = false;
+        _releaseTimerRunning = false;
         doReleaseFire = false;
         fireHoldTimer = 0f;
         fireHoldMult = 0f;

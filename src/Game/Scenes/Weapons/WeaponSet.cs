@@ -35,7 +35,6 @@ public static class WeaponSet
             case WeaponModels.Holstered:
                 w.unarmed = true;
                 w.canZoom = false;
-                w.cycleSelect = false;
                 w.droppable = false;
                 w.addsToTotalWeaps = false;
                 w.doReload = false;

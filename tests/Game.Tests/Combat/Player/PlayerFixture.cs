@@ -8,7 +8,7 @@ namespace Hedgerow.Game.Tests.Combat.Player;
 /// A flat field with the real player built on it, driven by a scripted keyboard, mouse and pad
 /// through the game's binding table.
 /// </summary>
-internal sealed class PlayerFixture : IDisposable
+public sealed class PlayerFixture : IDisposable
 {
     public readonly Runtime rt;
     public readonly ScriptedInputDevice keys = new();
