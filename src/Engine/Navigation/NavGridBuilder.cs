@@ -375,10 +375,11 @@ public static class NavGridBuilder
                         miss = t0 > t1;
                     }
                     if (miss || topAxis < 0) continue;
-                    lo = MathF.Min(lo, c.Y + t0);
-                    if (c.Y + t1 > hi)
+                    // the line starts at height 0, so t is the height itself
+                    lo = MathF.Min(lo, t0);
+                    if (t1 > hi)
                     {
-                        hi = c.Y + t1;
+                        hi = t1;
                         walk = MathF.Abs(u[topAxis].Y) >= cosSlope;
                     }
                 }

@@ -176,4 +176,34 @@ public class NavMeshAgentTests
         Assert.Equal(-4f, b.transform.position.X, 0.05f);
         Assert.True(b.transform.position.Z < 2f);
     }
+
+    [Fact]
+    public void Agent_ClimbsARampOntoAPlatform_AndStandsOnTop()
+    {
+        using var rt = Runtime.CreateHeadless();
+        // a 1.5 m platform over z 4..10, reached by a 20° ramp rising from z = 0 to its edge
+        float rise = 1.5f, run = rise / MathF.Tan(20f * MathF.PI / 180f);
+        var tilt = Rotation.Euler(-20f, 0, 0);
+        var rampTopMid = new Vector3(0, rise / 2, 4 - run / 2);
+        var center = rampTopMid + Vector3.Transform(new Vector3(0, -0.1f, 0), tilt);
+        float length = MathF.Sqrt(run * run + rise * rise);
+        NavFixtures.Bake(NavFixtures.Ground(30f),
+            NavMeshBuildSource.Box(new Vector3(0, rise / 2, 7), new Vector3(6, rise, 6)),
+            NavMeshBuildSource.Box(center, new Vector3(3, 0.2f, length), tilt));
+        var a = NavFixtures.Agent(new Vector3(0, 0, -6));
+        Assert.True(a.SetDestination(new Vector3(0, rise, 8)));
+        Assert.Equal(NavMeshPathStatus.PathComplete, a.pathStatus);
+        float highest = 0f;
+        for (int f = 0; f < 600; f++)
+        {
+            rt.Step(1);
+            var p = a.transform.position;
+            // halfway up the ramp the agent stands at the ramp's height there, not stepped to the top
+            if (MathF.Abs(p.Z - (4 - run / 2)) < 0.2f) Assert.Equal(rise / 2, p.Y, 0.2f);
+            highest = MathF.Max(highest, p.Y);
+        }
+        Assert.Equal(8f, a.transform.position.Z, 0.05f);
+        Assert.Equal(rise, a.transform.position.Y, 0.02f);
+        Assert.True(highest <= rise + 0.05f);
+    }
 }

@@ -102,7 +102,7 @@ public class NavMeshQueryTests
         NavFixtures.Bake(NavMeshBuildSource.Box(center, new Vector3(4, 0.2f, 8), tilt));
         bool found = NavMesh.SamplePosition(new Vector3(0, 0, 0), out var hit, 0.5f, NavMesh.AllAreas);
         Assert.Equal(walkable, found);
-        if (walkable) Assert.Equal(0f, hit.position.Y, 0.15f);
+        if (walkable) Assert.Equal(0f, hit.position.Y, 0.06f); // the cell's highest point on the slope
     }
 
     [Fact]
@@ -144,5 +144,31 @@ public class NavMeshQueryTests
         float shortest = 0f;
         for (int i = 1; i < way.Length; i++) shortest += Vector3.Distance(way[i - 1], way[i]);
         Assert.InRange(path.length, shortest - 2f, shortest * 1.04f);
+    }
+
+    public static TheoryData<string, NavMeshBuildSource> RoundObstacles => new()
+    {
+        { "boulder", NavMeshBuildSource.Sphere(new Vector3(0, 0.5f, 0), 1.2f) },
+        { "tree trunk", NavMeshBuildSource.Capsule(new Vector3(0, 2f, 0), 0.5f, 4f) },
+        { "log along x", NavMeshBuildSource.Capsule(new Vector3(0, 0.4f, 0), 0.5f, 6f, direction: 0) },
+        { "log turned 45°", NavMeshBuildSource.Capsule(new Vector3(0, 0.4f, 0), 0.5f, 6f, direction: 2, rotation: Rotation.Euler(0, 45, 0)) },
+    };
+
+    [Theory]
+    [MemberData(nameof(RoundObstacles))]
+    public void RoundObstacles_AreHolesInTheGround_WithTheAgentRadiusAround(string what, NavMeshBuildSource obstacle)
+    {
+        using var rt = Runtime.CreateHeadless();
+        NavFixtures.Bake(NavFixtures.Ground(), obstacle);
+        Assert.False(NavMesh.SamplePosition(new Vector3(0, 0, 0), out _, 0.3f, NavMesh.AllAreas), what);
+        Assert.True(NavMesh.SamplePosition(new Vector3(0, 0, 3f), out var beside, 0.3f, NavMesh.AllAreas), what);
+        Assert.Equal(0f, beside.position.Y, 3);
+        // and paths go round them
+        var path = new NavMeshPath();
+        NavMesh.CalculatePath(new Vector3(-4, 0, -4), new Vector3(4, 0, 4), NavMesh.AllAreas, path);
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        var c = path.corners;
+        for (int i = 1; i < c.Length; i++) Assert.False(NavMesh.Raycast(c[i - 1], c[i], out _, NavMesh.AllAreas), $"{what}: leg {i}");
+        Assert.True(c.Length > 2, $"{what}: straight through the middle");
     }
 }

@@ -11,7 +11,7 @@ internal sealed class RigPlayer
     public readonly weaponselector inventory;
     public readonly playerrotate yaw;
 
-    public RigPlayer(Vector3 at, Action<playercontroller>? setUp = null, bool floor = true)
+    public RigPlayer(Vector3 at, Action<playercontroller>? setUp = null, bool floor = true, Func<Transform, Transform, Transform[]>? arm = null)
     {
         if (floor) RigFixture.Box("Floor", new(0, -0.5f, 0), new(60, 1, 60));
         var go = new GameObject("playerController") { tag = "Player", layer = RigLayers.Player };
@@ -23,11 +23,12 @@ internal sealed class RigPlayer
         cc.center = new Vector3(0, 1, 0);
         yaw = go.AddComponent<playerrotate>();
         inventory = go.AddComponent<weaponselector>();
-        inventory.Weapons.Add(new GameObject("Weapon", go.transform).transform);
         var eye = new GameObject("Camera", go.transform);
         eye.transform.localPosition = new Vector3(0, 1.75f, 0);
         eye.AddComponent<Camera>();
         pitch = eye.AddComponent<camerarotate>();
+        eye.AddComponent<raycastfire>().mask = RigLayers.World;
+        inventory.Weapons.AddRange(arm is null ? new[] { new GameObject("Weapon", go.transform).transform } : arm(go.transform, eye.transform));
         player = go.AddComponent<playercontroller>();
         player.mycamera = eye.transform;
         player.recoilCamera = eye.transform;

@@ -1,0 +1,86 @@
+#pragma warning disable CS8981
+namespace Hedgerow.Game.Rig;
+
+/// <summary>
+/// The pump shotgun: a spread of pellets per shot, a pump after every shot that leaves shells in
+/// the tube, and loading shell by shell (a different closing when it was empty).
+/// </summary>
+public class trenchgun : Kar98
+{
+    public AudioClip? pumpSound;
+    public AnimationClip? pumpAnim;
+    public AnimationClip? toreloadAnim;
+    public AnimationClip? reloadonceAnim;
+    public AudioClip? reloadonceSound;
+    public AnimationClip? reloadlastAnim;
+    public AnimationClip? reloadlast2Anim;
+    public AudioClip? reloadlast2Sound;
+    public Transform? handshell;
+
+    public trenchgun() => speed = 1f;
+
+    protected override void OnDraw() => Show(handshell, false);
+
+    // The pellets leave with the shot's sound, inside the fire sequence.
+    protected override void ShootNow() { }
+
+    protected override IEnumerator setFire()
+    {
+        FireSoundAndAnimation();
+        weaponfirer?.fire();
+        currentammo -= 1;
+        yield return new WaitForSeconds(Length(fireAnim));
+        if (currentammo <= 0)
+        {
+            cycling = false;
+            reload();
+            yield break;
+        }
+        PlayOnce(myAudioSource, pumpSound);
+        Play(pumpAnim);
+        StartCoroutine(ejectshell(shellejectdelay));
+        yield return new WaitForSeconds(Length(pumpAnim));
+    }
+
+    protected override void StartClipShell(float waitTime) { }
+
+    protected override IEnumerator setreload(float waitTime)
+    {
+        BeginReload();
+        bool fromEmpty = currentammo <= 0;
+        Play(toreloadAnim);
+        PlayOnce(myAudioSource, toReloadSound);
+        yield return new WaitForSeconds(Length(toreloadAnim));
+        float before = fromEmpty ? 0.4f : 0.3f;
+        while (currentammo < clipSize && ammo > 0)
+        {
+            Show(handshell, true);
+            PlayOnce(myAudioSource, reloadonceSound);
+            Play(reloadonceAnim);
+            yield return new WaitForSeconds(before * Length(reloadonceAnim));
+            ammo -= 1;
+            currentammo += 1;
+            inventory?.UpdateCurrentWeaponAmmo(ammo);
+            yield return new WaitForSeconds((1f - before) * Length(reloadonceAnim));
+            Show(handshell, false);
+        }
+        if (fromEmpty)
+        {
+            PlayOnce(myAudioSource, reloadlast2Sound);
+            Play(reloadlast2Anim);
+            StartCoroutine(ejectshell(shellejectdelay + 0.1f));
+            yield return new WaitForSeconds(Length(reloadlast2Anim));
+        }
+        else
+        {
+            Play(reloadlastAnim);
+            yield return new WaitForSeconds(Length(reloadlastAnim));
+        }
+        EndReload();
+    }
+
+    private static void Show(Transform? t, bool on)
+    {
+        if (t is not null && t) t.gameObject.SetActive(on);
+    }
+}
