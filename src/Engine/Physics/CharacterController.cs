@@ -30,9 +30,9 @@ public sealed class CharacterController : Collider
     private readonly List<ControllerColliderHit> _hits = new(4);
     private bool _reportHits;
 
-    public Vector3 center { get => _center; set { _center = value; ShapeChanged(); } }
-    public float radius { get => _radius; set { _radius = value; ShapeChanged(); } }
-    public float height { get => _height; set { _height = value; ShapeChanged(); } }
+    public Vector3 center { get => _center; set { if (Valid(value, "centre")) { _center = value; ShapeChanged(); } } }
+    public float radius { get => _radius; set { if (Valid(value, "radius")) { _radius = value; ShapeChanged(); } } }
+    public float height { get => _height; set { if (Valid(value, "height")) { _height = value; ShapeChanged(); } } }
 
     /// <summary>Whether the last move ended touching ground below.</summary>
     public bool isGrounded => (collisionFlags & CollisionFlags.Below) != 0;
