@@ -16,6 +16,9 @@ public static class PackageObjectBuilder
     private static readonly object Gate = new();
     private static readonly Dictionary<string, Type> Allowed = new(StringComparer.Ordinal);
 
+    // the engine's lights are plain values through and through
+    static PackageObjectBuilder() => AllowComponent(typeof(Light));
+
     /// <summary>Lets packages add components of <typeparamref name="T"/>, by its name or full name.</summary>
     public static void AllowComponent<T>() where T : Component => AllowComponent(typeof(T));
 

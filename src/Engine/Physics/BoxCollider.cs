@@ -8,8 +8,8 @@ public sealed class BoxCollider : Collider
     [SerializeField] private Vector3 _center;
     [SerializeField] private Vector3 _size = Vector3.One;
 
-    public Vector3 center { get => _center; set { _center = value; ShapeChanged(); } }
-    public Vector3 size { get => _size; set { _size = value; ShapeChanged(); } }
+    public Vector3 center { get => _center; set { if (Valid(value, "centre")) { _center = value; ShapeChanged(); } } }
+    public Vector3 size { get => _size; set { if (Valid(value, "size")) { _size = value; ShapeChanged(); } } }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 offset, out Quaternion turn)
     {

@@ -13,9 +13,9 @@ public sealed class CapsuleCollider : Collider
     [SerializeField] private float _height = 2f;
     [SerializeField] private int _direction = 1;
 
-    public Vector3 center { get => _center; set { _center = value; ShapeChanged(); } }
-    public float radius { get => _radius; set { _radius = value; ShapeChanged(); } }
-    public float height { get => _height; set { _height = value; ShapeChanged(); } }
+    public Vector3 center { get => _center; set { if (Valid(value, "centre")) { _center = value; ShapeChanged(); } } }
+    public float radius { get => _radius; set { if (Valid(value, "radius")) { _radius = value; ShapeChanged(); } } }
+    public float height { get => _height; set { if (Valid(value, "height")) { _height = value; ShapeChanged(); } } }
 
     /// <summary>The axis of the capsule: 0 X, 1 Y, 2 Z.</summary>
     public int direction

@@ -95,5 +95,20 @@ public abstract class Collider : Behaviour
 
     private PhysicsSystem? System => shape is null ? null : Runtime.CurrentOrNull?.FindSystem<PhysicsSystem>();
 
+    /// <summary>Refuses a size or centre that is not a number, with a log line, so one bad value can't break the world.</summary>
+    internal bool Valid(Vector3 v, string what)
+    {
+        if (JitterMath.IsFinite(v)) return true;
+        Log.Error($"{GetType().Name} {what} {v} of '{name}' refused");
+        return false;
+    }
+
+    internal bool Valid(float v, string what)
+    {
+        if (float.IsFinite(v)) return true;
+        Log.Error($"{GetType().Name} {what} {v} of '{name}' refused");
+        return false;
+    }
+
     internal static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));
 }

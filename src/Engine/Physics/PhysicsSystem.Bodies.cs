@@ -60,8 +60,11 @@ public sealed partial class PhysicsSystem
         body.Tag = c;
         body.AddShape(shape, MassInertiaUpdateMode.Preserve);
         body.MotionType = MotionType.Static;
-        body.Position = t.position.ToJ();
-        body.Orientation = t.rotation.ToJ();
+        if (FinitePose(t))
+        {
+            body.Position = t.position.ToJ();
+            body.Orientation = t.rotation.ToJ();
+        }
         ApplySurface(body, c);
         c.shape = shape;
         c.staticBody = body;
@@ -99,6 +102,8 @@ public sealed partial class PhysicsSystem
         if (body is null) return;
         var t = c.transform;
         if (t.lossyScale != c.placedScale) { RefreshCollider(c); return; }
+        c.syncedVersion = t.version;
+        if (!FinitePose(t)) return;
         body.Position = c.worldCenter.ToJ();
         c.syncedVersion = t.version;
     }
@@ -323,6 +328,7 @@ public sealed partial class PhysicsSystem
         var body = rb.body;
         if (body is null) return;
         var t = rb.transform;
+        if (!FinitePose(t)) { MarkWritten(rb); return; }
         Quaternion r = t.rotation;
         body.Position = (t.position + Vector3.Transform(rb.comLocal, r)).ToJ();
         body.Orientation = r.ToJ();

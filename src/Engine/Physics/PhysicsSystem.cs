@@ -15,7 +15,8 @@ namespace Hedgerow.Engine;
 public sealed partial class PhysicsSystem : RuntimeSystem
 {
     internal readonly World world;
-    internal readonly ContactTracker contacts = new();
+    internal readonly ContactReceivers receivers = new();
+    internal readonly ContactTracker contacts;
     internal readonly CollisionFilter filter;
     internal readonly PhysicsQueries queries;
 
@@ -39,6 +40,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     public PhysicsSystem()
     {
         world = new World();
+        contacts = new ContactTracker(receivers);
         filter = new CollisionFilter(contacts, world);
         contacts.Attach(filter);
         world.BroadPhaseFilter = filter;
@@ -175,6 +177,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             if (t.version == c.syncedVersion) continue;
             c.syncedVersion = t.version;
             if (t.lossyScale != c.placedScale) { _rescaled.Add(c); continue; }
+            if (!FinitePose(t)) continue;
             Vector3 p = t.position;
             Quaternion r = t.rotation;
             if (p == c.placedPosition && r == c.placedRotation) continue;
@@ -225,9 +228,10 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     }
 
     /// <summary>A kinematic body gets the velocity that takes it to its target over the step, so it pushes what it meets.</summary>
-    private static void FollowTransform(Rigidbody rb, JBody body, float dt)
+    private void FollowTransform(Rigidbody rb, JBody body, float dt)
     {
         var t = rb.transform;
+        if (!FinitePose(t)) return;
         Vector3 targetPos = rb.moveTarget ?? t.position;
         Quaternion targetRot = rb.rotateTarget ?? t.rotation;
         Vector3 com = targetPos + Vector3.Transform(rb.comLocal, targetRot);
@@ -297,8 +301,21 @@ public sealed partial class PhysicsSystem : RuntimeSystem
             rb.previousRotation = rb.currentRotation;
             if (!body.IsActive && rb.transform.version == rb.writtenVersion) continue;
             Quaternion rot = body.Orientation.ToQ();
+            Vector3 at = body.Position.ToV();
+            if (!JitterMath.IsFinite(at) || !float.IsFinite(rot.X + rot.Y + rot.Z + rot.W))
+            {
+                // The solver lost this body (a joint torn apart, an absurd force): put it back at rest.
+                Log.Error($"Body '{rb.name}' left the world's numbers; it is put back where it was, at rest");
+                body.Position = (rb.previousPosition + Vector3.Transform(rb.comLocal, rb.previousRotation)).ToJ();
+                body.Orientation = rb.previousRotation.ToJ();
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+                rb.currentPosition = rb.previousPosition;
+                rb.currentRotation = rb.previousRotation;
+                continue;
+            }
             rb.currentRotation = rot;
-            rb.currentPosition = body.Position.ToV() - Vector3.Transform(rb.comLocal, rot);
+            rb.currentPosition = at - Vector3.Transform(rb.comLocal, rot);
             WritePose(rb, rb.currentPosition, rb.currentRotation);
         }
     }
@@ -318,6 +335,18 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         rb.writtenVersion = t.version;
     }
 
+    /// <summary>Whether a transform's pose is made of numbers; a bad one is reported once and left out of the world's updates.</summary>
+    internal bool FinitePose(Transform t)
+    {
+        Vector3 p = t.position;
+        Quaternion r = t.rotation;
+        if (JitterMath.IsFinite(p) && float.IsFinite(r.X + r.Y + r.Z + r.W)) { if (_badPoses.Count > 0) _badPoses.Remove(t); return true; }
+        if (_badPoses.Add(t)) Log.Error($"'{t.name}' has a position or rotation that is not a number; physics keeps it where it was");
+        return false;
+    }
+
+    private readonly HashSet<Transform> _badPoses = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>Whether game code moved a body's transform since the physics last wrote it.</summary>
     private static bool UserMoved(Rigidbody rb)
     {
@@ -325,7 +354,8 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         if (t.version == rb.writtenVersion) return false;
         Vector3 p = t.position;
         Quaternion r = t.rotation;
-        bool moved = Vector3.DistanceSquared(p, rb.writtenPosition) > 1e-8f || MathF.Abs(Quaternion.Dot(r, rb.writtenRotation)) < 0.9999999f;
+        // Written so that a pose that was not a number always counts as moved.
+        bool moved = !(Vector3.DistanceSquared(p, rb.writtenPosition) <= 1e-8f) || !(MathF.Abs(Quaternion.Dot(r, rb.writtenRotation)) >= 0.9999999f);
         // The same pose under a new version (a parent was touched): nothing moved.
         if (!moved) rb.writtenVersion = t.version;
         return moved;

@@ -8,8 +8,8 @@ public sealed class SphereCollider : Collider
     [SerializeField] private Vector3 _center;
     [SerializeField] private float _radius = 0.5f;
 
-    public Vector3 center { get => _center; set { _center = value; ShapeChanged(); } }
-    public float radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+    public Vector3 center { get => _center; set { if (Valid(value, "centre")) { _center = value; ShapeChanged(); } } }
+    public float radius { get => _radius; set { if (Valid(value, "radius")) { _radius = value; ShapeChanged(); } } }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 offset, out Quaternion turn)
     {

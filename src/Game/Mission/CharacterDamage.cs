@@ -9,8 +9,11 @@ namespace Hedgerow.Game.Mission;
 /// A soldier's health: damage and the turn on an attacker, the one death, the casualty report to
 /// the mission, and the body it leaves (a ragdoll or a dead replacement).
 /// </summary>
-public class CharacterDamage : Behaviour
+public class CharacterDamage : Behaviour, IPlayerWeaponTarget
 {
+    /// <summary>The soldier still fights; once dead its body only absorbs shots.</summary>
+    public bool aiEnabled => AIComponent is not null && AIComponent.enabled;
+
     public UIEvent onDie = new();
     public AI? AIComponent;
     [NonSerialized] public RemoveBody? RemoveBodyComponent;

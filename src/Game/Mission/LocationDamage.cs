@@ -6,8 +6,11 @@ using Hedgerow.Game.Minimap;
 namespace Hedgerow.Game.Mission;
 
 /// <summary>One body part of a soldier: passes hits on to its soldier, scales the player's damage and marks heads.</summary>
-public class LocationDamage : Behaviour
+public class LocationDamage : Behaviour, IPlayerWeaponBodyPart
 {
+    /// <summary>The part's soldier still fights.</summary>
+    public bool aiEnabled => AIComponent is not null && AIComponent.enabled;
+
     public AI? AIComponent;
     public float damageMultiplier = 1f;
     public float damageForce = 2.75f;

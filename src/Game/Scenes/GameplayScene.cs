@@ -1,3 +1,4 @@
+using Hedgerow.Game.Combat.Npc;
 using Hedgerow.Game.Core;
 using Hedgerow.Game.Mission;
 using Hedgerow.Game.Scenes.Bot;
@@ -22,13 +23,17 @@ public static class GameplayScene
         MissionEnvironment.Build(env.transform, palette, Campaign.missions);
         yield return 0.4f;
 
-        var levels = MissionBuilder.BuildAll(Campaign.missions, new GameObject("Levels").transform, palette);
+        // Only the mission being played is manned; the others keep their definitions for the store's sake.
+        int current = CurrentMission();
+        var levels = MissionBuilder.BuildAll(Campaign.missions, new GameObject("Levels").transform, i => i == current);
+        new GameObject("NPC Manager").AddComponent<NPCRegistry>();
         yield return 0.7f;
 
-        var rig = BuildPlayer();
+        var rig = BuildPlayer(current);
         var ui = MissionScreens.Build();
         ui.player = rig.player;
         ui.playerWeapon = rig.weapons;
+        MissionRadar.Build(ui.transform.Find("Hud")!, rig.look.transform);
 
         var host = new GameObject("Levels Controller");
         host.SetActive(false);
@@ -47,9 +52,8 @@ public static class GameplayScene
 
     // The player is built where the chosen mission starts, looking the way it faces, carrying
     // the gun chosen in the shop and a pistol.
-    private static PlayerRig BuildPlayer()
+    private static PlayerRig BuildPlayer(int mission)
     {
-        int mission = Math.Clamp(PrefsManager.getCurrentLevel(), 0, Campaign.missions.Length - 1);
         var plan = Campaign.missions[mission];
         int gun = PrefsManager.getSelectedGun();
         var carried = new HashSet<int> { WeaponModels.Colt };
@@ -62,5 +66,14 @@ public static class GameplayScene
         if (rig.player.ammoUiObj is { } ammo) ammo.SetActive(false);
         rig.player.ammoUiObj = null;
         return rig;
+    }
+
+    // A stored mission number outside the campaign plays the nearest mission there is.
+    private static int CurrentMission()
+    {
+        int stored = PrefsManager.getCurrentLevel();
+        int mission = Math.Clamp(stored, 0, Campaign.missions.Length - 1);
+        if (mission != stored) Log.Warning($"Mission {stored} is not in the campaign; playing mission {mission}");
+        return mission;
     }
 }

@@ -195,5 +195,29 @@ public class RigidbodyTests
         else Assert.True(distinct >= minDistinct, $"only {distinct} poses over 48 frames");
     }
 
+    [Fact]
+    public void PoseThatIsNotANumber_IsReported_AndTheRestOfTheWorldCarriesOn()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Floor();
+        var crate = Box("Crate", new Vector3(3, 0.5f, 0), Vector3.One);
+        var ball = Ball("Ball", new Vector3(0, 3, 0));
+        var other = Ball("Other", new Vector3(-3, 3, 0));
+        rt.Step(2);
+
+        crate.transform.position = new Vector3(float.NaN, 0, 0);
+        ball.transform.position = new Vector3(0, float.NaN, 0);
+        rt.Advance(2f);
+
+        Assert.True(rt.Logger.Contains("not a number", LogLevel.Error));
+        Assert.Equal(0.5f, other.position.Y, 1);
+        Assert.True(Hedgerow.Engine.Physics.Raycast(new Vector3(-3, 10, 0), Vectors.Down, out var hit));
+        Assert.Same(other.GetComponent<Collider>(), hit.collider);
+
+        ball.transform.position = new Vector3(0, 3, 0);
+        rt.Advance(2f);
+        Assert.Equal(0.5f, ball.position.Y, 1);
+    }
+
     private static bool JitterMathFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 }

@@ -28,12 +28,20 @@ public class WorldTests
             var level = controller.levels[i]!.GetComponent<Level>()!;
             var area = Campaign.missions[i].area;
             Check(controller.env!.transform, level.playerStartPosition!.position - Vectors.Up * MissionBuilder.BodyHeight, area, $"mission {i} start", problems);
-            foreach (var wave in level.levelsWave)
-                for (int s = 0; s < wave.waveParent!.transform.childCount; s++)
+            // Every post and patrol turn of every wave, manned in this scene or not.
+            var plan = Campaign.missions[i];
+            var frame = Matrix4x4.CreateFromQuaternion(Rotation.Euler(0f, plan.facing, 0f)) * Matrix4x4.CreateTranslation(area);
+            for (int w = 0; w < plan.waves.Length; w++)
+            {
+                for (int e = 0; e < plan.waves[w].enemies; e++)
                 {
-                    var soldier = wave.waveParent.transform.GetChild(s);
-                    Check(controller.env!.transform, soldier.position, area, $"mission {i} {wave.waveParent.name} {soldier.name}", problems);
+                    var post = MissionBuilder.EnemyPost(w, e, plan.waves[w].enemies);
+                    Check(controller.env!.transform, Vector3.Transform(post, frame), area, $"mission {i} wave {w + 1} enemy {e + 1}", problems);
+                    Check(controller.env!.transform, Vector3.Transform(MissionBuilder.PatrolTurn(post), frame), area, $"mission {i} wave {w + 1} enemy {e + 1}'s patrol turn", problems);
                 }
+                for (int f = 0; f < plan.waves[w].friendlies; f++)
+                    Check(controller.env!.transform, Vector3.Transform(MissionBuilder.FriendlyPost(f), frame), area, $"mission {i} wave {w + 1} friendly {f + 1}", problems);
+            }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
@@ -63,21 +71,19 @@ public class WorldTests
         Assert.True(moving.Count == 0, string.Join(", ", moving));
     }
 
-    [Theory]
-    [InlineData("Ground", "Dirt")]
-    [InlineData("Wall", "Stone")]
-    [InlineData("Crate", "Wood")]
-    [InlineData("Drum", "Metal")]
-    [InlineData("Water", "Water")]
-    public void A_ShotAtEachKindOfScenery_HitsItsTaggedSurface(string pieceName, string tag)
+    [Fact]
+    public void A_ShotAtEachKindOfScenery_HitsItsTaggedSurface()
     {
         using var rt = LoadGameplay();
         var env = LevelsController.instence!.env!;
-        var piece = env.GetComponentsInChildren<Collider>().First(c => c.gameObject.name == pieceName);
-        var bounds = piece.bounds;
-        // Straight down from above it, off its middle (a bridge crosses the middle of a stream).
-        var from = bounds.center + new Vector3(bounds.extents.X * 0.3f, bounds.extents.Y + 0.5f, bounds.extents.Z * 0.3f);
-        Assert.True(Physics.Raycast(from, -Vectors.Up, out var hit, 5f));
-        Assert.Equal(tag, hit.collider!.gameObject.tag);
+        var colliders = env.GetComponentsInChildren<Collider>();
+        foreach (var (pieceName, tag) in new[] { ("Ground", "Dirt"), ("Wall", "Stone"), ("Crate", "Wood"), ("Drum", "Metal"), ("Water", "Water") })
+        {
+            var bounds = colliders.First(c => c.gameObject.name == pieceName).bounds;
+            // Straight down from above it, off its middle (a bridge crosses the middle of a stream).
+            var from = bounds.center + new Vector3(bounds.extents.X * 0.3f, bounds.extents.Y + 0.5f, bounds.extents.Z * 0.3f);
+            Assert.True(Physics.Raycast(from, -Vectors.Up, out var hit, 5f), pieceName);
+            Assert.Equal((pieceName, tag), (pieceName, hit.collider!.gameObject.tag));
+        }
     }
 }

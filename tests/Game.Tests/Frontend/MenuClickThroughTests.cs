@@ -11,15 +11,14 @@ public class MenuClickThroughTests
         public readonly Runtime rt = Runtime.CreateHeadless();
         public readonly ScriptedInputDevice mouse = new();
 
+        /// <summary>The game's own build list, started at the menu.</summary>
         public Player(int width = 1280, int height = 720)
         {
             rt.ScreenWidth = width;
             rt.ScreenHeight = height;
             Input.device = mouse;
             AdsService.locator = null;
-            rt.SceneManager.Add("Splash", () => { });
-            rt.SceneManager.Add(new SceneDefinition("Main", MainScene.Build));
-            rt.SceneManager.Add("Gameplay", () => new GameObject("Mission under way"));
+            GameScenes.Register(rt.SceneManager);
             Hedgerow.Engine.Scenes.Load("Main");
             rt.Step(3);
         }
@@ -48,7 +47,12 @@ public class MenuClickThroughTests
 
         public bool Shown(string path) => At(path).activeInHierarchy;
 
-        public void Dispose() => rt.Dispose();
+        public void Dispose()
+        {
+            // The mission scene's controller is static; later tests must not find this run's one.
+            Hedgerow.Game.Mission.LevelsController.instence = null;
+            rt.Dispose();
+        }
     }
 
     [Theory]
@@ -100,9 +104,11 @@ public class MenuClickThroughTests
         p.Click("LevelsSelection/Grid/Mission1");
         Assert.Equal(0, PrefsManager.getCurrentLevel());
         Assert.Equal(3, PrefsManager.getSelectedGun());
-        p.rt.Step(20);
+        for (int i = 0; i < 600 && Hedgerow.Engine.Scenes.activeScene.name != "Gameplay"; i++) p.rt.Step(1);
         Assert.Equal("Gameplay", Hedgerow.Engine.Scenes.activeScene.name);
-        Assert.NotNull(GameObject.Find("Mission under way"));
+        p.rt.Step(2);
+        Assert.NotNull(Hedgerow.Game.Mission.LevelsController.instence);
+        Assert.Null(MainUIController.Instance);
     }
 
     // The weapons on the stand that are drawn now.

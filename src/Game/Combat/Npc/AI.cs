@@ -9,7 +9,7 @@ namespace Hedgerow.Game.Combat.Npc;
 /// enemies of its faction, chase, turn and shoot, follow the player on command, and talk. All
 /// decisions are made by timed sequences that look again every 0.3 seconds.
 /// </summary>
-public partial class AI : Behaviour
+public partial class AI : Behaviour, IPlayerOrderTarget
 {
     // faction and orders
     public int factionNum = 1;
@@ -250,6 +250,12 @@ public partial class AI : Behaviour
 
     /// <summary>True while this soldier still fights: not dead, not disabled.</summary>
     internal bool Alive => enabled && (CharacterDamageComponent is null || CharacterDamageComponent.hitPoints > 0f);
+
+    int IPlayerOrderTarget.factionNum => factionNum;
+    bool IPlayerOrderTarget.followOnUse => followOnUse;
+    bool IPlayerOrderTarget.commandable => Alive;
+    bool IPlayerOrderTarget.playerIsBehind => playerIsBehind;
+    float IPlayerOrderTarget.soldierHitPoints => CharacterDamageComponent is not null ? CharacterDamageComponent.hitPoints : 0f;
 
     private bool TargetIsPlayerSide => target is not null && (target == playerTransform || IsLeanTarget);
 

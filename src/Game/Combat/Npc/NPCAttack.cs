@@ -175,7 +175,7 @@ public class NPCAttack : Behaviour
                 else hitObject.SendMessage("ApplyDamage", damageAmt, SendMessageOptions.DontRequireReceiver);
                 break;
             case 0:
-                hitObject.SendMessage("ApplyDamage", damageAmt, SendMessageOptions.DontRequireReceiver);
+                hitObject.GetComponent<ILevelDamage>()?.ApplyDamage(damageAmt);
                 break;
         }
     }

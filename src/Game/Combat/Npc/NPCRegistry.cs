@@ -8,7 +8,7 @@ namespace Hedgerow.Game.Combat.Npc;
 /// The scene's list of living soldiers, on the object named "NPC Manager". Soldiers ask it for
 /// the nearest enemy; the faction rules of that choice live here.
 /// </summary>
-public class NPCRegistry : Behaviour
+public class NPCRegistry : Behaviour, IFollowerOrders
 {
     public List<AI> Npcs = new();
 

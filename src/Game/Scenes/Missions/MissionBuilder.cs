@@ -1,35 +1,44 @@
+using Hedgerow.Game.Combat.Npc;
 using Hedgerow.Game.Core;
-using Hedgerow.Game.Mission;
+using Hedgerow.Game.Scenes.Soldiers;
 
 namespace Hedgerow.Game.Scenes.Missions;
 
 /// <summary>
 /// Turns the campaign's plans into mission objects: one per mission, carrying its definition,
-/// its start point and one inactive group of soldiers per wave, laid out on the mission's patch
-/// of ground in front of the start point.
+/// its start point and one inactive group of soldiers per wave, laid out on the mission's field
+/// in front of the start point. The first wave holds its ground, some at posts and some on
+/// patrol; later waves send men hunting for the player, more of them as the campaign goes on.
 /// </summary>
 public static class MissionBuilder
 {
-    private const float StartBack = 16f;       // the player starts this far behind the field's centre
     /// <summary>The player's body is placed by its middle, this far above the ground.</summary>
     public const float BodyHeight = 1f;
+
+    private const float StartBack = 16f;       // the player starts this far behind the field's centre
     private const float EnemyNear = 22f;       // metres from the start to the first rank of a wave
     private const float WaveDepth = 9f;        // each later wave stands this much further back
     private const float EnemySpacing = 3.5f;   // between soldiers of one rank
+    private const float Stagger = 2.5f;        // every other soldier a step back, so a rank reads as a loose line
     private const float FriendlyAhead = 1.5f;  // friendlies stand level with the player, a little ahead
     private const float FriendlyFlank = 3f;    // the nearest friendly stands this far to the side
     private const float FriendlySpacing = 2.5f;
+    private const float PatrolPull = 0.35f;    // a patrol walks from its post this far towards the field's middle line
 
-    /// <summary>Builds every mission of <paramref name="plans"/> under <paramref name="root"/>, indexed like the plans.</summary>
-    public static GameObject[] BuildAll(IReadOnlyList<MissionPlan> plans, Transform root, MissionPalette palette)
+    /// <summary>
+    /// Builds every mission of <paramref name="plans"/> under <paramref name="root"/>, indexed
+    /// like the plans. Soldiers are made only for the missions <paramref name="manned"/> accepts
+    /// (all when it is null): a scene plays one mission, and the others only need their definitions.
+    /// </summary>
+    public static GameObject[] BuildAll(IReadOnlyList<MissionPlan> plans, Transform root, Func<int, bool>? manned = null)
     {
         var result = new GameObject[plans.Count];
-        for (int i = 0; i < plans.Count; i++) result[i] = Build(i, plans[i], root, palette);
+        for (int i = 0; i < plans.Count; i++) result[i] = Build(i, plans[i], root, manned is null || manned(i));
         return result;
     }
 
     /// <summary>Builds mission <paramref name="index"/>; the object starts switched off.</summary>
-    public static GameObject Build(int index, MissionPlan plan, Transform root, MissionPalette palette)
+    public static GameObject Build(int index, MissionPlan plan, Transform root, bool manned = true)
     {
         var mission = new GameObject("Mission " + (index + 1) + " " + plan.name, root);
         mission.SetActive(false);
@@ -42,21 +51,23 @@ public static class MissionBuilder
 
         var facing = Rotation.Euler(0f, plan.facing, 0f);
         var forward = Vector3.Transform(Vector3.UnitZ, facing);
-        var right = Vector3.Transform(Vector3.UnitX, facing);
         var start = new GameObject("Player Start", mission.transform).transform;
         start.position = StartOf(plan);
         start.rotation = facing;
         level.playerStartPosition = start;
-        var from = plan.area - forward * StartBack;
 
         level.levelsWave = new Level.Wave[plan.waves.Length];
         for (int w = 0; w < plan.waves.Length; w++)
         {
             var wave = plan.waves[w];
             var group = new GameObject("Wave " + (w + 1), mission.transform);
-            group.transform.position = from;
-            PlaceRank(group, wave.enemies, from + forward * (EnemyNear + w * WaveDepth), forward, right, facing, friendly: false, "Enemy", palette);
-            PlaceRank(group, wave.friendlies, from + forward * FriendlyAhead, forward, right, facing, friendly: true, "Friendly", palette);
+            group.transform.position = plan.area;
+            group.transform.rotation = facing;
+            if (manned)
+            {
+                PlaceEnemies(group.transform, index, w, wave.enemies);
+                PlaceFriendlies(group.transform, wave.friendlies);
+            }
             group.SetActive(false);
             level.levelsWave[w] = new Level.Wave { waveParent = group, levelsEnemy = wave.enemies, levelsFriendly = wave.friendlies };
         }
@@ -72,6 +83,20 @@ public static class MissionBuilder
         var forward = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0f, plan.facing, 0f));
         return plan.area - forward * StartBack + Vectors.Up * BodyHeight;
     }
+
+    /// <summary>
+    /// Where soldier <paramref name="i"/> of <paramref name="count"/> enemies of wave
+    /// <paramref name="wave"/> takes post, in the field's own frame (+z ahead of the player).
+    /// </summary>
+    public static Vector3 EnemyPost(int wave, int i, int count)
+        => new((i - (count - 1) * 0.5f) * EnemySpacing, 0f, EnemyNear - StartBack + wave * WaveDepth + (i % 2) * Stagger);
+
+    /// <summary>Where friendly <paramref name="i"/> stands, in the field's frame: alternately right and left of the player.</summary>
+    public static Vector3 FriendlyPost(int i)
+        => new((i % 2 == 0 ? 1f : -1f) * (FriendlyFlank + (i / 2) * FriendlySpacing), 0f, FriendlyAhead - StartBack);
+
+    /// <summary>The far end of the route a patrol walks from <paramref name="post"/>, in the field's frame.</summary>
+    public static Vector3 PatrolTurn(Vector3 post) => new(post.X * PatrolPull, 0f, post.Z);
 
     private static Level AddDefinition(GameObject mission, MissionPlan plan)
     {
@@ -89,22 +114,53 @@ public static class MissionBuilder
         return free;
     }
 
-    // A rank is centred on its point; enemies face the player, friendlies face the way the player does.
-    private static void PlaceRank(GameObject group, int count, Vector3 centre, Vector3 forward, Vector3 right, Quaternion facing, bool friendly, string name, MissionPalette palette)
+    private static void PlaceEnemies(Transform group, int mission, int wave, int count)
     {
-        var turn = friendly ? facing : facing * Rotation.Euler(0f, 180f, 0f);
+        // Later missions hit harder and send more hunters.
+        float sting = 0.7f + 0.035f * mission;
+        int hunterEvery = Math.Max(2, 4 - mission / 5);
         for (int i = 0; i < count; i++)
         {
-            // Friendlies flank the player, alternately right and left, so none blocks the view ahead.
-            float offset = friendly
-                ? (i % 2 == 0 ? 1f : -1f) * (FriendlyFlank + (i / 2) * FriendlySpacing)
-                : (i - (count - 1) * 0.5f) * EnemySpacing;
-            // Every other soldier a step back, so a rank reads as a loose line and not a parade.
-            float stagger = friendly ? 0f : (i % 2) * 2.5f;
-            var soldier = SoldierFigure.Build(name + " " + (i + 1), group.transform, friendly, palette);
-            soldier.transform.position = centre + right * offset + forward * stagger;
-            soldier.transform.rotation = turn;
-            soldier.AddComponent<StandInSoldier>().isFriendly = friendly;
+            var role = i % 3 == 1 ? SoldierRole.Gunner : SoldierRole.Rifleman;
+            var post = EnemyPost(wave, i, count);
+            var ai = Spawn(group, "Enemy " + (i + 1), friendly: false, role, post, 180f);
+            ai.GetComponent<NPCAttack>()!.damage *= sting;
+            if (wave > 0 && i % hunterEvery == 0)
+                ai.huntPlayer = true;
+            else if (i % 3 == 2)
+                ai.waypointGroup = Patrol(group, "Patrol " + (i + 1), post, PatrolTurn(post));
+            else
+                ai.standWatch = true;
         }
+    }
+
+    private static void PlaceFriendlies(Transform group, int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var ai = Spawn(group, "Friendly " + (i + 1), friendly: true, i % 2 == 0 ? SoldierRole.Rifleman : SoldierRole.Gunner, FriendlyPost(i), 0f);
+            ai.standWatch = true;
+        }
+    }
+
+    private static AI Spawn(Transform group, string name, bool friendly, SoldierRole role, Vector3 local, float yaw)
+    {
+        var template = SoldierTemplate.Get(friendly, role);
+        var soldier = EngineObject.Instantiate(template, group.TransformPoint(local), group.rotation * Rotation.Euler(0f, yaw, 0f), group);
+        soldier.name = name;
+        return soldier.GetComponent<AI>()!;
+    }
+
+    // A route of two waypoints, walked back and forth.
+    private static WaypointGroup Patrol(Transform group, string name, Vector3 from, Vector3 to)
+    {
+        var route = new GameObject(name, group).AddComponent<WaypointGroup>();
+        foreach (var p in new[] { from, to })
+        {
+            var point = new GameObject("Waypoint", route.transform).transform;
+            point.localPosition = p;
+            route.wayPoints.Add(point);
+        }
+        return route;
     }
 }

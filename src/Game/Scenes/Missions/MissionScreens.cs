@@ -21,7 +21,8 @@ public static class MissionScreens
     /// <summary>Builds the screens and returns their controller; every panel but the display starts hidden.</summary>
     public static UIController Build()
     {
-        var canvas = CanvasRoot("Mission Screens");
+        // Above the player's own overlays, so the dialogs are never hidden under the fade or the crosshair.
+        var canvas = CanvasRoot("Mission Screens", sortingOrder: 10);
         // Wired while switched off, so the controller finds its references when it wakes.
         canvas.gameObject.SetActive(false);
         var root = canvas.transform;

@@ -1,7 +1,9 @@
+using Hedgerow.Game.Combat.Npc;
 using Hedgerow.Game.Mission;
 using Hedgerow.Game.Scenes.Missions;
+using Hedgerow.Game.Tests.Mission;
 
-namespace Hedgerow.Game.Tests.Mission;
+namespace Hedgerow.Game.Tests.Play;
 
 public class CampaignTests
 {
@@ -41,7 +43,7 @@ public class CampaignTests
     public void Builder_GivesEachMissionItsDefinition_WavesOfTheRightSoldiers_AndItsOwnStart()
     {
         using var rt = Runtime.CreateHeadless();
-        var levels = MissionBuilder.BuildAll(Campaign.missions, new GameObject("Levels").transform, new MissionPalette());
+        var levels = MissionBuilder.BuildAll(Campaign.missions, new GameObject("Levels").transform);
         var starts = new HashSet<Vector3>();
         for (int i = 0; i < levels.Length; i++)
         {
@@ -57,11 +59,13 @@ public class CampaignTests
             for (int w = 0; w < plan.waves.Length; w++)
             {
                 var wave = level.levelsWave[w];
-                var soldiers = wave.waveParent!.GetComponentsInChildren<StandInSoldier>(includeInactive: true);
+                var soldiers = wave.waveParent!.GetComponentsInChildren<AI>(includeInactive: true);
                 Assert.Equal(plan.waves[w].enemies, wave.levelsEnemy);
                 Assert.Equal(plan.waves[w].friendlies, wave.levelsFriendly);
-                Assert.Equal(wave.levelsEnemy, soldiers.Count(s => !s.isFriendly));
-                Assert.Equal(wave.levelsFriendly, soldiers.Count(s => s.isFriendly));
+                Assert.Equal(wave.levelsEnemy, soldiers.Count(s => s.factionNum == 2 && !s.GetComponent<CharacterDamage>()!.isFriendly));
+                Assert.Equal(wave.levelsFriendly, soldiers.Count(s => s.factionNum == 1 && s.GetComponent<CharacterDamage>()!.isFriendly));
+                // Every soldier has something to do: hold a post, walk a route of its own wave, or hunt.
+                Assert.All(soldiers, s => Assert.True(s.standWatch || s.huntPlayer || (s.waypointGroup is { } route && route.transform.IsChildOf(wave.waveParent.transform))));
             }
         }
     }
@@ -95,8 +99,9 @@ public class CampaignTests
         foreach (var wave in controller.currentLevel.levelsWave)
         {
             Assert.True(wave.waveParent!.activeSelf);
-            foreach (var s in wave.waveParent.GetComponentsInChildren<StandInSoldier>())
-                if (!s.isFriendly) s.ApplyDamage(1000f, isPlayer: true, headShot: true);
+            foreach (var part in wave.waveParent.GetComponentsInChildren<LocationDamage>())
+                if (part.isHead && part.AIComponent!.factionNum != 1)
+                    part.ApplyDamage(1000f, Vector3.Zero, part.transform.position, null, isPlayer: true, isExplosion: false);
         }
         rt.Advance(2f);
         Assert.True(ui.levelCompleteDialog!.activeSelf);

@@ -1,0 +1,42 @@
+using Hedgerow.Game.Combat.Npc;
+using Hedgerow.Game.Mission;
+using Hedgerow.Game.Scenes.Soldiers;
+using Hedgerow.Game.Scenes.Weapons;
+using Hedgerow.Game.Tests.Combat.Player;
+
+namespace Hedgerow.Game.Tests.Combat.Npc;
+
+/// <summary>The real player's rifle against a real soldier template.</summary>
+public class PlayerVersusSoldierTests
+{
+    [Theory]
+    // which part sits on the player's line of fire, and whether that hit counts as a head shot
+    [InlineData("Head", true)]
+    [InlineData("Chest", false)]
+    public void ThePlayersShot_ReachesTheSoldierThroughItsBodyPart(string part, bool headShot)
+    {
+        using var f = new PlayerFixture(new[] { WeaponModels.Garand });
+        new GameObject("NPC Manager").AddComponent<NPCRegistry>();
+        var mission = new GameObject("Levels").AddComponent<LevelsController>();
+        mission.wavesEnemy = 1;
+
+        // The soldier stands on a block so that the chosen part is at the player's eye height, four metres ahead.
+        var template = SoldierTemplate.Get(false, SoldierRole.Rifleman);
+        float partHeight = template.GetComponentsInChildren<Collider>(true).First(c => c.name == part).bounds.center.Y;
+        var eye = f.rig.camera.transform.position;
+        float top = eye.Y - partHeight;
+        f.Box("Block", new Vector3(eye.X, top / 2f, eye.Z + 4f), new Vector3(2f, top, 2f));
+        var soldier = EngineObject.Instantiate(template, new Vector3(eye.X, top, eye.Z + 4f), Rotation.Euler(0, 180, 0));
+        var health = soldier.GetComponent<CharacterDamage>()!;
+        f.rt.Step(2);
+        f.held!.shotSpread = 0f; // no spray: the shot goes where the sights are
+        float before = health.hitPoints;
+
+        f.Tap(KeyCode.Mouse0);
+        f.rt.Step(3);
+
+        Assert.True(health.hitPoints < before, "the shot did not reach the soldier");
+        Assert.Equal(headShot ? 1 : 0, mission.levelsHeadshot);
+        Assert.True(soldier.GetComponent<AI>()!.damaged == false); // one hit from full health is no reason to turn yet
+    }
+}
