@@ -322,6 +322,8 @@ public partial class WeaponBehavior : Behaviour
     {
         ResolveReferences();
         if (firefx is null) AssignFireSources();
+        // The ammunition texts are shared by all weapons: write them afresh for this one.
+        _shownLeft = _shownAmmo = -1;
         firingPauseMinimumTime = fireRate;
         CancelWeaponPull(false);
         bool gun = !unarmed && !IsMelee;
