@@ -31,6 +31,7 @@ public sealed class CharacterController : Collider
     private readonly List<ControllerColliderHit> _hits = new(4);
     private int _hitCount;
     private bool _reportHits;
+    private bool _warnedOutside;
 
     public Vector3 center { get => _center; set { if (Valid(value, "centre")) { _center = value; ShapeChanged(); } } }
     public float radius { get => _radius; set { if (Valid(value, "radius")) { _radius = value; ShapeChanged(); } } }
@@ -73,7 +74,13 @@ public sealed class CharacterController : Collider
     {
         if (!JitterMath.IsFinite(motion)) { Log.Error($"Move {motion} of '{name}' refused"); return collisionFlags; }
         var system = Runtime.Current.GetSystem<PhysicsSystem>();
-        if (shape is null) { Log.Warning($"CharacterController of '{name}' is not in the world (disabled or inactive); the move is ignored"); return CollisionFlags.None; }
+        if (shape is null)
+        {
+            if (!_warnedOutside) Log.Warning($"CharacterController of '{name}' is not in the world (disabled or inactive); its moves are ignored");
+            _warnedOutside = true;
+            return CollisionFlags.None;
+        }
+        _warnedOutside = false;
         if (motion.LengthSquared() < minMoveDistance * minMoveDistance) motion = Vector3.Zero;
         _hitCount = 0;
         _reportHits = system.receivers.Listens(gameObject, "OnControllerColliderHit");

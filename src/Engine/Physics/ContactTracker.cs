@@ -115,7 +115,8 @@ internal sealed class ContactTracker
                 if (!_filter.ShouldOverlap(t, o)) continue;
                 var a = t; var b = o;
                 if (a.id > b.id) (a, b) = (b, a);
-                long key = CollisionFilter.Key(a.id, b.id);
+                // Overlaps are kept apart from touches of the same pair (a solid turned trigger ends one, begins the other).
+                long key = CollisionFilter.Key(a.id, b.id) | long.MinValue;
                 if (_current.ContainsKey(key)) continue;
                 if (!Overlaps(a.shape!, b.shape!)) continue;
                 _current[key] = new Pair { a = a, b = b, trigger = true };

@@ -130,4 +130,22 @@ public class ContactCallTests
         Assert.Equal(1, bare.enters);
         Assert.Equal(1, log.Count("CollisionEnter"));
     }
+
+    [Fact]
+    public void FloorTurnedTrigger_LetsTheRestingBallFall_AndReportsTheOverlap()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var floor = Floor();
+        var ball = Ball("Ball", new Vector3(0, 0.5f, 0));
+        var log = ball.gameObject.AddComponent<ContactLog>();
+        rt.Advance(1.5f);
+        Assert.Equal(0.5f, ball.position.Y, 1);
+
+        floor.isTrigger = true;
+        rt.Advance(1f);
+
+        Assert.True(ball.position.Y < -1f);
+        Assert.Equal(1, log.Count("CollisionExit"));
+        Assert.Equal(1, log.Count("TriggerEnter"));
+    }
 }
