@@ -1,0 +1,72 @@
+using Hedgerow.Game.Rig;
+
+namespace Hedgerow.Game.Tests.Rig;
+
+using Input = Hedgerow.Engine.Input;
+
+public class RangeSceneTests
+{
+    private static (Runtime rt, ScriptedInputDevice keys) LoadRange()
+    {
+        var rt = Runtime.CreateHeadless();
+        var keys = new ScriptedInputDevice();
+        Input.device = keys;
+        GameScenes.Register(rt.SceneManager);
+        Hedgerow.Engine.Scenes.Load(GameScenes.Range);
+        rt.Step(2);
+        return (rt, keys);
+    }
+
+    [Fact]
+    public void Range_BuildsWithoutErrors_AndHandsThePlayerTheWholeArsenal()
+    {
+        var (rt, keys) = LoadRange();
+        using var _ = rt;
+        rt.Advance(2f);
+        Assert.DoesNotContain(rt.Logger.Recent(), l => l.level == LogLevel.Error);
+        var player = GameObject.Find("playerController")!;
+        var inventory = player.GetComponent<weaponselector>()!;
+        Assert.Equal(10, inventory.Weapons.Count);
+        Assert.True(inventory.Weapons[0].gameObject.activeSelf);
+        Assert.True(inventory.AIM!.activeSelf, "the crosshair shows with a drawn rifle");
+        Assert.Equal("5 / 60", inventory.ammotext!.text);
+        Assert.Equal("10", inventory.grenadetext!.text);
+        Assert.Equal("100", player.GetComponent<playercontroller>()!.healthtext!.text);
+    }
+
+    [Fact]
+    public void Range_FiringTheRifleDownTheLane_SpendsARoundAndLeavesAMark()
+    {
+        var (rt, keys) = LoadRange();
+        using var _ = rt;
+        rt.Advance(2f);
+        var inventory = GameObject.Find("playerController")!.GetComponent<weaponselector>()!;
+        keys.Press(KeyCode.Mouse1);  // aimed, so the round lands in the butt
+        rt.Advance(1f);
+        keys.Press(KeyCode.Mouse0);
+        rt.Step(2);
+        keys.Release(KeyCode.Mouse0);
+        rt.Advance(1.5f);
+        Assert.Equal("4 / 60", inventory.ammotext!.text);
+        Assert.Contains(GameObject.FindObjectsOfType<Transform>(), t => t.name.StartsWith("Impact") && !t.gameObject.isTemplate);
+    }
+
+    [Fact]
+    public void Range_CyclesThroughEveryWeapon_ShowingItsName()
+    {
+        var (rt, keys) = LoadRange();
+        using var _ = rt;
+        rt.Advance(2.2f);
+        var inventory = GameObject.Find("playerController")!.GetComponent<weaponselector>()!;
+        var names = new List<string>();
+        for (int i = 0; i < 10; i++)
+        {
+            keys.Press(KeyCode.E); rt.Step(); keys.Release(KeyCode.E);
+            rt.Advance(2.1f);
+            names.Add(GameObject.Find("Weapon")!.GetComponent<Text>()!.text);
+        }
+        Assert.Equal(0, inventory.currentWeapon);
+        Assert.Equal(10, names.Distinct().Count());
+        Assert.DoesNotContain(rt.Logger.Recent(), l => l.level == LogLevel.Error);
+    }
+}
