@@ -166,4 +166,31 @@ public class RagdollTests
         Assert.Equal(expected, Vectors.Angle(bar.transform.up, Vectors.Up), 0);
         Assert.True(Vector3.Distance(bar.transform.TransformPoint(joint.anchor), new Vector3(0, 5.5f, 0)) < 0.05f);
     }
+
+    [Theory]
+    [InlineData(1f, 40f)]
+    [InlineData(-1f, 20f)]
+    public void Twist_IsHeldBetweenTheLowAndHighLimits(float direction, float expected)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var bar = new GameObject("Bar");
+        bar.transform.position = new Vector3(0, 5, 0);
+        bar.AddComponent<BoxCollider>().size = new Vector3(0.4f, 1f, 0.1f);
+        var body = bar.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        var joint = bar.AddComponent<CharacterJoint>();
+        joint.anchor = new Vector3(0, 0.5f, 0);
+        joint.axis = Vectors.Up;
+        joint.lowTwistLimit = new SoftJointLimit(-20f);
+        joint.highTwistLimit = new SoftJointLimit(40f);
+
+        for (int i = 0; i < 150; i++)
+        {
+            body.AddTorque(new Vector3(0, direction * 2f, 0));
+            rt.Frame(0.02f);
+        }
+
+        Assert.Equal(expected, Vectors.Angle(bar.transform.right, Vectors.Right), 0);
+        Assert.True(Vectors.Angle(bar.transform.up, Vectors.Up) < 2f, "twisting must not swing the bar");
+    }
 }
