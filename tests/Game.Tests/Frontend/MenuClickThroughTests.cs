@@ -47,6 +47,27 @@ public class MenuClickThroughTests
 
         public bool Shown(string path) => At(path).activeInHierarchy;
 
+        /// <summary>Every control on screen now that lies in the bottom strip the ad banner covers.</summary>
+        public List<string> UnderTheBanner()
+        {
+            float strip = Hedgerow.Game.Scenes.Menu.MenuStyle.BannerRoom * GameObject.Find("Canvas")!.GetComponent<Canvas>()!.scaleFactor;
+            var hidden = new List<string>();
+            foreach (var b in GameObject.Find("Canvas")!.GetComponentsInChildren<Button>())
+            {
+                var r = b.GetComponent<RectTransform>()!.GetWorldRect();
+                // Only the part of a list row inside its viewport is on screen.
+                var mask = b.GetComponentInParent<RectMask2D>();
+                if (mask != null)
+                {
+                    var view = mask.GetComponent<RectTransform>()!.GetWorldRect();
+                    if (!view.Overlaps(r)) continue;
+                    r = Rect.Intersect(view, r);
+                }
+                if (r.yMin < strip - 0.5f) hidden.Add(b.gameObject.name);
+            }
+            return hidden;
+        }
+
         public void Dispose()
         {
             // The mission scene's controller is static; later tests must not find this run's one.
@@ -74,11 +95,11 @@ public class MenuClickThroughTests
         Assert.Equal(new[] { "M1 Garand" }, ModelsShown());
 
         // A locked weapon offers buying; browsing it selects it.
-        p.Click("GunSelection/Weapons/Viewport/Content/Weapon6");
-        Assert.Equal(6, PrefsManager.getSelectedGun());
-        Assert.Equal(new[] { "StG 44" }, ModelsShown());
-        Assert.True(p.Shown("GunSelection/Info/Gun6/Buy"));
-        p.Click("GunSelection/Info/Gun6/Buy");
+        p.Click("GunSelection/Weapons/Viewport/Content/Weapon5");
+        Assert.Equal(5, PrefsManager.getSelectedGun());
+        Assert.Equal(new[] { "MP 40" }, ModelsShown());
+        Assert.True(p.Shown("GunSelection/Info/Gun5/Buy"));
+        p.Click("GunSelection/Info/Gun5/Buy");
         Assert.True(p.Shown("GunSelection/NotEnoughCash"));
         p.Click("GunSelection/NotEnoughCash/Card/Ok");
 
@@ -141,6 +162,21 @@ public class MenuClickThroughTests
         p.Click(last);
         Assert.Equal(10, PrefsManager.getSelectedGun());
         Assert.True(p.Shown("GunSelection/Info/Gun10/Buy"));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1600, 900)]
+    public void NoControl_LiesWhereTheAdBannerShows(int width, int height)
+    {
+        using var p = new Player(width, height);
+        p.Click("CashRewardStart/Card/No");
+        Assert.Empty(p.UnderTheBanner());
+        p.Click("MainMenu/Play");
+        Assert.Empty(p.UnderTheBanner());
+        p.Click("GunSelection/Info/Gun1/Play");
+        Assert.Empty(p.UnderTheBanner());
     }
 
     [Fact]
