@@ -69,4 +69,24 @@ public class RangeSceneTests
         Assert.Equal(10, names.Distinct().Count());
         Assert.DoesNotContain(rt.Logger.Recent(), l => l.level == LogLevel.Error);
     }
+
+    [Fact]
+    public void EffectCopies_KeepTheirParticleCurves()
+    {
+        var (rt, keys) = LoadRange();
+        using var _ = rt;
+        var fx = new Hedgerow.Game.Scenes.Range.RangeEffects(new Hedgerow.Game.Scenes.Range.RangeKit(), new Hedgerow.Game.Scenes.Range.RangeSounds());
+        foreach (var template in new[] { fx.impactnormal, fx.impactmetal, fx.explosion, fx.rocket })
+        {
+            var copy = EngineObject.Instantiate(template, new Vector3(0, 1, 40), Quaternion.Identity);
+            rt.Step(3);
+            foreach (var ps in copy.GetComponentsInChildren<ParticleSystem>())
+                for (int i = 0; i < ps.particleCount; i++)
+                {
+                    Assert.True(ps.ParticleSize(i) > 0f, template.name);
+                    Assert.True(ps.ParticleColor(i).a >= 0f, template.name);
+                }
+            Assert.True(copy.GetComponentsInChildren<ParticleSystem>().Sum(p => p.particleCount) > 0, template.name + " emitted nothing");
+        }
+    }
 }
