@@ -89,6 +89,8 @@ public sealed class DesktopHost : IDisposable
     {
         GameScenes.Register(scenes);
         scenes.Add(new SceneDefinition(DemoScene.Name, DemoScene.Build));
+        scenes.Add(new SceneDefinition(Hedgerow.Game.Scenes.Weapons.PlayerRangeScene.Name, Hedgerow.Game.Scenes.Weapons.PlayerRangeScene.Build));
+        scenes.Add(new SceneDefinition(Hedgerow.Game.Scenes.Weapons.PlayerRangeScene.DemoName, Hedgerow.Game.Scenes.Weapons.PlayerRangeScene.BuildDemo));
     }
 
     /// <summary>The window's keyboard, mouse and pad, its font for UI text, and the sound card (or silence).</summary>

@@ -73,6 +73,6 @@ public class CommandLineTests
         using var rt = Runtime.CreateHeadless();
         DesktopHost.RegisterScenes(rt.SceneManager);
         var names = Enumerable.Range(0, Scenes.sceneCountInBuildSettings).Select(i => Scenes.NameOfIndex(i)).ToArray();
-        Assert.Equal(new[] { "Splash", "Main", "Gameplay", "Boot", "Range", "Demo" }, names);
+        Assert.Equal(new[] { "Splash", "Main", "Gameplay", "Boot", "Range", "Demo", "Player Range", "Player Range Demo" }, names);
     }
 }

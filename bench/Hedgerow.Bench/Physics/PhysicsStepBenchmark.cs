@@ -6,7 +6,8 @@ namespace Hedgerow.Bench.Physics;
 /// One physics step of a mission-sized scene: 40 soldiers of 10 jointed body parts each, 300 static
 /// boxes of scenery and 200 ray casts per step (sight and shot rays). The soldiers are either alive
 /// (kinematic parts following their animated transforms) or ragdolls (dynamic, tumbling onto the
-/// ground). Allocated bytes per step should be zero in the alive case once warmed up.
+/// ground, each pelvis listening to its contacts every step). Allocated bytes per step should be
+/// zero once warmed up.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
@@ -43,6 +44,7 @@ public class PhysicsStepBenchmark
         for (int i = 0; i < SoldierCount; i++)
         {
             var root = Soldier(new Vector3(-40 + (i % 8) * 10, 1.2f + (State == Soldiers.Ragdoll ? 1f : 0f), -20 + (i / 8) * 10), State == Soldiers.Alive);
+            if (State == Soldiers.Ragdoll) root.gameObject.AddComponent<ContactListener>();
             _roots.Add(root);
         }
         // Warm the caches and let the ragdolls land.
@@ -72,6 +74,14 @@ public class PhysicsStepBenchmark
             else Hedgerow.Engine.Physics.Raycast(from, to - from, out _, 100f);
         }
         _rt.Frame(0.02f);
+    }
+
+    /// <summary>Stands for the game's contact handlers: it reads every contact it is told about.</summary>
+    private sealed class ContactListener : Behaviour
+    {
+        public float lowest;
+        private void OnCollisionStay(Collision c) => lowest = Math.Min(lowest, c.contacts[0].point.Y);
+        private void OnCollisionEnter(Collision c) => lowest = c.contacts[0].point.Y;
     }
 
     [GlobalCleanup]

@@ -16,6 +16,8 @@ internal sealed class EffectsDrawer : IDisposable
     private readonly LitShader _shader;
     private readonly GpuTextures _textures;
     private int _calls;
+    private int[] _order = new int[32];
+    private float[] _nearness = new float[32];
 
     public EffectsDrawer(LitShader shader, GpuTextures textures)
     {
@@ -50,12 +52,23 @@ internal sealed class EffectsDrawer : IDisposable
             if (l.positionCount < 2 || !cam.ShowsLayer(l.gameObject.layer) || !frustum.Intersects(l.bounds)) continue;
             DrawLine(l, eye, frame);
         }
+        // See-through smoke must be drawn far to near to look right; sort the systems by distance.
+        int n = 0;
         for (int i = 0; i < world.particleSystemCount; i++)
         {
             var p = world.GetParticleSystem(i);
             if (p.particleCount == 0 || !cam.ShowsLayer(p.gameObject.layer)) continue;
-            DrawParticles(p, right, up, frame);
+            if (n == _order.Length)
+            {
+                Array.Resize(ref _order, n * 2);
+                Array.Resize(ref _nearness, n * 2);
+            }
+            _order[n] = i;
+            _nearness[n] = -Vector3.DistanceSquared(p.transform.position, eye);
+            n++;
         }
+        Array.Sort<float, int>(_nearness, _order, 0, n);
+        for (int k = 0; k < n; k++) DrawParticles(world.GetParticleSystem(_order[k]), right, up, frame);
 
         Rlgl.DrawRenderBatchActive();
         Raylib.EndShaderMode();

@@ -7,8 +7,9 @@ namespace Hedgerow.Engine;
 [Serializable]
 public sealed class AnimationCurve
 {
-    private Keyframe[] _keys;
-    private bool _tangentsDirty = true;
+    // Kept by copies: a curve on a cloned object (a particle system's size over lifetime) is its own.
+    [SerializeField] private Keyframe[] _keys;
+    [SerializeField] private bool _tangentsDirty = true;
 
     /// <summary>Interpolation between keys.</summary>
     public CurveInterpolation interpolation = CurveInterpolation.Smooth;

@@ -27,8 +27,11 @@ public sealed class CharacterController : Collider
     private const int SlideIterations = 4;
 
     private float _fallSpeed;
+    // Hits of the current move; the instances are reused from move to move.
     private readonly List<ControllerColliderHit> _hits = new(4);
+    private int _hitCount;
     private bool _reportHits;
+    private bool _warnedOutside;
 
     public Vector3 center { get => _center; set { if (Valid(value, "centre")) { _center = value; ShapeChanged(); } } }
     public float radius { get => _radius; set { if (Valid(value, "radius")) { _radius = value; ShapeChanged(); } } }
@@ -71,10 +74,16 @@ public sealed class CharacterController : Collider
     {
         if (!JitterMath.IsFinite(motion)) { Log.Error($"Move {motion} of '{name}' refused"); return collisionFlags; }
         var system = Runtime.Current.GetSystem<PhysicsSystem>();
-        if (shape is null) { Log.Warning($"CharacterController of '{name}' is not in the world (disabled or inactive); the move is ignored"); return CollisionFlags.None; }
+        if (shape is null)
+        {
+            if (!_warnedOutside) Log.Warning($"CharacterController of '{name}' is not in the world (disabled or inactive); its moves are ignored");
+            _warnedOutside = true;
+            return CollisionFlags.None;
+        }
+        _warnedOutside = false;
         if (motion.LengthSquared() < minMoveDistance * minMoveDistance) motion = Vector3.Zero;
-        _hits.Clear();
-        _reportHits = Listens();
+        _hitCount = 0;
+        _reportHits = system.receivers.Listens(gameObject, "OnControllerColliderHit");
         Vector3 start = worldCenter;
         Vector3 pos = start;
         Dimensions(out float r, out float half);
@@ -94,7 +103,7 @@ public sealed class CharacterController : Collider
             // The lift carried it onto something higher than a step or a slope too steep to walk: walk again without it.
             pos = free;
             flags = CollisionFlags.None;
-            _hits.Clear();
+            _hitCount = 0;
             MoveOnce(ref mover, ref pos, horizontal, motion.Y, 0f, ref flags, out _);
         }
 
@@ -103,7 +112,7 @@ public sealed class CharacterController : Collider
         velocity = dt > 0f ? (pos - start) / dt : Vector3.Zero;
         transform.position += pos - start;
         system.PlaceController(this);
-        SendHits();
+        SendHits(system);
         return flags;
     }
 
@@ -136,22 +145,21 @@ public sealed class CharacterController : Collider
     internal void RecordHit(in RaycastHit hit, Vector3 direction, float length)
     {
         if (!_reportHits || hit.collider is null) return;
-        _hits.Add(new ControllerColliderHit { controller = this, collider = hit.collider, point = hit.point, normal = hit.normal, moveDirection = direction, moveLength = length });
+        if (_hitCount == _hits.Count) _hits.Add(new ControllerColliderHit());
+        var h = _hits[_hitCount++];
+        h.controller = this;
+        h.collider = hit.collider;
+        h.point = hit.point;
+        h.normal = hit.normal;
+        h.moveDirection = direction;
+        h.moveLength = length;
     }
 
-    private bool Listens()
+    /// <summary>Sends the hits of the move; the receiver should copy what it keeps, the next move reuses them.</summary>
+    private void SendHits(PhysicsSystem system)
     {
-        var comps = gameObject.components;
-        for (int i = 0; i < comps.Count; i++)
-            if (TypeInfoCache.Methods(comps[i].GetType(), "OnControllerColliderHit").Length > 0) return true;
-        return false;
-    }
-
-    private void SendHits()
-    {
-        if (_hits.Count == 0) return;
-        for (int i = 0; i < _hits.Count; i++) Messages.Deliver(gameObject, "OnControllerColliderHit", _hits[i]);
-        _hits.Clear();
+        for (int i = 0; i < _hitCount; i++) system.receivers.Send(gameObject, "OnControllerColliderHit", _hits[i]);
+        _hitCount = 0;
     }
 
     /// <summary>Which part of the capsule a contact point is on.</summary>

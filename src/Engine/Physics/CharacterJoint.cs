@@ -17,7 +17,7 @@ public sealed class CharacterJoint : Behaviour
     public Vector3 anchor;
     /// <summary>The twist axis in this object's frame.</summary>
     public Vector3 axis = Vectors.Right;
-    /// <summary>The first swing axis in this object's frame (the cone is round; the larger swing limit sizes it).</summary>
+    /// <summary>The first swing axis in this object's frame: <see cref="swing1Limit"/> limits turning about it, <see cref="swing2Limit"/> turning across it.</summary>
     public Vector3 swingAxis = Vectors.Up;
     public SoftJointLimit lowTwistLimit = new(-20f);
     public SoftJointLimit highTwistLimit = new(70f);
@@ -26,7 +26,7 @@ public sealed class CharacterJoint : Behaviour
     public bool enableCollision;
 
     private BallSocket? _socket;
-    private ConeLimit? _cone;
+    private EllipticalConeLimit? _cone;
     private TwistAngle? _twist;
     private Rigidbody? _self, _other;
     private bool _joined;
@@ -62,14 +62,18 @@ public sealed class CharacterJoint : Behaviour
         var at = t.TransformPoint(anchor).ToJ();
         var twistAxis = t.TransformDirection(axis).Normalized();
         if (twistAxis == Vector3.Zero) twistAxis = t.right;
-        float swing = Math.Clamp(Math.Max(Math.Abs(swing1Limit.limit), Math.Abs(swing2Limit.limit)), 1f, 177f);
+        float swing1 = Math.Clamp(Math.Abs(swing1Limit.limit), 1f, 177f);
+        float swing2 = Math.Clamp(Math.Abs(swing2Limit.limit), 1f, 177f);
+        // Turning about the swing axis tilts the twist axis towards swing × twist.
+        var tilt1 = Vector3.Cross(t.TransformDirection(swingAxis), twistAxis).Normalized();
+        if (tilt1 == Vector3.Zero) tilt1 = Vector3.Cross(Math.Abs(twistAxis.Y) < 0.9f ? Vectors.Up : Vectors.Right, twistAxis).Normalized();
         float low = Math.Clamp(Math.Min(lowTwistLimit.limit, highTwistLimit.limit), -177f, 177f);
         float high = Math.Clamp(Math.Max(lowTwistLimit.limit, highTwistLimit.limit), -177f, 177f);
 
         _socket = world.CreateConstraint<BallSocket>(a, b);
         _socket.Initialize(at);
-        _cone = world.CreateConstraint<ConeLimit>(a, b);
-        _cone.Initialize(twistAxis.ToJ(), AngularLimit.FromDegree(0f, swing));
+        _cone = world.CreateConstraint<EllipticalConeLimit>(a, b);
+        _cone.Initialize(twistAxis.ToJ(), twistAxis.ToJ(), tilt1.ToJ(), AngularLimit.FromDegree(0f, swing1), AngularLimit.FromDegree(0f, swing2));
         _twist = world.CreateConstraint<TwistAngle>(a, b);
         _twist.Initialize(twistAxis.ToJ(), twistAxis.ToJ(), AngularLimit.FromDegree(low, high));
         _self = self;

@@ -32,7 +32,12 @@ public abstract class Collider : Behaviour
     public bool isTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            System?.OnTriggerChanged(this);
+        }
     }
 
     /// <summary>The surface of this collider; shared by every collider that uses the same instance.</summary>

@@ -38,11 +38,16 @@ internal sealed class ContactTracker
     private Dictionary<long, Pair> _previous = new(256);
     private readonly List<Event> _events = new(64);
     private readonly List<IDynamicTreeProxy> _candidates = new(32);
-    private readonly Dictionary<Type, int> _receivers = new();
+    private readonly ContactReceivers _receivers;
+    // Stay calls come every step: they share one description per side and its point arrays.
+    private readonly Collision _stay = new();
+    private readonly ContactPoint[][] _stayPoints = { new ContactPoint[1], new ContactPoint[2], new ContactPoint[3], new ContactPoint[4] };
     private CollisionFilter _filter = null!;
 
     private static readonly string[] CollisionCalls = { "OnCollisionEnter", "OnCollisionStay", "OnCollisionExit" };
     private static readonly string[] TriggerCalls = { "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit" };
+
+    public ContactTracker(ContactReceivers receivers) { _receivers = receivers; }
 
     public void Attach(CollisionFilter filter) => _filter = filter;
 
@@ -110,7 +115,8 @@ internal sealed class ContactTracker
                 if (!_filter.ShouldOverlap(t, o)) continue;
                 var a = t; var b = o;
                 if (a.id > b.id) (a, b) = (b, a);
-                long key = CollisionFilter.Key(a.id, b.id);
+                // Overlaps are kept apart from touches of the same pair (a solid turned trigger ends one, begins the other).
+                long key = CollisionFilter.Key(a.id, b.id) | long.MinValue;
                 if (_current.ContainsKey(key)) continue;
                 if (!Overlaps(a.shape!, b.shape!)) continue;
                 _current[key] = new Pair { a = a, b = b, trigger = true };
@@ -161,42 +167,44 @@ internal sealed class ContactTracker
     private void SendTrigger(in Pair p, Phase phase)
     {
         string call = TriggerCalls[(int)phase];
-        int bit = 1 << (3 + (int)phase);
-        SendTo(p.a, bit, call, p.b);
-        SendTo(p.b, bit, call, p.a);
+        SendTo(p.a, call, p.b);
+        SendTo(p.b, call, p.a);
     }
 
-    private void SendTo(Collider self, int bit, string call, object arg)
+    private void SendTo(Collider self, string call, object arg)
     {
         var go = self.gameObject;
-        if (go.activeCached && Listens(go, bit)) Messages.Deliver(go, call, arg);
+        _receivers.Send(go, call, arg);
         var rb = self.owner;
-        if (rb is not null && rb.gameObject != go && rb.gameObject.activeCached && Listens(rb.gameObject, bit)) Messages.Deliver(rb.gameObject, call, arg);
+        if (rb is not null && rb.gameObject != go) _receivers.Send(rb.gameObject, call, arg);
     }
 
     private void SendCollision(in Pair p, Phase phase)
     {
         string call = CollisionCalls[(int)phase];
-        int bit = 1 << (int)phase;
-        if (WantsCall(p.a, bit)) SendTo(p.a, bit, call, Describe(p, fromA: true));
-        if (WantsCall(p.b, bit)) SendTo(p.b, bit, call, Describe(p, fromA: false));
+        if (WantsCall(p.a, call)) SendTo(p.a, call, Describe(p, fromA: true, phase == Phase.Stay));
+        if (WantsCall(p.b, call)) SendTo(p.b, call, Describe(p, fromA: false, phase == Phase.Stay));
     }
 
-    private bool WantsCall(Collider self, int bit)
+    private bool WantsCall(Collider self, string call)
     {
         var go = self.gameObject;
-        if (go.activeCached && Listens(go, bit)) return true;
+        if (go.activeCached && _receivers.Listens(go, call)) return true;
         var rb = self.owner;
-        return rb is not null && rb.gameObject != go && rb.gameObject.activeCached && Listens(rb.gameObject, bit);
+        return rb is not null && rb.gameObject != go && rb.gameObject.activeCached && _receivers.Listens(rb.gameObject, call);
     }
 
-    /// <summary>The contact as one side sees it: the other collider, normals pointing towards this side.</summary>
-    private static Collision Describe(in Pair p, bool fromA)
+    /// <summary>
+    /// The contact as one side sees it: the other collider, normals pointing towards this side.
+    /// Stay calls get a shared description that the next call overwrites; Enter and Exit get their own.
+    /// </summary>
+    private Collision Describe(in Pair p, bool fromA, bool shared)
     {
         var self = fromA ? p.a : p.b;
         var other = fromA ? p.b : p.a;
         Vector3 normal = fromA ? -p.normal : p.normal;
-        var points = new ContactPoint[Math.Max(p.points, 1)];
+        int count = Math.Clamp(p.points, 1, MaxPoints);
+        var points = shared ? _stayPoints[count - 1] : new ContactPoint[count];
         for (int i = 0; i < points.Length; i++)
         {
             Vector3 at = i switch { 0 => p.point0, 1 => p.point1, 2 => p.point2, _ => p.point3 };
@@ -205,35 +213,12 @@ internal sealed class ContactTracker
         Vector3 rel = fromA ? p.relativeVelocity : -p.relativeVelocity;
         var otherBody = other.owner;
         float mass = otherBody is not null && !otherBody.isKinematic ? otherBody.mass : self.owner?.mass ?? 1f;
-        return new Collision
-        {
-            collider = other,
-            rigidbody = otherBody,
-            relativeVelocity = rel,
-            contacts = points,
-            impulse = normal * MathF.Abs(Vector3.Dot(rel, normal)) * mass,
-        };
-    }
-
-    /// <summary>Whether any component of the object has a contact call (bit per call, cached per type).</summary>
-    private bool Listens(GameObject go, int bit)
-    {
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var type = comps[i].GetType();
-            if (!_receivers.TryGetValue(type, out int mask))
-            {
-                mask = 0;
-                for (int k = 0; k < 3; k++)
-                {
-                    if (TypeInfoCache.Methods(type, CollisionCalls[k]).Length > 0) mask |= 1 << k;
-                    if (TypeInfoCache.Methods(type, TriggerCalls[k]).Length > 0) mask |= 1 << (3 + k);
-                }
-                _receivers[type] = mask;
-            }
-            if ((mask & bit) != 0) return true;
-        }
-        return false;
+        var c = shared ? _stay : new Collision();
+        c.collider = other;
+        c.rigidbody = otherBody;
+        c.relativeVelocity = rel;
+        c.contacts = points;
+        c.impulse = normal * MathF.Abs(Vector3.Dot(rel, normal)) * mass;
+        return c;
     }
 }

@@ -190,6 +190,25 @@ public sealed partial class PhysicsSystem
         else MakeStatic(c);
     }
 
+    /// <summary>A collider turned trigger (or solid): contacts under way end now, and a body's mass follows.</summary>
+    internal void OnTriggerChanged(Collider c)
+    {
+        var shape = c.shape;
+        if (shape is null) return;
+        var body = shape.RigidBody;
+        _arbiters.Clear();
+        foreach (var arbiter in body.Contacts) _arbiters.Add(arbiter);
+        for (int i = 0; i < _arbiters.Count; i++)
+        {
+            ref var data = ref _arbiters[i].Handle.Data;
+            if (data.Key.Key1 == shape.ShapeId || data.Key.Key2 == shape.ShapeId) world.Remove(_arbiters[i]);
+        }
+        _arbiters.Clear();
+        if (c.owner is not null) RebuildShapes(c.owner);
+    }
+
+    private readonly List<Arbiter> _arbiters = new();
+
     internal void OnMaterialChanged(Collider c)
     {
         var body = c.shape?.RigidBody;

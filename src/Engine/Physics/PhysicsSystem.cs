@@ -15,7 +15,8 @@ namespace Hedgerow.Engine;
 public sealed partial class PhysicsSystem : RuntimeSystem
 {
     internal readonly World world;
-    internal readonly ContactTracker contacts = new();
+    internal readonly ContactReceivers receivers = new();
+    internal readonly ContactTracker contacts;
     internal readonly CollisionFilter filter;
     internal readonly PhysicsQueries queries;
 
@@ -39,6 +40,7 @@ public sealed partial class PhysicsSystem : RuntimeSystem
     public PhysicsSystem()
     {
         world = new World();
+        contacts = new ContactTracker(receivers);
         filter = new CollisionFilter(contacts, world);
         contacts.Attach(filter);
         world.BroadPhaseFilter = filter;

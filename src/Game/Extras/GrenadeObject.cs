@@ -36,7 +36,8 @@ public class GrenadeObject : Behaviour
             float dist = Vector3.Distance(at, col.transform.position);
             float amount = damage * Mathf.Clamp01(1f - dist / radius);
             var dir = (col.transform.position - at).Normalized();
-            var soldier = col.GetComponent<IPlayerWeaponTarget>();
+            // a soldier is hit through any of its body parts, and only once
+            var soldier = col.GetComponentInParent<IPlayerWeaponTarget>();
             if (soldier is not null && soldier.aiEnabled && done.Add(soldier))
                 soldier.ApplyDamage(amount, dir, at, _thrower ? _thrower! : transform, true, true, col.attachedRigidbody, blastForce);
             var player = col.GetComponent<FPSPlayer>();

@@ -22,17 +22,23 @@ public class ObjectPool : Behaviour
 
     public List<Pool> pools = new();
 
-    public static ObjectPool? instance;
+    private static ObjectPool? _instance;
+    private Runtime? _owner;
+
+    /// <summary>The scene's pool; null when the scene has none (or it belongs to another run).</summary>
+    public static ObjectPool? instance =>
+        _instance && ReferenceEquals(_instance!._owner, Runtime.Current) ? _instance : null;
 
     public override void Awake()
     {
-        instance = this;
+        _instance = this;
+        _owner = Runtime.Current;
         for (int i = 0; i < pools.Count; i++) Fill(pools[i]);
     }
 
     public override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (_instance == this) _instance = null;
     }
 
     private void Fill(Pool pool)

@@ -4,6 +4,8 @@ namespace Hedgerow.Game.Extras;
 public class Tracer : Behaviour
 {
     public float streakLength = 3f;
+    /// <summary>Metres of the shot that show no streak, so it never fills the view at the muzzle.</summary>
+    public float startDistance = 4f;
     public LineRenderer? line;
 
     private Vector3 _from, _dir;
@@ -16,7 +18,7 @@ public class Tracer : Behaviour
         _dir = dir.Normalized();
         _length = length;
         _speed = speed;
-        _travelled = 0f;
+        _travelled = Mathf.Min(startDistance, length);
         Place();
     }
 

@@ -135,10 +135,13 @@ public class CharacterControllerTests
         Assert.Equal(MathF.Tan(a) * 2f, hit.point.Y, 1);
     }
 
+    private sealed record Hit(Collider collider, Rigidbody? rigidbody, Vector3 normal, Vector3 moveDirection);
+
     private sealed class HitLog : Behaviour
     {
-        public readonly List<ControllerColliderHit> hits = new();
-        private void OnControllerColliderHit(ControllerColliderHit hit) => hits.Add(hit);
+        // The controller reuses its hit objects from move to move: keep copies.
+        public readonly List<Hit> hits = new();
+        private void OnControllerColliderHit(ControllerColliderHit hit) => hits.Add(new Hit(hit.collider, hit.rigidbody, hit.normal, hit.moveDirection));
     }
 
     [Fact]

@@ -101,4 +101,51 @@ public class ContactCallTests
         rt.Advance(0.5f);
         Assert.Empty(log.calls);
     }
+
+    private sealed class Thrower : Behaviour
+    {
+        private void OnCollisionEnter(Collision c) => throw new InvalidOperationException("boom");
+    }
+
+    private sealed class Bare : Behaviour
+    {
+        public int enters;
+        private void OnCollisionEnter() => enters++;
+    }
+
+    [Fact]
+    public void FailingReceiver_IsLogged_AndTheOthersStillHearIt()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Floor();
+        var ball = Ball("Ball", new Vector3(0, 1.5f, 0));
+        ball.gameObject.AddComponent<Thrower>();
+        var bare = ball.gameObject.AddComponent<Bare>();
+        var log = ball.gameObject.AddComponent<ContactLog>();
+
+        rt.Advance(1.5f);
+
+        Assert.True(rt.Logger.Contains("boom", LogLevel.Error));
+        Assert.True(rt.Logger.Contains("OnCollisionEnter on 'Ball'"));
+        Assert.Equal(1, bare.enters);
+        Assert.Equal(1, log.Count("CollisionEnter"));
+    }
+
+    [Fact]
+    public void FloorTurnedTrigger_LetsTheRestingBallFall_AndReportsTheOverlap()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var floor = Floor();
+        var ball = Ball("Ball", new Vector3(0, 0.5f, 0));
+        var log = ball.gameObject.AddComponent<ContactLog>();
+        rt.Advance(1.5f);
+        Assert.Equal(0.5f, ball.position.Y, 1);
+
+        floor.isTrigger = true;
+        rt.Advance(1f);
+
+        Assert.True(ball.position.Y < -1f);
+        Assert.Equal(1, log.Count("CollisionExit"));
+        Assert.Equal(1, log.Count("TriggerEnter"));
+    }
 }

@@ -137,4 +137,60 @@ public class RagdollTests
             Assert.True(joint.connectedBody!.transform.IsChildOf(clone.transform), "joints must hang on the clone's own parts");
         }
     }
+
+    [Theory]
+    [InlineData(1f, 0f, 15f)]   // pushed about the swing axis: the first swing limit holds
+    [InlineData(0f, 1f, 60f)]   // pushed across it: the second
+    public void Swing_IsHeldByTheLimitOfItsDirection(float pushX, float pushZ, float expected)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var bar = new GameObject("Bar");
+        bar.transform.position = new Vector3(0, 5, 0);
+        bar.AddComponent<BoxCollider>().size = new Vector3(0.1f, 1f, 0.1f);
+        var body = bar.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        var joint = bar.AddComponent<CharacterJoint>();
+        joint.anchor = new Vector3(0, 0.5f, 0);
+        joint.axis = Vectors.Up;
+        joint.swingAxis = Vectors.Forward;
+        joint.swing1Limit = new SoftJointLimit(15f);
+        joint.swing2Limit = new SoftJointLimit(60f);
+        var push = new Vector3(pushX, 0, pushZ) * 30f;
+
+        for (int i = 0; i < 150; i++)
+        {
+            body.AddForceAtPosition(push, bar.transform.TransformPoint(new Vector3(0, -0.5f, 0)));
+            rt.Frame(0.02f);
+        }
+
+        Assert.Equal(expected, Vectors.Angle(bar.transform.up, Vectors.Up), 0);
+        Assert.True(Vector3.Distance(bar.transform.TransformPoint(joint.anchor), new Vector3(0, 5.5f, 0)) < 0.05f);
+    }
+
+    [Theory]
+    [InlineData(1f, 40f)]
+    [InlineData(-1f, 20f)]
+    public void Twist_IsHeldBetweenTheLowAndHighLimits(float direction, float expected)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var bar = new GameObject("Bar");
+        bar.transform.position = new Vector3(0, 5, 0);
+        bar.AddComponent<BoxCollider>().size = new Vector3(0.4f, 1f, 0.1f);
+        var body = bar.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        var joint = bar.AddComponent<CharacterJoint>();
+        joint.anchor = new Vector3(0, 0.5f, 0);
+        joint.axis = Vectors.Up;
+        joint.lowTwistLimit = new SoftJointLimit(-20f);
+        joint.highTwistLimit = new SoftJointLimit(40f);
+
+        for (int i = 0; i < 150; i++)
+        {
+            body.AddTorque(new Vector3(0, direction * 2f, 0));
+            rt.Frame(0.02f);
+        }
+
+        Assert.Equal(expected, Vectors.Angle(bar.transform.right, Vectors.Right), 0);
+        Assert.True(Vectors.Angle(bar.transform.up, Vectors.Up) < 2f, "twisting must not swing the bar");
+    }
 }

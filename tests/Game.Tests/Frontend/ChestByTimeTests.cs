@@ -205,4 +205,21 @@ public class ChestByTimeTests
         Assert.False(chest.IsOpen);
         Assert.Equal(Noon.AddHours(3), StoredMoment());
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void ClearPrefs_ErasesTheStore_OnlyInDevelopment(bool development, bool erased)
+    {
+        using var rt = Runtime.Create(new RuntimeOptions { Development = development, LogToConsole = false });
+        Clock.Set(Noon);
+        PrefsManager.setTotalCash(700);
+        var go = Ui.Holder("chest");
+        var c = go.AddComponent<ChestByTime>();
+        c.timeInHours = 1;
+        c.clearPrefs = true;
+        go.SetActive(true);
+        Assert.Equal(erased ? 0 : 700, PrefsManager.getTotalCash());
+        Assert.True(Prefs.HasKey(ChestByTime.UnlockChestTimeKey));
+    }
 }

@@ -11,15 +11,14 @@ public class MenuClickThroughTests
         public readonly Runtime rt = Runtime.CreateHeadless();
         public readonly ScriptedInputDevice mouse = new();
 
+        /// <summary>The game's own build list, started at the menu.</summary>
         public Player(int width = 1280, int height = 720)
         {
             rt.ScreenWidth = width;
             rt.ScreenHeight = height;
             Input.device = mouse;
             AdsService.locator = null;
-            rt.SceneManager.Add("Splash", () => { });
-            rt.SceneManager.Add(new SceneDefinition("Main", MainScene.Build));
-            rt.SceneManager.Add("Gameplay", () => new GameObject("Mission under way"));
+            GameScenes.Register(rt.SceneManager);
             Hedgerow.Engine.Scenes.Load("Main");
             rt.Step(3);
         }
@@ -48,7 +47,33 @@ public class MenuClickThroughTests
 
         public bool Shown(string path) => At(path).activeInHierarchy;
 
-        public void Dispose() => rt.Dispose();
+        /// <summary>Every control on screen now that lies in the bottom strip the ad banner covers.</summary>
+        public List<string> UnderTheBanner()
+        {
+            float strip = Hedgerow.Game.Scenes.Menu.MenuStyle.BannerRoom * GameObject.Find("Canvas")!.GetComponent<Canvas>()!.scaleFactor;
+            var hidden = new List<string>();
+            foreach (var b in GameObject.Find("Canvas")!.GetComponentsInChildren<Button>())
+            {
+                var r = b.GetComponent<RectTransform>()!.GetWorldRect();
+                // Only the part of a list row inside its viewport is on screen.
+                var mask = b.GetComponentInParent<RectMask2D>();
+                if (mask != null)
+                {
+                    var view = mask.GetComponent<RectTransform>()!.GetWorldRect();
+                    if (!view.Overlaps(r)) continue;
+                    r = Rect.Intersect(view, r);
+                }
+                if (r.yMin < strip - 0.5f) hidden.Add(b.gameObject.name);
+            }
+            return hidden;
+        }
+
+        public void Dispose()
+        {
+            // The mission scene's controller is static; later tests must not find this run's one.
+            Hedgerow.Game.Mission.LevelsController.instence = null;
+            rt.Dispose();
+        }
     }
 
     [Theory]
@@ -70,11 +95,11 @@ public class MenuClickThroughTests
         Assert.Equal(new[] { "M1 Garand" }, ModelsShown());
 
         // A locked weapon offers buying; browsing it selects it.
-        p.Click("GunSelection/Weapons/Viewport/Content/Weapon6");
-        Assert.Equal(6, PrefsManager.getSelectedGun());
-        Assert.Equal(new[] { "StG 44" }, ModelsShown());
-        Assert.True(p.Shown("GunSelection/Info/Gun6/Buy"));
-        p.Click("GunSelection/Info/Gun6/Buy");
+        p.Click("GunSelection/Weapons/Viewport/Content/Weapon5");
+        Assert.Equal(5, PrefsManager.getSelectedGun());
+        Assert.Equal(new[] { "MP 40" }, ModelsShown());
+        Assert.True(p.Shown("GunSelection/Info/Gun5/Buy"));
+        p.Click("GunSelection/Info/Gun5/Buy");
         Assert.True(p.Shown("GunSelection/NotEnoughCash"));
         p.Click("GunSelection/NotEnoughCash/Card/Ok");
 
@@ -100,9 +125,11 @@ public class MenuClickThroughTests
         p.Click("LevelsSelection/Grid/Mission1");
         Assert.Equal(0, PrefsManager.getCurrentLevel());
         Assert.Equal(3, PrefsManager.getSelectedGun());
-        p.rt.Step(20);
+        for (int i = 0; i < 600 && Hedgerow.Engine.Scenes.activeScene.name != "Gameplay"; i++) p.rt.Step(1);
         Assert.Equal("Gameplay", Hedgerow.Engine.Scenes.activeScene.name);
-        Assert.NotNull(GameObject.Find("Mission under way"));
+        p.rt.Step(2);
+        Assert.NotNull(Hedgerow.Game.Mission.LevelsController.instence);
+        Assert.Null(MainUIController.Instance);
     }
 
     // The weapons on the stand that are drawn now.
@@ -135,6 +162,43 @@ public class MenuClickThroughTests
         p.Click(last);
         Assert.Equal(10, PrefsManager.getSelectedGun());
         Assert.True(p.Shown("GunSelection/Info/Gun10/Buy"));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1600, 900)]
+    public void NoControl_LiesWhereTheAdBannerShows(int width, int height)
+    {
+        using var p = new Player(width, height);
+        p.Click("CashRewardStart/Card/No");
+        Assert.Empty(p.UnderTheBanner());
+        p.Click("MainMenu/Play");
+        Assert.Empty(p.UnderTheBanner());
+        p.Click("GunSelection/Info/Gun1/Play");
+        Assert.Empty(p.UnderTheBanner());
+    }
+
+    [Fact]
+    public void AWeaponChosenFarDownTheList_IsInViewWhenTheShopOpens()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        PrefsManager.setSelectedGun(9);
+        p.Click("MainMenu/Play");
+        var viewport = p.At("GunSelection/Weapons/Viewport").GetComponent<RectTransform>()!.GetWorldRect();
+        var row = p.At("GunSelection/Weapons/Viewport/Content/Weapon9").GetComponent<RectTransform>()!.GetWorldRect();
+        Assert.True(viewport.Contains(row.min + new Vector2(1f, 1f)) && viewport.Contains(row.max - new Vector2(1f, 1f)));
+
+        // Scrolled away and opened again: the shop still shows that weapon, and its row comes back into view.
+        p.mouse.MoveMouseTo(viewport.center);
+        for (int i = 0; i < 10; i++) { p.mouse.Scroll(1f); p.rt.Step(1); }
+        Assert.False(viewport.Contains(p.At("GunSelection/Weapons/Viewport/Content/Weapon9").GetComponent<RectTransform>()!.GetWorldRect().center));
+        p.Click("GunSelection/TopBar/Back");
+        p.Click("MainMenu/Play");
+        row = p.At("GunSelection/Weapons/Viewport/Content/Weapon9").GetComponent<RectTransform>()!.GetWorldRect();
+        Assert.True(viewport.Contains(row.center));
+        Assert.Equal(9, PrefsManager.getSelectedGun());
     }
 
     [Fact]

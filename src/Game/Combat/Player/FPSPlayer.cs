@@ -424,8 +424,9 @@ public class FPSPlayer : Behaviour, IPlayerVitals
 
     private void SwitchZoomImage(bool status)
     {
-        var inventory = LevelsController.instence ? LevelsController.instence!.player as PlayerWeapons : null;
-        (inventory ?? PlayerWeaponsComponent)?.SwitchZoom(status);
+        // The mission's player is this inventory; ask the mission only when the camera names none.
+        var inventory = PlayerWeaponsComponent ?? (LevelsController.instence ? LevelsController.instence!.player as PlayerWeapons : null);
+        inventory?.SwitchZoom(status);
     }
 
     /// <summary>Shows the hit marker for a short moment after each hit.</summary>

@@ -99,9 +99,15 @@ public partial class WeaponBehavior
         if (input is not null) _firePressedLast = input.fireHold;
     }
 
+    private int _shownLeft = -1, _shownAmmo = -1;
+
     private void RefreshAmmoTexts()
     {
         if (!ammoUiText && !ammoUiTextShadow) return;
+        // Build the text only when the numbers change: this runs every frame.
+        if (bulletsLeft == _shownLeft && ammo == _shownAmmo) return;
+        _shownLeft = bulletsLeft;
+        _shownAmmo = ammo;
         string s = doReload ? bulletsLeft + " / " + ammo : ammo.ToString();
         if (ammoUiText) ammoUiText!.text = s;
         if (ammoUiTextShadow) ammoUiTextShadow!.text = s;

@@ -99,7 +99,7 @@ public partial class WeaponBehavior : Behaviour
     /// <summary>Field of view while aiming down the sights.</summary>
     public float zoomFOV = 45f;
     /// <summary>Weapon position, relative to the pivot, while aiming.</summary>
-    public Vector3 zoomPosition = new(0f, -0.1f, 0.25f);
+    public Vector3 zoomPosition = new(0f, -0.095f, 0.3f);
 
     // projectiles
     public int projectilePoolIndex;
@@ -322,6 +322,8 @@ public partial class WeaponBehavior : Behaviour
     {
         ResolveReferences();
         if (firefx is null) AssignFireSources();
+        // The ammunition texts are shared by all weapons: write them afresh for this one.
+        _shownLeft = _shownAmmo = -1;
         firingPauseMinimumTime = fireRate;
         CancelWeaponPull(false);
         bool gun = !unarmed && !IsMelee;

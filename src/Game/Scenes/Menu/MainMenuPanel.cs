@@ -28,25 +28,25 @@ internal static class MainMenuPanel
 
         c.totalCash = CashBadge(p, "Cash", TopRight, new Vector2(-36f, -36f));
 
-        float y = -200f;
+        float y = -196f;
         Button("Play", p, "PLAY", MenuStyle.Rust, TopLeft, new Vector2(44f, y), new Vector2(380f, 86f), MenuStyle.Heading)
             .Calls(c, nameof(MainUIController.OnClickPlay));
-        y -= 112f;
+        y -= 104f;
         Button("FreeCash", p, "FREE CASH", MenuStyle.Olive, TopLeft, new Vector2(44f, y), new Vector2(380f, 62f))
             .Calls(c, nameof(MainUIController.FreeCash));
-        y -= 78f;
+        y -= 74f;
         Button("MoreGames", p, "MORE GAMES", MenuStyle.Olive, TopLeft, new Vector2(44f, y), new Vector2(380f, 62f))
             .Calls(c, nameof(MainUIController.OnClickMoreGames));
-        y -= 78f;
+        y -= 74f;
         Button("RateUs", p, "RATE US", MenuStyle.Olive, TopLeft, new Vector2(44f, y), new Vector2(380f, 62f))
             .Calls(c, nameof(MainUIController.OnClickRateUs));
-        y -= 78f;
+        y -= 74f;
         Button("Exit", p, "QUIT", MenuStyle.Steel, TopLeft, new Vector2(44f, y), new Vector2(380f, 62f))
             .Calls(c, nameof(MainUIController.OnClickExit));
 
-        Button("Privacy", p, "PRIVACY POLICY", MenuStyle.Steel, BottomLeft, new Vector2(44f, 28f), new Vector2(184f, 44f), MenuStyle.Small)
+        Button("Privacy", p, "PRIVACY POLICY", MenuStyle.Steel, BottomLeft, new Vector2(44f, MenuStyle.BannerRoom + 8f), new Vector2(184f, 44f), MenuStyle.Small)
             .Calls(c, nameof(MainUIController.OnClickPrivacyPolicy));
-        Button("Social", p, "FOLLOW US", MenuStyle.Steel, BottomLeft, new Vector2(240f, 28f), new Vector2(184f, 44f), MenuStyle.Small)
+        Button("Social", p, "FOLLOW US", MenuStyle.Steel, BottomLeft, new Vector2(240f, MenuStyle.BannerRoom + 8f), new Vector2(184f, 44f), MenuStyle.Small)
             .Calls(c, nameof(MainUIController.OnClickFaceook));
 
         SupplyCrate(p);
@@ -65,7 +65,7 @@ internal static class MainMenuPanel
 
     private static void SupplyCrate(Transform p)
     {
-        var card = Card("SupplyCrate", p, BottomRight, new Vector2(-36f, 28f), new Vector2(380f, 236f));
+        var card = Card("SupplyCrate", p, BottomRight, new Vector2(-36f, MenuStyle.BannerRoom + 12f), new Vector2(380f, 236f));
         var t = card.transform;
         var chest = card.gameObject.AddComponent<ChestByTime>();
         chest.rewardCash = 500;

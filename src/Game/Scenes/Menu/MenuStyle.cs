@@ -15,6 +15,9 @@ internal static class MenuStyle
     public static readonly Color Steel = Color.Bytes(70, 78, 84);              // minor buttons
     public static readonly Color Locked = Color.Bytes(12, 13, 10, 200);        // lock overlay
 
+    /// <summary>Height kept free along the bottom of the screen, where the ad banner shows.</summary>
+    public const float BannerRoom = 64f;
+
     public const int Title = 70;
     public const int Heading = 34;
     public const int Large = 28;

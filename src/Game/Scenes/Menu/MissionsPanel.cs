@@ -33,7 +33,8 @@ internal static class MissionsPanel
         var grid = Node("Grid", p);
         float width = Columns * CardSize.X + (Columns - 1) * Gap;
         float height = 3 * CardSize.Y + 2 * Gap;
-        Place(grid, Centre, new Vector2(0f, -46f), new Vector2(width, height));
+        // Centred between the top bar and the room kept for the banner.
+        Place(grid, Centre, new Vector2(0f, (MenuStyle.BannerRoom - 92f) * 0.5f), new Vector2(width, height));
         for (int i = 0; i < Missions; i++)
         {
             int col = i % Columns, row = i / Columns;

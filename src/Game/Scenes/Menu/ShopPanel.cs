@@ -9,6 +9,9 @@ namespace Hedgerow.Game.Scenes.Menu;
 /// </summary>
 internal static class ShopPanel
 {
+    // From under the top bar down to the room kept for the banner.
+    private const float CardHeight = 720f - 112f - MenuStyle.BannerRoom - 24f;
+
     public static void Build(Transform canvas, MainUIController c, MainMenuButton menuButtons, GameObject?[] models)
     {
         var panel = Node("GunSelection", canvas);
@@ -34,7 +37,7 @@ internal static class ShopPanel
 
         TopBar(p, c, menuButtons, shop);
 
-        var list = Card("Weapons", p, TopLeft, new Vector2(28f, -112f), new Vector2(330f, 580f));
+        var list = Card("Weapons", p, TopLeft, new Vector2(28f, -112f), new Vector2(330f, CardHeight));
         Label("Heading", list.transform, "WEAPONS", MenuStyle.Body, MenuStyle.Brass, Top, new Vector2(0f, -12f), new Vector2(290f, 36f),
             TextAnchor.MiddleCenter, FontStyle.Bold);
         // More weapons than the card holds: the list scrolls with the wheel or a drag.
@@ -53,6 +56,9 @@ internal static class ShopPanel
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
         scroll.scrollSensitivity = 40f;
+        var follow = list.gameObject.AddComponent<KeepSelectedInView>();
+        follow.scroll = scroll;
+        follow.shop = shop;
 
         float y = 0f;
         foreach (var w in ShopWeapons.All)
@@ -67,7 +73,7 @@ internal static class ShopPanel
         }
 
         var infoArea = Node("Info", p);
-        Place(infoArea, TopRight, new Vector2(-28f, -112f), new Vector2(400f, 580f));
+        Place(infoArea, TopRight, new Vector2(-28f, -112f), new Vector2(400f, CardHeight));
         foreach (var w in ShopWeapons.All) guns[w.id] = WeaponCard(infoArea.transform, w, c, shop);
 
         Dialogs(p, shop);
@@ -96,7 +102,7 @@ internal static class ShopPanel
 
     private static GameObject WeaponCard(Transform parent, ShopWeapon w, MainUIController c, WeaponSelection shop)
     {
-        var card = Card("Gun" + w.id, parent, TopLeft, Vector2.Zero, new Vector2(400f, 580f));
+        var card = Card("Gun" + w.id, parent, TopLeft, Vector2.Zero, new Vector2(400f, CardHeight));
         var go = card.gameObject;
         go.SetActive(false);
         var t = card.transform;
@@ -108,13 +114,13 @@ internal static class ShopPanel
             TextAnchor.MiddleLeft, FontStyle.Bold);
         Label("Role", t, w.role, MenuStyle.Body, MenuStyle.PaperDim, TopLeft, new Vector2(24f, -62f), new Vector2(360f, 30f));
 
-        float y = -120f;
+        float y = -108f;
         y = Rating(t, "DAMAGE", w.damage, y);
         y = Rating(t, "FIRE RATE", w.fireRate, y);
         y = Rating(t, "RANGE", w.range, y);
         Label("Magazine", t, "MAGAZINE  " + w.magazine + " ROUNDS", MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(24f, y - 8f),
             new Vector2(360f, 30f));
-        var blurb = Label("About", t, w.about, MenuStyle.Small, MenuStyle.PaperDim, TopLeft, new Vector2(24f, y - 52f), new Vector2(352f, 110f),
+        var blurb = Label("About", t, w.about, MenuStyle.Small, MenuStyle.PaperDim, TopLeft, new Vector2(24f, y - 46f), new Vector2(352f, 80f),
             TextAnchor.UpperLeft);
         blurb.horizontalOverflow = HorizontalWrapMode.Wrap;
 
@@ -146,7 +152,7 @@ internal static class ShopPanel
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = Mathf.Clamp01(value / 10f);
         Fill(fill.gameObject);
-        return y - 40f;
+        return y - 36f;
     }
 
     private static void Dialogs(Transform p, WeaponSelection shop)

@@ -84,14 +84,8 @@ public static class SoldierTemplate
         gun.transform.localPosition = new Vector3(0f, -0.24f, 0.02f);
         gun.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
         WeaponModels.Build(weaponId, gun.transform);
-        var flash = Primitives.Create(PrimitiveType.Sphere, "Muzzle Flash");
-        flash.transform.SetParent(gun.transform, false);
-        flash.transform.localPosition = WeaponModels.MuzzlePoint(weaponId) + new Vector3(0, 0, 0.06f);
-        flash.transform.localScale = new Vector3(0.09f, 0.09f, 0.2f);
-        var flashRenderer = flash.GetComponent<MeshRenderer>()!;
-        flashRenderer.sharedMaterial = kit.flash;
-        flashRenderer.enabled = false;
-        foreach (var c in flash.GetComponents<Collider>()) EngineObject.DestroyImmediate(c);
+        // The model's own muzzle flash, shown by the soldier's weapon after each shot.
+        var flashRenderer = gun.transform.FindDeep("MuzzleFlash")?.GetComponent<MeshRenderer>();
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.radius = 0.35f;
@@ -260,7 +254,7 @@ public static class SoldierTemplate
     /// <summary>Materials, sounds and sprites of one side.</summary>
     private sealed class Kit
     {
-        public readonly Material cloth, helmet, flash, skin, boots, webbing;
+        public readonly Material cloth, helmet, skin, boots, webbing;
         public readonly AudioClip[] steps, alerts, taunts;
         public readonly AudioClip dieSound;
         public readonly Sprite enemyDot, friendlyDot;
@@ -272,7 +266,6 @@ public static class SoldierTemplate
             skin = new Material(Skin, "Skin");
             boots = new Material(Boots, "Boots");
             webbing = new Material(Webbing, "Webbing");
-            flash = new Material(Color.Bytes(255, 214, 120), "Muzzle Flash") { emissionColor = Color.Bytes(255, 190, 90), unlit = true };
             steps = new[] { Synth.Footstep(3), Synth.Footstep(4), Synth.Footstep(5) };
             float pitch = friendly ? 125f : 105f;
             alerts = new[] { Voice(pitch + 10f, 2, friendly ? 31 : 41), Voice(pitch + 20f, 3, friendly ? 32 : 42) };

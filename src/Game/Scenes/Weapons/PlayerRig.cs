@@ -25,6 +25,9 @@ public sealed class PlayerRig
     /// <summary>The lean collider's layer; the player's own colliders never collide with it.</summary>
     public const int LeanLayer = 11;
 
+    /// <summary>The layer of the held weapons, drawn by their own camera over the world.</summary>
+    public const int WeaponLayer = 9;
+
     /// <summary>
     /// Builds the player at <paramref name="position"/> (feet) looking along <paramref name="yaw"/>,
     /// carrying <paramref name="carried"/> and starting with <paramref name="firstWeapon"/>.
@@ -81,6 +84,16 @@ public sealed class PlayerRig
         rig.camera.nearClipPlane = 0.03f;
         rig.camera.fieldOfView = 70f;
         rig.camera.depth = 0f;
+        rig.camera.farClipPlane = 600f;
+        rig.camera.cullingMask = LayerMask.Everything & ~(1 << WeaponLayer);
+        // A second camera draws the held weapon over the world, so it never sinks into walls.
+        var weaponCamObj = new GameObject("Weapon Camera", camObj.transform);
+        var weaponCam = weaponCamObj.AddComponent<Camera>();
+        weaponCam.depth = 1f;
+        weaponCam.clearFlags = CameraClearFlags.Depth;
+        weaponCam.cullingMask = 1 << WeaponLayer;
+        weaponCam.nearClipPlane = 0.02f;
+        weaponCam.fieldOfView = 55f;
         var control = camObj.AddComponent<CameraControl>();
         control.playerObj = player;
 
@@ -98,12 +111,20 @@ public sealed class PlayerRig
         weapons.firstWeapon = firstWeapon;
         weapons.weaponOrder = WeaponSet.BuildEntries(weaponsObj.transform, carried);
         weapons.grenadeOrder = new List<GameObject> { weapons.weaponOrder[WeaponModels.Grenade] };
+        weapons.WeaponCamera = weaponCamObj;
+        SetLayer(weaponsObj.transform, WeaponLayer);
         control.weaponObj = weaponsObj;
         rig.weapons = weapons;
 
         BuildHud(rig, weapons);
         rig.playerObj = player;
         return rig;
+    }
+
+    private static void SetLayer(Transform t, int layer)
+    {
+        t.gameObject.layer = layer;
+        for (int i = 0; i < t.childCount; i++) SetLayer(t.GetChild(i), layer);
     }
 
     private static void ConfigureEffects(WeaponEffects effects)
@@ -223,8 +244,8 @@ public sealed class PlayerRig
     {
         var t = Templates.Create("Tracer");
         var line = t.AddComponent<LineRenderer>();
-        line.startWidth = 0.02f;
-        line.endWidth = 0.01f;
+        line.startWidth = 0.012f;
+        line.endWidth = 0.006f;
         line.startColor = Color.Bytes(255, 230, 160, 200);
         line.endColor = Color.Bytes(255, 200, 120, 60);
         line.sharedMaterial = Material.Glow(Color.Bytes(255, 220, 150));

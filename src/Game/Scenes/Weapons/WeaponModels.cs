@@ -44,7 +44,8 @@ public static class WeaponModels
             P(B, 0, 0.045f, 0.10f, 0.04f, 0.035f, 0.22f, Mat.Steel),         // receiver
             Barrel(0.58f, 0.42f, 0.011f),
             P(B, 0, 0.075f, 0.72f, 0.006f, 0.02f, 0.01f, Mat.DarkSteel),    // front sight
-            P(B, 0, 0.075f, 0.02f, 0.02f, 0.025f, 0.02f, Mat.DarkSteel),    // rear sight
+            P(B, -0.009f, 0.075f, 0.02f, 0.006f, 0.025f, 0.012f, Mat.DarkSteel), // rear sight ears
+            P(B, 0.009f, 0.075f, 0.02f, 0.006f, 0.025f, 0.012f, Mat.DarkSteel),
             P(B, 0, -0.035f, 0.02f, 0.012f, 0.05f, 0.05f, Mat.DarkSteel),   // trigger guard
         },
         Thompson => new[]
@@ -216,11 +217,11 @@ public static class WeaponModels
         if (cache.TryGetValue(m, out var found)) return found;
         var mat = m switch
         {
-            Mat.Steel => Material.Textured(ProceduralTextures.Metal(), Color.Bytes(120, 124, 130), 1f, "Gun Steel"),
-            Mat.DarkSteel => Material.Textured(ProceduralTextures.Metal(), Color.Bytes(58, 60, 66), 1f, "Blued Steel"),
-            Mat.Wood => Material.Textured(ProceduralTextures.WoodPlanks(), Color.Bytes(150, 96, 56), 0.5f, "Walnut"),
-            Mat.DarkWood => Material.Textured(ProceduralTextures.WoodPlanks(), Color.Bytes(96, 60, 36), 0.5f, "Dark Walnut"),
-            Mat.Bakelite => new Material(Color.Bytes(70, 40, 28), "Bakelite"),
+            Mat.Steel => Material.Textured(ProceduralTextures.Metal(), Color.Bytes(165, 168, 172), 1f, "Gun Steel"),
+            Mat.DarkSteel => Material.Textured(ProceduralTextures.Metal(), Color.Bytes(118, 122, 134), 1f, "Blued Steel"),
+            Mat.Wood => Material.Textured(ProceduralTextures.WoodPlanks(), Color.Bytes(176, 116, 70), 0.5f, "Walnut"),
+            Mat.DarkWood => Material.Textured(ProceduralTextures.WoodPlanks(), Color.Bytes(130, 84, 52), 0.5f, "Dark Walnut"),
+            Mat.Bakelite => new Material(Color.Bytes(104, 66, 46), "Bakelite"),
             Mat.Olive => Material.Textured(ProceduralTextures.Metal(), Color.Bytes(86, 96, 56), 1f, "Olive Drab"),
             Mat.Brass => new Material(Color.Bytes(190, 150, 70), "Brass"),
             Mat.Leather => new Material(Color.Bytes(110, 72, 40), "Leather"),

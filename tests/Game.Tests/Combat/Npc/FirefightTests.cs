@@ -82,4 +82,22 @@ public class FirefightTests
         // Near the far end it turns back.
         Assert.Same(route.wayPoints[0], patrol.curWayPoint);
     }
+
+    [Fact]
+    public void AGrenadeNearASoldier_KillsItOnceAndThrowsItsBodyAway()
+    {
+        using var rt = Field();
+        var mission = new GameObject("Levels").AddComponent<LevelsController>();
+        mission.wavesEnemy = 2;
+        var enemy = Place(false, new Vector3(0, 0, 2), 180f);
+        rt.Step(2);
+        var grenade = new GameObject("Grenade").AddComponent<Hedgerow.Game.Extras.GrenadeObject>();
+        grenade.transform.position = new Vector3(0, 0.2f, 0.5f);
+        grenade.Explode();
+        var health = enemy.GetComponent<CharacterDamage>()!;
+        Assert.True(health.hitPoints <= 0f);
+        Assert.True(health.explosionCheck);
+        Assert.Equal(1, mission.wavesEnemy);
+        Assert.True(health.ragdollActive);
+    }
 }

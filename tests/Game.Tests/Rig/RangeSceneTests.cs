@@ -1,0 +1,115 @@
+using Hedgerow.Game.Rig;
+
+namespace Hedgerow.Game.Tests.Rig;
+
+using Input = Hedgerow.Engine.Input;
+
+public class RangeSceneTests
+{
+    private static (Runtime rt, ScriptedInputDevice keys) LoadRange()
+    {
+        var rt = Runtime.CreateHeadless();
+        var keys = new ScriptedInputDevice();
+        Input.device = keys;
+        GameScenes.Register(rt.SceneManager);
+        Hedgerow.Engine.Scenes.Load(GameScenes.Range);
+        rt.Step(2);
+        return (rt, keys);
+    }
+
+    [Fact]
+    public void Range_BuildsWithoutErrors_AndHandsThePlayerTheWholeArsenal()
+    {
+        var (rt, keys) = LoadRange();
+        using var _ = rt;
+        rt.Advance(2f);
+        Assert.DoesNotContain(rt.Logger.Recent(), l => l.level == LogLevel.Error);
+        var player = GameObject.Find("playerController")!;
+        var inventory = player.GetComponent<weaponselector>()!;
+        Assert.Equal(10, inventory.Weapons.Count);
+        Assert.True(inventory.Weapons[0].gameObject.activeSelf);
+        Assert.True(inventory.AIM!.activeSelf, "the crosshair shows with a drawn rifle");
+        Assert.Equal("5 / 60", inventory.ammotext!.text);
+        Assert.Equal("10", inventory.grenadetext!.text);
+        Assert.Equal("100", player.GetComponent<playercontroller>()!.healthtext!.text);
+    }
+
+    [Fact]
+    public void Range_FiringTheRifleDownTheLane_SpendsARoundAndLeavesAMark()
+    {
+        var (rt, keys) = LoadRange();
+        using var _ = rt;
+        rt.Advance(2f);
+        var inventory = GameObject.Find("playerController")!.GetComponent<weaponselector>()!;
+        keys.Press(KeyCode.Mouse1);  // aimed, so the round lands in the butt
+        rt.Advance(1f);
+        keys.Press(KeyCode.Mouse0);
+        rt.Step(2);
+        keys.Release(KeyCode.Mouse0);
+        rt.Advance(1.5f);
+        Assert.Equal("4 / 60", inventory.ammotext!.text);
+        Assert.Contains(GameObject.FindObjectsOfType<Transform>(), t => t.name.StartsWith("Impact") && !t.gameObject.isTemplate);
+    }
+
+    [Fact]
+    public void Range_CyclesThroughEveryWeapon_ShowingItsName()
+    {
+        var (rt, keys) = LoadRange();
+        using var _ = rt;
+        rt.Advance(2.2f);
+        var inventory = GameObject.Find("playerController")!.GetComponent<weaponselector>()!;
+        var names = new List<string>();
+        for (int i = 0; i < 10; i++)
+        {
+            keys.Press(KeyCode.E); rt.Step(); keys.Release(KeyCode.E);
+            rt.Advance(2.1f);
+            names.Add(GameObject.Find("Weapon")!.GetComponent<Text>()!.text);
+        }
+        Assert.Equal(0, inventory.currentWeapon);
+        Assert.Equal(10, names.Distinct().Count());
+        Assert.DoesNotContain(rt.Logger.Recent(), l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void EffectCopies_KeepTheirParticleCurves()
+    {
+        var (rt, keys) = LoadRange();
+        using var _ = rt;
+        var fx = new Hedgerow.Game.Scenes.Range.RangeEffects(new Hedgerow.Game.Scenes.Range.RangeKit(), new Hedgerow.Game.Scenes.Range.RangeSounds());
+        foreach (var template in new[] { fx.impactnormal, fx.impactmetal, fx.explosion, fx.rocket })
+        {
+            var copy = EngineObject.Instantiate(template, new Vector3(0, 1, 40), Quaternion.Identity);
+            rt.Step(3);
+            foreach (var ps in copy.GetComponentsInChildren<ParticleSystem>())
+                for (int i = 0; i < ps.particleCount; i++)
+                {
+                    Assert.True(ps.ParticleSize(i) > 0f, template.name);
+                    Assert.True(ps.ParticleColor(i).a >= 0f, template.name);
+                }
+            Assert.True(copy.GetComponentsInChildren<ParticleSystem>().Sum(p => p.particleCount) > 0, template.name + " emitted nothing");
+        }
+    }
+
+    [Fact]
+    public void RangeControls_AreInPlaceWhileTheRangeIsLoaded_AndTheTableFromBeforeComesBack()
+    {
+        var rt = Runtime.CreateHeadless();
+        using var _ = rt;
+        Input.device = new ScriptedInputDevice();
+        var before = new InputBindings().AddButton("Fire", KeyCode.Mouse0);
+        Input.bindings = before;
+        GameScenes.Register(rt.SceneManager);
+        rt.SceneManager.Add(new SceneDefinition("Elsewhere", () => new[] { 1f }));
+
+        Hedgerow.Engine.Scenes.Load(GameScenes.Range);
+        rt.Step(2);
+        Assert.True(Input.bindings.Contains("CycleWeapons"));
+        Hedgerow.Engine.Scenes.Load(GameScenes.Range);  // starting over after a death
+        rt.Step(2);
+        Assert.True(Input.bindings.Contains("CycleWeapons"));
+
+        Hedgerow.Engine.Scenes.Load("Elsewhere");
+        rt.Step(2);
+        Assert.Same(before, Input.bindings);
+    }
+}
