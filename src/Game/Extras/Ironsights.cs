@@ -18,7 +18,9 @@ public class Ironsights : Behaviour
     public WeaponBehavior? WeaponBehaviorComponent;
     public float defaultFov = 70f;
     public float aimSpeed = 10f;
-    public Vector3 hipPosition = new(0.18f, -0.2f, 0.35f);
+    public Vector3 hipPosition = new(0.2f, -0.25f, 0.32f);
+    /// <summary>How the weapon is turned down and across the chest while sprinting (no shot leaves then).</summary>
+    public Vector3 sprintAngles = new(10f, -25f, 0f);
     public Vector3 sprintOffset = new(0.05f, -0.12f, -0.05f);
 
     private FPSPlayer? _player;
@@ -53,6 +55,8 @@ public class Ironsights : Behaviour
             var pos = Vector3.Lerp(hipPosition, w!.zoomPosition, _aim) + Vectors.Up * _switchOffset * 0.5f;
             if (sprinting) pos += sprintOffset;
             gun!.localPosition = Vector3.Lerp(gun.localPosition, pos, k);
+            // Shots leave along the weapon, so it points straight ahead whenever it can fire.
+            gun.localRotation = Rotation.Slerp(gun.localRotation, sprinting ? Rotation.Euler(sprintAngles) : Quaternion.Identity, k);
         }
         if (_camera)
         {

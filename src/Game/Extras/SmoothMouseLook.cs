@@ -20,6 +20,9 @@ public class SmoothMouseLook : Behaviour
     public float recoilX, recoilY;
 
     private float _yaw, _pitch;
+    private int _frames;
+    private const int SettleFrames = 3;
+    private const float MaxTurnPerFrame = 90f;
 
     public override void Start()
     {
@@ -33,10 +36,12 @@ public class SmoothMouseLook : Behaviour
     {
         if (Time.timeScale <= 0f) return;
         var input = InputComponent;
-        if (input is not null)
+        // The first frames after the cursor is captured report its jump to the window centre,
+        // not a hand on the mouse; and no real hand turns more than a quarter turn in a frame.
+        if (input is not null && ++_frames > SettleFrames)
         {
-            inputX += input.lookX * sensitivity;
-            inputY += input.lookY * sensitivity;
+            inputX += Mathf.Clamp(input.lookX * sensitivity, -MaxTurnPerFrame, MaxTurnPerFrame);
+            inputY += Mathf.Clamp(input.lookY * sensitivity, -MaxTurnPerFrame, MaxTurnPerFrame);
         }
         // Recoil climbs the aim for good: fold it into the look angles.
         inputX += recoilX;

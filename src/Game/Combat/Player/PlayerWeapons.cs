@@ -428,8 +428,13 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
                     w!.InitializeWeapon();
                 }
                 currentWeapon = index;
-                var lp = entry.transform.localPosition;
-                entry.transform.localPosition = lp + new Vector3(0f, lp.Y - 0.3f, 0f);
+                if (settled)
+                {
+                    // The new weapon starts low and the sights bring it up; at the start of a
+                    // mission it is simply in hand.
+                    var lp = entry.transform.localPosition;
+                    entry.transform.localPosition = lp + new Vector3(0f, lp.Y - 0.3f, 0f);
+                }
                 if (settled)
                 {
                     if (IronsightsComponent) IronsightsComponent!.switchMove = 0f;

@@ -171,7 +171,7 @@ public static class WeaponSet
         {
             var entry = new GameObject(WeaponModels.Name(id), weaponsRoot);
             entry.SetActive(false);
-            entry.transform.localPosition = new Vector3(0.18f, -0.2f, 0.35f);
+            entry.transform.localPosition = new Vector3(0.2f, -0.25f, 0.32f);
             var model = WeaponModels.Build(id, entry.transform);
             entry.AddComponent<AudioSource>();
             entry.AddComponent<AudioSource>();
