@@ -308,6 +308,26 @@ public sealed partial class Runtime
         return list.ToArray();
     }
 
+    /// <summary>
+    /// At the end of a run every object of it counts as destroyed, so a static field still holding
+    /// one (an instance cache, say) reads as empty in the next run instead of reaching into this one.
+    /// </summary>
+    private void ForgetObjects()
+    {
+        var all = new List<GameObject>(AllObjects(true));
+        foreach (var root in TemplateSpace.roots) all.Add(root);
+        foreach (var go in all) ForgetTree(go);
+    }
+
+    private static void ForgetTree(GameObject go)
+    {
+        if (go.destroyed) return;
+        go.destroyed = true;
+        foreach (var c in go.components) c.destroyed = true;
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++) ForgetTree(children[i].gameObject);
+    }
+
     /// <summary>Every object of the live scenes in hierarchy order.</summary>
     internal IEnumerable<GameObject> AllObjects(bool includeInactive)
     {

@@ -287,6 +287,7 @@ public sealed partial class Runtime : IDisposable
 
     public void Dispose()
     {
+        ForgetObjects();
         Logger.Dispose();
         if (_threadCurrent == this) _threadCurrent = null;
         if (_global == this) _global = null;

@@ -73,22 +73,50 @@ public sealed class NavPathfinder
         _cells.Add(start);
         _cells.Reverse();
 
-        // string pulling: keep a corner only where the straight walk from the last corner fails
+        // String pulling: from each corner, the farthest cell of the path that a straight walk
+        // still reaches becomes the next corner. Galloping then halving finds it in a handful of
+        // walks instead of one walk per cell, which on long paths is most of the cost.
         path.points.Add(startPos);
-        int anchor = start;
+        int last = _cells.Count - 1;
+        int anchorIndex = 0;
         var anchorPos = startPos;
-        for (int i = 1; i < _cells.Count; i++)
+        while (anchorIndex < last)
         {
-            var target = i == _cells.Count - 1 ? goalPos : g.NodeCenter(_cells[i]);
-            if (g.Walk(anchor, anchorPos, target, out _, out _)) continue;
-            int corner = _cells[i - 1];
-            anchor = corner;
-            anchorPos = g.NodeCenter(corner);
+            int good = anchorIndex + 1, step = 1;
+            int bad = last + 1;
+            while (true)
+            {
+                int probe = anchorIndex + 1 + step;
+                if (probe > last) break;
+                if (!Reaches(anchorIndex, anchorPos, probe, last, goalPos)) { bad = probe; break; }
+                good = probe;
+                step *= 2;
+            }
+            if (bad > last && good < last && Reaches(anchorIndex, anchorPos, last, last, goalPos)) good = last;
+            else
+            {
+                int hi = Math.Min(bad, last + 1);
+                while (hi - good > 1)
+                {
+                    int mid = (good + hi) >> 1;
+                    if (Reaches(anchorIndex, anchorPos, mid, last, goalPos)) good = mid;
+                    else hi = mid;
+                }
+            }
+            if (good == last) break;
+            anchorIndex = good;
+            anchorPos = g.NodeCenter(_cells[good]);
             path.points.Add(anchorPos);
         }
         if (Vector3.DistanceSquared(path.points[^1], goalPos) > 1e-8f || path.points.Count == 1) path.points.Add(goalPos);
         path.status = status;
         return true;
+    }
+
+    private bool Reaches(int anchorIndex, Vector3 anchorPos, int index, int last, Vector3 goalPos)
+    {
+        var target = index == last ? goalPos : _grid.NodeCenter(_cells[index]);
+        return _grid.Walk(_cells[anchorIndex], anchorPos, target, out _, out _);
     }
 
     private bool Search(int start, int goal)

@@ -1,4 +1,5 @@
 using Hedgerow.Game.Combat.Npc;
+using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Core;
 using Hedgerow.Game.Mission;
 using Hedgerow.Game.Scenes.Bot;
@@ -13,6 +14,8 @@ namespace Hedgerow.Game.Scenes;
 /// </summary>
 public static class GameplayScene
 {
+    private const int MissionMagazines = 10;
+
     public static IEnumerable<float> Build()
     {
         GameInputBindings.AddMissing(Input.bindings);
@@ -46,7 +49,7 @@ public static class GameplayScene
         ui._levelController = controller;
         host.SetActive(true);
 
-        if (MissionBot.autoplay) new GameObject("Mission Bot").AddComponent<MissionBot>();
+        if (MissionBot.autoplay) new GameObject("Mission Bot").AddComponent<MissionBot>().carryOn = true;
         yield return 1f;
     }
 
@@ -65,6 +68,12 @@ public static class GameplayScene
         rig.player.allowBulletTime = false;
         if (rig.player.ammoUiObj is { } ammo) ammo.SetActive(false);
         rig.player.ammoUiObj = null;
+        // A mission is a long fight: every carried gun comes with ten magazines in the pouches.
+        foreach (var entry in rig.weapons.weaponOrder)
+        {
+            var w = entry.GetComponent<WeaponBehavior>();
+            if (w is not null && carried.Contains(w.weaponNumber)) w.ammo = Math.Max(w.ammo, w.bulletsPerClip * MissionMagazines);
+        }
         return rig;
     }
 

@@ -190,4 +190,21 @@ public class LifeCycleTests
         log.gameObject.SetActive(true);
         Assert.Equal(new[] { "Awake", "OnEnable" }, log.journal);
     }
+
+    private static GameObject? _cached;
+
+    [Fact]
+    public void ObjectsOfAnEndedRun_ReadAsDestroyed()
+    {
+        using (var first = Runtime.CreateHeadless())
+        {
+            _cached = new GameObject("instance of the last run");
+            var t = Templates.Create("template of the last run");
+            Assert.True(_cached != null);
+            Assert.True(t != null);
+        }
+        using var second = Runtime.CreateHeadless();
+        Assert.True(_cached == null);
+        Assert.False(_cached);
+    }
 }

@@ -180,6 +180,28 @@ public class MenuClickThroughTests
     }
 
     [Fact]
+    public void AWeaponChosenFarDownTheList_IsInViewWhenTheShopOpens()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        PrefsManager.setSelectedGun(9);
+        p.Click("MainMenu/Play");
+        var viewport = p.At("GunSelection/Weapons/Viewport").GetComponent<RectTransform>()!.GetWorldRect();
+        var row = p.At("GunSelection/Weapons/Viewport/Content/Weapon9").GetComponent<RectTransform>()!.GetWorldRect();
+        Assert.True(viewport.Contains(row.min + new Vector2(1f, 1f)) && viewport.Contains(row.max - new Vector2(1f, 1f)));
+
+        // Scrolled away and opened again: the shop still shows that weapon, and its row comes back into view.
+        p.mouse.MoveMouseTo(viewport.center);
+        for (int i = 0; i < 10; i++) { p.mouse.Scroll(1f); p.rt.Step(1); }
+        Assert.False(viewport.Contains(p.At("GunSelection/Weapons/Viewport/Content/Weapon9").GetComponent<RectTransform>()!.GetWorldRect().center));
+        p.Click("GunSelection/TopBar/Back");
+        p.Click("MainMenu/Play");
+        row = p.At("GunSelection/Weapons/Viewport/Content/Weapon9").GetComponent<RectTransform>()!.GetWorldRect();
+        Assert.True(viewport.Contains(row.center));
+        Assert.Equal(9, PrefsManager.getSelectedGun());
+    }
+
+    [Fact]
     public void QuitQuestion_StayKeepsTheMenu_QuitEndsTheProgram()
     {
         using var p = new Player();

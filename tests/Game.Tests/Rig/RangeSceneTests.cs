@@ -89,4 +89,27 @@ public class RangeSceneTests
             Assert.True(copy.GetComponentsInChildren<ParticleSystem>().Sum(p => p.particleCount) > 0, template.name + " emitted nothing");
         }
     }
+
+    [Fact]
+    public void RangeControls_AreInPlaceWhileTheRangeIsLoaded_AndTheTableFromBeforeComesBack()
+    {
+        var rt = Runtime.CreateHeadless();
+        using var _ = rt;
+        Input.device = new ScriptedInputDevice();
+        var before = new InputBindings().AddButton("Fire", KeyCode.Mouse0);
+        Input.bindings = before;
+        GameScenes.Register(rt.SceneManager);
+        rt.SceneManager.Add(new SceneDefinition("Elsewhere", () => new[] { 1f }));
+
+        Hedgerow.Engine.Scenes.Load(GameScenes.Range);
+        rt.Step(2);
+        Assert.True(Input.bindings.Contains("CycleWeapons"));
+        Hedgerow.Engine.Scenes.Load(GameScenes.Range);  // starting over after a death
+        rt.Step(2);
+        Assert.True(Input.bindings.Contains("CycleWeapons"));
+
+        Hedgerow.Engine.Scenes.Load("Elsewhere");
+        rt.Step(2);
+        Assert.Same(before, Input.bindings);
+    }
 }

@@ -1,3 +1,6 @@
+using Hedgerow.Game.Combat.Npc;
+using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Extras;
 using Hedgerow.Game.Mission;
 
 namespace Hedgerow.Game.Scenes.Bot;
@@ -14,26 +17,107 @@ public class MissionBot : Behaviour
     /// <summary>Set by the host to put a bot into every mission scene.</summary>
     public static bool autoplay;
 
+    /// <summary>After a result screen, go on by itself: next mission after a win, again after a loss (the demo).</summary>
+    public bool carryOn;
+    /// <summary>Distance within which the bot stops to shoot at a soldier it sees; farther away it closes in while shooting.</summary>
+    public float engageRange = 18f;
+    /// <summary>Farthest a soldier is looked for.</summary>
+    public float sightRange = 90f;
+
     /// <summary>The keyboard and mouse the bot plays with.</summary>
     public readonly ScriptedInputDevice device = new();
 
-    private bool _enterDown;
+    private BotEyes _eyes = null!;
+    private BotHands _hands = null!;
+    private BotLegs _legs = null!;
+    private bool _enterDown, _clickDown;
+    private float _resultShownAt = -1f;
 
     public override void Awake()
     {
         Input.device = device;
+        _eyes = new BotEyes();
+        _hands = new BotHands(device);
+        _legs = new BotLegs(device);
     }
 
     public override void Update()
     {
         device.ReleaseAll();
         var ui = UIController.instence;
-        if (ui is null) return;
+        var mission = LevelsController.instence;
+        if (ui is null || mission is null) return;
         if (ui.levelsStartDialog is { } start && start.activeSelf)
         {
             // A press is a change: let go for a frame between presses.
             _enterDown = !_enterDown;
             device.Set(KeyCode.Return, _enterDown);
+            return;
         }
+        if (LevelsController.isLevelComplete || LevelsController.isGameOver || Shown(ui.gameOverDialog) || Shown(ui.levelCompleteDialog))
+        {
+            if (carryOn) AfterResult(ui);
+            return;
+        }
+        _resultShownAt = -1f;
+        Fight(mission);
     }
+
+    private void Fight(LevelsController mission)
+    {
+        var cam = Camera.main;
+        var body = mission.ourPlayer;
+        var player = body?.GetComponent<FPSPlayer>();
+        var look = cam is not null ? cam.GetComponentInParent<SmoothMouseLook>() : null;
+        if (cam is null || body is null || player is null || look is null || player.hitPoints < 1f) return;
+        var weapon = (mission.player as PlayerWeapons)?.CurrentWeaponBehaviorComponent;
+
+        float dt = Time.unscaledDeltaTime;
+        var eye = cam.transform.position;
+        var feet = body.transform.position - Vectors.Up * 0.9f;
+        bool wantHead = mission.currentLevel is { } level && level.headShotCount - mission.levelsHeadshot > 0;
+
+        var seen = _eyes.NearestVisible(eye, wantHead, sightRange, out var aim);
+        if (seen is not null)
+        {
+            float distance = Vector3.Distance(eye, aim);
+            _hands.LookAt(look, eye, aim, dt);
+            // The sights go on the target's size: a head needs a steadier hand than a chest.
+            float tolerance = MathF.Atan2(wantHead ? 0.07f : 0.14f, distance) * Mathf.Rad2Deg;
+            bool onTarget = BotHands.AimError(cam.transform, aim) < MathF.Max(tolerance, 0.25f);
+            _hands.Trigger(onTarget && weapon is not null && weapon.bulletsLeft > 0, wantHead ? 0.4f : 0.25f);
+            _hands.Sights(player, distance > 12f);
+            _hands.Reload(weapon, quiet: false);
+            _hands.SwitchWhenDry(weapon);
+            if (distance > engageRange) _legs.WalkTo(feet, seen.transform.position, cam.transform.forward, sprint: false);
+            else _legs.Stop();
+            return;
+        }
+
+        _hands.Trigger(false);
+        _hands.Sights(player, false);
+        _hands.Reload(weapon, quiet: true);
+        _hands.SwitchWhenDry(weapon);
+        var hunted = _eyes.Nearest(feet);
+        if (hunted is null) { _legs.Stop(); return; }
+        _legs.WalkTo(feet, hunted.transform.position, cam.transform.forward, sprint: Vector3.Distance(feet, hunted.transform.position) > 25f);
+        _hands.LookAlong(look, _legs.heading, dt);
+    }
+
+    // The demo goes on after a short look at the result: next mission after a win, replay after a loss.
+    private void AfterResult(UIController ui)
+    {
+        if (_resultShownAt < 0f) _resultShownAt = Time.unscaledTime;
+        if (Time.unscaledTime - _resultShownAt < 3f) return;
+        var panel = Shown(ui.levelCompleteDialog) ? ui.levelCompleteDialog : Shown(ui.gameOverDialog) ? ui.gameOverDialog : null;
+        var button = panel?.transform.FindDeep(panel == ui.levelCompleteDialog ? "Next Button" : "Retry Button")?.GetComponent<RectTransform>();
+        if (button is null) return;
+        var corners = new Vector3[4];
+        button.GetWorldCorners(corners);
+        device.MoveMouseTo(new Vector2((corners[0].X + corners[2].X) * 0.5f, (corners[0].Y + corners[2].Y) * 0.5f));
+        _clickDown = !_clickDown;
+        device.Set(KeyCode.Mouse0, _clickDown);
+    }
+
+    private static bool Shown(GameObject? panel) => panel is not null && panel.activeInHierarchy;
 }

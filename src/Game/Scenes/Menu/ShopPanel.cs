@@ -56,6 +56,9 @@ internal static class ShopPanel
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
         scroll.scrollSensitivity = 40f;
+        var follow = list.gameObject.AddComponent<KeepSelectedInView>();
+        follow.scroll = scroll;
+        follow.shop = shop;
 
         float y = 0f;
         foreach (var w in ShopWeapons.All)

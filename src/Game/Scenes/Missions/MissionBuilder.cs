@@ -1,5 +1,6 @@
 using Hedgerow.Game.Combat.Npc;
 using Hedgerow.Game.Core;
+using Hedgerow.Game.Mission;
 using Hedgerow.Game.Scenes.Soldiers;
 
 namespace Hedgerow.Game.Scenes.Missions;
@@ -20,7 +21,8 @@ public static class MissionBuilder
     private const float WaveDepth = 9f;        // each later wave stands this much further back
     private const float EnemySpacing = 3.5f;   // between soldiers of one rank
     private const float Stagger = 2.5f;        // every other soldier a step back, so a rank reads as a loose line
-    private const float FriendlyAhead = 1.5f;  // friendlies stand level with the player, a little ahead
+    private const float FriendlyBehind = 3.5f; // friendlies stand a few steps behind the player, who leads
+    private const float FriendlyHitPoints = 200f; // seasoned men: they last long enough for the player to win the fight
     private const float FriendlyFlank = 3f;    // the nearest friendly stands this far to the side
     private const float FriendlySpacing = 2.5f;
     private const float PatrolPull = 0.35f;    // a patrol walks from its post this far towards the field's middle line
@@ -93,7 +95,7 @@ public static class MissionBuilder
 
     /// <summary>Where friendly <paramref name="i"/> stands, in the field's frame: alternately right and left of the player.</summary>
     public static Vector3 FriendlyPost(int i)
-        => new((i % 2 == 0 ? 1f : -1f) * (FriendlyFlank + (i / 2) * FriendlySpacing), 0f, FriendlyAhead - StartBack);
+        => new((i % 2 == 0 ? 1f : -1f) * (FriendlyFlank + (i / 2) * FriendlySpacing), 0f, -FriendlyBehind - StartBack);
 
     /// <summary>The far end of the route a patrol walks from <paramref name="post"/>, in the field's frame.</summary>
     public static Vector3 PatrolTurn(Vector3 post) => new(post.X * PatrolPull, 0f, post.Z);
@@ -140,6 +142,7 @@ public static class MissionBuilder
         {
             var ai = Spawn(group, "Friendly " + (i + 1), friendly: true, i % 2 == 0 ? SoldierRole.Rifleman : SoldierRole.Gunner, FriendlyPost(i), 0f);
             ai.standWatch = true;
+            ai.GetComponent<CharacterDamage>()!.hitPoints = FriendlyHitPoints;
         }
     }
 

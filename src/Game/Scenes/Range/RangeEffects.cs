@@ -178,7 +178,7 @@ public sealed class RangeEffects
         c.radius = size.X * 0.5f;
         c.height = size.Y * 2f;
         var body = t.AddComponent<Rigidbody>();
-        body.mass = 0.02f;
+        body.mass = 0.5f;   // heavy enough that the ejection push throws it a little way, not across the range
         RangeKit.Part(t.transform, PrimitiveType.Cylinder, "Look", Vector3.Zero, size, brass, layer: RigLayers.Debris);
         var source = t.AddComponent<AudioSource>();
         source.spatialBlend = 1f;

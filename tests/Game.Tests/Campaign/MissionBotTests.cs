@@ -1,0 +1,57 @@
+using Hedgerow.Game.Mission;
+using Hedgerow.Game.Scenes.Bot;
+using Hedgerow.Game.Scenes.Missions;
+using Hedgerow.Game.Tests.Mission;
+using Xunit.Abstractions;
+using Object = Hedgerow.Engine.EngineObject;
+
+namespace Hedgerow.Game.Tests.Play;
+
+public class MissionBotTests : IDisposable
+{
+    private const float Step = 1f / 30f;    // coarse frames keep fifteen missions inside a few minutes
+    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "hedgerow-bot-" + Guid.NewGuid().ToString("N"));
+    private readonly ITestOutputHelper _out;
+
+    public MissionBotTests(ITestOutputHelper output) => _out = output;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    [Theory]
+    [MemberData(nameof(CampaignTests.MissionIndices), MemberType = typeof(CampaignTests))]
+    public void TheBot_WinsEveryMission_AndTheResultIsOnDisk(int index)
+    {
+        using var rt = Runtime.CreateHeadless(_dataDir);
+        GameScenes.Register(rt.SceneManager);
+        PrefsManager.setCurrentLevel(index);
+        rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+        new GameObject("Mission Bot").AddComponent<MissionBot>();
+        var ui = UIController.instence!;
+        var plan = Campaign.missions[index];
+
+        float limit = (plan.mode == LevelMode.TimeTrial ? plan.seconds : 300f) + 10f;
+        while (Time.time < limit && !ui.levelCompleteDialog!.activeSelf && !ui.gameOverDialog!.activeSelf) rt.Advance(1f, Step);
+        var mission = LevelsController.instence!;
+        _out.WriteLine($"mission {index}: {Time.time:0}s, wave {mission.levelsWave + 1}, enemies left {mission.wavesEnemy}, head shots {mission.levelsHeadshot}, stars {mission.levelsStar}, health {((IPlayerVitals)ui.player!).hitPoints:0}");
+
+        foreach (var ai in Object.FindObjectsOfType<Hedgerow.Game.Combat.Npc.AI>())
+            _out.WriteLine($"  {ai.name} f{ai.factionNum} at {ai.transform.position} hp {ai.CharacterDamageComponent?.hitPoints} hunt {ai.huntPlayer} onmesh {ai.GetComponent<NavMeshAgent>()?.isOnNavMesh}");
+        var held = ((Hedgerow.Game.Combat.Player.PlayerWeapons)mission.player!).CurrentWeaponBehaviorComponent;
+        _out.WriteLine("  player at " + mission.ourPlayer!.transform.position + " weapon " + held?.weaponNumber + " " + held?.bulletsLeft + "/" + held?.ammo);
+        Assert.True(ui.levelCompleteDialog!.activeSelf, ui.gameOverDialog!.activeSelf ? "lost: " + ui.gameOverMessage!.text : "ran out of time");
+        int stars = MissionRig.ShownStars(ui.playerLevelStar);
+        Assert.InRange(stars, 1, 3);
+        int reward = mission.levelsReward * mission.levelsStar + mission.levelsHeadshot * plan.rewardFor1HeadShot + plan.rewardFor1SavedFriendly * mission.levelsFriendly;
+        Assert.Equal(reward.ToString(), ui.CashText!.text);
+
+        // What the screens wrote is on disk by now: a fresh store read from the same folder has it.
+        using var after = Runtime.CreateHeadless(_dataDir);
+        Assert.Equal(reward, PrefsManager.getTotalCash());
+        Assert.Equal(stars, PrefsManager.getLevelsStars(index));
+        Assert.Equal(PrefsManager.completed, PrefsManager.getLevelCompleteStatus(index));
+        Assert.Equal(PrefsManager.unLocked, PrefsManager.getCurrentLevelStatus(index + 1));
+    }
+}
