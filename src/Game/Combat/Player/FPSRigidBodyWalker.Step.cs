@@ -178,9 +178,10 @@ public partial class FPSRigidBodyWalker
         if (Physics.Raycast(high, dir, 1.6f * r, clipMask, QueryTriggerInteraction.Ignore)) return;
         var above = face.point + dir * 0.05f + Vectors.Up * (maxStepHeight - 0.7f * r);
         if (!Physics.Raycast(above, Vectors.Down, out var top, maxStepHeight, clipMask, QueryTriggerInteraction.Ignore)) return;
+        // Low steps the round bottom of the capsule rides over by itself; higher ones get a lift.
         float rise = maxStepHeight - top.distance;
-        if (rise <= 0.05f) return;
-        transform.position += Vectors.Up * (rise + 0.02f);
+        if (rise <= 0.9f * r) return;
+        body!.position += Vectors.Up * (rise * 0.5f);
         lastStepTime = now;
     }
 
@@ -356,7 +357,7 @@ public partial class FPSRigidBodyWalker
         {
             if (input.moveY > 0.1f)
             {
-                verticalSpeedAmt = Mathf.Clamp(climbSpeed * 0.25f * -LookPitch / 48f + 0.2f, -climbSpeed, climbSpeed);
+                verticalSpeedAmt = Mathf.Clamp(climbSpeed * 0.25f * LookPitch / 48f + 0.2f, -climbSpeed, climbSpeed);
                 change.Y = verticalSpeedAmt - v.Y;
             }
             else if (input.jumpHold) { change.Y = 0.75f * climbSpeed - v.Y; inputY = 1f; }

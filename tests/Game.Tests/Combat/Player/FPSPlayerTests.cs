@@ -1,5 +1,6 @@
 using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Mission;
+using Hedgerow.Game.Scenes.Weapons;
 
 namespace Hedgerow.Game.Tests.Combat.Player;
 
@@ -222,5 +223,30 @@ public class FPSPlayerTests
         f.player.ApplyDamageEmerald(new object[] { 20f });
         Assert.Equal(80f, f.player.hitPoints);
         Assert.Contains(f.Problems(), p => p.Contains("ApplyDamageEmerald"));
+    }
+}
+
+public class BlockingTests
+{
+    [Theory]
+    [InlineData(0f, true, 20f)]      // attacker straight ahead: half the damage
+    [InlineData(180f, false, 40f)]   // from behind: the block does not cover it
+    public void BlockingWeapon_HalvesHitsFromTheFront(float attackerBearing, bool blocked, float damageTaken)
+    {
+        using var f = new PlayerFixture(new[] { WeaponModels.Garand, WeaponModels.TrenchKnife }, WeaponModels.TrenchKnife);
+        var knife = f.held!;
+        knife.zoomIsBlock = true;
+        knife.canZoom = true;
+        knife.hitCancelsBlock = false;
+        f.player.zoomed = true;
+        var dir = Rotation.Rotate(Rotation.Euler(0f, attackerBearing, 0f), Vectors.Forward);
+        var attacker = new GameObject("Attacker").transform;
+        attacker.position = f.rig.playerObj.transform.position + dir * 2f;
+        f.player.ApplyDamage(40f, attacker, true);
+        Assert.Equal(100f - damageTaken, f.player.hitPoints, 3);
+        // The block state is spent by the hit when hits do not end the block.
+        Assert.False(f.player.blockState);
+        Assert.True(f.player.zoomed);
+        Assert.Equal(blocked, !f.player.painFadeObj!.activeSelf);
     }
 }

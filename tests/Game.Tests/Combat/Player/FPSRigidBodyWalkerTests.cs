@@ -222,3 +222,76 @@ public class FPSRigidBodyWalkerTests
         Assert.Equal(0f, f.walker.leanAmt);
     }
 }
+
+public class WaterAndLadderTests
+{
+    private static void Zone<T>(PlayerFixture f, Vector3 centre, Vector3 size) where T : Component, new()
+    {
+        var go = f.Box(typeof(T).Name, centre, size);
+        go.GetComponent<BoxCollider>()!.isTrigger = true;
+        go.AddComponent<T>();
+    }
+
+    [Fact]
+    public void UnderWater_ThePlayerHoldsHisBreath_ThenDrowns_AndGaspsOnSurfacing()
+    {
+        using var f = new PlayerFixture();
+        f.walker.holdBreathDuration = 3f;
+        Zone<Hedgerow.Game.Extras.WaterZone>(f, new Vector3(0f, 2f, 0f), new Vector3(6f, 4f, 6f));
+        f.rt.Advance(0.5f);
+        Assert.True(f.walker.inWater && f.walker.belowWater && f.walker.holdingBreath);
+        Assert.True(f.walker.hideWeapon);
+        f.rt.Advance(1.8f);
+        Assert.True(f.walker.drowning);
+        Assert.Equal(100f, f.player.hitPoints);
+        f.rt.Advance(1.2f);
+        Assert.Equal(100f - f.walker.drownDamage, f.player.hitPoints);
+        f.rt.Advance(1.8f);
+        Assert.Equal(100f - 2 * f.walker.drownDamage, f.player.hitPoints);
+    }
+
+    [Fact]
+    public void InvulnerablePlayer_DoesNotDrown()
+    {
+        using var f = new PlayerFixture();
+        f.player.invulnerable = true;
+        f.walker.holdBreathDuration = 1f;
+        Zone<Hedgerow.Game.Extras.WaterZone>(f, new Vector3(0f, 2f, 0f), new Vector3(6f, 4f, 6f));
+        f.rt.Advance(3f);
+        Assert.False(f.walker.drowning);
+        Assert.Equal(100f, f.player.hitPoints);
+    }
+
+    [Fact]
+    public void OnALadder_LookingUpAndPushingForward_ClimbsWithoutGravity()
+    {
+        using var f = new PlayerFixture();
+        Zone<Hedgerow.Game.Extras.Ladder>(f, new Vector3(0f, 4f, 0.5f), new Vector3(1.5f, 8f, 1.5f));
+        f.Box("Wall behind the rungs", new Vector3(0f, 4f, 1f), new Vector3(2f, 8f, 0.2f));
+        f.rig.look.SetLook(0f, 40f);
+        f.rt.Advance(0.3f);
+        Assert.True(f.walker.climbing);
+        float y = f.rig.playerObj.transform.position.Y;
+        f.Hold(KeyCode.W);
+        f.rt.Advance(1f);
+        Assert.True(f.rig.playerObj.transform.position.Y - y > 0.8f);
+        Assert.False(f.rig.playerObj.GetComponent<Rigidbody>()!.useGravity);
+    }
+}
+
+public class StepUpTests
+{
+    [Theory]
+    [InlineData(0.3f, true)]
+    [InlineData(0.55f, true)]
+    [InlineData(1.2f, false)]
+    public void WalkingIntoAStep_ClimbsItWhenLowEnough(float height, bool climbs)
+    {
+        using var f = new PlayerFixture();
+        f.Box("Step", new Vector3(0f, height / 2f, 7f), new Vector3(4f, height, 10f));
+        f.Hold(KeyCode.W);
+        f.rt.Advance(2.5f);
+        var p = f.rig.playerObj.transform.position;
+        Assert.Equal(climbs, p.Z > 2.5f && p.Y > 1f + height * 0.8f);
+    }
+}

@@ -353,3 +353,26 @@ public class WeaponBehaviorTests
         Assert.False(w.meleeActive);
     }
 }
+
+public class HitDispatchTests
+{
+    [Theory]
+    [InlineData(0, true)]     // open ground: breakables and explosives
+    [InlineData(1, true)]     // the breakables' layer
+    [InlineData(4, false)]    // any other layer absorbs the shot
+    public void ShotsReachLevelObjects_OnTheirLayers(int layer, bool damaged)
+    {
+        using var f = new PlayerFixture(new[] { WeaponModels.Garand });
+        var eye = f.rig.camera.transform.position;
+        var plate = f.Box("Plate", eye + new Vector3(0f, 0f, 6f), new Vector3(2f, 2f, 0.1f), layer, "Metal");
+        var target = plate.AddComponent<RangeTarget>();
+        target.hitPoints = 30f;
+        var upright = plate.transform.rotation;
+        f.rt.Step(1);
+        f.Tap(KeyCode.Mouse0);
+        Assert.Equal(damaged, plate.transform.rotation != upright);
+        Assert.Equal(damaged, f.player.hitMarkerState);
+        // Every hit, damaging or not, leaves its spark on the steel.
+        Assert.Contains(f.rig.pool.pools[WeaponSet.MetalImpactPool].objects, o => o.activeSelf);
+    }
+}
