@@ -153,6 +153,8 @@ public class FPSPlayer : Behaviour, IPlayerVitals
 
         Time.timeScale = 1f;
         initialFixedTime = Time.fixedDeltaTime;
+        // Where this component owns pausing it also owns the cursor: captured while playing.
+        if (pauseHidesCursor) CaptureCursor(true);
         usePressTime = 0f;
         useReleaseTime = -8f;
 
@@ -240,11 +242,13 @@ public class FPSPlayer : Behaviour, IPlayerVitals
                 pauseTime = Time.timeScale;
                 Time.timeScale = 0f;
                 paused = true;
+                CaptureCursor(false);
             }
             else
             {
                 Time.timeScale = pauseTime;
                 paused = false;
+                CaptureCursor(true);
             }
         }
 
@@ -864,6 +868,12 @@ public class FPSPlayer : Behaviour, IPlayerVitals
         if (t is not null) { t.text = s; t.color = color; }
         var sh = shadowObj?.GetComponent<Text>();
         if (sh is not null) { sh.text = s; if (!shadowKeepsColor) sh.color = color; }
+    }
+
+    private static void CaptureCursor(bool captured)
+    {
+        Cursor.lockState = captured ? CursorLockMode.Locked : CursorLockMode.None;
+        Cursor.visible = !captured;
     }
 
     private void PlayOther(AudioClip? clip)

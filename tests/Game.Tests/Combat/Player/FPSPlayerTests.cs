@@ -203,15 +203,18 @@ public class FPSPlayerTests
     }
 
     [Fact]
-    public void PauseKey_StopsTheClock_AndGivesItBack()
+    public void PauseKey_StopsTheClockAndFreesTheCursor_AndGivesBothBack()
     {
         using var f = new PlayerFixture();
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
         f.Tap(KeyCode.Escape);
         Assert.Equal(0f, Time.timeScale);
         Assert.True(f.player.paused);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
         f.Tap(KeyCode.P);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(f.player.paused);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
     }
 
     [Fact]
