@@ -66,6 +66,8 @@ public static class GameplayScene
         // The mission screens own pausing, the clock and the ammunition display.
         rig.player.pauseHidesCursor = false;
         rig.player.allowBulletTime = false;
+        // Wounds heal in a few quiet seconds behind cover: a mission is a string of firefights.
+        rig.player.regenerateHealth = true;
         if (rig.player.ammoUiObj is { } ammo) ammo.SetActive(false);
         rig.player.ammoUiObj = null;
         // A mission is a long fight: every carried gun comes with ten magazines in the pouches.

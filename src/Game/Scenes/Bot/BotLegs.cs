@@ -1,3 +1,5 @@
+using Hedgerow.Game.Combat.Player;
+
 namespace Hedgerow.Game.Scenes.Bot;
 
 /// <summary>
@@ -19,6 +21,7 @@ public sealed class BotLegs
     private float _pathTime = -10f, _progressTime, _unstickUntil;
     private Vector3 _progressFrom;
     private int _unstickSide = 1;
+    private bool _crouchDown;
 
     public BotLegs(ScriptedInputDevice device) => _device = device;
 
@@ -64,6 +67,14 @@ public sealed class BotLegs
         Press(move, forward);
         _device.Set(KeyCode.Space, unsticking && now > _unstickUntil - 0.1f);
         _device.Set(KeyCode.LeftShift, sprint && !unsticking);
+    }
+
+    /// <summary>Crouches or stands up: one tap of the crouch key toggles the stance.</summary>
+    public void Stance(FPSRigidBodyWalker walker, bool crouch)
+    {
+        bool tap = walker.crouched != crouch && !_crouchDown;
+        _crouchDown = tap;
+        _device.Set(KeyCode.C, tap);
     }
 
     /// <summary>Stands still.</summary>

@@ -24,13 +24,17 @@ public class MissionBot : Behaviour
     /// <summary>Farthest a soldier is looked for.</summary>
     public float sightRange = 90f;
 
+    private const float FallBackBelow = 55f;      // hit points at which it breaks off the fight
+    private const float CloseQuarters = 10f;      // while falling back it still shoots anyone this close
+    private const float RetreatBehindStart = 8f;
+
     /// <summary>The keyboard and mouse the bot plays with.</summary>
     public readonly ScriptedInputDevice device = new();
 
     private BotEyes _eyes = null!;
     private BotHands _hands = null!;
     private BotLegs _legs = null!;
-    private bool _enterDown, _clickDown;
+    private bool _enterDown, _clickDown, _fallingBack;
     private float _resultShownAt = -1f;
 
     public override void Awake()
@@ -71,13 +75,27 @@ public class MissionBot : Behaviour
         var look = cam is not null ? cam.GetComponentInParent<SmoothMouseLook>() : null;
         if (cam is null || body is null || player is null || look is null || player.hitPoints < 1f) return;
         var weapon = (mission.player as PlayerWeapons)?.CurrentWeaponBehaviorComponent;
+        var walker = body.GetComponent<FPSRigidBodyWalker>();
 
         float dt = Time.unscaledDeltaTime;
         var eye = cam.transform.position;
         var feet = body.transform.position - Vectors.Up * 0.9f;
         bool wantHead = mission.currentLevel is { } level && level.headShotCount - mission.levelsHeadshot > 0;
 
-        var seen = _eyes.NearestVisible(eye, wantHead, sightRange, out var aim);
+        // Badly hurt, it falls back behind the start to let the wounds heal, and fights only what comes close.
+        if (player.hitPoints < FallBackBelow) _fallingBack = true;
+        else if (player.hitPoints >= player.maxRegenHealth - 5f) _fallingBack = false;
+        var seen = _eyes.NearestVisible(eye, wantHead, _fallingBack ? CloseQuarters : sightRange, out var aim);
+        if (_fallingBack && seen is null && mission.currentLevel?.playerStartPosition is { } start)
+        {
+            _hands.Trigger(false);
+            _hands.Sights(player, false);
+            if (walker is not null) _legs.Stance(walker, false);
+            var back = start.position - start.forward * RetreatBehindStart;
+            _legs.WalkTo(feet, back, cam.transform.forward, sprint: true);
+            _hands.LookAlong(look, _legs.heading, dt);
+            return;
+        }
         if (seen is not null)
         {
             float distance = Vector3.Distance(eye, aim);
@@ -89,13 +107,17 @@ public class MissionBot : Behaviour
             _hands.Sights(player, distance > 12f);
             _hands.Reload(weapon, quiet: false);
             _hands.SwitchWhenDry(weapon);
-            if (distance > engageRange) _legs.WalkTo(feet, seen.transform.position, cam.transform.forward, sprint: false);
-            else _legs.Stop();
+            // Closing in standing up; shooting from a crouch, a smaller mark and a steadier aim.
+            bool close = distance <= engageRange;
+            if (close) _legs.Stop();
+            else _legs.WalkTo(feet, seen.transform.position, cam.transform.forward, sprint: false);
+            if (walker is not null) _legs.Stance(walker, close);
             return;
         }
 
         _hands.Trigger(false);
         _hands.Sights(player, false);
+        if (walker is not null) _legs.Stance(walker, false);
         _hands.Reload(weapon, quiet: true);
         _hands.SwitchWhenDry(weapon);
         var hunted = _eyes.Nearest(feet);

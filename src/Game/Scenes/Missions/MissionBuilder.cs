@@ -118,15 +118,20 @@ public static class MissionBuilder
 
     private static void PlaceEnemies(Transform group, int mission, int wave, int count)
     {
-        // Later missions hit harder and send more hunters.
-        float sting = 0.7f + 0.035f * mission;
+        // Later missions shoot straighter, hit harder and send more hunters.
+        float sting = 0.4f + 0.02f * mission;
+        float scatter = 1.6f - 0.03f * mission;
+        float pause = 1.2f - 0.04f * mission;   // extra seconds between an early soldier's shots
         int hunterEvery = Math.Max(2, 4 - mission / 5);
         for (int i = 0; i < count; i++)
         {
             var role = i % 3 == 1 ? SoldierRole.Gunner : SoldierRole.Rifleman;
             var post = EnemyPost(wave, i, count);
             var ai = Spawn(group, "Enemy " + (i + 1), friendly: false, role, post, 180f);
-            ai.GetComponent<NPCAttack>()!.damage *= sting;
+            var attack = ai.GetComponent<NPCAttack>()!;
+            attack.damage *= sting;
+            attack.inaccuracy *= scatter;
+            ai.shotDuration += pause;
             if (wave > 0 && i % hunterEvery == 0)
                 ai.huntPlayer = true;
             else if (i % 3 == 2)
