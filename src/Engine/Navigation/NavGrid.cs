@@ -66,6 +66,10 @@ public sealed class NavGrid
         return cx >= 0 && cz >= 0 && cx < width && cz < depth;
     }
 
+    /// <summary>Cost of the step from node <paramref name="n"/> along link <paramref name="k"/> to <paramref name="m"/>: its length plus any climb.</summary>
+    internal float StepCost(int n, int k, int m)
+        => (k < 4 ? cellSize : cellSize * 1.41421356f) + MathF.Abs(nodeY[m] - nodeY[n]);
+
     internal Vector3 NodeCenter(int n)
     {
         int c = nodeCol[n];
