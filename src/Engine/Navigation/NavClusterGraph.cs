@@ -12,7 +12,9 @@ namespace Hedgerow.Engine;
 public sealed class NavClusterGraph
 {
     /// <summary>Columns along a block's side.</summary>
-    public const int BlockCells = 8;
+    public const int BlockCells = 16;
+    /// <summary>Longest stretch of a block edge one portal stands for.</summary>
+    internal const int MaxStretch = 8;
 
     internal readonly int[] clusterOf;     // per node
     internal readonly int[] local;         // per node: its index among its cluster's members
@@ -23,10 +25,16 @@ public sealed class NavClusterGraph
     internal readonly Vector3[] portalPos;
     internal readonly int[] peer;          // per portal: the portal across the edge
     internal readonly float[] peerCost;
-    internal readonly int[] crossStart;    // per cluster: where its portal-to-portal costs start in cross
-    internal readonly float[] cross;       // cost from portal i to j of a cluster of k portals: cross[crossStart[c] + i * k + j]
+    internal readonly int[] edgeStart;     // ways out of portal p: edgeTo/edgeCost[edgeStart[p] .. edgeStart[p + 1] - 1]
+    internal readonly int[] edgeTo;
+    internal readonly float[] edgeCost;
     internal readonly int[] treeStart;     // per portal: where its tree starts in tree
     internal readonly ushort[] tree;       // next step towards the portal, as a member index, for each member
+    internal readonly float[] treeCost;    // cost from each member to the portal, beside tree
+    internal readonly float[] landmark;    // portal p's cost from landmark l over portals: landmark[p * Landmarks + l]; infinite where cut off
+
+    /// <summary>Portals far apart whose costs to every portal are baked, for a sharper estimate than the straight line.</summary>
+    internal const int Landmarks = 8;
 
     /// <summary>Clusters in all.</summary>
     public int count => memberStart.Length - 1;
@@ -107,10 +115,17 @@ public sealed class NavClusterGraph
             int j = i + 1;
             while (j < sorted.Length && sorted[j].a == sorted[i].a && sorted[j].b == sorted[i].b && sorted[j].dir == sorted[i].dir
                    && sorted[j].along == sorted[j - 1].along + 1) j++;
-            var mid = sorted[(i + j - 1) / 2];
-            pNode.Add(mid.from);
-            pCluster.Add(mid.a);
-            pTo.Add(mid.to);
+            // a long stretch gets a portal every few metres, so a path along an open edge need not
+            // bend to one middle
+            int pieces = (j - i + MaxStretch - 1) / MaxStretch;
+            for (int piece = 0; piece < pieces; piece++)
+            {
+                int lo = i + (j - i) * piece / pieces, hi = i + (j - i) * (piece + 1) / pieces;
+                var mid = sorted[(lo + hi - 1) / 2];
+                pNode.Add(mid.from);
+                pCluster.Add(mid.a);
+                pTo.Add(mid.to);
+            }
             i = j;
         }
         // portals grouped by cluster, in the order found
@@ -147,7 +162,7 @@ public sealed class NavClusterGraph
         }
 
         // inside each cluster: a search from every portal gives costs to the others and its tree
-        crossStart = new int[clusters + 1];
+        var crossStart = new int[clusters + 1];
         treeStart = new int[portals + 1];
         for (int c = 0; c < clusters; c++)
         {
@@ -156,8 +171,9 @@ public sealed class NavClusterGraph
             for (int p = portalStart[c]; p < portalStart[c + 1]; p++)
                 treeStart[p + 1] = treeStart[p] + memberStart[c + 1] - memberStart[c];
         }
-        cross = new float[crossStart[clusters]];
+        var cross = new float[crossStart[clusters]];
         tree = new ushort[treeStart[portals]];
+        treeCost = new float[treeStart[portals]];
         int largest = 1;
         for (int c = 0; c < clusters; c++) largest = Math.Max(largest, memberStart[c + 1] - memberStart[c]);
         if (largest > ushort.MaxValue) throw new InvalidOperationException("navigation cluster too large");
@@ -199,6 +215,105 @@ public sealed class NavClusterGraph
                     }
                 }
                 for (int j = 0; j < k; j++) cross[crossStart[c] + j * k + i] = dist[local[portalNode[first + j]]];
+                Array.Copy(dist, 0, treeCost, t0, size);
+            }
+        }
+        // Ways between portals: across the edge, and to each other portal of the cluster unless a
+        // third one lies on the way at no extra cost (on open ground most do), which keeps a
+        // search from pushing every portal of every cluster it passes
+        var to = new List<int>(portals * 4);
+        var cost = new List<float>(portals * 4);
+        edgeStart = new int[portals + 1];
+        const float Slack = 1e-4f;
+        for (int c = 0; c < clusters; c++)
+        {
+            int first = portalStart[c], k = portalStart[c + 1] - first, at = crossStart[c];
+            for (int i = 0; i < k; i++)
+            {
+                int p = first + i;
+                if (peer[p] >= 0) { to.Add(peer[p]); cost.Add(peerCost[p]); }
+                for (int j = 0; j < k; j++)
+                {
+                    float d = cross[at + i * k + j];
+                    if (j == i || !float.IsFinite(d)) continue;
+                    bool via = false;
+                    for (int m = 0; m < k && !via; m++)
+                    {
+                        float a = cross[at + i * k + m], b = cross[at + m * k + j];
+                        via = m != i && m != j && a > Slack && b > Slack && a + b <= d + Slack;
+                    }
+                    if (via) continue;
+                    to.Add(first + j);
+                    cost.Add(d);
+                }
+                edgeStart[p + 1] = to.Count;
+            }
+        }
+        edgeTo = to.ToArray();
+        edgeCost = cost.ToArray();
+        landmark = BakeLandmarks(grid);
+    }
+
+    // Landmarks spread out by taking, each time, the portal farthest from those already taken,
+    // starting on the largest piece of ground so they mark the field rather than a roof
+    private float[] BakeLandmarks(NavGrid grid)
+    {
+        int portals = portalCount;
+        var result = new float[portals * Landmarks];
+        if (portals == 0) return result;
+        var size = new Dictionary<int, int>();
+        int seed = 0, seedSize = -1;
+        for (int p = 0; p < portals; p++)
+        {
+            int r = grid.region[portalNode[p]];
+            size[r] = size.GetValueOrDefault(r) + 1;
+            if (size[r] > seedSize) { seedSize = size[r]; seed = p; }
+        }
+        var dist = new float[portals];
+        var nearest = new float[portals];
+        var heap = new NavHeap(portals);
+        OverPortals(seed, dist, heap);
+        Array.Fill(nearest, float.PositiveInfinity);
+        int from = Farthest(dist, dist);
+        for (int l = 0; l < Landmarks; l++)
+        {
+            OverPortals(from, dist, heap);
+            for (int p = 0; p < portals; p++)
+            {
+                result[p * Landmarks + l] = dist[p];
+                nearest[p] = MathF.Min(nearest[p], dist[p]);
+            }
+            from = Farthest(nearest, dist);
+        }
+        return result;
+    }
+
+    // the portal with the largest finite value of score, among those reachable in dist
+    private static int Farthest(float[] score, float[] dist)
+    {
+        int best = 0;
+        float bestScore = -1f;
+        for (int p = 0; p < score.Length; p++)
+            if (float.IsFinite(dist[p]) && score[p] > bestScore) { bestScore = score[p]; best = p; }
+        return best;
+    }
+
+    private void OverPortals(int source, float[] dist, NavHeap heap)
+    {
+        Array.Fill(dist, float.PositiveInfinity);
+        dist[source] = 0f;
+        heap.Clear();
+        heap.Push(source, 0f);
+        while (heap.count > 0)
+        {
+            if (heap.topKey > dist[heap.Peek()]) { heap.Pop(); continue; }
+            int p = heap.Pop();
+            float d = dist[p];
+            for (int e = edgeStart[p]; e < edgeStart[p + 1]; e++)
+            {
+                int q = edgeTo[e];
+                float dq = d + edgeCost[e];
+                if (dq < dist[q]) { dist[q] = dq; heap.Push(q, dq); }
             }
         }
     }

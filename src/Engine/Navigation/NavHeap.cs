@@ -20,6 +20,12 @@ internal sealed class NavHeap
 
     public void Clear() => count = 0;
 
+    /// <summary>Key of the item <see cref="Pop"/> would return.</summary>
+    public float topKey => _key[0];
+
+    /// <summary>The item <see cref="Pop"/> would return.</summary>
+    public int Peek() => _item[0];
+
     public void Push(int item, float key)
     {
         if (count == _item.Length)

@@ -18,11 +18,14 @@ public sealed class NavPathfinder
     private readonly int[] _seen;      // search number in which the node was reached
     private readonly int[] _closed;    // search number in which the node was expanded
     // per portal, plus one for the goal
-    private readonly float[] _pg;
+    private readonly float[] _pg, _ph;
     private readonly int[] _pparent;
     private readonly int[] _pseen, _pclosed;
     private int _search;
     private readonly NavHeap _heap = new();
+    private readonly float[] _goalMark = new float[NavClusterGraph.Landmarks];
+    private readonly int[] _marks = new int[NavClusterGraph.Landmarks];
+    private int _markCount;
     private readonly List<int> _cells = new(512);
     private readonly List<int> _route = new(128);
 
@@ -37,6 +40,7 @@ public sealed class NavPathfinder
         _clusters = grid.clusters;
         int p = _clusters.portalCount + 1;
         _pg = new float[p];
+        _ph = new float[p];
         _pparent = new int[p];
         _pseen = new int[p];
         _pclosed = new int[p];
@@ -113,7 +117,7 @@ public sealed class NavPathfinder
     private bool Reaches(int anchorIndex, Vector3 anchorPos, int index, int last, Vector3 goalPos)
     {
         var target = index == last ? goalPos : _grid.NodeCenter(_cells[index]);
-        return _grid.Walk(_cells[anchorIndex], anchorPos, target, out _, out _);
+        return _grid.Sees(_cells[anchorIndex], anchorPos, target);
     }
 
     // fills _cells with the cells from start to goal
@@ -150,16 +154,30 @@ public sealed class NavPathfinder
         var cl = _clusters;
         int search = _search;
         int cs = cl.clusterOf[start], cgoal = cl.clusterOf[goal];
-        SearchInside(start, cs);
-        SearchInside(goal, cgoal);
+        int startLocal = cl.local[start], goalLocal = cl.local[goal];
         int goalId = cl.portalCount;
         var goalPos = _grid.NodeCenter(goal);
+        // the goal's cost from each landmark, through the portals of its cluster
+        const int L = NavClusterGraph.Landmarks;
+        _markCount = 0;
+        for (int l = 0; l < L; l++)
+        {
+            float best = float.PositiveInfinity;
+            for (int q = cl.portalStart[cgoal]; q < cl.portalStart[cgoal + 1]; q++)
+            {
+                float toGoal = cl.treeCost[cl.treeStart[q] + goalLocal];
+                if (float.IsFinite(toGoal)) best = MathF.Min(best, toGoal + cl.landmark[q * L + l]);
+            }
+            if (!float.IsFinite(best)) continue;
+            _goalMark[l] = best;
+            _marks[_markCount++] = l;
+        }
         var heap = _heap;
         heap.Clear();
         for (int p = cl.portalStart[cs]; p < cl.portalStart[cs + 1]; p++)
         {
-            int node = cl.portalNode[p];
-            if (_closed[node] == search) Reach(p, _g[node], -1, goalId, goalPos);
+            float fromStart = cl.treeCost[cl.treeStart[p] + startLocal];
+            if (float.IsFinite(fromStart)) Reach(p, fromStart, -1, goalId, goalPos);
         }
         bool found = false;
         while (heap.count > 0)
@@ -172,44 +190,53 @@ public sealed class NavPathfinder
             float gp = _pg[p];
             int node = cl.portalNode[p];
             int c = cl.clusterOf[node];
-            int q = cl.peer[p];
-            if (q >= 0) Reach(q, gp + cl.peerCost[p], p, goalId, goalPos);
-            int first = cl.portalStart[c], k = cl.portalStart[c + 1] - first;
-            int row = cl.crossStart[c] + (p - first) * k;
-            for (int j = 0; j < k; j++)
-                if (first + j != p) Reach(first + j, gp + cl.cross[row + j], p, goalId, goalPos);
-            if (c == cgoal && _closed[node] == search) Reach(goalId, gp + _g[node], p, goalId, goalPos);
+            for (int e = cl.edgeStart[p]; e < cl.edgeStart[p + 1]; e++)
+                Reach(cl.edgeTo[e], gp + cl.edgeCost[e], p, goalId, goalPos);
+            if (c == cgoal) Reach(goalId, gp + cl.treeCost[cl.treeStart[p] + goalLocal], p, goalId, goalPos);
         }
         if (!found) return false;
 
         _route.Clear();
         for (int p = _pparent[goalId]; p >= 0; p = _pparent[p]) _route.Add(p);
         _route.Reverse();
-        // start to the first portal, back along the start search
-        for (int n = cl.portalNode[_route[0]]; n != start; n = _parent[n]) _cells.Add(n);
+        // start to the first portal down its tree
         _cells.Add(start);
-        _cells.Reverse();
+        Descend(_route[0], startLocal);
         for (int i = 1; i < _route.Count; i++)
         {
             int a = _route[i - 1], b = _route[i];
             int na = cl.portalNode[a], nb = cl.portalNode[b];
             int c = cl.clusterOf[nb];
             if (cl.clusterOf[na] != c) { Append(nb); continue; }
-            // inside a cluster: down the tree of the portal headed for
-            int t0 = cl.treeStart[b], baseIndex = cl.memberStart[c], root = cl.local[nb];
-            for (int li = cl.local[na]; li != root;)
-            {
-                li = cl.tree[t0 + li];
-                Append(cl.members[baseIndex + li]);
-            }
+            Descend(b, cl.local[na]);
         }
-        // last portal to the goal, along the goal search
-        for (int n = cl.portalNode[_route[^1]]; n != goal;)
+        // last portal to the goal: the goal's way up that portal's tree, backwards
+        int mark = _cells.Count;
+        int last = _route[^1];
+        int t0 = cl.treeStart[last], baseIndex = cl.memberStart[cgoal], root = cl.local[cl.portalNode[last]];
+        _cells.Add(goal);
+        for (int li = goalLocal; li != root;)
         {
-            n = _parent[n];
-            Append(n);
+            li = cl.tree[t0 + li];
+            _cells.Add(cl.members[baseIndex + li]);
         }
+        _cells.Reverse(mark, _cells.Count - mark);
+        if (_cells[mark] == _cells[mark - 1]) _cells.RemoveAt(mark); // the portal, already there
         return true;
+    }
+
+    // appends the cells from a member of portal p's cluster down p's tree to p
+    private void Descend(int p, int fromLocal)
+    {
+        var cl = _clusters;
+        int nb = cl.portalNode[p];
+        int c = cl.clusterOf[nb];
+        int t0 = cl.treeStart[p], baseIndex = cl.memberStart[c], root = cl.local[nb];
+        for (int li = fromLocal; li != root;)
+        {
+            li = cl.tree[t0 + li];
+            Append(cl.members[baseIndex + li]);
+        }
     }
 
     private void Append(int n)
@@ -222,44 +249,30 @@ public sealed class NavPathfinder
         int search = _search;
         if (_pclosed[p] == search) return;
         if (_pseen[p] == search && g >= _pg[p]) return;
-        _pseen[p] = search;
+        if (_pseen[p] != search)
+        {
+            _pseen[p] = search;
+            _ph[p] = p == goalId ? 0f : Remaining(p, goalPos); // the estimate holds for the whole search
+        }
         _pg[p] = g;
         _pparent[p] = from;
-        _heap.Push(p, p == goalId ? g : g + Estimate(_clusters.portalPos[p], goalPos));
+        _heap.Push(p, g + _ph[p]);
     }
 
-    // Dijkstra from a cell over its own cluster; parents lead back to it
-    private void SearchInside(int origin, int cluster)
+    // the larger of the straight-line estimate and what the landmarks prove (the cost between two
+    // portals is at least the difference of their costs from any third)
+    private float Remaining(int p, Vector3 goalPos)
     {
-        var grid = _grid;
-        var clusterOf = _clusters.clusterOf;
-        var links = grid.links;
-        int search = _search;
-        var heap = _heap;
-        heap.Clear();
-        _g[origin] = 0f;
-        _parent[origin] = origin;
-        _seen[origin] = search;
-        heap.Push(origin, 0f);
-        while (heap.count > 0)
+        var cl = _clusters;
+        float h = Estimate(cl.portalPos[p], goalPos);
+        int at = p * NavClusterGraph.Landmarks;
+        for (int i = 0; i < _markCount; i++)
         {
-            int n = heap.Pop();
-            if (_closed[n] == search) continue;
-            _closed[n] = search;
-            lastExpanded++;
-            float gn = _g[n];
-            for (int k = 0; k < 8; k++)
-            {
-                int m = links[n * 8 + k];
-                if (m < 0 || clusterOf[m] != cluster || _closed[m] == search) continue;
-                float gm = gn + grid.StepCost(n, k, m);
-                if (_seen[m] == search && gm >= _g[m]) continue;
-                _seen[m] = search;
-                _g[m] = gm;
-                _parent[m] = n;
-                heap.Push(m, gm);
-            }
+            int l = _marks[i];
+            float d = cl.landmark[at + l];
+            if (float.IsFinite(d)) h = MathF.Max(h, MathF.Abs(_goalMark[l] - d));
         }
+        return h;
     }
 
     private bool SearchCells(int start, int goal)
