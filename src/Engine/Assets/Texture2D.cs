@@ -1,11 +1,5 @@
 namespace Hedgerow.Engine;
 
-/// <summary>How a texture is sampled between texels.</summary>
-public enum FilterMode { Point, Bilinear }
-
-/// <summary>How a texture repeats outside 0..1.</summary>
-public enum TextureWrapMode { Repeat, Clamp }
-
 /// <summary>
 /// An RGBA texture kept in memory (rows bottom to top). Made in code or read from files; the
 /// renderer uploads it once and again only after <see cref="Apply"/> bumps <see cref="version"/>.

@@ -1,11 +1,5 @@
 namespace Hedgerow.Engine;
 
-/// <summary>Severity of a log line.</summary>
-public enum LogLevel { Info, Warning, Error }
-
-/// <summary>A log line as kept in memory.</summary>
-public readonly record struct LogLine(LogLevel level, string text);
-
 /// <summary>Writes log lines to standard output and a log file, and keeps the recent ones in memory.</summary>
 public sealed class Logger : IDisposable
 {

@@ -22,6 +22,8 @@ public class Ironsights : Behaviour
     /// <summary>How the weapon is turned down and across the chest while sprinting (no shot leaves then).</summary>
     public Vector3 sprintAngles = new(10f, -25f, 0f);
     public Vector3 sprintOffset = new(0.05f, -0.12f, -0.05f);
+    /// <summary>How far a magazine change lowers the weapon.</summary>
+    public Vector3 reloadOffset = new(-0.03f, -0.09f, -0.02f);
 
     private FPSPlayer? _player;
     private FPSRigidBodyWalker? _walker;
@@ -54,6 +56,7 @@ public class Ironsights : Behaviour
             bool sprinting = _walker && _walker!.canRun;
             var pos = Vector3.Lerp(hipPosition, w!.zoomPosition, _aim) + Vectors.Up * _switchOffset * 0.5f;
             if (sprinting) pos += sprintOffset;
+            if (reloading && !w.isShellWeapon) pos += reloadOffset;
             gun!.localPosition = Vector3.Lerp(gun.localPosition, pos, k);
             // Shots leave along the weapon, so it points straight ahead whenever it can fire.
             gun.localRotation = Rotation.Slerp(gun.localRotation, sprinting ? Rotation.Euler(sprintAngles) : Quaternion.Identity, k);

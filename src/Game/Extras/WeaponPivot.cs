@@ -15,6 +15,7 @@ public class WeaponPivot : Behaviour
     private Quaternion _lastRoot = Quaternion.Identity;
     private Vector3 _sway;
     private float _bob;
+    private float _kick, _kickVelocity;
     private float _bobVelocity;
     private Vector3 _rest;
 
@@ -25,6 +26,9 @@ public class WeaponPivot : Behaviour
     }
 
     public void JumpAnim() => _bobVelocity = -0.6f;
+
+    /// <summary>Pushes the weapon back towards the shoulder for one shot; a spring returns it.</summary>
+    public void ShotKick(float amount) => _kickVelocity -= amount;
     public void LandAnim() => _bobVelocity = -1.2f;
 
     public override void LateUpdate()
@@ -45,6 +49,8 @@ public class WeaponPivot : Behaviour
         // A spring pulls the jump and landing dip back to rest.
         _bobVelocity += (-_bob * 60f - _bobVelocity * 10f) * dt;
         _bob += _bobVelocity * dt;
-        transform.localPosition = _rest + _sway + Vectors.Up * _bob * 0.05f;
+        _kickVelocity += (-_kick * 400f - _kickVelocity * 30f) * dt;
+        _kick = Mathf.Clamp(_kick + _kickVelocity * dt, -0.08f, 0.02f);
+        transform.localPosition = _rest + _sway + Vectors.Up * _bob * 0.05f + Vectors.Forward * _kick;
     }
 }

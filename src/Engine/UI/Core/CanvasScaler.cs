@@ -1,14 +1,5 @@
 namespace Hedgerow.Engine;
 
-/// <summary>How a canvas turns reference units into pixels.</summary>
-public enum ScaleMode
-{
-    /// <summary>One reference unit is <see cref="CanvasScaler.scaleFactor"/> pixels whatever the screen.</summary>
-    ConstantPixelSize,
-    /// <summary>The reference resolution is fitted to the screen, blending width and height by the match value.</summary>
-    ScaleWithScreenSize,
-}
-
 /// <summary>
 /// Scales a canvas from a reference resolution (1280 × 720 by default) to the window: the scale
 /// factor is 2 ^ lerp(log2(w / refW), log2(h / refH), match), so 0 follows the width, 1 the height

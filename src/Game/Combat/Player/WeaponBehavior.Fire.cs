@@ -351,6 +351,7 @@ public partial class WeaponBehavior
             if (CameraControlComponent) CameraControlComponent!.rollKick += randZkick;
         }
 
+        if (WeaponPivotComponent) WeaponPivotComponent!.ShotKick(0.15f + 0.05f * kickUpAmt);
         var cam = mainCamTransform!;
         var e = cam.localEulerAngles;
         kickRotation = Rotation.Euler(e.X - up, e.Y - side, e.Z);

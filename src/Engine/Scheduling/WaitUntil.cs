@@ -1,0 +1,9 @@
+namespace Hedgerow.Engine;
+
+/// <summary>Waits until a condition holds.</summary>
+public sealed class WaitUntil : CustomYieldInstruction
+{
+    private readonly Func<bool> _predicate;
+    public WaitUntil(Func<bool> predicate) { _predicate = predicate; }
+    public override bool keepWaiting => !_predicate();
+}
