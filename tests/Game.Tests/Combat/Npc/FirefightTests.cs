@@ -108,6 +108,9 @@ public class FirefightTests
     {
         using var rt = Field();
         var soldier = EngineObject.Instantiate(SoldierTemplate.Get(friendly, role), Vector3.Zero, Rotation.Euler(0, 90, 0));
+        var ai = soldier.GetComponent<AI>()!;
+        ai.StopAllCoroutines(); // hold the pose; the behaviour would pick its own
+        ai.enabled = false;
         var anim = soldier.GetComponentInChildren<Animator>()!;
         anim.SetInteger("AnimState", 3);
         rt.Step(60);
