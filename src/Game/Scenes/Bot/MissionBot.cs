@@ -20,13 +20,14 @@ public class MissionBot : Behaviour
     /// <summary>After a result screen, go on by itself: next mission after a win, again after a loss (the demo).</summary>
     public bool carryOn;
     /// <summary>Distance within which the bot stops to shoot at a soldier it sees; farther away it closes in while shooting.</summary>
-    public float engageRange = 18f;
+    public float engageRange = 28f;
     /// <summary>Farthest a soldier is looked for.</summary>
     public float sightRange = 90f;
 
     private const float FallBackBelow = 55f;      // hit points at which it breaks off the fight
     private const float CloseQuarters = 10f;      // while falling back it still shoots anyone this close
     private const float RetreatBehindStart = 8f;
+    private const float StubbornAfter = 6f;       // seconds of shooting at one man before moving in on him
 
     /// <summary>The keyboard and mouse the bot plays with.</summary>
     public readonly ScriptedInputDevice device = new();
@@ -35,6 +36,8 @@ public class MissionBot : Behaviour
     private BotHands _hands = null!;
     private BotLegs _legs = null!;
     private bool _enterDown, _clickDown, _fallingBack;
+    private AI? _target;
+    private float _targetSince;
     private float _resultShownAt = -1f;
 
     public override void Awake()
@@ -107,8 +110,11 @@ public class MissionBot : Behaviour
             _hands.Sights(player, distance > 12f);
             _hands.Reload(weapon, quiet: false);
             _hands.SwitchWhenDry(weapon);
-            // Closing in standing up; shooting from a crouch, a smaller mark and a steadier aim.
-            bool close = distance <= engageRange;
+            // Closing in standing up; shooting from a crouch, a smaller mark and a steadier aim. A man
+            // that will not fall from there is probably behind something: go closer.
+            if (seen != _target) { _target = seen; _targetSince = Time.time; }
+            float range = Time.time - _targetSince > StubbornAfter ? CloseQuarters : engageRange;
+            bool close = distance <= range;
             if (close) _legs.Stop();
             else _legs.WalkTo(feet, seen.transform.position, cam.transform.forward, sprint: false);
             if (walker is not null) _legs.Stance(walker, close);

@@ -15,7 +15,9 @@ public static class MissionRadar
     /// <summary>Builds the radar into the screens' root and points it at <paramref name="player"/>.</summary>
     public static MapCanvasController Build(Transform screens, Transform player)
     {
-        var map = Element("Radar", screens, new Vector2(1f, 1f), new Vector2(-20f, -100f), new Vector2(Size, Size));
+        // Pivoted on its middle: the dial turns with the player's heading.
+        var map = Element("Radar", screens, new Vector2(1f, 1f), Vector2.Zero, new Vector2(Size, Size));
+        map.Set(new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(-20f - Size * 0.5f, -100f - Size * 0.5f), new Vector2(Size, Size));
         map.gameObject.SetActive(false);
         var dial = Fill("Dial", map.transform).gameObject.AddComponent<Image>();
         dial.sprite = Sprite.Create(Dial(128), "Radar Dial");

@@ -90,11 +90,12 @@ public static class SoldierAnimations
         p.RotateFromRest(Head, Vector3.Zero);
     }
 
+    // Elbow forward and down, forearm level: the rifle along the forearm points where the body faces.
     private static void Aim(Pose p, float kick)
     {
-        p.RotateFromRest(UpperArmL, new Vector3(-82f + kick, 0, -28f));
-        p.RotateFromRest(LowerArmL, new Vector3(-8f, 0, 0));
-        p.RotateFromRest(UpperArmR, new Vector3(-78f + kick, 0, 18f));
+        p.RotateFromRest(UpperArmL, new Vector3(-65f + kick, 0, 25f));
+        p.RotateFromRest(LowerArmL, new Vector3(-20f, 0, 0));
+        p.RotateFromRest(UpperArmR, new Vector3(-50f + kick, 0, 0));
         p.RotateFromRest(LowerArmR, new Vector3(-40f, 0, 0));
         p.RotateFromRest(Head, new Vector3(6f, 0, 0));
     }

@@ -100,4 +100,22 @@ public class FirefightTests
         Assert.Equal(1, mission.wavesEnemy);
         Assert.True(health.ragdollActive);
     }
+
+    [Theory]
+    [InlineData(false, SoldierRole.Rifleman)]
+    [InlineData(true, SoldierRole.Gunner)]
+    public void WhenShooting_TheWeaponPointsWhereTheSoldierFaces(bool friendly, SoldierRole role)
+    {
+        using var rt = Field();
+        var soldier = EngineObject.Instantiate(SoldierTemplate.Get(friendly, role), Vector3.Zero, Rotation.Euler(0, 90, 0));
+        var ai = soldier.GetComponent<AI>()!;
+        ai.StopAllCoroutines(); // hold the pose; the behaviour would pick its own
+        ai.enabled = false;
+        var anim = soldier.GetComponentInChildren<Animator>()!;
+        anim.SetInteger("AnimState", 3);
+        rt.Step(60);
+        var gun = soldier.transform.FindDeep("Gun")!;
+        Assert.InRange(Vectors.Angle(gun.forward, soldier.transform.forward), 0f, 10f);
+        Assert.InRange(gun.position.Y, 1.2f, 1.7f); // held at the chest or shoulder, not at the hip
+    }
 }
