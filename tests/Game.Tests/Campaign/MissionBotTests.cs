@@ -41,7 +41,7 @@ public class MissionBotTests : IDisposable
             _out.WriteLine($"  {ai.name} f{ai.factionNum} at {ai.transform.position} hp {ai.CharacterDamageComponent?.hitPoints} hunt {ai.huntPlayer} onmesh {ai.GetComponent<NavMeshAgent>()?.isOnNavMesh}");
         var held = ((Hedgerow.Game.Combat.Player.PlayerWeapons)mission.player!).CurrentWeaponBehaviorComponent;
         _out.WriteLine("  player at " + mission.ourPlayer!.transform.position + " weapon " + held?.weaponNumber + " " + held?.bulletsLeft + "/" + held?.ammo);
-        Assert.True(ui.levelCompleteDialog!.activeSelf, ui.gameOverDialog!.activeSelf ? "lost: " + ui.gameOverMessage!.text : "ran out of time");
+        Assert.True(ui.levelCompleteDialog!.activeSelf, ui.gameOverDialog!.activeSelf ? "lost: " + ui.gameOverMessage!.text + " after " + Time.time.ToString("F0") + " s" : "ran out of time");
         int stars = MissionRig.ShownStars(ui.playerLevelStar);
         Assert.InRange(stars, 1, 3);
         int reward = mission.levelsReward * mission.levelsStar + mission.levelsHeadshot * plan.rewardFor1HeadShot + plan.rewardFor1SavedFriendly * mission.levelsFriendly;
