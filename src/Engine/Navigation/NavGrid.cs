@@ -29,6 +29,9 @@ public sealed class NavGrid
     internal readonly int[] nodeCol;
     internal readonly int[] links;      // 8 per node, -1 for none
     internal readonly int[] region;     // connected pieces of ground
+    private readonly int[] _regionStart; // nodes of region r: _regionNodes[_regionStart[r] .. _regionStart[r + 1] - 1]
+    private readonly int[] _regionNodes;
+    private readonly ulong[] _open;      // per column, a bit: one surface only, linked all round
     private NavClusterGraph? _clusters;
 
     /// <summary>The coarse map for long searches (made on first use).</summary>
@@ -48,6 +51,23 @@ public sealed class NavGrid
         this.nodeCol = nodeCol;
         this.links = links;
         this.region = region;
+        int regions = 0;
+        for (int n = 0; n < region.Length; n++) regions = Math.Max(regions, region[n] + 1);
+        _regionStart = new int[regions + 1];
+        for (int n = 0; n < region.Length; n++) _regionStart[region[n] + 1]++;
+        for (int r = 0; r < regions; r++) _regionStart[r + 1] += _regionStart[r];
+        _regionNodes = new int[region.Length];
+        var fill = new int[regions];
+        for (int n = 0; n < region.Length; n++) _regionNodes[_regionStart[region[n]] + fill[region[n]]++] = n;
+        _open = new ulong[(width * depth + 63) / 64];
+        for (int c = 0; c < width * depth; c++)
+        {
+            if (colStart[c + 1] - colStart[c] != 1) continue;
+            int n = colStart[c];
+            bool all = true;
+            for (int k = 0; k < 8 && all; k++) all = links[n * 8 + k] >= 0;
+            if (all) _open[c >> 6] |= 1UL << c;
+        }
     }
 
     /// <summary>An empty grid: nothing is walkable.</summary>
@@ -65,6 +85,10 @@ public sealed class NavGrid
         cz = (int)MathF.Floor((z - originZ) / cellSize);
         return cx >= 0 && cz >= 0 && cx < width && cz < depth;
     }
+
+    /// <summary>Cost of the step from node <paramref name="n"/> along link <paramref name="k"/> to <paramref name="m"/>: its length plus any climb.</summary>
+    internal float StepCost(int n, int k, int m)
+        => (k < 4 ? cellSize : cellSize * 1.41421356f) + MathF.Abs(nodeY[m] - nodeY[n]);
 
     internal Vector3 NodeCenter(int n)
     {
@@ -94,6 +118,10 @@ public sealed class NavGrid
     {
         position = p;
         if (nodeCount == 0 || !(maxDistance >= 0f)) return -1;
+        // a small piece of ground (a roof, a crate top) far away: looking at its few cells beats
+        // scanning rings of the whole field out to it
+        if (onlyRegion >= 0 && onlyRegion < _regionStart.Length - 1 && _regionStart[onlyRegion + 1] - _regionStart[onlyRegion] <= SmallRegion)
+            return NearestIn(onlyRegion, p, maxDistance, out position);
         float fx = (p.X - originX) / cellSize, fz = (p.Z - originZ) / cellSize;
         int cx = (int)MathF.Floor(fx), cz = (int)MathF.Floor(fz);
         int rings = (int)MathF.Min(MathF.Ceiling(maxDistance / cellSize) + 1, Math.Max(width, depth) + Math.Abs(cx) + Math.Abs(cz) + 1);
@@ -124,6 +152,26 @@ public sealed class NavGrid
                     }
                 }
             }
+        }
+        return best;
+    }
+
+    private const int SmallRegion = 4096;
+
+    private int NearestIn(int r, Vector3 p, float maxDistance, out Vector3 position)
+    {
+        position = p;
+        int best = -1;
+        float bestD2 = maxDistance * maxDistance;
+        for (int i = _regionStart[r]; i < _regionStart[r + 1]; i++)
+        {
+            int n = _regionNodes[i];
+            int c = nodeCol[n];
+            float x0 = originX + c % width * cellSize, z0 = originZ + c / width * cellSize;
+            float qx = Math.Clamp(p.X, x0, x0 + cellSize), qz = Math.Clamp(p.Z, z0, z0 + cellSize);
+            float dy = nodeY[n] - p.Y, dx = qx - p.X, dz = qz - p.Z;
+            float d2 = dx * dx + dy * dy + dz * dz;
+            if (d2 <= bestD2) { bestD2 = d2; best = n; position = new Vector3(qx, nodeY[n], qz); }
         }
         return best;
     }
@@ -187,6 +235,56 @@ public sealed class NavGrid
         }
         endNode = n;
         end = new Vector3(to.X, GroundHeight(n, to.X, to.Z), to.Z);
+        return true;
+    }
+
+    /// <summary>
+    /// Whether <see cref="Walk"/> from the same place would get to <paramref name="to"/>, without
+    /// working out where it stops. Across open ground it reads one bit per column instead of the
+    /// links, which is what makes string pulling over long paths cheap.
+    /// </summary>
+    internal bool Sees(int start, Vector3 from, Vector3 to)
+    {
+        int n = start;
+        int c = nodeCol[n];
+        int x = c % width, z = c / width;
+        float fx = (from.X - originX) / cellSize, fz = (from.Z - originZ) / cellSize;
+        float tx = (to.X - originX) / cellSize, tz = (to.Z - originZ) / cellSize;
+        Column(to.X, to.Z, out int gx, out int gz);
+        float dx = tx - fx, dz = tz - fz;
+        int sx = dx > 0 ? 1 : dx < 0 ? -1 : 0, sz = dz > 0 ? 1 : dz < 0 ? -1 : 0;
+        float tDeltaX = sx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
+        float tDeltaZ = sz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        float tMaxX = sx > 0 ? (x + 1 - fx) * tDeltaX : sx < 0 ? (fx - x) * tDeltaX : float.PositiveInfinity;
+        float tMaxZ = sz > 0 ? (z + 1 - fz) * tDeltaZ : sz < 0 ? (fz - z) * tDeltaZ : float.PositiveInfinity;
+        int guard = Math.Abs(gx - x) + Math.Abs(gz - z) + 2;
+        var open = _open;
+        int w = width;
+        // n < 0: standing in an open column, whose one node is not looked up until needed
+        if ((open[c >> 6] & (1UL << c)) != 0) n = -1;
+        while ((x != gx || z != gz) && guard-- > 0)
+        {
+            float t;
+            int dir;
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f) { t = tMaxX; dir = DirOf(sx, sz); x += sx; z += sz; tMaxX += tDeltaX; tMaxZ += tDeltaZ; }
+            else if (tMaxX < tMaxZ) { t = tMaxX; dir = sx > 0 ? 0 : 2; x += sx; tMaxX += tDeltaX; }
+            else { t = tMaxZ; dir = sz > 0 ? 1 : 3; z += sz; tMaxZ += tDeltaZ; }
+            if (t > 1f) break;
+            int nc = z * w + x;
+            if ((open[nc >> 6] & (1UL << nc)) != 0)
+            {
+                // into an open column: linked from an open one for sure, from any other if the link is there
+                if (n >= 0 && links[n * 8 + dir] < 0) return false;
+                n = -1;
+                c = nc;
+                continue;
+            }
+            int from0 = n >= 0 ? n : colStart[c];
+            int next = links[from0 * 8 + dir];
+            if (next < 0) return false;
+            n = next;
+            c = nc;
+        }
         return true;
     }
 

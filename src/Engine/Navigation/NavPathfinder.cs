@@ -11,19 +11,23 @@ public sealed class NavPathfinder
     private static readonly float Diagonal = MathF.Sqrt(2f);
 
     private readonly NavGrid _grid;
+    private readonly NavClusterGraph _clusters;
+    // per node, for cell searches and for the searches inside the start and goal clusters
     private readonly float[] _g;
     private readonly int[] _parent;
     private readonly int[] _seen;      // search number in which the node was reached
     private readonly int[] _closed;    // search number in which the node was expanded
+    // per portal, plus one for the goal
+    private readonly float[] _pg, _ph;
+    private readonly int[] _pparent;
+    private readonly int[] _pseen, _pclosed;
     private int _search;
-    private int[] _heapNode = new int[1024];
-    private float[] _heapF = new float[1024];
-    private int _heapCount;
-    private readonly List<int> _cells = new(256);
-    private readonly NavClusterGraph _clusters;
-    private readonly float[] _cg;
-    private readonly int[] _cparent, _cseen, _cclosed, _corridor;
-    private bool _restricted;
+    private readonly NavHeap _heap = new();
+    private readonly float[] _goalMark = new float[NavClusterGraph.Landmarks];
+    private readonly int[] _marks = new int[NavClusterGraph.Landmarks];
+    private int _markCount;
+    private readonly List<int> _cells = new(512);
+    private readonly List<int> _route = new(128);
 
     public NavPathfinder(NavGrid grid)
     {
@@ -34,13 +38,16 @@ public sealed class NavPathfinder
         _seen = new int[n];
         _closed = new int[n];
         _clusters = grid.clusters;
-        int c = _clusters.count;
-        _cg = new float[c];
-        _cparent = new int[c];
-        _cseen = new int[c];
-        _cclosed = new int[c];
-        _corridor = new int[c];
+        int p = _clusters.portalCount + 1;
+        _pg = new float[p];
+        _ph = new float[p];
+        _pparent = new int[p];
+        _pseen = new int[p];
+        _pclosed = new int[p];
     }
+
+    /// <summary>When false every search runs over all cells (the reference the portal search is measured against).</summary>
+    internal bool usePortals { get; set; } = true;
 
     /// <summary>Nodes expanded by the last search (for tuning).</summary>
     public int lastExpanded { get; private set; }
@@ -66,12 +73,6 @@ public sealed class NavPathfinder
             if (goal < 0) return false;
         }
         if (!Search(start, goal)) return false; // same piece of ground: cannot happen, but never loop on it
-
-        // cells from start to goal
-        _cells.Clear();
-        for (int n = goal; n != start; n = _parent[n]) _cells.Add(n);
-        _cells.Add(start);
-        _cells.Reverse();
 
         // String pulling: from each corner, the farthest cell of the path that a straight walk
         // still reaches becomes the next corner. Galloping then halving finds it in a handful of
@@ -116,110 +117,194 @@ public sealed class NavPathfinder
     private bool Reaches(int anchorIndex, Vector3 anchorPos, int index, int last, Vector3 goalPos)
     {
         var target = index == last ? goalPos : _grid.NodeCenter(_cells[index]);
-        return _grid.Walk(_cells[anchorIndex], anchorPos, target, out _, out _);
+        return _grid.Sees(_cells[anchorIndex], anchorPos, target);
     }
 
+    // fills _cells with the cells from start to goal
     private bool Search(int start, int goal)
+    {
+        _cells.Clear();
+        lastExpanded = 0;
+        NextSearch();
+        var cl = _clusters;
+        if (usePortals && cl.clusterOf[start] != cl.clusterOf[goal] && SearchPortals(start, goal)) return true;
+        // near paths, and the portal search failing (it cannot on ground the bake linked both ways)
+        _cells.Clear();
+        NextSearch();
+        if (!SearchCells(start, goal)) return false;
+        for (int n = goal; n != start; n = _parent[n]) _cells.Add(n);
+        _cells.Add(start);
+        _cells.Reverse();
+        return true;
+    }
+
+    private void NextSearch()
     {
         if (++_search == int.MaxValue)
         {
-            Array.Clear(_seen); Array.Clear(_closed); Array.Clear(_cseen); Array.Clear(_cclosed); Array.Clear(_corridor);
+            Array.Clear(_seen); Array.Clear(_closed); Array.Clear(_pseen); Array.Clear(_pclosed);
             _search = 1;
         }
-        var cl = _clusters;
-        int cs = cl.clusterOf[start], cgoal = cl.clusterOf[goal];
-        _restricted = cs != cgoal && !Adjacent(cs, cgoal) && SearchClusters(cs, cgoal);
-        if (SearchCells(start, goal)) return true;
-        if (!_restricted) return false;
-        // the corridor was too tight for the cells; look everywhere
-        _restricted = false;
-        ++_search;
-        return SearchCells(start, goal);
     }
 
-    private bool Adjacent(int a, int b)
-    {
-        var cl = _clusters;
-        for (int i = cl.edgeStart[a]; i < cl.edgeStart[a + 1]; i++) if (cl.edges[i] == b) return true;
-        return false;
-    }
-
-    // A* over clusters; the clusters of the route found become the corridor the cell search keeps to
-    private bool SearchClusters(int start, int goal)
+    // A* over portals: the start reaches the portals of its cluster, the portals of the goal's
+    // cluster reach the goal, both at costs searched inside those two clusters only
+    private bool SearchPortals(int start, int goal)
     {
         var cl = _clusters;
         int search = _search;
-        _heapCount = 0;
-        _cg[start] = 0f;
-        _cparent[start] = start;
-        _cseen[start] = search;
-        var goalC = cl.center[goal];
-        Push(start, Estimate(cl.center[start], goalC));
-        bool found = false;
-        while (_heapCount > 0)
+        int cs = cl.clusterOf[start], cgoal = cl.clusterOf[goal];
+        int startLocal = cl.local[start], goalLocal = cl.local[goal];
+        int goalId = cl.portalCount;
+        var goalPos = _grid.NodeCenter(goal);
+        // the goal's cost from each landmark, through the portals of its cluster
+        const int L = NavClusterGraph.Landmarks;
+        _markCount = 0;
+        for (int l = 0; l < L; l++)
         {
-            int c = Pop();
-            if (_cclosed[c] == search) continue;
-            _cclosed[c] = search;
-            if (c == goal) { found = true; break; }
-            var pc = cl.center[c];
-            for (int i = cl.edgeStart[c]; i < cl.edgeStart[c + 1]; i++)
+            float best = float.PositiveInfinity;
+            for (int q = cl.portalStart[cgoal]; q < cl.portalStart[cgoal + 1]; q++)
             {
-                int m = cl.edges[i];
-                if (_cclosed[m] == search) continue;
-                float gm = _cg[c] + Vector3.Distance(pc, cl.center[m]);
-                if (_cseen[m] == search && gm >= _cg[m]) continue;
-                _cseen[m] = search;
-                _cg[m] = gm;
-                _cparent[m] = c;
-                Push(m, gm + Estimate(cl.center[m], goalC));
+                float toGoal = cl.treeCost[cl.treeStart[q] + goalLocal];
+                if (float.IsFinite(toGoal)) best = MathF.Min(best, toGoal + cl.landmark[q * L + l]);
             }
+            if (!float.IsFinite(best)) continue;
+            _goalMark[l] = best;
+            _marks[_markCount++] = l;
+        }
+        var heap = _heap;
+        heap.Clear();
+        for (int p = cl.portalStart[cs]; p < cl.portalStart[cs + 1]; p++)
+        {
+            float fromStart = cl.treeCost[cl.treeStart[p] + startLocal];
+            if (float.IsFinite(fromStart)) Reach(p, fromStart, -1, goalId, goalPos);
+        }
+        bool found = false;
+        while (heap.count > 0)
+        {
+            int p = heap.Pop();
+            if (_pclosed[p] == search) continue;
+            _pclosed[p] = search;
+            lastExpanded++;
+            if (p == goalId) { found = true; break; }
+            float gp = _pg[p];
+            int node = cl.portalNode[p];
+            int c = cl.clusterOf[node];
+            for (int e = cl.edgeStart[p]; e < cl.edgeStart[p + 1]; e++)
+                Reach(cl.edgeTo[e], gp + cl.edgeCost[e], p, goalId, goalPos);
+            if (c == cgoal) Reach(goalId, gp + cl.treeCost[cl.treeStart[p] + goalLocal], p, goalId, goalPos);
         }
         if (!found) return false;
-        for (int c = goal; ; c = _cparent[c])
+
+        _route.Clear();
+        for (int p = _pparent[goalId]; p >= 0; p = _pparent[p]) _route.Add(p);
+        _route.Reverse();
+        // start to the first portal down its tree
+        _cells.Add(start);
+        Descend(_route[0], startLocal);
+        for (int i = 1; i < _route.Count; i++)
         {
-            _corridor[c] = search;
-            if (c == start) break;
+            int a = _route[i - 1], b = _route[i];
+            int na = cl.portalNode[a], nb = cl.portalNode[b];
+            int c = cl.clusterOf[nb];
+            if (cl.clusterOf[na] != c) { Append(nb); continue; }
+            Descend(b, cl.local[na]);
         }
+        // last portal to the goal: the goal's way up that portal's tree, backwards
+        int mark = _cells.Count;
+        int last = _route[^1];
+        int t0 = cl.treeStart[last], baseIndex = cl.memberStart[cgoal], root = cl.local[cl.portalNode[last]];
+        _cells.Add(goal);
+        for (int li = goalLocal; li != root;)
+        {
+            li = cl.tree[t0 + li];
+            _cells.Add(cl.members[baseIndex + li]);
+        }
+        _cells.Reverse(mark, _cells.Count - mark);
+        if (_cells[mark] == _cells[mark - 1]) _cells.RemoveAt(mark); // the portal, already there
         return true;
+    }
+
+    // appends the cells from a member of portal p's cluster down p's tree to p
+    private void Descend(int p, int fromLocal)
+    {
+        var cl = _clusters;
+        int nb = cl.portalNode[p];
+        int c = cl.clusterOf[nb];
+        int t0 = cl.treeStart[p], baseIndex = cl.memberStart[c], root = cl.local[nb];
+        for (int li = fromLocal; li != root;)
+        {
+            li = cl.tree[t0 + li];
+            Append(cl.members[baseIndex + li]);
+        }
+    }
+
+    private void Append(int n)
+    {
+        if (_cells[^1] != n) _cells.Add(n);
+    }
+
+    private void Reach(int p, float g, int from, int goalId, Vector3 goalPos)
+    {
+        int search = _search;
+        if (_pclosed[p] == search) return;
+        if (_pseen[p] == search && g >= _pg[p]) return;
+        if (_pseen[p] != search)
+        {
+            _pseen[p] = search;
+            _ph[p] = p == goalId ? 0f : Remaining(p, goalPos); // the estimate holds for the whole search
+        }
+        _pg[p] = g;
+        _pparent[p] = from;
+        _heap.Push(p, g + _ph[p]);
+    }
+
+    // the larger of the straight-line estimate and what the landmarks prove (the cost between two
+    // portals is at least the difference of their costs from any third)
+    private float Remaining(int p, Vector3 goalPos)
+    {
+        var cl = _clusters;
+        float h = Estimate(cl.portalPos[p], goalPos);
+        int at = p * NavClusterGraph.Landmarks;
+        for (int i = 0; i < _markCount; i++)
+        {
+            int l = _marks[i];
+            float d = cl.landmark[at + l];
+            if (float.IsFinite(d)) h = MathF.Max(h, MathF.Abs(_goalMark[l] - d));
+        }
+        return h;
     }
 
     private bool SearchCells(int start, int goal)
     {
         var grid = _grid;
         int search = _search;
-        var clusterOf = _clusters.clusterOf;
-        bool restricted = _restricted;
-        _heapCount = 0;
-        lastExpanded = 0;
+        var heap = _heap;
+        heap.Clear();
         var goalC = grid.NodeCenter(goal);
-        float cell = grid.cellSize;
         _g[start] = 0f;
         _parent[start] = start;
         _seen[start] = search;
-        Push(start, Estimate(grid.NodeCenter(start), goalC));
+        heap.Push(start, Estimate(grid.NodeCenter(start), goalC));
         var links = grid.links;
-        while (_heapCount > 0)
+        while (heap.count > 0)
         {
-            int n = Pop();
+            int n = heap.Pop();
             if (_closed[n] == search) continue;
             _closed[n] = search;
             lastExpanded++;
             if (n == goal) return true;
             float gn = _g[n];
-            float yn = grid.nodeY[n];
             for (int k = 0; k < 8; k++)
             {
                 int m = links[n * 8 + k];
                 if (m < 0 || _closed[m] == search) continue;
-                if (restricted && _corridor[clusterOf[m]] != search) continue;
-                float step = (k < 4 ? cell : cell * Diagonal) + MathF.Abs(grid.nodeY[m] - yn);
-                float gm = gn + step;
+                float gm = gn + grid.StepCost(n, k, m);
                 if (_seen[m] == search && gm >= _g[m]) continue;
                 _seen[m] = search;
                 _g[m] = gm;
                 _parent[m] = n;
-                Push(m, gm + Estimate(grid.NodeCenter(m), goalC));
+                heap.Push(m, gm + Estimate(grid.NodeCenter(m), goalC));
             }
         }
         return false;
@@ -231,50 +316,5 @@ public sealed class NavPathfinder
     {
         float dx = MathF.Abs(a.X - b.X), dz = MathF.Abs(a.Z - b.Z);
         return (MathF.Max(dx, dz) + (Diagonal - 1f) * MathF.Min(dx, dz) + MathF.Abs(a.Y - b.Y)) * 1.002f;
-    }
-
-    // ---- binary heap of (node, f), duplicates allowed and skipped when popped closed ----------
-
-    private void Push(int node, float f)
-    {
-        if (_heapCount == _heapNode.Length)
-        {
-            Array.Resize(ref _heapNode, _heapCount * 2);
-            Array.Resize(ref _heapF, _heapCount * 2);
-        }
-        int i = _heapCount++;
-        while (i > 0)
-        {
-            int p = (i - 1) >> 1;
-            if (_heapF[p] <= f) break;
-            _heapNode[i] = _heapNode[p];
-            _heapF[i] = _heapF[p];
-            i = p;
-        }
-        _heapNode[i] = node;
-        _heapF[i] = f;
-    }
-
-    private int Pop()
-    {
-        int top = _heapNode[0];
-        int count = --_heapCount;
-        if (count == 0) return top;
-        int node = _heapNode[count];
-        float f = _heapF[count];
-        int i = 0;
-        while (true)
-        {
-            int c = 2 * i + 1;
-            if (c >= count) break;
-            if (c + 1 < count && _heapF[c + 1] < _heapF[c]) c++;
-            if (_heapF[c] >= f) break;
-            _heapNode[i] = _heapNode[c];
-            _heapF[i] = _heapF[c];
-            i = c;
-        }
-        _heapNode[i] = node;
-        _heapF[i] = f;
-        return top;
     }
 }
