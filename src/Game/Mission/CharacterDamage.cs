@@ -270,7 +270,7 @@ public class CharacterDamage : Behaviour, IPlayerWeaponTarget
             if (gunObj is not null)
             {
                 gunObj.gameObject.SetActive(false);
-                if (gunItem is not null)
+                if (gunItem != null)
                 {
                     var rotation = gunObj.rotation * Rotation.Euler(gunItemRotation);
                     gunInst = EngineObject.Instantiate(gunItem, gunObj.position + transform.forward * 0.45f, rotation);

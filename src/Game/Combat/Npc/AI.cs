@@ -97,8 +97,11 @@ public partial class AI : Behaviour, IPlayerOrderTarget
     [NonSerialized] public float spawnTime;
     [NonSerialized] public bool collisionState, animInit, animInitialized;
 
-    /// <summary>Layers the soldier sees and shoots along: scenery, the player's parts, soldiers.</summary>
-    public static readonly int SightLayers = (1 << 0) | (1 << 10) | (1 << 11) | (1 << 13) | (1 << 20);
+    /// <summary>
+    /// Layers the soldier sees and shoots along: scenery, the player's parts, soldiers — and the
+    /// player's own capsule, which in this game is the player's body.
+    /// </summary>
+    public static readonly int SightLayers = (1 << 0) | (1 << FPSPlayer.PlayerLayer) | (1 << 10) | (1 << 11) | (1 << 13) | (1 << 20);
 
     [NonSerialized] public int searchMask = SightLayers;
     [NonSerialized] public Transform? myTransform;

@@ -158,7 +158,7 @@ public class NPCAttack : Behaviour
             body.AddForceAtPosition(targetDir * force / (Time.fixedDeltaTime * 100f), hit.point);
 
         int layer = hitObject.layer;
-        if (layer != 11 && layer != 20 && WeaponEffectsComponent is not null && hit.collider is not null)
+        if (layer != FPSPlayer.PlayerLayer && layer != 11 && layer != 20 && WeaponEffectsComponent is not null && hit.collider is not null)
             WeaponEffectsComponent.ImpactEffects(hit.collider, hit.point, true, isMeleeAttack, hit.normal);
 
         damageAmt = Random.Range(damage, damage * 2f);
@@ -168,6 +168,7 @@ public class NPCAttack : Behaviour
                 hitObject.GetComponent<CharacterDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, ai.transform.position, ai.transform, false, false, null, 0f);
                 hitObject.GetComponent<LocationDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, ai.transform.position, ai.transform, false, false);
                 break;
+            case FPSPlayer.PlayerLayer:
             case 11:
             case 20:
                 var player = hitObject.GetComponentInParent<FPSPlayer>();

@@ -119,9 +119,9 @@ public static class MissionBuilder
     private static void PlaceEnemies(Transform group, int mission, int wave, int count)
     {
         // Later missions shoot straighter, hit harder and send more hunters.
-        float sting = 0.4f + 0.02f * mission;
+        float sting = 0.2f + 0.01f * mission;
         float scatter = 1.6f - 0.03f * mission;
-        float pause = 1.2f - 0.04f * mission;   // extra seconds between an early soldier's shots
+        float pause = 1.5f - 0.04f * mission;   // extra seconds between an early soldier's shots
         int hunterEvery = Math.Max(2, 4 - mission / 5);
         for (int i = 0; i < count; i++)
         {

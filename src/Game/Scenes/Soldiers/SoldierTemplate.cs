@@ -40,7 +40,8 @@ public static class SoldierTemplate
     /// <summary>Builds a new soldier template named <paramref name="name"/>.</summary>
     public static GameObject Build(string name, bool friendly, SoldierRole role)
     {
-        var root = Templates.Create(name);
+        // Global: soldiers of a scene being loaded may be cloned while the last scene still stands.
+        var root = Templates.Create(name, global: true);
         var kit = new Kit(friendly);
 
         var model = new GameObject("Model", root.transform);
@@ -244,7 +245,7 @@ public static class SoldierTemplate
         const string key = "Soldier Animator";
         var holder = Templates.Get(key);
         if (holder is not null) return holder.GetComponent<Animator>()!.runtimeAnimatorController!;
-        holder = Templates.Create(key);
+        holder = Templates.Create(key, global: true);
         var controller = SoldierAnimations.Build();
         holder.AddComponent<Animator>().runtimeAnimatorController = controller;
         Templates.Register(key, holder);

@@ -198,7 +198,8 @@ public static class WeaponSet
         string key = "Weapon Drop " + id;
         var found = Templates.Get(key);
         if (found is not null) return found;
-        var t = Templates.Create(key);
+        // Global: a soldier built for the next scene may point at it while the last scene unloads.
+        var t = Templates.Create(key, global: true);
         t.tag = "Usable";
         WeaponModels.Build(id, t.transform);
         var box = t.AddComponent<BoxCollider>();

@@ -39,4 +39,16 @@ public class PlayerVersusSoldierTests
         Assert.Equal(headShot ? 1 : 0, mission.levelsHeadshot);
         Assert.True(soldier.GetComponent<AI>()!.damaged == false); // one hit from full health is no reason to turn yet
     }
+
+    [Fact]
+    public void AnEnemyInFrontOfThePlayer_NoticesAndWoundsHim()
+    {
+        using var f = new PlayerFixture(new[] { WeaponModels.Garand });
+        new GameObject("NPC Manager").AddComponent<NPCRegistry>();
+        var enemy = EngineObject.Instantiate(SoldierTemplate.Get(false, SoldierRole.Rifleman), new Vector3(0, 0, 12), Rotation.Euler(0, 180, 0));
+        float t = 0f;
+        while (t < 20f && f.player.hitPoints >= 100f) { f.rt.Step(1, 0.02f); t += 0.02f; }
+        Assert.True(f.player.hitPoints < 100f, "the enemy never hurt the player");
+        Assert.Same(f.player.transform, enemy.GetComponent<AI>()!.target);
+    }
 }
