@@ -18,6 +18,7 @@ public sealed class HostOptions
         "  --screenshot FILE         save a picture of the window as PNG, then exit\n" +
         "  --after SECONDS           game time before the picture (default 3)\n" +
         "  --frames N                run N frames, then exit\n" +
+        "  --autoplay                a bot plays the missions with the keyboard and mouse (a demo)\n" +
         "  --help                    show this text";
 
     /// <summary>Scene name or build index; null starts at index 0.</summary>
