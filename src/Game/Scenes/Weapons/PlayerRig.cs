@@ -146,9 +146,18 @@ public sealed class PlayerRig
 
     private static ObjectPool BuildPool()
     {
+        // A pool made earlier in this scene is shared. While a scene is built over a live one (a
+        // mission loaded over a mission) the live scene's pool is still the current one, but it
+        // goes with its scene: this scene needs a pool of its own.
+        var poolObj = new GameObject("Object Pool");
         var existing = ObjectPool.instance;
-        var poolObj = existing ? existing!.gameObject : new GameObject("Object Pool");
-        var pool = existing ?? poolObj.AddComponent<ObjectPool>();
+        ObjectPool pool;
+        if (existing && existing!.gameObject.scene == poolObj.scene)
+        {
+            EngineObject.Destroy(poolObj);
+            pool = existing;
+        }
+        else pool = poolObj.AddComponent<ObjectPool>();
         pool.SetPool(ObjectPool.SoundPool, SoundTemplate(), 16);
         pool.SetPool(WeaponSet.ShellPool, ShellTemplate(), 24);
         pool.SetPool(WeaponSet.GrenadePool, GrenadeTemplate(), 4);

@@ -27,4 +27,24 @@ public class PlayerRigTests
         Assert.Equal(6, garand.bulletsLeft);
         Assert.Empty(f.Problems());
     }
+    [Fact]
+    public void ASceneLoadedOverItself_KeepsAnObjectPool_ForItsEffectsAndSounds()
+    {
+        using var rt = Runtime.CreateHeadless();
+        Hedgerow.Engine.Input.bindings = GameInputBindings.Create();
+        rt.SceneManager.Add(new SceneDefinition("Rig", () => PlayerRig.Build(Vector3.Zero, 0f, new[] { WeaponModels.Garand })));
+        rt.SceneManager.LoadImmediately(0);
+        rt.Step(2);
+        Assert.NotNull(Hedgerow.Game.Extras.ObjectPool.instance);
+
+        // A mission replayed or followed by the next one loads the same scene again.
+        Hedgerow.Engine.Scenes.Load("Rig");
+        rt.Step(3);
+        var pool = Hedgerow.Game.Extras.ObjectPool.instance;
+        Assert.NotNull(pool);
+        Assert.Same(Hedgerow.Engine.Scenes.activeScene, pool!.gameObject.scene);
+        Assert.Single(EngineObject.FindObjectsOfType<Hedgerow.Game.Extras.ObjectPool>());
+        Assert.NotNull(Hedgerow.Game.Extras.ObjectPool.Spawn(Hedgerow.Game.Extras.ObjectPool.SoundPool, Vector3.Zero, Quaternion.Identity));
+        Assert.Empty(rt.Logger.Recent().Where(l => l.level != LogLevel.Info).Select(l => l.text));
+    }
 }
