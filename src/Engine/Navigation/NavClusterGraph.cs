@@ -7,7 +7,9 @@ namespace Hedgerow.Engine;
 /// stretch of that edge gets a pair of portals, one cell either side of its middle. Made once at
 /// bake: the shortest way inside its cluster from every portal to every other (its cost, and a
 /// tree of next steps towards the portal from every cell of the cluster). A long search then
-/// runs over portals only and reads the cell path off the trees.
+/// runs over portals only and reads the cell path off the trees. A few landmark portals carry
+/// their costs to every portal, which bounds the rest of a search better than a straight line
+/// where hedges force a detour.
 /// </summary>
 public sealed class NavClusterGraph
 {

@@ -1,7 +1,10 @@
 namespace Hedgerow.Engine;
 
 /// <summary>
-/// A* over a <see cref="NavGrid"/> (eight neighbours, octile estimate), then string pulling: the
+/// Paths over a <see cref="NavGrid"/>. Between different clusters of its
+/// <see cref="NavClusterGraph"/> the search is A* over the cluster portals, estimated by the
+/// straight line and the landmarks, and the cells are read off the baked trees; within one
+/// cluster it is A* over the cells (eight neighbours, octile estimate). Then string pulling: the
 /// cell path is cut down to the corners where a straight walk over the ground would be blocked.
 /// Search buffers are kept between queries, so a query allocates nothing once they have grown.
 /// One pathfinder serves one grid on the main thread.
@@ -9,6 +12,10 @@ namespace Hedgerow.Engine;
 public sealed class NavPathfinder
 {
     private static readonly float Diagonal = MathF.Sqrt(2f);
+    // Portal searches over open ground meet long runs of ways of exactly equal cost; leaning the
+    // estimate a little towards the goal settles them in favour of the one already nearest it.
+    // Paths come out at most this much longer and are straightened afterwards anyway.
+    private const float TieBreak = 1.02f;
 
     private readonly NavGrid _grid;
     private readonly NavClusterGraph _clusters;
@@ -125,13 +132,36 @@ public sealed class NavPathfinder
     {
         _cells.Clear();
         lastExpanded = 0;
-        NextSearch();
         var cl = _clusters;
-        if (usePortals && cl.clusterOf[start] != cl.clusterOf[goal] && SearchPortals(start, goal)) return true;
-        // near paths, and the portal search failing (it cannot on ground the bake linked both ways)
+        bool sameCluster = cl.clusterOf[start] == cl.clusterOf[goal];
+        // Near paths search the cells, where portals in the middle of block edges would bend them
+        // most for their length, unless a wall in between makes that a wide search.
+        if (!usePortals || sameCluster || Near(start, goal))
+        {
+            NextSearch();
+            if (SearchCells(start, goal, usePortals && !sameCluster ? NearCellBudget : int.MaxValue)) return Cells(start, goal);
+            if (!usePortals || sameCluster) return false;
+        }
+        NextSearch();
+        if (SearchPortals(start, goal)) return true;
+        // the portal search failing (it cannot on ground the bake linked both ways)
         _cells.Clear();
         NextSearch();
-        if (!SearchCells(start, goal)) return false;
+        return SearchCells(start, goal, int.MaxValue) && Cells(start, goal);
+    }
+
+    /// <summary>Cells a near search may expand before it gives way to the portal search.</summary>
+    private const int NearCellBudget = 4096;
+
+    private bool Near(int a, int b)
+    {
+        int w = _grid.width, ca = _grid.nodeCol[a], cb = _grid.nodeCol[b];
+        int reach = 4 * NavClusterGraph.BlockCells;
+        return Math.Abs(ca % w - cb % w) <= reach && Math.Abs(ca / w - cb / w) <= reach;
+    }
+
+    private bool Cells(int start, int goal)
+    {
         for (int n = goal; n != start; n = _parent[n]) _cells.Add(n);
         _cells.Add(start);
         _cells.Reverse();
@@ -272,10 +302,10 @@ public sealed class NavPathfinder
             float d = cl.landmark[at + l];
             if (float.IsFinite(d)) h = MathF.Max(h, MathF.Abs(_goalMark[l] - d));
         }
-        return h;
+        return h * TieBreak;
     }
 
-    private bool SearchCells(int start, int goal)
+    private bool SearchCells(int start, int goal, int budget)
     {
         var grid = _grid;
         int search = _search;
@@ -292,7 +322,7 @@ public sealed class NavPathfinder
             int n = heap.Pop();
             if (_closed[n] == search) continue;
             _closed[n] = search;
-            lastExpanded++;
+            if (++lastExpanded > budget) return false;
             if (n == goal) return true;
             float gn = _g[n];
             for (int k = 0; k < 8; k++)
