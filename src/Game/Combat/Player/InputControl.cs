@@ -63,18 +63,21 @@ public class InputControl : Behaviour
 
         moveX = Mathf.Clamp(moveXButton + moveInput.X, -1f, 1f);
         moveY = Mathf.Clamp(moveYButton + moveInput.Y, -1f, 1f);
-        lookX = Input.GetAxisRaw("Mouse X") + lookInput.X;
-        lookY = Input.GetAxisRaw("Mouse Y") + lookInput.Y;
+        // A free pointer belongs to the panel on screen (briefing, pause, results): moving it to a
+        // button must not turn the view, and clicking the button must not fire or aim.
+        bool pointerHeld = Cursor.lockState == CursorLockMode.Locked;
+        lookX = (pointerHeld ? Input.GetAxisRaw("Mouse X") : 0f) + lookInput.X;
+        lookY = (pointerHeld ? Input.GetAxisRaw("Mouse Y") : 0f) + lookInput.Y;
 
         UpdateDpadAxis(Input.GetAxisRaw("Xbox Dpad X"), ref xboxDpadRightHold, ref xboxDpadLeftHold,
             ref xboxDpadRightPress, ref xboxDpadLeftPress, ref xbdpRstate, ref xbdpLstate);
         UpdateDpadAxis(Input.GetAxisRaw("Xbox Dpad Y"), ref xboxDpadUpHold, ref xboxDpadDownHold,
             ref xboxDpadUpPress, ref xboxDpadDownPress, ref xbdpUstate, ref xbdpDstate);
 
-        fireHold = Input.GetAxisRaw("Xbox R Trigger") > 0.1f || Input.GetButton("Fire");
-        firePress = Input.GetButtonDown("Fire");
+        fireHold = Input.GetAxisRaw("Xbox R Trigger") > 0.1f || pointerHeld && Input.GetButton("Fire");
+        firePress = pointerHeld && Input.GetButtonDown("Fire");
         // Aiming toggles on each press, so only the frame of the press counts.
-        zoomHold = Input.GetButtonDown("Zoom");
+        zoomHold = pointerHeld && Input.GetButtonDown("Zoom");
         reloadPress = Input.GetButtonDown("Reload");
         fireModePress = Input.GetButtonDown("Fire Mode");
         jumpHold = Input.GetButton("Jump");

@@ -1,4 +1,5 @@
 using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Scenes.Weapons;
 
 namespace Hedgerow.Game.Tests.Combat.Player;
 
@@ -87,6 +88,44 @@ public class InputControlTests
         f.rt.Step(2);
         Assert.False(f.input.fireHold);
         Assert.Equal(1f, f.input.moveY);
+    }
+
+    [Fact]
+    public void FreePointer_TurnsNothingAndFiresNothing_UntilThePlayHoldsItAgain()
+    {
+        using var f = new PlayerFixture(new[] { WeaponModels.Garand, WeaponModels.MP40 }, WeaponModels.MP40);
+        var gun = f.held!;
+        int loaded = gun.bulletsLeft;
+        var look = f.rig.look;
+        float yaw = look.inputX, pitch = look.inputY;
+
+        // A panel frees the pointer; the player moves it to a button and clicks there.
+        Cursor.lockState = CursorLockMode.None;
+        f.keys.MoveMouseBy(new Vector2(300f, -200f));
+        f.Hold(KeyCode.Mouse0);
+        f.Hold(KeyCode.Mouse1);
+        f.rt.Step(1);
+        Assert.Equal(0f, f.input.lookX);
+        Assert.Equal(0f, f.input.lookY);
+        Assert.False(f.input.fireHold);
+        Assert.False(f.input.zoomHold);
+        f.rt.Advance(0.5f);
+        Assert.Equal(loaded, gun.bulletsLeft);
+        Assert.Equal(yaw, look.inputX, 3);
+        Assert.Equal(pitch, look.inputY, 3);
+
+        // Back in play the same hand turns and fires.
+        f.Release(KeyCode.Mouse0);
+        f.Release(KeyCode.Mouse1);
+        Cursor.lockState = CursorLockMode.Locked;
+        f.rt.Step(1);
+        f.keys.MoveMouseBy(new Vector2(30f, 0f));
+        f.Hold(KeyCode.Mouse0);
+        f.rt.Step(1);
+        Assert.True(f.input.lookX > 0f);
+        Assert.True(f.input.fireHold);
+        f.rt.Advance(0.5f);
+        Assert.True(gun.bulletsLeft < loaded);
     }
 
     [Fact]
