@@ -179,47 +179,11 @@ public sealed class NavClusterGraph
         int largest = 1;
         for (int c = 0; c < clusters; c++) largest = Math.Max(largest, memberStart[c + 1] - memberStart[c]);
         if (largest > ushort.MaxValue) throw new InvalidOperationException("navigation cluster too large");
-        var dist = new float[largest];
-        var done = new bool[largest];
-        var heap = new NavHeap(64);
-        for (int c = 0; c < clusters; c++)
-        {
-            int first = portalStart[c], k = portalStart[c + 1] - first;
-            int size = memberStart[c + 1] - memberStart[c];
-            for (int i = 0; i < k; i++)
-            {
-                int p = first + i;
-                Array.Fill(dist, float.PositiveInfinity, 0, size);
-                Array.Clear(done, 0, size);
-                int root = local[portalNode[p]];
-                int t0 = treeStart[p];
-                dist[root] = 0f;
-                tree[t0 + root] = (ushort)root;
-                heap.Clear();
-                heap.Push(root, 0f);
-                while (heap.count > 0)
-                {
-                    int li = heap.Pop();
-                    if (done[li]) continue;
-                    done[li] = true;
-                    int n = members[memberStart[c] + li];
-                    for (int d = 0; d < 8; d++)
-                    {
-                        int m = links[n * 8 + d];
-                        if (m < 0 || clusterOf[m] != c) continue;
-                        int lm = local[m];
-                        if (done[lm]) continue;
-                        float dm = dist[li] + grid.StepCost(n, d, m);
-                        if (dm >= dist[lm]) continue;
-                        dist[lm] = dm;
-                        tree[t0 + lm] = (ushort)li;
-                        heap.Push(lm, dm);
-                    }
-                }
-                for (int j = 0; j < k; j++) cross[crossStart[c] + j * k + i] = dist[local[portalNode[first + j]]];
-                Array.Copy(dist, 0, treeCost, t0, size);
-            }
-        }
+        // clusters are independent: bake them side by side
+        Parallel.For(0, clusters,
+            () => (dist: new float[largest], done: new bool[largest], heap: new NavHeap(64)),
+            (c, _, b) => { BakeCluster(grid, c, crossStart, cross, b.dist, b.done, b.heap); return b; },
+            _ => { });
         // Ways between portals: across the edge, and to each other portal of the cluster unless a
         // third one lies on the way at no extra cost (on open ground most do), which keeps a
         // search from pushing every portal of every cluster it passes
@@ -317,6 +281,47 @@ public sealed class NavClusterGraph
                 float dq = d + edgeCost[e];
                 if (dq < dist[q]) { dist[q] = dq; heap.Push(q, dq); }
             }
+        }
+    }
+
+    // a search from every portal of cluster c gives its costs to the others and its tree
+    private void BakeCluster(NavGrid grid, int c, int[] crossStart, float[] cross, float[] dist, bool[] done, NavHeap heap)
+    {
+        var links = grid.links;
+        int first = portalStart[c], k = portalStart[c + 1] - first;
+        int size = memberStart[c + 1] - memberStart[c];
+        for (int i = 0; i < k; i++)
+        {
+            int p = first + i;
+            Array.Fill(dist, float.PositiveInfinity, 0, size);
+            Array.Clear(done, 0, size);
+            int root = local[portalNode[p]];
+            int t0 = treeStart[p];
+            dist[root] = 0f;
+            tree[t0 + root] = (ushort)root;
+            heap.Clear();
+            heap.Push(root, 0f);
+            while (heap.count > 0)
+            {
+                int li = heap.Pop();
+                if (done[li]) continue;
+                done[li] = true;
+                int n = members[memberStart[c] + li];
+                for (int d = 0; d < 8; d++)
+                {
+                    int m = links[n * 8 + d];
+                    if (m < 0 || clusterOf[m] != c) continue;
+                    int lm = local[m];
+                    if (done[lm]) continue;
+                    float dm = dist[li] + grid.StepCost(n, d, m);
+                    if (dm >= dist[lm]) continue;
+                    dist[lm] = dm;
+                    tree[t0 + lm] = (ushort)li;
+                    heap.Push(lm, dm);
+                }
+            }
+            for (int j = 0; j < k; j++) cross[crossStart[c] + j * k + i] = dist[local[portalNode[first + j]]];
+            Array.Copy(dist, 0, treeCost, t0, size);
         }
     }
 

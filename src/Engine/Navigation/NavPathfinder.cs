@@ -210,6 +210,7 @@ public sealed class NavPathfinder
             if (float.IsFinite(fromStart)) Reach(p, fromStart, -1, goalId, goalPos);
         }
         bool found = false;
+        int goalFirst = cl.portalStart[cgoal], goalEnd = cl.portalStart[cgoal + 1];
         while (heap.count > 0)
         {
             int p = heap.Pop();
@@ -218,11 +219,9 @@ public sealed class NavPathfinder
             lastExpanded++;
             if (p == goalId) { found = true; break; }
             float gp = _pg[p];
-            int node = cl.portalNode[p];
-            int c = cl.clusterOf[node];
             for (int e = cl.edgeStart[p]; e < cl.edgeStart[p + 1]; e++)
                 Reach(cl.edgeTo[e], gp + cl.edgeCost[e], p, goalId, goalPos);
-            if (c == cgoal) Reach(goalId, gp + cl.treeCost[cl.treeStart[p] + goalLocal], p, goalId, goalPos);
+            if (p >= goalFirst && p < goalEnd) Reach(goalId, gp + cl.treeCost[cl.treeStart[p] + goalLocal], p, goalId, goalPos);
         }
         if (!found) return false;
 
