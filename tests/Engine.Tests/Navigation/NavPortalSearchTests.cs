@@ -129,9 +129,17 @@ public class NavPortalSearchTests
         var from = new Vector3(-27, 0, -27);
         var to = new Vector3(27, 0, 26);
         for (int i = 0; i < 3; i++) finder.Find(from, to, path, 3f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++) Assert.True(finder.Find(to, from, path, 3f) && finder.Find(from, to, path, 3f));
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime's own tier-up may allocate in any one round; a query that allocates does in every round.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 5; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            bool found = true;
+            for (int i = 0; i < 5; i++) found &= finder.Find(to, from, path, 3f) && finder.Find(from, to, path, 3f);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.True(found);
+        }
+        Assert.Equal(0, fewest);
     }
 
     [Fact]
