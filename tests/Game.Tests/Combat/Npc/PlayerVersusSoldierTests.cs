@@ -51,4 +51,25 @@ public class PlayerVersusSoldierTests
         Assert.True(f.player.hitPoints < 100f, "the enemy never hurt the player");
         Assert.Same(f.player.transform, enemy.GetComponent<AI>()!.target);
     }
+
+    [Fact]
+    public void AFriendlyOrderedToFollow_ComesToThePlayer_AndStaysWhenToldAgain()
+    {
+        using var f = new PlayerFixture(new[] { WeaponModels.Garand });
+        new GameObject("NPC Manager").AddComponent<NPCRegistry>();
+        var friendly = EngineObject.Instantiate(SoldierTemplate.Get(true, SoldierRole.Rifleman), new Vector3(12, 0, 4), Quaternion.Identity).GetComponent<AI>()!;
+        f.rt.Advance(1.5f, 0.02f);
+        float before = Vector3.Distance(friendly.transform.position, f.player.transform.position);
+
+        friendly.CommandNPC();
+        Assert.True(friendly.followPlayer);
+        f.rt.Advance(8f, 0.02f);
+        float near = Vector3.Distance(friendly.transform.position, f.player.transform.position);
+        Assert.True(near < before - 5f, $"the friendly did not come: {before:0.0} m then {near:0.0} m");
+
+        friendly.CommandNPC();
+        Assert.False(friendly.followPlayer);
+        var post = friendly.transform.position;
+        Assert.Equal(post, friendly.startPosition);
+    }
 }
