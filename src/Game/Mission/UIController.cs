@@ -125,6 +125,8 @@ public class UIController : Behaviour
     {
         SetText(startLevelText, message);
         levelsStartDialog?.SetActive(true);
+        // The field holds still while the orders are read: nobody is shot over the briefing.
+        Time.timeScale = 0f;
     }
 
     /// <summary>Closes the start dialog and starts the mission's clock.</summary>
@@ -133,6 +135,7 @@ public class UIController : Behaviour
         if (levelsStartDialog is { } dialog && !dialog.activeSelf) return; // the clock is already running
         Click();
         levelsStartDialog?.SetActive(false);
+        Time.timeScale = 1f;
         var m = mission;
         if (m?.currentLevel is null) return;
         if (m.currentLevel.mode == LevelMode.FreeTime) m.CountLevelsTime();

@@ -71,6 +71,17 @@ public class UIControllerTests
         Assert.Equal(timeTrial ? reading - 2 : reading + 2, rig.controller.levelsTime);
     }
 
+    [Fact]
+    public void TheFieldHoldsStillOverTheBriefing_AndMovesOnceItIsClosed()
+    {
+        using var rig = MissionRig.FreeTime(60, 120, OneWave);
+        rig.rt.Step(2);
+        Assert.True(rig.ui.levelsStartDialog!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        rig.ui.OnCLickLevelStart();
+        Assert.Equal(1f, Time.timeScale);
+    }
+
     [Theory]
     [InlineData(nameof(UIController.OnCLickLevelStart))]
     [InlineData(nameof(UIController.OnCLickPause))]

@@ -57,11 +57,13 @@ public static class MissionScreens
         ui.hudTimeText = Label("Clock Value", clock, TopCentre, new(0f, -26f), new(180f, 46f), "0", 40, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
         ui.hudLevelStar = StarRow(clock, "Hud Star", new(0f, -92f), 30f, 38f, star);
 
-        var health = Panel("Health", hud, BottomLeft, new(20f, 20f), new(200f, 86f), Card).transform;
+        // The bottom panels sit above the strip the ad banner takes.
+        float bottom = Menu.MenuStyle.BannerRoom + 8f;
+        var health = Panel("Health", hud, BottomLeft, new(20f, bottom), new(200f, 86f), Card).transform;
         Label("Health Caption", health, TopLeft, new(16f, -8f), new(170f, 20f), "HEALTH", 15, Dim, TextAnchor.MiddleLeft);
         ui.playerHealthText = Label("Health Value", health, TopLeft, new(16f, -28f), new(170f, 50f), "100", 40, Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        var ammo = Panel("Ammo", hud, BottomRight, new(-20f, 20f), new(220f, 86f), Card).transform;
+        var ammo = Panel("Ammo", hud, BottomRight, new(-20f, bottom), new(220f, 86f), Card).transform;
         Label("Ammo Caption", ammo, TopRight, new(-16f, -8f), new(190f, 20f), "AMMO", 15, Dim, TextAnchor.MiddleRight);
         ui.ammoText = Label("Ammo Value", ammo, TopRight, new(-16f, -28f), new(190f, 50f), "", 40, Ink, TextAnchor.MiddleRight, FontStyle.Bold);
 
