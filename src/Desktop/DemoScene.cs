@@ -24,17 +24,9 @@ public static class DemoScene
 
     private static void SetSkyAndFog()
     {
-        RenderSettings.skyTopColor = Color.Bytes(64, 104, 168);
-        RenderSettings.skyHorizonColor = Color.Bytes(190, 200, 208);
-        RenderSettings.skyGroundColor = Color.Bytes(96, 92, 80);
-        RenderSettings.ambientSkyColor = Color.Bytes(120, 135, 160);
-        RenderSettings.ambientEquatorColor = Color.Bytes(95, 95, 90);
-        RenderSettings.ambientGroundColor = Color.Bytes(60, 52, 44);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = Color.Bytes(190, 200, 208);
-        RenderSettings.fogStartDistance = 25f;
-        RenderSettings.fogEndDistance = 120f;
+        RenderSettings.SetSky(Color.Bytes(64, 104, 168), Color.Bytes(190, 200, 208), Color.Bytes(96, 92, 80));
+        RenderSettings.SetAmbient(Color.Bytes(120, 135, 160), Color.Bytes(95, 95, 90), Color.Bytes(60, 52, 44));
+        RenderSettings.SetLinearFog(Color.Bytes(190, 200, 208), 25f, 120f);
     }
 
     private static void AddSun()

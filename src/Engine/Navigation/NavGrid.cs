@@ -203,29 +203,14 @@ public sealed class NavGrid
         end = from;
         int n = start;
         int c = nodeCol[n];
-        int x = c % width, z = c / width;
-        float fx = (from.X - originX) / cellSize, fz = (from.Z - originZ) / cellSize;
-        float tx = (to.X - originX) / cellSize, tz = (to.Z - originZ) / cellSize;
-        Column(to.X, to.Z, out int gx, out int gz);
-        float dx = tx - fx, dz = tz - fz;
-        int sx = dx > 0 ? 1 : dx < 0 ? -1 : 0, sz = dz > 0 ? 1 : dz < 0 ? -1 : 0;
-        float tDeltaX = sx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
-        float tDeltaZ = sz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
-        float tMaxX = sx > 0 ? (x + 1 - fx) * tDeltaX : sx < 0 ? (fx - x) * tDeltaX : float.PositiveInfinity;
-        float tMaxZ = sz > 0 ? (z + 1 - fz) * tDeltaZ : sz < 0 ? (fz - z) * tDeltaZ : float.PositiveInfinity;
-        int guard = Math.Abs(gx - x) + Math.Abs(gz - z) + 2;
-        while ((x != gx || z != gz) && guard-- > 0)
+        var line = new GridLine(this, c % width, c / width, from, to);
+        while (line.Next(out float t, out int dir))
         {
-            float t;
-            int dir;
-            if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f) { t = tMaxX; dir = DirOf(sx, sz); x += sx; z += sz; tMaxX += tDeltaX; tMaxZ += tDeltaZ; }
-            else if (tMaxX < tMaxZ) { t = tMaxX; dir = sx > 0 ? 0 : 2; x += sx; tMaxX += tDeltaX; }
-            else { t = tMaxZ; dir = sz > 0 ? 1 : 3; z += sz; tMaxZ += tDeltaZ; }
             if (t > 1f) break;
             int next = links[n * 8 + dir];
             if (next < 0)
             {
-                float tt = MathF.Max(0f, t - 0.02f / MathF.Max(1e-4f, MathF.Sqrt(dx * dx + dz * dz)));
+                float tt = MathF.Max(0f, t - 0.02f / MathF.Max(1e-4f, line.cellsLong));
                 var p = Vector3.Lerp(from, to, tt);
                 end = new Vector3(p.X, GroundHeight(n, p.X, p.Z), p.Z);
                 endNode = n;
@@ -247,30 +232,15 @@ public sealed class NavGrid
     {
         int n = start;
         int c = nodeCol[n];
-        int x = c % width, z = c / width;
-        float fx = (from.X - originX) / cellSize, fz = (from.Z - originZ) / cellSize;
-        float tx = (to.X - originX) / cellSize, tz = (to.Z - originZ) / cellSize;
-        Column(to.X, to.Z, out int gx, out int gz);
-        float dx = tx - fx, dz = tz - fz;
-        int sx = dx > 0 ? 1 : dx < 0 ? -1 : 0, sz = dz > 0 ? 1 : dz < 0 ? -1 : 0;
-        float tDeltaX = sx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
-        float tDeltaZ = sz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
-        float tMaxX = sx > 0 ? (x + 1 - fx) * tDeltaX : sx < 0 ? (fx - x) * tDeltaX : float.PositiveInfinity;
-        float tMaxZ = sz > 0 ? (z + 1 - fz) * tDeltaZ : sz < 0 ? (fz - z) * tDeltaZ : float.PositiveInfinity;
-        int guard = Math.Abs(gx - x) + Math.Abs(gz - z) + 2;
+        var line = new GridLine(this, c % width, c / width, from, to);
         var open = _open;
         int w = width;
         // n < 0: standing in an open column, whose one node is not looked up until needed
         if ((open[c >> 6] & (1UL << c)) != 0) n = -1;
-        while ((x != gx || z != gz) && guard-- > 0)
+        while (line.Next(out float t, out int dir))
         {
-            float t;
-            int dir;
-            if (MathF.Abs(tMaxX - tMaxZ) < 1e-5f) { t = tMaxX; dir = DirOf(sx, sz); x += sx; z += sz; tMaxX += tDeltaX; tMaxZ += tDeltaZ; }
-            else if (tMaxX < tMaxZ) { t = tMaxX; dir = sx > 0 ? 0 : 2; x += sx; tMaxX += tDeltaX; }
-            else { t = tMaxZ; dir = sz > 0 ? 1 : 3; z += sz; tMaxZ += tDeltaZ; }
             if (t > 1f) break;
-            int nc = z * w + x;
+            int nc = line.z * w + line.x;
             if ((open[nc >> 6] & (1UL << nc)) != 0)
             {
                 // into an open column: linked from an open one for sure, from any other if the link is there
@@ -286,6 +256,51 @@ public sealed class NavGrid
             c = nc;
         }
         return true;
+    }
+
+    /// <summary>
+    /// Steps cell by cell along a straight line over the columns (a grid traversal): each step
+    /// says which of the eight directions it went and how far along the line (0..1) it crossed.
+    /// </summary>
+    private struct GridLine
+    {
+        public int x, z;
+        private readonly int _gx, _gz, _sx, _sz;
+        private float _tMaxX, _tMaxZ;
+        private readonly float _tDeltaX, _tDeltaZ;
+        private int _guard;
+        /// <summary>Length of the line in cells.</summary>
+        public readonly float cellsLong;
+
+        public GridLine(NavGrid g, int x, int z, Vector3 from, Vector3 to)
+        {
+            this.x = x;
+            this.z = z;
+            float fx = (from.X - g.originX) / g.cellSize, fz = (from.Z - g.originZ) / g.cellSize;
+            float tx = (to.X - g.originX) / g.cellSize, tz = (to.Z - g.originZ) / g.cellSize;
+            g.Column(to.X, to.Z, out _gx, out _gz);
+            float dx = tx - fx, dz = tz - fz;
+            cellsLong = MathF.Sqrt(dx * dx + dz * dz);
+            _sx = dx > 0 ? 1 : dx < 0 ? -1 : 0;
+            _sz = dz > 0 ? 1 : dz < 0 ? -1 : 0;
+            _tDeltaX = _sx != 0 ? MathF.Abs(1f / dx) : float.PositiveInfinity;
+            _tDeltaZ = _sz != 0 ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+            _tMaxX = _sx > 0 ? (x + 1 - fx) * _tDeltaX : _sx < 0 ? (fx - x) * _tDeltaX : float.PositiveInfinity;
+            _tMaxZ = _sz > 0 ? (z + 1 - fz) * _tDeltaZ : _sz < 0 ? (fz - z) * _tDeltaZ : float.PositiveInfinity;
+            _guard = Math.Abs(_gx - x) + Math.Abs(_gz - z) + 2;
+        }
+
+        /// <summary>Moves into the next cell; false once the target's column is reached.</summary>
+        public bool Next(out float t, out int dir)
+        {
+            t = 0f;
+            dir = 0;
+            if ((x == _gx && z == _gz) || _guard-- <= 0) return false;
+            if (MathF.Abs(_tMaxX - _tMaxZ) < 1e-5f) { t = _tMaxX; dir = DirOf(_sx, _sz); x += _sx; z += _sz; _tMaxX += _tDeltaX; _tMaxZ += _tDeltaZ; }
+            else if (_tMaxX < _tMaxZ) { t = _tMaxX; dir = _sx > 0 ? 0 : 2; x += _sx; _tMaxX += _tDeltaX; }
+            else { t = _tMaxZ; dir = _sz > 0 ? 1 : 3; z += _sz; _tMaxZ += _tDeltaZ; }
+            return true;
+        }
     }
 
     private static int DirOf(int sx, int sz)

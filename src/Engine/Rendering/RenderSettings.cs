@@ -42,5 +42,31 @@ public static class RenderSettings
     public static Light? sun { get => S.sun; set => S.sun = value; }
 
     /// <summary>The settings of the live scene, as the renderer reads them.</summary>
+    /// <summary>The sky dome's colours, top to ground.</summary>
+    public static void SetSky(Color top, Color horizon, Color ground)
+    {
+        skyTopColor = top;
+        skyHorizonColor = horizon;
+        skyGroundColor = ground;
+    }
+
+    /// <summary>Ambient light from the sky, the horizon and the ground.</summary>
+    public static void SetAmbient(Color sky, Color equator, Color ground)
+    {
+        ambientSkyColor = sky;
+        ambientEquatorColor = equator;
+        ambientGroundColor = ground;
+    }
+
+    /// <summary>Linear fog of <paramref name="color"/> from <paramref name="start"/> to <paramref name="end"/> metres.</summary>
+    public static void SetLinearFog(Color color, float start, float end)
+    {
+        fog = true;
+        fogMode = FogMode.Linear;
+        fogColor = color;
+        fogStartDistance = start;
+        fogEndDistance = end;
+    }
+
     public static SceneRenderSettings current => Runtime.Current.GetSystem<RenderWorld>().SettingsFor(Runtime.Current.SceneManager.ActiveScene);
 }

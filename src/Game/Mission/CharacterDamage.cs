@@ -127,7 +127,7 @@ public class CharacterDamage : Behaviour, IPlayerWeaponTarget
     private static bool PlayerHoldsMelee(AI ai)
     {
         var weapon = ai.PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
-        return weapon is not null && (weapon.meleeSwingDelay > 0f || weapon.meleeActive);
+        return weapon is not null && (weapon.IsMelee || weapon.meleeActive);
     }
 
     private static void BulletTime(AI ai, float seconds)

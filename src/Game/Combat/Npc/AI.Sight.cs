@@ -96,14 +96,14 @@ public partial class AI
         playerIsBehind = false;
 
         bool blocked = false;
+        // hits come nearest first
         int count = Physics.RaycastNonAlloc(eyes, targetDirection, _hits, targetDistance, searchMask, QueryTriggerInteraction.Ignore);
-        SortByDistance(_hits, count);
         for (int i = 0; i < count; i++)
         {
             var hitTransform = _hits[i].transform;
             if (hitTransform is null) continue;
-            if (BelongsTo(hitTransform, target)) break;
-            if (BelongsTo(hitTransform, transform)) continue;
+            if (hitTransform.IsChildOf(target)) break;
+            if (hitTransform.IsChildOf(transform)) continue;
             bool playerPart = _playerCapsule is not null && _hits[i].collider == _playerCapsule
                 || _leanCollider is not null && _hits[i].collider == _leanCollider;
             if (playerPart && (target == playerTransform || IsLeanTarget) && HostileToPlayer) break;
@@ -134,24 +134,5 @@ public partial class AI
         var weapon = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
         if (weapon is null || weapon.silentShots) return false;
         return weapon.shootStartTime > 0f && Time.time - weapon.shootStartTime < 2f;
-    }
-
-    private static bool BelongsTo(Transform hit, Transform? root)
-    {
-        if (root is null) return false;
-        for (var t = hit; t is not null; t = t.parent) if (t == root) return true;
-        return false;
-    }
-
-    /// <summary>Hits in the order a ray meets them.</summary>
-    internal static void SortByDistance(RaycastHit[] hits, int count)
-    {
-        for (int i = 1; i < count; i++)
-        {
-            var h = hits[i];
-            int j = i - 1;
-            while (j >= 0 && hits[j].distance > h.distance) { hits[j + 1] = hits[j]; j--; }
-            hits[j + 1] = h;
-        }
     }
 }

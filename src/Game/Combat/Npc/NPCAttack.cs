@@ -129,12 +129,12 @@ public class NPCAttack : Behaviour
             WeaponEffectsComponent.BulletTracers(muzzleFlashTransform.position, targetDir, -3f, ai.searchMask);
 
         hitObject = null;
+        // hits come nearest first
         int count = Physics.RaycastNonAlloc(rayOrigin, targetDir, _hits, range, ai.searchMask, QueryTriggerInteraction.Ignore);
-        AI.SortByDistance(_hits, count);
         for (int i = 0; i < count; i++)
         {
             var t = _hits[i].transform;
-            if (t is null || IsSelf(t, ai.transform)) continue;
+            if (t is null || t.IsChildOf(ai.transform)) continue;
             Hit(_hits[i], ai);
             break;
         }
@@ -179,11 +179,5 @@ public class NPCAttack : Behaviour
                 hitObject.GetComponent<ILevelDamage>()?.ApplyDamage(damageAmt);
                 break;
         }
-    }
-
-    private static bool IsSelf(Transform hit, Transform root)
-    {
-        for (var t = hit; t is not null; t = t.parent) if (t == root) return true;
-        return false;
     }
 }

@@ -41,17 +41,9 @@ internal static class MenuBackdrop
         light.intensity = 1.15f;
         RenderSettings.sun = light;
 
-        RenderSettings.ambientSkyColor = Color.Bytes(150, 160, 178);
-        RenderSettings.ambientEquatorColor = Color.Bytes(150, 136, 110);
-        RenderSettings.ambientGroundColor = Color.Bytes(70, 72, 52);
-        RenderSettings.skyTopColor = Color.Bytes(62, 86, 124);
-        RenderSettings.skyHorizonColor = Color.Bytes(232, 178, 120);
-        RenderSettings.skyGroundColor = Color.Bytes(60, 62, 44);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = Color.Bytes(196, 160, 120);
-        RenderSettings.fogStartDistance = 25f;
-        RenderSettings.fogEndDistance = 150f;
+        RenderSettings.SetSky(Color.Bytes(62, 86, 124), Color.Bytes(232, 178, 120), Color.Bytes(60, 62, 44));
+        RenderSettings.SetAmbient(Color.Bytes(150, 160, 178), Color.Bytes(150, 136, 110), Color.Bytes(70, 72, 52));
+        RenderSettings.SetLinearFog(Color.Bytes(196, 160, 120), 25f, 150f);
     }
 
     private static void Field(Transform root)

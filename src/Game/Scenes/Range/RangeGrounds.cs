@@ -44,17 +44,9 @@ public static class RangeGrounds
     private static void SetWeather(Transform env)
     {
         // The same hazy summer morning as the bocage; the fog softens the far butt.
-        RenderSettings.skyTopColor = Color.Bytes(112, 150, 196);
-        RenderSettings.skyHorizonColor = Color.Bytes(206, 214, 212);
-        RenderSettings.skyGroundColor = Color.Bytes(120, 126, 104);
-        RenderSettings.ambientSkyColor = Color.Bytes(150, 164, 184);
-        RenderSettings.ambientEquatorColor = Color.Bytes(140, 140, 120);
-        RenderSettings.ambientGroundColor = Color.Bytes(90, 86, 70);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = Color.Bytes(196, 204, 204);
-        RenderSettings.fogStartDistance = 50f;
-        RenderSettings.fogEndDistance = 260f;
+        RenderSettings.SetSky(Color.Bytes(112, 150, 196), Color.Bytes(206, 214, 212), Color.Bytes(120, 126, 104));
+        RenderSettings.SetAmbient(Color.Bytes(150, 164, 184), Color.Bytes(140, 140, 120), Color.Bytes(90, 86, 70));
+        RenderSettings.SetLinearFog(Color.Bytes(196, 204, 204), 50f, 260f);
         var sun = new GameObject("Sun", env).AddComponent<Light>();
         sun.type = LightType.Directional;
         sun.color = Color.Bytes(255, 240, 214);

@@ -30,17 +30,9 @@ public static class PlayerRangeScene
 
     private static void SetSky()
     {
-        RenderSettings.skyTopColor = Color.Bytes(70, 110, 170);
-        RenderSettings.skyHorizonColor = Color.Bytes(196, 204, 206);
-        RenderSettings.skyGroundColor = Color.Bytes(90, 88, 70);
-        RenderSettings.ambientSkyColor = Color.Bytes(125, 138, 160);
-        RenderSettings.ambientEquatorColor = Color.Bytes(100, 100, 90);
-        RenderSettings.ambientGroundColor = Color.Bytes(62, 56, 44);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = Color.Bytes(196, 204, 206);
-        RenderSettings.fogStartDistance = 40f;
-        RenderSettings.fogEndDistance = 220f;
+        RenderSettings.SetSky(Color.Bytes(70, 110, 170), Color.Bytes(196, 204, 206), Color.Bytes(90, 88, 70));
+        RenderSettings.SetAmbient(Color.Bytes(125, 138, 160), Color.Bytes(100, 100, 90), Color.Bytes(62, 56, 44));
+        RenderSettings.SetLinearFog(Color.Bytes(196, 204, 206), 40f, 220f);
     }
 
     private static void AddSun()

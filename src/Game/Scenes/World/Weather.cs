@@ -9,17 +9,9 @@ public static class Weather
     /// <summary>Sets the scene's sky, ambient light and fog, and puts the sun under <paramref name="parent"/>.</summary>
     public static Light Morning(Transform parent)
     {
-        RenderSettings.skyTopColor = Color.Bytes(118, 160, 212);
-        RenderSettings.skyHorizonColor = Color.Bytes(214, 222, 222);
-        RenderSettings.skyGroundColor = Color.Bytes(132, 138, 112);
-        RenderSettings.ambientSkyColor = Color.Bytes(168, 180, 198);
-        RenderSettings.ambientEquatorColor = Color.Bytes(150, 150, 132);
-        RenderSettings.ambientGroundColor = Color.Bytes(98, 94, 76);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.Linear;
-        RenderSettings.fogColor = Color.Bytes(204, 212, 212);
-        RenderSettings.fogStartDistance = 45f;
-        RenderSettings.fogEndDistance = 230f;
+        RenderSettings.SetSky(Color.Bytes(118, 160, 212), Color.Bytes(214, 222, 222), Color.Bytes(132, 138, 112));
+        RenderSettings.SetAmbient(Color.Bytes(168, 180, 198), Color.Bytes(150, 150, 132), Color.Bytes(98, 94, 76));
+        RenderSettings.SetLinearFog(Color.Bytes(204, 212, 212), 45f, 230f);
 
         var sun = new GameObject("Sun", parent).AddComponent<Light>();
         sun.type = LightType.Directional;
