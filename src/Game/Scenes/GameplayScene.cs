@@ -18,7 +18,9 @@ public static class GameplayScene
 
     public static IEnumerable<float> Build()
     {
-        GameInputBindings.AddMissing(Input.bindings);
+        // The player's keys and look settings, now and whenever they change.
+        Hedgerow.Game.Options.LiveOptions.ApplyToTable(Input.bindings, Hedgerow.Game.Options.PlayerOptions.current);
+        Hedgerow.Game.Options.LiveOptions.Place();
         var palette = new MissionPalette();
         // The controller switches the environment on when it sets the mission up.
         var env = new GameObject("Environment");

@@ -16,6 +16,7 @@ public static class RangeScene
         // Spent cases and debris stay out of the player's way.
         Physics.IgnoreLayerCollision(RigLayers.Debris, RigLayers.Player);
         new GameObject("Range Controls").AddComponent<RangeControls>();
+        Hedgerow.Game.Options.LiveOptions.Place();
 
         var kit = new RangeKit();
         var sounds = new RangeSounds();
@@ -63,5 +64,6 @@ public static class RangeScene
         birds.loop = true;
         birds.volume = 0.4f;
         birds.playOnAwake = true;
+        birds.group = AudioGroup.Music;
     }
 }

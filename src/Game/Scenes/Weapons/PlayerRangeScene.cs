@@ -16,7 +16,9 @@ public static class PlayerRangeScene
 
     private static void BuildRange(bool demo)
     {
-        GameInputBindings.AddMissing(Input.bindings);
+        // The player's keys and look settings, now and whenever they change.
+        Hedgerow.Game.Options.LiveOptions.ApplyToTable(Input.bindings, Hedgerow.Game.Options.PlayerOptions.current);
+        Hedgerow.Game.Options.LiveOptions.Place();
         SetSky();
         AddSun();
         AddField();
