@@ -72,6 +72,7 @@ public sealed class DesktopHost : IDisposable
             float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             // the first frames load the scene and upload meshes: they say nothing about play
             if (frames > 30) times.Add(dt);
+            if (frames == 31) rt.Profile.Reset();
             Raylib.BeginDrawing();
             rt.Frame(dt);
             // Draw: done inside the frame's render phase (DrawFrame); then the picture, before the buffers swap.
@@ -85,7 +86,10 @@ public sealed class DesktopHost : IDisposable
         var r = _renderer!;
         Log.Info($"Stopped after {frames} frames, {rt.Time.unscaledTime:0.0} s; last frame {r.drawCalls} draw calls; {r.meshUploads} mesh and {r.textures.uploads} texture uploads in all");
         if (times.count > 0)
+        {
             Log.Info($"Frame time over {times.count} frames: median {times.Percentile(50) * 1000f:0.0} ms, 99th percentile {times.Percentile(99) * 1000f:0.0} ms");
+            Log.Info("Frame time " + rt.Profile.Summary());
+        }
         return _exitCode;
     }
 
