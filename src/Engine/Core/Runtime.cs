@@ -30,8 +30,25 @@ public sealed partial class Runtime : IDisposable
 
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
-    public bool FullScreen { get; set; }
+    /// <summary>How the window takes the screen; the host carries out changes.</summary>
+    public FullScreenMode WindowMode { get; set; }
+    /// <summary>True in either full-screen mode; setting true from a window picks <see cref="FullScreenMode.FullScreen"/>.</summary>
+    public bool FullScreen
+    {
+        get => WindowMode != FullScreenMode.Windowed;
+        set
+        {
+            if (value == FullScreen) return;
+            WindowMode = value ? FullScreenMode.FullScreen : FullScreenMode.Windowed;
+        }
+    }
     internal bool resolutionChanged;
+    /// <summary>The sizes the monitor offers, largest first; the host fills them in.</summary>
+    public Resolution[] Resolutions { get; set; } = Array.Empty<Resolution>();
+    /// <summary>Frames per second the host holds the loop to; 0 for no cap.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>1 to wait for the monitor's refresh between frames, 0 not to.</summary>
+    public int VSyncCount { get; set; }
 
     public bool QuitRequested { get; private set; }
 
