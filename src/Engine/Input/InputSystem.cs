@@ -24,9 +24,6 @@ public sealed class InputSystem : RuntimeSystem
     private int _smoothedFrame = -1;
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
 
-    /// <summary>Input is read before anything else in the frame.</summary>
-    public override int order => -1000;
-
     /// <summary>The device read each frame; null reads as nothing pressed.</summary>
     public IInputDevice? device { get; set; }
 
