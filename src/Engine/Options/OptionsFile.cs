@@ -171,25 +171,12 @@ public sealed class OptionsFile
         try
         {
             byte[] content = JsonSerializer.SerializeToUtf8Bytes(_root, new JsonSerializerOptions { WriteIndented = true });
-            WriteAtomic(_path, content, _path + ".bak");
+            SafeFile.WriteAtomic(_path, content, _path + ".bak");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Options couldn't be saved to {_path}: {e.Message}");
         }
-    }
-
-    private static void WriteAtomic(string path, byte[] content, string backup)
-    {
-        string tmp = path + ".tmp";
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(content);
-            fs.Flush(flushToDisk: true);
-        }
-        if (File.Exists(path)) File.Move(path, backup, overwrite: true);
-        File.Move(tmp, path, overwrite: true);
     }
 
     // ---- loading ------------------------------------------------------------------------------
@@ -219,9 +206,7 @@ public sealed class OptionsFile
         if (!File.Exists(file)) return false;
         try
         {
-            long length = new FileInfo(file).Length;
-            if (length > MaxBytes) throw new InvalidDataException($"{length} bytes is too large for options");
-            string text = File.ReadAllText(file);
+            string text = System.Text.Encoding.UTF8.GetString(SafeFile.ReadBounded(file, MaxBytes));
             if (string.IsNullOrWhiteSpace(text)) throw new InvalidDataException("it is empty");
             _root = JsonNode.Parse(text) as JsonObject ?? throw new InvalidDataException("it is not a JSON object");
             return true;

@@ -17,6 +17,7 @@ public static class RangeScene
         Physics.IgnoreLayerCollision(RigLayers.Debris, RigLayers.Player);
         new GameObject("Range Controls").AddComponent<RangeControls>();
         Hedgerow.Game.Options.LiveOptions.Place();
+        Hedgerow.Game.Options.PauseMenu.Build();
 
         var kit = new RangeKit();
         var sounds = new RangeSounds();

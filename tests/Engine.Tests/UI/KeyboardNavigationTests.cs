@@ -40,7 +40,9 @@ public class KeyboardNavigationTests
     [InlineData(new[] { KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.DownArrow, KeyCode.UpArrow }, "Middle")]
     [InlineData(new[] { KeyCode.Tab, KeyCode.Tab, KeyCode.Tab }, "Beside")]   // reading order: the middle row left to right
     [InlineData(new[] { KeyCode.Tab, KeyCode.JoystickButton0 }, "Top")]       // A presses, the focus stays
-    public void KeysMoveTheFocus(KeyCode[] keys, string expected)
+    [InlineData(new[] { KeyCode.JoystickButton0 }, "Top")]                    // A with nothing focused shows the focus
+    [InlineData(new[] { KeyCode.Return }, null)]                              // Return with nothing focused is the screen's
+    public void KeysMoveTheFocus(KeyCode[] keys, string? expected)
     {
         using var ui = new UIFixture();
         Menu(ui);

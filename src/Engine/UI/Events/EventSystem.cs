@@ -200,10 +200,23 @@ public sealed class EventSystem : Behaviour
         if (focus is not null && !Reachable(ui, focus)) focus = null;
         if (focus is null && _focus is not null) Focus(null);
 
-        bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt); // Alt+Return is the desktop's
-        if (!alt && (Used(KeyCode.Return) | Used(KeyCode.KeypadEnter) | Used(KeyCode.JoystickButton0)))
+        // Return presses the focused control; with nothing focused it is left to the screen (the
+        // briefing closes on it). The gamepad's A shows the focus first. Alt+Return is the desktop's.
+        bool alt = Input.GetKey(KeyCode.LeftAlt) || Input.GetKey(KeyCode.RightAlt);
+        bool submit = !alt && (Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter));
+        bool a = Input.GetKeyDown(KeyCode.JoystickButton0);
+        if (focus is not null && (submit || a))
         {
-            if (focus is not null) ExecuteEvents.Execute(focus.gameObject, p, ExecuteEvents.submitHandler);
+            Consume(KeyCode.Return);
+            Consume(KeyCode.KeypadEnter);
+            Consume(KeyCode.JoystickButton0);
+            ExecuteEvents.Execute(focus.gameObject, p, ExecuteEvents.submitHandler);
+            return;
+        }
+        if (a)
+        {
+            Consume(KeyCode.JoystickButton0);
+            Focus(Step(ui, null, 1));
             return;
         }
         if (Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.JoystickButton1))

@@ -91,8 +91,9 @@ internal static class ShopPanel
         var bar = Box("TopBar", p, MenuStyle.Night, catchesPointer: true);
         bar.rectTransform.Set(TopLeft, TopRight, Top, Vector2.Zero, new Vector2(0f, 92f));
         var t = bar.transform;
-        Button("Back", t, "BACK", MenuStyle.Steel, Left, new Vector2(28f, 0f), new Vector2(170f, 60f))
+        var back = Button("Back", t, "BACK", MenuStyle.Steel, Left, new Vector2(28f, 0f), new Vector2(170f, 60f))
             .Calls(c, nameof(MainUIController.OnClickGunSelectionBack));
+        CancelButton.On(p.gameObject, back);
         Label("Title", t, "ARMOURY", MenuStyle.Heading, MenuStyle.Brass, Centre, Vector2.Zero, new Vector2(400f, 60f),
             TextAnchor.MiddleCenter, FontStyle.Bold);
         Button("FreeCash", t, "FREE CASH", MenuStyle.Olive, Right, new Vector2(-300f, 0f), new Vector2(190f, 60f), MenuStyle.Body)

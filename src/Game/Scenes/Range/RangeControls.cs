@@ -27,11 +27,20 @@ public class RangeControls : Behaviour
         Cursor.visible = false;
     }
 
+    [NonSerialized] private bool _resting;
+
     /// <summary>Makes the table from the options and puts it in place.</summary>
     public void Follow(PlayerOptions options)
     {
-        _mine = RangeInput.Build(options);
+        _mine = RangeInput.Build(options, _resting);
         if (s_current == this) Input.bindings = _mine;
+    }
+
+    /// <summary>Rests the controls behind the pause menu (no key does anything) or brings them back.</summary>
+    public void Hold(bool resting)
+    {
+        _resting = resting;
+        Follow(PlayerOptions.current);
     }
 
     public override void OnDestroy()

@@ -18,20 +18,30 @@ public static class RangeInput
     private const float StickScale = 0.5f;
 
     /// <summary>A fresh table for the range from <paramref name="options"/>.</summary>
-    public static InputBindings Build(PlayerOptions options)
+    public static InputBindings Build(PlayerOptions options) => Build(options, resting: false);
+
+    /// <summary>
+    /// The table; a resting one has the same names with no keys and still axes, so nothing moves,
+    /// turns or fires behind the pause menu.
+    /// </summary>
+    public static InputBindings Build(PlayerOptions options, bool resting)
     {
-        var keys = options.keys;
+        // The pause key works in both: it opens and closes the menu.
+        var pause = options.keys;
+        var keys = resting ? Resting : options.keys;
+        if (resting) options = Still;
+        float on = resting ? 0f : 1f;
         var table = new InputBindings();
         table.AddKeyAxis("Horizontal", keys.Get("Left", 0), keys.Get("Right", 0), keys.Get("Left", 1), keys.Get("Right", 1));
         table.AddKeyAxis("Vertical", keys.Get("Back", 0), keys.Get("Forward", 0), keys.Get("Back", 1), keys.Get("Forward", 1));
-        table.AddGamepadAxis("Horizontal", GamepadAxis.LeftStickX, dead: options.gamepadDeadZone);
-        table.AddGamepadAxis("Vertical", GamepadAxis.LeftStickY, dead: options.gamepadDeadZone);
+        table.AddGamepadAxis("Horizontal", GamepadAxis.LeftStickX, on, options.gamepadDeadZone);
+        table.AddGamepadAxis("Vertical", GamepadAxis.LeftStickY, on, options.gamepadDeadZone);
         table.AddMouseAxis("Mouse X", MouseAxis.X, MouseScale * options.mouseSensitivity);
         table.AddMouseAxis("Mouse Y", MouseAxis.Y, MouseScale * options.mouseSensitivity, invert: RigInvertsY != options.invertY);
         table.AddGamepadAxis("Mouse X", GamepadAxis.RightStickX, StickScale * options.gamepadSensitivity, options.gamepadDeadZone);
         table.AddGamepadAxis("Mouse Y", GamepadAxis.RightStickY, StickScale * options.gamepadSensitivity, options.gamepadDeadZone, invert: options.invertY);
         Button(table, "Fire1", keys, "Fire");
-        table.AddGamepadAxis("Fire1", GamepadAxis.RightTrigger, dead: 0.05f);
+        table.AddGamepadAxis("Fire1", GamepadAxis.RightTrigger, on, 0.05f);
         Button(table, "Fire2", keys, "Sprint");
         Button(table, "Aim", keys, "Zoom");
         Button(table, "Jump", keys, "Jump");
@@ -39,12 +49,30 @@ public static class RangeInput
         Button(table, "Reload", keys, "Reload");
         Button(table, "ThrowGrenade", keys, "Throw Grenade");
         Button(table, "Melee", keys, "Melee Attack");
-        Button(table, "Pause", keys, "Pause");
+        Button(table, "Pause", pause, "Pause");
         table.AddKeyAxis("CycleWeapons", keys.Get("Select Previous Weapon", 0), keys.Get("Select Next Weapon", 0),
             keys.Get("Select Previous Weapon", 1), keys.Get("Select Next Weapon", 1), gravity: 1000f, sensitivity: 1000f, snap: true);
-        table.AddMouseAxis("CycleWeapons", MouseAxis.ScrollWheel, 1f);
-        table.AddGamepadAxis("CycleWeapons", GamepadAxis.DpadX, dead: 0.5f);
+        table.AddMouseAxis("CycleWeapons", MouseAxis.ScrollWheel, on);
+        table.AddGamepadAxis("CycleWeapons", GamepadAxis.DpadX, on, 0.5f);
         return table;
+    }
+
+    private static readonly ActionKeys Resting = NoKeys();
+    private static readonly PlayerOptions Still = StillOptions();
+
+    private static ActionKeys NoKeys()
+    {
+        var k = new ActionKeys();
+        foreach (var a in ActionKeys.actions)
+            for (int s = 0; s < ActionKeys.Slots; s++) k.Set(a, s, KeyCode.None);
+        return k;
+    }
+
+    private static PlayerOptions StillOptions()
+    {
+        var o = PlayerOptions.Load(new OptionsFile());
+        o.mouseSensitivity = o.gamepadSensitivity = 0f;
+        return o;
     }
 
     private static void Button(InputBindings table, string name, ActionKeys keys, string action)
