@@ -20,6 +20,7 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.checkContent is not null) return ContentCheck.Run(options.checkContent);
         try
         {
             using var host = new DesktopHost(options);

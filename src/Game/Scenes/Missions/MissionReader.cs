@@ -164,6 +164,17 @@ public static class MissionReader
                 _ => "a " + type[(type.LastIndexOf('.') + 1)..].TrimEnd('[', ']') + (type.EndsWith("[]", StringComparison.Ordinal) ? " list" : ""),
             });
         }
+        const string Unmapped = "The JSON property '";
+        if (message.StartsWith(Unmapped, StringComparison.Ordinal) && message.IndexOf('\'', Unmapped.Length) is int end and > 0)
+        {
+            string type = message.Contains("'ScenePlacement'", StringComparison.Ordinal) ? "a piece of scenery"
+                : message.Contains("'SoldierPlan'", StringComparison.Ordinal) ? "a soldier"
+                : message.Contains("'WavePlan'", StringComparison.Ordinal) ? "a wave" : "a mission";
+            return $"'{message[Unmapped.Length..end]}' is not a field of {type}";
+        }
+        const string Missing = "was missing required properties including: ";
+        int missing = message.IndexOf(Missing, StringComparison.Ordinal);
+        if (missing > 0) return "needs " + message[(missing + Missing.Length)..].TrimEnd('.');
         return message.Replace("Hedgerow.Game.Scenes.Missions.", "").Replace("Hedgerow.Game.Scenes.World.", "");
     }
 
