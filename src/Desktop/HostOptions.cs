@@ -35,6 +35,8 @@ public sealed class HostOptions
     public float after = 3f;
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int frames;
+    /// <summary>A bot plays the missions; a flag, so giving it twice is the same as once.</summary>
+    public bool autoplay;
     public bool help;
     /// <summary>A mission file to play in place of the campaign's mission with its id.</summary>
     public string? mission;
@@ -62,6 +64,9 @@ public sealed class HostOptions
                     break;
                 case "--fullscreen":
                     o.fullscreen = true;
+                    break;
+                case "--autoplay":
+                    o.autoplay = true;
                     break;
                 case "--scene":
                     o.scene = Value();
