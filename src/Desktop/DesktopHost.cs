@@ -35,6 +35,9 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         // Initialisation
+        // a wrong scene is a wrong command line: refused before anything is made on disk
+        int start = FindStartScene();
+        if (start < 0) return 2;
         string dataDir = Path.GetFullPath(_options.dataDir ?? RuntimeOptions.DefaultDataDir());
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -45,8 +48,6 @@ public sealed class DesktopHost : IDisposable
         var rt = _runtime = Runtime.Create(new RuntimeOptions { DataDir = dataDir, LaunchUrls = true });
         Log.Info($"Hedgerow {rt.Options.Version} starting; data in {dataDir}");
         RegisterScenes(rt.SceneManager);
-        int start = ResolveStartScene(rt);
-        if (start < 0) return 2;
 
         if (!OpenWindow(rt)) return 1;
         _screenshots = new Screenshots(dataDir);
@@ -114,16 +115,19 @@ public sealed class DesktopHost : IDisposable
         rt.GetSystem<AudioSystem>().device = RaylibAudioDevice.CreateOrSilent();
     }
 
-    private int ResolveStartScene(Runtime rt)
+    /// <summary>The build index of <c>--scene</c> (0 without it), or -1 with the reason on standard error.</summary>
+    private int FindStartScene()
     {
-        var scenes = rt.SceneManager;
         string? wanted = _options.scene;
         if (wanted is null) return 0;
+        // the build list is read from a runtime of its own that touches no disk
+        using var probe = Runtime.CreateHeadless();
+        RegisterScenes(probe.SceneManager);
         int index = int.TryParse(wanted, NumberStyles.None, CultureInfo.InvariantCulture, out int i) ? i : Scenes.IndexOfName(wanted);
         if (index >= 0 && Scenes.NameOfIndex(index) is not null) return index;
         var names = new List<string>();
         for (int k = 0; Scenes.NameOfIndex(k) is { } n; k++) names.Add($"{k} {n}");
-        Log.Error($"Scene '{wanted}' is not in the build list; the scenes are: {string.Join(", ", names)}");
+        Console.Error.WriteLine($"hedgerow: scene '{wanted}' is not in the build list; the scenes are: {string.Join(", ", names)}");
         return -1;
     }
 

@@ -84,7 +84,7 @@ public sealed partial class Runtime : IDisposable
         if (options.DataDir is not null)
         {
             Directory.CreateDirectory(options.DataDir);
-            Logger.OpenFile(Path.Combine(options.DataDir, "log.txt"));
+            Logger.OpenFile(Path.Combine(options.DataDir, "log.txt"), options.Limits.maxLogBytes, options.Limits.keptLogFiles);
         }
         Profile = new FrameProfile(_systems);
         Scheduler = new Scheduler(this);
@@ -96,8 +96,8 @@ public sealed partial class Runtime : IDisposable
     public static Runtime Create(RuntimeOptions options) => new(options);
 
     /// <summary>A runtime for tests: current on this thread, fixed seed, store in memory unless a folder is given.</summary>
-    public static Runtime CreateHeadless(string? dataDir = null, int seed = 12345, bool logToConsole = false)
-        => new(new RuntimeOptions { DataDir = dataDir, Seed = seed, LogToConsole = logToConsole, Development = true });
+    public static Runtime CreateHeadless(string? dataDir = null, int seed = 12345, bool logToConsole = false, EngineLimits? limits = null)
+        => new(new RuntimeOptions { DataDir = dataDir, Seed = seed, LogToConsole = logToConsole, Development = true, Limits = limits ?? EngineLimits.Default });
 
     /// <summary>Makes this runtime current on the calling thread (a test that hops threads).</summary>
     public void MakeCurrent() => _threadCurrent = this;

@@ -13,6 +13,7 @@ public sealed class InputSystem : RuntimeSystem
 
     private bool[] _down = new bool[(int)KeyCode.Count];
     private bool[] _wasDown = new bool[(int)KeyCode.Count];
+    private readonly bool[] _tapCarried = new bool[(int)KeyCode.Count];
     private readonly float[] _gamepad = new float[(int)GamepadAxis.Count];
     private Vector2 _mousePosition, _mouseDelta, _scroll;
 
@@ -52,7 +53,19 @@ public sealed class InputSystem : RuntimeSystem
             return;
         }
         d.Poll();
-        for (int k = 1; k < _down.Length; k++) _down[k] = d.IsDown((KeyCode)k);
+        for (int k = 1; k < _down.Length; k++)
+        {
+            // a press let go before this poll reads as held for one frame, so its click is not
+            // lost; if the key was held last frame, it reads up now and down in the next one
+            bool held = d.IsDown((KeyCode)k), tapped = _tapCarried[k] || d.WentDownSincePoll((KeyCode)k);
+            _tapCarried[k] = false;
+            if (!held && tapped)
+            {
+                if (_wasDown[k]) _tapCarried[k] = true;
+                else held = true;
+            }
+            _down[k] = held;
+        }
         for (int a = 0; a < _gamepad.Length; a++) _gamepad[a] = d.GetAxis((GamepadAxis)a);
         _mousePosition = d.mousePosition;
         _mouseDelta = d.mouseDelta;
