@@ -49,6 +49,7 @@ public sealed class MoreGame : Behaviour
         // the addresses come from remote data: web addresses only, and a picture's size at most
         www.maxBytes = EngineLimits.Current.maxPictureBytes;
         yield return www.SendWebRequest();
+        if (www.error is not null) Log.Warning($"Picture {address} couldn't be downloaded: {www.error}");
         slots[index] = ImageDecoder.Decode(www.bytes, address);
     }
 }

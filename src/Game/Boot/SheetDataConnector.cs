@@ -130,7 +130,7 @@ public sealed class SheetDataConnector : Behaviour
         }
         if (FitsTheStore("Version", version)) Prefs.SetString(MoreGame.Version, version);
         Prefs.Save();
-        Log.Info("version " + version);
+        Log.Info("version " + Summary(version));
     }
 
     /// <summary>
