@@ -18,6 +18,13 @@ public static class GameplayScene
 
     public static IEnumerable<float> Build()
     {
+        if (Campaign.missions.Length == 0)
+        {
+            // Nothing to fight: why is in the log, and the menu still works.
+            Log.Error($"No mission could be read from {Campaign.folder ?? Campaign.ContentFolder}; back to the main menu");
+            Hedgerow.Engine.Scenes.Load(GameScenes.Main);
+            yield break;
+        }
         // The player's keys and look settings, now and whenever they change.
         Hedgerow.Game.Options.LiveOptions.ApplyToTable(Input.bindings, Hedgerow.Game.Options.PlayerOptions.current);
         Hedgerow.Game.Options.LiveOptions.Place();

@@ -44,8 +44,9 @@ internal static class MenuLayout
         var t = root.transform;
         var optionsButton = MainMenuPanel.Build(t, c);
         ShopPanel.Build(t, c, buttons, models);
-        MissionsPanel.Build(t, c);
+        var cover = MissionsPanel.Build(t, c);
         MenuDialogs.Build(t, c, buttons);
+        cover.cover = c.loading;
         // Last, so it draws over everything else.
         var options = Hedgerow.Game.Options.OptionsScreen.Build(t);
         optionsButton.Calls(options, nameof(Hedgerow.Game.Options.OptionsMenu.Open));
