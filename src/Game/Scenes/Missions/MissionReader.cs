@@ -235,6 +235,7 @@ public static class MissionReader
         {
             if (s.weapon is not null && WeaponId(s.weapon) < 0) Fault(at + ".weapon", $"'{s.weapon}' is not a weapon a soldier can carry");
             OnField(at + ".post", s.post);
+            if (!float.IsFinite(s.facing)) Fault(at + ".facing", "the heading must be a number of degrees");
             if (s.orders == SoldierOrders.Patrol)
             {
                 if (s.route is null || s.route.Length < 2) Fault(at + ".route", "a patrol needs a route of at least two points");
@@ -267,6 +268,7 @@ public static class MissionReader
             foreach (var (f, v) in new[] { ("count", p.count), ("across", p.across), ("deep", p.deep), ("storeys", p.storeys) })
                 if (v is { } n && (n < 1 || n > 20)) Fault($"{at}.{f}", $"{n} must be 1 to 20");
             if (p.look is < 0) Fault(at + ".look", "a look is a number from 0");
+            if (p.yaw is { } yaw && !float.IsFinite(yaw)) Fault(at + ".yaw", "the heading must be a number of degrees");
             if (p.box is { } b && !(b.X > 0f && b.Y > 0f && b.Z > 0f)) Fault(at + ".box", "a block's size must be above 0 every way");
             foreach (var (f, v) in new[] { ("walls", p.walls), ("surface", p.surface) })
                 if (v is not null && Array.IndexOf(WorldKit.SurfaceNames, v) < 0) Fault($"{at}.{f}", $"'{v}' is not a surface; the surfaces are {string.Join(", ", WorldKit.SurfaceNames)}");
