@@ -68,7 +68,7 @@ internal sealed class Keyboard : IDisposable
     public void TabTo(string path)
     {
         var seen = new List<string?>();
-        for (int i = 0; i < 80; i++)
+        for (int i = 0; i < 200; i++)
         {
             if (focus == path) return;
             seen.Add(focus);
