@@ -86,12 +86,14 @@ public static class GameplayScene
         return rig;
     }
 
-    // A stored mission number outside the campaign plays the nearest mission there is.
+    // A stored mission number outside the campaign plays mission 0, and the store says so too,
+    // so the controller, which reads the store, plays the mission this scene manned.
     private static int CurrentMission()
     {
         int stored = PrefsManager.getCurrentLevel();
-        int mission = Math.Clamp(stored, 0, Campaign.missions.Length - 1);
-        if (mission != stored) Log.Warning($"Mission {stored} is not in the campaign; playing mission {mission}");
-        return mission;
+        if (stored >= 0 && stored < Campaign.missions.Length) return stored;
+        Log.Warning($"Mission {stored} is not in the campaign; playing mission 0");
+        PrefsManager.setCurrentLevel(0);
+        return 0;
     }
 }

@@ -13,8 +13,8 @@ public static class RangeInput
         if (!table.Contains("Horizontal")) table.AddKeyAxis("Horizontal", KeyCode.A, KeyCode.D, KeyCode.LeftArrow, KeyCode.RightArrow);
         if (!table.Contains("Vertical")) table.AddKeyAxis("Vertical", KeyCode.S, KeyCode.W, KeyCode.DownArrow, KeyCode.UpArrow);
         if (!table.Contains("Mouse X")) table.AddMouseAxis("Mouse X", MouseAxis.X, 0.05f);
-        // Screen y grows downwards; moving the mouse up should look up.
-        if (!table.Contains("Mouse Y")) table.AddMouseAxis("Mouse Y", MouseAxis.Y, 0.05f, invert: true);
+        // The device already reports the pointer's movement with y up: moving the mouse up looks up.
+        if (!table.Contains("Mouse Y")) table.AddMouseAxis("Mouse Y", MouseAxis.Y, 0.05f);
         if (!table.Contains("Fire1")) table.AddButton("Fire1", KeyCode.Mouse0, KeyCode.LeftControl);
         if (!table.Contains("Fire2")) table.AddButton("Fire2", KeyCode.LeftShift, KeyCode.RightShift);
         if (!table.Contains("Aim")) table.AddButton("Aim", KeyCode.Mouse1, KeyCode.LeftAlt);
