@@ -61,12 +61,12 @@ public static class GameplayScene
     }
 
     // The player is built where the chosen mission starts, looking the way it faces, carrying
-    // the gun chosen in the shop and a pistol.
+    // the gun chosen in the shop, a pistol and grenades.
     private static PlayerRig BuildPlayer(int mission)
     {
         var plan = Campaign.missions[mission];
         int gun = PrefsManager.getSelectedGun();
-        var carried = new HashSet<int> { WeaponModels.Colt };
+        var carried = new HashSet<int> { WeaponModels.Colt, WeaponModels.Grenade };
         if (WeaponModels.IsGun(gun)) carried.Add(gun);
         // The rig is placed by its feet; the mission's start point holds the body's middle.
         var rig = PlayerRig.Build(MissionBuilder.StartOf(plan) - Vectors.Up * MissionBuilder.BodyHeight, plan.facing, carried, gun);
@@ -81,7 +81,7 @@ public static class GameplayScene
         foreach (var entry in rig.weapons.weaponOrder)
         {
             var w = entry.GetComponent<WeaponBehavior>();
-            if (w is not null && carried.Contains(w.weaponNumber)) w.ammo = Math.Max(w.ammo, w.bulletsPerClip * MissionMagazines);
+            if (w is not null && carried.Contains(w.weaponNumber) && WeaponModels.IsGun(w.weaponNumber)) w.ammo = Math.Max(w.ammo, w.bulletsPerClip * MissionMagazines);
         }
         return rig;
     }
