@@ -137,7 +137,6 @@ public class PlayerWeaponsTests
         { "holstered", f => { f.Tap(KeyCode.H); f.rt.Advance(1f); } },
         { "not droppable", f => f.held!.droppable = false },
         { "lasting pick-up", f => f.held!.dropWillDupe = true },
-        { "grenade pull", f => f.weapons.pullGrenadeState = true },
     };
 
     [Theory]
@@ -151,6 +150,17 @@ public class PlayerWeaponsTests
         f.rt.Advance(0.5f);
         Assert.True(Drops(f) == 0, why);
         Assert.Equal(before, f.weapons.currentWeapon);
+    }
+
+    [Fact]
+    public void DropInput_IsRefused_WhileAGrenadeIsBeingPulled()
+    {
+        using var f = new PlayerFixture(new[] { Garand, MP40, WeaponModels.Grenade }, firstWeapon: MP40);
+        f.Hold(KeyCode.G); // the pull starts in the frame X is pressed
+        f.Tap(KeyCode.X);
+        f.rt.Advance(0.5f);
+        Assert.Equal(0, Drops(f));
+        Assert.True(f.Weapon(MP40).haveWeapon);
     }
 
     [Fact]
