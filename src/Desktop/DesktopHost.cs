@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hedgerow.Desktop.Diagnostics;
 using Hedgerow.Desktop.Input;
 using Hedgerow.Desktop.Rendering;
 using Hedgerow.Game.Scenes;
@@ -26,6 +27,8 @@ public sealed class DesktopHost : IDisposable
     private int _exitCode;
     private int _drawFailures;
     private bool _fullScreenWish;
+    private FrameMeter? _meter;
+    private int _nextPress;
 
     public DesktopHost(HostOptions options) => _options = options;
 
@@ -64,28 +67,28 @@ public sealed class DesktopHost : IDisposable
 
         // Main loop
         int frames = 0;
-        var times = new FrameTimes();
+        var meter = _meter = new FrameMeter { measuring = _options.measure };
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             // Update
+            meter.BeginFrame();
             SyncScreen(rt);
+            PressWhenDue(rt);
             float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
-            // the first frames load the scene and upload meshes: they say nothing about play
-            if (frames > 30) times.Add(dt);
             Raylib.BeginDrawing();
             rt.Frame(dt);
             // Draw: done inside the frame's render phase (DrawFrame); then the picture, before the buffers swap.
             TakePictureWhenDue(rt);
             Raylib.EndDrawing();
             _input!.ApplyCursor(Cursor.lockState, Cursor.visible);
+            meter.EndFrame(_renderer!.counters, rt.SceneManager);
             frames++;
             if (_pictureTaken) break;
             if (_options.frames > 0 && frames >= _options.frames) break;
         }
         var r = _renderer!;
         Log.Info($"Stopped after {frames} frames, {rt.Time.unscaledTime:0.0} s; last frame {r.drawCalls} draw calls; {r.meshUploads} mesh and {r.textures.uploads} texture uploads in all");
-        if (times.count > 0)
-            Log.Info($"Frame time over {times.count} frames: median {times.Percentile(50) * 1000f:0.0} ms, 99th percentile {times.Percentile(99) * 1000f:0.0} ms");
+        if (meter.count > 0) Log.Info(meter.Summary());
         return _exitCode;
     }
 
@@ -132,7 +135,7 @@ public sealed class DesktopHost : IDisposable
         _windowOpen = true;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(_options.uncapped ? 0 : 60);
         if (_options.fullscreen) Raylib.ToggleFullscreen();
         rt.FullScreen = _fullScreenWish = _options.fullscreen;
         SyncScreen(rt);
@@ -162,8 +165,10 @@ public sealed class DesktopHost : IDisposable
         var rt = _runtime!;
         try
         {
+            _meter?.BeginDraw();
             _renderer!.Render(rt, rt.ScreenWidth, rt.ScreenHeight);
             _ui!.Draw(rt.GetSystem<UISystem>().BuildDrawList(), _renderer.frame);
+            _meter?.EndDraw();
         }
         catch (Exception e)
         {
@@ -172,6 +177,20 @@ public sealed class DesktopHost : IDisposable
             if (_drawFailures <= 3) Log.Exception(e, "drawing the frame");
             if (_drawFailures == 3) Log.Error("Further drawing errors are not logged");
         }
+    }
+
+    /// <summary>Presses the next scripted button once its time has come (benchmarks walk the menus this way).</summary>
+    private void PressWhenDue(Runtime rt)
+    {
+        if (_nextPress >= _options.presses.Count) return;
+        var (name, after) = _options.presses[_nextPress];
+        if (rt.Time.unscaledTime < after) return;
+        _nextPress++;
+        var button = GameObject.Find(name)?.GetComponent<Button>();
+        if (button is null) Log.Error($"--press: no active button named '{name}' at {rt.Time.unscaledTime:0.00} s");
+        else button.Press();
+        // a benchmark measures the screen it walked to, not the way there
+        if (_nextPress == _options.presses.Count) _meter?.Restart();
     }
 
     private void TakePictureWhenDue(Runtime rt)

@@ -19,6 +19,9 @@ public sealed class HostOptions
         "  --after SECONDS           game time before the picture (default 3)\n" +
         "  --frames N                run N frames, then exit\n" +
         "  --autoplay                a bot plays the missions with the keyboard and mouse (a demo)\n" +
+        "  --uncapped                draw as fast as the machine can (no 60 Hz frame cap)\n" +
+        "  --measure                 wait for the GL every frame to log the rasteriser's share\n" +
+        "  --press NAME@SECONDS      press the named button after that much game time (repeatable)\n" +
         "  --help                    show this text";
 
     /// <summary>Scene name or build index; null starts at index 0.</summary>
@@ -32,6 +35,12 @@ public sealed class HostOptions
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int frames;
     public bool help;
+    /// <summary>Draw without the frame cap (benchmarks).</summary>
+    public bool uncapped;
+    /// <summary>Wait for the GL after each frame so the log splits update, submission and rasteriser.</summary>
+    public bool measure;
+    /// <summary>Buttons to press by object name, each after its game time in seconds, in order.</summary>
+    public readonly List<(string name, float after)> presses = new();
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -55,6 +64,22 @@ public sealed class HostOptions
                 case "--fullscreen":
                     o.fullscreen = true;
                     break;
+                case "--uncapped":
+                    o.uncapped = true;
+                    break;
+                case "--measure":
+                    o.measure = true;
+                    break;
+                case "--press":
+                {
+                    string? v = Value();
+                    int at = v?.LastIndexOf('@') ?? -1;
+                    if (v is null || at <= 0
+                        || !float.TryParse(v.AsSpan(at + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out float when) || !(when >= 0f) || float.IsInfinity(when))
+                    { error = $"--press needs a button name and a time like Play@1.5, not '{v}'"; return null; }
+                    o.presses.Add((v[..at], when));
+                    break;
+                }
                 case "--scene":
                     o.scene = Value();
                     if (string.IsNullOrWhiteSpace(o.scene)) { error = "--scene needs a scene name or build index"; return null; }

@@ -42,8 +42,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Frames drawn so far.</summary>
     public int frame => _frame;
 
+    private FrameCounters _counters;
+    private EngineMaterial? _lastMaterial;
+
     /// <summary>Draw calls of the last frame (meshes and effect batches).</summary>
-    public int drawCalls { get; private set; }
+    public int drawCalls => _counters.drawCalls;
+    /// <summary>What the last frame submitted.</summary>
+    public ref readonly FrameCounters counters => ref _counters;
 
     public SceneRenderer()
     {
@@ -56,7 +61,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(Runtime rt, int width, int height)
     {
         _frame++;
-        drawCalls = 0;
+        _counters.Clear();
+        _lastMaterial = null;
         var world = rt.FindSystem<RenderWorld>();
         if (world is null || world.cameraCount == 0)
         {
@@ -110,6 +116,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(settings, cam, eye);
 
         world.Cull(cam, _visible, _batches);
+        _counters.culledByFrustum += world.culledByFrustum;
+        _counters.culledByFog += world.culledByFog;
         _transparent.Clear();
         Rlgl.DisableColorBlend();
         for (int i = 0; i < _batches.Count; i++)
@@ -129,7 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        drawCalls += _effects.Draw(world, cam, _frame);
+        _counters.drawCalls += _effects.Draw(world, cam, _frame);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -242,6 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var parts = gpu.parts[submesh];
         if (parts.Count == 0) return;
 
+        if (!ReferenceEquals(mat, _lastMaterial)) { _counters.materialSwitches++; _lastMaterial = mat; }
         var tex = _textures.Get(mat.mainTexture, _frame);
         _material.Maps[0].Texture = tex;
         _material.Maps[0].Color = GlMath.ToRaylib(mat.color);
@@ -263,7 +272,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < parts.Count; i++)
         {
             Raylib.DrawMesh(parts[i], _material, m);
-            drawCalls++;
+            _counters.drawCalls++;
+            _counters.triangles += parts[i].TriangleCount;
+            _counters.vertices += parts[i].VertexCount;
         }
 
         if (forceCulling)

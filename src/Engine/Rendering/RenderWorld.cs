@@ -23,6 +23,11 @@ public sealed class RenderWorld : RuntimeSystem
     internal Material? defaultMaterial;
     internal Material? defaultParticleMaterial;
 
+    /// <summary>Meshes and batches the last <see cref="Cull"/> left out because they lie outside the view.</summary>
+    public int culledByFrustum { get; private set; }
+    /// <summary>Meshes and batches the last <see cref="Cull"/> left out because they lie wholly beyond the fog's end.</summary>
+    public int culledByFog { get; private set; }
+
     public int cameraCount => cameras.Count;
     public Camera GetCamera(int i) => cameras[i];
     public int lightCount => lights.Count;
@@ -146,6 +151,7 @@ public sealed class RenderWorld : RuntimeSystem
     {
         meshes.Clear();
         batches.Clear();
+        culledByFrustum = culledByFog = 0;
         var frustum = CameraFrustum.Of(camera);
         for (int i = 0; i < meshRenderers.Count; i++)
         {
@@ -153,7 +159,7 @@ public sealed class RenderWorld : RuntimeSystem
             if (r.batched || !camera.ShowsLayer(r.gameObject.layer)) continue;
             var mesh = r.mesh;
             if (mesh is null || mesh.vertexCount == 0) continue;
-            if (!frustum.Intersects(r.bounds)) continue;
+            if (!frustum.Intersects(r.bounds)) { culledByFrustum++; continue; }
             r.isVisible = true;
             meshes.Add(r);
         }
@@ -161,7 +167,7 @@ public sealed class RenderWorld : RuntimeSystem
         {
             var b = staticBatches[i];
             if (b.mesh.vertexCount == 0 || !camera.ShowsLayer(b.layer)) continue;
-            if (!frustum.Intersects(b.bounds)) continue;
+            if (!frustum.Intersects(b.bounds)) { culledByFrustum++; continue; }
             batches.Add(b);
         }
     }
