@@ -34,6 +34,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly float[] _lightDistance = new float[LitShader.MaxLights];
     private readonly Light?[] _lights = new Light?[LitShader.MaxLights];
     private int _frame;
+    private Scene? _scene;
+    private int _sceneStartFrame;
 
     /// <summary>The uploaded textures, shared with the UI.</summary>
     public GpuTextures textures => _textures;
@@ -75,9 +77,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableColorBlend();
+        if (!ReferenceEquals(_scene, rt.SceneManager.ActiveScene))
+        {
+            _scene = rt.SceneManager.ActiveScene;
+            _sceneStartFrame = _frame;
+        }
         if (_frame % 120 == 0)
         {
-            _meshes.ForgetUnused(_frame);
+            _meshes.ForgetUnused(_frame, _sceneStartFrame);
             _textures.ForgetUnused(_frame);
         }
     }
@@ -104,25 +111,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(x, y, w, h);
         Clear(cam, settings, x, y, w, h, width, height);
 
+        // Nothing shows beyond the fog's end: the far plane goes there, and so does the culling.
+        float reach = world.ViewDistance(cam);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(GlMath.ToRaylib(GlMath.GlProjection(cam.projectionMatrix)));
+        Rlgl.SetMatrixProjection(GlMath.ToRaylib(GlMath.GlProjection(cam.ProjectionTo(reach))));
         Rlgl.SetMatrixModelView(GlMath.ToRaylib(cam.worldToCameraMatrix));
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableDepthTest();
 
         Vector3 eye = cam.transform.position;
         SetFrameUniforms(world, settings, cam, eye);
-
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(settings, cam, eye);
 
         world.Cull(cam, _visible, _batches);
         _counters.culledByFrustum += world.culledByFrustum;
         _counters.culledByFog += world.culledByFog;
         _transparent.Clear();
         Rlgl.DisableColorBlend();
+        // Near first, the sky last: the depth test then spares the shading of whatever is hidden.
+        for (int i = 0; i < _visible.Count; i++) DrawRenderer(_visible[i], eye);
         for (int i = 0; i < _batches.Count; i++)
             DrawSurface(_batches[i].mesh, 0, _batches[i].material, Matrix4x4.Identity);
-        for (int i = 0; i < _visible.Count; i++) DrawRenderer(_visible[i], eye);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(settings, cam, eye, reach);
         Rlgl.EnableColorBlend();
 
         if (_transparent.Count > 0)
@@ -207,18 +217,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
-    private void DrawSky(SceneRenderSettings s, Camera cam, Vector3 eye)
+    /// <summary>
+    /// The sky ball just inside the far plane, after the opaque world: with the depth test on it
+    /// fills only the pixels nothing else covered, and writes no depth of its own.
+    /// </summary>
+    private void DrawSky(SceneRenderSettings s, Camera cam, Vector3 eye, float reach)
     {
         var mesh = _sky.MeshFor(s);
-        float radius = MathF.Max(cam.nearClipPlane * 4f, cam.farClipPlane * 0.5f);
+        float radius = MathF.Max(cam.nearClipPlane * 4f, reach * 0.97f);
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawSurface(mesh, 0, _sky.material, model, forceCulling: false);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     private void DrawRenderer(MeshRenderer r, Vector3 eye)
