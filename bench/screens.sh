@@ -16,10 +16,11 @@ while getopts "f:r:" o; do
   esac
 done
 shift $((OPTIND - 1))
-programs=("$@")
+programs=()
+for p in "$@"; do programs+=("$(realpath "$p")"); done
 if [ ${#programs[@]} -eq 0 ]; then
   dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
-  programs=(src/Desktop/bin/Release/net10.0/hedgerow.dll)
+  programs=("$(realpath src/Desktop/bin/Release/net10.0/hedgerow.dll)")
 fi
 
 work=$(mktemp -d)
