@@ -34,6 +34,8 @@ public sealed class HostOptions
     public float after = 3f;
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int frames;
+    /// <summary>A bot plays the missions; a flag, so giving it twice is the same as once.</summary>
+    public bool autoplay;
     public bool help;
     /// <summary>Draw without the frame cap (benchmarks).</summary>
     public bool uncapped;
@@ -80,6 +82,9 @@ public sealed class HostOptions
                     o.presses.Add((v[..at], when));
                     break;
                 }
+                case "--autoplay":
+                    o.autoplay = true;
+                    break;
                 case "--scene":
                     o.scene = Value();
                     if (string.IsNullOrWhiteSpace(o.scene)) { error = "--scene needs a scene name or build index"; return null; }
