@@ -22,6 +22,10 @@ public sealed class HostOptions
         "  --uncapped                draw as fast as the machine can (no 60 Hz frame cap)\n" +
         "  --measure                 wait for the GL every frame to log the rasteriser's share\n" +
         "  --press NAME@SECONDS      press the named button after that much game time (repeatable)\n" +
+        "  --mission FILE            play this mission file (with --scene Gameplay) instead of the\n" +
+        "                            campaign's mission of the same id, without rebuilding\n" +
+        "  --check-content DIR       check every mission file in DIR (fields, soldiers, navigation),\n" +
+        "                            print each problem, exit 0 when all are sound, 1 otherwise\n" +
         "  --help                    show this text";
 
     /// <summary>Scene name or build index; null starts at index 0.</summary>
@@ -43,6 +47,10 @@ public sealed class HostOptions
     public bool measure;
     /// <summary>Buttons to press by object name, each after its game time in seconds, in order.</summary>
     public readonly List<(string name, float after)> presses = new();
+    /// <summary>A mission file to play in place of the campaign's mission with its id.</summary>
+    public string? mission;
+    /// <summary>A folder of mission files to check instead of playing.</summary>
+    public string? checkContent;
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -110,6 +118,14 @@ public sealed class HostOptions
                     { error = $"--after needs a number of seconds, not '{v}'"; return null; }
                     break;
                 }
+                case "--mission":
+                    o.mission = Value();
+                    if (string.IsNullOrWhiteSpace(o.mission)) { error = "--mission needs a mission file"; return null; }
+                    break;
+                case "--check-content":
+                    o.checkContent = Value();
+                    if (string.IsNullOrWhiteSpace(o.checkContent)) { error = "--check-content needs a folder of mission files"; return null; }
+                    break;
                 case "--frames":
                 {
                     string? v = Value();

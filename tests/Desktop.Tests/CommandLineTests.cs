@@ -56,6 +56,8 @@ public class CommandLineTests
     [InlineData("--press Play", "--press needs a button name and a time")]
     [InlineData("--press @2", "--press needs a button name and a time")]
     [InlineData("--press Play@soon", "--press needs a button name and a time")]
+    [InlineData("--mission", "--mission needs a mission file")]
+    [InlineData("--check-content --frames 3", "--check-content needs a folder")]
     public void BadOptions_AreRefusedWithTheReason(string line, string reason)
     {
         var o = HostOptions.Parse(line.Split(' '), out var error);
