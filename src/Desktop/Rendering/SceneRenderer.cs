@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextures _textures = new();
     private readonly EffectsDrawer _effects;
     private readonly SkyDome _sky = new();
+    private readonly StillView _still = new();
     private Raylib_cs.Material _material;
 
     private readonly List<Camera> _cameras = new();
@@ -103,16 +104,86 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawCamera(RenderWorld world, Camera cam, int width, int height)
     {
-        var settings = world.activeSettings;
         int x = (int)MathF.Round(cam.rect.X * width), y = (int)MathF.Round(cam.rect.Y * height);
         int w = Math.Max(1, (int)MathF.Round(cam.rect.Z * width)), h = Math.Max(1, (int)MathF.Round(cam.rect.W * height));
+        // Nothing shows beyond the fog's end: the far plane goes there, and so does the culling.
+        float reach = world.ViewDistance(cam);
+        world.Cull(cam, _visible, _batches);
+        _counters.culledByFrustum += world.culledByFrustum;
+        _counters.culledByFog += world.culledByFog;
 
+        // A lone camera over a view that stands still (a menu's backdrop) is drawn once and copied after.
+        if (_cameras.Count == 1 && !HasEffects(world))
+        {
+            int fingerprint = Fingerprint(world, cam, w, h, reach);
+            if (_still.Holds(fingerprint, w, h))
+            {
+                _still.Draw(x, y, w, h, width, height);
+                _counters.drawCalls++;
+                return;
+            }
+            if (_still.Steady(fingerprint))
+            {
+                _still.Begin(w, h);
+                DrawView(world, cam, 0, 0, w, h, w, h, reach);
+                _still.End(fingerprint);
+                _still.Draw(x, y, w, h, width, height);
+                return;
+            }
+        }
+        else _still.Drop();
+        DrawView(world, cam, x, y, w, h, width, height, reach);
+    }
+
+    private static bool HasEffects(RenderWorld world)
+    {
+        if (world.lineRendererCount > 0 || world.billboardCount > 0) return true;
+        for (int i = 0; i < world.particleSystemCount; i++)
+            if (world.GetParticleSystem(i).particleCount > 0) return true;
+        return false;
+    }
+
+    /// <summary>Everything that goes into the pixels of a camera's view this frame, as one number.</summary>
+    private int Fingerprint(RenderWorld world, Camera cam, int w, int h, float reach)
+    {
+        var f = new StillView.Fingerprint();
+        f.Add(w); f.Add(h); f.Add(reach);
+        f.Add(cam); f.Add(cam.transform.version); f.Add(cam.fieldOfView); f.Add(cam.nearClipPlane); f.Add(cam.orthographic);
+        f.Add(cam.orthographicSize); f.Add((int)cam.clearFlags); f.Add(cam.backgroundColor); f.Add(cam.cullingMask);
+        var s = world.activeSettings;
+        f.Add(s.ambientSkyColor); f.Add(s.ambientEquatorColor); f.Add(s.ambientGroundColor); f.Add(s.ambientIntensity);
+        f.Add(s.fog); f.Add((int)s.fogMode); f.Add(s.fogColor); f.Add(s.fogDensity); f.Add(s.fogStartDistance); f.Add(s.fogEndDistance);
+        f.Add(s.skyTopColor); f.Add(s.skyHorizonColor); f.Add(s.skyGroundColor);
+        for (int i = 0; i < world.lightCount; i++)
+        {
+            var l = world.GetLight(i);
+            f.Add(l); f.Add(l.transform.version); f.Add((int)l.type); f.Add(l.color); f.Add(l.intensity); f.Add(l.range); f.Add(l.spotAngle);
+        }
+        f.Add(world.FindSun());
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            var r = _visible[i];
+            var mesh = r.mesh!;
+            f.Add(r); f.Add(r.transform.version); f.Add(mesh); f.Add(mesh.version);
+            var mats = r.sharedMaterials;
+            for (int m = 0; m < mats.Length; m++) f.Add(mats[m]);
+        }
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            f.Add(b); f.Add(b.mesh.version); f.Add(b.material);
+        }
+        return f.ToHashCode();
+    }
+
+    /// <summary>Draws what a camera sees into the viewport at x, y (from the bottom) of a target of the given size.</summary>
+    private void DrawView(RenderWorld world, Camera cam, int x, int y, int w, int h, int width, int height, float reach)
+    {
+        var settings = world.activeSettings;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Clear(cam, settings, x, y, w, h, width, height);
 
-        // Nothing shows beyond the fog's end: the far plane goes there, and so does the culling.
-        float reach = world.ViewDistance(cam);
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(GlMath.ToRaylib(GlMath.GlProjection(cam.ProjectionTo(reach))));
         Rlgl.SetMatrixModelView(GlMath.ToRaylib(cam.worldToCameraMatrix));
@@ -123,9 +194,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 eye = cam.transform.position;
         SetFrameUniforms(world, settings, cam, eye);
 
-        world.Cull(cam, _visible, _batches);
-        _counters.culledByFrustum += world.culledByFrustum;
-        _counters.culledByFog += world.culledByFog;
         _transparent.Clear();
         Rlgl.DisableColorBlend();
         // Near first, the sky last: the depth test then spares the shading of whatever is hidden.
@@ -299,6 +367,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _effects.Dispose();
+        _still.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         // The material's shader is ours; free the maps array only, then the shader.
