@@ -39,6 +39,9 @@ public static class GameplayScene
         int current = CurrentMission();
         var levels = MissionBuilder.BuildAll(Campaign.missions, new GameObject("Levels").transform, i => i == current);
         new GameObject("NPC Manager").AddComponent<NPCRegistry>();
+        // The walkable grid of the field and this mission takes a second to bake: a worker does
+        // it while the rest is built and the loading bar moves, instead of freezing the first frame.
+        var grid = NavMesh.BakeAhead(new[] { env, levels[current] });
         yield return 0.7f;
 
         var rig = BuildPlayer(current);
@@ -59,16 +62,17 @@ public static class GameplayScene
         host.SetActive(true);
 
         if (MissionBot.autoplay) new GameObject("Mission Bot").AddComponent<MissionBot>().carryOn = true;
+        while (!grid.IsCompleted) yield return 0.8f;
         yield return 1f;
     }
 
     // The player is built where the chosen mission starts, looking the way it faces, carrying
-    // the gun chosen in the shop and a pistol.
+    // the gun chosen in the shop, a pistol and grenades.
     private static PlayerRig BuildPlayer(int mission)
     {
         var plan = Campaign.missions[mission];
         int gun = PrefsManager.getSelectedGun();
-        var carried = new HashSet<int> { WeaponModels.Colt };
+        var carried = new HashSet<int> { WeaponModels.Colt, WeaponModels.Grenade };
         if (WeaponModels.IsGun(gun)) carried.Add(gun);
         // The rig is placed by its feet; the mission's start point holds the body's middle.
         var rig = PlayerRig.Build(MissionBuilder.StartOf(plan) - Vectors.Up * MissionBuilder.BodyHeight, plan.facing, carried, gun);
@@ -83,17 +87,19 @@ public static class GameplayScene
         foreach (var entry in rig.weapons.weaponOrder)
         {
             var w = entry.GetComponent<WeaponBehavior>();
-            if (w is not null && carried.Contains(w.weaponNumber)) w.ammo = Math.Max(w.ammo, w.bulletsPerClip * MissionMagazines);
+            if (w is not null && carried.Contains(w.weaponNumber) && WeaponModels.IsGun(w.weaponNumber)) w.ammo = Math.Max(w.ammo, w.bulletsPerClip * MissionMagazines);
         }
         return rig;
     }
 
-    // A stored mission number outside the campaign plays the nearest mission there is.
+    // A stored mission number outside the campaign plays mission 0, and the store says so too,
+    // so the controller, which reads the store, plays the mission this scene manned.
     private static int CurrentMission()
     {
         int stored = PrefsManager.getCurrentLevel();
-        int mission = Math.Clamp(stored, 0, Campaign.missions.Length - 1);
-        if (mission != stored) Log.Warning($"Mission {stored} is not in the campaign; playing mission {mission}");
-        return mission;
+        if (stored >= 0 && stored < Campaign.missions.Length) return stored;
+        Log.Warning($"Mission {stored} is not in the campaign; playing mission 0");
+        PrefsManager.setCurrentLevel(0);
+        return 0;
     }
 }
