@@ -94,7 +94,9 @@ internal sealed class Keyboard : IDisposable
 
     public void WaitForScene(string name)
     {
-        for (int i = 0; i < 900 && Hedgerow.Engine.Scenes.activeScene.name != name; i++) rt.Step(1);
+        // A mission's walkable grid is baked on a worker while it loads: wait in real time, not frames.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Hedgerow.Engine.Scenes.activeScene.name != name && clock.Elapsed.TotalSeconds < 30) rt.Step(1);
         Assert.Equal(name, Hedgerow.Engine.Scenes.activeScene.name);
         rt.Step(3);
     }
