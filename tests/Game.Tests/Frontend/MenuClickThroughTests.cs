@@ -23,10 +23,16 @@ public class MenuClickThroughTests
             rt.Step(3);
         }
 
+        /// <summary>The element at <paramref name="path"/> under the menu's canvas, or under another root named first ("RatePopup:...").</summary>
         public GameObject At(string path)
         {
-            var t = GameObject.Find("Canvas")!.transform.Find(path);
-            Assert.True(t != null, "no " + path + " on the menu");
+            string root = "Canvas";
+            int colon = path.IndexOf(':');
+            if (colon >= 0) { root = path[..colon]; path = path[(colon + 1)..]; }
+            var r = GameObject.Find(root);
+            Assert.True(r != null, "no " + root + " in the scene");
+            var t = r!.transform.Find(path);
+            Assert.True(t != null, "no " + path + " under " + root);
             return t!.gameObject;
         }
 
@@ -222,25 +228,62 @@ public class MenuClickThroughTests
     {
         using var p = new Player();
         p.Click("CashRewardStart/Card/No");
-        foreach (var (button, dialog, close) in new[]
+        foreach (var (button, popup, close) in new[]
         {
             ("MainMenu/FreeCash", "FreeCashDialoge", "FreeCashDialoge/Card/No"),
-            ("MainMenu/MoreGames", "MoreGamesDialog", "MoreGamesDialog/Card/No"),
-            ("MainMenu/RateUs", "RateUsDialog", "RateUsDialog/Card/No"),
-            ("MainMenu/Social", "FacebookDialog", "FacebookDialog/Card/No"),
+            ("MainMenu/MoreGames", "MoreGamesPopup", "MoreGamesPopup/Card/No"),
+            ("MainMenu/RateUs", "RatePopup:RateUsPopUp", "RatePopup:RateUsPopUp/Card/No"),
+            ("MainMenu/Social", "FacebookPopup", "FacebookPopup/Card/No"),
+            ("MainMenu/Privacy", "PrivacyPopup", "PrivacyPopup/Card/No"),
+            ("MainMenu/Exit", "QuitDialog", "QuitDialog/Card/No"),
         })
         {
             p.Click(button);
-            Assert.True(p.Shown(dialog), dialog);
+            Assert.True(p.Shown(popup), popup);
             p.Click(close);
-            Assert.False(p.Shown(dialog), dialog);
+            Assert.False(p.Shown(popup), popup);
         }
-        p.Click("MainMenu/Privacy");
+        Assert.Empty(p.rt.UrlOpener.opened);
+
+        // Rating from the menu opens the store page and is remembered, so the question stops coming.
         p.Click("MainMenu/RateUs");
-        p.Click("RateUsDialog/Card/Yes");
-        Assert.Equal(2, p.rt.UrlOpener.opened.Count);
-        Assert.Equal(Hedgerow.Game.Boot.OutboundLinks.PrivacyPageUrl, p.rt.UrlOpener.opened[0]);
-        Assert.StartsWith(Hedgerow.Game.Boot.OutboundLinks.StoreDetailsUrl, p.rt.UrlOpener.opened[1]);
+        p.Click("RatePopup:RateUsPopUp/Card/Yes");
+        Assert.False(p.Shown("RatePopup:RateUsPopUp"));
+        Assert.Single(p.rt.UrlOpener.opened);
+        Assert.StartsWith(Hedgerow.Game.Boot.OutboundLinks.StoreDetailsUrl, p.rt.UrlOpener.opened[0]);
+        Assert.Equal(1, Prefs.GetInt(Hedgerow.Game.Boot.RateUS_Popup.RatedKey, 0));
+    }
+
+    [Fact]
+    public void TheQuitQuestion_ShowsOneOfTheStudiosGames_WhichOpensItsPage()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Exit");
+        var shown = new List<string>();
+        for (int i = 0; i < 3; i++)
+            if (p.Shown("QuitDialog/Card/Promo/Game" + i)) shown.Add("Game" + i);
+        Assert.Single(shown);
+        p.Click("QuitDialog/Card/Promo/" + shown[0]);
+        Assert.Equal(new[] { Hedgerow.Game.Boot.OutboundLinks.DeveloperPageUrl }, p.rt.UrlOpener.opened);
+        Assert.True(p.Shown("QuitDialog"));
+    }
+
+    [Fact]
+    public void HowToPlay_SwitchesTheMissionListForTheControls_AndBack()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Play");
+        p.Click("GunSelection/Info/Gun1/Play");
+        Assert.True(p.Shown("LevelsSelection/Grid"));
+        Assert.False(p.Shown("LevelsSelection/Controls"));
+        p.Click("LevelsSelection/TopBar/HowToPlay");
+        Assert.True(p.Shown("LevelsSelection/Controls"));
+        Assert.False(p.Shown("LevelsSelection/Grid"));
+        p.Click("LevelsSelection/TopBar/HowToPlay");
+        Assert.True(p.Shown("LevelsSelection/Grid"));
+        Assert.False(p.Shown("LevelsSelection/Controls"));
     }
 
     [Fact]

@@ -42,11 +42,12 @@ internal static class MenuLayout
         c.tapSound = Synth.UiClick();
 
         var t = root.transform;
-        MainMenuPanel.Build(t, c);
+        MainMenuPanel.Build(t, c, buttons);
         ShopPanel.Build(t, c, buttons, models);
-        var cover = MissionsPanel.Build(t, c);
+        var (cover, trip) = MissionsPanel.Build(t, c);
         MenuDialogs.Build(t, c, buttons);
-        cover.cover = c.loading;
+        cover.show = c.loading;
+        trip.show = MenuPopups.Build(t, buttons);
 
         events.SetActive(true);
         root.SetActive(true);
