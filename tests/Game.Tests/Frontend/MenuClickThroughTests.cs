@@ -439,4 +439,101 @@ public class MenuClickThroughTests
             p.rt.Advance(0.5f);
         }
     }
+
+    private static void RunUntil(Player p, Func<bool> done, string what, int frames = 900)
+    {
+        for (int i = 0; i < frames && !done(); i++) p.rt.Step(1);
+        Assert.True(done(), what);
+    }
+
+    [Fact]
+    public void TheFiringRange_IsATripFromTheMissionList_ThroughTheLoadingScreen_AndBack()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Play");
+        p.Click("GunSelection/Info/Gun1/Play");
+        p.Click("LevelsSelection/TopBar/FiringRange");
+        Assert.True(p.Shown("RangeTrip"));
+        p.Click("RangeTrip/Card/No");
+        Assert.False(p.Shown("RangeTrip"));
+        p.Click("LevelsSelection/TopBar/FiringRange");
+        p.Click("RangeTrip/Card/Yes");
+
+        // The percentage screen covers the wait, then the range replaces the menu.
+        Assert.True(p.Shown("LoadingScreen"));
+        Assert.Equal("0 %", p.At("LoadingScreen/Counter").GetComponent<Text>()!.text);
+        RunUntil(p, () => Hedgerow.Engine.Scenes.activeScene.name == GameScenes.Range, "the range did not load");
+        p.rt.Step(3);
+        Assert.Null(MainUIController.Instance);
+
+        // P stops the range under its panel, with the pointer free; resume takes the pointer back.
+        p.mouse.Press(KeyCode.P);
+        p.rt.Step(1);
+        p.mouse.Release(KeyCode.P);
+        p.rt.Step(1);
+        Assert.True(p.Shown("RangeMenu:RangePause"));
+        Assert.Equal(0f, Time.timeScale);
+        p.rt.Step(10);
+        Assert.Equal(1f, p.At("RangeMenu:RangePause").GetComponent<CanvasGroup>()!.alpha);   // drawn, though the clock stands
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        p.Click("RangeMenu:RangePause/Card/Resume");
+        Assert.False(p.Shown("RangeMenu:RangePause"));
+        Assert.Equal(1f, Time.timeScale);
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+
+        // Esc frees the pointer, which can then press MENU.
+        p.mouse.Press(KeyCode.Escape);
+        p.rt.Step(1);
+        p.mouse.Release(KeyCode.Escape);
+        p.rt.Step(1);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        p.Click("RangeMenu:Menu");
+        Assert.True(p.Shown("RangeMenu:RangePause"));
+        p.Click("RangeMenu:RangePause/Card/Home");
+        Assert.True(p.Shown("RangeMenu:LoadingScreen"));
+        RunUntil(p, () => Hedgerow.Engine.Scenes.activeScene.name == GameScenes.Main, "the menu did not come back");
+        p.rt.Step(3);
+        Assert.NotNull(MainUIController.Instance);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        Assert.True(p.Shown("MainMenu"));
+    }
+
+    [Fact]
+    public void TheRatingQuestion_ComesUpOnTheFourthVisitToTheMenu_UntilThePlayerHasRated()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        for (int visit = 2; visit <= 5; visit++)
+        {
+            Hedgerow.Engine.Scenes.Load(GameScenes.Main);
+            p.rt.Step(4);
+            Assert.Equal(visit == 4, p.Shown("RatePopup:RateUsPopUp"));
+            if (visit == 4) p.Click("RatePopup:RateUsPopUp/Card/No");
+        }
+        Assert.Equal(0, Prefs.GetInt(Hedgerow.Game.Boot.RateUS_Popup.RatedKey, 0));
+    }
+
+    [Fact]
+    public void TakingTheCrateAndBuyingAWeapon_SayBrieflyWhatHappened()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        Clock.Set(DateTime.Now.AddHours(5));
+        p.rt.Advance(1.1f);
+        p.Click("MainMenu/SupplyCrate/Unlocked/Take");
+        Assert.True(p.Shown("Notices:NoticePanel"));
+        Assert.Equal("SUPPLIES COLLECTED", p.At("Notices:NoticePanel/Heading").GetComponent<Text>()!.text);
+        p.rt.Advance(3.2f);
+        Assert.False(p.Shown("Notices:NoticePanel"));
+
+        p.Click("MainMenu/Play");
+        p.Click("GunSelection/Weapons/Viewport/Content/Weapon3");
+        p.Click("GunSelection/Info/Gun3/Buy");
+        p.Click("GunSelection/GunBuyPopUp/Card/Yes");
+        Assert.True(p.Shown("Notices:NoticePanel"));
+        Assert.Equal("WEAPON UNLOCKED", p.At("Notices:NoticePanel/Heading").GetComponent<Text>()!.text);
+        p.Click("Notices:NoticePanel/Ok");
+        Assert.False(p.Shown("Notices:NoticePanel"));
+    }
 }

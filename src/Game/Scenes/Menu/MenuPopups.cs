@@ -158,10 +158,11 @@ internal static class MenuPopups
         Place(picture.gameObject, corner, offset, size);
         var standIn = Node("StandIn", picture.transform);
         Fill(standIn);
-        Label("Studio", standIn.transform, "HEDGEROW STUDIO", MenuStyle.Small, MenuStyle.PaperDim, Top, new Vector2(0f, -10f), new Vector2(size.X - 12f, 26f),
-            TextAnchor.MiddleCenter);
-        var name = Label("Name", standIn.transform, "MORE GAMES", MenuStyle.Large, MenuStyle.Brass, Centre, new Vector2(0f, -6f),
-            new Vector2(size.X - 12f, 40f), TextAnchor.MiddleCenter, FontStyle.Bold);
+        var studio = Label("Studio", standIn.transform, "HEDGEROW STUDIO", MenuStyle.Small, MenuStyle.PaperDim, Top, new Vector2(0f, -8f),
+            new Vector2(size.X - 16f, 44f), TextAnchor.UpperCenter);
+        studio.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var name = Label("Name", standIn.transform, "MORE GAMES", MenuStyle.Large, MenuStyle.Brass, Bottom, new Vector2(0f, 10f),
+            new Vector2(size.X - 16f, Math.Min(76f, size.Y - 56f)), TextAnchor.MiddleCenter, FontStyle.Bold);
         name.horizontalOverflow = HorizontalWrapMode.Wrap;
         var slot = picture.gameObject.AddComponent<PromotedGameSlot>();
         slot.index = index;

@@ -16,12 +16,11 @@ internal static class RangeMenu
         var canvas = ScreenKit.CanvasRoot("RangeMenu", 20).transform;
         var open = canvas.gameObject.AddComponent<RangePause>();
 
-        var button = Button("Menu", canvas, "MENU", MenuStyle.Steel, TopRight, new Vector2(-24f, -24f), new Vector2(140f, 56f), MenuStyle.Body);
+        var button = Button("Menu", canvas, "MENU  (P)", MenuStyle.Steel, TopRight, new Vector2(-24f, -24f), new Vector2(170f, 56f), MenuStyle.Body);
         button.Calls(open, nameof(RangePause.Open));
-        Label("Hint", canvas, "Esc frees the pointer, P pauses", MenuStyle.Small, MenuStyle.PaperDim, TopRight, new Vector2(-24f, -84f),
-            new Vector2(300f, 24f), TextAnchor.MiddleRight);
-
         var panel = Dialog("RangePause", canvas, "RANGE PAUSED", "The targets will wait.", out var card, out _, 420f);
+        // The panel stops the clock, so a fade in game time would never show it.
+        EngineObject.DestroyImmediate(panel.GetComponent<SimpleFade>());
         var popup = panel.AddComponent<Popup>();
         popup.loading = MenuPopups.LoadingScreen(canvas, "LOADING");
         float y = 110f;
