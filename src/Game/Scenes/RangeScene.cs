@@ -33,7 +33,6 @@ public static class RangeScene
         RangePlayer.Build(kit, sounds, fx, hud, new Vector3(0f, 0.15f, -2f));
         AmmoPoint(kit, new Vector3(2.5f, 0.94f, 2.2f));
         Ambience(sounds);
-        RangeMenu.Build();
         yield return 1f;
     }
 

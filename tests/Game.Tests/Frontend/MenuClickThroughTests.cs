@@ -18,6 +18,9 @@ public class MenuClickThroughTests
             rt.ScreenHeight = height;
             Input.device = mouse;
             AdsService.locator = null;
+            // The promoted games of an earlier test's run are not this one's.
+            Hedgerow.Game.Boot.MoreGame.moreGameImage = Array.Empty<Texture2D?>();
+            Hedgerow.Game.Boot.MoreGame.MoreGameLinks = Array.Empty<string>();
             GameScenes.Register(rt.SceneManager);
             Hedgerow.Engine.Scenes.Load("Main");
             rt.Step(3);
@@ -447,7 +450,7 @@ public class MenuClickThroughTests
     }
 
     [Fact]
-    public void TheFiringRange_IsATripFromTheMissionList_ThroughTheLoadingScreen_AndBack()
+    public void TheFiringRange_IsATripFromTheMissionList_ThroughTheLoadingScreen_AndBackThroughItsMenu()
     {
         using var p = new Player();
         p.Click("CashRewardStart/Card/No");
@@ -467,31 +470,13 @@ public class MenuClickThroughTests
         p.rt.Step(3);
         Assert.Null(MainUIController.Instance);
 
-        // P stops the range under its panel, with the pointer free; resume takes the pointer back.
-        p.mouse.Press(KeyCode.P);
-        p.rt.Step(1);
-        p.mouse.Release(KeyCode.P);
-        p.rt.Step(1);
-        Assert.True(p.Shown("RangeMenu:RangePause"));
-        Assert.Equal(0f, Time.timeScale);
-        p.rt.Step(10);
-        Assert.Equal(1f, p.At("RangeMenu:RangePause").GetComponent<CanvasGroup>()!.alpha);   // drawn, though the clock stands
-        Assert.Equal(CursorLockMode.None, Cursor.lockState);
-        p.Click("RangeMenu:RangePause/Card/Resume");
-        Assert.False(p.Shown("RangeMenu:RangePause"));
-        Assert.Equal(1f, Time.timeScale);
-        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
-
-        // Esc frees the pointer, which can then press MENU.
+        // Escape stops the range under its menu, whose HOME leads back.
         p.mouse.Press(KeyCode.Escape);
         p.rt.Step(1);
         p.mouse.Release(KeyCode.Escape);
         p.rt.Step(1);
-        Assert.Equal(CursorLockMode.None, Cursor.lockState);
-        p.Click("RangeMenu:Menu");
-        Assert.True(p.Shown("RangeMenu:RangePause"));
-        p.Click("RangeMenu:RangePause/Card/Home");
-        Assert.True(p.Shown("RangeMenu:LoadingScreen"));
+        Assert.True(p.Shown("Pause Menu:Pause Dialog"));
+        p.Click("Pause Menu:Pause Dialog/Pause Dialog Card/Home Button");
         RunUntil(p, () => Hedgerow.Engine.Scenes.activeScene.name == GameScenes.Main, "the menu did not come back");
         p.rt.Step(3);
         Assert.NotNull(MainUIController.Instance);

@@ -118,7 +118,7 @@ internal static class MenuPopups
     private static GameObject RangeTrip(Transform canvas)
     {
         var popup = Dialog("RangeTrip", canvas, "THE FIRING RANGE",
-            "Try every rifle, pistol and grenade of the range's rack on targets out to 100 metres. Its MENU button brings you back.",
+            "Try every rifle, pistol and grenade of the range's rack on targets out to 100 metres. Esc there opens its menu, with the way home.",
             out var card, out _, 280f);
         var panel = popup.AddComponent<Popup>();
         panel.loading = LoadingScreen(canvas, "TO THE RANGE");
