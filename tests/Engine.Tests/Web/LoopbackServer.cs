@@ -6,7 +6,7 @@ namespace Hedgerow.Engine.Tests.Web;
 /// <summary>A tiny HTTP server on 127.0.0.1 for tests: fixed answers by path, counted hits.</summary>
 public sealed class LoopbackServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private HttpListener _listener = new();
     private readonly Dictionary<string, (int status, byte[] body)> _answers = new();
     private readonly Dictionary<string, int> _hits = new();
     private readonly object _gate = new();
@@ -23,7 +23,7 @@ public sealed class LoopbackServer : IDisposable
             int port = ((IPEndPoint)probe.LocalEndpoint).Port;
             probe.Stop();
             root = $"http://127.0.0.1:{port}/";
-            _listener.Prefixes.Clear();
+            if (attempt > 1) _listener = new HttpListener(); // a listener that failed to start is spent
             _listener.Prefixes.Add(root);
             try
             {
