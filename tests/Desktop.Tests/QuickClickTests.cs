@@ -14,10 +14,13 @@ public class QuickClickTests
         Assert.True(File.Exists("/usr/bin/xdotool"), "xdotool is not installed: test.sh installs it");
         using var tmp = new TempDir();
         string png = tmp["after.png"], dll = Path.Combine(AppContext.BaseDirectory, "hedgerow.dll");
+        // the click comes a while after the window opens (the menu is up by then, even on a busy
+        // machine) and well before the picture, which waits for 12 s of game time
         string script = $"""
-            dotnet '{dll}' --scene Main --data-dir '{tmp["data"]}' --screenshot '{png}' --after 5 &
+            dotnet '{dll}' --scene Main --data-dir '{tmp["data"]}' --screenshot '{png}' --after 12 &
             P=$!
-            sleep 3.5
+            timeout 60 xdotool search --sync --name '^Hedgerow$' > /dev/null
+            sleep 4
             xdotool mousemove 770 423
             sleep 0.3
             xdotool click 1
