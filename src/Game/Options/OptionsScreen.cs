@@ -17,7 +17,7 @@ public static class OptionsScreen
     /// <summary>Builds the screen (hidden) under <paramref name="canvas"/> and returns its controller.</summary>
     public static OptionsMenu Build(Transform canvas)
     {
-        var shade = Box("Options", canvas, MenuStyle.Shade, catchesPointer: true);
+        var shade = Box("OptionsScreen", canvas, MenuStyle.Shade, catchesPointer: true);
         Fill(shade.gameObject);
         var root = shade.gameObject;
         // The screen answers while the menu or the pause panel behind it is locked.

@@ -109,9 +109,9 @@ public class MenusWithoutMouseTests
         k.Tap(KeyCode.Escape);
         k.TabTo("Pause Dialog/Pause Dialog Card/Options Button");
         k.Tap(KeyCode.Return);
-        Assert.True(k.Shown("Options"));
+        Assert.True(k.Shown("OptionsScreen"));
         k.Tap(KeyCode.Escape);                        // the options close; the pause panel stays
-        Assert.False(k.Shown("Options"));
+        Assert.False(k.Shown("OptionsScreen"));
         Assert.True(ui.pauseDialog!.activeSelf);
         Assert.Equal("Pause Dialog/Pause Dialog Card/Options Button", k.focus);
         k.Tap(KeyCode.Escape);

@@ -9,7 +9,7 @@ namespace Hedgerow.Game.Tests.Options;
 /// <summary>The options changed on the real screen and felt in a mission: rebound keys, look sensitivity, invert Y, volume.</summary>
 public class OptionsInPlayTests
 {
-    private const string KeysPage = "Options/Card/Keys/Viewport/Content/";
+    private const string KeysPage = "OptionsScreen/Card/Keys/Viewport/Content/";
 
     // A started mission with the options screen open at the keys page, all by keyboard.
     private static Keyboard MissionWithKeysPage()
@@ -21,14 +21,14 @@ public class OptionsInPlayTests
         k.Tap(KeyCode.Escape);
         k.TabTo("Pause Dialog/Pause Dialog Card/Options Button");
         k.Tap(KeyCode.Return);
-        k.TabTo("Options/Card/Tab KEYS");
+        k.TabTo("OptionsScreen/Card/Tab KEYS");
         k.Tap(KeyCode.Return);
         return k;
     }
 
-    private static string Message() => GameObject.Find("Options")!.transform.Find("Card/Message")!.GetComponent<Text>()!.text;
+    private static string Message() => GameObject.Find("OptionsScreen")!.transform.Find("Card/Message")!.GetComponent<Text>()!.text;
 
-    private static string Caption(string path) => GameObject.Find("Options")!.transform.Find(path["Options/".Length..])!.GetComponentInChildren<Text>()!.text;
+    private static string Caption(string path) => GameObject.Find("OptionsScreen")!.transform.Find(path["OptionsScreen/".Length..])!.GetComponentInChildren<Text>()!.text;
 
     private static void BackToPlay(Keyboard k)
     {
@@ -63,7 +63,7 @@ public class OptionsInPlayTests
                 k.Tap(KeyCode.Escape);
                 k.TabTo("Pause Dialog/Pause Dialog Card/Options Button");
                 k.Tap(KeyCode.Return);
-                k.TabTo("Options/Card/Tab KEYS");
+                k.TabTo("OptionsScreen/Card/Tab KEYS");
                 k.Tap(KeyCode.Return);
                 k.TabTo(KeysPage + "Reload 0");
                 k.Tap(KeyCode.Return);
@@ -108,7 +108,7 @@ public class OptionsInPlayTests
         Assert.Equal(stillWaiting, k.Shown("Press A Key"));
         if (stillWaiting) k.Tap(KeyCode.Escape);
         Assert.False(k.Shown("Press A Key"));
-        Assert.True(k.Shown("Options"));
+        Assert.True(k.Shown("OptionsScreen"));
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public class OptionsInPlayTests
         PlayerOptions.current.masterVolume = 0.2f;
         PlayerOptions.current.Apply();
 
-        k.TabTo("Options/Card/Reset");
+        k.TabTo("OptionsScreen/Card/Reset");
         k.Tap(KeyCode.Return);
         var o = PlayerOptions.current;
         Assert.Equal(KeyCode.Space, o.keys.Get("Jump", 0));

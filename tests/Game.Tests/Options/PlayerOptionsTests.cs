@@ -76,6 +76,7 @@ public class PlayerOptionsTests : IDisposable
         Assert.Equal(144, Application.targetFrameRate);
         Assert.Equal(1, QualitySettings.vSyncCount);
         Assert.Equal(FullScreenMode.Borderless, Screen.fullScreenMode);
+        Assert.Equal(PlayerOptions.DrawDistance("low"), Runtime.Current.GetSystem<RenderWorld>().drawDistance);
     }
 
     [Fact]
