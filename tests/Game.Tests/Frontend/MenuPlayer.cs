@@ -74,12 +74,24 @@ internal sealed class MenuPlayer : IDisposable
         rt.Step(2);
     }
 
-    /// <summary>Waits out a full-screen ad, if one is up, and clicks its close button once it is offered.</summary>
+    /// <summary>Runs frames until <paramref name="done"/> while work off the main thread (a scene's navigation bake) finishes.</summary>
+    public void WaitUntil(Func<bool> done, string what, double seconds = 60)
+    {
+        var limit = DateTime.UtcNow.AddSeconds(seconds);
+        while (!done() && DateTime.UtcNow < limit)
+        {
+            rt.Step(1);
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), what);
+    }
+
+    /// <summary>Waits out a full-screen ad, if one is up (a video to its end, an interstitial to its close button), and clicks it away.</summary>
     public void SitOutAnyAd()
     {
         var overlay = Hedgerow.Services.AdOverlay.Instance;
         if (!overlay.isShowing) return;
-        for (int i = 0; i < 60 * 60 && !overlay.canClose; i++) rt.Step(1);
+        for (int i = 0; i < 60 * 60 && !overlay.completed; i++) rt.Step(1);
         rt.Step(2);
         Click(overlay.transform.Find("FullScreenAd/Close")!.gameObject);
         Assert.False(overlay.isShowing, "the ad did not close");
