@@ -17,6 +17,9 @@ public static class NavMesh
     /// <summary>Bakes the grid from explicit shapes.</summary>
     public static void Bake(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings? with = null) => S.Bake(sources, with);
 
+    /// <summary>The cover points of the loaded scene (baked with the grid).</summary>
+    public static CoverPoints cover => S.cover;
+
     /// <summary>
     /// The walkable point nearest to <paramref name="sourcePosition"/> within <paramref name="maxDistance"/>;
     /// false (and <c>hit.hit</c> false) when there is none or <paramref name="areaMask"/> excludes the ground.

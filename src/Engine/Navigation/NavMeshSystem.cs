@@ -10,6 +10,8 @@ public sealed class NavMeshSystem : RuntimeSystem
 {
     private NavGrid? _grid;
     private NavPathfinder? _finder;
+    private CoverPoints? _cover;
+    private NavMeshBuildSource[] _coverSources = Array.Empty<NavMeshBuildSource>();
     private bool _dirty = true;
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<NavMeshBuildSource> _sources = new();
@@ -32,6 +34,16 @@ public sealed class NavMeshSystem : RuntimeSystem
         }
     }
 
+    /// <summary>The cover points of the current grid, baked from the same shapes the first time they are asked for.</summary>
+    public CoverPoints cover
+    {
+        get
+        {
+            var g = grid;
+            return _cover ??= CoverBaker.Bake(g, _coverSources);
+        }
+    }
+
     internal NavPathfinder pathfinder
     {
         get
@@ -46,17 +58,19 @@ public sealed class NavMeshSystem : RuntimeSystem
     {
         _sources.Clear();
         NavMeshSceneSources.Collect(_sources, settings.layerMask);
-        Use(NavGridBuilder.Build(_sources, settings));
+        Use(NavGridBuilder.Build(_sources, settings), _sources);
     }
 
     /// <summary>Bakes the grid from the given shapes instead of the scene (scenes built in code, tools, tests).</summary>
     public void Bake(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings? with = null)
-        => Use(NavGridBuilder.Build(sources, with ?? settings));
+        => Use(NavGridBuilder.Build(sources, with ?? settings), sources);
 
-    private void Use(NavGrid g)
+    private void Use(NavGrid g, IReadOnlyList<NavMeshBuildSource> sources)
     {
         _grid = g;
         _finder = null;
+        _cover = null;
+        _coverSources = sources.ToArray();
         _dirty = false;
         version++;
     }
@@ -66,6 +80,8 @@ public sealed class NavMeshSystem : RuntimeSystem
     public override void OnSceneLoaded(Scene scene)
     {
         if (_dirty) BakeScene();
+        // the cover is baked with the load too, so the first firefight does not wait for it
+        _ = cover;
     }
 
     internal void Add(NavMeshAgent a) { if (!_agents.Contains(a)) _agents.Add(a); }
