@@ -10,7 +10,7 @@ namespace Hedgerow.Engine;
 public static class CoverBaker
 {
     /// <summary>Heights above the ground of the probes: knees and a crouching head must both be hidden.</summary>
-    public const float KneeHeight = 0.45f, CrouchHeight = 0.95f, StandHeight = 1.55f;
+    public const float KneeHeight = 0.4f, CrouchHeight = 0.8f, StandHeight = 1.55f;
     /// <summary>Least distance between two points facing the same way.</summary>
     public const float Spacing = 1.6f;
     /// <summary>How far sideways a figure leans out from behind a tall obstacle.</summary>
