@@ -118,20 +118,15 @@ public static class MissionBuilder
 
     private static void PlaceEnemies(Transform group, int mission, int wave, int count)
     {
-        // Later missions shoot straighter, hit harder and send more hunters.
-        float sting = 0.2f + 0.01f * mission;
-        float scatter = 1.6f - 0.03f * mission;
-        float pause = 1.5f - 0.04f * mission;   // extra seconds between an early soldier's shots
+        // Later missions shoot straighter, hit harder, react faster and send more hunters.
+        var danger = MissionDanger.For(mission);
         int hunterEvery = Math.Max(2, 4 - mission / 5);
         for (int i = 0; i < count; i++)
         {
             var role = i % 3 == 1 ? SoldierRole.Gunner : SoldierRole.Rifleman;
             var post = EnemyPost(wave, i, count);
             var ai = Spawn(group, "Enemy " + (i + 1), friendly: false, role, post, 180f);
-            var attack = ai.GetComponent<NPCAttack>()!;
-            attack.damage *= sting;
-            attack.inaccuracy *= scatter;
-            ai.shotDuration += pause;
+            danger.Arm(ai);
             if (wave > 0 && i % hunterEvery == 0)
                 ai.huntPlayer = true;
             else if (i % 3 == 2)
