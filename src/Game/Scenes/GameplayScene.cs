@@ -37,6 +37,7 @@ public static class GameplayScene
         ui.player = rig.player;
         ui.playerWeapon = rig.weapons;
         MissionRadar.Build(ui.transform.Find("Hud")!, rig.look.transform);
+        HitMarkerHud.Build(ui.transform.Find("Hud")!);
 
         var host = new GameObject("Levels Controller");
         host.SetActive(false);
@@ -72,6 +73,8 @@ public static class GameplayScene
         rig.player.healthRegenDelay = danger.regenDelay;
         rig.player.healthRegenRate = danger.regenRate;
         if (rig.player.ammoUiObj is { } ammo) ammo.SetActive(false);
+        // the mission's own hit marker tells wounds, head shots and kills apart
+        rig.player.hitmarkerUiObj?.SetActive(false);
         rig.player.ammoUiObj = null;
         // A mission is a long fight: every carried gun comes with ten magazines in the pouches.
         foreach (var entry in rig.weapons.weaponOrder)

@@ -24,7 +24,7 @@ public class MissionBot : Behaviour
     /// <summary>Farthest a soldier is looked for.</summary>
     public float sightRange = 90f;
 
-    private const float FallBackBelow = 55f;      // hit points at which it breaks off the fight
+    private const float FallBackBelow = 65f;      // hit points at which it breaks off the fight
     private const float CloseQuarters = 10f;      // while falling back it still shoots anyone this close
     private const float RetreatBehindStart = 8f;
     private const float StubbornAfter = 6f;       // seconds of shooting at one man before moving in on him

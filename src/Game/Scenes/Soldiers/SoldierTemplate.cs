@@ -129,6 +129,7 @@ public static class SoldierTemplate
         health.bodyStayTime = 25f;
         health.dieSound = kit.dieSound;
         root.AddComponent<RemoveBody>();
+        root.AddComponent<Flinch>();
 
         var ai = root.AddComponent<AI>();
         ai.factionNum = friendly ? 1 : 2;
