@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hedgerow.Desktop.Display;
 using Hedgerow.Desktop.Input;
 using Hedgerow.Desktop.Rendering;
 using Hedgerow.Game.Scenes;
@@ -25,7 +26,8 @@ public sealed class DesktopHost : IDisposable
     private bool _pictureTaken;
     private int _exitCode;
     private int _drawFailures;
-    private bool _fullScreenWish;
+    private readonly WindowControl _window = new();
+    private Screenshots? _screenshots;
 
     public DesktopHost(HostOptions options) => _options = options;
 
@@ -33,6 +35,9 @@ public sealed class DesktopHost : IDisposable
     public int Run()
     {
         // Initialisation
+        // a wrong scene is a wrong command line: refused before anything is made on disk
+        int start = FindStartScene();
+        if (start < 0) return 2;
         string dataDir = Path.GetFullPath(_options.dataDir ?? RuntimeOptions.DefaultDataDir());
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -43,10 +48,9 @@ public sealed class DesktopHost : IDisposable
         var rt = _runtime = Runtime.Create(new RuntimeOptions { DataDir = dataDir, LaunchUrls = true });
         Log.Info($"Hedgerow {rt.Options.Version} starting; data in {dataDir}");
         RegisterScenes(rt.SceneManager);
-        int start = ResolveStartScene(rt);
-        if (start < 0) return 2;
 
         if (!OpenWindow(rt)) return 1;
+        _screenshots = new Screenshots(dataDir);
         try
         {
             _renderer = new SceneRenderer();
@@ -68,14 +72,16 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             // Update
-            SyncScreen(rt);
+            _window.Apply(rt);
             float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             // the first frames load the scene and upload meshes: they say nothing about play
             if (frames > 30) times.Add(dt);
+            if (frames == 31) rt.Profile.Reset();
             Raylib.BeginDrawing();
             rt.Frame(dt);
             // Draw: done inside the frame's render phase (DrawFrame); then the picture, before the buffers swap.
             TakePictureWhenDue(rt);
+            _screenshots!.TakeWhenAsked();
             Raylib.EndDrawing();
             _input!.ApplyCursor(Cursor.lockState, Cursor.visible);
             frames++;
@@ -85,7 +91,10 @@ public sealed class DesktopHost : IDisposable
         var r = _renderer!;
         Log.Info($"Stopped after {frames} frames, {rt.Time.unscaledTime:0.0} s; last frame {r.drawCalls} draw calls; {r.meshUploads} mesh and {r.textures.uploads} texture uploads in all");
         if (times.count > 0)
+        {
             Log.Info($"Frame time over {times.count} frames: median {times.Percentile(50) * 1000f:0.0} ms, 99th percentile {times.Percentile(99) * 1000f:0.0} ms");
+            Log.Info("Frame time " + rt.Profile.Summary());
+        }
         return _exitCode;
     }
 
@@ -106,16 +115,19 @@ public sealed class DesktopHost : IDisposable
         rt.GetSystem<AudioSystem>().device = RaylibAudioDevice.CreateOrSilent();
     }
 
-    private int ResolveStartScene(Runtime rt)
+    /// <summary>The build index of <c>--scene</c> (0 without it), or -1 with the reason on standard error.</summary>
+    private int FindStartScene()
     {
-        var scenes = rt.SceneManager;
         string? wanted = _options.scene;
         if (wanted is null) return 0;
+        // the build list is read from a runtime of its own that touches no disk
+        using var probe = Runtime.CreateHeadless();
+        RegisterScenes(probe.SceneManager);
         int index = int.TryParse(wanted, NumberStyles.None, CultureInfo.InvariantCulture, out int i) ? i : Scenes.IndexOfName(wanted);
         if (index >= 0 && Scenes.NameOfIndex(index) is not null) return index;
         var names = new List<string>();
         for (int k = 0; Scenes.NameOfIndex(k) is { } n; k++) names.Add($"{k} {n}");
-        Log.Error($"Scene '{wanted}' is not in the build list; the scenes are: {string.Join(", ", names)}");
+        Console.Error.WriteLine($"hedgerow: scene '{wanted}' is not in the build list; the scenes are: {string.Join(", ", names)}");
         return -1;
     }
 
@@ -132,29 +144,9 @@ public sealed class DesktopHost : IDisposable
         _windowOpen = true;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
-        Raylib.SetTargetFPS(60);
-        if (_options.fullscreen) Raylib.ToggleFullscreen();
-        rt.FullScreen = _fullScreenWish = _options.fullscreen;
-        SyncScreen(rt);
+        // The frame cap, vertical sync and window mode follow the runtime's settings from here on.
+        _window.Opened(rt, _options.fullscreen);
         return true;
-    }
-
-    /// <summary>Takes size changes from the window and carries out the game's resolution and full-screen requests.</summary>
-    private void SyncScreen(Runtime rt)
-    {
-        // Toggle only when the wish changes: some displays (Xvfb) never report full screen.
-        if (rt.FullScreen != _fullScreenWish)
-        {
-            _fullScreenWish = rt.FullScreen;
-            if (_fullScreenWish != Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
-        }
-        if (rt.resolutionChanged)
-        {
-            rt.resolutionChanged = false;
-            if (!rt.FullScreen) Raylib.SetWindowSize(rt.ScreenWidth, rt.ScreenHeight);
-        }
-        rt.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
-        rt.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
     }
 
     private void DrawFrame()

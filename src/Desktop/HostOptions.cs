@@ -31,6 +31,8 @@ public sealed class HostOptions
     public float after = 3f;
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
     public int frames;
+    /// <summary>A bot plays the missions; a flag, so giving it twice is the same as once.</summary>
+    public bool autoplay;
     public bool help;
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
@@ -54,6 +56,9 @@ public sealed class HostOptions
                     break;
                 case "--fullscreen":
                     o.fullscreen = true;
+                    break;
+                case "--autoplay":
+                    o.autoplay = true;
                     break;
                 case "--scene":
                     o.scene = Value();

@@ -5,10 +5,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // --autoplay: a bot plays the missions with a scripted keyboard and mouse (a demo and a test aid).
-        var rest = new List<string>(args);
-        Hedgerow.Game.Scenes.Bot.MissionBot.autoplay = rest.Remove("--autoplay");
-        var options = HostOptions.Parse(rest, out string? error);
+        var options = HostOptions.Parse(args, out string? error);
         if (options is null)
         {
             Console.Error.WriteLine("hedgerow: " + error);
@@ -20,6 +17,8 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        // --autoplay: a bot plays the missions with a scripted keyboard and mouse (a demo and a test aid).
+        Hedgerow.Game.Scenes.Bot.MissionBot.autoplay = options.autoplay;
         try
         {
             using var host = new DesktopHost(options);

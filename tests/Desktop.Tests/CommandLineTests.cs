@@ -17,6 +17,18 @@ public class CommandLineTests
         Assert.Equal(30, o.frames);
     }
 
+    [Theory]
+    [InlineData("--autoplay", true)]
+    [InlineData("--autoplay --autoplay", true)]
+    [InlineData("--scene Gameplay --autoplay --frames 5 --autoplay", true)]
+    [InlineData("--scene Gameplay", false)]
+    public void Autoplay_IsAFlag_ThatMayBeGivenMoreThanOnce(string line, bool expected)
+    {
+        var o = HostOptions.Parse(line.Split(' '), out var error);
+        Assert.Null(error);
+        Assert.Equal(expected, o!.autoplay);
+    }
+
     [Fact]
     public void NoOptions_GiveTheStandardWindowAtTheFirstScene()
     {
@@ -53,10 +65,12 @@ public class CommandLineTests
         Assert.Contains("usage: hedgerow", bad.stderr);
 
         using var tmp = new TempDir();
-        var unknown = ProgramRun.Start(virtualDisplay: false, "--scene", "Nowhere", "--data-dir", tmp.path);
+        string notMade = Path.Combine(tmp.path, "data");
+        var unknown = ProgramRun.Start(virtualDisplay: false, "--scene", "Nowhere", "--data-dir", notMade);
         Assert.Equal(2, unknown.exitCode);
-        Assert.Contains("Scene 'Nowhere' is not in the build list", unknown.stdout);
-        Assert.Contains("5 Demo", unknown.stdout);
+        Assert.Contains("scene 'Nowhere' is not in the build list", unknown.stderr);
+        Assert.Contains("5 Demo", unknown.stderr);
+        Assert.False(Directory.Exists(notMade), "the data folder was made for a command line that is refused");
 
         var noFolder = ProgramRun.Start(virtualDisplay: false, "--data-dir", "/proc/hedgerow-cannot-be-here");
         Assert.Equal(2, noFolder.exitCode);

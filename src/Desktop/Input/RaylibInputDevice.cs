@@ -17,6 +17,9 @@ public sealed class RaylibInputDevice : IInputDevice
     private enum Source : byte { None, Key, Mouse, Pad }
 
     private static readonly (Source source, int code)[] Map = BuildMap();
+    private static readonly KeyCode[] ByRaylibKey = BuildReverseKeyMap();
+
+    private readonly bool[] _tapped = new bool[(int)KeyCode.Count];
 
     private readonly bool[] _down = new bool[(int)KeyCode.Count];
     private readonly float[] _axes = new float[(int)GamepadAxis.Count];
@@ -36,6 +39,11 @@ public sealed class RaylibInputDevice : IInputDevice
         Vector2 d = Raylib.GetMouseDelta();
         _delta = new Vector2(d.X, -d.Y);
         _scroll = Raylib.GetMouseWheelMoveV();
+
+        // raylib queues key presses, so a key let go within the frame is still seen
+        Array.Clear(_tapped);
+        for (int raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
+            if (raw > 0 && raw < ByRaylibKey.Length && ByRaylibKey[raw] != KeyCode.None) _tapped[(int)ByRaylibKey[raw]] = true;
 
         bool pad = Raylib.IsGamepadAvailable(Pad);
         for (int k = 1; k < Map.Length; k++)
@@ -67,6 +75,8 @@ public sealed class RaylibInputDevice : IInputDevice
 
     public bool IsDown(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _down[(int)key];
 
+    public bool WentDownSincePoll(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _tapped[(int)key];
+
     public float GetAxis(GamepadAxis axis) => axis >= 0 && axis < GamepadAxis.Count ? _axes[(int)axis] : 0f;
 
     /// <summary>Holds, confines or frees the pointer and shows or hides it, when the game's wish changes.</summary>
@@ -91,6 +101,14 @@ public sealed class RaylibInputDevice : IInputDevice
     internal static bool Reads(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && Map[(int)key].source != Source.None;
 
     private static float Dead(float v) => MathF.Abs(v) < StickDeadZone ? 0f : v;
+
+    private static KeyCode[] BuildReverseKeyMap()
+    {
+        var byKey = new KeyCode[512];
+        for (int k = 1; k < Map.Length; k++)
+            if (Map[k].source == Source.Key && Map[k].code > 0 && Map[k].code < byKey.Length) byKey[Map[k].code] = (KeyCode)k;
+        return byKey;
+    }
 
     private static (Source, int)[] BuildMap()
     {

@@ -9,8 +9,6 @@ public sealed class AnimationSystem : RuntimeSystem
     private readonly List<Animator> _animators = new();
     private readonly List<Animation> _players = new();
 
-    public override int order => 100;
-
     internal void Add(Animator a) { if (!_animators.Contains(a)) _animators.Add(a); }
     internal void Remove(Animator a) => _animators.Remove(a);
     internal void Add(Animation a) { if (!_players.Contains(a)) _players.Add(a); }

@@ -18,8 +18,6 @@ public sealed class AudioSystem : RuntimeSystem
     private double _carry;
     private bool _warnedListeners;
 
-    public override int order => -50;
-
     /// <summary>Where the mix goes; setting it disposes the previous device. The clock carries on.</summary>
     public IAudioDevice device
     {

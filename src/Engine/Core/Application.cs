@@ -14,7 +14,8 @@ public static class Application
     public static bool isEditor => false;
     public static bool isMobilePlatform => false;
     public static string platform => "Desktop";
-    public static int targetFrameRate { get; set; } = 60;
+    /// <summary>Frames per second the host holds the loop to; 0 (or less) draws as fast as it can.</summary>
+    public static int targetFrameRate { get => R.TargetFrameRate; set => R.TargetFrameRate = Math.Max(0, value); }
     public static bool isQuitting => R.QuitRequested;
 
     /// <summary>Opens an http or https address in the system browser; anything else is refused with a log line.</summary>

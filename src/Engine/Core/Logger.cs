@@ -7,6 +7,10 @@ public sealed class Logger : IDisposable
     private readonly object _lock = new();
     private readonly Queue<LogLine> _recent = new();
     private StreamWriter? _file;
+    private string? _path;
+    private long _fileBytes, _maxFileBytes = long.MaxValue;
+    private int _keptFiles;
+    private bool _fileFailed;
 
     /// <summary>Whether lines go to standard output.</summary>
     public bool toConsole = true;
@@ -14,20 +18,85 @@ public sealed class Logger : IDisposable
     /// <summary>Raised for every line (on the thread that logged it).</summary>
     public event Action<LogLine>? lineLogged;
 
-    public void OpenFile(string path)
+    /// <summary>
+    /// Writes lines to <paramref name="path"/> as well. Once it holds <paramref name="maxBytes"/>
+    /// it is rolled over: <c>log.txt</c> becomes <c>log.1.txt</c>, the older ones move up one
+    /// number, and only <paramref name="keep"/> old files stay.
+    /// </summary>
+    public void OpenFile(string path, long maxBytes = long.MaxValue, int keep = 0)
     {
         lock (_lock)
         {
+            _path = path;
+            _maxFileBytes = Math.Max(1024, maxBytes);
+            _keptFiles = Math.Max(0, keep);
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-                _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                CloseFile();
+                if (File.Exists(path) && new FileInfo(path).Length >= _maxFileBytes) RollOver();
+                OpenFileLocked();
             }
             catch (Exception e)
             {
                 Console.Error.WriteLine($"log file {path} can't be opened: {e.Message}");
             }
+        }
+    }
+
+    private void OpenFileLocked()
+    {
+        var stream = new FileStream(_path!, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _fileBytes = stream.Length;
+        _file = new StreamWriter(stream) { AutoFlush = true };
+    }
+
+    /// <summary>log.txt → log.1.txt → log.2.txt ...; the oldest beyond the kept number is removed.</summary>
+    private void RollOver()
+    {
+        string path = _path!;
+        string Numbered(int n) => Path.Combine(Path.GetDirectoryName(path)!, $"{Path.GetFileNameWithoutExtension(path)}.{n}{Path.GetExtension(path)}");
+        if (_keptFiles == 0) { File.Delete(path); return; }
+        string oldest = Numbered(_keptFiles);
+        if (File.Exists(oldest)) File.Delete(oldest);
+        for (int n = _keptFiles - 1; n >= 1; n--)
+            if (File.Exists(Numbered(n))) File.Move(Numbered(n), Numbered(n + 1), overwrite: true);
+        File.Move(path, Numbered(1), overwrite: true);
+    }
+
+    private void WriteToFile(string stamped)
+    {
+        if (_file is null) return;
+        try
+        {
+            if (_fileBytes >= _maxFileBytes)
+            {
+                CloseFile();
+                RollOver();
+                OpenFileLocked();
+            }
+            _file!.WriteLine(stamped);
+            _fileBytes += System.Text.Encoding.UTF8.GetByteCount(stamped) + 1;
+            _fileFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // a full disk must not stop the game; say so once on the console, then keep trying
+            if (!_fileFailed) Console.Error.WriteLine($"log file {_path} can't be written: {e.Message}");
+            _fileFailed = true;
+        }
+    }
+
+    /// <summary>Closes the file; a flush that fails (a full disk) is dropped, never thrown.</summary>
+    private void CloseFile()
+    {
+        var file = _file;
+        _file = null;
+        if (file is null) return;
+        try { file.Dispose(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            try { file.BaseStream.Dispose(); } catch (Exception) { }
         }
     }
 
@@ -39,8 +108,11 @@ public sealed class Logger : IDisposable
         {
             _recent.Enqueue(line);
             while (_recent.Count > Keep) _recent.Dequeue();
-            if (toConsole) Console.WriteLine(stamped);
-            try { _file?.WriteLine(stamped); } catch (IOException) { }
+            if (toConsole)
+            {
+                try { Console.WriteLine(stamped); } catch (IOException) { }
+            }
+            WriteToFile(stamped);
         }
         lineLogged?.Invoke(line);
     }
@@ -68,6 +140,6 @@ public sealed class Logger : IDisposable
 
     public void Dispose()
     {
-        lock (_lock) { _file?.Dispose(); _file = null; }
+        lock (_lock) CloseFile();
     }
 }

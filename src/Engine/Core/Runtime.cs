@@ -22,13 +22,33 @@ public sealed partial class Runtime : IDisposable
     public Logger Logger { get; } = new();
     public UrlOpener UrlOpener { get; } = new();
 
+    /// <summary>Time spent in each phase of the frame and in each system, for the frame-time log.</summary>
+    public FrameProfile Profile { get; }
+
     internal System.Random random;
     internal DateTime? fixedNow;
 
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
-    public bool FullScreen { get; set; }
+    /// <summary>How the window takes the screen; the host carries out changes.</summary>
+    public FullScreenMode WindowMode { get; set; }
+    /// <summary>True in either full-screen mode; setting true from a window picks <see cref="FullScreenMode.FullScreen"/>.</summary>
+    public bool FullScreen
+    {
+        get => WindowMode != FullScreenMode.Windowed;
+        set
+        {
+            if (value == FullScreen) return;
+            WindowMode = value ? FullScreenMode.FullScreen : FullScreenMode.Windowed;
+        }
+    }
     internal bool resolutionChanged;
+    /// <summary>The sizes the monitor offers, largest first; the host fills them in.</summary>
+    public Resolution[] Resolutions { get; set; } = Array.Empty<Resolution>();
+    /// <summary>Frames per second the host holds the loop to; 0 for no cap.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>1 to wait for the monitor's refresh between frames, 0 not to.</summary>
+    public int VSyncCount { get; set; }
 
     public bool QuitRequested { get; private set; }
 
@@ -61,8 +81,9 @@ public sealed partial class Runtime : IDisposable
         if (options.DataDir is not null)
         {
             Directory.CreateDirectory(options.DataDir);
-            Logger.OpenFile(Path.Combine(options.DataDir, "log.txt"));
+            Logger.OpenFile(Path.Combine(options.DataDir, "log.txt"), options.Limits.maxLogBytes, options.Limits.keptLogFiles);
         }
+        Profile = new FrameProfile(_systems);
         Scheduler = new Scheduler(this);
         SceneManager = new SceneManager(this);
         Settings = options.DataDir is null ? new SettingsStore() : new SettingsStore(options.DataDir);
@@ -72,8 +93,8 @@ public sealed partial class Runtime : IDisposable
     public static Runtime Create(RuntimeOptions options) => new(options);
 
     /// <summary>A runtime for tests: current on this thread, fixed seed, store in memory unless a folder is given.</summary>
-    public static Runtime CreateHeadless(string? dataDir = null, int seed = 12345, bool logToConsole = false)
-        => new(new RuntimeOptions { DataDir = dataDir, Seed = seed, LogToConsole = logToConsole, Development = true });
+    public static Runtime CreateHeadless(string? dataDir = null, int seed = 12345, bool logToConsole = false, EngineLimits? limits = null)
+        => new(new RuntimeOptions { DataDir = dataDir, Seed = seed, LogToConsole = logToConsole, Development = true, Limits = limits ?? EngineLimits.Default });
 
     /// <summary>Makes this runtime current on the calling thread (a test that hops threads).</summary>
     public void MakeCurrent() => _threadCurrent = this;
@@ -98,11 +119,46 @@ public sealed partial class Runtime : IDisposable
         return null;
     }
 
+    /// <summary>The systems in the order their hooks run.</summary>
+    public IReadOnlyList<RuntimeSystem> Systems => _systems;
+
+    /// <summary>
+    /// The engine's systems in the order their hooks run at every moment of the frame. Systems of
+    /// the layers above the engine (the outside services) take the place of
+    /// <see cref="RuntimeSystem"/>, among themselves by type name, so no order depends on which
+    /// system was asked for first.
+    /// </summary>
+    private static readonly Type[] SystemOrder =
+    {
+        typeof(InputSystem),        // devices are read before anything else
+        typeof(MainThreadDispatch), // work from other threads is visible to every Update
+        typeof(PhysicsSystem),      // bodies' blended poses, before agents and UI read them
+        typeof(UISystem),           // pointer events, before behaviours that read the pointer
+        typeof(AudioSystem),        // the audio clock, then sound positions after LateUpdate
+        typeof(NavMeshSystem),      // agents move on this frame's poses
+        typeof(RuntimeSystem),      // the outside services
+        typeof(TweenSystem),        // tweens, before animation poses over them
+        typeof(ParticleSimulation),
+        typeof(RenderWorld),
+        typeof(ContentPackages),
+        typeof(AnimationSystem),    // poses last, over what Update and tweens set
+    };
+
+    private static int RankOf(Type t)
+    {
+        int i = Array.IndexOf(SystemOrder, t);
+        return i >= 0 ? i : Array.IndexOf(SystemOrder, typeof(RuntimeSystem));
+    }
+
+    private static bool RunsBefore(RuntimeSystem a, RuntimeSystem b)
+        => a.rank != b.rank ? a.rank < b.rank : string.CompareOrdinal(a.GetType().FullName, b.GetType().FullName) < 0;
+
     public void AddSystem(RuntimeSystem s)
     {
         s.runtime = this;
+        s.rank = RankOf(s.GetType());
         int i = 0;
-        while (i < _systems.Count && _systems[i].order <= s.order) i++;
+        while (i < _systems.Count && !RunsBefore(s, _systems[i])) i++;
         _systems.Insert(i, s);
     }
 
@@ -112,16 +168,18 @@ public sealed partial class Runtime : IDisposable
     public void Frame(float realDelta)
     {
         MakeCurrent();
-        SampleInput();
+        long t = FrameProfile.Now();
+        SampleInput();                      t = Profile.Mark(FramePhase.Input, t);
         Time.Advance(realDelta);
-        RunFixedSteps();
-        StartNewComponents();
-        RunUpdates();
-        RunDueSchedules();
-        RunLateUpdates();
-        ApplySceneChangesAndDestruction();
-        Render();
-        EndFrame();
+        RunFixedSteps();                    t = Profile.Mark(FramePhase.FixedSteps, t);
+        StartNewComponents();               t = Profile.Mark(FramePhase.Start, t);
+        RunUpdates();                       t = Profile.Mark(FramePhase.Update, t);
+        RunDueSchedules();                  t = Profile.Mark(FramePhase.Schedules, t);
+        RunLateUpdates();                   t = Profile.Mark(FramePhase.LateUpdate, t);
+        ApplySceneChangesAndDestruction();  t = Profile.Mark(FramePhase.SceneChanges, t);
+        Render();                           t = Profile.Mark(FramePhase.Render, t);
+        EndFrame();                         Profile.Mark(FramePhase.EndOfFrame, t);
+        Profile.EndFrame();
     }
 
     private void SampleInput()
@@ -139,10 +197,7 @@ public sealed partial class Runtime : IDisposable
             Time.inFixedStep = true;
             try
             {
-                for (int i = 0; i < _systems.Count; i++)
-                {
-                    try { _systems[i].BeforeFixedStep(dt); } catch (Exception e) { Log.Exception(e, _systems[i].GetType().Name + ".BeforeFixedStep"); }
-                }
+                for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], dt, static (s, dt) => s.BeforeFixedStep(dt), ".BeforeFixedStep");
                 _fixedUpdates.BeginWalk();
                 for (int i = 0; i < _fixedUpdates.Count; i++)
                 {
@@ -151,10 +206,7 @@ public sealed partial class Runtime : IDisposable
                     try { b.FixedUpdate(); } catch (Exception e) { LogFailure(e, b, "FixedUpdate"); }
                 }
                 _fixedUpdates.EndWalk();
-                for (int i = 0; i < _systems.Count; i++)
-                {
-                    try { _systems[i].FixedStep(dt); } catch (Exception e) { Log.Exception(e, _systems[i].GetType().Name + ".FixedStep"); }
-                }
+                for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], dt, static (s, dt) => s.FixedStep(dt), ".FixedStep");
                 Scheduler.ResumeAfterFixedStep();
             }
             finally { Time.inFixedStep = false; }
@@ -239,8 +291,18 @@ public sealed partial class Runtime : IDisposable
 
     private static void Guard(RuntimeSystem s, Action<RuntimeSystem> call)
     {
+        long start = FrameProfile.Now();
         try { call(s); }
         catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+        s.elapsedTicks += FrameProfile.Now() - start;
+    }
+
+    private static void Guard(RuntimeSystem s, float dt, Action<RuntimeSystem, float> call, string hook)
+    {
+        long start = FrameProfile.Now();
+        try { call(s, dt); }
+        catch (Exception e) { Log.Exception(e, s.GetType().Name + hook); }
+        s.elapsedTicks += FrameProfile.Now() - start;
     }
 
     private static void LogFailure(Exception e, Component c, string call)

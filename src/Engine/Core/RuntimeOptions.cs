@@ -13,6 +13,8 @@ public sealed class RuntimeOptions
     /// <summary>Whether outbound addresses really start the browser.</summary>
     public bool LaunchUrls { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>The bounds kept against outside data: download sizes and times, package sizes, the log's size.</summary>
+    public EngineLimits Limits { get; init; } = EngineLimits.Default;
 
     /// <summary>The standard data folder: $XDG_DATA_HOME/hedgerow, else ~/.local/share/hedgerow.</summary>
     public static string DefaultDataDir()

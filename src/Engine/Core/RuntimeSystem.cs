@@ -2,15 +2,18 @@ namespace Hedgerow.Engine;
 
 /// <summary>
 /// A subsystem that takes part in the frame (input, physics, animation, audio, UI). Each hook is
-/// called at its moment of the frame for every system, in order of <see cref="order"/>.
+/// called at its moment of the frame for every system, in the order of the runtime's system table.
 /// </summary>
 public abstract class RuntimeSystem
 {
     /// <summary>The runtime this system belongs to.</summary>
     public Runtime runtime { get; internal set; } = null!;
 
-    /// <summary>Lower runs first.</summary>
-    public virtual int order => 0;
+    /// <summary>Place in the runtime's system table; lower runs first.</summary>
+    internal int rank;
+
+    /// <summary>Time spent in this system's hooks since the profile was last reset.</summary>
+    internal long elapsedTicks;
 
     /// <summary>Before time advances: read devices.</summary>
     public virtual void SampleInput() { }

@@ -13,6 +13,12 @@ public interface IInputDevice
     /// <summary>True while the key, mouse button or gamepad button is held.</summary>
     bool IsDown(KeyCode key);
 
+    /// <summary>
+    /// True when the key or button went down since the previous poll, even if it is up again
+    /// already: a click shorter than a frame still counts. Devices that can't tell say false.
+    /// </summary>
+    bool WentDownSincePoll(KeyCode key) => false;
+
     /// <summary>Pointer position in window pixels, origin at the bottom-left corner, y up.</summary>
     Vector2 mousePosition { get; }
 

@@ -13,6 +13,7 @@ public sealed class InputSystem : RuntimeSystem
 
     private bool[] _down = new bool[(int)KeyCode.Count];
     private bool[] _wasDown = new bool[(int)KeyCode.Count];
+    private readonly bool[] _tapCarried = new bool[(int)KeyCode.Count];
     private readonly float[] _gamepad = new float[(int)GamepadAxis.Count];
     private Vector2 _mousePosition, _mouseDelta, _scroll;
 
@@ -22,9 +23,6 @@ public sealed class InputSystem : RuntimeSystem
     private float[] _smoothed = Array.Empty<float>();
     private int _smoothedFrame = -1;
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
-
-    /// <summary>Input is read before anything else in the frame.</summary>
-    public override int order => -1000;
 
     /// <summary>The device read each frame; null reads as nothing pressed.</summary>
     public IInputDevice? device { get; set; }
@@ -55,7 +53,19 @@ public sealed class InputSystem : RuntimeSystem
             return;
         }
         d.Poll();
-        for (int k = 1; k < _down.Length; k++) _down[k] = d.IsDown((KeyCode)k);
+        for (int k = 1; k < _down.Length; k++)
+        {
+            // a press let go before this poll reads as held for one frame, so its click is not
+            // lost; if the key was held last frame, it reads up now and down in the next one
+            bool held = d.IsDown((KeyCode)k), tapped = _tapCarried[k] || d.WentDownSincePoll((KeyCode)k);
+            _tapCarried[k] = false;
+            if (!held && tapped)
+            {
+                if (_wasDown[k]) _tapCarried[k] = true;
+                else held = true;
+            }
+            _down[k] = held;
+        }
         for (int a = 0; a < _gamepad.Length; a++) _gamepad[a] = d.GetAxis((GamepadAxis)a);
         _mousePosition = d.mousePosition;
         _mouseDelta = d.mouseDelta;

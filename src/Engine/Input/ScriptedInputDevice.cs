@@ -7,6 +7,8 @@ namespace Hedgerow.Engine;
 public sealed class ScriptedInputDevice : IInputDevice
 {
     private readonly bool[] _down = new bool[(int)KeyCode.Count];
+    private readonly bool[] _pressedPending = new bool[(int)KeyCode.Count];
+    private readonly bool[] _pressedSincePoll = new bool[(int)KeyCode.Count];
     private readonly float[] _axes = new float[(int)GamepadAxis.Count];
     private Vector2 _position;
     private Vector2 _pendingDelta, _pendingScroll;
@@ -18,10 +20,15 @@ public sealed class ScriptedInputDevice : IInputDevice
         _delta = _pendingDelta;
         _scroll = _pendingScroll;
         _pendingDelta = _pendingScroll = Vector2.Zero;
+        Array.Copy(_pressedPending, _pressedSincePoll, _pressedPending.Length);
+        Array.Clear(_pressedPending);
     }
 
     /// <inheritdoc/>
     public bool IsDown(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _down[(int)key];
+
+    /// <inheritdoc/>
+    public bool WentDownSincePoll(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _pressedSincePoll[(int)key];
 
     /// <inheritdoc/>
     public Vector2 mousePosition => _position;
@@ -43,7 +50,15 @@ public sealed class ScriptedInputDevice : IInputDevice
     public void Set(KeyCode key, bool down)
     {
         if (key <= KeyCode.None || key >= KeyCode.Count) return;
+        if (down && !_down[(int)key]) _pressedPending[(int)key] = true;
         _down[(int)key] = down;
+    }
+
+    /// <summary>Presses and lets go of a key or button before the next poll: a click shorter than a frame.</summary>
+    public void Tap(KeyCode key)
+    {
+        Set(key, true);
+        Set(key, false);
     }
 
     /// <summary>Lets go of everything.</summary>

@@ -16,8 +16,6 @@ public sealed class NavMeshSystem : RuntimeSystem
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<NavMeshBuildSource> _sources = new();
 
-    public override int order => -20;
-
     /// <summary>Settings used by scene bakes.</summary>
     public NavMeshBuildSettings settings { get; set; } = new();
 

@@ -34,9 +34,6 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
     private static readonly Comparison<Rigidbody> ByDepth = static (a, b) => a.depth.CompareTo(b.depth);
 
-    /// <summary>Physics runs before the other systems' hooks of the same moment (agents and UI read blended poses).</summary>
-    public override int order => -100;
-
     public PhysicsSystem()
     {
         world = new World();

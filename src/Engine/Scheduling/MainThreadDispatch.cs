@@ -13,9 +13,6 @@ public sealed class MainThreadDispatch : RuntimeSystem
 
     public MainThreadDispatch() { _queues.Add(queue); }
 
-    /// <summary>Early, so work from other threads is visible to every Update of the frame.</summary>
-    public override int order => -1000;
-
     /// <summary>Has <paramref name="q"/> drained every frame from now on.</summary>
     public void Attach(MainThreadQueue q)
     {

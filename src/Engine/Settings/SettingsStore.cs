@@ -66,22 +66,15 @@ public sealed class SettingsStore
     public void Save()
     {
         if (_path is null) { _dirty = false; return; }
-        string tmp = _path + ".tmp", bak = _path + ".bak";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(_path)!);
             byte[] content = JsonSerializer.SerializeToUtf8Bytes(ToJson(), new JsonSerializerOptions { WriteIndented = true });
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(content);
-                fs.Flush(flushToDisk: true);
-            }
-            if (File.Exists(_path)) File.Move(_path, bak, overwrite: true);
-            File.Move(tmp, _path);
+            SafeFile.WriteAtomic(_path, content, _path + ".bak");
             _dirty = false;
         }
         catch (Exception e)
         {
+            // a full disk, a folder in the way, no rights: the game goes on with what it has
             Log.Error($"Settings couldn't be saved to {_path}: {e.Message}; they are kept in memory and saved again at the next flush");
         }
     }
@@ -119,14 +112,14 @@ public sealed class SettingsStore
             string aside = SetAside(main);
             Log.Error($"Settings file {main} can't be read ({error}); it was kept as {Path.GetFileName(aside)}");
         }
-        if (mainMissing && File.Exists(tmp) && TryRead(tmp, out _))
+        if (mainMissing && SafeFile.KindOf(tmp) == SafeFile.Kind.Regular && TryRead(tmp, out _))
         {
             Log.Warning($"Settings restored from {tmp}, written by a save that was cut short");
             TryMove(tmp, main);
             return;
         }
         DropStaleTemp(tmp);
-        if (!File.Exists(bak)) return;
+        if (SafeFile.KindOf(bak) == SafeFile.Kind.Missing) return;
         if (TryRead(bak, out var bakError))
         {
             Log.Warning($"Settings restored from the backup {bak}");
@@ -139,6 +132,7 @@ public sealed class SettingsStore
     /// <summary>A temporary file left beside a readable main file is an unfinished save: the main file is newer.</summary>
     private static void DropStaleTemp(string tmp)
     {
+        if (Directory.Exists(tmp)) { SetAside(tmp); return; }
         try { if (File.Exists(tmp)) File.Delete(tmp); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
@@ -153,8 +147,12 @@ public sealed class SettingsStore
     private static string SetAside(string file)
     {
         string target = file + ".damaged";
-        for (int n = 2; File.Exists(target); n++) target = $"{file}.damaged-{n}";
-        try { File.Move(file, target, overwrite: false); }
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{file}.damaged-{n}";
+        try
+        {
+            if (Directory.Exists(file) && !File.Exists(file)) Directory.Move(file, target);
+            else File.Move(file, target, overwrite: false);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"Damaged settings file {file} couldn't be moved aside: {e.Message}");
@@ -166,10 +164,12 @@ public sealed class SettingsStore
     private bool TryRead(string file, out string? error)
     {
         error = null;
-        if (!File.Exists(file)) return false;
+        if (SafeFile.KindOf(file) == SafeFile.Kind.Missing) return false;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(file)) as JsonObject ?? throw new FormatException("not an object");
+            byte[] bytes = SafeFile.ReadBounded(file, EngineLimits.Current.maxSettingsFileBytes);
+            using var reader = new StreamReader(new MemoryStream(bytes), System.Text.Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+            var root = JsonNode.Parse(reader.ReadToEnd()) as JsonObject ?? throw new FormatException("not an object");
             var values = root["values"] as JsonObject ?? throw new FormatException("no values");
             var read = new Dictionary<string, Value>();
             foreach (var (k, node) in values)
@@ -184,8 +184,9 @@ public sealed class SettingsStore
             foreach (var (k, v) in read) _values[k] = v;
             return true;
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
+            // whatever is wrong with the file (a key twice, a pipe, a device, too big), it is unreadable
             error = e.Message;
             return false;
         }

@@ -17,6 +17,24 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void PressAndReleaseWithinOneFrame_IsStillAClick()
+    {
+        using var ui = new UIFixture();
+        var clicks = new List<string>();
+        ui.Button("quick", Vector2.Zero, new Vector2(200, 100), clicks);
+        ui.rt.Step(1);
+        ui.mouse.MoveMouseTo(ui.Pixel(Vector2.Zero));
+        ui.mouse.Tap(KeyCode.Mouse0);
+        ui.rt.Step(2);
+        ui.mouse.Tap(KeyCode.Mouse0);
+        ui.rt.Step(1);
+        ui.mouse.Tap(KeyCode.Mouse0); // taps in back-to-back frames are two clicks as well
+        ui.rt.Step(3);
+        Assert.Equal(new[] { "quick", "quick", "quick" }, clicks);
+        Assert.False(Engine.Input.GetKey(KeyCode.Mouse0), "the tap stays held");
+    }
+
+    [Fact]
     public void Click_OnAHigherCanvas_WinsOverAnEarlierOne()
     {
         using var ui = new UIFixture();

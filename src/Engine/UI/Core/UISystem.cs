@@ -31,9 +31,6 @@ public sealed class UISystem : RuntimeSystem
     private int _layoutFrame = -1;
     private bool _createdEventSystemLogged;
 
-    /// <summary>UI events go before behaviours that read the pointer.</summary>
-    public override int order => -100;
-
     /// <summary>Measures text for wrapping, alignment and best fit; the desktop plugs its font in. Null restores the built-in estimate.</summary>
     public ITextMetrics textMetrics
     {

@@ -1,0 +1,98 @@
+using Raylib_cs;
+
+namespace Hedgerow.Desktop.Display;
+
+/// <summary>
+/// Carries the game's wishes for the window out on the real one, once a frame before the engine
+/// runs: windowed, borderless or full screen at a size, waiting for the monitor's refresh, the
+/// frame-rate cap. Alt+Return switches between the window and full screen. The sizes the monitor
+/// offers are handed to the game (raylib reports only the monitor's own size, so the common sizes
+/// that fit it are offered beside it).
+/// </summary>
+internal sealed class WindowControl
+{
+    private static readonly Resolution[] CommonSizes =
+    {
+        new(3840, 2160), new(2560, 1440), new(1920, 1200), new(1920, 1080), new(1680, 1050), new(1600, 900),
+        new(1440, 900), new(1366, 768), new(1280, 1024), new(1280, 800), new(1280, 720), new(1024, 768), new(800, 600),
+    };
+
+    private FullScreenMode _applied = FullScreenMode.Windowed;
+    private Resolution _windowed;
+    private int _frameRate = -1, _vSync = -1;
+
+    /// <summary>Takes the opened window as it is and reads the monitor's sizes.</summary>
+    public void Opened(Runtime rt, bool fullScreen)
+    {
+        _windowed = new Resolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        rt.Resolutions = MonitorSizes();
+        rt.WindowMode = fullScreen ? FullScreenMode.FullScreen : FullScreenMode.Windowed;
+        Apply(rt);
+    }
+
+    /// <summary>Applies what changed since the last frame and brings the screen size up to date.</summary>
+    public void Apply(Runtime rt)
+    {
+        if (AltReturn()) rt.FullScreen = !rt.FullScreen;
+        if (rt.TargetFrameRate != _frameRate)
+        {
+            _frameRate = rt.TargetFrameRate;
+            Raylib.SetTargetFPS(_frameRate);
+        }
+        if (rt.VSyncCount != _vSync)
+        {
+            _vSync = rt.VSyncCount;
+            if (_vSync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        bool sized = rt.resolutionChanged;
+        rt.resolutionChanged = false;
+        if (sized || rt.WindowMode != _applied)
+            ChangeMode(rt.WindowMode, sized ? new Resolution(rt.ScreenWidth, rt.ScreenHeight) : null);
+        rt.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        rt.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    private static bool AltReturn()
+        => (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
+           && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+
+    private void ChangeMode(FullScreenMode mode, Resolution? size)
+    {
+        // Back to a plain window first; each mode is entered from there.
+        if (_applied == FullScreenMode.Windowed) _windowed = new Resolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        switch (mode)
+        {
+            case FullScreenMode.Windowed:
+                var s = size ?? _windowed;
+                Raylib.SetWindowSize(s.width, s.height);
+                _windowed = s;
+                break;
+            case FullScreenMode.FullScreen:
+                // The monitor takes the window's size as its mode.
+                if (size is { } f) Raylib.SetWindowSize(f.width, f.height);
+                Raylib.ToggleFullscreen();
+                break;
+            case FullScreenMode.Borderless:
+                if (size is { } b) _windowed = b;
+                Raylib.ToggleBorderlessWindowed();
+                break;
+        }
+        _applied = mode;
+        Log.Info($"Window: {mode}, {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}");
+    }
+
+    private static Resolution[] MonitorSizes()
+    {
+        int m = Raylib.GetCurrentMonitor();
+        int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+        var sizes = new List<Resolution>();
+        if (w > 0 && h > 0) sizes.Add(new Resolution(w, h));
+        foreach (var r in CommonSizes)
+            if ((w <= 0 || (r.width <= w && r.height <= h)) && !sizes.Contains(r)) sizes.Add(r);
+        sizes.Sort((a, b) => (b.width * b.height).CompareTo(a.width * a.height));
+        return sizes.ToArray();
+    }
+}
