@@ -22,6 +22,9 @@ public sealed partial class Runtime : IDisposable
     public Logger Logger { get; } = new();
     public UrlOpener UrlOpener { get; } = new();
 
+    /// <summary>The run's services and what is made once per run, found by type.</summary>
+    public ServiceLocator Locator { get; } = new();
+
     /// <summary>Time spent in each phase of the frame and in each system, for the frame-time log.</summary>
     public FrameProfile Profile { get; }
 
@@ -350,6 +353,7 @@ public sealed partial class Runtime : IDisposable
     public void Dispose()
     {
         ForgetObjects();
+        Locator.Clear();
         Logger.Dispose();
         if (_threadCurrent == this) _threadCurrent = null;
         if (_global == this) _global = null;

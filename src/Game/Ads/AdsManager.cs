@@ -38,22 +38,8 @@ public sealed partial class AdsManager : Behaviour, IAdsService, IEngineAdsIniti
     [NonSerialized] public bool EngineInterAdsReady;
     [NonSerialized] public bool EngineRewardedAdsReady;
 
-    private static AdsManager? instance;
-    // a manager of an earlier runtime (a finished test) is not this run's manager
-    private static Runtime? instanceRuntime;
-
     /// <summary>The manager of this run, or null when none is loaded.</summary>
-    public static AdsManager? Instance
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            if (instance != null && ReferenceEquals(instanceRuntime, rt)) return instance;
-            instance = FindObjectOfType<AdsManager>();
-            instanceRuntime = instance != null ? rt : null;
-            return instance;
-        }
-    }
+    public static AdsManager? Instance => Runtime.Current.Locator.Find<AdsManager>();
 
     public override void Awake()
     {

@@ -5,25 +5,21 @@ public sealed class RateUS_Popup : Behaviour
 {
     public const string RatedKey = "isRated";
 
-    public static RateUS_Popup? instance;
+    /// <summary>The popup that serves this run, or null.</summary>
+    public static RateUS_Popup? instance => Runtime.Current.Locator.Get<RateUS_Popup>();
 
     public int displayPopupAfter;
     public GameObject? popUp;
     [NonSerialized] public int rateUScount;
 
-    // a popup of an earlier runtime (a finished test) is not this run's
-    private static Runtime? instanceRuntime;
-
     public override void Awake()
     {
         // the first one serves the whole run; a later copy (its scene loaded again) removes itself
-        if (instance != null && instance != this && ReferenceEquals(instanceRuntime, Runtime.Current))
+        if (!Runtime.Current.Locator.Claim(this))
         {
             Destroy(gameObject);
             return;
         }
-        instance = this;
-        instanceRuntime = Runtime.Current;
         DontDestroyOnLoad(gameObject);
     }
 

@@ -22,23 +22,18 @@ public class ObjectPool : Behaviour
 
     public List<Pool> pools = new();
 
-    private static ObjectPool? _instance;
-    private Runtime? _owner;
-
-    /// <summary>The scene's pool; null when the scene has none (or it belongs to another run).</summary>
-    public static ObjectPool? instance =>
-        _instance && ReferenceEquals(_instance!._owner, Runtime.Current) ? _instance : null;
+    /// <summary>The scene's pool; null when the scene has none.</summary>
+    public static ObjectPool? instance => Runtime.Current.Locator.Get<ObjectPool>();
 
     public override void Awake()
     {
-        _instance = this;
-        _owner = Runtime.Current;
+        Runtime.Current.Locator.Register(this);
         for (int i = 0; i < pools.Count; i++) Fill(pools[i]);
     }
 
     public override void OnDestroy()
     {
-        if (_instance == this) _instance = null;
+        Runtime.Current.Locator.Unregister(this);
     }
 
     private void Fill(Pool pool)

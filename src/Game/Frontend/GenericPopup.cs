@@ -20,9 +20,7 @@ public sealed class GenericPopup : Behaviour
     }
 
     /// <summary>The popup service of this run.</summary>
-    public static GenericPopup? instance;
-    // The service of an earlier runtime (a finished test) does not count.
-    private static Runtime? instanceRuntime;
+    public static GenericPopup? instance => Runtime.Current.Locator.Get<GenericPopup>();
 
     public AudioSource? startAudioSource;
     public Popup[] popups = Array.Empty<Popup>();
@@ -30,13 +28,11 @@ public sealed class GenericPopup : Behaviour
     public override void Awake()
     {
         // One service per run: a menu loaded again brings its own copy, which gives way.
-        if (instance != null && instance != this && ReferenceEquals(instanceRuntime, Runtime.Current))
+        if (!Runtime.Current.Locator.Claim(this))
         {
             Destroy(gameObject);
             return;
         }
-        instance = this;
-        instanceRuntime = Runtime.Current;
         DontDestroyOnLoad(gameObject);
         for (int i = 0; i < popups.Length; i++)
         {

@@ -35,22 +35,8 @@ public sealed class MainUIController : Behaviour
     public string facebookPageUrl = "";
     public string privacyPolicyUrl = "";
 
-    private static MainUIController? instance;
-    // A controller left over from an earlier runtime (a finished test) is not this run's controller.
-    private static Runtime? instanceRuntime;
-
     /// <summary>The main menu's controller, or null when no main menu is loaded.</summary>
-    public static MainUIController? Instance
-    {
-        get
-        {
-            var rt = Runtime.Current;
-            if (instance != null && ReferenceEquals(instanceRuntime, rt)) return instance;
-            instance = FindObjectOfType<MainUIController>();
-            instanceRuntime = instance != null ? rt : null;
-            return instance;
-        }
-    }
+    public static MainUIController? Instance => Runtime.Current.Locator.Find<MainUIController>();
 
     public override void Awake()
     {

@@ -21,21 +21,15 @@ public sealed class WeaponSelection : Behaviour
     public Sprite? selected;
     public Sprite? nonSelected;
 
-    /// <summary>The shop of the loaded menu; replaced by every new shop.</summary>
-    public static WeaponSelection? instance;
-    private static Runtime? instanceRuntime;
+    /// <summary>The shop of the loaded menu, or null; replaced by every new shop.</summary>
+    public static WeaponSelection? instance => Runtime.Current.Locator.Get<WeaponSelection>();
 
     // Last total drawn, so the display is rewritten only when the stored total moves.
     [NonSerialized] private int shownCash = int.MinValue;
 
-    /// <summary>The registered shop of this run, or null.</summary>
-    internal static WeaponSelection? Registered
-        => instance != null && ReferenceEquals(instanceRuntime, Runtime.Current) ? instance : null;
-
     public override void Awake()
     {
-        instance = this;
-        instanceRuntime = Runtime.Current;
+        Runtime.Current.Locator.Register(this);
         for (int i = 0; i < guns.Length; i++) Hide(guns[i]);
         for (int i = 0; i < buttonImage.Length; i++) SetSprite(i, nonSelected);
     }

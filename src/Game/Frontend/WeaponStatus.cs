@@ -18,7 +18,7 @@ public sealed class WeaponStatus : Behaviour
         // Browsing selects the weapon, owned or not.
         PrefsManager.setSelectedGun(gunID);
         updateGunStatus(gunID);
-        var shop = WeaponSelection.Registered;
+        var shop = WeaponSelection.instance;
         if (shop != null)
         {
             shop.selectedWeapon = this;

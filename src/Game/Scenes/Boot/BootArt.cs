@@ -3,22 +3,10 @@ namespace Hedgerow.Game.Scenes.Boot;
 /// <summary>The boot scenes' picture: dusk over fields cut by hedgerows, painted once per runtime.</summary>
 internal static class BootArt
 {
-    private static Sprite? _countryside;
-    private static Runtime? _paintedFor;
+    // textures belong to a runtime; a new one (a test) paints its own
+    private sealed class Painted { public readonly Sprite countryside = Sprite.Create(Paint(), "Countryside"); }
 
-    public static Sprite Countryside
-    {
-        get
-        {
-            // textures belong to a runtime; a new one (a test) paints its own
-            if (_countryside is null || !ReferenceEquals(_paintedFor, Runtime.Current))
-            {
-                _countryside = Sprite.Create(Paint(), "Countryside");
-                _paintedFor = Runtime.Current;
-            }
-            return _countryside;
-        }
-    }
+    public static Sprite Countryside => Runtime.Current.Locator.GetOrAdd(static () => new Painted()).countryside;
 
     private static Texture2D Paint()
     {

@@ -5,21 +5,16 @@ namespace Hedgerow.Game.Scenes.Menu;
 /// <summary>The menu's little pictures, drawn into textures once per run: star, padlock, coin, crate.</summary>
 internal static class MenuArt
 {
-    private static Sprite? _star, _lock, _coin, _crate, _openCrate;
-    private static Runtime? _madeFor;
-
-    public static Sprite Star => Get(ref _star, () => StarIcon.Create());
-    public static Sprite Padlock => Get(ref _lock, () => Draw("Padlock", 64, PadlockShape));
-    public static Sprite Coin => Get(ref _coin, () => Draw("Coin", 64, CoinShape));
-    public static Sprite Crate => Get(ref _crate, () => Draw("Crate", 96, (x, y) => CrateShape(x, y, false)));
-    public static Sprite OpenCrate => Get(ref _openCrate, () => Draw("OpenCrate", 96, (x, y) => CrateShape(x, y, true)));
-
     // Textures belong to one runtime; a new one (a new test) draws them again.
-    private static Sprite Get(ref Sprite? cached, Func<Sprite> make)
-    {
-        if (!ReferenceEquals(_madeFor, Runtime.Current)) { _star = _lock = _coin = _crate = _openCrate = null; _madeFor = Runtime.Current; }
-        return cached ??= make();
-    }
+    private sealed class Pictures { public Sprite? star, padlock, coin, crate, openCrate; }
+
+    private static Pictures Made => Runtime.Current.Locator.GetOrAdd(static () => new Pictures());
+
+    public static Sprite Star => Made.star ??= StarIcon.Create();
+    public static Sprite Padlock => Made.padlock ??= Draw("Padlock", 64, PadlockShape);
+    public static Sprite Coin => Made.coin ??= Draw("Coin", 64, CoinShape);
+    public static Sprite Crate => Made.crate ??= Draw("Crate", 96, (x, y) => CrateShape(x, y, false));
+    public static Sprite OpenCrate => Made.openCrate ??= Draw("OpenCrate", 96, (x, y) => CrateShape(x, y, true));
 
     /// <summary>Paints a texture from a shape function of (x, y) in 0..1, y up, that returns a colour.</summary>
     private static Sprite Draw(string name, int size, Func<float, float, Color> shape)

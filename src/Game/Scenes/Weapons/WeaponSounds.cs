@@ -3,18 +3,13 @@ namespace Hedgerow.Game.Scenes.Weapons;
 /// <summary>The weapon set's sounds, synthesised once per run and shared by every weapon.</summary>
 public static class WeaponSounds
 {
-    private static Runtime? _owner;
-    private static readonly Dictionary<string, AudioClip> Cache = new();
+    // Clips belong to one runtime; a new runtime (a test, a restart) makes its own.
+    private sealed class Clips : Dictionary<string, AudioClip> { }
 
     private static AudioClip Get(string key, Func<AudioClip> make)
     {
-        // Clips belong to one runtime; a new runtime (a test, a restart) makes its own.
-        if (!ReferenceEquals(_owner, Runtime.Current))
-        {
-            Cache.Clear();
-            _owner = Runtime.Current;
-        }
-        if (!Cache.TryGetValue(key, out var clip)) Cache[key] = clip = make();
+        var cache = Runtime.Current.Locator.GetOrAdd(static () => new Clips());
+        if (!cache.TryGetValue(key, out var clip)) cache[key] = clip = make();
         return clip;
     }
 
