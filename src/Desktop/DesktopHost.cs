@@ -2,7 +2,9 @@ using System.Globalization;
 using Hedgerow.Desktop.Display;
 using Hedgerow.Desktop.Input;
 using Hedgerow.Desktop.Rendering;
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Scenes;
+using Hedgerow.Game.Scenes.Missions;
 using Raylib_cs;
 
 namespace Hedgerow.Desktop;
@@ -45,8 +47,12 @@ public sealed class DesktopHost : IDisposable
             Console.Error.WriteLine($"hedgerow: the data folder {dataDir} cannot be used: {e.Message}");
             return 2;
         }
+        // An edited mission is checked before the game's runtime starts: the check builds its field in a runtime of its own.
+        List<MissionProblem>? refused = null;
+        var edited = _options.mission is { } file ? ContentCheck.Mission(file, out refused) : null;
         var rt = _runtime = Runtime.Create(new RuntimeOptions { DataDir = dataDir, LaunchUrls = true });
         Log.Info($"Hedgerow {rt.Options.Version} starting; data in {dataDir}");
+        if (!UseEditedMission(edited, refused)) return 2;
         RegisterScenes(rt.SceneManager);
 
         if (!OpenWindow(rt)) return 1;
@@ -96,6 +102,21 @@ public sealed class DesktopHost : IDisposable
             Log.Info("Frame time " + rt.Profile.Summary());
         }
         return _exitCode;
+    }
+
+    // The mission file of --mission takes its place in the campaign and is the one the Gameplay scene plays.
+    private bool UseEditedMission(MissionPlan? edited, List<MissionProblem>? refused)
+    {
+        if (refused is { Count: > 0 })
+        {
+            foreach (var p in refused) Log.Error("Mission file refused: " + p);
+            return false;
+        }
+        if (edited is null) return true;
+        int index = Campaign.Use(edited);
+        PrefsManager.setCurrentLevel(index);
+        Log.Info($"Playing {edited.source} as mission {index + 1}, {edited.name}");
+        return true;
     }
 
     /// <summary>The game's five scenes at indices 0..4, then the demo scene.</summary>

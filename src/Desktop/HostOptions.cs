@@ -19,6 +19,10 @@ public sealed class HostOptions
         "  --after SECONDS           game time before the picture (default 3)\n" +
         "  --frames N                run N frames, then exit\n" +
         "  --autoplay                a bot plays the missions with the keyboard and mouse (a demo)\n" +
+        "  --mission FILE            play this mission file (with --scene Gameplay) instead of the\n" +
+        "                            campaign's mission of the same id, without rebuilding\n" +
+        "  --check-content DIR       check every mission file in DIR (fields, soldiers, navigation),\n" +
+        "                            print each problem, exit 0 when all are sound, 1 otherwise\n" +
         "  --help                    show this text";
 
     /// <summary>Scene name or build index; null starts at index 0.</summary>
@@ -34,6 +38,10 @@ public sealed class HostOptions
     /// <summary>A bot plays the missions; a flag, so giving it twice is the same as once.</summary>
     public bool autoplay;
     public bool help;
+    /// <summary>A mission file to play in place of the campaign's mission with its id.</summary>
+    public string? mission;
+    /// <summary>A folder of mission files to check instead of playing.</summary>
+    public string? checkContent;
 
     /// <summary>Reads the arguments; on a mistake returns null and says why in <paramref name="error"/>.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -85,6 +93,14 @@ public sealed class HostOptions
                     { error = $"--after needs a number of seconds, not '{v}'"; return null; }
                     break;
                 }
+                case "--mission":
+                    o.mission = Value();
+                    if (string.IsNullOrWhiteSpace(o.mission)) { error = "--mission needs a mission file"; return null; }
+                    break;
+                case "--check-content":
+                    o.checkContent = Value();
+                    if (string.IsNullOrWhiteSpace(o.checkContent)) { error = "--check-content needs a folder of mission files"; return null; }
+                    break;
                 case "--frames":
                 {
                     string? v = Value();

@@ -49,6 +49,8 @@ public class CommandLineTests
     [InlineData("--scene", "--scene needs")]
     [InlineData("--scene --fullscreen", "--scene needs")]
     [InlineData("--level 3", "unknown option '--level'")]
+    [InlineData("--mission", "--mission needs a mission file")]
+    [InlineData("--check-content --frames 3", "--check-content needs a folder")]
     public void BadOptions_AreRefusedWithTheReason(string line, string reason)
     {
         var o = HostOptions.Parse(line.Split(' '), out var error);

@@ -22,7 +22,7 @@ internal static class ProgramRun
         if (virtualDisplay)
         {
             string? xvfb = FindOnPath("xvfb-run");
-            Assert.True(xvfb is not null, "xvfb-run is not installed: the window tests need it (.ci/run installs xvfb)");
+            Assert.True(xvfb is not null, "xvfb-run is not installed: the window tests need it (./test.sh installs it)");
             psi.FileName = xvfb!;
             foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", dll }) psi.ArgumentList.Add(a);
         }

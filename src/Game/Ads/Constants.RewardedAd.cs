@@ -31,5 +31,6 @@ public static partial class Constants
             if (menu != null) menu.StartCashTypewriter();
         }
         Time.timeScale = 1f;
+        AdsService.RewardDelivered(_rewardType);
     }
 }

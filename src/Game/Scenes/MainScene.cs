@@ -11,7 +11,10 @@ public static class MainScene
         yield return 0.5f;
         var models = MenuWeapons.Build(turntable);
         yield return 0.7f;
-        MenuLayout.Build(stand, models);
+        var menu = MenuLayout.Build(stand, models);
+        var framing = menu.gameObject.AddComponent<StandFraming>();
+        framing.leftEdge = ShopPanel.LeftEdge;
+        framing.rightEdge = ShopPanel.RightEdge;
         yield return 1f;
     }
 }

@@ -30,12 +30,12 @@ public class CampaignTests
         if (m.mode == LevelMode.TimeTrial) Assert.True(m.seconds > m.timeFor3Star && m.timeFor3Star > m.timeFor2Star && m.timeFor2Star > 0, m.name);
         else Assert.True(0 < m.timeFor3Star && m.timeFor3Star < m.timeFor2Star, m.name);
         Assert.NotEmpty(m.waves);
-        Assert.All(m.waves, w => Assert.True(w.enemies > 0 && w.friendlies >= 0));
+        Assert.All(m.waves, w => Assert.NotEmpty(w.enemies));
         Assert.True(m.cashFor1Star > 0 && m.rewardFor1HeadShot > 0 && m.rewardFor1SavedFriendly > 0);
         Assert.False(string.IsNullOrWhiteSpace(m.briefing));
         // The head-shot goal must be reachable with the enemies the mission has.
         int enemies = 0;
-        foreach (var w in m.waves) enemies += w.enemies;
+        foreach (var w in m.waves) enemies += w.enemies.Length;
         Assert.InRange(m.headShotCount, 0, enemies);
     }
 
@@ -60,8 +60,8 @@ public class CampaignTests
             {
                 var wave = level.levelsWave[w];
                 var soldiers = wave.waveParent!.GetComponentsInChildren<AI>(includeInactive: true);
-                Assert.Equal(plan.waves[w].enemies, wave.levelsEnemy);
-                Assert.Equal(plan.waves[w].friendlies, wave.levelsFriendly);
+                Assert.Equal(plan.waves[w].enemies.Length, wave.levelsEnemy);
+                Assert.Equal(plan.waves[w].friendlies.Length, wave.levelsFriendly);
                 Assert.Equal(wave.levelsEnemy, soldiers.Count(s => s.factionNum == 2 && !s.GetComponent<CharacterDamage>()!.isFriendly));
                 Assert.Equal(wave.levelsFriendly, soldiers.Count(s => s.factionNum == 1 && s.GetComponent<CharacterDamage>()!.isFriendly));
                 // Every soldier has something to do: hold a post, walk a route of its own wave, or hunt.
@@ -106,7 +106,7 @@ public class CampaignTests
         rt.Advance(2f);
         Assert.True(ui.levelCompleteDialog!.activeSelf);
         Assert.Equal(3, MissionRig.ShownStars(ui.playerLevelStar));
-        int reward = 3 * plan.cashFor1Star + (plan.waves[0].enemies + plan.waves[1].enemies) * plan.rewardFor1HeadShot;
+        int reward = 3 * plan.cashFor1Star + (plan.waves[0].enemies.Length + plan.waves[1].enemies.Length) * plan.rewardFor1HeadShot;
         Assert.Equal(reward.ToString(), ui.CashText!.text);
         Assert.Equal(PrefsManager.unLocked, PrefsManager.getCurrentLevelStatus(2));
 

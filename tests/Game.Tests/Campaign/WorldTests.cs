@@ -28,19 +28,17 @@ public class WorldTests
             var level = controller.levels[i]!.GetComponent<Level>()!;
             var area = Campaign.missions[i].area;
             Check(controller.env!.transform, level.playerStartPosition!.position - Vectors.Up * MissionBuilder.BodyHeight, area, $"mission {i} start", problems);
-            // Every post and patrol turn of every wave, manned in this scene or not.
+            // Every post and route point of every wave, manned in this scene or not.
             var plan = Campaign.missions[i];
-            var frame = Matrix4x4.CreateFromQuaternion(Rotation.Euler(0f, plan.facing, 0f)) * Matrix4x4.CreateTranslation(area);
             for (int w = 0; w < plan.waves.Length; w++)
             {
-                for (int e = 0; e < plan.waves[w].enemies; e++)
-                {
-                    var post = MissionBuilder.EnemyPost(w, e, plan.waves[w].enemies);
-                    Check(controller.env!.transform, Vector3.Transform(post, frame), area, $"mission {i} wave {w + 1} enemy {e + 1}", problems);
-                    Check(controller.env!.transform, Vector3.Transform(MissionBuilder.PatrolTurn(post), frame), area, $"mission {i} wave {w + 1} enemy {e + 1}'s patrol turn", problems);
-                }
-                for (int f = 0; f < plan.waves[w].friendlies; f++)
-                    Check(controller.env!.transform, Vector3.Transform(MissionBuilder.FriendlyPost(f), frame), area, $"mission {i} wave {w + 1} friendly {f + 1}", problems);
+                foreach (var (men, side) in new[] { (plan.waves[w].enemies, "enemy"), (plan.waves[w].friendlies, "friendly") })
+                    for (int e = 0; e < men.Length; e++)
+                    {
+                        Check(controller.env!.transform, MissionBuilder.OnMap(plan, men[e].post), area, $"mission {i} wave {w + 1} {side} {e + 1}", problems);
+                        foreach (var p in men[e].route ?? Array.Empty<Vector3>())
+                            Check(controller.env!.transform, MissionBuilder.OnMap(plan, p), area, $"mission {i} wave {w + 1} {side} {e + 1}'s route", problems);
+                    }
             }
         }
         Assert.True(problems.Count == 0, string.Join("\n", problems));

@@ -48,20 +48,22 @@ public class FreeCashTests
     }
 
     [Theory]
-    [InlineData(9f, 300)]
-    [InlineData(2f, 0)]
-    public void AVideoWatchedToTheEnd_CreditsTheAmountShown_Once(float watched, int credited)
+    [InlineData(9f, 300, new[] { "get" })]
+    [InlineData(2f, 0, new[] { "ask" })]   // closed early: no reward, and the popup asks again
+    public void TheRewardIsAnnounced_OnlyForAVideoWatchedToTheEnd(float watched, int credited, string[] shownAfter)
     {
         using var rt = Runtime.CreateHeadless();
         AdsRig.WithRewardedVideo(rt);
         var p = new Popup(300);
         p.f.btnViewAdd();
-        Assert.Equal(new[] { "get" }, Ui.Shown(p.getReward, p.notAvailable, p.confirm));
-        Assert.Equal("300", p.cash.text);
-        Assert.Equal(0, PrefsManager.getTotalCash());   // nothing before the video has run
+        // While the video runs the popup claims nothing.
+        Assert.Empty(Ui.Shown(p.getReward, p.notAvailable, p.confirm));
+        Assert.Equal("?", p.cash.text);
 
         AdsRig.Watch(rt, watched);
-        rt.Advance(1f);
+        rt.Advance(FreeCash.RewardGrace + 0.2f);
         Assert.Equal(credited, PrefsManager.getTotalCash());
+        Assert.Equal(shownAfter, Ui.Shown(p.getReward, p.notAvailable, p.confirm));
+        Assert.Equal(credited > 0 ? "300" : "?", p.cash.text);
     }
 }

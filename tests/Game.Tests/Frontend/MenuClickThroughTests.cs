@@ -277,4 +277,123 @@ public class MenuClickThroughTests
         Assert.Equal(2000, PrefsManager.getTotalCash());
         Assert.True(p.Shown("MainMenu/SupplyCrate/Locked"));
     }
+
+    private string Cash(Player p) => p.At("MainMenu/CashBadge/Cash").GetComponent<Text>()!.text;
+
+    [Fact]
+    public void TheCashBadge_ShowsTheStoredCash_AfterTheCrateAVideoAndAPurchase()
+    {
+        using var p = new Player();
+        AdsRig.WithRewardedVideo(p.rt);
+        p.Click("CashRewardStart/Card/No");
+        Assert.Equal("1500", Cash(p));
+
+        Clock.Set(DateTime.Now.AddHours(5));
+        p.rt.Advance(1.1f);
+        p.Click("MainMenu/SupplyCrate/Unlocked/Take");
+        Assert.Equal(2000, PrefsManager.getTotalCash());
+        Assert.Equal("2000", Cash(p));
+
+        p.Click("MainMenu/FreeCash");
+        p.Click("FreeCashDialoge/Card/Yes");
+        var overlay = Hedgerow.Services.AdOverlay.Instance;
+        AdsRig.Watch(p.rt, overlay.current!.length + 0.5f);
+        p.rt.Step(2);
+        Assert.Equal(2250, PrefsManager.getTotalCash());
+        Assert.Equal("2250", Cash(p));
+
+        p.Click("MainMenu/Play");
+        p.Click("GunSelection/Weapons/Viewport/Content/Weapon3");
+        p.Click("GunSelection/Info/Gun3/Buy");
+        p.Click("GunSelection/GunBuyPopUp/Card/Yes");
+        p.Click("GunSelection/TopBar/Back");
+        Assert.Equal(2250 - 600, PrefsManager.getTotalCash());
+        Assert.Equal("1650", Cash(p));
+    }
+
+    [Fact]
+    public void TheSupplyCrate_KeepsCounting_WhileTheShopOrTheMissionListIsUp()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        Assert.Equal("3", p.At("MainMenu/SupplyCrate/Locked/HoursBox/Hours").GetComponent<Text>()!.text);
+
+        p.Click("MainMenu/Play");
+        Clock.Set(DateTime.Now.AddHours(2).AddMinutes(1));
+        p.rt.Advance(1.1f);
+        p.Click("GunSelection/TopBar/Back");
+        Assert.Equal("1", p.At("MainMenu/SupplyCrate/Locked/HoursBox/Hours").GetComponent<Text>()!.text);
+
+        p.Click("MainMenu/Play");
+        p.Click("GunSelection/Info/Gun1/Play");
+        Clock.Set(DateTime.Now.AddHours(5));
+        p.rt.Advance(1.1f);
+        p.Click("LevelsSelection/TopBar/Back");
+        Assert.True(p.Shown("MainMenu/SupplyCrate/Unlocked"));
+        p.Click("MainMenu/SupplyCrate/Unlocked/Take");
+        Assert.Equal(2000, PrefsManager.getTotalCash());
+    }
+
+    [Fact]
+    public void StartingAMission_AsksForOneInterstitial_WhichStaysOnScreen()
+    {
+        using var p = new Player();
+        // The SDK's interstitial only: the engine network serves no interstitial here.
+        Hedgerow.Services.EngineAds.Network.knownPlacements = new HashSet<string> { "Rewarded_Desktop" };
+        var ads = AdsRig.WithRewardedVideo(p.rt);
+        ads.InterstitialID = Hedgerow.Game.Scenes.Boot.SplashLayout.InterstitialUnit;
+        ads.LoadAdInterstitial();
+        ads.RequestAndLoadInterstitialAd();
+        p.rt.Advance(5f);
+        Assert.False(ads.EngineInterAdsReady);
+        Assert.True(ads.interstitialAd!.IsLoaded());
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Play");
+        p.Click("GunSelection/Info/Gun1/Play");
+        int misses = Hedgerow.Services.Analytics.Service.events.Count(e => e == "Add_Miss_ShowAd");
+
+        p.Click("LevelsSelection/Grid/Mission1");
+
+        var overlay = Hedgerow.Services.AdOverlay.Instance;
+        Assert.True(overlay.isShowing, "the interstitial did not stay on screen");
+        Assert.Equal(Hedgerow.Services.AdPresentationKind.Interstitial, overlay.current!.kind);
+        Assert.Equal(misses, Hedgerow.Services.Analytics.Service.events.Count(e => e == "Add_Miss_ShowAd"));
+        Assert.True(p.Shown("Loading"));
+    }
+
+    [Fact]
+    public void TheArmoury_At1024x768_KeepsTheTitleClear_AndTheWeaponBetweenTheCards()
+    {
+        using var p = new Player(1024, 768);
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Play");
+        p.rt.Step(2);
+
+        Rect R(string path) => p.At(path).GetComponent<RectTransform>()!.GetWorldRect();
+        Assert.False(R("GunSelection/TopBar/Title").Overlaps(R("GunSelection/TopBar/FreeCash")), "FREE CASH covers the title");
+
+        var list = R("GunSelection/Weapons");
+        var card = R("GunSelection/Info/Gun1");
+        var cam = Camera.main!;
+        var model = GameObject.Find("WeaponStand")!.transform.Find("Turntable")!.GetChild(0);   // the M1 Garand shown first
+        Assert.True(model.gameObject.activeInHierarchy);
+        // Over a few seconds the turntable shows every side.
+        for (int frame = 0; frame < 8; frame++)
+        {
+            foreach (var r in model.GetComponentsInChildren<MeshRenderer>())
+            {
+                if (!r.enabled || !r.gameObject.activeInHierarchy) continue;
+                var mesh = r.GetComponent<MeshFilter>()!.sharedMesh!;
+                var b = mesh.bounds;
+                for (int corner = 0; corner < 8; corner++)
+                {
+                    var local = new Vector3((corner & 1) == 0 ? b.min.X : b.max.X, (corner & 2) == 0 ? b.min.Y : b.max.Y, (corner & 4) == 0 ? b.min.Z : b.max.Z);
+                    var screen = cam.WorldToScreenPoint(r.transform.TransformPoint(local));
+                    Assert.True(screen.X > list.xMax && screen.X < card.xMin,
+                        $"{r.gameObject.name} reaches under a card at x = {screen.X} (gap {list.xMax}..{card.xMin})");
+                }
+            }
+            p.rt.Advance(0.5f);
+        }
+    }
 }

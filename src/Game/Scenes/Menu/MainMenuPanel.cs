@@ -27,6 +27,7 @@ internal static class MainMenuPanel
         Label("Subtitle", p, "NORMANDY, SUMMER 1944", MenuStyle.Body, MenuStyle.PaperDim, TopLeft, new Vector2(48f, -122f), new Vector2(420f, 32f));
 
         c.totalCash = CashBadge(p, "Cash", TopRight, new Vector2(-36f, -36f));
+        c.totalCash.gameObject.AddComponent<StoredCashText>().text = c.totalCash;
 
         float y = -196f;
         Button("Play", p, "PLAY", MenuStyle.Rust, TopLeft, new Vector2(44f, y), new Vector2(380f, 86f), MenuStyle.Heading)
@@ -49,7 +50,7 @@ internal static class MainMenuPanel
         Button("Social", p, "FOLLOW US", MenuStyle.Steel, BottomLeft, new Vector2(240f, MenuStyle.BannerRoom + 8f), new Vector2(184f, 44f), MenuStyle.Small)
             .Calls(c, nameof(MainUIController.OnClickFaceook));
 
-        SupplyCrate(p);
+        SupplyCrate(p, canvas);
     }
 
     /// <summary>A coin and an amount on a dark badge; returns the amount's text.</summary>
@@ -63,11 +64,13 @@ internal static class MainMenuPanel
             TextAnchor.MiddleRight, FontStyle.Bold);
     }
 
-    private static void SupplyCrate(Transform p)
+    /// <summary>The crate's card on the menu; its clock sits on <paramref name="clockParent"/>, which stays active
+    /// while the shop or the mission list hides the menu, so the countdown keeps real time.</summary>
+    private static void SupplyCrate(Transform p, Transform clockParent)
     {
         var card = Card("SupplyCrate", p, BottomRight, new Vector2(-36f, MenuStyle.BannerRoom + 12f), new Vector2(380f, 236f));
         var t = card.transform;
-        var chest = card.gameObject.AddComponent<ChestByTime>();
+        var chest = new GameObject("SupplyCrateClock", clockParent).AddComponent<ChestByTime>();
         chest.rewardCash = 500;
         chest.timeInHours = 4;
 

@@ -44,8 +44,9 @@ internal static class MenuLayout
         var t = root.transform;
         MainMenuPanel.Build(t, c);
         ShopPanel.Build(t, c, buttons, models);
-        MissionsPanel.Build(t, c);
+        var cover = MissionsPanel.Build(t, c);
         MenuDialogs.Build(t, c, buttons);
+        cover.cover = c.loading;
 
         events.SetActive(true);
         root.SetActive(true);

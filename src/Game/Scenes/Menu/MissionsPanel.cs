@@ -12,7 +12,7 @@ internal static class MissionsPanel
     private static readonly Vector2 CardSize = new(192f, 158f);
     private const float Gap = 20f;
 
-    public static void Build(Transform canvas, MainUIController c)
+    public static LoadingCover Build(Transform canvas, MainUIController c)
     {
         var panel = Node("LevelsSelection", canvas);
         Fill(panel);
@@ -30,6 +30,10 @@ internal static class MissionsPanel
         Label("Title", bar.transform, "MISSIONS", MenuStyle.Heading, MenuStyle.Brass, Centre, Vector2.Zero, new Vector2(400f, 60f),
             TextAnchor.MiddleCenter, FontStyle.Bold);
 
+        // The loading screen is built later, with the dialogs; the menu's layout hands it over.
+        var cover = panel.AddComponent<LoadingCover>();
+        cover.list = panel;
+
         var grid = Node("Grid", p);
         float width = Columns * CardSize.X + (Columns - 1) * Gap;
         float height = 3 * CardSize.Y + 2 * Gap;
@@ -39,11 +43,12 @@ internal static class MissionsPanel
         {
             int col = i % Columns, row = i / Columns;
             var offset = new Vector2(col * (CardSize.X + Gap), -row * (CardSize.Y + Gap));
-            MissionCard(grid.transform, i, offset, c);
+            MissionCard(grid.transform, i, offset, c, cover);
         }
+        return cover;
     }
 
-    private static void MissionCard(Transform parent, int levelNo, Vector2 offset, MainUIController c)
+    private static void MissionCard(Transform parent, int levelNo, Vector2 offset, MainUIController c, LoadingCover cover)
     {
         var b = Button("Mission" + (levelNo + 1), parent, "", MenuStyle.OliveDark, TopLeft, offset, CardSize);
         var go = b.gameObject;
@@ -87,6 +92,6 @@ internal static class MissionsPanel
         l.levelLock = lockShade.gameObject;
 
         // Starting a mission also puts up the loading screen while the mission scene loads.
-        b.Calls(l, nameof(LevelSelection.loadLevel)).Calls(c, nameof(MainUIController.loadingOn));
+        b.Calls(l, nameof(LevelSelection.loadLevel)).Calls(cover, nameof(LoadingCover.Cover));
     }
 }

@@ -11,6 +11,10 @@ internal static class ShopPanel
 {
     // From under the top bar down to the room kept for the banner.
     private const float CardHeight = 720f - 112f - MenuStyle.BannerRoom - 24f;
+    private const float ListMargin = 28f, ListWidth = 330f, InfoMargin = 28f, InfoWidth = 400f;
+
+    /// <summary>Reference units the weapon list takes from the left edge and the weapon card from the right.</summary>
+    public const float LeftEdge = ListMargin + ListWidth, RightEdge = InfoMargin + InfoWidth;
 
     public static void Build(Transform canvas, MainUIController c, MainMenuButton menuButtons, GameObject?[] models)
     {
@@ -37,7 +41,7 @@ internal static class ShopPanel
 
         TopBar(p, c, menuButtons, shop);
 
-        var list = Card("Weapons", p, TopLeft, new Vector2(28f, -112f), new Vector2(330f, CardHeight));
+        var list = Card("Weapons", p, TopLeft, new Vector2(ListMargin, -112f), new Vector2(ListWidth, CardHeight));
         Label("Heading", list.transform, "WEAPONS", MenuStyle.Body, MenuStyle.Brass, Top, new Vector2(0f, -12f), new Vector2(290f, 36f),
             TextAnchor.MiddleCenter, FontStyle.Bold);
         // More weapons than the card holds: the list scrolls with the wheel or a drag.
@@ -73,7 +77,7 @@ internal static class ShopPanel
         }
 
         var infoArea = Node("Info", p);
-        Place(infoArea, TopRight, new Vector2(-28f, -112f), new Vector2(400f, CardHeight));
+        Place(infoArea, TopRight, new Vector2(-InfoMargin, -112f), new Vector2(InfoWidth, CardHeight));
         foreach (var w in ShopWeapons.All) guns[w.id] = WeaponCard(infoArea.transform, w, c, shop);
 
         Dialogs(p, shop);
@@ -93,8 +97,9 @@ internal static class ShopPanel
         var t = bar.transform;
         Button("Back", t, "BACK", MenuStyle.Steel, Left, new Vector2(28f, 0f), new Vector2(170f, 60f))
             .Calls(c, nameof(MainUIController.OnClickGunSelectionBack));
-        Label("Title", t, "ARMOURY", MenuStyle.Heading, MenuStyle.Brass, Centre, Vector2.Zero, new Vector2(400f, 60f),
-            TextAnchor.MiddleCenter, FontStyle.Bold);
+        // Beside BACK rather than centred: on a 4:3 screen the middle of the bar belongs to FREE CASH.
+        Label("Title", t, "ARMOURY", MenuStyle.Heading, MenuStyle.Brass, Left, new Vector2(226f, 0f), new Vector2(300f, 60f),
+            TextAnchor.MiddleLeft, FontStyle.Bold);
         Button("FreeCash", t, "FREE CASH", MenuStyle.Olive, Right, new Vector2(-300f, 0f), new Vector2(190f, 60f), MenuStyle.Body)
             .Calls(menuButtons, nameof(MainMenuButton.OnClickbtnFreeCash));
         shop.totalCash = MainMenuPanel.CashBadge(t, "Cash", Right, new Vector2(-28f, 0f));

@@ -7,25 +7,15 @@ namespace Hedgerow.Game.Scenes.Missions;
 
 /// <summary>
 /// Turns the campaign's plans into mission objects: one per mission, carrying its definition,
-/// its start point and one inactive group of soldiers per wave, laid out on the mission's field
-/// in front of the start point. The first wave holds its ground, some at posts and some on
-/// patrol; later waves send men hunting for the player, more of them as the campaign goes on.
+/// its start point and one inactive group of soldiers per wave, each man at the post, with the
+/// gun and under the orders (watch, patrol a route, hunt the player) his mission file gives.
 /// </summary>
 public static class MissionBuilder
 {
     /// <summary>The player's body is placed by its middle, this far above the ground.</summary>
     public const float BodyHeight = 1f;
 
-    private const float StartBack = 16f;       // the player starts this far behind the field's centre
-    private const float EnemyNear = 22f;       // metres from the start to the first rank of a wave
-    private const float WaveDepth = 9f;        // each later wave stands this much further back
-    private const float EnemySpacing = 3.5f;   // between soldiers of one rank
-    private const float Stagger = 2.5f;        // every other soldier a step back, so a rank reads as a loose line
-    private const float FriendlyBehind = 3.5f; // friendlies stand a few steps behind the player, who leads
     private const float FriendlyHitPoints = 200f; // seasoned men: they last long enough for the player to win the fight
-    private const float FriendlyFlank = 3f;    // the nearest friendly stands this far to the side
-    private const float FriendlySpacing = 2.5f;
-    private const float PatrolPull = 0.35f;    // a patrol walks from its post this far towards the field's middle line
 
     /// <summary>
     /// Builds every mission of <paramref name="plans"/> under <paramref name="root"/>, indexed
@@ -52,7 +42,6 @@ public static class MissionBuilder
         level.cashFor1Star = plan.cashFor1Star;
 
         var facing = Rotation.Euler(0f, plan.facing, 0f);
-        var forward = Vector3.Transform(Vector3.UnitZ, facing);
         var start = new GameObject("Player Start", mission.transform).transform;
         start.position = StartOf(plan);
         start.rotation = facing;
@@ -67,38 +56,24 @@ public static class MissionBuilder
             group.transform.rotation = facing;
             if (manned)
             {
-                PlaceEnemies(group.transform, index, w, wave.enemies);
+                PlaceEnemies(group.transform, index, wave.enemies);
                 PlaceFriendlies(group.transform, wave.friendlies);
             }
             group.SetActive(false);
-            level.levelsWave[w] = new Level.Wave { waveParent = group, levelsEnemy = wave.enemies, levelsFriendly = wave.friendlies };
+            level.levelsWave[w] = new Level.Wave { waveParent = group, levelsEnemy = wave.enemies.Length, levelsFriendly = wave.friendlies.Length };
         }
         return mission;
     }
 
     /// <summary>
-    /// Where the player's body stands at the start of <paramref name="plan"/>: behind the field's
-    /// centre, at the height of the body's middle above the ground.
+    /// Where the player's body stands at the start of <paramref name="plan"/>: at the plan's start
+    /// point on its field, at the height of the body's middle above the ground.
     /// </summary>
-    public static Vector3 StartOf(MissionPlan plan)
-    {
-        var forward = Vector3.Transform(Vector3.UnitZ, Rotation.Euler(0f, plan.facing, 0f));
-        return plan.area - forward * StartBack + Vectors.Up * BodyHeight;
-    }
+    public static Vector3 StartOf(MissionPlan plan) => OnMap(plan, plan.start) + Vectors.Up * BodyHeight;
 
-    /// <summary>
-    /// Where soldier <paramref name="i"/> of <paramref name="count"/> enemies of wave
-    /// <paramref name="wave"/> takes post, in the field's own frame (+z ahead of the player).
-    /// </summary>
-    public static Vector3 EnemyPost(int wave, int i, int count)
-        => new((i - (count - 1) * 0.5f) * EnemySpacing, 0f, EnemyNear - StartBack + wave * WaveDepth + (i % 2) * Stagger);
-
-    /// <summary>Where friendly <paramref name="i"/> stands, in the field's frame: alternately right and left of the player.</summary>
-    public static Vector3 FriendlyPost(int i)
-        => new((i % 2 == 0 ? 1f : -1f) * (FriendlyFlank + (i / 2) * FriendlySpacing), 0f, -FriendlyBehind - StartBack);
-
-    /// <summary>The far end of the route a patrol walks from <paramref name="post"/>, in the field's frame.</summary>
-    public static Vector3 PatrolTurn(Vector3 post) => new(post.X * PatrolPull, 0f, post.Z);
+    /// <summary>Where a point of <paramref name="plan"/>'s field frame lies on the map.</summary>
+    public static Vector3 OnMap(MissionPlan plan, Vector3 local)
+        => plan.area + Vector3.Transform(local, Rotation.Euler(0f, plan.facing, 0f));
 
     private static Level AddDefinition(GameObject mission, MissionPlan plan)
     {
@@ -116,49 +91,59 @@ public static class MissionBuilder
         return free;
     }
 
-    private static void PlaceEnemies(Transform group, int mission, int wave, int count)
+    private static void PlaceEnemies(Transform group, int mission, SoldierPlan[] men)
     {
-        // Later missions shoot straighter, hit harder, react faster and send more hunters.
+        // Later missions shoot straighter, hit harder and react faster.
         var danger = MissionDanger.For(mission);
-        int hunterEvery = Math.Max(2, 4 - mission / 5);
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < men.Length; i++)
         {
-            var role = i % 3 == 1 ? SoldierRole.Gunner : SoldierRole.Rifleman;
-            var post = EnemyPost(wave, i, count);
-            var ai = Spawn(group, "Enemy " + (i + 1), friendly: false, role, post, 180f);
+            var man = men[i];
+            var ai = Spawn(group, "Enemy " + (i + 1), friendly: false, man);
             danger.Arm(ai);
-            if (wave > 0 && i % hunterEvery == 0)
-                ai.huntPlayer = true;
-            else if (i % 3 == 2)
-                ai.waypointGroup = Patrol(group, "Patrol " + (i + 1), post, PatrolTurn(post));
-            else
-                ai.standWatch = true;
+            Order(ai, group, "Patrol " + (i + 1), man);
         }
     }
 
-    private static void PlaceFriendlies(Transform group, int count)
+    private static void PlaceFriendlies(Transform group, SoldierPlan[] men)
     {
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < men.Length; i++)
         {
-            var ai = Spawn(group, "Friendly " + (i + 1), friendly: true, i % 2 == 0 ? SoldierRole.Rifleman : SoldierRole.Gunner, FriendlyPost(i), 0f);
-            ai.standWatch = true;
+            var ai = Spawn(group, "Friendly " + (i + 1), friendly: true, men[i]);
+            Order(ai, group, "Route " + (i + 1), men[i]);
             ai.GetComponent<CharacterDamage>()!.hitPoints = FriendlyHitPoints;
         }
     }
 
-    private static AI Spawn(Transform group, string name, bool friendly, SoldierRole role, Vector3 local, float yaw)
+    private static void Order(AI ai, Transform group, string routeName, SoldierPlan man)
     {
-        var template = SoldierTemplate.Get(friendly, role);
-        var soldier = EngineObject.Instantiate(template, group.TransformPoint(local), group.rotation * Rotation.Euler(0f, yaw, 0f), group);
+        switch (man.orders)
+        {
+            case SoldierOrders.Hunt:
+                ai.huntPlayer = true;
+                break;
+            case SoldierOrders.Patrol:
+                ai.waypointGroup = Patrol(group, routeName, man.route!);
+                break;
+            default:
+                ai.standWatch = true;
+                break;
+        }
+    }
+
+    private static AI Spawn(Transform group, string name, bool friendly, SoldierPlan man)
+    {
+        int weapon = man.weapon is null ? -1 : MissionReader.WeaponId(man.weapon);
+        var template = SoldierTemplate.Get(friendly, man.role, weapon);
+        var soldier = EngineObject.Instantiate(template, group.TransformPoint(man.post), group.rotation * Rotation.Euler(0f, man.facing, 0f), group);
         soldier.name = name;
         return soldier.GetComponent<AI>()!;
     }
 
-    // A route of two waypoints, walked back and forth.
-    private static WaypointGroup Patrol(Transform group, string name, Vector3 from, Vector3 to)
+    // A route of waypoints, walked back and forth.
+    private static WaypointGroup Patrol(Transform group, string name, Vector3[] points)
     {
         var route = new GameObject(name, group).AddComponent<WaypointGroup>();
-        foreach (var p in new[] { from, to })
+        foreach (var p in points)
         {
             var point = new GameObject("Waypoint", route.transform).transform;
             point.localPosition = p;

@@ -24,12 +24,25 @@ public static class SoldierTemplate
     private static readonly Color FriendlyHelmet = Color.Bytes(84, 82, 50);
     private static readonly Color Webbing = Color.Bytes(70, 60, 44);
 
-    /// <summary>The template for a side and a role, built once per scene and shared by its clones.</summary>
-    public static GameObject Get(bool friendly, SoldierRole role)
+    /// <summary>
+    /// The template for a side, a role and a gun (the role's own when <paramref name="weapon"/> is
+    /// below 0), built once per scene and shared by its clones.
+    /// </summary>
+    public static GameObject Get(bool friendly, SoldierRole role, int weapon = -1)
     {
-        string key = "Soldier " + (friendly ? "Friendly " : "Enemy ") + role;
-        return Templates.Get(key) ?? Register(key, Build(key, friendly, role));
+        int gun = weapon >= 0 ? weapon : RoleWeapon(friendly, role);
+        string key = "Soldier " + (friendly ? "Friendly " : "Enemy ") + role + (gun == RoleWeapon(friendly, role) ? "" : " " + WeaponModels.Name(gun));
+        return Templates.Get(key) ?? Register(key, Build(key, friendly, role, gun));
     }
+
+    /// <summary>The gun a soldier of this side and role carries unless his mission gives him another.</summary>
+    public static int RoleWeapon(bool friendly, SoldierRole role) => (friendly, role) switch
+    {
+        (false, SoldierRole.Rifleman) => WeaponModels.Kar98k,
+        (false, SoldierRole.Gunner) => WeaponModels.MP40,
+        (true, SoldierRole.Rifleman) => WeaponModels.Garand,
+        _ => WeaponModels.Thompson,
+    };
 
     private static GameObject Register(string key, GameObject t)
     {
@@ -38,7 +51,7 @@ public static class SoldierTemplate
     }
 
     /// <summary>Builds a new soldier template named <paramref name="name"/>.</summary>
-    public static GameObject Build(string name, bool friendly, SoldierRole role)
+    public static GameObject Build(string name, bool friendly, SoldierRole role, int weapon = -1)
     {
         // Global: soldiers of a scene being loaded may be cloned while the last scene still stands.
         var root = Templates.Create(name, global: true);
@@ -76,13 +89,7 @@ public static class SoldierTemplate
         Leg(pelvis, kit, "R", 1f);
 
         // The weapon sits in the right hand and points where the figure faces when aiming.
-        int weaponId = (friendly, role) switch
-        {
-            (false, SoldierRole.Rifleman) => WeaponModels.Kar98k,
-            (false, SoldierRole.Gunner) => WeaponModels.MP40,
-            (true, SoldierRole.Rifleman) => WeaponModels.Garand,
-            _ => WeaponModels.Thompson,
-        };
+        int weaponId = weapon >= 0 ? weapon : RoleWeapon(friendly, role);
         var gun = new GameObject("Gun", rightHand.transform);
         gun.transform.localPosition = new Vector3(0f, -0.24f, 0.02f);
         gun.transform.localRotation = Rotation.Euler(90f, 0f, 0f);

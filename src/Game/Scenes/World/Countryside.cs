@@ -5,7 +5,7 @@ namespace Hedgerow.Game.Scenes.World;
 /// <summary>
 /// The map the campaign is fought over: fifteen fields in three rows of five, each boxed in by
 /// hedgerows with a gateway in every side, lanes and dirt roads between them, trees along the
-/// hedges, and each field dressed for its mission.
+/// hedges, and each field dressed with the scenery its mission file places.
 /// </summary>
 public static class Countryside
 {
@@ -31,14 +31,20 @@ public static class Countryside
         for (int z = -1; z <= 1; z += 2) Terrain.Road(kit, env, new(-RoadHalfLength, 0f, z * 40f), new(RoadHalfLength, 0f, z * 40f));
         for (int x = -3; x <= 3; x += 2) Terrain.Road(kit, env, new(x * 40f, 0f, -130f), new(x * 40f, 0f, 130f), 5f);
 
-        for (int i = 0; i < plans.Count; i++)
-        {
-            var plan = plans[i];
-            var field = kit.Group(env, "Field " + (i + 1) + " " + plan.name, plan.area, plan.facing);
-            Enclose(kit, field, i);
-            MissionGrounds.Dress(i, kit, field);
-        }
+        for (int i = 0; i < plans.Count; i++) Field(kit, env, i, plans[i]);
         Skyline(kit, env);
+    }
+
+    /// <summary>
+    /// The field of mission <paramref name="index"/>: hedged in, with trees in its banks, and
+    /// dressed with the scenery its plan places, in the field's own frame.
+    /// </summary>
+    public static Transform Field(WorldKit kit, Transform env, int index, MissionPlan plan)
+    {
+        var field = kit.Group(env, "Field " + (index + 1) + " " + plan.name, plan.area, plan.facing);
+        Enclose(kit, field, index);
+        foreach (var piece in plan.scenery) Scenery.Place(kit, field, piece);
+        return field;
     }
 
     private static void Enclose(WorldKit kit, Transform field, int index)

@@ -39,6 +39,23 @@ public sealed class WorldKit
         paint = new(palette.Plain(Color.white), "Wood", 0f);
     }
 
+    /// <summary>The names a mission file may give a surface by.</summary>
+    public static readonly string[] SurfaceNames =
+    {
+        "grass", "meadow", "track", "cobbles", "plaster", "brick", "stone", "planks", "tiles", "slate",
+        "hedge", "leaves", "bark", "sandbag", "crate", "metal", "water", "paint",
+    };
+
+    /// <summary>The surface called <paramref name="name"/> in <see cref="SurfaceNames"/>; null for any other name.</summary>
+    public Surface? SurfaceNamed(string name) => name switch
+    {
+        "grass" => grass, "meadow" => meadow, "track" => track, "cobbles" => cobbles, "plaster" => plaster,
+        "brick" => brick, "stone" => stone, "planks" => planks, "tiles" => tiles, "slate" => slate,
+        "hedge" => hedge, "leaves" => leaves, "bark" => bark, "sandbag" => sandbag, "crate" => crate,
+        "metal" => metal, "water" => water, "paint" => paint,
+        _ => null,
+    };
+
     /// <summary>An empty group at <paramref name="at"/> in its parent, turned <paramref name="yaw"/> degrees.</summary>
     public Transform Group(Transform parent, string name, Vector3 at, float yaw = 0f)
     {

@@ -1,0 +1,184 @@
+using System.Text;
+using System.Text.Json;
+using Hedgerow.Game.Core;
+using Hedgerow.Game.Scenes.Missions;
+using Hedgerow.Game.Scenes.World;
+
+namespace Hedgerow.Game.Tests.Play;
+
+public class MissionFileTests : IDisposable
+{
+    private const string Fixture = "02-crossroads.json";
+    private const string FirstPost = "\"post\": [-3.5, 0, 6]";
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hedgerow-missions-" + Guid.NewGuid().ToString("N"));
+
+    public MissionFileTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    public static TheoryData<string> MissionFiles()
+    {
+        var data = new TheoryData<string>();
+        foreach (var f in MissionReader.Files(Campaign.ContentFolder)) data.Add(Path.GetFileName(f));
+        return data;
+    }
+
+    [Fact]
+    public void TheShippedMissionFolder_ReadsWithoutAProblem_FifteenMissionsInOrder()
+    {
+        var problems = new List<MissionProblem>();
+        var plans = MissionReader.ReadFolder(Campaign.ContentFolder, problems);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+        Assert.Equal(15, plans.Count);
+        Assert.Equal(new[] { "orchard", "breakout" }, new[] { plans[0].id, plans[14].id });
+        Assert.Contains(plans, p => p.mode == LevelMode.TimeTrial);
+        Assert.Contains(plans, p => p.mode == LevelMode.FreeTime);
+    }
+
+    [Theory]
+    [MemberData(nameof(MissionFiles))]
+    public void EveryMissionFile_RoundTripsThroughTheReader(string name)
+    {
+        var problems = new List<MissionProblem>();
+        var plan = MissionReader.Read(Path.Combine(Campaign.ContentFolder, name), problems);
+        Assert.True(plan is not null, string.Join("\n", problems));
+        string written = MissionReader.Write(plan!);
+        var again = MissionReader.Parse(name, Encoding.UTF8.GetBytes(written), problems);
+        Assert.True(again is not null, string.Join("\n", problems));
+        Assert.Equal(written, MissionReader.Write(again!));
+        // What was written holds the file's own values, not defaults.
+        Assert.Equal((plan!.name, plan.waves.Length, plan.scenery.Length), (again!.name, again.waves.Length, again.scenery.Length));
+        Assert.Equal(plan.waves[^1].enemies[^1].post, again.waves[^1].enemies[^1].post);
+    }
+
+    [Fact]
+    public void TheShippedMissions_PassTheFieldCheck_EveryManStandsClearAndCanBeWalkedTo()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var problems = MissionCheck.Folder(Campaign.ContentFolder, out int files);
+        Assert.Equal(15, files);
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    // Each case edits the crossroads file: what to find, what to put there, the field the problem
+    // must name, a marker on the line it must name, and a word of the message.
+    public static TheoryData<string, string, string, string, string> BrokenFiles() => new()
+    {
+        { "\"timeFor3Star\": 70", "\"timeFor3Star\": \"seventy\"", "timeFor3Star", "seventy", "whole number" },
+        { "\"mode\": \"TimeTrial\"", "\"mode\": \"Sprint\"", "mode", "Sprint", "TimeTrial, FreeTime" },
+        { "\"area\": [-80, 0, -80]", "\"area\": [-80, -80]", "area", "\"area\"", "[x, y, z]" },
+        { "\"kind\": \"Barrel\"", "\"kind\": \"Piano\"", "scenery[9].kind", "Piano", "not a kind of scenery" },
+        { "\"kind\": \"House\", \"at\": [-23, 0, 21]", "\"kind\": \"House\", \"length\": 3, \"at\": [-23, 0, 21]", "scenery[3].length", "\"length\": 3", "takes no 'length'" },
+        { "{ \"kind\": \"Sandbags\", \"at\": [-3.5, 0, 3], \"yaw\": 0,", "{ \"kind\": \"Sandbags\", \"at\": [-3.5, 0, 3],", "scenery[5]", "[-3.5, 0, 3], \"length\"", "needs 'yaw'" },
+        { "\"weapon\": \"MP40\"", "\"weapon\": \"Bazooka\"", "waves[0].enemies[1].weapon", "Bazooka", "not a weapon" },
+        { "\"orders\": \"Watch\", " + FirstPost, "\"orders\": \"Patrol\", " + FirstPost, "waves[0].enemies[0].route", "\"orders\": \"Patrol\", " + FirstPost, "needs a route" },
+        { FirstPost, "\"post\": [-3.5, 0, 44]", "waves[0].enemies[0].post", "[-3.5, 0, 44]", "outside the field" },
+        { "\"headShotCount\": 0", "\"headShotCount\": 7", "headShotCount", "\"headShotCount\": 7", "0 to 6" },
+        { "\"id\": \"crossroads\",", "\"id\": \"crossroads\", \"colour\": \"red\",", "colour", "colour", "is not a field of a mission" },
+        { "\"name\": \"Crossroads\",", "\"name\": \"Crossroads\", \"name\": \"Cross\",", "name", "\"Cross\"", "Duplicate" },
+        { "\"facing\": 0,", "\"facing\": 0", "", "\"start\"", "Expected either" },
+        { "\"id\": \"crossroads\",", "\"id\": \"Cross Roads\",", "id", "Cross Roads", "not an id" },
+        { "\"role\": \"Gunner\", \"weapon\": \"MP40\",", "\"weapon\": \"MP40\",", "waves[0].enemies[1]", "\"weapon\": \"MP40\", \"orders\": \"Watch\", \"post\": [0, 0, 8.5]", "needs 'role'" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenFiles))]
+    public void ABrokenMissionFile_IsRefused_NamingItsFileLineAndField(string find, string replace, string field, string marker, string says)
+    {
+        string file = Broken(find, replace);
+        var problems = new List<MissionProblem>();
+        Assert.Null(MissionReader.Read(file, problems));
+        AssertNamed(problems, file, field, marker, says);
+    }
+
+    public static TheoryData<string, string, string, string, string> MisplacedSoldiers() => new()
+    {
+        // Onto the stone wall across the road.
+        { FirstPost, "\"post\": [-11, 0, -8]", "waves[0].enemies[0].post", "[-11, 0, -8]", "inside the scenery (Stone Wall" },
+        // Into a walled pen with no gate.
+        { FirstPost, "\"post\": [-20, 0, 5]", "waves[0].enemies[0].post", "[-20, 0, 5]", "cannot be walked to" },
+        // A patrol route through a barrel.
+        { "[1.225, 0, 6]", "[12, 0, 21]", "waves[0].enemies[2].route[1]", "[12, 0, 21]", "inside the scenery" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MisplacedSoldiers))]
+    public void ASoldierInsideScenery_OrWhereNoOneCanWalk_IsFoundByTheFieldCheck(string find, string replace, string field, string marker, string says)
+    {
+        string file = Broken(find, replace);
+        string pen = string.Join(",\n    ", new[] { "[-22.5, 0, 3], [-17.5, 0, 3]", "[-17.5, 0, 2.5], [-17.5, 0, 7.5]", "[-17.5, 0, 7], [-22.5, 0, 7]", "[-22, 0, 7.5], [-22, 0, 2.5]" }
+            .Select(run => "{ \"kind\": \"StoneWall\", \"from\": " + run.Replace("], [", "], \"to\": [") + " }"));
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\"scenery\": [", "\"scenery\": [\n    " + pen + ","));
+        using var rt = Runtime.CreateHeadless();
+        var problems = MissionCheck.Folder(_dir, out _);
+        AssertNamed(problems, file, field, marker, says);
+    }
+
+    [Fact]
+    public void TheSchema_DescribesWhatTheReaderTakes_EveryFieldAndEveryKindOfScenery()
+    {
+        using var schema = JsonDocument.Parse(File.ReadAllText(Path.Combine(Campaign.ContentFolder, MissionReader.SchemaFile)));
+        var root = schema.RootElement;
+        var written = JsonDocument.Parse(MissionReader.Write(MissionReader.Read(Path.Combine(Campaign.ContentFolder, Fixture), new())!)).RootElement;
+        foreach (var field in written.EnumerateObject()) Assert.True(root.GetProperty("properties").TryGetProperty(field.Name, out _), field.Name);
+
+        var variants = root.GetProperty("$defs").GetProperty("placement").GetProperty("oneOf").EnumerateArray().ToList();
+        Assert.Equal(Scenery.kinds.Keys.Order(), variants.Select(v => v.GetProperty("properties").GetProperty("kind").GetProperty("const").GetString()!).Order());
+        foreach (var v in variants)
+        {
+            var kind = Scenery.kinds[v.GetProperty("properties").GetProperty("kind").GetProperty("const").GetString()!];
+            Assert.Equal(kind.required.Prepend("kind").Order(), v.GetProperty("required").EnumerateArray().Select(e => e.GetString()!).Order());
+            Assert.Equal(kind.required.Concat(kind.optional).Prepend("kind").Order(), v.GetProperty("properties").EnumerateObject().Select(p => p.Name).Order());
+        }
+    }
+
+    [Fact]
+    public void TwoFilesWithOneId_TheSecondIsRefused_TheFirstStillPlays()
+    {
+        string source = File.ReadAllText(Path.Combine(Campaign.ContentFolder, Fixture));
+        File.WriteAllText(Path.Combine(_dir, "01-a.json"), source);
+        string second = Path.Combine(_dir, "02-b.json");
+        File.WriteAllText(second, source.Replace("\"name\": \"Crossroads\"", "\"name\": \"Second Crossroads\""));
+        var problems = new List<MissionProblem>();
+        var plans = MissionReader.ReadFolder(_dir, problems);
+        Assert.Equal("Crossroads", Assert.Single(plans).name);
+        AssertNamed(problems, second, "id", "\"id\"", "already the id of 01-a.json");
+    }
+
+    [Fact]
+    public void AFileThatIsNotAMission_IsRefused_AndTheCampaignNeverThrows()
+    {
+        var problems = new List<MissionProblem>();
+        foreach (var (name, text) in new[] { ("empty.json", ""), ("list.json", "[1, 2]"), ("null.json", "null"), ("cut.json", "{ \"id\": \"x\", \"waves\": [") })
+        {
+            File.WriteAllText(Path.Combine(_dir, name), text);
+            Assert.Null(MissionReader.Read(Path.Combine(_dir, name), problems));
+        }
+        Assert.Equal(4, problems.Count);
+        Assert.All(problems, p => Assert.True(p.line >= 1 && p.file.StartsWith(_dir, StringComparison.Ordinal), p.ToString()));
+        Assert.Null(MissionReader.Read(Path.Combine(_dir, "missing.json"), problems));
+        Assert.Contains("cannot be read", problems[^1].message);
+    }
+
+    private string Broken(string find, string replace)
+    {
+        string text = File.ReadAllText(Path.Combine(Campaign.ContentFolder, Fixture));
+        Assert.Contains(find, text);
+        string file = Path.Combine(_dir, Fixture);
+        File.WriteAllText(file, text.Replace(find, replace));
+        return file;
+    }
+
+    private static void AssertNamed(List<MissionProblem> problems, string file, string field, string marker, string says)
+    {
+        string text = File.ReadAllText(file);
+        int at = text.IndexOf(marker, StringComparison.Ordinal);
+        Assert.True(at >= 0, "marker not in the file: " + marker);
+        int line = 1 + text.AsSpan(0, at).Count('\n');
+        Assert.True(problems.Exists(p => p.file == file && p.line == line && p.field == field && p.message.Contains(says, StringComparison.Ordinal)),
+            $"wanted {file}:{line}: {field}: …{says}…, got:\n" + string.Join("\n", problems));
+    }
+}
