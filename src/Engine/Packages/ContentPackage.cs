@@ -66,7 +66,13 @@ public sealed class ContentPackage
             return null;
         }
         var root = Templates.Create(assetName!, global: true);
-        PackageObjectBuilder.Fill(root, description, name + ":" + assetName);
+        try { PackageObjectBuilder.Fill(root, description, name + ":" + assetName); }
+        catch (Exception e)
+        {
+            Log.Error($"Package {name}: template '{assetName}' couldn't be built: {e.Message}");
+            EngineObject.Destroy(root);
+            return null;
+        }
         _loaded[assetName!] = root;
         return root;
     }

@@ -73,7 +73,12 @@ public sealed class ContentPackages : RuntimeSystem
         int count = objects.GetArrayLength(), done = 0;
         foreach (var item in objects.EnumerateArray())
         {
-            if (item.ValueKind == JsonValueKind.Object) PackageObjectBuilder.Build(item, null, source.name + ":" + sceneName);
+            if (item.ValueKind == JsonValueKind.Object)
+            {
+                // a broken object is logged and skipped; the rest of the scene still builds
+                try { PackageObjectBuilder.Build(item, null, source.name + ":" + sceneName); }
+                catch (Exception e) { Log.Error($"Scene '{sceneName}' of package {source.name}: an object couldn't be built: {e.Message}"); }
+            }
             else Log.Error($"Scene '{sceneName}' of package {source.name}: an object is not a JSON object");
             done++;
             yield return done / (float)count;

@@ -27,7 +27,7 @@ public sealed class PackageManifest
         if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the manifest is not a JSON object");
         if (!root.TryGetProperty("format", out var format) || format.ValueKind != JsonValueKind.String || format.GetString() != PackageFormat.FormatId)
             throw new InvalidDataException($"the manifest's \"format\" is not \"{PackageFormat.FormatId}\"");
-        if (!root.TryGetProperty("formatVersion", out var version) || !version.TryGetInt32(out int v) || v < 1 || v > PackageFormat.FormatVersion)
+        if (!root.TryGetProperty("formatVersion", out var version) || version.ValueKind != JsonValueKind.Number || !version.TryGetInt32(out int v) || v < 1 || v > PackageFormat.FormatVersion)
             throw new InvalidDataException($"the manifest's \"formatVersion\" is not one this game reads (1 to {PackageFormat.FormatVersion})");
         string name = root.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString()! : "";
         if (name.Length == 0) throw new InvalidDataException("the manifest has no \"name\"");
@@ -42,6 +42,7 @@ public sealed class PackageManifest
         var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var item in items.EnumerateArray())
         {
+            if (item.ValueKind != JsonValueKind.Object) throw new InvalidDataException($"an entry of \"{key}\" is not a JSON object");
             string? itemName = item.TryGetProperty("name", out var a) && a.ValueKind == JsonValueKind.String ? a.GetString() : null;
             string? path = item.TryGetProperty("path", out var b) && b.ValueKind == JsonValueKind.String ? b.GetString() : null;
             if (string.IsNullOrEmpty(itemName) || string.IsNullOrEmpty(path)) throw new InvalidDataException($"an entry of \"{key}\" lacks its \"name\" or \"path\"");

@@ -68,13 +68,18 @@ public static class PackageObjectBuilder
                     case "shape": AddShape(go, v, description); break;
                     case "color": break; // read with the shape
                     case "components":
-                        foreach (var c in v.EnumerateArray()) AddComponent(go, c, where);
+                        foreach (var c in v.EnumerateArray())
+                        {
+                            try { AddComponent(go, c, where); }
+                            catch (Exception e) { Log.Error($"Package object {where}: a component ignored: {e.Message}"); }
+                        }
                         break;
                     case "children":
                         foreach (var child in v.EnumerateArray())
                         {
                             if (child.ValueKind != JsonValueKind.Object) { Log.Error($"Package object {where}: a child is not a JSON object"); continue; }
-                            Build(child, t, where);
+                            try { Build(child, t, where); }
+                            catch (Exception e) { Log.Error($"Package object {where}: a child ignored: {e.Message}"); }
                         }
                         break;
                     default:
@@ -82,8 +87,9 @@ public static class PackageObjectBuilder
                         break;
                 }
             }
-            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+            catch (Exception e)
             {
+                // one bad value costs that value only; the rest of the object and its scene still build
                 Log.Error($"Package object {where}: \"{property.Name}\" ignored: {e.Message}");
             }
         }
@@ -118,7 +124,7 @@ public static class PackageObjectBuilder
             foreach (var k in known) if (k.Name == f.Name) { field = k; break; }
             if (field is null) { Log.Warning($"Package object {where}: {typeName} has no field '{f.Name}'"); continue; }
             try { field.SetValue(component, ConvertValue(f.Value, field.FieldType)); }
-            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or NotSupportedException)
+            catch (Exception e)
             {
                 Log.Error($"Package object {where}: {typeName}.{f.Name} ignored: {e.Message}");
             }
@@ -137,7 +143,12 @@ public static class PackageObjectBuilder
         if (type == typeof(double)) return v.GetDouble();
         if (type.IsEnum)
         {
-            if (v.ValueKind == JsonValueKind.Number) return Enum.ToObject(type, v.GetInt32());
+            if (v.ValueKind == JsonValueKind.Number)
+            {
+                // a number outside the enum would index past the tables that the value selects
+                var number = Enum.ToObject(type, v.GetInt32());
+                return IsValidEnum(type, number) ? number : throw new FormatException($"{v.GetRawText()} is not a {type.Name}");
+            }
             string s = v.GetString() ?? "";
             return Enum.TryParse(type, s, ignoreCase: false, out var e) && Enum.IsDefined(type, e!) ? e : throw new FormatException($"'{s}' is not a {type.Name}");
         }
@@ -166,6 +177,15 @@ public static class PackageObjectBuilder
             return list;
         }
         throw new NotSupportedException($"a package can't set a value of type {type.Name}");
+    }
+
+    private static bool IsValidEnum(Type type, object value)
+    {
+        if (Enum.IsDefined(type, value)) return true;
+        if (!type.IsDefined(typeof(FlagsAttribute), false)) return false;
+        long all = 0;
+        foreach (var named in Enum.GetValues(type)) all |= Convert.ToInt64(named);
+        return (Convert.ToInt64(value) & ~all) == 0;
     }
 
     private static List<JsonElement> List(JsonElement v)

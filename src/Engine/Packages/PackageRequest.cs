@@ -41,10 +41,16 @@ public sealed class PackageRequest : AsyncOperation, IDisposable
         if (cache.IsCached(url, version))
         {
             fromCache = true;
+            var limits = EngineLimits.Current;
             Task.Run(() =>
             {
-                var data = cache.Read(url, version);
-                var contents = data is null ? null : PackageFormat.Read(data, out _);
+                PackageContents? contents = null;
+                try
+                {
+                    var data = cache.Read(url, version);
+                    contents = data is null ? null : PackageFormat.Read(data, limits, out _);
+                }
+                catch (Exception e) { Log.Error($"The cached copy of {url} couldn't be read: {e.Message}"); }
                 _packages.Later(() =>
                 {
                     if (contents is not null) { Open(contents); return; }
@@ -61,7 +67,11 @@ public sealed class PackageRequest : AsyncOperation, IDisposable
 
     private void Download()
     {
+        var limits = EngineLimits.Current;
         _web = WebRequest.Get(url);
+        // the game names its package addresses, so its own local packages may be files
+        _web.allowLocalFiles = true;
+        _web.maxBytes = limits.maxPackageBytes;
         _web.SendWebRequest().completed += _ =>
         {
             var web = _web!;
@@ -69,10 +79,13 @@ public sealed class PackageRequest : AsyncOperation, IDisposable
             var data = web.bytes ?? Array.Empty<byte>();
             Task.Run(() =>
             {
-                var contents = PackageFormat.Read(data, out var refusal);
+                string? refusal;
+                PackageContents? contents;
+                try { contents = PackageFormat.Read(data, limits, out refusal); }
+                catch (Exception e) { contents = null; refusal = e.Message; }
                 _packages.Later(() =>
                 {
-                    if (contents is null) { Finish(null, refusal); return; }
+                    if (contents is null) { Finish(null, refusal ?? "the package couldn't be read"); return; }
                     _packages.cache.Store(url, version, data);
                     Open(contents);
                 });
@@ -80,7 +93,17 @@ public sealed class PackageRequest : AsyncOperation, IDisposable
         };
     }
 
-    private void Open(PackageContents contents) => Finish(_packages.Open(contents, url, version), null);
+    private void Open(PackageContents contents)
+    {
+        ContentPackage opened;
+        try { opened = _packages.Open(contents, url, version); }
+        catch (Exception e)
+        {
+            Finish(null, "the package couldn't be opened: " + e.Message);
+            return;
+        }
+        Finish(opened, null);
+    }
 
     private void Finish(ContentPackage? opened, string? failure)
     {

@@ -3,14 +3,17 @@ using System.Net.Http;
 namespace Hedgerow.Engine;
 
 /// <summary>
-/// One GET of an address (http, https or file). The transfer runs off the main thread; it is
+/// One GET of an address: http or https, or a file when the game itself names it
+/// (<see cref="allowLocalFiles"/>). Every transfer is bounded in time (connect and total) and in
+/// size (<see cref="EngineLimits"/>); a limit that is hit fails the request with a log line
+/// naming it. The transfer runs off the main thread; it is
 /// completed on the main thread through the runtime's <see cref="MainThreadDispatch"/>, so
 /// <see cref="isDone"/>, <see cref="error"/>, <see cref="bytes"/> and <see cref="text"/> change
 /// only between frames. A timed sequence waits for it by yielding <see cref="SendWebRequest"/>.
 /// </summary>
 public sealed class WebRequest : IDisposable
 {
-    private static readonly HttpClient Http = new() { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+    private static readonly Dictionary<double, HttpClient> Clients = new();
 
     private readonly Runtime _runtime;
     private readonly CancellationTokenSource _cancel = new();
@@ -23,11 +26,19 @@ public sealed class WebRequest : IDisposable
     /// <summary>The address asked for.</summary>
     public string url { get; }
 
-    /// <summary>Seconds of real time before the transfer gives up; 0 waits as long as it takes.</summary>
+    /// <summary>Seconds of real time before the transfer gives up; 0 takes the download time-out of the limits.</summary>
     public int timeout { get; set; }
 
-    /// <summary>Largest body accepted, in bytes; a bigger answer fails the request.</summary>
-    public long maxBytes { get; set; } = 256L * 1024 * 1024;
+    /// <summary>Largest body accepted, in bytes; a bigger answer fails the request. The limits' response size unless set.</summary>
+    public long maxBytes { get; set; }
+
+    /// <summary>
+    /// Whether a file: address is read. Only addresses the game names itself (its own local
+    /// packages) may be files; addresses that come from remote data never are.
+    /// </summary>
+    public bool allowLocalFiles { get; set; }
+
+    private readonly EngineLimits _limits;
 
     /// <summary>Share of the body received, 0..1 (0 while the size is not known yet).</summary>
     public float downloadProgress => isDone ? 1f : _operation?.progress ?? 0f;
@@ -54,6 +65,8 @@ public sealed class WebRequest : IDisposable
     {
         this.url = url ?? "";
         _runtime = Runtime.Current;
+        _limits = _runtime.Options.Limits;
+        maxBytes = _limits.maxResponseBytes;
     }
 
     /// <summary>A GET of <paramref name="url"/>; nothing is sent before <see cref="SendWebRequest"/>.</summary>
@@ -74,13 +87,15 @@ public sealed class WebRequest : IDisposable
             Finish(0, null, $"'{url}' is not an address");
             return _operation;
         }
-        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeFile)
+        bool local = uri.Scheme == Uri.UriSchemeFile;
+        if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && !(local && allowLocalFiles))
         {
-            Finish(0, null, $"Addresses of the kind '{uri.Scheme}' are not supported");
+            Finish(0, null, local ? $"File addresses are not fetched from here ({url})" : $"Addresses of the kind '{uri.Scheme}' are not supported");
             return _operation;
         }
-        if (timeout > 0) _cancel.CancelAfter(TimeSpan.FromSeconds(timeout));
-        _ = Task.Run(() => TransferAsync(uri));
+        double seconds = timeout > 0 ? timeout : _limits.downloadTimeoutSeconds;
+        _cancel.CancelAfter(TimeSpan.FromSeconds(seconds));
+        _ = Task.Run(() => TransferAsync(uri, seconds));
         return _operation;
     }
 
@@ -101,26 +116,69 @@ public sealed class WebRequest : IDisposable
 
     // ---- off the main thread ------------------------------------------------------------------
 
-    private async Task TransferAsync(Uri uri)
+    private async Task TransferAsync(Uri uri, double seconds)
     {
         try
         {
             if (uri.IsFile) await ReadFileAsync(uri.LocalPath);
             else await DownloadAsync(uri);
         }
+        catch (OperationCanceledException) when (_aborted)
+        {
+            Complete(0, null, "Request aborted");
+        }
         catch (OperationCanceledException)
         {
-            Complete(0, null, _aborted ? "Request aborted" : "Request timeout");
+            Complete(0, null, LimitHit($"Request timeout: {url} took longer than {seconds} s", nameof(EngineLimits.downloadTimeoutSeconds)));
         }
-        catch (Exception e) when (e is HttpRequestException or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (HttpRequestException e) when (e.InnerException is OperationCanceledException)
         {
+            Complete(0, null, LimitHit($"Request timeout: {url} did not connect within {_limits.connectTimeoutSeconds} s", nameof(EngineLimits.connectTimeoutSeconds)));
+        }
+        catch (BodyTooLargeException e)
+        {
+            Complete(0, null, LimitHit(e.Message, e.setting));
+        }
+        catch (Exception e)
+        {
+            // whatever the network or the server throws ends this request, never the game
             Complete(0, null, e is HttpRequestException h && h.InnerException is { } inner ? inner.Message : e.Message);
+        }
+    }
+
+    /// <summary>Logs that a limit stopped the request; the text becomes its error.</summary>
+    private static string LimitHit(string text, string setting)
+    {
+        Log.Warning($"{text} (limit {setting})");
+        return text;
+    }
+
+    private sealed class BodyTooLargeException : Exception
+    {
+        public readonly string setting;
+        public BodyTooLargeException(string message, string setting) : base(message) { this.setting = setting; }
+    }
+
+    private static HttpClient ClientFor(double connectSeconds)
+    {
+        lock (Clients)
+        {
+            if (Clients.TryGetValue(connectSeconds, out var known)) return known;
+            var handler = new SocketsHttpHandler
+            {
+                ConnectTimeout = TimeSpan.FromSeconds(connectSeconds),
+                AllowAutoRedirect = true,
+                MaxAutomaticRedirections = 5,
+            };
+            var client = new HttpClient(handler) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
+            Clients[connectSeconds] = client;
+            return client;
         }
     }
 
     private async Task DownloadAsync(Uri uri)
     {
-        using var response = await Http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token);
+        using var response = await ClientFor(_limits.connectTimeoutSeconds).GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token);
         long code = (long)response.StatusCode;
         long? length = response.Content.Headers.ContentLength;
         await using var stream = await response.Content.ReadAsStreamAsync(_cancel.Token);
@@ -131,10 +189,11 @@ public sealed class WebRequest : IDisposable
 
     private async Task ReadFileAsync(string path)
     {
-        if (!File.Exists(path))
+        switch (SafeFile.KindOf(path))
         {
-            Complete(404, null, $"Cannot find file {path}");
-            return;
+            case SafeFile.Kind.Missing: Complete(404, null, $"Cannot find file {path}"); return;
+            case SafeFile.Kind.Regular: break;
+            default: Complete(0, null, $"{path} is not a regular file"); return;
         }
         await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, useAsync: true);
         byte[] body = await ReadAllAsync(stream, stream.Length);
@@ -143,7 +202,7 @@ public sealed class WebRequest : IDisposable
 
     private async Task<byte[]> ReadAllAsync(Stream stream, long? length)
     {
-        if (length > maxBytes) throw new InvalidDataException($"The answer of {length} bytes is larger than the {maxBytes} accepted");
+        if (length > maxBytes) throw new BodyTooLargeException($"The answer of {url} is {length} bytes, more than the {maxBytes} accepted", SizeSetting());
         using var buffer = length is > 0 ? new MemoryStream((int)length.Value) : new MemoryStream();
         var chunk = new byte[64 * 1024];
         while (true)
@@ -151,12 +210,19 @@ public sealed class WebRequest : IDisposable
             int n = await stream.ReadAsync(chunk, _cancel.Token);
             if (n == 0) break;
             buffer.Write(chunk, 0, n);
-            if (buffer.Length > maxBytes) throw new InvalidDataException($"The answer is larger than the {maxBytes} bytes accepted");
+            if (buffer.Length > maxBytes) throw new BodyTooLargeException($"The answer of {url} is larger than the {maxBytes} bytes accepted", SizeSetting());
             // a float is written whole, so the main thread may read it while this runs
             if (length is > 0) _operation!.progress = Math.Min(0.999f, buffer.Length / (float)length.Value);
         }
         return buffer.ToArray();
     }
+
+    /// <summary>The limit that set <see cref="maxBytes"/>, for the log line.</summary>
+    private string SizeSetting()
+        => maxBytes == _limits.maxPackageBytes ? nameof(EngineLimits.maxPackageBytes)
+         : maxBytes == _limits.maxPictureBytes ? nameof(EngineLimits.maxPictureBytes)
+         : maxBytes == _limits.maxResponseBytes ? nameof(EngineLimits.maxResponseBytes)
+         : nameof(maxBytes);
 
     private void Complete(long code, byte[]? body, string? failure)
         => _runtime.GetSystem<MainThreadDispatch>().Enqueue(() => Finish(code, body, failure));

@@ -77,29 +77,58 @@ public sealed class LoadAssetBundles : Behaviour
             if (canLoadScene)
             {
                 // the package and its request stay alive so its scenes can be loaded by name
-                string[] scenePaths = data.assetbundle.GetAllScenePaths();
-                Log.Info(scenePaths.Length.ToString());
-                foreach (var path in scenePaths) Log.Info(path);
+                if (!Try(() =>
+                {
+                    string[] scenePaths = data.assetbundle.GetAllScenePaths();
+                    Log.Info(scenePaths.Length.ToString());
+                    foreach (var path in scenePaths) Log.Info(path);
+                }, data)) yield break;
             }
             else
             {
                 foreach (var name in data.prefabName)
                 {
                     Log.Info("PrefebName" + name);
-                    var load = data.assetbundle.LoadAssetAsync(name);
+                    PackageAssetRequest? load = null;
+                    if (!Try(() => load = data.assetbundle.LoadAssetAsync(name), data)) yield break;
                     yield return load;
-                    if (load.asset is null) continue; // logged by the package
-                    var clone = Instantiate(load.asset);
-                    clone.SetActive(true);
-                    Log.Info("AssetBundleObj: " + clone.name);
+                    if (load!.asset is null) continue; // logged by the package
+                    if (!Try(() =>
+                    {
+                        var clone = Instantiate(load.asset);
+                        clone.SetActive(true);
+                        Log.Info("AssetBundleObj: " + clone.name);
+                    }, data)) yield break;
                 }
-                Log.Info("BundleName: " + data.assetbundle.name);
-                data.assetbundle.Unload(false);
-                data.www.Dispose();
-                data.www = null;
-                Log.Info(" Spawned");
+                if (!Try(() =>
+                {
+                    Log.Info("BundleName: " + data.assetbundle.name);
+                    data.assetbundle.Unload(false);
+                    data.www.Dispose();
+                    data.www = null;
+                    Log.Info(" Spawned");
+                }, data)) yield break;
             }
             indexOfDownloadableFiles = i + 1;
+        }
+    }
+
+    /// <summary>
+    /// Runs one step of building a package's content; whatever it throws ends this package's
+    /// request with the error panel, like a failed download, instead of stopping the sequence unseen.
+    /// </summary>
+    private bool Try(Action step, AssetBundleData data)
+    {
+        try
+        {
+            step();
+            return true;
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Package {data.url} couldn't be built: {e.GetType().Name}: {e.Message}");
+            if (errorDownloadDb != null) errorDownloadDb.SetActive(true);
+            return false;
         }
     }
 

@@ -46,7 +46,10 @@ public sealed class MoreGame : Behaviour
     {
         Log.Info("ImageURL:" + address);
         var www = WebRequest.Get(address);
+        // the addresses come from remote data: web addresses only, and a picture's size at most
+        www.maxBytes = EngineLimits.Current.maxPictureBytes;
         yield return www.SendWebRequest();
+        if (www.error is not null) Log.Warning($"Picture {address} couldn't be downloaded: {www.error}");
         slots[index] = ImageDecoder.Decode(www.bytes, address);
     }
 }

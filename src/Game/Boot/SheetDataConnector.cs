@@ -62,7 +62,8 @@ public sealed class SheetDataConnector : Behaviour
             yield break;
         }
         string text = www.text ?? "";
-        Log.Info(elapsed + " : " + text);
+        // the log gets a short cut of the answer, never the whole body
+        Log.Info(elapsed + " : " + Summary(text));
         currentStatus = "Connection stablished, parsing data...";
         if (text == WrongPasswordAnswer)
         {
@@ -122,14 +123,35 @@ public sealed class SheetDataConnector : Behaviour
         string links = Column(row, "MoreGamesLink") ?? "";
         string images = Column(row, "moreGamesImageLink") ?? "";
         string version = Column(row, "Version") ?? "";
-        if (links.Length > 0 && images.Length > 0)
+        if (links.Length > 0 && images.Length > 0 && FitsTheStore("MoreGamesLink", links) && FitsTheStore("moreGamesImageLink", images))
         {
             Prefs.SetString(MoreGame.MoreGameLink, links);
             Prefs.SetString(MoreGame.MoreGameImageLink, images);
         }
-        Prefs.SetString(MoreGame.Version, version);
+        if (FitsTheStore("Version", version)) Prefs.SetString(MoreGame.Version, version);
         Prefs.Save();
-        Log.Info("version " + version);
+        Log.Info("version " + Summary(version));
+    }
+
+    /// <summary>
+    /// Remote values are kept in the store and rewritten at every flush: one longer than the
+    /// limit is not kept (the earlier value stays), with a log line.
+    /// </summary>
+    private static bool FitsTheStore(string column, string value)
+    {
+        int limit = EngineLimits.Current.maxStoredRemoteValueLength;
+        if (value.Length <= limit) return true;
+        Log.Warning($"Remote \"{column}\" of {value.Length} characters is longer than the {limit} kept (limit {nameof(EngineLimits.maxStoredRemoteValueLength)}); not stored");
+        return false;
+    }
+
+    /// <summary>The start of a web answer on one line, and its length when it was cut.</summary>
+    public static string Summary(string text)
+    {
+        int limit = EngineLimits.Current.maxLoggedResponseChars;
+        string head = text.Length <= limit ? text : text.Substring(0, limit);
+        head = head.Replace('\r', ' ').Replace('\n', ' ');
+        return text.Length <= limit ? head : head + "... (" + text.Length + " characters in all)";
     }
 
     /// <summary>A column's value as text (numbers as written), or null when the row lacks it.</summary>

@@ -39,8 +39,10 @@ public class WebRequestTests
         Assert.Contains(expected, request.error);
     }
 
-    [Fact]
-    public void Get_ReadsFileAddresses()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FileAddresses_AreReadOnlyWhenTheGameAllowsThem(bool allowed)
     {
         using var rt = Runtime.CreateHeadless();
         string file = Path.Combine(Path.GetTempPath(), "hedgerow-web-" + Guid.NewGuid().ToString("N") + ".txt");
@@ -48,10 +50,19 @@ public class WebRequestTests
         try
         {
             var request = WebRequest.Get(new Uri(file).AbsoluteUri);
+            request.allowLocalFiles = allowed;
             request.SendWebRequest();
             rt.StepUntil(() => request.isDone);
-            Assert.Null(request.error);
-            Assert.Equal("local", request.text);
+            if (allowed)
+            {
+                Assert.Null(request.error);
+                Assert.Equal("local", request.text);
+            }
+            else
+            {
+                Assert.Contains("File addresses are not fetched", request.error);
+                Assert.Null(request.bytes);
+            }
         }
         finally { File.Delete(file); }
     }

@@ -233,4 +233,49 @@ public sealed class LoadAssetBundlesTests : IDisposable
         RunUntil(rt, () => Ended(s));
         Assert.True(s.cont.activeSelf);
     }
+
+    private const string Head = "\"format\": \"hedgerow-content-package\", \"formatVersion\": 1, \"name\": \"H\"";
+
+    private string RawPackage(string file, string manifest, string? template = null)
+    {
+        using var buffer = new MemoryStream();
+        using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using (var m = zip.CreateEntry("manifest.json").Open()) m.Write(System.Text.Encoding.UTF8.GetBytes(manifest));
+            if (template is not null)
+                using (var t = zip.CreateEntry("templates/T.json").Open()) t.Write(System.Text.Encoding.UTF8.GetBytes(template));
+        }
+        string path = Path.Combine(Web, file);
+        File.WriteAllBytes(path, buffer.ToArray());
+        return new Uri(path).AbsoluteUri;
+    }
+
+    [Theory]
+    [InlineData("formatVersion text", "{ \"format\": \"hedgerow-content-package\", \"formatVersion\": \"1\", \"name\": \"H\" }", null, true)]
+    [InlineData("templates of numbers", "{" + Head + ", \"templates\": [1, 2] }", null, true)]
+    [InlineData("scenes of lists", "{" + Head + ", \"scenes\": [[[]]] }", null, true)]
+    [InlineData("shape out of range", "{" + Head + ", \"templates\": [ { \"name\": \"T\", \"path\": \"templates/T.json\" } ] }", "{ \"name\": \"T\", \"shape\": 99, \"children\": [ { \"name\": \"Kept\" } ] }", false)]
+    public void HostilePackage_EndsInTheErrorPanel_OrLoadsWithTheBadPartsSkipped(string name, string manifest, string? template, bool panel)
+    {
+        using var rt = Runtime.CreateHeadless(DataDir);
+        string good = Package("good.package", "Crate");
+        string hostile = RawPackage(name.Replace(' ', '-') + ".package", manifest, template);
+        var s = Build(new[] { Record(good, "Crate"), Record(hostile, "T") });
+        RunUntil(rt, () => Ended(s));
+        Assert.Equal(panel, s.error.activeSelf);
+        Assert.Equal(!panel, s.cont.activeSelf);
+        Assert.NotNull(GameObject.Find("Crate(Clone)"));
+        if (!panel) Assert.NotNull(GameObject.Find("T(Clone)")!.transform.Find("Kept"));
+    }
+
+    [Fact]
+    public void ServerThatNeverAnswers_EndsInTheErrorPanel()
+    {
+        using var server = new PictureServer { silent = true };
+        using var rt = Runtime.CreateHeadless(DataDir, limits: new EngineLimits { downloadTimeoutSeconds = 1 });
+        var s = Build(new[] { Record(server.root + "slow.package", "Crate") });
+        RunUntil(rt, () => Ended(s));
+        Assert.True(s.error.activeSelf);
+        Assert.True(rt.Logger.Contains("downloadTimeoutSeconds", LogLevel.Warning));
+    }
 }

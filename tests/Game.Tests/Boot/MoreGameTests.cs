@@ -6,21 +6,11 @@ public sealed class MoreGameTests : IDisposable
 {
     // a 1 × 1 PNG picture
     private static readonly byte[] Pixel = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8DwHwAFBQIAX8jx0gAAAABJRU5ErkJggg==");
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hedgerow-moregames-" + Guid.NewGuid().ToString("N"));
+    private readonly PictureServer _server = new();
 
-    public MoreGameTests() => Directory.CreateDirectory(_dir);
+    public void Dispose() => _server.Dispose();
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dir, true); } catch (DirectoryNotFoundException) { }
-    }
-
-    private string File(string name, byte[]? bytes)
-    {
-        string path = Path.Combine(_dir, name);
-        if (bytes is not null) System.IO.File.WriteAllBytes(path, bytes);
-        return new Uri(path).AbsoluteUri;
-    }
+    private string File(string name, byte[]? bytes) => _server.Serve(name, bytes);
 
     [Fact]
     public void Pictures_AreFetchedAfterTheLoadingTime_EachIntoItsOwnSlot()

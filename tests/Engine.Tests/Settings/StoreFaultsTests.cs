@@ -1,0 +1,15 @@
+using Hedgerow.Tools.StoreFaults;
+
+namespace Hedgerow.Engine.Tests.Settings;
+
+public class StoreFaultsTests
+{
+    [Fact]
+    public void FiftyHardKillsDuringStoreWrites_LoseNothingThatWasFlushed()
+    {
+        var report = new StringWriter();
+        var result = StoreFaultRun.Run(rounds: 50, seed: Environment.TickCount, report);
+        Assert.True(result.lost == 0, report.ToString());
+        Assert.Contains("50 kills", report.ToString());
+    }
+}
