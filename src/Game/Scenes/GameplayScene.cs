@@ -18,6 +18,13 @@ public static class GameplayScene
 
     public static IEnumerable<float> Build()
     {
+        if (Campaign.missions.Length == 0)
+        {
+            // Nothing to fight: why is in the log, and the menu still works.
+            Log.Error($"No mission could be read from {Campaign.folder ?? Campaign.ContentFolder}; back to the main menu");
+            Hedgerow.Engine.Scenes.Load(GameScenes.Main);
+            yield break;
+        }
         GameInputBindings.AddMissing(Input.bindings);
         var palette = new MissionPalette();
         // The controller switches the environment on when it sets the mission up.

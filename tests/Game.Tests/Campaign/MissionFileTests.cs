@@ -16,6 +16,8 @@ public class MissionFileTests : IDisposable
 
     public void Dispose()
     {
+        Campaign.folder = null;
+        Campaign.Reload();
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
@@ -161,6 +163,37 @@ public class MissionFileTests : IDisposable
         Assert.All(problems, p => Assert.True(p.line >= 1 && p.file.StartsWith(_dir, StringComparison.Ordinal), p.ToString()));
         Assert.Null(MissionReader.Read(Path.Combine(_dir, "missing.json"), problems));
         Assert.Contains("cannot be read", problems[^1].message);
+    }
+
+    [Fact]
+    public void ACampaignWithABrokenFile_LogsWhyAndPlaysTheRest_AndOneWithNoneLeft_GoesBackToTheMenu()
+    {
+        foreach (var f in MissionReader.Files(Campaign.ContentFolder)) File.Copy(f, Path.Combine(_dir, Path.GetFileName(f)));
+        string broken = Path.Combine(_dir, "03-farmhouse.json");
+        File.WriteAllText(broken, File.ReadAllText(broken).Replace("\"kind\": \"Barn\"", "\"kind\": \"Castle\""));
+        Campaign.folder = _dir;
+        Campaign.Reload();
+        using (var rt = Runtime.CreateHeadless())
+        {
+            GameScenes.Register(rt.SceneManager);
+            rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+            rt.Step(2);
+            Assert.Equal(14, Campaign.missions.Length);
+            Assert.Equal("Sunken Lane", Campaign.missions[2].name);
+            Assert.True(rt.Logger.Contains($"Mission file refused: {broken}:", LogLevel.Error));
+            Assert.Equal(GameScenes.Gameplay, Hedgerow.Engine.Scenes.activeScene.name);
+        }
+
+        foreach (var f in MissionReader.Files(_dir)) File.Delete(f);
+        Campaign.Reload();
+        using (var rt = Runtime.CreateHeadless())
+        {
+            GameScenes.Register(rt.SceneManager);
+            rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+            rt.Step(3);
+            Assert.True(rt.Logger.Contains("No mission could be read", LogLevel.Error));
+            Assert.Equal(GameScenes.Main, Hedgerow.Engine.Scenes.activeScene.name);
+        }
     }
 
     private string Broken(string find, string replace)

@@ -10,8 +10,11 @@ public static class Campaign
     private static MissionPlan[]? _missions;
     private static List<MissionProblem> _problems = new();
 
-    /// <summary>The folder the missions are read from.</summary>
+    /// <summary>The folder the program's missions are shipped in, beside it.</summary>
     public static string ContentFolder => Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>The folder the campaign is read from; <see cref="ContentFolder"/> unless set (then <see cref="Reload"/>).</summary>
+    public static string? folder;
 
     /// <summary>Missions 0 to 14, read on first use.</summary>
     public static MissionPlan[] missions => _missions ??= Load();
@@ -50,7 +53,7 @@ public static class Campaign
     private static MissionPlan[] Load()
     {
         var found = new List<MissionProblem>();
-        var plans = MissionReader.ReadFolder(ContentFolder, found);
+        var plans = MissionReader.ReadFolder(folder ?? ContentFolder, found);
         foreach (var p in found) Log.Error("Mission file refused: " + p);
         _problems = found;
         return plans.ToArray();
