@@ -1,3 +1,5 @@
+using Hedgerow.Game.Core;
+
 namespace Hedgerow.Desktop;
 
 /// <summary>
@@ -47,19 +49,17 @@ public static class DemoScene
         var cam = go.AddComponent<Camera>();
         cam.fieldOfView = 60f;
         cam.farClipPlane = 400f;
-        cam.cullingMask = ~(1 << WeaponLayer);
+        cam.cullingMask = ~(1 << GameLayers.Weapon);
 
         // A second camera draws the held weapon over the world, so it never sinks into walls.
         var weaponCam = new GameObject("Weapon Camera", go.transform).AddComponent<Camera>();
         weaponCam.depth = 1f;
         weaponCam.clearFlags = CameraClearFlags.Depth;
-        weaponCam.cullingMask = 1 << WeaponLayer;
+        weaponCam.cullingMask = 1 << GameLayers.Weapon;
         weaponCam.nearClipPlane = 0.05f;
         weaponCam.fieldOfView = 55f;
         AddRifle(weaponCam.transform);
     }
-
-    private const int WeaponLayer = 9;
 
     private static void AddRifle(Transform holder)
     {
@@ -80,7 +80,7 @@ public static class DemoScene
             p.transform.SetParent(rifle.transform, false);
             p.transform.localPosition = at;
             p.transform.localScale = size;
-            p.layer = WeaponLayer;
+            p.layer = GameLayers.Weapon;
             p.GetComponent<MeshRenderer>()!.sharedMaterial = m;
         }
     }

@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Combat.Npc;
 using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Extras;
@@ -41,7 +42,7 @@ public class CharacterDamage : Behaviour, IPlayerWeaponTarget
     [NonSerialized] public Vector3 attackerPos2, attackDir2;
     [NonSerialized] public Transform? myTransform;
     [NonSerialized] public bool explosionCheck;
-    public int raymask = 1 << 13;
+    public int raymask = 1 << GameLayers.SoldierBody;
     public bool isFriendly;
 
     public override void OnEnable()

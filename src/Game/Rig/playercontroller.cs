@@ -1,4 +1,6 @@
 #pragma warning disable CS8981
+using Hedgerow.Game.Core;
+
 namespace Hedgerow.Game.Rig;
 
 /// <summary>
@@ -67,7 +69,7 @@ public class playercontroller : Behaviour
     public GameObject? Deadplayer;
     public Transform? weaponroot;
     public Transform? head;
-    public LayerMask mask = RigLayers.World;
+    public LayerMask mask = GameLayers.RigWorld;
     public float nextcheck;
 
     [NonSerialized] private Animator? _weaponAnimator;

@@ -1,4 +1,6 @@
 #pragma warning disable CS8981
+using Hedgerow.Game.Core;
+
 namespace Hedgerow.Game.Rig;
 
 /// <summary>An ejected cartridge case: tumbles out at a random angle, tinkles when it lands, and is gone after <see cref="waitTime"/>.</summary>
@@ -8,7 +10,7 @@ public class shell : Behaviour
     public AudioSource? myAudioSource;
     public List<AudioClip?> shellsounds = new();
     /// <summary>The layer (as a one-layer mask) a case moves to once it has landed.</summary>
-    public LayerMask desiredmask = 1 << RigLayers.Debris;
+    public LayerMask desiredmask = 1 << GameLayers.Debris;
 
     public override void Start()
     {

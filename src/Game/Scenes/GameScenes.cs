@@ -1,3 +1,5 @@
+using Hedgerow.Game.Core;
+
 namespace Hedgerow.Game.Scenes;
 
 /// <summary>The game's build list, in the order the desktop program loads them.</summary>
@@ -9,9 +11,10 @@ public static class GameScenes
     public const string Boot = "Boot";
     public const string Range = "Range";
 
-    /// <summary>Adds the game's scenes at build indices 0..4.</summary>
+    /// <summary>Names the game's layers and adds its scenes at build indices 0..4.</summary>
     public static void Register(SceneManager scenes)
     {
+        GameLayers.Name();
         scenes.Add(new SceneDefinition(Splash, SplashScene.Build));
         scenes.Add(new SceneDefinition(Main, MainScene.Build));
         scenes.Add(new SceneDefinition(Gameplay, GameplayScene.Build));

@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Rig;
 using Hedgerow.Game.Scenes.Range;
 
@@ -12,9 +13,8 @@ public static class RangeScene
 {
     public static IEnumerable<float> Build()
     {
-        RigLayers.Name();
         // Spent cases and debris stay out of the player's way.
-        Physics.IgnoreLayerCollision(RigLayers.Debris, RigLayers.Player);
+        Physics.IgnoreLayerCollision(GameLayers.Debris, GameLayers.Player);
         new GameObject("Range Controls").AddComponent<RangeControls>();
 
         var kit = new RangeKit();
@@ -49,7 +49,7 @@ public static class RangeScene
             var volume = box.AddComponent<BoxCollider>();
             volume.size = new Vector3(0.45f, 1.6f, 1.4f);
             volume.isTrigger = true;
-            box.layer = 2;
+            box.layer = GameLayers.IgnoreRaycast;
             var clip = box.AddComponent<TriggerClip>();
             clip.weaponNumber = i;
             clip.ammo = rounds[i];

@@ -14,7 +14,7 @@ internal sealed class RigPlayer
     public RigPlayer(Vector3 at, Action<playercontroller>? setUp = null, bool floor = true, Func<Transform, Transform, Transform[]>? arm = null)
     {
         if (floor) RigFixture.Box("Floor", new(0, -0.5f, 0), new(60, 1, 60));
-        var go = new GameObject("playerController") { tag = "Player", layer = RigLayers.Player };
+        var go = new GameObject("playerController") { tag = "Player", layer = GameLayers.Player };
         go.SetActive(false);
         go.transform.position = at;
         cc = go.AddComponent<CharacterController>();
@@ -27,7 +27,7 @@ internal sealed class RigPlayer
         eye.transform.localPosition = new Vector3(0, 1.75f, 0);
         eye.AddComponent<Camera>();
         pitch = eye.AddComponent<camerarotate>();
-        eye.AddComponent<raycastfire>().mask = RigLayers.World;
+        eye.AddComponent<raycastfire>().mask = GameLayers.RigWorld;
         inventory.Weapons.AddRange(arm is null ? new[] { new GameObject("Weapon", go.transform).transform } : arm(go.transform, eye.transform));
         player = go.AddComponent<playercontroller>();
         player.mycamera = eye.transform;

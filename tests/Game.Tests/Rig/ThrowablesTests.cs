@@ -246,7 +246,7 @@ public class ThrowablesTests
         go.AddComponent<Rigidbody>();
         go.AddComponent<shell>();
         f.Advance(1f);
-        Assert.Equal(RigLayers.Debris, go.layer);
+        Assert.Equal(GameLayers.Debris, go.layer);
         f.Advance(1.1f);
         Assert.False(go);
     }

@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 namespace Hedgerow.Game.Combat.Npc;
 
 /// <summary>
@@ -25,7 +26,7 @@ public partial class AI
     private const float CoverNearest = 5f;        // never take cover closer than this to the enemy
     private const int MaxCoverChecks = 4;         // line tests per search
     private const float SeenAgainAfter = 1.5f;    // out of sight this long: a new sighting needs a new reaction
-    private const int SceneryMask = 1 << 0;
+    private const int SceneryMask = 1 << GameLayers.Default;
 
     [NonSerialized] public int coverIndex = -1;
     [NonSerialized] public bool exposed, movingToCover, hunting;

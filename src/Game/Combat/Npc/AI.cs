@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Extras;
 using Hedgerow.Game.Mission;
@@ -101,7 +102,7 @@ public partial class AI : Behaviour, IPlayerOrderTarget
     /// Layers the soldier sees and shoots along: scenery, the player's parts, soldiers — and the
     /// player's own capsule, which in this game is the player's body.
     /// </summary>
-    public static readonly int SightLayers = (1 << 0) | (1 << FPSPlayer.PlayerLayer) | (1 << 10) | (1 << 11) | (1 << 13) | (1 << 20);
+    public static readonly int SightLayers = (1 << GameLayers.Default) | (1 << GameLayers.Player) | (1 << GameLayers.Debris) | (1 << GameLayers.Lean) | (1 << GameLayers.SoldierBody) | (1 << GameLayers.PlayerPart);
 
     [NonSerialized] public int searchMask = SightLayers;
     [NonSerialized] public Transform? myTransform;

@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Extras;
 using Hedgerow.Game.Mission;
@@ -185,24 +186,24 @@ public class NPCAttack : Behaviour
             body.AddForceAtPosition(targetDir * force / (Time.fixedDeltaTime * 100f), hit.point);
 
         int layer = hitObject.layer;
-        if (layer != FPSPlayer.PlayerLayer && layer != 11 && layer != 20 && WeaponEffectsComponent is not null && hit.collider is not null)
+        if (layer != GameLayers.Player && layer != GameLayers.Lean && layer != GameLayers.PlayerPart && WeaponEffectsComponent is not null && hit.collider is not null)
             WeaponEffectsComponent.ImpactEffects(hit.collider, hit.point, true, isMeleeAttack, hit.normal);
 
         damageAmt = Random.Range(damage, damage * 2f);
         switch (layer)
         {
-            case 13:
+            case GameLayers.SoldierBody:
                 hitObject.GetComponent<CharacterDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, ai.transform.position, ai.transform, false, false, null, 0f);
                 hitObject.GetComponent<LocationDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, ai.transform.position, ai.transform, false, false);
                 break;
-            case FPSPlayer.PlayerLayer:
-            case 11:
-            case 20:
+            case GameLayers.Player:
+            case GameLayers.Lean:
+            case GameLayers.PlayerPart:
                 var player = hitObject.GetComponentInParent<FPSPlayer>();
                 if (player is not null) player.ApplyDamage(damageAmt, ai.transform, isMeleeAttack);
                 else hitObject.SendMessage("ApplyDamage", damageAmt, SendMessageOptions.DontRequireReceiver);
                 break;
-            case 0:
+            case GameLayers.Default:
                 hitObject.GetComponent<ILevelDamage>()?.ApplyDamage(damageAmt);
                 break;
         }

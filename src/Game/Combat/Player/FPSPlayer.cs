@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Extras;
 using Hedgerow.Game.Mission;
 
@@ -124,11 +125,6 @@ public class FPSPlayer : Behaviour, IPlayerVitals
     private bool _crosshairCheckedOnce;
     private float _lastOrderRayTime = -1f;
 
-    /// <summary>Player physics layer.</summary>
-    public const int PlayerLayer = 8;
-    /// <summary>Layer of soldiers' body parts.</summary>
-    public const int NpcLayer = 13;
-
     public override void Start()
     {
         if (removePrefabRoot && transform.parent)
@@ -158,13 +154,13 @@ public class FPSPlayer : Behaviour, IPlayerVitals
         usePressTime = 0f;
         useReleaseTime = -8f;
 
-        Physics.IgnoreLayerCollision(11, 12);
-        Physics.IgnoreLayerCollision(12, 12);
-        Physics.IgnoreLayerCollision(PlayerLayer, 2);
-        Physics.IgnoreLayerCollision(PlayerLayer, NpcLayer);
-        Physics.IgnoreLayerCollision(PlayerLayer, 12);
-        Physics.IgnoreLayerCollision(PlayerLayer, 11);
-        Physics.IgnoreLayerCollision(PlayerLayer, 10);
+        Physics.IgnoreLayerCollision(GameLayers.Lean, GameLayers.PlayerClear);
+        Physics.IgnoreLayerCollision(GameLayers.PlayerClear, GameLayers.PlayerClear);
+        Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.IgnoreRaycast);
+        Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.SoldierBody);
+        Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.PlayerClear);
+        Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.Lean);
+        Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.Debris);
 
         if (levelLoadFadeRef) levelLoadFadeRef!.FadeAndLoadLevel(Color.black, 1.5f, true);
 
@@ -527,7 +523,7 @@ public class FPSPlayer : Behaviour, IPlayerVitals
         if (Physics.Raycast(origin, dir, out hit, reachDistance + heightMod, rayMask, QueryTriggerInteraction.Ignore))
         {
             var hitObj = hit.collider!.gameObject;
-            var soldier = hitObj.layer == NpcLayer ? FindSoldier(hitObj) : null;
+            var soldier = hitObj.layer == GameLayers.SoldierBody ? FindSoldier(hitObj) : null;
             canBackstab = weapon && weapon!.meleeSwingDelay != 0f && soldier is not null && soldier.playerIsBehind && soldier.soldierHitPoints > 0f;
 
             if (hitObj.CompareTag("Usable"))
@@ -569,7 +565,7 @@ public class FPSPlayer : Behaviour, IPlayerVitals
             {
                 _lastOrderRayTime = Time.time;
                 if (Physics.Raycast(origin, dir, out hit2, 500f, rayMask, QueryTriggerInteraction.Ignore)
-                    && hit2.collider!.gameObject.layer == 0 && input.useHold && pickUpBtnState)
+                    && hit2.collider!.gameObject.layer == GameLayers.Default && input.useHold && pickUpBtnState)
                 {
                     var registry = NPCMgrObj ? NPCMgrObj!.GetComponent<IFollowerOrders>() : null;
                     registry?.MoveFolowingNpcs(hit2.point);

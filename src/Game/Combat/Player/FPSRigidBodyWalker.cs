@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Extras;
 
 namespace Hedgerow.Game.Combat.Player;
@@ -50,7 +51,7 @@ public partial class FPSRigidBodyWalker : Behaviour
     public float antiBunnyHopFactor = 0.35f;
     public float fallDamageThreshold = 5.5f, fallDamageMultiplier = 2f;
     public bool lowerMoveFriction = true;
-    public int clipMask = LayerMask.Everything & ~(1 << FPSPlayer.PlayerLayer);
+    public int clipMask = LayerMask.Everything & ~(1 << GameLayers.Player);
 
     // water
     public float holdBreathDuration = 15f, drownDamage = 7f;

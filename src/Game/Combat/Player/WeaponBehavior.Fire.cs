@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Extras;
 
 namespace Hedgerow.Game.Combat.Player;
@@ -193,7 +194,7 @@ public partial class WeaponBehavior
             {
                 HitObject(h, (weaponLookDirection + direction).Normalized(), false);
                 if (h.collider && h.collider!.CompareTag("Water")
-                    && Physics.Raycast(h.point + direction.Normalized() * 0.01f, direction.Normalized(), out var wh, range, bulletMask & ~(1 << LiquidLayer), QueryTriggerInteraction.Ignore))
+                    && Physics.Raycast(h.point + direction.Normalized() * 0.01f, direction.Normalized(), out var wh, range, bulletMask & ~(1 << GameLayers.Liquid), QueryTriggerInteraction.Ignore))
                     HitObject(wh, direction.Normalized(), true);
             }
             if (useTracers) EmitTracers(direction);
@@ -252,7 +253,7 @@ public partial class WeaponBehavior
         var camPos = mainCamTransform ? mainCamTransform!.position : transform.position;
         switch (obj.layer)
         {
-            case NpcLayer:
+            case GameLayers.SoldierBody:
                 var character = obj.GetComponent<IPlayerWeaponTarget>();
                 if (character is not null && character.aiEnabled)
                 {
@@ -266,8 +267,8 @@ public partial class WeaponBehavior
                     FPSPlayerComponent?.UpdateHitTime();
                 }
                 break;
-            case 1:
-            case 0:
+            case GameLayers.Breakable:
+            case GameLayers.Default:
                 var target = obj.GetComponent<ILevelDamage>();
                 if (target is not null)
                 {

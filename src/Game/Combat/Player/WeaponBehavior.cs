@@ -208,10 +208,6 @@ public partial class WeaponBehavior : Behaviour
     private Light? _muzzleLight;
     private readonly List<Collider> _ignored = new();
 
-    /// <summary>Layer of soldiers' body parts.</summary>
-    public const int NpcLayer = 13;
-    /// <summary>Layer left out of the second cast through water.</summary>
-    public const int LiquidLayer = 18;
 
     /// <summary>The firing mode the weapon is in right now.</summary>
     public FireMode CurrentMode => semiAuto ? FireMode.single : burstFire ? FireMode.burst : FireMode.automatic;

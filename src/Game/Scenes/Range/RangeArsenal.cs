@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Rig;
 
 namespace Hedgerow.Game.Scenes.Range;
@@ -174,7 +175,7 @@ public sealed class RangeArsenal
         var w = Weapon<akimboshooter>("Pistols", out var model);
         Transform Gun(string side, float x)
         {
-            var g = new GameObject(side, model) { layer = RigLayers.Weapon }.transform;
+            var g = new GameObject(side, model) { layer = GameLayers.Weapon }.transform;
             g.localPosition = new Vector3(x, 0f, 0f);
             Part(g, PrimitiveType.Box, "Slide", new(0f, 0.01f, 0.05f), new(0.025f, 0.03f, 0.16f), Blued);
             Part(g, PrimitiveType.Box, "Grip", new(0f, -0.045f, -0.01f), new(0.024f, 0.08f, 0.035f), Color.Bytes(60, 40, 30), new(-12f, 0f, 0f));
@@ -217,7 +218,7 @@ public sealed class RangeArsenal
         w.reloadSound = _sounds.reload;
         w.clipShell = loaded.transform;
         w.projectile = _fx.rocket;
-        var mouth = new GameObject("Rocket Mouth", model) { layer = RigLayers.Weapon };
+        var mouth = new GameObject("Rocket Mouth", model) { layer = GameLayers.Weapon };
         mouth.transform.localPosition = new Vector3(0.02f, 0.02f, 0.9f);
         w.projectilePos = mouth.transform;
         w.shell = null;
@@ -240,7 +241,7 @@ public sealed class RangeArsenal
         Firearm(w, model, _sounds.flame, 0.44f, fire: 0.2f);
         w.reloadAnim = RangeClips.Reload("reload", 2.5f, 0.1f);
         w.reloadSound = _sounds.reload;
-        var flames = new GameObject("Flames", model) { layer = RigLayers.Weapon };
+        var flames = new GameObject("Flames", model) { layer = GameLayers.Weapon };
         flames.transform.localPosition = new Vector3(0f, 0f, 0.44f);
         var ps = flames.AddComponent<ParticleSystem>();
         ps.emissionRate = 0f;
@@ -258,12 +259,12 @@ public sealed class RangeArsenal
         ps.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.material = Material.Glow(Color.white, ProceduralTextures.SoftDot(), "Flame");
         ps.collision = true;
-        ps.collidesWith = RigLayers.World;
+        ps.collidesWith = GameLayers.RigWorld;
         ps.bounce = 0.1f;
         ps.lifetimeLoss = 0.3f;
         flames.AddComponent<flamedamage>();
         w.flames = flames.transform;
-        var glow = new GameObject("Flame Light", model) { layer = RigLayers.Weapon };
+        var glow = new GameObject("Flame Light", model) { layer = GameLayers.Weapon };
         glow.transform.localPosition = new Vector3(0f, 0.1f, 1.2f);
         var light = glow.AddComponent<Light>();
         light.color = Color.Bytes(255, 150, 60);
@@ -296,7 +297,7 @@ public sealed class RangeArsenal
 
     private T Weapon<T>(string name, out Transform model) where T : RigWeapon, new()
     {
-        var go = new GameObject(name, _root) { layer = RigLayers.Weapon };
+        var go = new GameObject(name, _root) { layer = GameLayers.Weapon };
         var animation = go.AddComponent<Animation>();
         animation.playAutomatically = false;
         var handling = go.AddComponent<AudioSource>();
@@ -307,7 +308,7 @@ public sealed class RangeArsenal
         var w = go.AddComponent<T>();
         w.myAudioSource = handling;
         w.fireAudioSource = shots;
-        model = new GameObject(RangeClips.ModelPath, go.transform) { layer = RigLayers.Weapon }.transform;
+        model = new GameObject(RangeClips.ModelPath, go.transform) { layer = GameLayers.Weapon }.transform;
         // The weapon camera's narrow view magnifies; the models are built full size and shown smaller.
         model.localScale = new Vector3(ModelScale, ModelScale, ModelScale);
         return w;
@@ -360,12 +361,12 @@ public sealed class RangeArsenal
 
     private (Transform flash, Transform smoke) Muzzle(Transform parent, float z)
     {
-        var flash = new GameObject("Muzzle Flash", parent) { layer = RigLayers.Weapon };
+        var flash = new GameObject("Muzzle Flash", parent) { layer = GameLayers.Weapon };
         flash.transform.localPosition = new Vector3(0f, 0.01f, z);
         RangeKit.Part(flash.transform, PrimitiveType.Sphere, "Glow", Vector3.Zero, new Vector3(0.07f, 0.07f, 0.14f), _flashMaterial);
         RangeKit.Part(flash.transform, PrimitiveType.Box, "Star", Vector3.Zero, new Vector3(0.16f, 0.02f, 0.02f), _flashMaterial);
         flash.SetActive(false);
-        var smokeGo = new GameObject("Muzzle Smoke", parent) { layer = RigLayers.Weapon };
+        var smokeGo = new GameObject("Muzzle Smoke", parent) { layer = GameLayers.Weapon };
         smokeGo.transform.localPosition = new Vector3(0f, 0.01f, z);
         var smoke = smokeGo.AddComponent<ParticleSystem>();
         smoke.emissionRate = 0f;
@@ -382,13 +383,13 @@ public sealed class RangeArsenal
 
     private static Transform ShellPort(Transform parent, Vector3 at)
     {
-        var port = new GameObject("Shell Port", parent) { layer = RigLayers.Weapon };
+        var port = new GameObject("Shell Port", parent) { layer = GameLayers.Weapon };
         port.transform.localPosition = at;
         return port.transform;
     }
 
     private GameObject Part(Transform parent, PrimitiveType shape, string name, Vector3 at, Vector3 size, Color color, Vector3? euler = null)
-        => RangeKit.Part(parent, shape, name, at, size, M(color), euler, RigLayers.Weapon);
+        => RangeKit.Part(parent, shape, name, at, size, M(color), euler, GameLayers.Weapon);
 
     /// <summary>A long rifle: stock, receiver, barrel, bolt handle, the shooter's hands.</summary>
     private void Rifle(Transform model, Color wood, Color metal, float length)
@@ -416,10 +417,10 @@ public sealed class RangeArsenal
 
     private Transform BuildMelee()
     {
-        var go = new GameObject("Melee", _root) { layer = RigLayers.Weapon };
+        var go = new GameObject("Melee", _root) { layer = GameLayers.Weapon };
         go.transform.localPosition = new Vector3(0.07f, -0.06f, 0.3f);
         go.transform.localScale = new Vector3(ModelScale, ModelScale, ModelScale);
-        var model = new GameObject(RangeClips.ModelPath, go.transform) { layer = RigLayers.Weapon }.transform;
+        var model = new GameObject(RangeClips.ModelPath, go.transform) { layer = GameLayers.Weapon }.transform;
         Part(model, PrimitiveType.Box, "Fist", Vector3.Zero, new(0.06f, 0.06f, 0.07f), Skin);
         Part(model, PrimitiveType.Box, "Sleeve", new(0.02f, -0.03f, -0.12f), new(0.075f, 0.075f, 0.2f), Sleeve);
         var anim = go.AddComponent<Animation>();
@@ -440,10 +441,10 @@ public sealed class RangeArsenal
 
     private Transform BuildThrower()
     {
-        var go = new GameObject("Thrower", _root) { layer = RigLayers.Weapon };
+        var go = new GameObject("Thrower", _root) { layer = GameLayers.Weapon };
         go.transform.localPosition = new Vector3(0.08f, -0.05f, 0.32f);
         go.transform.localScale = new Vector3(ModelScale, ModelScale, ModelScale);
-        var model = new GameObject(RangeClips.ModelPath, go.transform) { layer = RigLayers.Weapon }.transform;
+        var model = new GameObject(RangeClips.ModelPath, go.transform) { layer = GameLayers.Weapon }.transform;
         Part(model, PrimitiveType.Sphere, "Grenade", new(0f, 0.04f, 0.02f), new(0.06f, 0.075f, 0.06f), Field);
         Part(model, PrimitiveType.Box, "Hand", Vector3.Zero, new(0.06f, 0.06f, 0.07f), Skin);
         Part(model, PrimitiveType.Box, "Sleeve", new(0.02f, -0.03f, -0.12f), new(0.075f, 0.075f, 0.2f), Sleeve);

@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Rig;
 
 namespace Hedgerow.Game.Scenes.Range;
@@ -173,13 +174,13 @@ public sealed class RangeEffects
     private static GameObject Case(string name, Material brass, Vector3 size, RangeSounds sounds)
     {
         var t = Templates.Create(name);
-        t.layer = RigLayers.Debris;
+        t.layer = GameLayers.Debris;
         var c = t.AddComponent<CapsuleCollider>();
         c.radius = size.X * 0.5f;
         c.height = size.Y * 2f;
         var body = t.AddComponent<Rigidbody>();
         body.mass = 0.5f;   // heavy enough that the ejection push throws it a little way, not across the range
-        RangeKit.Part(t.transform, PrimitiveType.Cylinder, "Look", Vector3.Zero, size, brass, layer: RigLayers.Debris);
+        RangeKit.Part(t.transform, PrimitiveType.Cylinder, "Look", Vector3.Zero, size, brass, layer: GameLayers.Debris);
         var source = t.AddComponent<AudioSource>();
         source.spatialBlend = 1f;
         source.volume = 0.4f;

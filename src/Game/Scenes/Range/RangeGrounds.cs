@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Rig;
 
 namespace Hedgerow.Game.Scenes.Range;
@@ -137,7 +138,7 @@ public static class RangeGrounds
         var box = volume.AddComponent<BoxCollider>();
         box.size = new Vector3(0.9f, deck + 0.6f, 0.9f);
         box.isTrigger = true;
-        volume.layer = 2; // ignore raycasts
+        volume.layer = GameLayers.IgnoreRaycast;
         var ladder = volume.AddComponent<LadderVolume>();
         // Local axes: the climber faces -x, towards the rungs.
         ladder.facing = Vectors.Left;

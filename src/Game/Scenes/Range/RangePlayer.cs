@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Rig;
 
 namespace Hedgerow.Game.Scenes.Range;
@@ -11,7 +12,7 @@ public static class RangePlayer
 {
     public static playercontroller Build(RangeKit kit, RangeSounds sounds, RangeEffects fx, RangeHud hud, Vector3 at)
     {
-        var go = new GameObject("playerController") { tag = "Player", layer = RigLayers.Player };
+        var go = new GameObject("playerController") { tag = "Player", layer = GameLayers.Player };
         go.SetActive(false);
         go.transform.position = at;
         var cc = go.AddComponent<CharacterController>();
@@ -30,29 +31,29 @@ public static class RangePlayer
         var switching = go.AddComponent<AudioSource>();
         switching.playOnAwake = false;
 
-        var eye = new GameObject("Main Camera", go.transform) { tag = "MainCamera", layer = RigLayers.Player };
+        var eye = new GameObject("Main Camera", go.transform) { tag = "MainCamera", layer = GameLayers.Player };
         eye.transform.localPosition = new Vector3(0f, 1.75f, 0f);
         var camera = eye.AddComponent<Camera>();
         camera.fieldOfView = 65f;
         camera.nearClipPlane = 0.1f;
         camera.farClipPlane = 400f;
-        camera.cullingMask = LayerMask.Everything & ~(1 << RigLayers.Weapon);
+        camera.cullingMask = LayerMask.Everything & ~(1 << GameLayers.Weapon);
         eye.AddComponent<AudioListener>();
         eye.AddComponent<camerarotate>();
         var firer = eye.AddComponent<raycastfire>();
-        firer.mask = RigLayers.World;
+        firer.mask = GameLayers.RigWorld;
         (firer.impactnormal, firer.impactconcrete, firer.impactwood, firer.impactblood, firer.impactwater) = (fx.impactnormal, fx.impactconcrete, fx.impactwood, fx.impactblood, fx.impactwater);
         (firer.impactmetal, firer.impactglass, firer.impactmelee, firer.impactnodecal) = (fx.impactmetal, fx.impactglass, fx.impactmelee, fx.impactnodecal);
 
-        var weaponEye = new GameObject("Weapon Camera", eye.transform) { layer = RigLayers.Weapon };
+        var weaponEye = new GameObject("Weapon Camera", eye.transform) { layer = GameLayers.Weapon };
         var weaponCamera = weaponEye.AddComponent<Camera>();
         weaponCamera.depth = 1f;
         weaponCamera.clearFlags = CameraClearFlags.Depth;
-        weaponCamera.cullingMask = 1 << RigLayers.Weapon;
+        weaponCamera.cullingMask = 1 << GameLayers.Weapon;
         weaponCamera.fieldOfView = 32f;
         weaponCamera.nearClipPlane = 0.01f;
         weaponCamera.farClipPlane = 5f;
-        var root = new GameObject("Weapon Root", eye.transform) { layer = RigLayers.Weapon };
+        var root = new GameObject("Weapon Root", eye.transform) { layer = GameLayers.Weapon };
 
         var arsenal = new RangeArsenal(kit, sounds, fx, go.transform, eye.transform, root.transform, weaponCamera);
         inventory.Weapons.AddRange(arsenal.weapons);
@@ -78,7 +79,7 @@ public static class RangePlayer
         (player.jumpclip, player.landclip) = (sounds.jump, sounds.land);
         player.falldamage = 60f;
         player.Deadplayer = fx.corpse;
-        player.mask = RigLayers.World;
+        player.mask = GameLayers.RigWorld;
         go.SetActive(true);
         return player;
     }

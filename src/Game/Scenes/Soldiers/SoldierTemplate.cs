@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Combat.Npc;
 using Hedgerow.Game.Minimap;
 using Hedgerow.Game.Mission;
@@ -14,8 +15,6 @@ namespace Hedgerow.Game.Scenes.Soldiers;
 /// </summary>
 public static class SoldierTemplate
 {
-    public const int BodyLayer = 13;
-
     private static readonly Color FieldGrey = Color.Bytes(92, 100, 94);
     private static readonly Color Olive = Color.Bytes(106, 100, 62);
     private static readonly Color Boots = Color.Bytes(38, 32, 26);
@@ -209,7 +208,7 @@ public static class SoldierTemplate
         float swing = 30f, float twist = 30f, bool isHead = false)
     {
         // tagged as flesh: a hit shows blood, not a puff of dust
-        var part = new GameObject(name, parent) { layer = BodyLayer, tag = "Flesh" };
+        var part = new GameObject(name, parent) { layer = GameLayers.SoldierBody, tag = "Flesh" };
         part.transform.localPosition = at;
         var body = part.AddComponent<Rigidbody>();
         body.mass = isHead ? 4f : 6f;

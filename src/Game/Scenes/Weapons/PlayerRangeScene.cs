@@ -1,3 +1,5 @@
+using Hedgerow.Game.Core;
+
 namespace Hedgerow.Game.Scenes.Weapons;
 
 /// <summary>
@@ -72,7 +74,7 @@ public static class PlayerRangeScene
         Block("Left Wall", new Vector3(-14f, 1.2f, 20f), new Vector3(0.6f, 2.4f, 50f), stone, "Stone");
         Block("Right Wall", new Vector3(14f, 1.2f, 20f), new Vector3(0.6f, 2.4f, 50f), stone, "Stone");
         var pond = Block("Pond", new Vector3(8f, 0.05f, 6f), new Vector3(6f, 0.1f, 6f), water, "Water");
-        pond.layer = 4;
+        pond.layer = GameLayers.Water;
     }
 
     private static void AddTargets()

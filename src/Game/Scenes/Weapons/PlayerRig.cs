@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Extras;
 
@@ -22,12 +23,6 @@ public sealed class PlayerRig
     public Text ammoText = null!;
     public Canvas hud = null!;
 
-    /// <summary>The lean collider's layer; the player's own colliders never collide with it.</summary>
-    public const int LeanLayer = 11;
-
-    /// <summary>The layer of the held weapons, drawn by their own camera over the world.</summary>
-    public const int WeaponLayer = 9;
-
     /// <summary>
     /// Builds the player at <paramref name="position"/> (feet) looking along <paramref name="yaw"/>,
     /// carrying <paramref name="carried"/> and starting with <paramref name="firstWeapon"/>.
@@ -37,7 +32,7 @@ public sealed class PlayerRig
         var rig = new PlayerRig();
         rig.pool = BuildPool();
 
-        var player = new GameObject("Player") { tag = "Player", layer = FPSPlayer.PlayerLayer };
+        var player = new GameObject("Player") { tag = "Player", layer = GameLayers.Player };
         player.transform.position = position + Vectors.Up * 1f;
         player.transform.rotation = Rotation.Euler(0f, yaw, 0f);
         var body = player.AddComponent<Rigidbody>();
@@ -52,11 +47,11 @@ public sealed class PlayerRig
         rig.walker = player.AddComponent<FPSRigidBodyWalker>();
         rig.player = player.AddComponent<FPSPlayer>();
         rig.player.removePrefabRoot = false;
-        rig.player.rayMask = LayerMask.Everything & ~(1 << FPSPlayer.PlayerLayer) & ~(1 << LeanLayer);
+        rig.player.rayMask = LayerMask.Everything & ~(1 << GameLayers.Player) & ~(1 << GameLayers.Lean);
         var sights = player.AddComponent<Ironsights>();
         sights.zoomMode = Ironsights.zoomType.both;
 
-        var lean = new GameObject("Lean", player.transform) { layer = LeanLayer };
+        var lean = new GameObject("Lean", player.transform) { layer = GameLayers.Lean };
         var leanCol = lean.AddComponent<CapsuleCollider>();
         leanCol.isTrigger = true;
         leanCol.height = 1.5f;
@@ -85,13 +80,13 @@ public sealed class PlayerRig
         rig.camera.fieldOfView = 70f;
         rig.camera.depth = 0f;
         rig.camera.farClipPlane = 600f;
-        rig.camera.cullingMask = LayerMask.Everything & ~(1 << WeaponLayer);
+        rig.camera.cullingMask = LayerMask.Everything & ~(1 << GameLayers.Weapon);
         // A second camera draws the held weapon over the world, so it never sinks into walls.
         var weaponCamObj = new GameObject("Weapon Camera", camObj.transform);
         var weaponCam = weaponCamObj.AddComponent<Camera>();
         weaponCam.depth = 1f;
         weaponCam.clearFlags = CameraClearFlags.Depth;
-        weaponCam.cullingMask = 1 << WeaponLayer;
+        weaponCam.cullingMask = 1 << GameLayers.Weapon;
         weaponCam.nearClipPlane = 0.02f;
         weaponCam.fieldOfView = 55f;
         var control = camObj.AddComponent<CameraControl>();
@@ -112,7 +107,7 @@ public sealed class PlayerRig
         weapons.weaponOrder = WeaponSet.BuildEntries(weaponsObj.transform, carried);
         weapons.grenadeOrder = new List<GameObject> { weapons.weaponOrder[WeaponModels.Grenade] };
         weapons.WeaponCamera = weaponCamObj;
-        SetLayer(weaponsObj.transform, WeaponLayer);
+        SetLayer(weaponsObj.transform, GameLayers.Weapon);
         control.weaponObj = weaponsObj;
         rig.weapons = weapons;
 
@@ -184,7 +179,7 @@ public sealed class PlayerRig
     private static GameObject ShellTemplate()
     {
         var t = Templates.Create("Shell Casing");
-        t.layer = 2;
+        t.layer = GameLayers.IgnoreRaycast;
         var mesh = new GameObject("Case", t.transform);
         mesh.transform.localScale = new Vector3(0.012f, 0.02f, 0.012f);
         mesh.transform.localEulerAngles = new Vector3(90f, 0f, 0f);

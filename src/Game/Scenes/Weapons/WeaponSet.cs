@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Extras;
 
@@ -14,7 +15,7 @@ public static class WeaponSet
         FleshImpactPool = 7, WaterImpactPool = 8, BulletMarkPool = 9, TracerPool = 10, ExplosionPool = 11;
 
     /// <summary>Layers a bullet stops at: everything but the player and his lean collider.</summary>
-    public const int BulletMask = LayerMask.Everything & ~(1 << FPSPlayer.PlayerLayer) & ~(1 << 11) & ~(1 << 2);
+    public const int BulletMask = LayerMask.Everything & ~(1 << GameLayers.Player) & ~(1 << GameLayers.Lean) & ~(1 << GameLayers.IgnoreRaycast);
 
     /// <summary>Sets up the behaviour of weapon <paramref name="id"/> with its row of the table.</summary>
     public static void Configure(WeaponBehavior w, int id)

@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Combat.Npc;
 using Hedgerow.Game.Mission;
 using Hedgerow.Game.Scenes.Soldiers;
@@ -33,7 +34,7 @@ public class CoverFightTests
     private static bool WallBetween(Vector3 from, Vector3 to)
     {
         var d = to - from;
-        return Physics.Raycast(from, Vector3.Normalize(d), out var hit, d.Length(), 1 << 0, QueryTriggerInteraction.Ignore)
+        return Physics.Raycast(from, Vector3.Normalize(d), out var hit, d.Length(), 1 << GameLayers.Default, QueryTriggerInteraction.Ignore)
             && hit.collider!.name.StartsWith("Wall");
     }
 

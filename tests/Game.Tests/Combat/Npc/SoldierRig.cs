@@ -71,7 +71,7 @@ internal sealed class SoldierRig : IDisposable
         health.isFriendly = faction == 1;
         ai.CharacterDamageComponent = health;
         var partObj = new GameObject(head ? "Head" : "Chest", ai.transform);
-        partObj.layer = 13;
+        partObj.layer = GameLayers.SoldierBody;
         var part = partObj.AddComponent<LocationDamage>();
         part.AIComponent = ai;
         part.isHead = head;

@@ -20,7 +20,7 @@ internal sealed class TargetDummy : Behaviour, IPlayerWeaponTarget
     public static TargetDummy Place(PlayerFixture f, float distance, string tag = "Flesh", float width = 3f)
     {
         var eye = f.rig.camera.transform.position;
-        var go = f.Box("Dummy", new Vector3(eye.X, eye.Y, eye.Z + distance), new Vector3(width, width, 0.4f), FPSPlayer.NpcLayer, tag);
+        var go = f.Box("Dummy", new Vector3(eye.X, eye.Y, eye.Z + distance), new Vector3(width, width, 0.4f), GameLayers.SoldierBody, tag);
         return go.AddComponent<TargetDummy>();
     }
 }
