@@ -83,6 +83,9 @@ public class MissionFileTests : IDisposable
         { "\"name\": \"Crossroads\",", "\"name\": \"Crossroads\", \"name\": \"Cross\",", "name", "\"Cross\"", "Duplicate" },
         { "\"facing\": 0,", "\"facing\": 0", "", "\"start\"", "Expected either" },
         { "\"id\": \"crossroads\",", "\"id\": \"Cross Roads\",", "id", "Cross Roads", "not an id" },
+        { FirstPost, "\"post\": [-3.5, 0, 1e999]", "waves[0].enemies[0].post", "1e999", "[x, y, z]" },
+        { "\"facing\": 0,", "\"facing\": 1e999,", "facing", "1e999", "number" },
+        { "\"area\": [-80, 0, -80]", "\"area\": [-80, 0, \"north\"]", "area", "north", "[x, y, z]" },
         { "\"role\": \"Gunner\", \"weapon\": \"MP40\",", "\"weapon\": \"MP40\",", "waves[0].enemies[1]", "\"weapon\": \"MP40\", \"orders\": \"Watch\", \"post\": [0, 0, 8.5]", "needs 'role'" },
     };
 

@@ -14,7 +14,8 @@ public sealed class Vector3Json : JsonConverter<Vector3>
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.Number || n == 3) throw new JsonException("a point is written [x, y, z]: three numbers");
-            v[n++] = reader.GetSingle();
+            v[n] = reader.GetSingle();
+            if (!float.IsFinite(v[n++])) throw new JsonException("a point is written [x, y, z]: three numbers of metres");
         }
         if (n != 3) throw new JsonException("a point is written [x, y, z]: three numbers");
         return new Vector3(v[0], v[1], v[2]);
