@@ -8,9 +8,9 @@ public static class Cursor
 {
     private static InputSystem S => Runtime.Current.GetSystem<InputSystem>();
 
-    /// <summary>Whether the pointer is held by the window.</summary>
-    public static CursorLockMode lockState { get => S.cursorLockState; set => S.cursorLockState = value; }
+    /// <summary>Whether the pointer is held by the window; always free while <see cref="Input.blocked"/> is set, which keeps what was asked for afterwards.</summary>
+    public static CursorLockMode lockState { get => S.cursorLockState; set => S.cursorLockWish = value; }
 
-    /// <summary>Whether the pointer is drawn (a locked pointer is never drawn).</summary>
-    public static bool visible { get => S.cursorVisible; set => S.cursorVisible = value; }
+    /// <summary>Whether the pointer is drawn (a locked pointer is never drawn); always drawn while <see cref="Input.blocked"/> is set.</summary>
+    public static bool visible { get => S.cursorVisible; set => S.cursorVisibleWish = value; }
 }

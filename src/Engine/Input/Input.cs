@@ -64,6 +64,18 @@ public static class Input
     /// <summary>True in the frame any key or button went down.</summary>
     public static bool anyKeyDown => S.AnyWentDown();
 
+    /// <summary>
+    /// Set while a layer drawn above every scene (a full-screen ad) has the keyboard and mouse:
+    /// every query here reads as if nothing were pressed (the pointer keeps its position), the
+    /// pointer is free whatever the scene asks of <see cref="Cursor"/>, and only the UI event
+    /// system, which clicks the top-most layer first, and <see cref="GetKeyDownPastBlock"/> see
+    /// the devices. The frame the block lifts reports no presses or releases.
+    /// </summary>
+    public static bool blocked { get => S.blocked; set => S.blocked = value; }
+
+    /// <summary>True in the frame the key went down, even while <see cref="blocked"/>; for the layer that holds the block.</summary>
+    public static bool GetKeyDownPastBlock(KeyCode key) => S.RawWentDown(key);
+
     /// <summary>Sets every smoothed axis to 0 and clears this frame's presses (after a scene change or pause).</summary>
     public static void ResetInputAxes() => S.ResetAxes();
 

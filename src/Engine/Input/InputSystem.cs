@@ -34,12 +34,33 @@ public sealed class InputSystem : RuntimeSystem
         set { _bindings = value ?? new InputBindings(); _indexedVersion = -1; }
     }
 
-    internal CursorLockMode cursorLockState = CursorLockMode.None;
-    internal bool cursorVisible = true;
+    // What the game asks of the pointer; a block frees it without forgetting the wish.
+    internal CursorLockMode cursorLockWish = CursorLockMode.None;
+    internal bool cursorVisibleWish = true;
+    internal CursorLockMode cursorLockState => _blocked ? CursorLockMode.None : cursorLockWish;
+    internal bool cursorVisible => _blocked || cursorVisibleWish;
+
+    private bool _blocked;
+
+    /// <summary>
+    /// While set, the scene's queries read as if nothing were pressed and the pointer is free; the
+    /// UI event system still reads the devices. Lifting the block starts from a quiet frame, so
+    /// the key or click that ended it reaches nobody else.
+    /// </summary>
+    internal bool blocked
+    {
+        get => _blocked;
+        set
+        {
+            if (_blocked && !value) ResetAxes();
+            _blocked = value;
+        }
+    }
 
     internal Vector2 mousePosition => _mousePosition;
-    internal Vector2 mouseDelta => _mouseDelta;
-    internal Vector2 scrollDelta => _scroll;
+    internal Vector2 mouseDelta => _blocked ? Vector2.Zero : _mouseDelta;
+    internal Vector2 scrollDelta => _blocked ? Vector2.Zero : _scroll;
+    internal Vector2 rawScrollDelta => _scroll;
 
     public override void SampleInput()
     {
@@ -74,18 +95,25 @@ public sealed class InputSystem : RuntimeSystem
 
     // ---- keys ---------------------------------------------------------------------------------
 
-    internal bool Held(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && _down[(int)k];
-    internal bool WentDown(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && _down[(int)k] && !_wasDown[(int)k];
-    internal bool WentUp(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && !_down[(int)k] && _wasDown[(int)k];
+    internal bool Held(KeyCode k) => !_blocked && RawHeld(k);
+    internal bool WentDown(KeyCode k) => !_blocked && RawWentDown(k);
+    internal bool WentUp(KeyCode k) => !_blocked && RawWentUp(k);
+
+    // The devices as they are, block or not: for the event system and the layer that holds the block.
+    internal bool RawHeld(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && _down[(int)k];
+    internal bool RawWentDown(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && _down[(int)k] && !_wasDown[(int)k];
+    internal bool RawWentUp(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && !_down[(int)k] && _wasDown[(int)k];
 
     internal bool AnyHeld()
     {
+        if (_blocked) return false;
         for (int k = 1; k < _down.Length; k++) if (_down[k]) return true;
         return false;
     }
 
     internal bool AnyWentDown()
     {
+        if (_blocked) return false;
         for (int k = 1; k < _down.Length; k++) if (_down[k] && !_wasDown[k]) return true;
         return false;
     }
@@ -137,10 +165,10 @@ public sealed class InputSystem : RuntimeSystem
         switch (e.type)
         {
             case InputAxisType.MouseMovement:
-                v = (e.mouse switch { MouseAxis.X => _mouseDelta.X, MouseAxis.Y => _mouseDelta.Y, _ => _scroll.Y }) * e.sensitivity;
+                v = _blocked ? 0f : (e.mouse switch { MouseAxis.X => _mouseDelta.X, MouseAxis.Y => _mouseDelta.Y, _ => _scroll.Y }) * e.sensitivity;
                 break;
             case InputAxisType.JoystickAxis:
-                float a = _gamepad[(int)e.gamepad];
+                float a = _blocked ? 0f : _gamepad[(int)e.gamepad];
                 v = MathF.Abs(a) < e.dead ? 0f : a * e.sensitivity;
                 break;
             default:

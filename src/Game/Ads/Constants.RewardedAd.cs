@@ -9,7 +9,10 @@ public static partial class Constants
     public static readonly string[] logOnlyRewardTypes =
         { "Levels", "Double", "Ammo", "PrimaryOne", "SecondaryOne", "PrimaryTwo", "SecondaryTwo", "Continue" };
 
-    /// <summary>Grants what <paramref name="_rewardType"/> names; always sets the time scale back to 1.</summary>
+    /// <summary>
+    /// Grants what <paramref name="_rewardType"/> names; always sets the time scale back to 1, then
+    /// tells whoever waits for a video (the mission's continue) that this one was watched.
+    /// </summary>
     public static void RewardedAd(string _rewardType, int _reward)
     {
         if (Array.IndexOf(logOnlyRewardTypes, _rewardType) >= 0)

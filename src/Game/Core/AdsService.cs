@@ -27,10 +27,20 @@ public static class AdsService
 
     /// <summary>
     /// Raised with the reward type each time a rewarded video has been watched to the end, so a
-    /// screen that asked for one (the mission's continue) can act on it.
+    /// screen that asked for one (the mission's continue) can act on it. Listeners belong to the
+    /// running game, so a game that has ended can't hear a later one's videos.
     /// </summary>
-    public static event Action<string>? rewardDelivered;
+    public static event Action<string>? rewardDelivered
+    {
+        add => Runtime.Current.GetSystem<RewardListeners>().delivered += value;
+        remove => Runtime.Current.GetSystem<RewardListeners>().delivered -= value;
+    }
 
     /// <summary>Called by the reward dispatch once a video was watched to the end.</summary>
-    public static void RewardDelivered(string rewardType) => rewardDelivered?.Invoke(rewardType);
+    public static void RewardDelivered(string rewardType) => Runtime.Current.GetSystem<RewardListeners>().delivered?.Invoke(rewardType);
+
+    private sealed class RewardListeners : RuntimeSystem
+    {
+        public Action<string>? delivered;
+    }
 }

@@ -5,4 +5,7 @@ public interface IPlayerVitals
 {
     /// <summary>Current hit points; below 1 means dead.</summary>
     float hitPoints { get; }
+
+    /// <summary>Brings a fallen player back on his feet, armed, for a continued mission; nothing if alive.</summary>
+    void Revive();
 }

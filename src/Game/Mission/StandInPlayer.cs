@@ -30,6 +30,11 @@ public class StandInPlayer : Behaviour, IPlayerVitals, IWeaponInventory
         if (hitPoints < 1f) Die();
     }
 
+    public void Revive()
+    {
+        if (hitPoints < 1f) hitPoints = 100f;
+    }
+
     public void Die()
     {
         // A death after the mission was decided changes nothing.

@@ -52,6 +52,12 @@ public class UIController : Behaviour
     private bool _resultRecorded;
     private bool _continueAsked;
     private bool _leaving;
+    // Set once an end screen has stopped the game: nothing may set the field going behind it.
+    private bool _heldStill;
+    private float _nextOfferCheck;
+
+    /// <summary>Real seconds between looks for a continue video while the game-over screen is up.</summary>
+    public const float OfferCheckInterval = 1f;
 
     private LevelsController? mission => _levelController ? _levelController : LevelsController.instence;
 
@@ -71,6 +77,8 @@ public class UIController : Behaviour
         DrawHud();
         HandleKeys();
         HoldCursor();
+        if (_heldStill && Time.timeScale != 0f) Time.timeScale = 0f;
+        if (Shown(gameOverDialog) && Time.unscaledTime >= _nextOfferCheck) RefreshContinueOffer();
     }
 
     // On the desktop, Escape pauses and resumes, and Return closes the briefing.
@@ -165,7 +173,7 @@ public class UIController : Behaviour
     public void GameOver(string message)
     {
         SetText(gameOverMessage, message);
-        continueOffer?.SetActive(CanOfferContinue());
+        RefreshContinueOffer();
         gameOverDialog?.SetActive(true);
         pauseButton?.SetActive(false);
         Invoke(nameof(timeZero), StopTimeDelay);
@@ -237,26 +245,31 @@ public class UIController : Behaviour
         if (!CanOfferContinue()) return;
         Click();
         _continueAsked = AdsService.Current?.ShowRewardedAd(ContinueRewardType, 0) ?? false;
+        if (!_continueAsked) RefreshContinueOffer();
     }
 
     // Only a video this screen asked for, finished while the mission is still lost, continues it.
     private void OnRewardDelivered(string rewardType)
     {
-        if (!_continueAsked || rewardType != ContinueRewardType) return;
-        _continueAsked = false;
-        if (LevelsController.isGameOver) OnVideoComplete();
+        // Only the screens of the mission being played answer.
+        if (instence != this) return;
+        if (_continueAsked && rewardType == ContinueRewardType)
+        {
+            _continueAsked = false;
+            if (LevelsController.isGameOver) OnVideoComplete();
+        }
+        // The dispatch restarts time; a screen that stays up keeps the field still.
+        if (_heldStill) Time.timeScale = 0f;
     }
 
-    /// <summary>Brings a lost mission back: full time again on a time trial, the clock carries on otherwise.</summary>
+    /// <summary>
+    /// Brings a lost mission back: a fallen player gets up again, a time trial gets its full time
+    /// again, a free-time clock carries on.
+    /// </summary>
     public void OnVideoComplete()
     {
         var m = mission;
         if (m?.currentLevel is null || !LevelsController.isGameOver) return;
-        if (player is not null && player.hitPoints < 1f)
-        {
-            Log.Warning("A continue can't bring a dead player back; the mission stays lost");
-            return;
-        }
         if (m.levelsWave >= m.waveCount)
         {
             Log.Warning("Every wave has fallen; a continue can't earn the missing head shots, the mission stays lost");
@@ -265,6 +278,8 @@ public class UIController : Behaviour
         gameOverDialog?.SetActive(false);
         pauseButton?.SetActive(true);
         LevelsController.isGameOver = false;
+        _heldStill = false;
+        player?.Revive();
         // A stop still pending from the game-over screen would freeze the continued mission.
         CancelInvoke(nameof(timeZero));
         if (m.levelsStar <= 0) m.levelsStar = 1;
@@ -284,6 +299,7 @@ public class UIController : Behaviour
     {
         if (!BeginLeaving()) return;
         Click();
+        _heldStill = false;
         Time.timeScale = 1f;
         loading?.SetActive(true);
         Hedgerow.Engine.Scenes.LoadAsync(Constants.GameplaySceneName);
@@ -294,6 +310,7 @@ public class UIController : Behaviour
     {
         if (!BeginLeaving()) return;
         Click();
+        _heldStill = false;
         Time.timeScale = 1f;
         // Mission 14 is the last: after it the campaign returns to the menu.
         if (PrefsManager.getCurrentLevel() > 13)
@@ -313,6 +330,7 @@ public class UIController : Behaviour
     {
         if (!BeginLeaving()) return;
         Click();
+        _heldStill = false;
         Time.timeScale = 1f;
         pauseDialog?.SetActive(false);
         loading?.SetActive(true);
@@ -326,7 +344,11 @@ public class UIController : Behaviour
     }
 
     /// <summary>Stops the game; the screens keep drawing.</summary>
-    public void timeZero() => Time.timeScale = 0f;
+    public void timeZero()
+    {
+        Time.timeScale = 0f;
+        if (endScreenShown) _heldStill = true;
+    }
 
     private bool dialogShown =>
         endScreenShown || Shown(pauseDialog) || Shown(levelsStartDialog) || Shown(loading);
@@ -344,13 +366,21 @@ public class UIController : Behaviour
         return true;
     }
 
-    // A continue needs an ad to pay for it, a living player and enemies still to fight.
+    // A continue needs a video ready to pay for it and enemies still to fight.
     private bool CanOfferContinue()
     {
         var m = mission;
         if (m is null || m.levelsWave >= m.waveCount) return false;
-        if (player is not null && player.hitPoints < 1f) return false;
-        return AdsService.Current is not null;
+        return AdsService.Current?.IsRewardedAd() ?? false;
+    }
+
+    // A video can become ready while the screen is up, and a skipped one is gone.
+    private void RefreshContinueOffer()
+    {
+        _nextOfferCheck = Time.unscaledTime + OfferCheckInterval;
+        if (continueOffer is null) return;
+        bool offer = CanOfferContinue();
+        if (continueOffer.activeSelf != offer) continueOffer.SetActive(offer);
     }
 
     private static bool Changed(ref int shown, int value)

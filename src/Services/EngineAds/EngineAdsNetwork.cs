@@ -113,7 +113,7 @@ public sealed class EngineAdsNetwork : RuntimeSystem
             rewarded ? AdPresentationKind.RewardedVideo : AdPresentationKind.Interstitial,
             testMode ? "Test Ad" : "Ad",
             rewarded ? rewardedLength : interstitialCloseAfter,
-            pauseGame: false,
+            pauseGame: true, // the ad covers the game, which the system pauses behind it
             onCompleted: null,
             onClosed: watched => listener.OnEngineAdsShowComplete(placementId,
                 watched ? EngineAdsShowCompletionState.COMPLETED : EngineAdsShowCompletionState.SKIPPED));

@@ -24,8 +24,6 @@ public sealed partial class AdOverlay
     private Text? _closeCaption;
     private GameObject? _banner;
     private Text? _bannerText;
-    private CursorLockMode _cursorBefore;
-    private bool _cursorVisibleBefore;
     private int _lastSecond = -1;
 
     private static readonly string[] RewardedHeadlines =
@@ -113,12 +111,8 @@ public sealed partial class AdOverlay
         _label!.text = presentation.label;
         _barFrame!.SetActive(rewarded);
         _lastSecond = -1;
+        // the pointer is free while the ad holds the input, so its close button can be clicked
         _full!.SetActive(true);
-        // the player needs the pointer to close the ad, also in the middle of a mission
-        _cursorBefore = Cursor.lockState;
-        _cursorVisibleBefore = Cursor.visible;
-        Cursor.lockState = CursorLockMode.None;
-        Cursor.visible = true;
         RefreshView();
     }
 
@@ -141,8 +135,6 @@ public sealed partial class AdOverlay
     {
         if (_full is null) return;
         _full.SetActive(false);
-        Cursor.lockState = _cursorBefore;
-        Cursor.visible = _cursorVisibleBefore;
     }
 
     private void OnCloseClicked() => Close();

@@ -53,6 +53,7 @@ public sealed partial class AdOverlay : Behaviour
         _current = presentation;
         _elapsed = 0f;
         _completed = false;
+        Input.blocked = true;
         if (presentation.pauseGame)
         {
             _timeScaleBefore = Time.timeScale;
@@ -67,10 +68,21 @@ public sealed partial class AdOverlay : Behaviour
     {
         RefreshBanner();
         if (_current is null) return;
-        if (canClose && Input.GetKeyDown(KeyCode.Escape)) { Close(); return; }
+        if (canClose && Input.GetKeyDownPastBlock(KeyCode.Escape)) { Close(); return; }
         _elapsed += Time.unscaledDeltaTime;
         if (!_completed && _elapsed >= _current.length) Complete();
         RefreshView();
+    }
+
+    /// <summary>
+    /// Runs before the frame's time advances: whatever the game set since the last frame becomes
+    /// the scale to return to, and the game stays still under the ad.
+    /// </summary>
+    internal void HoldTime()
+    {
+        if (_current is null || !_current.pauseGame || Time.timeScale == 0f) return;
+        _timeScaleBefore = Time.timeScale;
+        Time.timeScale = 0f;
     }
 
     private void Complete()
@@ -90,6 +102,7 @@ public sealed partial class AdOverlay : Behaviour
         // the game's own change while the ad was up (a reward that resumes play) stands
         if (closing.pauseGame && Time.timeScale == 0f) Time.timeScale = _timeScaleBefore;
         HideView();
+        Input.blocked = false;
         try { closing.onClosed?.Invoke(done); }
         catch (Exception e) { Log.Exception(e, "an ad's close handler"); }
         return true;

@@ -399,15 +399,19 @@ public class UIControllerTests
     }
 
     [Fact]
-    public void Continue_IsRefused_ForADeadPlayer()
+    public void Continue_AfterDeath_GetsThePlayerUp_AndTheClockCarriesOn()
     {
         using var rig = MissionRig.TimeTrial(60, 40, 20, OneWave).Start();
+        rig.RunUntil(10.5f);
         rig.player.ApplyDamage(500f);
         rig.rt.Advance(1f);
+        Assert.Equal("Next Time Be Ready", rig.gameOverMessage.text);
         rig.ui.OnVideoComplete();
-        Assert.True(LevelsController.isGameOver);
-        Assert.True(rig.ui.gameOverDialog!.activeSelf);
-        Assert.True(rig.rt.Logger.Contains("dead player"));
+        Time.timeScale = 1f;
+        Assert.False(LevelsController.isGameOver);
+        Assert.False(rig.ui.gameOverDialog!.activeSelf);
+        Assert.Equal(100f, rig.player.hitPoints);
+        Assert.Equal(59, rig.controller.levelsTime); // a time trial gets its full time again
     }
 
     [Theory]

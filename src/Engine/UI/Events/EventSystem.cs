@@ -66,13 +66,15 @@ public sealed class EventSystem : Behaviour
     {
         var p = _pointer;
         p.Reset();
+        // The pointer is read past an input block: whatever holds the block is drawn on top and is hit first.
+        var input = Runtime.Current.GetSystem<InputSystem>();
         var mp = Input.mousePosition;
         var pos = new Vector2(mp.X, mp.Y);
         p.delta = _hasLastPosition ? pos - _lastPosition : Vector2.Zero;
         _lastPosition = pos;
         _hasLastPosition = true;
         p.position = pos;
-        p.scrollDelta = Input.mouseScrollDelta;
+        p.scrollDelta = input.rawScrollDelta;
         p.button = PointerButton.Left;
 
         // A locked pointer is the mouse look of play: its hidden position must not press the HUD's buttons.
@@ -87,11 +89,11 @@ public sealed class EventSystem : Behaviour
         p.pointerCurrentRaycast = hit;
         var hitGo = hit.gameObject;
 
-        bool down = Input.GetMouseButtonDown(0);
-        bool up = Input.GetMouseButtonUp(0);
+        bool down = input.RawWentDown(KeyCode.Mouse0);
+        bool up = input.RawWentUp(KeyCode.Mouse0);
 
         if (down) Press(p, hit);
-        if (p.pointerPress is not null || p.pointerDrag is not null) ProcessMove(p);
+        if (p.pointerPress is not null || p.pointerDrag is not null) ProcessMove(p, input);
         if (up) Release(p, hitGo);
 
         // Hover follows the pointer, but stays on the pressed control while it is dragged.
@@ -121,9 +123,9 @@ public sealed class EventSystem : Behaviour
         if (p.pointerDrag is not null) ExecuteEvents.Execute(p.pointerDrag, p, ExecuteEvents.initializePotentialDrag);
     }
 
-    private void ProcessMove(PointerEventData p)
+    private void ProcessMove(PointerEventData p, InputSystem input)
     {
-        if (!Input.GetMouseButton(0) && !Input.GetMouseButtonUp(0)) return;
+        if (!input.RawHeld(KeyCode.Mouse0) && !input.RawWentUp(KeyCode.Mouse0)) return;
         float t = Math.Max(0, pixelDragThreshold);
         bool past = (p.position - p.pressPosition).LengthSquared() > t * t;
         if (p.pointerDrag is null) return;

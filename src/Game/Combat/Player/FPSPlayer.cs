@@ -769,6 +769,18 @@ public class FPSPlayer : Behaviour, IPlayerVitals
             LevelsController.instence!.LevelFaild();
     }
 
+    /// <summary>Gets a fallen player up again with the health regeneration restores, and his weapon back in hand.</summary>
+    public void Revive()
+    {
+        if (hitPoints >= 1f) return;
+        hitPoints = Mathf.Min(maxRegenHealth, maximumHitPoints);
+        timeLastDamaged = Time.time;
+        RefreshHealthText();
+        // death took the look away
+        if (MouseLookComponent) MouseLookComponent!.enabled = true;
+        if (PlayerWeaponsComponent) PlayerWeaponsComponent!.Rearm();
+    }
+
     /// <summary>Slow motion for a while; a second call while active ends it.</summary>
     public void ActivateBulletTime(float duration) => StartCoroutine(BulletTimeRoutine(duration));
 

@@ -43,6 +43,9 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
     public float cameraToggleTime;
     public bool audioPaused;
     public WeaponBehavior? CurrentWeaponBehaviorComponent;
+    // The weapon that fell from a dying player's hands and where it lies, for a revival.
+    private int _droppedAtDeath = -1;
+    private GameObject? _dropAtDeath;
 
     public Transform? myTransform;
     public Transform? mainCamTransform;
@@ -242,6 +245,7 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
                 if (flash) flash!.enabled = false;
             }
             deadDropped = true;
+            _droppedAtDeath = currentWeapon;
             DropWeapon(currentWeapon);
         }
 
@@ -495,12 +499,31 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
         var pos = from + playerT.forward * 0.25f - Vectors.Up * 0.25f;
         var drop = Instantiate(w.weaponDropObj!, pos, rot);
         drop.SetActive(true);
+        if (deadDropped) _dropAtDeath = drop;
         var body = drop.GetComponent<Rigidbody>();
         if (!body) return;
         float inputY = FPSWalkerComponent ? FPSWalkerComponent!.inputY : 0f;
         body!.AddForce(playerT.forward * DropImpulse(deadDropped, inputY), ForceMode.Impulse);
         body.AddRelativeTorque(Vectors.Up * (Random.value > 0.5f ? 7f : -7f), ForceMode.Impulse);
         body.AddRelativeTorque(Vectors.Right * (Random.value > 0.5f ? 7f : -7f), ForceMode.Impulse);
+    }
+
+    /// <summary>A revived player takes up the weapon he fell with again; the one on the ground goes.</summary>
+    public void Rearm()
+    {
+        if (!deadDropped) return;
+        deadDropped = false;
+        if (_dropAtDeath) Destroy(_dropAtDeath!);
+        _dropAtDeath = null;
+        var w = Weapon(_droppedAtDeath);
+        int index = _droppedAtDeath;
+        _droppedAtDeath = -1;
+        if (!w || index == 0) return;
+        w!.haveWeapon = true;
+        // only the backup weapon is kept from dropping; dying made it droppable
+        if (index == backupWeapon) w.droppable = false;
+        UpdateTotalWeapons();
+        StartCoroutine(SelectWeapon(index, false, false));
     }
 
     /// <summary>How hard a dropped weapon is tossed: softer after death and when backing away.</summary>

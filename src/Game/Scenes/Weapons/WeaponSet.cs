@@ -39,6 +39,8 @@ public static class WeaponSet
                 w.droppable = false;
                 w.addsToTotalWeaps = false;
                 w.doReload = false;
+                // empty hands are not an empty grenade pouch: they must not lower the next weapon
+                w.nonReloadWeapon = true;
                 w.bulletsPerClip = 0;
                 w.ammo = 0;
                 w.spawnShell = w.useTracers = false;
