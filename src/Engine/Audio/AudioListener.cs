@@ -14,6 +14,17 @@ public sealed class AudioListener : Behaviour
         set => Runtime.Current.GetSystem<AudioSystem>().masterVolume = Mathf.Clamp01(value);
     }
 
+    /// <summary>The volume of one part of the mix (effects, music), 0..1, under the master volume.</summary>
+    public static float GetGroupVolume(AudioGroup group)
+        => group is >= 0 and < AudioGroup.Count ? Runtime.Current.GetSystem<AudioSystem>().groupVolumes[(int)group] : 1f;
+
+    /// <summary>Sets the volume of one part of the mix, 0..1.</summary>
+    public static void SetGroupVolume(AudioGroup group, float value)
+    {
+        if (group is < 0 or >= AudioGroup.Count) return;
+        Runtime.Current.GetSystem<AudioSystem>().groupVolumes[(int)group] = Mathf.Clamp01(value);
+    }
+
     /// <summary>Holds every source in place (their clocks stop) until cleared; sources marked <see cref="AudioSource.ignoreListenerPause"/> keep playing.</summary>
     public static bool pause
     {

@@ -32,6 +32,8 @@ public sealed class AudioSource : Behaviour
     public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
     /// <summary>Keeps playing while <see cref="AudioListener.pause"/> is set (menu sounds).</summary>
     public bool ignoreListenerPause;
+    /// <summary>The part of the mix this source plays in (effects or music).</summary>
+    public AudioGroup group = AudioGroup.Effects;
     /// <summary>
     /// Kept for scene set-up that turns these off explicitly: the mixer applies no pitch shift by
     /// motion, no effects and no reverb, so every source behaves as if they were off.

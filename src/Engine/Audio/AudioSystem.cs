@@ -42,6 +42,7 @@ public sealed class AudioSystem : RuntimeSystem
     public long dspFrames => _frames;
 
     internal float masterVolume = 1f;
+    internal readonly float[] groupVolumes = { 1f, 1f };
     internal bool listenerPaused;
 
     /// <summary>Voices sounding or scheduled, over all sources.</summary>
@@ -127,7 +128,8 @@ public sealed class AudioSystem : RuntimeSystem
         var s = v.source;
         AudioSpatializer.Gains(lpos, lrot, s.transform.position, s.spatialBlend, s.rolloffMode, s.minDistance, s.maxDistance,
             s.panStereo, out float gl, out float gr);
-        float level = s.mute ? 0f : Mathf.Clamp01(s.volume) * v.volumeScale * masterVolume;
+        float group = (uint)s.group < (uint)groupVolumes.Length ? groupVolumes[(int)s.group] : 1f;
+        float level = s.mute ? 0f : Mathf.Clamp01(s.volume) * v.volumeScale * masterVolume * group;
         gl *= level;
         gr *= level;
         var data = v.clip.data;

@@ -58,6 +58,9 @@ public static class Input
     /// <summary>Wheel movement this frame (y: away from the player is positive).</summary>
     public static Vector2 mouseScrollDelta => S.scrollDelta;
 
+    /// <summary>A gamepad stick, trigger or pad as the device reports it (0 without a gamepad).</summary>
+    public static float GetGamepadAxis(GamepadAxis axis) => S.Pad(axis);
+
     /// <summary>True while any key or button is held.</summary>
     public static bool anyKey => S.AnyHeld();
 

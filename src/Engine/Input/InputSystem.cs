@@ -118,6 +118,15 @@ public sealed class InputSystem : RuntimeSystem
         return false;
     }
 
+    /// <summary>The analog value of a gamepad input this frame.</summary>
+    internal float Pad(GamepadAxis a) => a >= 0 && a < GamepadAxis.Count ? _gamepad[(int)a] : 0f;
+
+    /// <summary>A press the menus have used: for the rest of the frame it no longer reads as "went down".</summary>
+    internal void Consume(KeyCode k)
+    {
+        if (k > KeyCode.None && k < KeyCode.Count) _wasDown[(int)k] = _down[(int)k];
+    }
+
     /// <summary>Forgets smoothing and this frame's edges, as if every key had been held since the last frame.</summary>
     internal void ResetAxes()
     {

@@ -40,6 +40,8 @@ public class UIController : Behaviour
     public GameObject? continueOffer;
     /// <summary>The head-up display's pause button; hidden while an end screen is up.</summary>
     public GameObject? pauseButton;
+    /// <summary>The options screen opened from the pause panel; while it is up the pause keys wait.</summary>
+    public GameObject? optionsScreen;
 
     public static UIController? instence;
 
@@ -81,10 +83,14 @@ public class UIController : Behaviour
         if (Shown(gameOverDialog) && Time.unscaledTime >= _nextOfferCheck) RefreshContinueOffer();
     }
 
-    // On the desktop, Escape pauses and resumes, and Return closes the briefing.
+    // On the desktop, Escape or the pause key (the gamepad's start) pauses and resumes, and
+    // Return closes the briefing. An Escape the menus used (to leave the options, to resume from
+    // the pause panel) does not read as pressed here.
     private void HandleKeys()
     {
-        if (Input.GetKeyDown(KeyCode.Escape))
+        if (Shown(optionsScreen)) return;
+        bool pauseKey = Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown("Pause");
+        if (pauseKey)
         {
             if (pauseDialog is { } pause && pause.activeSelf) OnCLickUnPause();
             else if (!dialogShown) OnCLickPause();

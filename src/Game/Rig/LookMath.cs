@@ -18,11 +18,14 @@ internal static class LookMath
         return k * 25f * Time.deltaTime / Math.Max(smoothFactor, 1e-4f);
     }
 
-    /// <summary>Escape held flips the free-cursor flag every frame; while it is set the cursor shows.</summary>
+    /// <summary>
+    /// Escape held flips the flag every frame; while it is set the cursor is made visible. It does
+    /// not free the pointer: the range's pause menu does that, and captures it again on resume.
+    /// </summary>
     public static bool ToggleStop(bool stop)
     {
         if (Input.GetKey(KeyCode.Escape)) stop = !stop;
-        if (stop) { Cursor.visible = true; Cursor.lockState = CursorLockMode.None; }
+        if (stop) Cursor.visible = true;
         return stop;
     }
 }

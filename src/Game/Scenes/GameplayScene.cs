@@ -25,7 +25,9 @@ public static class GameplayScene
             Hedgerow.Engine.Scenes.Load(GameScenes.Main);
             yield break;
         }
-        GameInputBindings.AddMissing(Input.bindings);
+        // The player's keys and look settings, now and whenever they change.
+        Hedgerow.Game.Options.LiveOptions.ApplyToTable(Input.bindings, Hedgerow.Game.Options.PlayerOptions.current);
+        Hedgerow.Game.Options.LiveOptions.Place();
         var palette = new MissionPalette();
         // The controller switches the environment on when it sets the mission up.
         var env = new GameObject("Environment");

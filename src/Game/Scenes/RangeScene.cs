@@ -16,6 +16,8 @@ public static class RangeScene
         // Spent cases and debris stay out of the player's way.
         Physics.IgnoreLayerCollision(GameLayers.Debris, GameLayers.Player);
         new GameObject("Range Controls").AddComponent<RangeControls>();
+        Hedgerow.Game.Options.LiveOptions.Place();
+        Hedgerow.Game.Options.PauseMenu.Build();
 
         var kit = new RangeKit();
         var sounds = new RangeSounds();
@@ -63,5 +65,6 @@ public static class RangeScene
         birds.loop = true;
         birds.volume = 0.4f;
         birds.playOnAwake = true;
+        birds.group = AudioGroup.Music;
     }
 }

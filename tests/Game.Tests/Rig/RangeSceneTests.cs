@@ -61,7 +61,7 @@ public class RangeSceneTests
         var names = new List<string>();
         for (int i = 0; i < 10; i++)
         {
-            keys.Press(KeyCode.E); rt.Step(); keys.Release(KeyCode.E);
+            keys.Press(KeyCode.RightBracket); rt.Step(); keys.Release(KeyCode.RightBracket);
             rt.Advance(2.1f);
             names.Add(GameObject.Find("Weapon")!.GetComponent<Text>()!.text);
         }

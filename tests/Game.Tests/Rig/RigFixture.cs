@@ -16,7 +16,7 @@ internal sealed class RigFixture : IDisposable
     {
         rt = Runtime.CreateHeadless();
         Input.device = keys;
-        Input.bindings = RangeInput.AddTo(new InputBindings());
+        Input.bindings = RangeInput.Build(Hedgerow.Game.Options.PlayerOptions.current);
     }
 
     public void Step(int frames = 1, float dt = Dt) => rt.Step(frames, dt);

@@ -167,12 +167,12 @@ public class RigWeaponTests
             WeaponRig.Weapon<MG42Shooter>(pl, eye, m => m.ammo = 100),
         });
         f.Advance(2.2f);
-        Tap(f, KeyCode.E);
+        Tap(f, KeyCode.RightBracket);
         f.Advance(2.2f);
         Assert.Equal(1, p.inventory.currentWeapon);
         p.inventory.PickAmmo(0, 25);
 
-        Tap(f, KeyCode.Q);
+        Tap(f, KeyCode.LeftBracket);
         f.Advance(1f);
         var rifle = p.inventory.Weapons[0].GetComponent<Kar98>()!;
         Assert.Equal(65, rifle.ammo);

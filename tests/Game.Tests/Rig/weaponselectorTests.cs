@@ -74,7 +74,7 @@ public class weaponselectorTests
         var (sel, probes) = Switcher(3);
         f.Advance(2.1f);  // past the first switch interval
 
-        f.keys.Press(KeyCode.E); f.Step(); f.keys.Release(KeyCode.E); f.Step();
+        f.keys.Press(KeyCode.RightBracket); f.Step(); f.keys.Release(KeyCode.RightBracket); f.Step();
         Assert.Equal(1, sel.currentWeapon);
         Assert.Equal(0, sel.previousWeapon);
         Assert.Equal("doRetract", probes[0].calls[^1]);
@@ -85,11 +85,11 @@ public class weaponselectorTests
         Assert.Equal("doNormal", probes[1].calls[^1]);
 
         // A second request 0.6 s after the first is inside the interval.
-        f.keys.Press(KeyCode.E); f.Step(); f.keys.Release(KeyCode.E); f.Step();
+        f.keys.Press(KeyCode.RightBracket); f.Step(); f.keys.Release(KeyCode.RightBracket); f.Step();
         Assert.Equal(1, sel.currentWeapon);
 
         f.Advance(1.5f);
-        f.keys.Press(KeyCode.Q); f.Step(); f.keys.Release(KeyCode.Q); f.Step();
+        f.keys.Press(KeyCode.LeftBracket); f.Step(); f.keys.Release(KeyCode.LeftBracket); f.Step();
         Assert.Equal(0, sel.currentWeapon);
     }
 
@@ -100,7 +100,7 @@ public class weaponselectorTests
         var (sel, _) = Switcher(3);
         f.Advance(2.1f);
         sel.canswitch = false;
-        f.keys.Press(KeyCode.E); f.Step(5);
+        f.keys.Press(KeyCode.RightBracket); f.Step(5);
         Assert.Equal(0, sel.currentWeapon);
         sel.canswitch = true;
         f.Step();
@@ -108,8 +108,8 @@ public class weaponselectorTests
     }
 
     [Theory]
-    [InlineData(KeyCode.Q, 0)]   // previous is refused while hidden
-    [InlineData(KeyCode.E, 1)]   // the axis path of next is not
+    [InlineData(KeyCode.LeftBracket, 0)]   // previous is refused while hidden
+    [InlineData(KeyCode.RightBracket, 1)]   // the axis path of next is not
     public void HiddenWeapons_RefuseEverySwitchButTheNextAxis(KeyCode key, int expected)
     {
         using var f = new RigFixture();

@@ -5,7 +5,7 @@ namespace Hedgerow.Engine;
 /// threshold in between, runs <see cref="onClick"/> — when it is interactable and no canvas group
 /// above holds it back.
 /// </summary>
-public class Button : Selectable, IPointerClickHandler
+public class Button : Selectable, IPointerClickHandler, ISubmitHandler
 {
     /// <summary>Runs on every click.</summary>
     public UIEvent onClick = new();
@@ -15,6 +15,9 @@ public class Button : Selectable, IPointerClickHandler
         if (eventData.button != PointerButton.Left) return;
         Press();
     }
+
+    /// <summary>Return or the gamepad's A on the focused button clicks it.</summary>
+    public virtual void OnSubmit(PointerEventData eventData) => Press();
 
     /// <summary>Clicks the button from code (keyboard shortcuts, tests of screens); refused when it cannot take input.</summary>
     public void Press()

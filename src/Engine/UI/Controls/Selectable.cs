@@ -24,6 +24,13 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     [NonSerialized] private float _fadeStart = -1f;
     [NonSerialized] private Sprite? _normalSprite;
     [NonSerialized] private bool _normalSpriteKept;
+    [NonSerialized] private bool _focused;
+    [NonSerialized] private Outline? _focusRing;
+
+    /// <summary>The colour of the ring round the control that has the keyboard or gamepad focus.</summary>
+    public static Color focusRingColor = new(1f, 0.86f, 0.42f, 1f);
+    /// <summary>How far the focus ring stands out from the control, in reference units.</summary>
+    public const float FocusRingWidth = 4f;
 
     /// <summary>Whether the control takes input (see also <see cref="IsInteractable"/>).</summary>
     public bool interactable
@@ -45,6 +52,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         {
             if (!IsInteractable()) return SelectionState.Disabled;
             if (_pointerDown && _pointerInside) return SelectionState.Pressed;
+            if (_focused) return SelectionState.Highlighted;
             if (_pointerDown) return SelectionState.Highlighted;
             if (_pointerInside) return SelectionState.Highlighted;
             return SelectionState.Normal;
@@ -61,10 +69,36 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         targetGraphic ??= gameObject.GetComponent<Graphic>();
     }
 
-    public override void OnEnable() => Refresh(instant: true);
+    /// <summary>True while the control has the keyboard or gamepad focus (shown with a ring).</summary>
+    public bool hasFocus => _focused;
+
+    public override void OnEnable()
+    {
+        Runtime.Current.GetSystem<UISystem>().selectables.Add(this);
+        Refresh(instant: true);
+    }
+
+    /// <summary>Shows or hides the focus: the highlighted tint and a ring round the target graphic.</summary>
+    internal void SetFocus(bool on)
+    {
+        if (_focused == on) return;
+        _focused = on;
+        var g = targetGraphic;
+        if (on && _focusRing is null && g is not null && g)
+        {
+            _focusRing = g.gameObject.AddComponent<Outline>();
+            _focusRing.effectColor = focusRingColor;
+            _focusRing.effectDistance = new Vector2(FocusRingWidth, FocusRingWidth);
+            _focusRing.useGraphicAlpha = false;
+        }
+        if (_focusRing is not null && _focusRing) _focusRing.enabled = on;
+        Refresh(instant: false);
+    }
 
     public override void OnDisable()
     {
+        Runtime.CurrentOrNull?.FindSystem<UISystem>()?.selectables.Remove(this);
+        if (_focused) SetFocus(false);
         _pointerDown = _pointerInside = false;
         if (targetGraphic is not null && targetGraphic) targetGraphic.tint = Color.white;
         _shown = (SelectionState)(-1);

@@ -6,7 +6,7 @@ namespace Hedgerow.Engine;
 /// follows the pointer at once (no drag threshold). <see cref="onValueChanged"/> runs with every new
 /// value, whether it came from the pointer or from code.
 /// </summary>
-public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
+public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler, IMoveHandler
 {
     /// <summary>Which end of the track is the minimum.</summary>
     public enum Direction { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
@@ -128,6 +128,22 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
             && RectTransformUtility.ScreenPointToLocalPointInRectangle(handleRect, eventData.position, out var local))
             _grabOffset = local - handleRect.rect.center;
         else UpdateDrag(eventData);
+    }
+
+    /// <summary>Steps the keys and the gamepad move the value by: a twentieth of the range, or 1 for whole numbers.</summary>
+    public float keyStep => _wholeNumbers ? 1f : MathF.Abs(_maxValue - _minValue) / 20f;
+
+    /// <summary>Left and right (or down and up on an upright slider) move the value a step; the other steps move the focus.</summary>
+    public virtual bool OnMove(MoveDirection direction)
+    {
+        if (!isActiveAndEnabled || !IsInteractable()) return false;
+        int sign = axis == 0
+            ? direction switch { MoveDirection.Right => 1, MoveDirection.Left => -1, _ => 0 }
+            : direction switch { MoveDirection.Up => 1, MoveDirection.Down => -1, _ => 0 };
+        if (sign == 0) return false;
+        if (reversed) sign = -sign;
+        value = (_maxValue >= _minValue ? 1f : -1f) * sign * keyStep + value;
+        return true;
     }
 
     public virtual void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;

@@ -5,7 +5,7 @@ namespace Hedgerow.Engine;
 /// check mark) and runs <see cref="onValueChanged"/> with the new state. In a
 /// <see cref="ToggleGroup"/> switching one on switches the others off.
 /// </summary>
-public class Toggle : Selectable, IPointerClickHandler
+public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
 {
     [SerializeField] private bool _isOn = true;
     /// <summary>Shown while on (the check mark).</summary>
@@ -61,6 +61,13 @@ public class Toggle : Selectable, IPointerClickHandler
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button != PointerButton.Left) return;
+        if (!isActiveAndEnabled || !IsInteractable()) return;
+        isOn = !isOn;
+    }
+
+    /// <summary>Return or the gamepad's A on the focused toggle flips it.</summary>
+    public virtual void OnSubmit(PointerEventData eventData)
+    {
         if (!isActiveAndEnabled || !IsInteractable()) return;
         isOn = !isOn;
     }

@@ -19,6 +19,7 @@ public sealed class UISystem : RuntimeSystem
     }
 
     private readonly List<Canvas> _canvases = new();
+    private readonly List<Selectable> _selectables = new();
     private readonly List<Canvas> _sorted = new();
     private readonly List<HitEntry> _hits = new(128);
     private readonly UIDrawList _drawList = new();
@@ -55,6 +56,9 @@ public sealed class UISystem : RuntimeSystem
     }
 
     internal void Unregister(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>Controls that are enabled and active, for the keyboard and gamepad focus.</summary>
+    internal List<Selectable> selectables => _selectables;
 
     public override void BeforeUpdate()
     {

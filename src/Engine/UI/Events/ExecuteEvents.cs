@@ -61,4 +61,6 @@ public static class ExecuteEvents
     public static readonly Action<IDragHandler, PointerEventData> dragHandler = static (h, d) => h.OnDrag(d);
     public static readonly Action<IEndDragHandler, PointerEventData> endDragHandler = static (h, d) => h.OnEndDrag(d);
     public static readonly Action<IScrollHandler, PointerEventData> scrollHandler = static (h, d) => h.OnScroll(d);
+    public static readonly Action<ISubmitHandler, PointerEventData> submitHandler = static (h, d) => h.OnSubmit(d);
+    public static readonly Action<ICancelHandler, PointerEventData> cancelHandler = static (h, d) => h.OnCancel(d);
 }

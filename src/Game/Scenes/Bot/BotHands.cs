@@ -42,8 +42,9 @@ public sealed class BotHands
         yawError = Mathf.Clamp(yawError, -most, most);
         pitchError = Mathf.Clamp(pitchError, -most, most);
         // Mouse pixels to degrees: the binding's scale times the look's sensitivity.
-        float perPixel = GameInputBindings.MouseSensitivity * MathF.Max(look.sensitivity, 1e-3f);
-        _device.MoveMouseBy(new Vector2(yawError / perPixel, pitchError / perPixel));
+        var options = Hedgerow.Game.Options.PlayerOptions.current;
+        float perPixel = GameInputBindings.MouseSensitivity * options.mouseSensitivity * MathF.Max(look.sensitivity, 1e-3f);
+        _device.MoveMouseBy(new Vector2(yawError / perPixel, (options.invertY ? -pitchError : pitchError) / perPixel));
     }
 
     /// <summary>How far, in degrees, the camera's forward is off the line to <paramref name="point"/>.</summary>

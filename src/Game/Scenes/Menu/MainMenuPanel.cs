@@ -6,7 +6,8 @@ namespace Hedgerow.Game.Scenes.Menu;
 /// <summary>The main menu: title, cash, the menu buttons down the left and the supply crate.</summary>
 internal static class MainMenuPanel
 {
-    public static void Build(Transform canvas, MainUIController c)
+    /// <summary>Builds the menu; returns its options button, which the layout wires to the options screen.</summary>
+    public static Button Build(Transform canvas, MainUIController c)
     {
         var panel = Node("MainMenu", canvas);
         Fill(panel);
@@ -32,18 +33,24 @@ internal static class MainMenuPanel
         float y = -196f;
         Button("Play", p, "PLAY", MenuStyle.Rust, TopLeft, new Vector2(44f, y), new Vector2(380f, 86f), MenuStyle.Heading)
             .Calls(c, nameof(MainUIController.OnClickPlay));
-        y -= 104f;
-        Button("FreeCash", p, "FREE CASH", MenuStyle.Olive, TopLeft, new Vector2(44f, y), new Vector2(380f, 62f))
+        // The smaller buttons, packed so the last stays clear of the links along the bottom.
+        var small = new Vector2(380f, 54f);
+        y -= 100f;
+        Button("FreeCash", p, "FREE CASH", MenuStyle.Olive, TopLeft, new Vector2(44f, y), small)
             .Calls(c, nameof(MainUIController.FreeCash));
-        y -= 74f;
-        Button("MoreGames", p, "MORE GAMES", MenuStyle.Olive, TopLeft, new Vector2(44f, y), new Vector2(380f, 62f))
+        y -= 60f;
+        Button("MoreGames", p, "MORE GAMES", MenuStyle.Olive, TopLeft, new Vector2(44f, y), small)
             .Calls(c, nameof(MainUIController.OnClickMoreGames));
-        y -= 74f;
-        Button("RateUs", p, "RATE US", MenuStyle.Olive, TopLeft, new Vector2(44f, y), new Vector2(380f, 62f))
+        y -= 60f;
+        Button("RateUs", p, "RATE US", MenuStyle.Olive, TopLeft, new Vector2(44f, y), small)
             .Calls(c, nameof(MainUIController.OnClickRateUs));
-        y -= 74f;
-        Button("Exit", p, "QUIT", MenuStyle.Steel, TopLeft, new Vector2(44f, y), new Vector2(380f, 62f))
+        y -= 60f;
+        var options = Button("Options", p, "OPTIONS", MenuStyle.Olive, TopLeft, new Vector2(44f, y), small);
+        y -= 60f;
+        var quit = Button("Exit", p, "QUIT", MenuStyle.Steel, TopLeft, new Vector2(44f, y), small)
             .Calls(c, nameof(MainUIController.OnClickExit));
+        // Escape on the main menu asks whether to quit.
+        CancelButton.On(panel, quit);
 
         Button("Privacy", p, "PRIVACY POLICY", MenuStyle.Steel, BottomLeft, new Vector2(44f, MenuStyle.BannerRoom + 8f), new Vector2(184f, 44f), MenuStyle.Small)
             .Calls(c, nameof(MainUIController.OnClickPrivacyPolicy));
@@ -51,6 +58,7 @@ internal static class MainMenuPanel
             .Calls(c, nameof(MainUIController.OnClickFaceook));
 
         SupplyCrate(p, canvas);
+        return options;
     }
 
     /// <summary>A coin and an amount on a dark badge; returns the amount's text.</summary>

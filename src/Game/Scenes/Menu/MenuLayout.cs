@@ -42,11 +42,14 @@ internal static class MenuLayout
         c.tapSound = Synth.UiClick();
 
         var t = root.transform;
-        MainMenuPanel.Build(t, c);
+        var optionsButton = MainMenuPanel.Build(t, c);
         ShopPanel.Build(t, c, buttons, models);
         var cover = MissionsPanel.Build(t, c);
         MenuDialogs.Build(t, c, buttons);
         cover.cover = c.loading;
+        // Last, so it draws over everything else.
+        var options = Hedgerow.Game.Options.OptionsScreen.Build(t);
+        optionsButton.Calls(options, nameof(Hedgerow.Game.Options.OptionsMenu.Open));
 
         events.SetActive(true);
         root.SetActive(true);

@@ -133,10 +133,16 @@ internal static class MenuWidgets
     {
         var y = Button("Yes", card, yes, MenuStyle.Olive, Bottom, new Vector2(-130f, 24f), new Vector2(220f, 60f));
         var n = Button("No", card, no, MenuStyle.Steel, Bottom, new Vector2(130f, 24f), new Vector2(220f, 60f));
+        // Escape answers no.
+        CancelButton.On(card.gameObject, n);
         return (y, n);
     }
 
     /// <summary>One answer at the bottom of a dialog card.</summary>
     public static Button Answer(Transform card, string caption)
-        => Button("Ok", card, caption, MenuStyle.Olive, Bottom, new Vector2(0f, 24f), new Vector2(240f, 60f));
+    {
+        var ok = Button("Ok", card, caption, MenuStyle.Olive, Bottom, new Vector2(0f, 24f), new Vector2(240f, 60f));
+        CancelButton.On(card.gameObject, ok);
+        return ok;
+    }
 }

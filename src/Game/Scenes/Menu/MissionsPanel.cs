@@ -25,8 +25,9 @@ internal static class MissionsPanel
 
         var bar = Box("TopBar", p, MenuStyle.Night, catchesPointer: true);
         bar.rectTransform.Set(TopLeft, TopRight, Top, Vector2.Zero, new Vector2(0f, 92f));
-        Button("Back", bar.transform, "BACK", MenuStyle.Steel, Left, new Vector2(28f, 0f), new Vector2(170f, 60f))
+        var back = Button("Back", bar.transform, "BACK", MenuStyle.Steel, Left, new Vector2(28f, 0f), new Vector2(170f, 60f))
             .Calls(c, nameof(MainUIController.OnClickBack));
+        CancelButton.On(panel, back);
         Label("Title", bar.transform, "MISSIONS", MenuStyle.Heading, MenuStyle.Brass, Centre, Vector2.Zero, new Vector2(400f, 60f),
             TextAnchor.MiddleCenter, FontStyle.Bold);
 

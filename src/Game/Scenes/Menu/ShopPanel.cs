@@ -95,8 +95,9 @@ internal static class ShopPanel
         var bar = Box("TopBar", p, MenuStyle.Night, catchesPointer: true);
         bar.rectTransform.Set(TopLeft, TopRight, Top, Vector2.Zero, new Vector2(0f, 92f));
         var t = bar.transform;
-        Button("Back", t, "BACK", MenuStyle.Steel, Left, new Vector2(28f, 0f), new Vector2(170f, 60f))
+        var back = Button("Back", t, "BACK", MenuStyle.Steel, Left, new Vector2(28f, 0f), new Vector2(170f, 60f))
             .Calls(c, nameof(MainUIController.OnClickGunSelectionBack));
+        CancelButton.On(p.gameObject, back);
         // Beside BACK rather than centred: on a 4:3 screen the middle of the bar belongs to FREE CASH.
         Label("Title", t, "ARMOURY", MenuStyle.Heading, MenuStyle.Brass, Left, new Vector2(226f, 0f), new Vector2(300f, 60f),
             TextAnchor.MiddleLeft, FontStyle.Bold);

@@ -39,6 +39,9 @@ public static class MissionScreens
         ui.gameOverDialog = BuildGameOverDialog(ui, root);
         ui.levelCompleteDialog = BuildLevelCompleteDialog(ui, root, star);
         ui.loading = BuildLoading(root);
+        var options = Hedgerow.Game.Options.PauseMenu.AddOptions(root);
+        Hedgerow.Game.Options.PauseMenu.OptionsButton(ui.pauseDialog.transform.Find("Pause Dialog Card")!, new(0f, -168f), options);
+        ui.optionsScreen = options.gameObject;
         canvas.gameObject.SetActive(true);
         return ui;
     }
@@ -116,10 +119,14 @@ public static class MissionScreens
 
     private static GameObject BuildPauseDialog(UIController ui, Transform root)
     {
-        var card = Dialog(root, "Pause Dialog", new(420f, 320f), "PAUSED", Ink, out var dialog);
-        TextButton("Resume Button", card, TopCentre, new(0f, -104f), new(280f, 56f), "RESUME", ui, nameof(UIController.OnCLickUnPause), ButtonFace);
-        TextButton("Restart Button", card, TopCentre, new(0f, -176f), new(280f, 56f), "RESTART", ui, nameof(UIController.OnCLickReplay), ButtonQuiet);
-        TextButton("Home Button", card, TopCentre, new(0f, -248f), new(280f, 56f), "HOME", ui, nameof(UIController.OnCLickHome), ButtonQuiet);
+        var card = Dialog(root, "Pause Dialog", new(420f, 470f), "PAUSED", Ink, out var dialog);
+        var resume = TextButton("Resume Button", card, TopCentre, new(0f, -100f), new(300f, 56f), "RESUME", ui, nameof(UIController.OnCLickUnPause), ButtonFace);
+        // The options button (at -168) comes with the options screen, built last over the whole canvas.
+        TextButton("Restart Button", card, TopCentre, new(0f, -236f), new(300f, 56f), "RESTART", ui, nameof(UIController.OnCLickReplay), ButtonQuiet);
+        TextButton("Home Button", card, TopCentre, new(0f, -304f), new(300f, 56f), "HOME", ui, nameof(UIController.OnCLickHome), ButtonQuiet);
+        Hedgerow.Game.Options.PauseMenu.AddQuit(card, new(0f, -372f));
+        // Escape on the panel resumes.
+        CancelButton.On(dialog, resume);
         return dialog;
     }
 

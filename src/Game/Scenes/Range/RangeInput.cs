@@ -1,33 +1,83 @@
+using Hedgerow.Game.Options;
+
 namespace Hedgerow.Game.Scenes.Range;
 
 /// <summary>
-/// The keyboard and mouse controls of the firing range: WASD to walk, the mouse to look, left
-/// button to fire, right button to aim, Shift to run, Space to jump, C to crouch, R to reload,
-/// G for a grenade, V for the spade, Q/E or the wheel to change weapons.
+/// The firing range's control table, made from the same action keys as the missions (so a key
+/// does the same thing in both): the movement keys walk, the mouse looks, fire and aim as in a
+/// mission, sprint runs, the weapon keys and the wheel change weapons. Sensitivity and invert Y
+/// come from the player's options.
 /// </summary>
 public static class RangeInput
 {
-    /// <summary>Adds the rig's controls the table does not have yet; other scenes' entries stay as they are.</summary>
-    public static InputBindings AddTo(InputBindings table)
+    // The rig turns by degrees per mouse axis unit; half the missions' scale feels the same.
+    private const float MouseScale = 0.05f;
+    // The rig reads the mouse with its own sign for up.
+    private const bool RigInvertsY = true;
+    // A stick pushed all the way turns about as fast as a brisk mouse.
+    private const float StickScale = 0.5f;
+
+    /// <summary>A fresh table for the range from <paramref name="options"/>.</summary>
+    public static InputBindings Build(PlayerOptions options) => Build(options, resting: false);
+
+    /// <summary>
+    /// The table; a resting one has the same names with no keys and still axes, so nothing moves,
+    /// turns or fires behind the pause menu.
+    /// </summary>
+    public static InputBindings Build(PlayerOptions options, bool resting)
     {
-        if (!table.Contains("Horizontal")) table.AddKeyAxis("Horizontal", KeyCode.A, KeyCode.D, KeyCode.LeftArrow, KeyCode.RightArrow);
-        if (!table.Contains("Vertical")) table.AddKeyAxis("Vertical", KeyCode.S, KeyCode.W, KeyCode.DownArrow, KeyCode.UpArrow);
-        if (!table.Contains("Mouse X")) table.AddMouseAxis("Mouse X", MouseAxis.X, 0.05f);
-        // Screen y grows downwards; moving the mouse up should look up.
-        if (!table.Contains("Mouse Y")) table.AddMouseAxis("Mouse Y", MouseAxis.Y, 0.05f, invert: true);
-        if (!table.Contains("Fire1")) table.AddButton("Fire1", KeyCode.Mouse0, KeyCode.LeftControl);
-        if (!table.Contains("Fire2")) table.AddButton("Fire2", KeyCode.LeftShift, KeyCode.RightShift);
-        if (!table.Contains("Aim")) table.AddButton("Aim", KeyCode.Mouse1, KeyCode.LeftAlt);
-        if (!table.Contains("Jump")) table.AddButton("Jump", KeyCode.Space);
-        if (!table.Contains("Crouch")) table.AddButton("Crouch", KeyCode.C);
-        if (!table.Contains("Reload")) table.AddButton("Reload", KeyCode.R);
-        if (!table.Contains("ThrowGrenade")) table.AddButton("ThrowGrenade", KeyCode.G);
-        if (!table.Contains("Melee")) table.AddButton("Melee", KeyCode.V, KeyCode.F);
-        if (!table.Contains("CycleWeapons"))
-        {
-            table.AddKeyAxis("CycleWeapons", KeyCode.Q, KeyCode.E, gravity: 1000f, sensitivity: 1000f, snap: true);
-            table.AddMouseAxis("CycleWeapons", MouseAxis.ScrollWheel, 1f);
-        }
+        // The pause key works in both: it opens and closes the menu.
+        var pause = options.keys;
+        var keys = resting ? Resting : options.keys;
+        if (resting) options = Still;
+        float on = resting ? 0f : 1f;
+        var table = new InputBindings();
+        table.AddKeyAxis("Horizontal", keys.Get("Left", 0), keys.Get("Right", 0), keys.Get("Left", 1), keys.Get("Right", 1));
+        table.AddKeyAxis("Vertical", keys.Get("Back", 0), keys.Get("Forward", 0), keys.Get("Back", 1), keys.Get("Forward", 1));
+        table.AddGamepadAxis("Horizontal", GamepadAxis.LeftStickX, on, options.gamepadDeadZone);
+        table.AddGamepadAxis("Vertical", GamepadAxis.LeftStickY, on, options.gamepadDeadZone);
+        table.AddMouseAxis("Mouse X", MouseAxis.X, MouseScale * options.mouseSensitivity);
+        table.AddMouseAxis("Mouse Y", MouseAxis.Y, MouseScale * options.mouseSensitivity, invert: RigInvertsY != options.invertY);
+        table.AddGamepadAxis("Mouse X", GamepadAxis.RightStickX, StickScale * options.gamepadSensitivity, options.gamepadDeadZone);
+        table.AddGamepadAxis("Mouse Y", GamepadAxis.RightStickY, StickScale * options.gamepadSensitivity, options.gamepadDeadZone, invert: options.invertY);
+        Button(table, "Fire1", keys, "Fire");
+        table.AddGamepadAxis("Fire1", GamepadAxis.RightTrigger, on, 0.05f);
+        Button(table, "Fire2", keys, "Sprint");
+        Button(table, "Aim", keys, "Zoom");
+        Button(table, "Jump", keys, "Jump");
+        Button(table, "Crouch", keys, "Crouch");
+        Button(table, "Reload", keys, "Reload");
+        Button(table, "ThrowGrenade", keys, "Throw Grenade");
+        Button(table, "Melee", keys, "Melee Attack");
+        Button(table, "Pause", pause, "Pause");
+        table.AddKeyAxis("CycleWeapons", keys.Get("Select Previous Weapon", 0), keys.Get("Select Next Weapon", 0),
+            keys.Get("Select Previous Weapon", 1), keys.Get("Select Next Weapon", 1), gravity: 1000f, sensitivity: 1000f, snap: true);
+        table.AddMouseAxis("CycleWeapons", MouseAxis.ScrollWheel, on);
+        table.AddGamepadAxis("CycleWeapons", GamepadAxis.DpadX, on, 0.5f);
         return table;
+    }
+
+    private static readonly ActionKeys Resting = NoKeys();
+    private static readonly PlayerOptions Still = StillOptions();
+
+    private static ActionKeys NoKeys()
+    {
+        var k = new ActionKeys();
+        foreach (var a in ActionKeys.actions)
+            for (int s = 0; s < ActionKeys.Slots; s++) k.Set(a, s, KeyCode.None);
+        return k;
+    }
+
+    private static PlayerOptions StillOptions()
+    {
+        var o = PlayerOptions.Load(new OptionsFile());
+        o.mouseSensitivity = o.gamepadSensitivity = 0f;
+        return o;
+    }
+
+    private static void Button(InputBindings table, string name, ActionKeys keys, string action)
+    {
+        table.AddButton(name, keys.Get(action, 0), keys.Get(action, 1));
+        if (keys.Get(action, ActionKeys.PadSlot) != KeyCode.None) table.AddButton(name, keys.Get(action, ActionKeys.PadSlot));
     }
 }

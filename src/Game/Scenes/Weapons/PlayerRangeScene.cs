@@ -18,7 +18,9 @@ public static class PlayerRangeScene
 
     private static void BuildRange(bool demo)
     {
-        GameInputBindings.AddMissing(Input.bindings);
+        // The player's keys and look settings, now and whenever they change.
+        Hedgerow.Game.Options.LiveOptions.ApplyToTable(Input.bindings, Hedgerow.Game.Options.PlayerOptions.current);
+        Hedgerow.Game.Options.LiveOptions.Place();
         SetSky();
         AddSun();
         AddField();
@@ -26,7 +28,10 @@ public static class PlayerRangeScene
         var carried = new[] { WeaponModels.Garand, WeaponModels.Thompson, WeaponModels.Colt, WeaponModels.Kar98k, WeaponModels.MP40,
             WeaponModels.StG44, WeaponModels.BAR, WeaponModels.Springfield, WeaponModels.TrenchGun, WeaponModels.MG42,
             WeaponModels.TrenchKnife, WeaponModels.Grenade };
-        PlayerRig.Build(new Vector3(0f, 0f, -6f), 0f, carried, WeaponModels.Garand);
+        var rig = PlayerRig.Build(new Vector3(0f, 0f, -6f), 0f, carried, WeaponModels.Garand);
+        // The pause menu owns pausing and the pointer.
+        rig.player.pauseHidesCursor = false;
+        Hedgerow.Game.Options.PauseMenu.Build();
         if (demo) new GameObject("Range Demo").AddComponent<RangeDemo>();
     }
 
