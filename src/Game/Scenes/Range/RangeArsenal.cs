@@ -1,5 +1,6 @@
 using Hedgerow.Game.Core;
 using Hedgerow.Game.Rig;
+using Hedgerow.Game.Scenes.Weapons;
 
 namespace Hedgerow.Game.Scenes.Range;
 
@@ -7,7 +8,8 @@ namespace Hedgerow.Game.Scenes.Range;
 /// The rig's ten weapons in the hands of the range's player, in switching order: two bolt-action
 /// rifles, the semi-automatic rifle, the trench gun, the sub-machine gun, the machine gun, paired
 /// pistols, the rocket launcher, the flame weapon and the spade. Each has a first-person model of
-/// simple shapes on the weapon layer, its animations, sounds and ballistics.
+/// simple shapes on the weapon layer (the firearms the missions also carry are the missions'
+/// models), the shooter's hands, its animations, sounds and ballistics.
 /// </summary>
 public sealed class RangeArsenal
 {
@@ -16,10 +18,8 @@ public sealed class RangeArsenal
         "Kar 98k", "Springfield", "M1 Garand", "Trench Gun", "Sub-machine Gun", "MG 42", "Pistols", "Panzerschreck", "Flammenwerfer", "Spade",
     };
 
-    private static readonly Color Walnut = Color.Bytes(110, 70, 40);
     private static readonly Color Birch = Color.Bytes(150, 104, 60);
     private static readonly Color Blued = Color.Bytes(46, 48, 54);
-    private static readonly Color Parkerized = Color.Bytes(70, 72, 66);
     private static readonly Color Field = Color.Bytes(84, 90, 60);
     private static readonly Color Brass = Color.Bytes(196, 156, 72);
     private static readonly Color Steel = Color.Bytes(120, 122, 126);
@@ -61,11 +61,12 @@ public sealed class RangeArsenal
     private Transform Kar98k()
     {
         var w = Weapon<Kar98>("Kar98", out var model);
-        Rifle(model, Walnut, Blued, 0.95f);
-        Firearm(w, model, _sounds.rifle, 0.62f, fire: 0.28f);
+        Shape(model, WeaponModels.Kar98k, new(0f, -0.05f, 0f), new(0f, -0.035f, 0.36f));
+        Firearm(w, model, _sounds.rifle, WeaponModels.MuzzlePoint(WeaponModels.Kar98k), fire: 0.28f);
+        Sights(w, 0.079f);
         w.boltactionAnim = RangeClips.Work("bolt", 0.75f);
         BoltReloads(w);
-        w.clipShell = RangeKit.Part(model, PrimitiveType.Box, "Stripper Clip", new Vector3(0f, 0.045f, 0.0f), new Vector3(0.012f, 0.02f, 0.05f), M(Brass)).transform;
+        w.clipShell = RangeKit.Part(model, PrimitiveType.Box, "Stripper Clip", new Vector3(0f, 0.065f, 0.06f), new Vector3(0.012f, 0.02f, 0.05f), M(Brass)).transform;
         w.currentammo = 5; w.ammo = 60; w.damage = 100f; w.range = 300f; w.force = 700f;
         w.spreadNormal = 0.03f; w.spreadAim = 0.004f;
         w.boltactionSound = _sounds.bolt;
@@ -76,8 +77,9 @@ public sealed class RangeArsenal
     private Transform Springfield()
     {
         var w = Weapon<springfield>("Springfield", out var model);
-        Rifle(model, Birch, Parkerized, 0.9f);
-        Firearm(w, model, _sounds.rifle, 0.58f, fire: 0.26f);
+        Shape(model, WeaponModels.Springfield, new(0f, -0.05f, 0f), new(0f, -0.035f, 0.36f));
+        Firearm(w, model, _sounds.rifle, WeaponModels.MuzzlePoint(WeaponModels.Springfield), fire: 0.26f);
+        Sights(w, 0.11f);
         w.boltactionAnim = RangeClips.Work("bolt", 0.7f);
         BoltReloads(w);
         w.currentammo = 5; w.ammo = 60; w.damage = 100f; w.range = 300f; w.force = 700f;
@@ -90,8 +92,9 @@ public sealed class RangeArsenal
     private Transform Garand()
     {
         var w = Weapon<GarandShooter>("Garand", out var model);
-        Rifle(model, Walnut, Parkerized, 0.9f);
-        Firearm(w, model, _sounds.rifle, 0.58f, fire: 0.18f);
+        Shape(model, WeaponModels.Garand, new(0f, -0.06f, 0.02f), new(0f, -0.035f, 0.34f));
+        Firearm(w, model, _sounds.rifle, WeaponModels.MuzzlePoint(WeaponModels.Garand), fire: 0.18f);
+        Sights(w, 0.085f);
         BoltReloads(w);
         w.reloadAnim = RangeClips.Reload("reload", 1.8f);
         w.firelastAnim = RangeClips.Shot("firelast", 0.3f);
@@ -105,14 +108,10 @@ public sealed class RangeArsenal
     private Transform TrenchGun()
     {
         var w = Weapon<trenchgun>("Trench Gun", out var model);
-        Part(model, PrimitiveType.Box, "Stock", new(0f, -0.02f, -0.2f), new(0.04f, 0.06f, 0.22f), Walnut);
-        Part(model, PrimitiveType.Box, "Receiver", new(0f, 0f, 0.0f), new(0.045f, 0.055f, 0.16f), Parkerized);
-        Part(model, PrimitiveType.Cylinder, "Barrel", new(0f, 0.012f, 0.28f), new(0.026f, 0.2f, 0.026f), Parkerized, new(90f, 0f, 0f));
-        Part(model, PrimitiveType.Cylinder, "Tube", new(0f, -0.016f, 0.22f), new(0.024f, 0.15f, 0.024f), Parkerized, new(90f, 0f, 0f));
-        var pump = Part(model, PrimitiveType.Cylinder, "Pump", new(0f, -0.016f, 0.16f), new(0.04f, 0.06f, 0.04f), Walnut, new(90f, 0f, 0f));
-        Part(model, PrimitiveType.Box, "Heat Shield", new(0f, 0.03f, 0.28f), new(0.034f, 0.01f, 0.3f), Parkerized);
-        Hands(model, new(0.0f, -0.05f, -0.08f), pump.transform.localPosition + new Vector3(0f, -0.03f, 0f));
-        Firearm(w, model, _sounds.shotgun, 0.48f, fire: 0.25f);
+        // the left hand works the pump
+        Shape(model, WeaponModels.TrenchGun, new(0f, -0.05f, 0.02f), new(0f, -0.02f, 0.36f));
+        Firearm(w, model, _sounds.shotgun, WeaponModels.MuzzlePoint(WeaponModels.TrenchGun), fire: 0.25f);
+        Sights(w, 0.085f);
         w.pumpAnim = RangeClips.Move("pump", 0.55f, new(0f, -0.01f, -0.05f), new(3f, 0f, 0f), 0.4f);
         w.pumpSound = _sounds.bolt;
         w.toreloadAnim = RangeClips.Move("toreload", 0.4f, new(0.02f, -0.05f, 0f), new(10f, 0f, -35f), 0.99f);
@@ -121,7 +120,7 @@ public sealed class RangeArsenal
         w.reloadlast2Anim = RangeClips.Work("reloadlast2", 0.7f, 10f);
         w.reloadonceSound = _sounds.round;
         w.reloadlast2Sound = _sounds.bolt;
-        w.handshell = Part(model, PrimitiveType.Cylinder, "Hand Shell", new(0.015f, -0.05f, 0.05f), new(0.02f, 0.03f, 0.02f), Color.Bytes(160, 40, 30)).transform;
+        w.handshell = Part(model, PrimitiveType.Cylinder, "Hand Shell", new(0.015f, -0.02f, 0.1f), new(0.02f, 0.03f, 0.02f), Color.Bytes(160, 40, 30)).transform;
         w.shell = _fx.buckCase;
         w.currentammo = 6; w.ammo = 36; w.projectilecount = 8; w.damage = 22f; w.range = 60f; w.force = 150f;
         w.spreadNormal = 0.07f; w.spreadAim = 0.05f;
@@ -132,16 +131,12 @@ public sealed class RangeArsenal
     private Transform SubMachineGun()
     {
         var w = Weapon<genericShooter>("Sub-machine Gun", out var model);
-        Part(model, PrimitiveType.Box, "Receiver", new(0f, 0f, 0.02f), new(0.04f, 0.05f, 0.3f), Blued);
-        Part(model, PrimitiveType.Cylinder, "Barrel", new(0f, 0.005f, 0.26f), new(0.02f, 0.1f, 0.02f), Blued, new(90f, 0f, 0f));
-        Part(model, PrimitiveType.Box, "Grip", new(0f, -0.06f, -0.06f), new(0.03f, 0.08f, 0.035f), Color.Bytes(40, 36, 32), new(-15f, 0f, 0f));
-        Part(model, PrimitiveType.Box, "Stock", new(0f, -0.01f, -0.2f), new(0.015f, 0.03f, 0.16f), Blued);
-        var mag = Part(model, PrimitiveType.Box, "Magazine", new(0f, -0.09f, 0.06f), new(0.025f, 0.13f, 0.03f), Blued);
-        Hands(model, new(0f, -0.08f, -0.06f), new(0f, -0.05f, 0.12f));
-        Firearm(w, model, _sounds.smg, 0.42f, fire: 0.1f);
+        Shape(model, WeaponModels.MP40, new(0f, -0.06f, 0f), new(0f, -0.01f, 0.26f));
+        Firearm(w, model, _sounds.smg, WeaponModels.MuzzlePoint(WeaponModels.MP40), fire: 0.1f);
+        Sights(w, 0.075f);
         w.reloadAnim = RangeClips.Reload("reload", 2f);
         w.reloadSound = _sounds.reload;
-        w.clipShell = mag.transform;
+        w.clipShell = model.Find(WeaponModels.MagazinePart);
         w.currentammo = 32; w.ammo = 192; w.damage = 30f; w.range = 120f; w.force = 200f;
         w.spreadNormal = 0.05f; w.spreadAim = 0.02f;
         return w.transform;
@@ -150,20 +145,17 @@ public sealed class RangeArsenal
     private Transform MachineGun()
     {
         var w = Weapon<MG42Shooter>("MG42", out var model);
-        Part(model, PrimitiveType.Box, "Receiver", new(0f, 0f, 0.04f), new(0.05f, 0.07f, 0.34f), Blued);
-        Part(model, PrimitiveType.Cylinder, "Jacket", new(0f, 0.01f, 0.36f), new(0.045f, 0.16f, 0.045f), Blued, new(90f, 0f, 0f));
-        Part(model, PrimitiveType.Box, "Stock", new(0f, -0.02f, -0.24f), new(0.04f, 0.07f, 0.22f), Color.Bytes(40, 36, 32));
-        Part(model, PrimitiveType.Box, "Bipod L", new(-0.03f, -0.06f, 0.4f), new(0.008f, 0.1f, 0.008f), Steel, new(20f, 0f, 15f));
-        Part(model, PrimitiveType.Box, "Bipod R", new(0.03f, -0.06f, 0.4f), new(0.008f, 0.1f, 0.008f), Steel, new(20f, 0f, -15f));
-        Hands(model, new(0f, -0.07f, -0.06f), new(-0.02f, -0.03f, -0.16f));
-        Firearm(w, model, _sounds.mg, 0.52f, fire: 0.065f);
+        // the left hand holds the butt down
+        Shape(model, WeaponModels.MG42, new(0f, -0.08f, 0.02f), new(-0.02f, -0.04f, -0.16f));
+        Firearm(w, model, _sounds.mg, WeaponModels.MuzzlePoint(WeaponModels.MG42), fire: 0.065f);
+        Sights(w, 0.07f);
         w.fireAnim = RangeClips.Shot("fire", 0.065f, 0.015f, 1.2f);
         w.reloadAnim = RangeClips.Reload("reload", 3f, 0.05f);
         w.reload2Anim = RangeClips.Reload("reload2", 2.4f, 0.05f);
         w.reloadSound = _sounds.reload;
         var belt = new Transform[5];
         for (int i = 0; i < 5; i++)
-            belt[i] = Part(model, PrimitiveType.Cylinder, "Belt " + (i + 1), new(-0.035f - i * 0.012f, -0.02f - i * 0.006f, 0.02f), new(0.01f, 0.02f, 0.01f), Brass, new(0f, 0f, 90f)).transform;
+            belt[i] = Part(model, PrimitiveType.Cylinder, "Belt " + (i + 1), new(-0.04f - i * 0.012f, 0.02f - i * 0.006f, 0.14f), new(0.01f, 0.02f, 0.01f), Brass, new(0f, 0f, 90f)).transform;
         (w.bullet1, w.bullet2, w.bullet3, w.bullet4, w.bullet5) = (belt[4], belt[3], belt[2], belt[1], belt[0]);
         w.currentammo = 50; w.ammo = 250; w.damage = 40f; w.range = 200f; w.force = 250f;
         w.spreadNormal = w.spreadAim = w.inaccuracy = 0.035f;
@@ -177,10 +169,9 @@ public sealed class RangeArsenal
         {
             var g = new GameObject(side, model) { layer = GameLayers.Weapon }.transform;
             g.localPosition = new Vector3(x, 0f, 0f);
-            Part(g, PrimitiveType.Box, "Slide", new(0f, 0.01f, 0.05f), new(0.025f, 0.03f, 0.16f), Blued);
-            Part(g, PrimitiveType.Box, "Grip", new(0f, -0.045f, -0.01f), new(0.024f, 0.08f, 0.035f), Color.Bytes(60, 40, 30), new(-12f, 0f, 0f));
-            Part(g, PrimitiveType.Box, "Hand", new(0f, -0.05f, -0.03f), new(0.05f, 0.06f, 0.06f), Skin);
-            Part(g, PrimitiveType.Box, "Cuff", new(0f, -0.06f, -0.12f), new(0.06f, 0.06f, 0.12f), Sleeve);
+            WeaponModels.AddShape(WeaponModels.Colt, g);
+            Part(g, PrimitiveType.Box, "Hand", new(0f, -0.045f, -0.015f), new(0.05f, 0.06f, 0.06f), Skin);
+            Part(g, PrimitiveType.Box, "Cuff", new(0f, -0.055f, -0.105f), new(0.06f, 0.06f, 0.12f), Sleeve);
             return g;
         }
         var left = Gun("Left", -0.16f);
@@ -189,9 +180,10 @@ public sealed class RangeArsenal
         w.fireAudioSource2 = w.gameObject.AddComponent<AudioSource>();
         w.fireAudioSource2.playOnAwake = false;
         w.fireAudioSource2.volume = 0.8f;
-        Firearm(w, model, _sounds.pistol, 0.16f, fire: 0.2f, muzzleParent: left);
+        var muzzle = WeaponModels.MuzzlePoint(WeaponModels.Colt);
+        Firearm(w, model, _sounds.pistol, muzzle, fire: 0.2f, muzzleParent: left);
         w.muzzleLeft = w.muzzle; w.muzzlesmokeleft = w.muzzlesmoke;
-        (w.muzzleRight, w.muzzlesmokeright) = Muzzle(right, 0.15f);
+        (w.muzzleRight, w.muzzlesmokeright) = Muzzle(right, muzzle);
         w.fireAnim1 = RangeClips.Move("fire1", 0.22f, new(0f, 0.01f, -0.03f), new(-12f, 0f, 0f), 0.15f);
         w.fireAnim2 = RangeClips.Move("fire2", 0.22f, new(0f, 0.01f, -0.03f), new(-12f, 0f, 0f), 0.15f);
         w.shellPos1 = ShellPort(right, new(0.02f, 0.02f, 0.05f));
@@ -213,7 +205,7 @@ public sealed class RangeArsenal
         Part(model, PrimitiveType.Cylinder, "Ring", new(0.02f, 0.02f, 0.5f), new(0.1f, 0.01f, 0.1f), Blued, new(90f, 0f, 0f));
         var loaded = Part(model, PrimitiveType.Cone, "Warhead", new(0.02f, 0.02f, 0.52f), new(0.07f, 0.08f, 0.07f), Color.Bytes(60, 64, 52), new(90f, 0f, 0f));
         Hands(model, new(0.02f, -0.08f, -0.04f), new(0.02f, -0.04f, 0.2f));
-        Firearm(w, model, _sounds.launch, 0.56f, fire: 0.45f);
+        Firearm(w, model, _sounds.launch, new(0f, 0.01f, 0.56f), fire: 0.45f);
         w.reloadAnim = RangeClips.Reload("reload", 2.6f, 0.2f);
         w.reloadSound = _sounds.reload;
         w.clipShell = loaded.transform;
@@ -238,7 +230,7 @@ public sealed class RangeArsenal
         Part(model, PrimitiveType.Box, "Grip Front", new(0f, -0.05f, 0.16f), new(0.025f, 0.07f, 0.03f), Color.Bytes(40, 36, 32));
         Part(model, PrimitiveType.Cylinder, "Pilot", new(0f, -0.025f, 0.38f), new(0.012f, 0.02f, 0.012f), Brass, new(90f, 0f, 0f));
         Hands(model, new(0f, -0.07f, -0.06f), new(0f, -0.07f, 0.15f));
-        Firearm(w, model, _sounds.flame, 0.44f, fire: 0.2f);
+        Firearm(w, model, _sounds.flame, new(0f, 0.01f, 0.44f), fire: 0.2f);
         w.reloadAnim = RangeClips.Reload("reload", 2.5f, 0.1f);
         w.reloadSound = _sounds.reload;
         var flames = new GameObject("Flames", model) { layer = GameLayers.Weapon };
@@ -334,12 +326,12 @@ public sealed class RangeArsenal
         w.emptySound = _sounds.empty;
     }
 
-    private void Firearm(RigWeapon w, Transform model, AudioClip shot, float barrelEnd, float fire, Transform? muzzleParent = null)
+    private void Firearm(RigWeapon w, Transform model, AudioClip shot, Vector3 muzzle, float fire, Transform? muzzleParent = null)
     {
         Common(w, model);
         w.fireSound = shot;
         w.fireAnim = RangeClips.Shot("fire", fire);
-        (w.muzzle, w.muzzlesmoke) = Muzzle(muzzleParent ?? model, barrelEnd);
+        (w.muzzle, w.muzzlesmoke) = Muzzle(muzzleParent ?? model, muzzle);
         w.shell = _fx.shellCase;
         w.shellPos = ShellPort(muzzleParent ?? model, new Vector3(0.03f, 0.03f, 0.02f));
         if (w is Kar98 k)
@@ -359,15 +351,15 @@ public sealed class RangeArsenal
         w.reloadLastSound = _sounds.bolt;
     }
 
-    private (Transform flash, Transform smoke) Muzzle(Transform parent, float z)
+    private (Transform flash, Transform smoke) Muzzle(Transform parent, Vector3 at)
     {
         var flash = new GameObject("Muzzle Flash", parent) { layer = GameLayers.Weapon };
-        flash.transform.localPosition = new Vector3(0f, 0.01f, z);
+        flash.transform.localPosition = at;
         RangeKit.Part(flash.transform, PrimitiveType.Sphere, "Glow", Vector3.Zero, new Vector3(0.07f, 0.07f, 0.14f), _flashMaterial);
         RangeKit.Part(flash.transform, PrimitiveType.Box, "Star", Vector3.Zero, new Vector3(0.16f, 0.02f, 0.02f), _flashMaterial);
         flash.SetActive(false);
         var smokeGo = new GameObject("Muzzle Smoke", parent) { layer = GameLayers.Weapon };
-        smokeGo.transform.localPosition = new Vector3(0f, 0.01f, z);
+        smokeGo.transform.localPosition = at;
         var smoke = smokeGo.AddComponent<ParticleSystem>();
         smoke.emissionRate = 0f;
         smoke.startLifetime = 1.2f;
@@ -391,18 +383,15 @@ public sealed class RangeArsenal
     private GameObject Part(Transform parent, PrimitiveType shape, string name, Vector3 at, Vector3 size, Color color, Vector3? euler = null)
         => RangeKit.Part(parent, shape, name, at, size, M(color), euler, GameLayers.Weapon);
 
-    /// <summary>A long rifle: stock, receiver, barrel, bolt handle, the shooter's hands.</summary>
-    private void Rifle(Transform model, Color wood, Color metal, float length)
+    /// <summary>The weapon's model from the set the missions carry (grip at the origin), and the shooter's hands on it.</summary>
+    private void Shape(Transform model, int id, Vector3 trigger, Vector3 support)
     {
-        Part(model, PrimitiveType.Box, "Stock", new(0f, -0.015f, length * 0.12f - 0.2f), new(0.04f, 0.055f, length * 0.7f), wood);
-        Part(model, PrimitiveType.Box, "Butt", new(0f, -0.035f, -0.3f), new(0.038f, 0.085f, 0.16f), wood);
-        Part(model, PrimitiveType.Box, "Receiver", new(0f, 0.022f, -0.02f), new(0.03f, 0.03f, 0.16f), metal);
-        Part(model, PrimitiveType.Cylinder, "Barrel", new(0f, 0.02f, length * 0.6f - 0.28f + 0.2f), new(0.018f, length * 0.28f, 0.018f), metal, new(90f, 0f, 0f));
-        Part(model, PrimitiveType.Cylinder, "Bolt", new(0.03f, 0.025f, -0.05f), new(0.012f, 0.025f, 0.012f), metal, new(0f, 0f, 90f));
-        Part(model, PrimitiveType.Sphere, "Bolt Knob", new(0.055f, 0.02f, -0.05f), new(0.022f, 0.022f, 0.022f), metal);
-        Part(model, PrimitiveType.Box, "Front Sight", new(0f, 0.04f, length * 0.6f), new(0.006f, 0.016f, 0.006f), metal);
-        Hands(model, new(0f, -0.055f, -0.12f), new(0f, -0.04f, 0.18f));
+        WeaponModels.AddShape(id, model);
+        Hands(model, trigger, support);
     }
+
+    /// <summary>Aiming brings the sight, <paramref name="height"/> above the model's origin, to the eye.</summary>
+    private static void Sights(RigWeapon w, float height) => w.aimposition = new Vector3(0f, -height * ModelScale, 0.26f);
 
     private void Hands(Transform model, Vector3 trigger, Vector3? support)
     {

@@ -24,10 +24,10 @@ public static class WeaponModels
 
     private enum Mat { Steel, DarkSteel, Wood, DarkWood, Bakelite, Olive, Brass, Leather, Lens }
 
-    private readonly record struct Part(PrimitiveType shape, Vector3 pos, Vector3 size, Vector3 euler, Mat mat);
+    private readonly record struct Part(PrimitiveType shape, Vector3 pos, Vector3 size, Vector3 euler, Mat mat, string? name);
 
-    private static Part P(PrimitiveType s, float x, float y, float z, float sx, float sy, float sz, Mat m, float rx = 0, float ry = 0, float rz = 0)
-        => new(s, new Vector3(x, y, z), new Vector3(sx, sy, sz), new Vector3(rx, ry, rz), m);
+    private static Part P(PrimitiveType s, float x, float y, float z, float sx, float sy, float sz, Mat m, float rx = 0, float ry = 0, float rz = 0, string? name = null)
+        => new(s, new Vector3(x, y, z), new Vector3(sx, sy, sz), new Vector3(rx, ry, rz), m, name);
 
     private const PrimitiveType B = PrimitiveType.Box, C = PrimitiveType.Cylinder, S = PrimitiveType.Sphere;
 
@@ -81,7 +81,7 @@ public static class WeaponModels
         {
             P(B, 0, 0.03f, 0.1f, 0.04f, 0.05f, 0.3f, Mat.DarkSteel),
             P(C, 0, 0.03f, 0.34f, 0.03f, 0.1f, 0.03f, Mat.DarkSteel, 90),
-            P(B, 0, -0.08f, 0.14f, 0.025f, 0.2f, 0.035f, Mat.DarkSteel),    // magazine
+            P(B, 0, -0.08f, 0.14f, 0.025f, 0.2f, 0.035f, Mat.DarkSteel, name: MagazinePart),
             P(B, 0, -0.04f, 0.0f, 0.03f, 0.09f, 0.04f, Mat.Bakelite, 12),
             P(B, 0, 0.0f, -0.16f, 0.01f, 0.03f, 0.24f, Mat.DarkSteel),      // folding stock
             P(B, 0, 0.065f, 0.42f, 0.008f, 0.02f, 0.01f, Mat.DarkSteel),
@@ -154,6 +154,9 @@ public static class WeaponModels
         _ => Array.Empty<Part>(),
     };
 
+    /// <summary>The name of a detachable magazine among a model's parts, for what a reload shows and hides.</summary>
+    public const string MagazinePart = "Magazine";
+
     /// <summary>Where the muzzle is on each model, relative to its origin.</summary>
     public static Vector3 MuzzlePoint(int id) => id switch
     {
@@ -181,16 +184,7 @@ public static class WeaponModels
             return null;
         }
         var root = new GameObject(Name(id) + " Model", parent);
-        var mats = new Dictionary<Mat, Material>();
-        foreach (var part in Parts(id))
-        {
-            var go = new GameObject(part.shape.ToString(), root.transform);
-            go.transform.localPosition = part.pos;
-            go.transform.localEulerAngles = part.euler;
-            go.transform.localScale = part.size;
-            go.AddComponent<MeshFilter>().sharedMesh = Primitives.GetMesh(part.shape);
-            go.AddComponent<MeshRenderer>().sharedMaterial = MaterialFor(part.mat, mats);
-        }
+        AddShape(id, root.transform);
         if (IsGun(id))
         {
             var muzzle = MuzzlePoint(id);
@@ -210,6 +204,24 @@ public static class WeaponModels
             eject.transform.localPosition = new Vector3(0.03f, 0.06f, id == Colt ? 0.08f : 0.12f);
         }
         return root;
+    }
+
+    /// <summary>
+    /// Adds the drawn parts of weapon <paramref name="id"/> under <paramref name="parent"/>, on its
+    /// layer: the look alone, without muzzle flash, shot origin or ejection point.
+    /// </summary>
+    public static void AddShape(int id, Transform parent)
+    {
+        var mats = new Dictionary<Mat, Material>();
+        foreach (var part in Parts(id))
+        {
+            var go = new GameObject(part.name ?? part.shape.ToString(), parent) { layer = parent.gameObject.layer };
+            go.transform.localPosition = part.pos;
+            go.transform.localEulerAngles = part.euler;
+            go.transform.localScale = part.size;
+            go.AddComponent<MeshFilter>().sharedMesh = Primitives.GetMesh(part.shape);
+            go.AddComponent<MeshRenderer>().sharedMaterial = MaterialFor(part.mat, mats);
+        }
     }
 
     private static Material MaterialFor(Mat m, Dictionary<Mat, Material> cache)
