@@ -1,4 +1,5 @@
 using System.Globalization;
+using Hedgerow.Desktop.Diagnostics;
 using Hedgerow.Desktop.Display;
 using Hedgerow.Desktop.Input;
 using Hedgerow.Desktop.Rendering;
@@ -30,6 +31,8 @@ public sealed class DesktopHost : IDisposable
     private int _drawFailures;
     private readonly WindowControl _window = new();
     private Screenshots? _screenshots;
+    private FrameMeter? _meter;
+    private int _nextPress;
 
     public DesktopHost(HostOptions options) => _options = options;
 
@@ -74,14 +77,15 @@ public sealed class DesktopHost : IDisposable
 
         // Main loop
         int frames = 0;
-        var times = new FrameTimes();
+        var meter = _meter = new FrameMeter { measuring = _options.measure };
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             // Update
+            meter.BeginFrame();
             _window.Apply(rt);
+            PressWhenDue(rt);
             float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             // the first frames load the scene and upload meshes: they say nothing about play
-            if (frames > 30) times.Add(dt);
             if (frames == 31) rt.Profile.Reset();
             Raylib.BeginDrawing();
             rt.Frame(dt);
@@ -90,15 +94,16 @@ public sealed class DesktopHost : IDisposable
             _screenshots!.TakeWhenAsked();
             Raylib.EndDrawing();
             _input!.ApplyCursor(Cursor.lockState, Cursor.visible);
+            meter.EndFrame(_renderer!.counters, rt.SceneManager);
             frames++;
             if (_pictureTaken) break;
             if (_options.frames > 0 && frames >= _options.frames) break;
         }
         var r = _renderer!;
         Log.Info($"Stopped after {frames} frames, {rt.Time.unscaledTime:0.0} s; last frame {r.drawCalls} draw calls; {r.meshUploads} mesh and {r.textures.uploads} texture uploads in all");
-        if (times.count > 0)
+        if (meter.count > 0)
         {
-            Log.Info($"Frame time over {times.count} frames: median {times.Percentile(50) * 1000f:0.0} ms, 99th percentile {times.Percentile(99) * 1000f:0.0} ms");
+            Log.Info(meter.Summary());
             Log.Info("Frame time " + rt.Profile.Summary());
         }
         return _exitCode;
@@ -166,6 +171,11 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
         // The frame cap, vertical sync and window mode follow the runtime's settings from here on.
+        if (_options.uncapped)
+        {
+            rt.TargetFrameRate = 0;
+            rt.VSyncCount = 0;
+        }
         _window.Opened(rt, _options.fullscreen);
         return true;
     }
@@ -175,8 +185,10 @@ public sealed class DesktopHost : IDisposable
         var rt = _runtime!;
         try
         {
+            _meter?.BeginDraw();
             _renderer!.Render(rt, rt.ScreenWidth, rt.ScreenHeight);
             _ui!.Draw(rt.GetSystem<UISystem>().BuildDrawList(), _renderer.frame);
+            _meter?.EndDraw();
         }
         catch (Exception e)
         {
@@ -184,6 +196,24 @@ public sealed class DesktopHost : IDisposable
             _drawFailures++;
             if (_drawFailures <= 3) Log.Exception(e, "drawing the frame");
             if (_drawFailures == 3) Log.Error("Further drawing errors are not logged");
+        }
+    }
+
+    /// <summary>Presses the next scripted button once its time has come (benchmarks walk the menus this way).</summary>
+    private void PressWhenDue(Runtime rt)
+    {
+        if (_nextPress >= _options.presses.Count) return;
+        var (name, after) = _options.presses[_nextPress];
+        if (rt.Time.unscaledTime < after) return;
+        _nextPress++;
+        var button = GameObject.Find(name)?.GetComponent<Button>();
+        if (button is null) Log.Error($"--press: no active button named '{name}' at {rt.Time.unscaledTime:0.00} s");
+        else button.Press();
+        // a benchmark measures the screen it walked to, not the way there
+        if (_nextPress == _options.presses.Count)
+        {
+            _meter?.Restart();
+            rt.Profile.Reset();
         }
     }
 

@@ -13,6 +13,9 @@ public sealed class FrameTimes
 
     public int count => _count;
 
+    /// <summary>Forgets every recorded frame.</summary>
+    public void Clear() => _count = 0;
+
     /// <summary>Records one frame of <paramref name="seconds"/>; beyond the capacity the oldest are overwritten.</summary>
     public void Add(float seconds)
     {

@@ -19,6 +19,9 @@ public sealed class HostOptions
         "  --after SECONDS           game time before the picture (default 3)\n" +
         "  --frames N                run N frames, then exit\n" +
         "  --autoplay                a bot plays the missions with the keyboard and mouse (a demo)\n" +
+        "  --uncapped                draw as fast as the machine can (no 60 Hz frame cap)\n" +
+        "  --measure                 wait for the GL every frame to log the rasteriser's share\n" +
+        "  --press NAME@SECONDS      press the named button after that much game time (repeatable)\n" +
         "  --mission FILE            play this mission file (with --scene Gameplay) instead of the\n" +
         "                            campaign's mission of the same id, without rebuilding\n" +
         "  --check-content DIR       check every mission file in DIR (fields, soldiers, navigation),\n" +
@@ -38,6 +41,12 @@ public sealed class HostOptions
     /// <summary>A bot plays the missions; a flag, so giving it twice is the same as once.</summary>
     public bool autoplay;
     public bool help;
+    /// <summary>Draw without the frame cap (benchmarks).</summary>
+    public bool uncapped;
+    /// <summary>Wait for the GL after each frame so the log splits update, submission and rasteriser.</summary>
+    public bool measure;
+    /// <summary>Buttons to press by object name, each after its game time in seconds, in order.</summary>
+    public readonly List<(string name, float after)> presses = new();
     /// <summary>A mission file to play in place of the campaign's mission with its id.</summary>
     public string? mission;
     /// <summary>A folder of mission files to check instead of playing.</summary>
@@ -65,6 +74,22 @@ public sealed class HostOptions
                 case "--fullscreen":
                     o.fullscreen = true;
                     break;
+                case "--uncapped":
+                    o.uncapped = true;
+                    break;
+                case "--measure":
+                    o.measure = true;
+                    break;
+                case "--press":
+                {
+                    string? v = Value();
+                    int at = v?.LastIndexOf('@') ?? -1;
+                    if (v is null || at <= 0
+                        || !float.TryParse(v.AsSpan(at + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out float when) || !(when >= 0f) || float.IsInfinity(when))
+                    { error = $"--press needs a button name and a time like Play@1.5, not '{v}'"; return null; }
+                    o.presses.Add((v[..at], when));
+                    break;
+                }
                 case "--autoplay":
                     o.autoplay = true;
                     break;

@@ -5,7 +5,8 @@ public class CommandLineTests
     [Fact]
     public void AllOptions_AreRead()
     {
-        var o = HostOptions.Parse(new[] { "--scene", "Gameplay", "--data-dir", "/tmp/x", "--window", "800x600", "--fullscreen", "--screenshot", "a.png", "--after", "1.5", "--frames", "30" }, out var error);
+        var o = HostOptions.Parse(new[] { "--scene", "Gameplay", "--data-dir", "/tmp/x", "--window", "800x600", "--fullscreen", "--screenshot", "a.png", "--after", "1.5", "--frames", "30",
+            "--uncapped", "--measure", "--press", "Play@1", "--press", "Mission 1@2.5" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("Gameplay", o!.scene);
@@ -15,6 +16,9 @@ public class CommandLineTests
         Assert.Equal("a.png", o.screenshot);
         Assert.Equal(1.5f, o.after);
         Assert.Equal(30, o.frames);
+        Assert.True(o.uncapped);
+        Assert.True(o.measure);
+        Assert.Equal(new[] { ("Play", 1f), ("Mission 1", 2.5f) }, o.presses);
     }
 
     [Theory]
@@ -49,6 +53,9 @@ public class CommandLineTests
     [InlineData("--scene", "--scene needs")]
     [InlineData("--scene --fullscreen", "--scene needs")]
     [InlineData("--level 3", "unknown option '--level'")]
+    [InlineData("--press Play", "--press needs a button name and a time")]
+    [InlineData("--press @2", "--press needs a button name and a time")]
+    [InlineData("--press Play@soon", "--press needs a button name and a time")]
     [InlineData("--mission", "--mission needs a mission file")]
     [InlineData("--check-content --frames 3", "--check-content needs a folder")]
     public void BadOptions_AreRefusedWithTheReason(string line, string reason)

@@ -5,11 +5,18 @@ internal sealed class GpuMesh
 {
     public int version;
     public int lastUsedFrame;
-    public readonly List<Raylib_cs.Mesh>[] parts;
+    public List<Raylib_cs.Mesh>[] parts;
 
     public GpuMesh(int subMeshCount)
     {
         parts = new List<Raylib_cs.Mesh>[subMeshCount];
         for (int i = 0; i < subMeshCount; i++) parts[i] = new List<Raylib_cs.Mesh>();
+    }
+
+    /// <summary>Takes the parts of a fresh upload of the same mesh (its content changed).</summary>
+    public void Refill(GpuMesh fresh)
+    {
+        version = fresh.version;
+        parts = fresh.parts;
     }
 }

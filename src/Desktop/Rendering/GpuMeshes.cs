@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using EngineMesh = Hedgerow.Engine.Mesh;
 
@@ -5,47 +6,67 @@ namespace Hedgerow.Desktop.Rendering;
 
 /// <summary>
 /// Engine meshes on the GPU. Each mesh is uploaded once and again only when its version changes,
-/// so a shape shared by many objects costs one upload; meshes not drawn for a while are freed.
+/// so a shape shared by many objects costs one upload. A mesh stays uploaded while it lives and
+/// its scene does, however long it goes unseen (a batch behind the player is drawn again when
+/// they turn round); it is freed once the game has dropped it, or when a new scene has been
+/// drawn for a while without it. The GPU keeps the only copy of the vertices.
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
     private const int MaxVertices = 65535;
-    private const int ForgetAfterFrames = 600;
+    // A new scene's meshes are all drawn within its first frames; those of the old one are not.
+    private const int SceneSettleFrames = 120;
 
-    private readonly Dictionary<EngineMesh, GpuMesh> _uploaded = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineMesh> _stale = new();
+    private readonly ConditionalWeakTable<EngineMesh, GpuMesh> _uploaded = new();
+    private readonly List<(WeakReference<EngineMesh> mesh, GpuMesh gpu)> _all = new();
     private int[] _remap = Array.Empty<int>();
     private readonly List<int> _used = new();
 
     /// <summary>Number of uploads so far (new meshes and changed ones).</summary>
     public int uploads { get; private set; }
-    public int count => _uploaded.Count;
+    public int count => _all.Count;
 
     /// <summary>The GPU parts of a mesh, uploading it if new or changed.</summary>
     public GpuMesh Get(EngineMesh mesh, int frame)
     {
-        if (!_uploaded.TryGetValue(mesh, out var g) || g.version != mesh.version || g.parts.Length != mesh.subMeshCount)
+        if (!_uploaded.TryGetValue(mesh, out var g))
         {
-            if (g is not null) Free(g);
             g = Upload(mesh);
-            _uploaded[mesh] = g;
+            _uploaded.Add(mesh, g);
+            _all.Add((new WeakReference<EngineMesh>(mesh), g));
+            uploads++;
+        }
+        else if (g.version != mesh.version || g.parts.Length != mesh.subMeshCount)
+        {
+            Free(g);
+            g.Refill(Upload(mesh));
             uploads++;
         }
         g.lastUsedFrame = frame;
         return g;
     }
 
-    /// <summary>Frees meshes not drawn in the last few hundred frames (a scene that has gone).</summary>
-    public void ForgetUnused(int frame)
+    /// <summary>
+    /// Frees the meshes the game no longer holds, and those not drawn since the scene that
+    /// started at <paramref name="sceneStartFrame"/> has settled.
+    /// </summary>
+    public void ForgetUnused(int frame, int sceneStartFrame)
     {
-        foreach (var (mesh, g) in _uploaded)
-            if (frame - g.lastUsedFrame > ForgetAfterFrames) _stale.Add(mesh);
-        foreach (var mesh in _stale)
+        bool settled = frame - sceneStartFrame > SceneSettleFrames;
+        int keep = 0;
+        for (int i = 0; i < _all.Count; i++)
         {
-            Free(_uploaded[mesh]);
-            _uploaded.Remove(mesh);
+            var (weak, g) = _all[i];
+            bool alive = weak.TryGetTarget(out var mesh);
+            if (alive && !(settled && g.lastUsedFrame < sceneStartFrame))
+            {
+                _all[keep++] = _all[i];
+                continue;
+            }
+            Free(g);
+            if (alive) _uploaded.Remove(mesh!);
         }
-        _stale.Clear();
+        _all.RemoveRange(keep, _all.Count - keep);
     }
 
     private GpuMesh Upload(EngineMesh mesh)
@@ -132,6 +153,12 @@ internal sealed unsafe class GpuMeshes : IDisposable
             rm.Indices[w++] = (ushort)_remap[d];
         }
         Raylib.UploadMesh(ref rm, false);
+        // Drawing reads the GPU buffers, so the CPU copy of the vertices would only double the
+        // memory of every mesh; the indices stay, as raylib draws indexed only while it has them.
+        Raylib.MemFree(rm.Vertices); rm.Vertices = null;
+        Raylib.MemFree(rm.TexCoords); rm.TexCoords = null;
+        Raylib.MemFree(rm.Normals); rm.Normals = null;
+        Raylib.MemFree(rm.Colors); rm.Colors = null;
         return rm;
     }
 
@@ -143,7 +170,8 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     public void Dispose()
     {
-        foreach (var g in _uploaded.Values) Free(g);
+        foreach (var (_, g) in _all) Free(g);
+        _all.Clear();
         _uploaded.Clear();
     }
 }

@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly GpuTextures _textures = new();
     private readonly EffectsDrawer _effects;
     private readonly SkyDome _sky = new();
+    private readonly StillView _still = new();
     private Raylib_cs.Material _material;
 
     private readonly List<Camera> _cameras = new();
@@ -34,6 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly float[] _lightDistance = new float[LitShader.MaxLights];
     private readonly Light?[] _lights = new Light?[LitShader.MaxLights];
     private int _frame;
+    private Scene? _scene;
+    private int _sceneStartFrame;
 
     /// <summary>The uploaded textures, shared with the UI.</summary>
     public GpuTextures textures => _textures;
@@ -42,8 +45,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Frames drawn so far.</summary>
     public int frame => _frame;
 
+    private FrameCounters _counters;
+    private EngineMaterial? _lastMaterial;
+
     /// <summary>Draw calls of the last frame (meshes and effect batches).</summary>
-    public int drawCalls { get; private set; }
+    public int drawCalls => _counters.drawCalls;
+    /// <summary>What the last frame submitted.</summary>
+    public ref readonly FrameCounters counters => ref _counters;
 
     public SceneRenderer()
     {
@@ -56,7 +64,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Render(Runtime rt, int width, int height)
     {
         _frame++;
-        drawCalls = 0;
+        _counters.Clear();
+        _lastMaterial = null;
         var world = rt.FindSystem<RenderWorld>();
         if (world is null || world.cameraCount == 0)
         {
@@ -69,9 +78,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableColorBlend();
+        if (!ReferenceEquals(_scene, rt.SceneManager.ActiveScene))
+        {
+            _scene = rt.SceneManager.ActiveScene;
+            _sceneStartFrame = _frame;
+        }
         if (_frame % 120 == 0)
         {
-            _meshes.ForgetUnused(_frame);
+            _meshes.ForgetUnused(_frame, _sceneStartFrame);
             _textures.ForgetUnused(_frame);
         }
     }
@@ -90,31 +104,103 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawCamera(RenderWorld world, Camera cam, int width, int height)
     {
-        var settings = world.activeSettings;
         int x = (int)MathF.Round(cam.rect.X * width), y = (int)MathF.Round(cam.rect.Y * height);
         int w = Math.Max(1, (int)MathF.Round(cam.rect.Z * width)), h = Math.Max(1, (int)MathF.Round(cam.rect.W * height));
+        // Nothing shows beyond the fog's end: the far plane goes there, and so does the culling.
+        float reach = world.ViewDistance(cam);
+        world.Cull(cam, _visible, _batches);
+        _counters.culledByFrustum += world.culledByFrustum;
+        _counters.culledByFog += world.culledByFog;
 
+        // A lone camera over a view that stands still (a menu's backdrop) is drawn once and copied after.
+        if (_cameras.Count == 1 && !HasEffects(world))
+        {
+            int fingerprint = Fingerprint(world, cam, w, h, reach);
+            if (_still.Holds(fingerprint, w, h))
+            {
+                _still.Draw(x, y, w, h, width, height);
+                _counters.drawCalls++;
+                return;
+            }
+            if (_still.Steady(fingerprint))
+            {
+                _still.Begin(w, h);
+                DrawView(world, cam, 0, 0, w, h, w, h, reach);
+                _still.End(fingerprint);
+                _still.Draw(x, y, w, h, width, height);
+                return;
+            }
+        }
+        else _still.Drop();
+        DrawView(world, cam, x, y, w, h, width, height, reach);
+    }
+
+    private static bool HasEffects(RenderWorld world)
+    {
+        if (world.lineRendererCount > 0 || world.billboardCount > 0) return true;
+        for (int i = 0; i < world.particleSystemCount; i++)
+            if (world.GetParticleSystem(i).particleCount > 0) return true;
+        return false;
+    }
+
+    /// <summary>Everything that goes into the pixels of a camera's view this frame, as one number.</summary>
+    private int Fingerprint(RenderWorld world, Camera cam, int w, int h, float reach)
+    {
+        var f = new StillView.Fingerprint();
+        f.Add(w); f.Add(h); f.Add(reach);
+        f.Add(cam); f.Add(cam.transform.version); f.Add(cam.fieldOfView); f.Add(cam.nearClipPlane); f.Add(cam.orthographic);
+        f.Add(cam.orthographicSize); f.Add((int)cam.clearFlags); f.Add(cam.backgroundColor); f.Add(cam.cullingMask);
+        var s = world.activeSettings;
+        f.Add(s.ambientSkyColor); f.Add(s.ambientEquatorColor); f.Add(s.ambientGroundColor); f.Add(s.ambientIntensity);
+        f.Add(s.fog); f.Add((int)s.fogMode); f.Add(s.fogColor); f.Add(s.fogDensity); f.Add(s.fogStartDistance); f.Add(s.fogEndDistance);
+        f.Add(s.skyTopColor); f.Add(s.skyHorizonColor); f.Add(s.skyGroundColor);
+        for (int i = 0; i < world.lightCount; i++)
+        {
+            var l = world.GetLight(i);
+            f.Add(l); f.Add(l.transform.version); f.Add((int)l.type); f.Add(l.color); f.Add(l.intensity); f.Add(l.range); f.Add(l.spotAngle);
+        }
+        f.Add(world.FindSun());
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            var r = _visible[i];
+            var mesh = r.mesh!;
+            f.Add(r); f.Add(r.transform.version); f.Add(mesh); f.Add(mesh.version);
+            var mats = r.sharedMaterials;
+            for (int m = 0; m < mats.Length; m++) f.Add(mats[m]);
+        }
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            f.Add(b); f.Add(b.mesh.version); f.Add(b.material);
+        }
+        return f.ToHashCode();
+    }
+
+    /// <summary>Draws what a camera sees into the viewport at x, y (from the bottom) of a target of the given size.</summary>
+    private void DrawView(RenderWorld world, Camera cam, int x, int y, int w, int h, int width, int height, float reach)
+    {
+        var settings = world.activeSettings;
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
         Clear(cam, settings, x, y, w, h, width, height);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(GlMath.ToRaylib(GlMath.GlProjection(cam.projectionMatrix)));
+        Rlgl.SetMatrixProjection(GlMath.ToRaylib(GlMath.GlProjection(cam.ProjectionTo(reach))));
         Rlgl.SetMatrixModelView(GlMath.ToRaylib(cam.worldToCameraMatrix));
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
+        Rlgl.EnableDepthTest();
 
         Vector3 eye = cam.transform.position;
         SetFrameUniforms(world, settings, cam, eye);
 
-        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(settings, cam, eye);
-
-        world.Cull(cam, _visible, _batches);
         _transparent.Clear();
         Rlgl.DisableColorBlend();
+        // Near first, the sky last: the depth test then spares the shading of whatever is hidden.
+        for (int i = 0; i < _visible.Count; i++) DrawRenderer(_visible[i], eye);
         for (int i = 0; i < _batches.Count; i++)
             DrawSurface(_batches[i].mesh, 0, _batches[i].material, Matrix4x4.Identity);
-        for (int i = 0; i < _visible.Count; i++) DrawRenderer(_visible[i], eye);
+        if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(settings, cam, eye, reach);
         Rlgl.EnableColorBlend();
 
         if (_transparent.Count > 0)
@@ -129,7 +215,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        drawCalls += _effects.Draw(world, cam, _frame);
+        _counters.drawCalls += _effects.Draw(world, cam, _frame);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -199,18 +285,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return n;
     }
 
-    private void DrawSky(SceneRenderSettings s, Camera cam, Vector3 eye)
+    /// <summary>
+    /// The sky ball just inside the far plane, after the opaque world: with the depth test on it
+    /// fills only the pixels nothing else covered, and writes no depth of its own.
+    /// </summary>
+    private void DrawSky(SceneRenderSettings s, Camera cam, Vector3 eye, float reach)
     {
         var mesh = _sky.MeshFor(s);
-        float radius = MathF.Max(cam.nearClipPlane * 4f, cam.farClipPlane * 0.5f);
+        float radius = MathF.Max(cam.nearClipPlane * 4f, reach * 0.97f);
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
-        Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         DrawSurface(mesh, 0, _sky.material, model, forceCulling: false);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
     }
 
     private void DrawRenderer(MeshRenderer r, Vector3 eye)
@@ -242,6 +330,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var parts = gpu.parts[submesh];
         if (parts.Count == 0) return;
 
+        if (!ReferenceEquals(mat, _lastMaterial)) { _counters.materialSwitches++; _lastMaterial = mat; }
         var tex = _textures.Get(mat.mainTexture, _frame);
         _material.Maps[0].Texture = tex;
         _material.Maps[0].Color = GlMath.ToRaylib(mat.color);
@@ -263,7 +352,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < parts.Count; i++)
         {
             Raylib.DrawMesh(parts[i], _material, m);
-            drawCalls++;
+            _counters.drawCalls++;
+            _counters.triangles += parts[i].TriangleCount;
+            _counters.vertices += parts[i].VertexCount;
         }
 
         if (forceCulling)
@@ -276,6 +367,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public void Dispose()
     {
         _effects.Dispose();
+        _still.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
         // The material's shader is ours; free the maps array only, then the shader.

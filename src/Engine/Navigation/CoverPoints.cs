@@ -50,6 +50,9 @@ public sealed class CoverPoints
         }
     }
 
+    /// <summary>The same points, none of them held.</summary>
+    public CoverPoints Unclaimed() => new(_points);
+
     /// <summary>Points in all.</summary>
     public int count => _points.Length;
 

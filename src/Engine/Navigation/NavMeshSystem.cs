@@ -5,6 +5,10 @@ namespace Hedgerow.Engine;
 /// The grid is baked from the scene's static colliders the first time anything asks for it after
 /// a scene change (soldiers ask when they are switched on, when all of the scene's objects exist)
 /// and at the end of the scene load if nothing asked; <see cref="NavMesh.Bake()"/> rebakes by hand.
+/// A bake is costly (a second on a large field), so the grid of the scenery baked last is kept
+/// and used again when the same scenery is loaded again, and a scene's builder may have the grid
+/// baked ahead on a worker thread while it is still loading (<see cref="BakeAhead"/>); either is
+/// used only when the scenery found at the bake is exactly what it was made from.
 /// </summary>
 public sealed class NavMeshSystem : RuntimeSystem
 {
@@ -15,6 +19,9 @@ public sealed class NavMeshSystem : RuntimeSystem
     private bool _dirty = true;
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<NavMeshBuildSource> _sources = new();
+    private int _gridKey;
+    private Task<NavGrid>? _ahead;
+    private int _aheadKey;
 
     /// <summary>Settings used by scene bakes.</summary>
     public NavMeshBuildSettings settings { get; set; } = new();
@@ -56,19 +63,64 @@ public sealed class NavMeshSystem : RuntimeSystem
     {
         _sources.Clear();
         NavMeshSceneSources.Collect(_sources, settings.layerMask);
-        Use(NavGridBuilder.Build(_sources, settings), _sources);
+        int key = Key(_sources, settings);
+        var ahead = _ahead;
+        _ahead = null;
+        if (_grid is not null && key == _gridKey) Use(_grid, key, _sources);
+        else if (ahead is not null && key == _aheadKey && !ahead.IsFaulted) Use(ahead.Result, key, _sources);
+        else Use(NavGridBuilder.Build(_sources, settings), key, _sources);
+    }
+
+    /// <summary>
+    /// Starts baking, on a worker thread, the grid of the static colliders under
+    /// <paramref name="roots"/> as they will be once switched on (the roots themselves count as
+    /// active); the next scene bake takes it if the scenery then is the same. Returns the work,
+    /// which a loading scene may wait for over several frames.
+    /// </summary>
+    public Task BakeAhead(IReadOnlyList<GameObject> roots)
+    {
+        var sources = new List<NavMeshBuildSource>();
+        for (int i = 0; i < roots.Count; i++) NavMeshSceneSources.CollectUnder(roots[i], sources, settings.layerMask);
+        var with = settings.Clone();
+        _aheadKey = Key(sources, with);
+        if (_grid is not null && _aheadKey == _gridKey) return _ahead = Task.FromResult(_grid);
+        return _ahead = Task.Run(() => NavGridBuilder.Build(sources, with));
+    }
+
+    /// <summary>A fingerprint of what a bake is made from; the order of the shapes does not matter.</summary>
+    private static int Key(List<NavMeshBuildSource> sources, NavMeshBuildSettings s)
+    {
+        int sum = 0;
+        for (int i = 0; i < sources.Count; i++)
+        {
+            var src = sources[i];
+            var m = src.transform;
+            var h = new HashCode();
+            h.Add((int)src.shape); h.Add(src.direction); h.Add(src.size.X); h.Add(src.size.Y); h.Add(src.size.Z);
+            h.Add(m.M11); h.Add(m.M12); h.Add(m.M13); h.Add(m.M21); h.Add(m.M22); h.Add(m.M23);
+            h.Add(m.M31); h.Add(m.M32); h.Add(m.M33); h.Add(m.M41); h.Add(m.M42); h.Add(m.M43);
+            sum = unchecked(sum + h.ToHashCode());
+        }
+        return HashCode.Combine(sum, sources.Count, s.cellSize, s.agentRadius, s.agentHeight, s.agentClimb, s.agentSlope,
+            HashCode.Combine(s.layerMask.value, s.maxCellsPerSide));
     }
 
     /// <summary>Bakes the grid from the given shapes instead of the scene (scenes built in code, tools, tests).</summary>
     public void Bake(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings? with = null)
-        => Use(NavGridBuilder.Build(sources, with ?? settings), sources);
+        => Use(NavGridBuilder.Build(sources, with ?? settings), 0, sources);
 
-    private void Use(NavGrid g, IReadOnlyList<NavMeshBuildSource> sources)
+    private void Use(NavGrid g, int key, IReadOnlyList<NavMeshBuildSource> sources)
     {
+        // the same scenery again keeps its cover points, but not the claims of the last scene's soldiers
+        if (ReferenceEquals(g, _grid) && _cover is not null) _cover = _cover.Unclaimed();
+        else
+        {
+            _cover = null;
+            _coverSources = sources.ToArray();
+        }
+        _gridKey = key;
         _grid = g;
         _finder = null;
-        _cover = null;
-        _coverSources = sources.ToArray();
         _dirty = false;
         version++;
     }

@@ -85,16 +85,16 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>From camera space to clip space, depth 0 (near) to 1 (far).</summary>
-    public Matrix4x4 projectionMatrix
+    public Matrix4x4 projectionMatrix => ProjectionTo(farClipPlane);
+
+    /// <summary>The projection with its far plane at <paramref name="farPlane"/> instead (nothing is drawn beyond the fog).</summary>
+    public Matrix4x4 ProjectionTo(float farPlane)
     {
-        get
-        {
-            float near = MathF.Max(1e-4f, nearClipPlane), far = MathF.Max(near + 1e-3f, farClipPlane);
-            if (orthographic)
-                return Matrix4x4.CreateOrthographicLeftHanded(orthographicSize * 2f * aspect, orthographicSize * 2f, near, far);
-            float fov = Math.Clamp(fieldOfView, 0.01f, 179f) * Mathf.Deg2Rad;
-            return Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fov, aspect, near, far);
-        }
+        float near = MathF.Max(1e-4f, nearClipPlane), far = MathF.Max(near + 1e-3f, farPlane);
+        if (orthographic)
+            return Matrix4x4.CreateOrthographicLeftHanded(orthographicSize * 2f * aspect, orthographicSize * 2f, near, far);
+        float fov = Math.Clamp(fieldOfView, 0.01f, 179f) * Mathf.Deg2Rad;
+        return Matrix4x4.CreatePerspectiveFieldOfViewLeftHanded(fov, aspect, near, far);
     }
 
     /// <summary>From world to clip space: <see cref="worldToCameraMatrix"/> then <see cref="projectionMatrix"/>.</summary>

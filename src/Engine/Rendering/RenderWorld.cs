@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Hedgerow.Engine;
 
 /// <summary>
@@ -22,6 +24,21 @@ public sealed class RenderWorld : RuntimeSystem
     internal Mesh?[] primitiveMeshes = new Mesh?[8];
     internal Material? defaultMaterial;
     internal Material? defaultParticleMaterial;
+
+    /// <summary>Meshes and batches the last <see cref="Cull"/> left out because they lie outside the view.</summary>
+    public int culledByFrustum { get; private set; }
+    /// <summary>Meshes and batches the last <see cref="Cull"/> left out because they lie wholly beyond the fog's end.</summary>
+    public int culledByFog { get; private set; }
+
+    /// <summary>
+    /// The detail knob of the player's options: the farthest a camera draws, in metres (the fog
+    /// and the camera's far plane may end the view sooner). Infinite by default.
+    /// </summary>
+    public float drawDistance { get; set; } = float.PositiveInfinity;
+
+    /// <summary>How far a camera draws now: its far plane, the fog's opaque distance or the draw distance, whichever is nearest.</summary>
+    public float ViewDistance(Camera camera)
+        => MathF.Min(MathF.Min(camera.farClipPlane, activeSettings.fogOpaqueDistance), MathF.Max(1f, drawDistance));
 
     public int cameraCount => cameras.Count;
     public Camera GetCamera(int i) => cameras[i];
@@ -139,30 +156,60 @@ public sealed class RenderWorld : RuntimeSystem
 
     /// <summary>
     /// What a camera shows of the meshes: the renderers drawn on their own and the merged static
-    /// batches whose layer is in its culling mask and whose box lies in its view. The lists are
-    /// cleared first and filled without allocating.
+    /// batches whose layer is in its culling mask, whose box lies in its view and not wholly
+    /// beyond its <see cref="ViewDistance"/>, each list nearest first (opaque surfaces drawn
+    /// front to back hide more of what follows). The lists are cleared first and filled without
+    /// allocating.
     /// </summary>
     public void Cull(Camera camera, List<MeshRenderer> meshes, List<StaticBatch> batches)
     {
         meshes.Clear();
         batches.Clear();
+        culledByFrustum = culledByFog = 0;
         var frustum = CameraFrustum.Of(camera);
+        Vector3 eye = camera.transform.position;
+        float reach = ViewDistance(camera);
+        float reach2 = float.IsPositiveInfinity(reach) ? float.PositiveInfinity : reach * reach;
         for (int i = 0; i < meshRenderers.Count; i++)
         {
             var r = meshRenderers[i];
             if (r.batched || !camera.ShowsLayer(r.gameObject.layer)) continue;
             var mesh = r.mesh;
             if (mesh is null || mesh.vertexCount == 0) continue;
-            if (!frustum.Intersects(r.bounds)) continue;
+            var box = r.bounds;
+            if (!frustum.Intersects(box)) { culledByFrustum++; continue; }
+            if (DistanceSquared(box, eye) > reach2) { culledByFog++; continue; }
             r.isVisible = true;
+            Keep(ref _meshKeys, meshes.Count, Vector3.DistanceSquared(box.center, eye));
             meshes.Add(r);
         }
         for (int i = 0; i < staticBatches.count; i++)
         {
             var b = staticBatches[i];
             if (b.mesh.vertexCount == 0 || !camera.ShowsLayer(b.layer)) continue;
-            if (!frustum.Intersects(b.bounds)) continue;
+            var box = b.bounds;
+            if (!frustum.Intersects(box)) { culledByFrustum++; continue; }
+            if (DistanceSquared(box, eye) > reach2) { culledByFog++; continue; }
+            Keep(ref _batchKeys, batches.Count, Vector3.DistanceSquared(box.center, eye));
             batches.Add(b);
         }
+        _meshKeys.AsSpan(0, meshes.Count).Sort(CollectionsMarshal.AsSpan(meshes));
+        _batchKeys.AsSpan(0, batches.Count).Sort(CollectionsMarshal.AsSpan(batches));
+    }
+
+    // distances of the culled lists' entries from the eye: the keys of the near-first order
+    private float[] _meshKeys = new float[256], _batchKeys = new float[256];
+
+    private static void Keep(ref float[] keys, int at, float key)
+    {
+        if (at >= keys.Length) Array.Resize(ref keys, keys.Length * 2);
+        keys[at] = key;
+    }
+
+    /// <summary>Squared distance from a point to the nearest point of a box (0 inside).</summary>
+    private static float DistanceSquared(in Bounds box, Vector3 p)
+    {
+        Vector3 d = Vector3.Max(Vector3.Zero, Vector3.Abs(p - box.center) - box.extents);
+        return d.LengthSquared();
     }
 }

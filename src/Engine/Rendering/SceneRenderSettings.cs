@@ -17,4 +17,25 @@ public sealed class SceneRenderSettings
     public Color skyHorizonColor = Color.Bytes(185, 200, 215);
     public Color skyGroundColor = Color.Bytes(90, 88, 80);
     public Light? sun;
+
+    /// <summary>
+    /// How far the eye sees through the fog: beyond this distance a surface is the fog's colour
+    /// to the last bit of a pixel, so it need not be drawn at all. Infinite without fog.
+    /// </summary>
+    public float fogOpaqueDistance
+    {
+        get
+        {
+            if (!fog) return float.PositiveInfinity;
+            // what is left of a surface's own colour out there: under half of the last 8-bit step
+            const float Hidden = 1f / 512f;
+            float d = MathF.Max(fogDensity, 1e-6f);
+            return fogMode switch
+            {
+                FogMode.Linear => fogEndDistance > fogStartDistance ? fogEndDistance : float.PositiveInfinity,
+                FogMode.Exponential => -MathF.Log(Hidden) / d,
+                _ => MathF.Sqrt(-MathF.Log(Hidden)) / d,
+            };
+        }
+    }
 }

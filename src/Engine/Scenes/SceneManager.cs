@@ -12,6 +12,9 @@ public sealed class SceneManager
 
     public Scene ActiveScene { get; private set; }
 
+    /// <summary>Whether a scene is being built or waits to replace the live one.</summary>
+    public bool isLoading => _pendingLoad >= 0 || _async.Count > 0;
+
     internal SceneManager(Runtime rt)
     {
         _rt = rt;

@@ -39,6 +39,9 @@ public static class GameplayScene
         int current = CurrentMission();
         var levels = MissionBuilder.BuildAll(Campaign.missions, new GameObject("Levels").transform, i => i == current);
         new GameObject("NPC Manager").AddComponent<NPCRegistry>();
+        // The walkable grid of the field and this mission takes a second to bake: a worker does
+        // it while the rest is built and the loading bar moves, instead of freezing the first frame.
+        var grid = NavMesh.BakeAhead(new[] { env, levels[current] });
         yield return 0.7f;
 
         var rig = BuildPlayer(current);
@@ -60,6 +63,7 @@ public static class GameplayScene
         host.SetActive(true);
 
         if (MissionBot.autoplay) new GameObject("Mission Bot").AddComponent<MissionBot>().carryOn = true;
+        while (!grid.IsCompleted) yield return 0.8f;
         yield return 1f;
     }
 

@@ -108,4 +108,41 @@ public class CameraTests
         world.Cull(weaponCam, meshes, batches);
         Assert.Equal("gun", Assert.Single(meshes).gameObject.name);
     }
+
+    [Fact]
+    public void Cull_LeavesOutWhatLiesWhollyInTheFog_AndListsTheRestNearestFirst()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var cam = MakeCamera(Vector3.Zero, Vector3.Zero);
+        cam.farClipPlane = 600f;
+        RenderSettings.SetLinearFog(Color.white, 20f, 100f);
+        foreach (var (name, z) in new[] { ("far", 60f), ("near", 10f), ("lost in the fog", 101f), ("reaching out of it", 100.4f), ("middle", 30f) })
+            Primitives.Create(PrimitiveType.Box, name).transform.position = new Vector3(0f, 0f, z);
+
+        var world = rt.GetSystem<RenderWorld>();
+        var meshes = new List<MeshRenderer>();
+        var batches = new List<StaticBatch>();
+        world.PrepareFrame();
+        world.Cull(cam, meshes, batches);
+        Assert.Equal(new[] { "near", "middle", "far", "reaching out of it" }, meshes.Select(m => m.gameObject.name).ToArray());
+        Assert.Equal(1, world.culledByFog);
+        Assert.Equal(100f, world.ViewDistance(cam));
+
+        // the player's draw distance may end the view sooner still
+        world.drawDistance = 45f;
+        world.Cull(cam, meshes, batches);
+        Assert.Equal(new[] { "near", "middle" }, meshes.Select(m => m.gameObject.name).ToArray());
+    }
+
+    [Theory]
+    [InlineData(FogMode.Linear, 0.01f, 250f)]
+    [InlineData(FogMode.Exponential, 0.02f, 311.9f)]         // e^(−0.02 d) = 1/512
+    [InlineData(FogMode.ExponentialSquared, 0.02f, 124.9f)]  // e^(−(0.02 d)²) = 1/512
+    public void FogOpaqueDistance_IsWhereNotHalfAColourStepOfTheSurfaceIsLeft(FogMode mode, float density, float expected)
+    {
+        var s = new SceneRenderSettings { fog = true, fogMode = mode, fogDensity = density, fogStartDistance = 50f, fogEndDistance = 250f };
+        Assert.Equal(expected, s.fogOpaqueDistance, 0.1f);
+        s.fog = false;
+        Assert.True(float.IsPositiveInfinity(s.fogOpaqueDistance));
+    }
 }

@@ -125,7 +125,9 @@ public class MenuClickThroughTests
         p.Click("LevelsSelection/Grid/Mission1");
         Assert.Equal(0, PrefsManager.getCurrentLevel());
         Assert.Equal(3, PrefsManager.getSelectedGun());
-        for (int i = 0; i < 600 && Hedgerow.Engine.Scenes.activeScene.name != "Gameplay"; i++) p.rt.Step(1);
+        // the mission's walkable grid is baked on a worker while it loads: wait in real time, not frames
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Hedgerow.Engine.Scenes.activeScene.name != "Gameplay" && clock.Elapsed.TotalSeconds < 30) p.rt.Step(1);
         Assert.Equal("Gameplay", Hedgerow.Engine.Scenes.activeScene.name);
         p.rt.Step(2);
         Assert.NotNull(Hedgerow.Game.Mission.LevelsController.instence);

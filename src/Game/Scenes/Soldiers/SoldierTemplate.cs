@@ -247,12 +247,21 @@ public static class SoldierTemplate
     }
 
     /// <summary>A drawn piece of a part, without a collider of its own.</summary>
+    // Heads and hands are a few pixels across at fighting range: a coarse ball looks the same
+    // there and costs a quarter of the primitive's triangles.
+    private static readonly Lazy<Mesh> CoarseSphere = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.AddSphere(Vector3.Zero, 0.5f, 10, 6);
+        return b.ToMesh("Soldier sphere");
+    });
+
     private static void Look(GameObject part, PrimitiveType shape, Vector3 at, Vector3 size, Material material)
     {
         var piece = new GameObject(part.name + " look", part.transform);
         piece.transform.localPosition = at;
         piece.transform.localScale = size;
-        piece.AddComponent<MeshFilter>().sharedMesh = Primitives.GetMesh(shape);
+        piece.AddComponent<MeshFilter>().sharedMesh = shape == PrimitiveType.Sphere ? CoarseSphere.Value : Primitives.GetMesh(shape);
         piece.AddComponent<MeshRenderer>().sharedMaterial = material;
     }
 

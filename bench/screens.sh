@@ -1,0 +1,94 @@
+#!/usr/bin/env bash
+# Frame time, submitted work and memory of every screen, drawn uncapped under a virtual display,
+# and the time from the main menu to a playable mission with the longest frame of that load.
+#   bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [PROGRAM.dll ...]
+# With several programs (say, an older build and this one) the runs interleave round by round, so
+# a busy machine slows both alike; each figure is the median over the rounds.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+frames=600
+rounds=3
+while getopts "f:r:" o; do
+  case $o in
+    f) frames=$OPTARG ;;
+    r) rounds=$OPTARG ;;
+    *) echo "usage: bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [PROGRAM.dll ...]" >&2; exit 2 ;;
+  esac
+done
+shift $((OPTIND - 1))
+programs=()
+for p in "$@"; do programs+=("$(realpath "$p")"); done
+if [ ${#programs[@]} -eq 0 ]; then
+  dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
+  programs=("$(realpath src/Desktop/bin/Release/net10.0/hedgerow.dll)")
+fi
+
+work=$(mktemp -d)
+trap 'rm -rf "$work"' EXIT
+results=$work/results.txt
+: > "$results"
+
+# screen name | store's mission | host options
+screens=(
+  "main menu|0|--scene Main"
+  "shop|0|--scene Main --press Play@0.5"
+  "mission list|0|--scene Main --press Play@0.5 --press Play@1"
+  "mission 0, bot|0|--scene Gameplay --autoplay"
+  "mission 14, bot|14|--scene Gameplay --autoplay"
+  "firing range|0|--scene Range"
+  "player range|0|--scene Player~Range~Demo"
+  "load Main -> Gameplay|0|--scene Main --press Play@0.5 --press Play@1 --press Mission1@1.5"
+)
+
+run() { # program screen-line round
+  local dll=$1 line=$2
+  IFS='|' read -r name level opts <<< "$line"
+  local data=$work/data
+  rm -rf "$data"; mkdir -p "$data"
+  printf '{ "format": 1, "values": { "CurrentLevel": { "int": %d } } }\n' "$level" > "$data/prefs.json"
+  local args out i
+  read -ra args <<< "$opts"
+  for i in "${!args[@]}"; do args[i]=${args[i]//\~/ }; done # ~ stands for a space inside one option
+  out=$(xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" "${args[@]}" --uncapped --measure --frames "$frames" --data-dir "$data" 2>/dev/null || true)
+  local s l
+  s=$(grep -m1 "Frame time over" <<< "$out" || true)
+  l=$(grep -m1 "Load Main -> Gameplay" <<< "$out" || true)
+  printf '%s\t%s\t%s\t%s\n' "$dll" "$name" "$s" "$l" >> "$results"
+}
+
+for ((r = 1; r <= rounds; r++)); do
+  for line in "${screens[@]}"; do
+    for dll in "${programs[@]}"; do
+      echo "round $r/$rounds: ${line%%|*} with $dll" >&2
+      run "$dll" "$line"
+    done
+  done
+done
+
+# One row per screen and program; every figure the median over the rounds.
+awk -F'\t' -v progs="${programs[*]}" '
+function num(s, key,   m) { return match(s, key " [0-9.]+") ? substr(s, RSTART + length(key) + 1, RLENGTH - length(key) - 1) + 0 : -1 }
+function median(list,   a, n, i, j, t) {
+  n = split(list, a, " ")
+  for (i = 2; i <= n; i++) for (j = i; j > 1 && a[j - 1] > a[j]; j--) { t = a[j]; a[j] = a[j - 1]; a[j - 1] = t }
+  return n == 0 ? "-" : (n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2)
+}
+{
+  prog = $1; if (match(prog, /[^\/]+\/src\/Desktop\//)) prog = substr(prog, RSTART, RLENGTH - 13)
+  key = $2 SUBSEP prog
+  if (!(key in seen)) { seen[key] = 1; order[++rows] = key }
+  split("median|99th percentile|update|submit|raster|draws|triangles|resident|peak", f, "|")
+  for (i = 1; i <= 9; i++) { v = num($3, f[i]); if (v >= 0) vals[key, i] = vals[key, i] " " v }
+  if ($4 != "") { lv = num($4, "Gameplay:"); lf = num($4, "longest frame"); load[key] = load[key] " " lv; longest[key] = longest[key] " " lf }
+}
+END {
+  print "| screen | program | median ms | p99 ms | update | submit | raster | draws | triangles | resident MB | peak MB | load ms | longest load frame ms |"
+  print "|---|---|---|---|---|---|---|---|---|---|---|---|---|"
+  for (r = 1; r <= rows; r++) {
+    split(order[r], k, SUBSEP)
+    line = "| " k[1] " | " k[2]
+    for (i = 1; i <= 9; i++) line = line " | " median(vals[order[r], i])
+    line = line " | " (order[r] in load ? median(load[order[r]]) : "") " | " (order[r] in longest ? median(longest[order[r]]) : "") " |"
+    print line
+  }
+}' "$results"

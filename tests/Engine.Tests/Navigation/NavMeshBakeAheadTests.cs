@@ -1,0 +1,85 @@
+namespace Hedgerow.Engine.Tests.Navigation;
+
+public class NavMeshBakeAheadTests
+{
+    // Switches the scenery on when the scene starts, as a mission's controller does.
+    private sealed class SwitchOn : Behaviour
+    {
+        public GameObject? scenery;
+        public GameObject? alsoShed;
+        public override void Awake()
+        {
+            scenery?.SetActive(true);
+            alsoShed?.SetActive(true);
+        }
+    }
+
+    private static GameObject Box(string name, Vector3 at, Vector3 size, Transform? parent = null)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.position = at;
+        go.AddComponent<BoxCollider>().size = size;
+        return go;
+    }
+
+    /// <summary>A scene whose switched-off field is baked ahead while it loads; the guard asks for the grid when it wakes.</summary>
+    private static IEnumerable<float> Yard(bool shedSwitchedOnLater, List<Task> ahead)
+    {
+        var field = new GameObject("Scenery");
+        field.SetActive(false);
+        Box("ground", new Vector3(0, -0.25f, 0), new Vector3(20, 0.5f, 20), field.transform);
+        Box("wall", new Vector3(0, 1.5f, 0), new Vector3(10, 3, 0.4f), field.transform);
+        var shed = Box("shed", new Vector3(6, 1.5f, 6), new Vector3(3, 3, 3), field.transform);
+        shed.SetActive(false);
+        var task = NavMesh.BakeAhead(new[] { field });
+        ahead.Add(task);
+        yield return 0.5f;
+        var host = new GameObject("Controller").AddComponent<SwitchOn>();
+        host.scenery = field;
+        if (shedSwitchedOnLater) host.alsoShed = shed;
+        new GameObject("guard").AddComponent<NavMeshAgent>().transform.position = new Vector3(3, 0, 3);
+        while (!task.IsCompleted) yield return 0.8f;
+    }
+
+    private static NavGrid Load(Runtime rt, string scene)
+    {
+        var op = Hedgerow.Engine.Scenes.LoadAsync(scene);
+        // the worker takes what time it takes: the frames go on meanwhile
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!op.isDone && clock.Elapsed.TotalSeconds < 20) rt.Step(1);
+        Assert.True(op.isDone);
+        return rt.GetSystem<NavMeshSystem>().grid;
+    }
+
+    [Fact]
+    public async Task TheGridBakedWhileLoading_IsTheOneUsed_AndTheSameSceneryLoadedAgainBakesNothing()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var ahead = new List<Task>();
+        rt.SceneManager.Add(new SceneDefinition("Yard", () => Yard(false, ahead)));
+
+        var grid = Load(rt, "Yard");
+        Assert.Same(await (Task<NavGrid>)ahead[0], grid);
+        Assert.True(GameObject.Find("guard")!.GetComponent<NavMeshAgent>()!.isOnNavMesh);
+        Assert.False(NavMesh.SamplePosition(new Vector3(0, 0, 0), out _, 0.2f, NavMesh.AllAreas)); // the wall
+
+        int version = rt.GetSystem<NavMeshSystem>().version;
+        var again = Load(rt, "Yard");
+        Assert.Same(grid, again);
+        Assert.True(rt.GetSystem<NavMeshSystem>().version > version); // agents place themselves on it anew
+        Assert.True(GameObject.Find("guard")!.GetComponent<NavMeshAgent>()!.isOnNavMesh);
+    }
+
+    [Fact]
+    public async Task WhenTheSceneryDiffersFromWhatWasBakedAhead_TheSceneIsBakedAsItIs()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var ahead = new List<Task>();
+        rt.SceneManager.Add(new SceneDefinition("Yard", () => Yard(true, ahead)));
+
+        var grid = Load(rt, "Yard");
+        Assert.NotSame(await (Task<NavGrid>)ahead[0], grid);
+        Assert.False(NavMesh.SamplePosition(new Vector3(6, 0, 6), out _, 0.2f, NavMesh.AllAreas)); // the shed counts
+        Assert.True(NavMesh.SamplePosition(new Vector3(-6, 0, -6), out _, 0.2f, NavMesh.AllAreas));
+    }
+}
