@@ -30,8 +30,8 @@ public class MissionDangerTests
     }
 
     [Theory]
-    [InlineData(0, 0f, 40f)]      // the first mission forgives standing about
-    [InlineData(13, 70f, 1000f)]  // a late one is deadly inside ten seconds
+    [InlineData(0, 0f, 35f)]      // the first mission forgives standing about
+    [InlineData(13, 50f, 1000f)]  // a late one takes half his health inside ten seconds
     public void FiveRiflemenAtTenToFifteenMetres(int mission, float least, float most)
     {
         float lost = HealthLostInTenSeconds(mission);
