@@ -31,6 +31,7 @@ public sealed class DesktopHost : IDisposable
     private int _drawFailures;
     private readonly WindowControl _window = new();
     private Screenshots? _screenshots;
+    private string? _throwawayDir;
     private FrameMeter? _meter;
     private int _nextPress;
 
@@ -43,7 +44,10 @@ public sealed class DesktopHost : IDisposable
         // a wrong scene is a wrong command line: refused before anything is made on disk
         int start = FindStartScene();
         if (start < 0) return 2;
-        string dataDir = Path.GetFullPath(_options.dataDir ?? RuntimeOptions.DefaultDataDir());
+        // The bot's wins and purchases are not the player's: without a folder of its own it plays on a throwaway store.
+        if (_options.autoplay && _options.dataDir is null)
+            _throwawayDir = Path.Combine(Path.GetTempPath(), "hedgerow-autoplay-" + Environment.ProcessId + "-" + Guid.NewGuid().ToString("N")[..8]);
+        string dataDir = Path.GetFullPath(_options.dataDir ?? _throwawayDir ?? RuntimeOptions.DefaultDataDir());
         try { Directory.CreateDirectory(dataDir); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -55,11 +59,14 @@ public sealed class DesktopHost : IDisposable
         var edited = _options.mission is { } file ? ContentCheck.Mission(file, out refused) : null;
         var rt = _runtime = Runtime.Create(new RuntimeOptions { DataDir = dataDir, LaunchUrls = true });
         Log.Info($"Hedgerow {rt.Options.Version} starting; data in {dataDir}");
+        if (_throwawayDir is not null)
+            Log.Info($"Autoplay plays on a throwaway store in {dataDir}, removed when the program ends; your own save is untouched (give --data-dir to keep the bot's)");
         if (!UseEditedMission(edited, refused)) return 2;
         RegisterScenes(rt.SceneManager);
 
         if (!OpenWindow(rt)) return 1;
-        _screenshots = new Screenshots(dataDir);
+        // The player's own pictures go where they always go, even while the bot plays.
+        _screenshots = new Screenshots(_throwawayDir is null ? dataDir : Path.GetFullPath(RuntimeOptions.DefaultDataDir()));
         try
         {
             _renderer = new SceneRenderer();
@@ -258,5 +265,11 @@ public sealed class DesktopHost : IDisposable
         _windowOpen = false;
         _runtime?.Dispose();
         _runtime = null;
+        if (_throwawayDir is not null)
+        {
+            try { if (Directory.Exists(_throwawayDir)) Directory.Delete(_throwawayDir, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"hedgerow: the throwaway store {_throwawayDir} stays behind: {e.Message}"); }
+            _throwawayDir = null;
+        }
     }
 }

@@ -91,6 +91,29 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void Autoplay_WithoutADataFolder_PlaysOnAThrowawayStore_AndLeavesThePlayersSaveAlone()
+    {
+        using var home = new TempDir();
+        string save = Path.Combine(home["data"], "hedgerow");
+        Directory.CreateDirectory(save);
+        File.WriteAllText(Path.Combine(save, "prefs.json"), "{\"ints\":{\"TotalCash\":777}}");
+        var before = File.ReadAllText(Path.Combine(save, "prefs.json"));
+        var env = new Dictionary<string, string> { ["XDG_DATA_HOME"] = home["data"], ["HOME"] = home.path };
+
+        var run = ProgramRun.StartWith(env, true, "--autoplay", "--scene", "Gameplay", "--frames", "90");
+
+        Assert.True(run.exitCode == 0, run.stdout + run.stderr);
+        var line = run.stdout.Split('\n').FirstOrDefault(l => l.Contains("throwaway store"));
+        Assert.True(line is not null, "the log does not say the bot plays on a throwaway store:\n" + run.stdout);
+        Assert.Equal(before, File.ReadAllText(Path.Combine(save, "prefs.json")));
+        Assert.False(File.Exists(Path.Combine(save, "log.txt")), "the bot's run wrote into the player's folder");
+        // The throwaway store is gone with the program.
+        var named = System.Text.RegularExpressions.Regex.Match(line!, @"store in (\S+),");
+        Assert.True(named.Success, line);
+        Assert.False(Directory.Exists(named.Groups[1].Value));
+    }
+
+    [Fact]
     public void BuildList_IsTheGamesFiveScenes_ThenTheDemo()
     {
         using var rt = Runtime.CreateHeadless();

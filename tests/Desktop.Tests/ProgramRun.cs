@@ -9,7 +9,10 @@ internal static class ProgramRun
 
     public sealed record Result(int exitCode, string stdout, string stderr);
 
-    public static Result Start(bool virtualDisplay, params string[] args)
+    public static Result Start(bool virtualDisplay, params string[] args) => StartWith(null, virtualDisplay, args);
+
+    /// <summary>As <see cref="Start"/>, with these environment variables set for the program.</summary>
+    public static Result StartWith(IReadOnlyDictionary<string, string>? environment, bool virtualDisplay, params string[] args)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "hedgerow.dll");
         Assert.True(File.Exists(dll), $"the program is not beside the tests: {dll}");
@@ -32,6 +35,7 @@ internal static class ProgramRun
             psi.ArgumentList.Add(dll);
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
+        if (environment is not null) foreach (var (k, v) in environment) psi.Environment[k] = v;
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();

@@ -70,12 +70,12 @@ public static class GameplayScene
     }
 
     // The player is built where the chosen mission starts, looking the way it faces, carrying
-    // the gun chosen in the shop and a pistol.
+    // the gun chosen in the shop, a pistol and grenades.
     private static PlayerRig BuildPlayer(int mission)
     {
         var plan = Campaign.missions[mission];
         int gun = PrefsManager.getSelectedGun();
-        var carried = new HashSet<int> { WeaponModels.Colt };
+        var carried = new HashSet<int> { WeaponModels.Colt, WeaponModels.Grenade };
         if (WeaponModels.IsGun(gun)) carried.Add(gun);
         // The rig is placed by its feet; the mission's start point holds the body's middle.
         var rig = PlayerRig.Build(MissionBuilder.StartOf(plan) - Vectors.Up * MissionBuilder.BodyHeight, plan.facing, carried, gun);
@@ -90,17 +90,19 @@ public static class GameplayScene
         foreach (var entry in rig.weapons.weaponOrder)
         {
             var w = entry.GetComponent<WeaponBehavior>();
-            if (w is not null && carried.Contains(w.weaponNumber)) w.ammo = Math.Max(w.ammo, w.bulletsPerClip * MissionMagazines);
+            if (w is not null && carried.Contains(w.weaponNumber) && WeaponModels.IsGun(w.weaponNumber)) w.ammo = Math.Max(w.ammo, w.bulletsPerClip * MissionMagazines);
         }
         return rig;
     }
 
-    // A stored mission number outside the campaign plays the nearest mission there is.
+    // A stored mission number outside the campaign plays mission 0, and the store says so too,
+    // so the controller, which reads the store, plays the mission this scene manned.
     private static int CurrentMission()
     {
         int stored = PrefsManager.getCurrentLevel();
-        int mission = Math.Clamp(stored, 0, Campaign.missions.Length - 1);
-        if (mission != stored) Log.Warning($"Mission {stored} is not in the campaign; playing mission {mission}");
-        return mission;
+        if (stored >= 0 && stored < Campaign.missions.Length) return stored;
+        Log.Warning($"Mission {stored} is not in the campaign; playing mission 0");
+        PrefsManager.setCurrentLevel(0);
+        return 0;
     }
 }

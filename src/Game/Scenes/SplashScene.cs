@@ -5,7 +5,7 @@ namespace Hedgerow.Game.Scenes;
 /// <summary>
 /// Builds the "Splash" start scene: the backdrop, the age gate and consent popup, the ad manager,
 /// the development ad test panel and the run-long services (remote configuration with the
-/// promoted games, the update prompt and the rating popup).
+/// promoted games and the update prompt).
 /// </summary>
 public static class SplashScene
 {

@@ -29,7 +29,8 @@ public sealed class MoreGameTests : IDisposable
         rt.Advance(1.5f);
         Assert.False(rt.Logger.Contains("ImageURL:"));
         var limit = DateTime.UtcNow.AddSeconds(10);
-        while (MoreGame.moreGameImage.Length != 3 || MoreGame.moreGameImage[0] is null)
+        // every download ends on its own worker: wait for the good picture and the failed one
+        while (MoreGame.moreGameImage.Length != 3 || MoreGame.moreGameImage[0] is null || !rt.Logger.Contains("ImageURL:" + missing))
         {
             Assert.True(DateTime.UtcNow < limit, "the pictures did not arrive");
             Thread.Sleep(2);

@@ -117,6 +117,29 @@ public class CampaignTests
         Assert.Equal(Campaign.missions[2].briefing, LevelsController.instence!.currentLevel!.LevelStartMessage);
     }
 
+    [Theory]
+    [InlineData(15)]
+    [InlineData(40)]
+    [InlineData(-3)]
+    public void AStoredMissionOutsideTheCampaign_PlaysMissionZero_WithItsSoldiers(int stored)
+    {
+        using var rt = Runtime.CreateHeadless();
+        GameScenes.Register(rt.SceneManager);
+        PrefsManager.setCurrentLevel(stored);
+        rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+        rt.Step(2);
+        var controller = LevelsController.instence!;
+        Assert.Equal(Campaign.missions[0].briefing, controller.currentLevel!.LevelStartMessage);
+        Assert.Equal(0, PrefsManager.getCurrentLevel());
+        var wave = controller.currentLevel.levelsWave[0].waveParent!;
+        Assert.True(wave.activeInHierarchy);
+        Assert.Equal(Campaign.missions[0].waves[0].enemies.Length, wave.GetComponentsInChildren<Hedgerow.Game.Combat.Npc.AI>().Length);
+        // The player stands at mission 0's start, where its soldiers are.
+        var start = controller.currentLevel.playerStartPosition!.position;
+        Assert.True(Vector3.Distance(start, controller.ourPlayer!.transform.position) < 2.5f);
+        LevelsController.instence = null;
+    }
+
     private static void ClickButton(GameObject panel, string name)
         => panel.transform.FindDeep(name)!.gameObject.GetComponent<Button>()!.Press();
 }

@@ -18,15 +18,24 @@ public class MenuClickThroughTests
             rt.ScreenHeight = height;
             Input.device = mouse;
             AdsService.locator = null;
+            // The promoted games of an earlier test's run are not this one's.
+            Hedgerow.Game.Boot.MoreGame.moreGameImage = Array.Empty<Texture2D?>();
+            Hedgerow.Game.Boot.MoreGame.MoreGameLinks = Array.Empty<string>();
             GameScenes.Register(rt.SceneManager);
             Hedgerow.Engine.Scenes.Load("Main");
             rt.Step(3);
         }
 
+        /// <summary>The element at <paramref name="path"/> under the menu's canvas, or under another root named first ("RatePopup:...").</summary>
         public GameObject At(string path)
         {
-            var t = GameObject.Find("Canvas")!.transform.Find(path);
-            Assert.True(t != null, "no " + path + " on the menu");
+            string root = "Canvas";
+            int colon = path.IndexOf(':');
+            if (colon >= 0) { root = path[..colon]; path = path[(colon + 1)..]; }
+            var r = GameObject.Find(root);
+            Assert.True(r != null, "no " + root + " in the scene");
+            var t = r!.transform.Find(path);
+            Assert.True(t != null, "no " + path + " under " + root);
             return t!.gameObject;
         }
 
@@ -224,25 +233,62 @@ public class MenuClickThroughTests
     {
         using var p = new Player();
         p.Click("CashRewardStart/Card/No");
-        foreach (var (button, dialog, close) in new[]
+        foreach (var (button, popup, close) in new[]
         {
             ("MainMenu/FreeCash", "FreeCashDialoge", "FreeCashDialoge/Card/No"),
-            ("MainMenu/MoreGames", "MoreGamesDialog", "MoreGamesDialog/Card/No"),
-            ("MainMenu/RateUs", "RateUsDialog", "RateUsDialog/Card/No"),
-            ("MainMenu/Social", "FacebookDialog", "FacebookDialog/Card/No"),
+            ("MainMenu/MoreGames", "MoreGamesPopup", "MoreGamesPopup/Card/No"),
+            ("MainMenu/RateUs", "RatePopup:RateUsPopUp", "RatePopup:RateUsPopUp/Card/No"),
+            ("MainMenu/Social", "FacebookPopup", "FacebookPopup/Card/No"),
+            ("MainMenu/Privacy", "PrivacyPopup", "PrivacyPopup/Card/No"),
+            ("MainMenu/Exit", "QuitDialog", "QuitDialog/Card/No"),
         })
         {
             p.Click(button);
-            Assert.True(p.Shown(dialog), dialog);
+            Assert.True(p.Shown(popup), popup);
             p.Click(close);
-            Assert.False(p.Shown(dialog), dialog);
+            Assert.False(p.Shown(popup), popup);
         }
-        p.Click("MainMenu/Privacy");
+        Assert.Empty(p.rt.UrlOpener.opened);
+
+        // Rating from the menu opens the store page and is remembered, so the question stops coming.
         p.Click("MainMenu/RateUs");
-        p.Click("RateUsDialog/Card/Yes");
-        Assert.Equal(2, p.rt.UrlOpener.opened.Count);
-        Assert.Equal(Hedgerow.Game.Boot.OutboundLinks.PrivacyPageUrl, p.rt.UrlOpener.opened[0]);
-        Assert.StartsWith(Hedgerow.Game.Boot.OutboundLinks.StoreDetailsUrl, p.rt.UrlOpener.opened[1]);
+        p.Click("RatePopup:RateUsPopUp/Card/Yes");
+        Assert.False(p.Shown("RatePopup:RateUsPopUp"));
+        Assert.Single(p.rt.UrlOpener.opened);
+        Assert.StartsWith(Hedgerow.Game.Boot.OutboundLinks.StoreDetailsUrl, p.rt.UrlOpener.opened[0]);
+        Assert.Equal(1, Prefs.GetInt(Hedgerow.Game.Boot.RateUS_Popup.RatedKey, 0));
+    }
+
+    [Fact]
+    public void TheQuitQuestion_ShowsOneOfTheStudiosGames_WhichOpensItsPage()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Exit");
+        var shown = new List<string>();
+        for (int i = 0; i < 3; i++)
+            if (p.Shown("QuitDialog/Card/Promo/Game" + i)) shown.Add("Game" + i);
+        Assert.Single(shown);
+        p.Click("QuitDialog/Card/Promo/" + shown[0]);
+        Assert.Equal(new[] { Hedgerow.Game.Boot.OutboundLinks.DeveloperPageUrl }, p.rt.UrlOpener.opened);
+        Assert.True(p.Shown("QuitDialog"));
+    }
+
+    [Fact]
+    public void HowToPlay_SwitchesTheMissionListForTheControls_AndBack()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Play");
+        p.Click("GunSelection/Info/Gun1/Play");
+        Assert.True(p.Shown("LevelsSelection/Grid"));
+        Assert.False(p.Shown("LevelsSelection/Controls"));
+        p.Click("LevelsSelection/TopBar/HowToPlay");
+        Assert.True(p.Shown("LevelsSelection/Controls"));
+        Assert.False(p.Shown("LevelsSelection/Grid"));
+        p.Click("LevelsSelection/TopBar/HowToPlay");
+        Assert.True(p.Shown("LevelsSelection/Grid"));
+        Assert.False(p.Shown("LevelsSelection/Controls"));
     }
 
     [Fact]
@@ -397,5 +443,84 @@ public class MenuClickThroughTests
             }
             p.rt.Advance(0.5f);
         }
+    }
+
+    private static void RunUntil(Player p, Func<bool> done, string what, int frames = 900)
+    {
+        for (int i = 0; i < frames && !done(); i++) p.rt.Step(1);
+        Assert.True(done(), what);
+    }
+
+    [Fact]
+    public void TheFiringRange_IsATripFromTheMissionList_ThroughTheLoadingScreen_AndBackThroughItsMenu()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Play");
+        p.Click("GunSelection/Info/Gun1/Play");
+        p.Click("LevelsSelection/TopBar/FiringRange");
+        Assert.True(p.Shown("RangeTrip"));
+        p.Click("RangeTrip/Card/No");
+        Assert.False(p.Shown("RangeTrip"));
+        p.Click("LevelsSelection/TopBar/FiringRange");
+        p.Click("RangeTrip/Card/Yes");
+
+        // The percentage screen covers the wait, then the range replaces the menu.
+        Assert.True(p.Shown("LoadingScreen"));
+        Assert.Equal("0 %", p.At("LoadingScreen/Counter").GetComponent<Text>()!.text);
+        RunUntil(p, () => Hedgerow.Engine.Scenes.activeScene.name == GameScenes.Range, "the range did not load");
+        p.rt.Step(3);
+        Assert.Null(MainUIController.Instance);
+
+        // Escape stops the range under its menu, whose HOME leads back.
+        p.mouse.Press(KeyCode.Escape);
+        p.rt.Step(1);
+        p.mouse.Release(KeyCode.Escape);
+        p.rt.Step(1);
+        Assert.True(p.Shown("Pause Menu:Pause Dialog"));
+        p.Click("Pause Menu:Pause Dialog/Pause Dialog Card/Home Button");
+        RunUntil(p, () => Hedgerow.Engine.Scenes.activeScene.name == GameScenes.Main, "the menu did not come back");
+        p.rt.Step(3);
+        Assert.NotNull(MainUIController.Instance);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        Assert.True(p.Shown("MainMenu"));
+    }
+
+    [Fact]
+    public void TheRatingQuestion_ComesUpOnTheFourthVisitToTheMenu_UntilThePlayerHasRated()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        for (int visit = 2; visit <= 5; visit++)
+        {
+            Hedgerow.Engine.Scenes.Load(GameScenes.Main);
+            p.rt.Step(4);
+            Assert.Equal(visit == 4, p.Shown("RatePopup:RateUsPopUp"));
+            if (visit == 4) p.Click("RatePopup:RateUsPopUp/Card/No");
+        }
+        Assert.Equal(0, Prefs.GetInt(Hedgerow.Game.Boot.RateUS_Popup.RatedKey, 0));
+    }
+
+    [Fact]
+    public void TakingTheCrateAndBuyingAWeapon_SayBrieflyWhatHappened()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        Clock.Set(DateTime.Now.AddHours(5));
+        p.rt.Advance(1.1f);
+        p.Click("MainMenu/SupplyCrate/Unlocked/Take");
+        Assert.True(p.Shown("Notices:NoticePanel"));
+        Assert.Equal("SUPPLIES COLLECTED", p.At("Notices:NoticePanel/Heading").GetComponent<Text>()!.text);
+        p.rt.Advance(3.2f);
+        Assert.False(p.Shown("Notices:NoticePanel"));
+
+        p.Click("MainMenu/Play");
+        p.Click("GunSelection/Weapons/Viewport/Content/Weapon3");
+        p.Click("GunSelection/Info/Gun3/Buy");
+        p.Click("GunSelection/GunBuyPopUp/Card/Yes");
+        Assert.True(p.Shown("Notices:NoticePanel"));
+        Assert.Equal("WEAPON UNLOCKED", p.At("Notices:NoticePanel/Heading").GetComponent<Text>()!.text);
+        p.Click("Notices:NoticePanel/Ok");
+        Assert.False(p.Shown("Notices:NoticePanel"));
     }
 }

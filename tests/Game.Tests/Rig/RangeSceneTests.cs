@@ -34,6 +34,21 @@ public class RangeSceneTests
         Assert.Equal("100", player.GetComponent<playercontroller>()!.healthtext!.text);
     }
 
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(-1f)]
+    public void Range_TheViewFollowsTheMouse_UpLooksUp(float up)
+    {
+        var (rt, keys) = LoadRange();
+        using var _ = rt;
+        rt.Advance(2f);
+        var view = Camera.main!.transform;
+        float before = view.forward.Y;
+        for (int i = 0; i < 20; i++) { keys.MoveMouseBy(new Vector2(0f, 20f * up)); rt.Step(1); }
+        rt.Advance(0.5f);
+        Assert.True((view.forward.Y - before) * up > 0.2f, $"looked from {before} to {view.forward.Y}");
+    }
+
     [Fact]
     public void Range_FiringTheRifleDownTheLane_SpendsARoundAndLeavesAMark()
     {

@@ -56,14 +56,18 @@ public class camerarotateTests
         Assert.True(pitch.rotationY < peak - 1.5f, $"recovered to {pitch.rotationY} from {peak}");
     }
 
-    [Fact]
-    public void MouseLook_IsClampedToTheLimits()
+    [Theory]
+    [InlineData(400f, 69f, 71f)]    // the mouse moved up looks up, as far as the limit
+    [InlineData(-400f, -71f, -69f)] // and down looks down
+    public void MouseLook_FollowsTheMouse_UpToTheLimits(float up, float min, float max)
     {
         using var f = new RigFixture();
         var pitch = Pitch();
         f.keys.Press(KeyCode.Mouse1);
-        for (int i = 0; i < 30; i++) { f.keys.MoveMouseBy(new Vector2(0, -400)); f.Step(); }
-        Assert.InRange(pitch.rotationY, 69f, 71f);
+        for (int i = 0; i < 30; i++) { f.keys.MoveMouseBy(new Vector2(0, up)); f.Step(); }
+        Assert.InRange(pitch.rotationY, min, max);
+        f.Step(30);
+        Assert.Equal(MathF.Sign(up), MathF.Sign(pitch.transform.forward.Y));
     }
 
     [Fact]

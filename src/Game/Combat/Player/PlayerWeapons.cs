@@ -155,6 +155,13 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
             offhandThrowActive = false;
         }
 
+        // An off-hand throw whose grenade never came up leaves nothing to end it: end it here.
+        if ((pullGrenadeState || offhandThrowActive) && currentWeapon != grenadeWeapon && !switching)
+        {
+            pullGrenadeState = false;
+            offhandThrowActive = false;
+        }
+
         var input = InputComponent;
         var walker = FPSWalkerComponent;
         var current = CurrentWeaponBehaviorComponent;
@@ -214,8 +221,9 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
         }
 
         var grenade = GrenadeWeaponBehaviorComponent;
-        if (currentWeapon != grenadeWeapon && grenade && grenade!.ammo >= 1 && !displayingGrenade
-            && input.grenadeHold && !pullGrenadeState && !rotating)
+        // Only a grenade that can come up now starts a throw: a refused switch would leave the pull set for good.
+        if (currentWeapon != grenadeWeapon && grenade && grenade!.haveWeapon && grenade.ammo >= 1 && !displayingGrenade
+            && input.grenadeHold && !pullGrenadeState && !rotating && CanSelect(grenadeWeapon, true))
         {
             CurrentWeaponBehaviorComponent?.CancelWeaponPull(false);
             offhandThrowActive = true;
@@ -341,6 +349,14 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
         cameraToggleState = false;
     }
 
+    /// <summary>Whether entry <paramref name="index"/> can be brought up now.</summary>
+    public bool CanSelect(int index, bool isOffhandThrow)
+    {
+        var target = Weapon(index);
+        bool hidden = FPSWalkerComponent && FPSWalkerComponent!.hideWeapon;
+        return target && (target!.haveWeapon || index == 0) && (target.cycleSelect || isOffhandThrow) && !hidden && !pullGrenadeState;
+    }
+
     /// <summary>The selection sequence: lower the old weapon, then bring up entry <paramref name="index"/>.</summary>
     public IEnumerator SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow)
     {
@@ -348,10 +364,7 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
         WeaponObjAnimatorComponent = AnimatorOf(currentWeapon < weaponOrder.Count ? weaponOrder[currentWeapon] : null);
         dropWeapon = false;
 
-        var target = Weapon(index);
-        bool hidden = FPSWalkerComponent && FPSWalkerComponent!.hideWeapon;
-        if (!target || (!target!.haveWeapon && index != 0) || (!target.cycleSelect && !isOffhandThrow) || hidden || pullGrenadeState)
-            yield break;
+        if (!CanSelect(index, isOffhandThrow)) yield break;
 
         if (index != 0)
         {

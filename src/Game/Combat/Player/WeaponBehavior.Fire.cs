@@ -392,7 +392,9 @@ public partial class WeaponBehavior
     private void StartReload()
     {
         StopReload();
-        _reload = StartCoroutine(Reload());
+        var reload = StartCoroutine(Reload());
+        // A reload refused on its first step has already ended: keeping its handle would block every later one.
+        _reload = reload is { finished: false } ? reload : null;
     }
 
     /// <summary>The reload: one timed step for a magazine, a chain of steps for shells.</summary>

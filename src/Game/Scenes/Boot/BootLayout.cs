@@ -1,4 +1,5 @@
 using Hedgerow.Game.Boot;
+using Hedgerow.Game.Frontend;
 using Hedgerow.Game.Scenes.Menu;
 using Hedgerow.Game.Scenes.Missions;
 using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
@@ -16,7 +17,25 @@ internal static class BootLayout
         picture.sprite = BootArt.Countryside;
         Label("Title", canvas, "HEDGEROW", 120, MenuStyle.Brass, Centre, new Vector2(0f, 120f), new Vector2(1000f, 150f), TextAnchor.MiddleCenter, FontStyle.Bold);
         Label("Subtitle", canvas, "NORMANDY, SUMMER 1944", 30, MenuStyle.Paper, Centre, new Vector2(0f, 30f), new Vector2(900f, 44f), TextAnchor.MiddleCenter);
+        StudioPromo(canvas);
         return canvas;
+    }
+
+    // While the game loads, the first time in a run: one of the studio's other games.
+    private static void StudioPromo(Transform canvas)
+    {
+        var card = Card("LoadingGame", canvas, BottomRight, new Vector2(-24f, 24f), new Vector2(420f, 250f), MenuStyle.Night);
+        var go = card.gameObject;
+        go.SetActive(false);
+        var promo = go.AddComponent<LoadingGame_Manager>();
+        Label("Heading", card.transform, "FROM THE SAME STUDIO", MenuStyle.Small, MenuStyle.PaperDim, Top, new Vector2(0f, -12f), new Vector2(380f, 26f),
+            TextAnchor.MiddleCenter);
+        MenuPopups.PromotedGame(card.transform, 0, Top, new Vector2(0f, -44f), new Vector2(380f, 110f), opens: false);
+        Button("Look", card.transform, "SEE OUR GAMES", MenuStyle.Olive, BottomLeft, new Vector2(20f, 18f), new Vector2(200f, 56f), MenuStyle.Body)
+            .Calls(promo, nameof(LoadingGame_Manager.OpenLink), OutboundLinks.DeveloperPageUrl);
+        Button("Play", card.transform, "PLAY", MenuStyle.Rust, BottomRight, new Vector2(-20f, 18f), new Vector2(160f, 56f), MenuStyle.Body)
+            .Calls(promo, nameof(LoadingGame_Manager.btnPlayClick));
+        go.SetActive(true);
     }
 
     public static LoadAssetBundles BuildPackageLoader(Transform canvas, LoadAssetBundles.AssetBundleData[] packages, bool scenes)

@@ -89,16 +89,6 @@ internal static class SplashLayout
         yes.onClick.AddListener(prompt.btnUpdate);
         no.onClick.AddListener(prompt.btnCancel);
         update.SetActive(true);
-
-        var rate = ScreenKit.CanvasRoot("RatePopup", 45).gameObject;
-        rate.SetActive(false);
-        var rating = rate.AddComponent<RateUS_Popup>();
-        rating.displayPopupAfter = 3;
-        rating.popUp = Dialog("RateUsPopUp", rate.transform, "Enjoying Hedgerow?", "A few stars in the store help the platoon a lot.", out var rateCard, out _);
-        var (rateYes, rateNo) = Answers(rateCard, "RATE NOW", "NOT NOW");
-        rateYes.onClick.AddListener(rating.btnRateClick);
-        rateNo.onClick.AddListener(rating.btnNoClick);
-        rate.SetActive(true);
     }
 
     public static AdsManager BuildAdsManager(GateUi g)

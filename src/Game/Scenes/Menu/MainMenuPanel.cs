@@ -7,7 +7,7 @@ namespace Hedgerow.Game.Scenes.Menu;
 internal static class MainMenuPanel
 {
     /// <summary>Builds the menu; returns its options button, which the layout wires to the options screen.</summary>
-    public static Button Build(Transform canvas, MainUIController c)
+    public static Button Build(Transform canvas, MainUIController c, MainMenuButton buttons)
     {
         var panel = Node("MainMenu", canvas);
         Fill(panel);
@@ -40,10 +40,10 @@ internal static class MainMenuPanel
             .Calls(c, nameof(MainUIController.FreeCash));
         y -= 60f;
         Button("MoreGames", p, "MORE GAMES", MenuStyle.Olive, TopLeft, new Vector2(44f, y), small)
-            .Calls(c, nameof(MainUIController.OnClickMoreGames));
+            .Calls(buttons, nameof(MainMenuButton.OnClickMoreGames));
         y -= 60f;
         Button("RateUs", p, "RATE US", MenuStyle.Olive, TopLeft, new Vector2(44f, y), small)
-            .Calls(c, nameof(MainUIController.OnClickRateUs));
+            .Calls(buttons, nameof(MainMenuButton.OnClickRateus));
         y -= 60f;
         var options = Button("Options", p, "OPTIONS", MenuStyle.Olive, TopLeft, new Vector2(44f, y), small);
         y -= 60f;
@@ -53,9 +53,9 @@ internal static class MainMenuPanel
         CancelButton.On(panel, quit);
 
         Button("Privacy", p, "PRIVACY POLICY", MenuStyle.Steel, BottomLeft, new Vector2(44f, MenuStyle.BannerRoom + 8f), new Vector2(184f, 44f), MenuStyle.Small)
-            .Calls(c, nameof(MainUIController.OnClickPrivacyPolicy));
+            .Calls(buttons, nameof(MainMenuButton.OnClickPrivcyPolicy));
         Button("Social", p, "FOLLOW US", MenuStyle.Steel, BottomLeft, new Vector2(240f, MenuStyle.BannerRoom + 8f), new Vector2(184f, 44f), MenuStyle.Small)
-            .Calls(c, nameof(MainUIController.OnClickFaceook));
+            .Calls(buttons, nameof(MainMenuButton.OnclickFacebook));
 
         SupplyCrate(p, canvas);
         return options;
@@ -114,6 +114,11 @@ internal static class MainMenuPanel
             new Vector2(220f, 48f), TextAnchor.MiddleCenter, FontStyle.Bold);
         var take = Button("Take", open.transform, "", MenuStyle.Rust, BottomLeft, new Vector2(140f, 8f), new Vector2(222f, 56f))
             .Calls(chest, nameof(ChestByTime.GetReward));
+        var notice = take.gameObject.AddComponent<ShowNotice>();
+        notice.popupName = MenuPopups.CashNotice;
+        notice.heading = "SUPPLIES COLLECTED";
+        notice.description = chest.rewardCash + " cash added to your pay.";
+        take.Calls(notice, nameof(ShowNotice.Show));
         chest.recievedCash = Label("Caption", take.transform, "", MenuStyle.Small, MenuStyle.Paper, TextAnchor.MiddleCenter, FontStyle.Bold);
         Fill(chest.recievedCash.gameObject, 6, 2, 6, 2);
     }

@@ -3,7 +3,7 @@ using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
 
 namespace Hedgerow.Game.Scenes.Menu;
 
-/// <summary>The menu's questions and notices, and the loading screen. Built last so they draw over the panels.</summary>
+/// <summary>The menu's own questions and notices, and the mission loading screen. Built after the panels so they draw over them.</summary>
 internal static class MenuDialogs
 {
     /// <summary>Cash the free-cash popup offers for one video.</summary>
@@ -33,7 +33,14 @@ internal static class MenuDialogs
             "No video is available right now. Please try again later.", out card, out _);
         Answer(card, "OK").Calls(c, nameof(MainUIController.Ok));
 
-        c.quitDialog = Dialog("QuitDialog", canvas, "LEAVE THE FRONT?", QuitLines[0], out card, out var line);
+        c.quitDialog = Dialog("QuitDialog", canvas, "LEAVE THE FRONT?", QuitLines[0], out card, out var line, 420f);
+        // One of the studio's other games, a different one each time the question comes up.
+        var promo = Node("Promo", card);
+        Place(promo, Centre, new Vector2(0f, -6f), new Vector2(MenuPopups.SlotSize.X, MenuPopups.SlotSize.Y));
+        var games = new GameObject?[MenuPopups.PromotedSlots];
+        for (int i = 0; i < games.Length; i++)
+            games[i] = MenuPopups.PromotedGame(promo.transform, i, Centre, Vector2.Zero, MenuPopups.SlotSize).gameObject;
+        promo.AddComponent<QuitGame_Manager>().Games = games;
         var lines = c.quitDialog.AddComponent<popupExit>();
         lines.descritions = QuitLines;
         lines.showRandomDescriptions = true;
@@ -43,24 +50,8 @@ internal static class MenuDialogs
         no.Calls(c, nameof(MainUIController.OnClickNo));
         buttons.popupExit = c.quitDialog;
 
-        c.rateUsDialog = Question(canvas, c, "RateUsDialog", "ENJOYING HEDGEROW?", "Tell other players what you think on the store page.",
-            "RATE", nameof(MainUIController.OnRateUs));
-        c.moreGamesDialog = Question(canvas, c, "MoreGamesDialog", "MORE GAMES", "See the other games from our studio?",
-            "SHOW ME", nameof(MainUIController.OnMoreGames));
-        c.facebookDialog = Question(canvas, c, "FacebookDialog", "FOLLOW US", "News, updates and new missions on our page.",
-            "OPEN PAGE", nameof(MainUIController.OnFacebook));
-
         buttons.popupFreeCash = FreeCashPopup(canvas);
         c.loading = Loading(canvas);
-    }
-
-    private static GameObject Question(Transform canvas, MainUIController c, string name, string heading, string body, string yes, string onYes)
-    {
-        var dialog = Dialog(name, canvas, heading, body, out var card, out _);
-        var (y, n) = Answers(card, yes, "LATER");
-        y.Calls(c, onYes);
-        n.Calls(c, nameof(MainUIController.objectDeactive), dialog);
-        return dialog;
     }
 
     /// <summary>The video-for-cash popup: a question, then the reward or a notice.</summary>

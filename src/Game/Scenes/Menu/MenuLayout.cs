@@ -42,11 +42,12 @@ internal static class MenuLayout
         c.tapSound = Synth.UiClick();
 
         var t = root.transform;
-        var optionsButton = MainMenuPanel.Build(t, c);
+        var optionsButton = MainMenuPanel.Build(t, c, buttons);
         ShopPanel.Build(t, c, buttons, models);
-        var cover = MissionsPanel.Build(t, c);
+        var (cover, trip) = MissionsPanel.Build(t, c);
         MenuDialogs.Build(t, c, buttons);
-        cover.cover = c.loading;
+        cover.show = c.loading;
+        trip.show = MenuPopups.Build(t, buttons);
         // Last, so it draws over everything else.
         var options = Hedgerow.Game.Options.OptionsScreen.Build(t);
         optionsButton.Calls(options, nameof(Hedgerow.Game.Options.OptionsMenu.Open));

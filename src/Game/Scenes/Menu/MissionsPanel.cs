@@ -12,7 +12,8 @@ internal static class MissionsPanel
     private static readonly Vector2 CardSize = new(192f, 158f);
     private const float Gap = 20f;
 
-    public static LoadingCover Build(Transform canvas, MainUIController c)
+    /// <summary>Builds the list; returns the swaps that bring up the loading screen and the range question, whose panels come later.</summary>
+    public static (PanelSwap loading, PanelSwap rangeTrip) Build(Transform canvas, MainUIController c)
     {
         var panel = Node("LevelsSelection", canvas);
         Fill(panel);
@@ -28,12 +29,16 @@ internal static class MissionsPanel
         var back = Button("Back", bar.transform, "BACK", MenuStyle.Steel, Left, new Vector2(28f, 0f), new Vector2(170f, 60f))
             .Calls(c, nameof(MainUIController.OnClickBack));
         CancelButton.On(panel, back);
-        Label("Title", bar.transform, "MISSIONS", MenuStyle.Heading, MenuStyle.Brass, Centre, Vector2.Zero, new Vector2(400f, 60f),
-            TextAnchor.MiddleCenter, FontStyle.Bold);
+        // Beside BACK, leaving the right of the bar to the range and the controls.
+        Label("Title", bar.transform, "MISSIONS", MenuStyle.Heading, MenuStyle.Brass, Left, new Vector2(226f, 0f), new Vector2(260f, 60f),
+            TextAnchor.MiddleLeft, FontStyle.Bold);
+        var trip = panel.AddComponent<PanelSwap>();
+        Button("FiringRange", bar.transform, "FIRING RANGE", MenuStyle.Olive, Right, new Vector2(-28f, 0f), new Vector2(220f, 60f), MenuStyle.Body)
+            .Calls(trip, nameof(PanelSwap.Swap));
 
         // The loading screen is built later, with the dialogs; the menu's layout hands it over.
-        var cover = panel.AddComponent<LoadingCover>();
-        cover.list = panel;
+        var cover = panel.AddComponent<PanelSwap>();
+        cover.hide = panel;
 
         var grid = Node("Grid", p);
         float width = Columns * CardSize.X + (Columns - 1) * Gap;
@@ -46,10 +51,55 @@ internal static class MissionsPanel
             var offset = new Vector2(col * (CardSize.X + Gap), -row * (CardSize.Y + Gap));
             MissionCard(grid.transform, i, offset, c, cover);
         }
-        return cover;
+
+        HowToPlay(bar.transform, p, grid);
+        return (cover, trip);
     }
 
-    private static void MissionCard(Transform parent, int levelNo, Vector2 offset, MainUIController c, LoadingCover cover)
+    /// <summary>A switch on the bar that puts the controls card in place of the missions, and back.</summary>
+    private static void HowToPlay(Transform bar, Transform p, GameObject grid)
+    {
+        var box = Box("HowToPlay", bar, MenuStyle.Steel, catchesPointer: true);
+        Place(box.gameObject, Right, new Vector2(-268f, 0f), new Vector2(230f, 60f));
+        var check = Box("Box", box.transform, MenuStyle.Night);
+        Place(check.gameObject, Left, new Vector2(14f, 0f), new Vector2(30f, 30f));
+        var mark = Box("Checkmark", check.transform, MenuStyle.Brass);
+        Fill(mark.gameObject, 6f, 6f, 6f, 6f);
+        var caption = Label("Caption", box.transform, "HOW TO PLAY", MenuStyle.Body, MenuStyle.Paper, TextAnchor.MiddleLeft, FontStyle.Bold);
+        Fill(caption.gameObject, 56f, 4f, 8f, 4f);
+        var toggle = box.gameObject.AddComponent<Toggle>();
+        toggle.targetGraphic = box;
+        toggle.graphic = mark;
+        toggle.colors = Tints();
+        toggle.SetIsOnWithoutNotify(false);
+
+        var card = Card("Controls", p, Centre, new Vector2(0f, (MenuStyle.BannerRoom - 92f) * 0.5f), new Vector2(900f, 470f));
+        card.gameObject.SetActive(false);
+        Label("Heading", card.transform, "HOW TO PLAY", MenuStyle.Heading, MenuStyle.Brass, Top, new Vector2(0f, -18f), new Vector2(820f, 48f),
+            TextAnchor.MiddleCenter, FontStyle.Bold);
+        for (int i = 0; i < Controls.Length; i++)
+        {
+            var (action, keys) = Controls[i];
+            float x = i < 8 ? 40f : 470f, y = -84f - (i % 8) * 44f;
+            Label("Action" + i, card.transform, action, MenuStyle.Body, MenuStyle.PaperDim, TopLeft, new Vector2(x, y), new Vector2(190f, 36f));
+            Label("Keys" + i, card.transform, keys, MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(x + 190f, y), new Vector2(210f, 36f),
+                TextAnchor.MiddleLeft, FontStyle.Bold);
+        }
+
+        var sw = box.gameObject.AddComponent<SwitchPanels>();
+        sw.Menu = card.gameObject;
+        sw.Panel = grid;
+    }
+
+    private static readonly (string action, string keys)[] Controls =
+    {
+        ("Move", "W A S D"), ("Look", "Mouse"), ("Fire", "Left button"), ("Aim", "Right button"),
+        ("Reload", "R"), ("Grenade", "G"), ("Switch weapon", "Wheel, 1-9"), ("Jump", "Space"),
+        ("Crouch / prone", "C / Z"), ("Sprint", "Left Shift"), ("Lean", "Q / E"), ("Use, orders", "F"),
+        ("Melee", "V"), ("Bullet time", "T"), ("Pause", "Esc or P"), ("Fire mode", "B"),
+    };
+
+    private static void MissionCard(Transform parent, int levelNo, Vector2 offset, MainUIController c, PanelSwap cover)
     {
         var b = Button("Mission" + (levelNo + 1), parent, "", MenuStyle.OliveDark, TopLeft, offset, CardSize);
         var go = b.gameObject;
@@ -93,6 +143,6 @@ internal static class MissionsPanel
         l.levelLock = lockShade.gameObject;
 
         // Starting a mission also puts up the loading screen while the mission scene loads.
-        b.Calls(l, nameof(LevelSelection.loadLevel)).Calls(cover, nameof(LoadingCover.Cover));
+        b.Calls(l, nameof(LevelSelection.loadLevel)).Calls(cover, nameof(PanelSwap.Swap));
     }
 }

@@ -166,6 +166,11 @@ internal static class ShopPanel
         shop.gunBuyPopUp = Dialog("GunBuyPopUp", p, "BUY THIS WEAPON?", "The price comes out of your cash.", out var card, out _);
         var (yes, no) = Answers(card, "BUY", "CANCEL");
         yes.Calls(shop, nameof(WeaponSelection.OnClickYes));
+        var notice = yes.gameObject.AddComponent<ShowNotice>();
+        notice.popupName = MenuPopups.CashNotice;
+        notice.heading = "WEAPON UNLOCKED";
+        notice.description = "It is yours. Choose it for your next mission.";
+        yes.Calls(notice, nameof(ShowNotice.Show));
         no.Calls(shop, nameof(WeaponSelection.OnClickNo));
 
         shop.notEnoughCash = Dialog("NotEnoughCash", p, "NOT ENOUGH CASH",

@@ -12,8 +12,6 @@ public static class RangeInput
 {
     // The rig turns by degrees per mouse axis unit; half the missions' scale feels the same.
     private const float MouseScale = 0.05f;
-    // The rig reads the mouse with its own sign for up.
-    private const bool RigInvertsY = true;
     // A stick pushed all the way turns about as fast as a brisk mouse.
     private const float StickScale = 0.5f;
 
@@ -37,7 +35,7 @@ public static class RangeInput
         table.AddGamepadAxis("Horizontal", GamepadAxis.LeftStickX, on, options.gamepadDeadZone);
         table.AddGamepadAxis("Vertical", GamepadAxis.LeftStickY, on, options.gamepadDeadZone);
         table.AddMouseAxis("Mouse X", MouseAxis.X, MouseScale * options.mouseSensitivity);
-        table.AddMouseAxis("Mouse Y", MouseAxis.Y, MouseScale * options.mouseSensitivity, invert: RigInvertsY != options.invertY);
+        table.AddMouseAxis("Mouse Y", MouseAxis.Y, MouseScale * options.mouseSensitivity, invert: options.invertY); // the device reports y up already: up looks up
         table.AddGamepadAxis("Mouse X", GamepadAxis.RightStickX, StickScale * options.gamepadSensitivity, options.gamepadDeadZone);
         table.AddGamepadAxis("Mouse Y", GamepadAxis.RightStickY, StickScale * options.gamepadSensitivity, options.gamepadDeadZone, invert: options.invertY);
         Button(table, "Fire1", keys, "Fire");

@@ -137,7 +137,6 @@ public class PlayerWeaponsTests
         { "holstered", f => { f.Tap(KeyCode.H); f.rt.Advance(1f); } },
         { "not droppable", f => f.held!.droppable = false },
         { "lasting pick-up", f => f.held!.dropWillDupe = true },
-        { "grenade pull", f => f.weapons.pullGrenadeState = true },
     };
 
     [Theory]
@@ -151,6 +150,17 @@ public class PlayerWeaponsTests
         f.rt.Advance(0.5f);
         Assert.True(Drops(f) == 0, why);
         Assert.Equal(before, f.weapons.currentWeapon);
+    }
+
+    [Fact]
+    public void DropInput_IsRefused_WhileAGrenadeIsBeingPulled()
+    {
+        using var f = new PlayerFixture(new[] { Garand, MP40, WeaponModels.Grenade }, firstWeapon: MP40);
+        f.Hold(KeyCode.G); // the pull starts in the frame X is pressed
+        f.Tap(KeyCode.X);
+        f.rt.Advance(0.5f);
+        Assert.Equal(0, Drops(f));
+        Assert.True(f.Weapon(MP40).haveWeapon);
     }
 
     [Fact]
@@ -221,6 +231,35 @@ public class PlayerWeaponsTests
         f.rt.Advance(1f);
         Assert.Equal(Garand, f.weapons.currentWeapon);
         Assert.False(f.weapons.offhandThrowActive);
+    }
+
+    public static TheoryData<string, bool, Action<PlayerFixture>> GrenadeInputs => new()
+    {
+        { "G held without a grenade", false, f => { f.Hold(KeyCode.G); f.rt.Advance(1f); f.Release(KeyCode.G); } },
+        { "G tapped without a grenade", false, f => f.Tap(KeyCode.G) },
+        { "G tapped with a grenade", true, f => { f.Tap(KeyCode.G); f.rt.Advance(1.5f); } },
+        { "G held while switching", true, f => { f.Tap(KeyCode.Alpha3); f.Hold(KeyCode.G); f.rt.Advance(0.5f); f.Release(KeyCode.G); } },
+        { "G held while the grenade show runs", true, f => { f.Tap(KeyCode.N); f.Hold(KeyCode.G); f.rt.Advance(0.5f); f.Release(KeyCode.G); } },
+        { "G and a digit together", true, f => { f.Hold(KeyCode.G); f.Tap(KeyCode.Alpha3); f.Release(KeyCode.G); } },
+    };
+
+    [Theory]
+    [MemberData(nameof(GrenadeInputs))]
+    public void NoGrenadeInput_LeavesWeaponSwitchingLocked(string what, bool grenades, Action<PlayerFixture> press)
+    {
+        var carried = grenades ? new[] { Garand, Colt, MP40, WeaponModels.Grenade } : new[] { Garand, Colt, MP40 };
+        using var f = new PlayerFixture(carried);
+        press(f);
+        f.rt.Advance(2f);
+        Assert.False(f.weapons.pullGrenadeState, what + ": the pull is still set");
+        int from = f.weapons.currentWeapon;
+        int to = from == MP40 ? Colt : MP40;
+        f.Tap(to == MP40 ? KeyCode.Alpha5 : KeyCode.Alpha3);
+        f.rt.Advance(1f);
+        Assert.True(f.weapons.currentWeapon == to, $"{what}: the digit left weapon {f.weapons.currentWeapon} in hand");
+        f.Tap(KeyCode.RightBracket);
+        f.rt.Advance(1f);
+        Assert.True(f.weapons.currentWeapon != to, what + ": ] switched nothing");
     }
 
     [Fact]

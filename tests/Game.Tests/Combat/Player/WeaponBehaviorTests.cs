@@ -44,6 +44,30 @@ public class WeaponBehaviorTests
     }
 
     [Fact]
+    public void AReloadRefusedWhileSprinting_LeavesBothTheAutomaticReloadAndRWorking()
+    {
+        using var f = With(WeaponModels.MP40);
+        var w = f.held!;
+        w.bulletsLeft = 0;
+        f.Hold(KeyCode.W);
+        f.Hold(KeyCode.LeftShift);
+        f.rt.Advance(0.8f);
+        Assert.True(f.walker.canRun);
+        f.Tap(KeyCode.R); // sprinting flat out: the reload ends on its first step
+        f.rt.Advance(0.5f);
+        Assert.Equal(0, w.bulletsLeft);
+        f.Release(KeyCode.LeftShift);
+        f.Release(KeyCode.W);
+        f.rt.Advance(w.reloadTime + 1.5f);
+        Assert.Equal(w.bulletsPerClip, w.bulletsLeft); // reloaded by itself once the run was over
+
+        w.bulletsLeft = 5;
+        f.Tap(KeyCode.R);
+        f.rt.Advance(w.reloadTime + 0.5f);
+        Assert.Equal(w.bulletsPerClip, w.bulletsLeft);
+    }
+
+    [Fact]
     public void ShellReload_OneAtOnce_ThenOneEveryReloadTime_AndFireEndsTheChain()
     {
         using var f = With(WeaponModels.TrenchGun);

@@ -1,0 +1,180 @@
+using Hedgerow.Game.Scenes.Missions;
+using Hedgerow.Game.Boot;
+using Hedgerow.Game.Frontend;
+using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
+
+namespace Hedgerow.Game.Scenes.Menu;
+
+/// <summary>
+/// The menu's popups that open outbound pages, the run's rating question and named messages, and
+/// the trip to the firing range with its loading screen.
+/// </summary>
+internal static class MenuPopups
+{
+    /// <summary>The named message for cash and purchases.</summary>
+    public const string CashNotice = "Notice";
+    /// <summary>Promoted games the remote configuration may name; pictures beyond these are not shown.</summary>
+    public const int PromotedSlots = 3;
+    public static readonly Vector2 SlotSize = new(480f, 130f);
+    /// <summary>Menu loads before the rating question comes up by itself (until the player has rated).</summary>
+    public const int RatingAfter = 3;
+
+    /// <summary>Builds the popups over the menu; returns the range question, which the mission list opens.</summary>
+    public static GameObject Build(Transform canvas, MainMenuButton buttons)
+    {
+        buttons.popupMoreGame = MoreGames(canvas);
+        buttons.popupPrivcyPolicy = Privacy(canvas);
+        buttons.popupFacebook = Social(canvas);
+        RatingQuestion(canvas.gameObject);
+        Notices();
+        return RangeTrip(canvas);
+    }
+
+    private static GameObject MoreGames(Transform canvas)
+    {
+        var popup = Dialog("MoreGamesPopup", canvas, "MORE GAMES", "Our other games. See them all in the store?", out var card, out _, 440f);
+        var more = popup.AddComponent<_MoreGames>();
+        var row = Node("Games", card);
+        Place(row, Centre, new Vector2(0f, 0f), new Vector2(500f, 160f));
+        // Side by side, each a third of the row.
+        var size = new Vector2(156f, 150f);
+        for (int i = 0; i < PromotedSlots; i++)
+            PromotedGame(row.transform, i, Left, new Vector2(i * 172f, 0f), size);
+        var (yes, no) = Answers(card, "SHOW ME", "LATER");
+        yes.Calls(more, nameof(_MoreGames.btnYes));
+        no.Calls(more, nameof(_MoreGames.btnNo));
+        return popup;
+    }
+
+    private static GameObject Privacy(Transform canvas)
+    {
+        var popup = Dialog("PrivacyPopup", canvas, "PRIVACY POLICY", "Read how Hedgerow and its ad partners use data, on our privacy page?",
+            out var card, out _);
+        var privacy = popup.AddComponent<PrivacyPolicy>();
+        var (yes, no) = Answers(card, "READ IT", "LATER");
+        yes.Calls(privacy, nameof(PrivacyPolicy.btnYes));
+        no.Calls(privacy, nameof(PrivacyPolicy.btnNo));
+        return popup;
+    }
+
+    private static GameObject Social(Transform canvas)
+    {
+        var popup = Dialog("FacebookPopup", canvas, "FOLLOW US", "News, updates and new missions on our page.", out var card, out _);
+        var page = popup.AddComponent<facebook>();
+        var (yes, no) = Answers(card, "OPEN PAGE", "CLOSE");
+        yes.Calls(page, nameof(facebook.btnYes));
+        no.Calls(page, nameof(facebook.btnNo));
+        return popup;
+    }
+
+    // The rating question serves the whole run, so it has a canvas of its own that survives the menu.
+    // It also comes up by itself every few visits to the menu until the player has rated.
+    private static void RatingQuestion(GameObject menu)
+    {
+        var root = ScreenKit.CanvasRoot("RatePopup", 45).gameObject;
+        root.SetActive(false);
+        var rating = root.AddComponent<RateUS_Popup>();
+        rating.displayPopupAfter = RatingAfter;
+        rating.popUp = Dialog("RateUsPopUp", root.transform, "ENJOYING HEDGEROW?", "A few stars in the store help the platoon a lot.",
+            out var card, out _);
+        var (yes, no) = Answers(card, "RATE NOW", "NOT NOW");
+        yes.Calls(rating, nameof(RateUS_Popup.btnRateClick));
+        no.Calls(rating, nameof(RateUS_Popup.btnNoClick));
+        root.SetActive(true);
+        menu.AddComponent<RatingOccasion>();
+    }
+
+    // Short messages at the top of the screen for the whole run; a menu loaded again keeps the first.
+    private static void Notices()
+    {
+        var root = ScreenKit.CanvasRoot("Notices", 50).gameObject;
+        root.SetActive(false);
+        var service = root.AddComponent<GenericPopup>();
+        service.startAudioSource = root.AddComponent<AudioSource>();
+        service.startAudioSource.playOnAwake = false;
+
+        var panel = Card("NoticePanel", root.transform, Top, new Vector2(0f, -110f), new Vector2(520f, 120f), MenuStyle.Night);
+        var heading = Label("Heading", panel.transform, "", MenuStyle.Large, MenuStyle.Brass, TopLeft, new Vector2(22f, -12f), new Vector2(380f, 40f),
+            TextAnchor.MiddleLeft, FontStyle.Bold);
+        var body = Label("Description", panel.transform, "", MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(22f, -58f), new Vector2(380f, 50f),
+            TextAnchor.UpperLeft);
+        body.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var ok = Button("Ok", panel.transform, "OK", MenuStyle.Olive, Right, new Vector2(-18f, 0f), new Vector2(92f, 56f));
+        var coin = Box("Coin", panel.transform, Color.white);
+        coin.sprite = MenuArt.Coin;
+        Place(coin.gameObject, Right, new Vector2(-124f, 0f), new Vector2(44f, 44f));
+        service.popups = new[]
+        {
+            new GenericPopup.Popup
+            {
+                popupName = CashNotice, panel = panel.gameObject, heading = heading, description = body,
+                audio = Synth.UiClick(0.8f), btn_ok = ok,
+            },
+        };
+        root.SetActive(true);
+    }
+
+    // The question before the firing range, and the loading screen that covers the trip.
+    private static GameObject RangeTrip(Transform canvas)
+    {
+        var popup = Dialog("RangeTrip", canvas, "THE FIRING RANGE",
+            "Try every rifle, pistol and grenade of the range's rack on targets out to 100 metres. Esc there opens its menu, with the way home.",
+            out var card, out _, 280f);
+        var panel = popup.AddComponent<Popup>();
+        panel.loading = LoadingScreen(canvas, "TO THE RANGE");
+        var (go, stay) = Answers(card, "GO", "STAY");
+        go.Calls(panel, nameof(Popup.buttonChangeScene), GameScenes.Range);
+        stay.Calls(panel, nameof(Popup.buttonClose));
+        return popup;
+    }
+
+    /// <summary>A full-screen loading screen with a bar and a percentage; hidden until it loads a scene.</summary>
+    public static GameObject LoadingScreen(Transform canvas, string heading)
+    {
+        var screen = Box("LoadingScreen", canvas, Color.Bytes(14, 16, 11), catchesPointer: true);
+        Fill(screen.gameObject);
+        var go = screen.gameObject;
+        go.SetActive(false);
+        var loading = go.AddComponent<Loading>();
+        Label("Heading", screen.transform, heading, MenuStyle.Title, MenuStyle.Brass, Centre, new Vector2(0f, 60f), new Vector2(800f, 100f),
+            TextAnchor.MiddleCenter, FontStyle.Bold);
+        var frame = Box("BarFrame", screen.transform, MenuStyle.Night);
+        Place(frame.gameObject, Centre, new Vector2(0f, -30f), new Vector2(640f, 26f));
+        var bar = Box("Bar", frame.transform, MenuStyle.Brass);
+        Fill(bar.gameObject, 3f, 3f, 3f, 3f);
+        bar.type = ImageType.Filled;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+        loading.loadingBar = bar;
+        loading.LoadingCounter = Label("Counter", screen.transform, "0 %", MenuStyle.Large, MenuStyle.Paper, Centre, new Vector2(0f, -80f),
+            new Vector2(300f, 44f), TextAnchor.MiddleCenter, FontStyle.Bold);
+        return go;
+    }
+
+    /// <summary>A promoted game's picture that opens its page; the studio's card until a picture has been downloaded.</summary>
+    public static PromotedGameSlot PromotedGame(Transform parent, int index, Vector2 corner, Vector2 offset, Vector2 size, bool opens = true)
+    {
+        var picture = Box("Game" + index, parent, MenuStyle.Steel, catchesPointer: opens);
+        Place(picture.gameObject, corner, offset, size);
+        var standIn = Node("StandIn", picture.transform);
+        Fill(standIn);
+        var studio = Label("Studio", standIn.transform, "HEDGEROW STUDIO", MenuStyle.Small, MenuStyle.PaperDim, Top, new Vector2(0f, -8f),
+            new Vector2(size.X - 16f, 44f), TextAnchor.UpperCenter);
+        studio.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var name = Label("Name", standIn.transform, "MORE GAMES", MenuStyle.Large, MenuStyle.Brass, Bottom, new Vector2(0f, 10f),
+            new Vector2(size.X - 16f, Math.Min(76f, size.Y - 56f)), TextAnchor.MiddleCenter, FontStyle.Bold);
+        name.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var slot = picture.gameObject.AddComponent<PromotedGameSlot>();
+        slot.index = index;
+        slot.picture = picture;
+        slot.standIn = standIn;
+        if (opens)
+        {
+            var b = picture.gameObject.AddComponent<Button>();
+            b.targetGraphic = picture;
+            b.colors = Tints();
+            b.Calls(slot, nameof(PromotedGameSlot.Open));
+        }
+        return slot;
+    }
+}

@@ -1,0 +1,20 @@
+using Hedgerow.Game.Frontend;
+
+namespace Hedgerow.Game.Scenes.Menu;
+
+/// <summary>A control's short message through the run's named popups: which popup, and what it says.</summary>
+internal sealed class ShowNotice : Behaviour
+{
+    public string popupName = "";
+    public string heading = "";
+    public string description = "";
+    /// <summary>Closes the message by itself after a few seconds.</summary>
+    public bool closesItself = true;
+
+    public void Show()
+    {
+        var popups = GenericPopup.instance;
+        if (popups == null) return;
+        popups.ShowPopup(popupName, heading, description, closesItself);
+    }
+}
