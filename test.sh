@@ -1,12 +1,13 @@
 #!/usr/bin/env bash
 # Runs every test. On a fresh Debian machine it first installs what the window tests need
-# (a virtual display, Mesa's software OpenGL and the DejaVu fonts); extra arguments go to
+# (a virtual display, xdotool to click in it, Mesa's software OpenGL and the DejaVu fonts); extra arguments go to
 # `dotnet test`, e.g. ./test.sh --filter MenuClickThrough
 set -euo pipefail
 cd "$(dirname "$0")"
 
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
+command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
 for pkg in libgl1-mesa-dri libglx-mesa0 libegl-mesa0; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
 done

@@ -261,6 +261,8 @@ public sealed class DesktopHost : IDisposable
         _renderer = null;
         _fonts?.Dispose();
         _fonts = null;
+        _input?.Dispose();
+        _input = null;
         if (_windowOpen) Raylib.CloseWindow();
         _windowOpen = false;
         _runtime?.Dispose();

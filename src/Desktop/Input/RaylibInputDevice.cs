@@ -9,7 +9,7 @@ namespace Hedgerow.Desktop.Input;
 /// pointer is turned to y-up pixels from the bottom-left corner. <see cref="ApplyCursor"/> holds
 /// or frees the pointer as the game asks (locked in play, free in menus).
 /// </summary>
-public sealed class RaylibInputDevice : IInputDevice
+public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
     private const int Pad = 0;
     private const float StickDeadZone = 0.12f;
@@ -20,6 +20,7 @@ public sealed class RaylibInputDevice : IInputDevice
     private static readonly KeyCode[] ByRaylibKey = BuildReverseKeyMap();
 
     private readonly bool[] _tapped = new bool[(int)KeyCode.Count];
+    private readonly X11ButtonTaps? _buttonTaps = X11ButtonTaps.TryOpen();
 
     private readonly bool[] _down = new bool[(int)KeyCode.Count];
     private readonly float[] _axes = new float[(int)GamepadAxis.Count];
@@ -44,6 +45,18 @@ public sealed class RaylibInputDevice : IInputDevice
         Array.Clear(_tapped);
         for (int raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
             if (raw > 0 && raw < ByRaylibKey.Length && ByRaylibKey[raw] != KeyCode.None) _tapped[(int)ByRaylibKey[raw]] = true;
+        // raylib samples the buttons only: a click between two polls is taken from X itself,
+        // when it landed in this window
+        if (_buttonTaps is not null)
+        {
+            _buttonTaps.Poll();
+            if (Raylib.IsWindowFocused() && m.X >= 0 && m.Y >= 0 && m.X < Raylib.GetScreenWidth() && m.Y < h)
+            {
+                _tapped[(int)KeyCode.Mouse0] = _buttonTaps.WasPressed(1);
+                _tapped[(int)KeyCode.Mouse2] = _buttonTaps.WasPressed(2);
+                _tapped[(int)KeyCode.Mouse1] = _buttonTaps.WasPressed(3);
+            }
+        }
 
         bool pad = Raylib.IsGamepadAvailable(Pad);
         for (int k = 1; k < Map.Length; k++)
@@ -78,6 +91,8 @@ public sealed class RaylibInputDevice : IInputDevice
     public bool WentDownSincePoll(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _tapped[(int)key];
 
     public float GetAxis(GamepadAxis axis) => axis >= 0 && axis < GamepadAxis.Count ? _axes[(int)axis] : 0f;
+
+    public void Dispose() => _buttonTaps?.Dispose();
 
     /// <summary>Holds, confines or frees the pointer and shows or hides it, when the game's wish changes.</summary>
     public void ApplyCursor(CursorLockMode lockMode, bool visible)

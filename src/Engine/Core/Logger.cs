@@ -74,6 +74,9 @@ public sealed class Logger : IDisposable
                 CloseFile();
                 RollOver();
                 OpenFileLocked();
+                string note = $"{DateTime.Now:HH:mm:ss.fff} {Path.GetFileName(_path)} rolled over at {_maxFileBytes} bytes (limit maxLogBytes); older lines are in the numbered files beside it";
+                _file!.WriteLine(note);
+                _fileBytes += note.Length + 1;
             }
             _file!.WriteLine(stamped);
             _fileBytes += System.Text.Encoding.UTF8.GetByteCount(stamped) + 1;

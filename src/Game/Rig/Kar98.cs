@@ -86,9 +86,16 @@ public class Kar98 : RigWeapon
     }
 
     /// <summary>Sound, animation and round of one shot, then the bolt.</summary>
-    protected virtual IEnumerator setFire()
+    protected virtual IEnumerator setFire() => HandWorkedShot(boltactionSound, boltactionAnim);
+
+    /// <summary>
+    /// One shot of a hand-worked weapon: sound, animation and round; empty, a reload; otherwise the
+    /// action (bolt, pump) with its sound and the spent case. A single-loader has no action to work.
+    /// </summary>
+    protected IEnumerator HandWorkedShot(AudioClip? actionSound, AnimationClip? actionAnim, bool worksAction = true, bool shootsAfterSound = false)
     {
         FireSoundAndAnimation();
+        if (shootsAfterSound) weaponfirer?.fire();
         currentammo -= 1;
         yield return new WaitForSeconds(Length(fireAnim));
         if (currentammo <= 0)
@@ -97,10 +104,25 @@ public class Kar98 : RigWeapon
             reload();
             yield break;
         }
-        PlayOnce(myAudioSource, boltactionSound);
-        Play(boltactionAnim);
+        if (!worksAction) yield break;
+        PlayOnce(myAudioSource, actionSound);
+        Play(actionAnim);
         StartCoroutine(ejectshell(shellejectdelay));
-        yield return new WaitForSeconds(Length(boltactionAnim));
+        yield return new WaitForSeconds(Length(actionAnim));
+    }
+
+    /// <summary>One shot of a self-loading weapon: sound, animation, round and the case thrown at once; empty, a reload.</summary>
+    protected IEnumerator SelfLoadingShot(float pitchSpread = 0.1f)
+    {
+        FireSoundAndAnimation(pitchSpread);
+        currentammo -= 1;
+        StartCoroutine(ejectshell(shellejectdelay));
+        yield return new WaitForSeconds(Length(fireAnim));
+        if (currentammo <= 0)
+        {
+            cycling = false;
+            reload();
+        }
     }
 
     protected void FireSoundAndAnimation(float pitchSpread = 0.1f, AudioSource? source = null, AudioClip? sound = null, AnimationClip? anim = null)

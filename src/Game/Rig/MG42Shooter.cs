@@ -48,18 +48,7 @@ public class MG42Shooter : Kar98
         base.fire();
     }
 
-    protected override IEnumerator setFire()
-    {
-        FireSoundAndAnimation(pitchSpread: 0.2f);
-        currentammo -= 1;
-        StartCoroutine(ejectshell(shellejectdelay));
-        yield return new WaitForSeconds(Length(fireAnim));
-        if (currentammo <= 0)
-        {
-            cycling = false;
-            reload();
-        }
-    }
+    protected override IEnumerator setFire() => SelfLoadingShot(pitchSpread: 0.2f);
 
     protected override void StartClipShell(float waitTime) { }
 

@@ -13,18 +13,7 @@ public class genericShooter : Kar98
         if (cameracontroller) cameracontroller!.rotationY += recoil * Time.deltaTime * 20f;
     }
 
-    protected override IEnumerator setFire()
-    {
-        FireSoundAndAnimation();
-        currentammo -= 1;
-        StartCoroutine(ejectshell(shellejectdelay));
-        yield return new WaitForSeconds(Length(fireAnim));
-        if (currentammo <= 0)
-        {
-            cycling = false;
-            reload();
-        }
-    }
+    protected override IEnumerator setFire() => SelfLoadingShot();
 
     // The magazine comes off for the first half of the reload.
     protected override void StartClipShell(float waitTime) => StartCoroutine(deactivateShell(0.5f * waitTime));

@@ -30,17 +30,7 @@ public class panzershreck : Kar98
         Instantiate(projectile, projectilePos.position, projectilePos.rotation);
     }
 
-    protected override IEnumerator setFire()
-    {
-        FireSoundAndAnimation();
-        currentammo -= 1;
-        yield return new WaitForSeconds(Length(fireAnim));
-        if (currentammo <= 0)
-        {
-            cycling = false;
-            reload();
-        }
-    }
+    protected override IEnumerator setFire() => HandWorkedShot(null, null, worksAction: false);
 
     protected override void StartClipShell(float waitTime) { }
 

@@ -24,23 +24,7 @@ public class trenchgun : Kar98
     // The pellets leave with the shot's sound, inside the fire sequence.
     protected override void ShootNow() { }
 
-    protected override IEnumerator setFire()
-    {
-        FireSoundAndAnimation();
-        weaponfirer?.fire();
-        currentammo -= 1;
-        yield return new WaitForSeconds(Length(fireAnim));
-        if (currentammo <= 0)
-        {
-            cycling = false;
-            reload();
-            yield break;
-        }
-        PlayOnce(myAudioSource, pumpSound);
-        Play(pumpAnim);
-        StartCoroutine(ejectshell(shellejectdelay));
-        yield return new WaitForSeconds(Length(pumpAnim));
-    }
+    protected override IEnumerator setFire() => HandWorkedShot(pumpSound, pumpAnim, shootsAfterSound: true);
 
     protected override void StartClipShell(float waitTime) { }
 

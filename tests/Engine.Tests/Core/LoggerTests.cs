@@ -15,7 +15,9 @@ public sealed class LoggerTests : IDisposable
         var files = Directory.GetFiles(_dir, "log*.txt").Select(Path.GetFileName).Order().ToArray();
         Assert.Equal(new[] { "log.1.txt", "log.2.txt", "log.txt" }, files);
         foreach (var f in files) Assert.True(new FileInfo(Path.Combine(_dir, f!)).Length <= 4096 + 200, $"{f} outgrew the limit");
-        Assert.Contains("line 399 ", File.ReadAllText(Path.Combine(_dir, "log.txt")));
+        string current = File.ReadAllText(Path.Combine(_dir, "log.txt"));
+        Assert.Contains("line 399 ", current);
+        Assert.Contains("rolled over at 4096 bytes (limit maxLogBytes)", current);
     }
 
     [Fact]

@@ -165,4 +165,23 @@ public sealed class HostilePackageTests : IDisposable
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - before;
         Assert.True(allocated < MemoryBound, $"{name} took {allocated / (1024 * 1024)} MB");
     }
+
+    [Fact]
+    public void SceneWithABadObject_StillBuildsEveryOtherObject()
+    {
+        using var rt = Runtime.CreateHeadless(limits: Tight);
+        var bytes = new PackageWriter("Hostile")
+            .AddScene("Orchard", """{ "objects": [ { "name": "Before" }, { "name": "Bad", "shape": -1, "layer": "x" }, 5, { "name": "After", "shape": "Cube" } ] }""")
+            .ToBytes();
+        var request = ContentPackages.Request(_server.Route("orchard", HostileServer.Manner.Whole, bytes), 0);
+        rt.StepUntil(() => request.isDone, seconds: 60);
+        Assert.Null(request.error);
+
+        Hedgerow.Engine.Scenes.Load("Orchard");
+        rt.StepUntil(() => Hedgerow.Engine.Scenes.activeScene.name == "Orchard" && GameObject.Find("After") is not null, seconds: 60);
+        Assert.NotNull(GameObject.Find("Before"));
+        Assert.NotNull(GameObject.Find("Bad"));
+        Assert.NotNull(GameObject.Find("After")!.GetComponent<MeshFilter>());
+        Assert.True(rt.Logger.Contains("\"shape\" ignored", LogLevel.Error));
+    }
 }

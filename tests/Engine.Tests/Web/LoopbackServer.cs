@@ -6,7 +6,7 @@ namespace Hedgerow.Engine.Tests.Web;
 /// <summary>A tiny HTTP server on 127.0.0.1 for tests: fixed answers by path, counted hits.</summary>
 public sealed class LoopbackServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private HttpListener _listener = new();
     private readonly Dictionary<string, (int status, byte[] body)> _answers = new();
     private readonly Dictionary<string, int> _hits = new();
     private readonly object _gate = new();
@@ -15,13 +15,23 @@ public sealed class LoopbackServer : IDisposable
 
     public LoopbackServer()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        root = $"http://127.0.0.1:{port}/";
-        _listener.Prefixes.Add(root);
-        _listener.Start();
+        // a free port can be taken by another test between the probe and the start: try again
+        for (int attempt = 1; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            root = $"http://127.0.0.1:{port}/";
+            if (attempt > 1) _listener = new HttpListener(); // a listener that failed to start is spent
+            _listener.Prefixes.Add(root);
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 10) { }
+        }
         _ = Task.Run(Serve);
     }
 
@@ -63,6 +73,7 @@ public sealed class LoopbackServer : IDisposable
 
     public void Dispose()
     {
-        try { _listener.Stop(); _listener.Close(); } catch (ObjectDisposedException) { }
+        // another test may hold the port by now; the listener is gone either way
+        try { _listener.Stop(); _listener.Close(); } catch (Exception e) when (e is ObjectDisposedException or HttpListenerException) { }
     }
 }

@@ -6,7 +6,7 @@ namespace Hedgerow.Game.Tests.Boot;
 /// <summary>A tiny HTTP server on 127.0.0.1: fixed answers by path (404 for the rest), or none at all when silent.</summary>
 internal sealed class PictureServer : IDisposable
 {
-    private readonly HttpListener _listener = new();
+    private HttpListener _listener = new();
     private readonly Dictionary<string, byte[]> _answers = new();
 
     /// <summary>When set, requests are taken and never answered.</summary>
@@ -16,13 +16,23 @@ internal sealed class PictureServer : IDisposable
 
     public PictureServer()
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        root = $"http://127.0.0.1:{port}/";
-        _listener.Prefixes.Add(root);
-        _listener.Start();
+        // a free port can be taken between the probe and the start: try again with a fresh listener
+        for (int attempt = 1; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            root = $"http://127.0.0.1:{port}/";
+            if (attempt > 1) _listener = new HttpListener();
+            _listener.Prefixes.Add(root);
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 10) { }
+        }
         _ = Task.Run(Serve);
     }
 
@@ -61,6 +71,6 @@ internal sealed class PictureServer : IDisposable
 
     public void Dispose()
     {
-        try { _listener.Stop(); _listener.Close(); } catch (ObjectDisposedException) { }
+        try { _listener.Stop(); _listener.Close(); } catch (Exception e) when (e is ObjectDisposedException or HttpListenerException) { }
     }
 }
