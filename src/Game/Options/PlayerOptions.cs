@@ -54,24 +54,13 @@ public sealed class PlayerOptions
 
     private readonly OptionsFile _file;
 
-    private static PlayerOptions? s_current;
-    private static Runtime? s_runtime;
-
     /// <summary>The options of the running game, read from its data folder the first time they are asked for.</summary>
-    public static PlayerOptions current
+    public static PlayerOptions current => Runtime.Current.Locator.GetOrAdd(static () =>
     {
-        get
-        {
-            var rt = Runtime.Current;
-            if (s_current is null || s_runtime != rt)
-            {
-                s_runtime = rt;
-                s_current = Load(rt.Options.DataDir is { } dir ? new OptionsFile(dir) : new OptionsFile());
-                s_current.ApplyMixAndWindow(initial: true);
-            }
-            return s_current;
-        }
-    }
+        var o = Load(Runtime.Current.Options.DataDir is { } dir ? new OptionsFile(dir) : new OptionsFile());
+        o.ApplyMixAndWindow(initial: true);
+        return o;
+    });
 
     private PlayerOptions(OptionsFile file) => _file = file;
 
