@@ -51,7 +51,10 @@ public static class GameplayScene
         var ui = MissionScreens.Build();
         ui.player = rig.player;
         ui.playerWeapon = rig.weapons;
-        MissionRadar.Build(ui.transform.Find("Hud")!, rig.look.transform);
+        // The screens show the crosshair whenever no panel is up; until then it stays off.
+        ui.crosshair = rig.player.crosshairUiObj;
+        ui.crosshair?.SetActive(false);
+        MissionRadar.Build(ui.hud!.transform, rig.look.transform);
 
         var host = new GameObject("Levels Controller");
         host.SetActive(false);
