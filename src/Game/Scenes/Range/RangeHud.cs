@@ -51,9 +51,18 @@ public sealed class RangeHud
         ScreenKit.Label("Health Caption", canvas, BottomLeft, new Vector2(40f, 82f), new Vector2(160f, 22f), "HEALTH", 16, ScreenKit.Dim, TextAnchor.MiddleLeft);
         health = ScreenKit.Label("Health", canvas, BottomLeft, new Vector2(40f, 32f), new Vector2(160f, 48f), "100", 40, ScreenKit.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        ScreenKit.Panel("Title Card", canvas, TopLeft, new Vector2(24f, -24f), new Vector2(600f, 62f), ScreenKit.Card);
+        ScreenKit.Panel("Title Card", canvas, TopLeft, new Vector2(24f, -24f), new Vector2(800f, 62f), ScreenKit.Card);
         ScreenKit.Label("Title", canvas, TopLeft, new Vector2(40f, -30f), new Vector2(560f, 26f), "FIRING RANGE", 22, ScreenKit.Gold, TextAnchor.MiddleLeft, FontStyle.Bold);
-        ScreenKit.Label("Keys", canvas, TopLeft, new Vector2(40f, -58f), new Vector2(570f, 20f),
-            "WASD move   Shift run   C crouch   Space jump   R reload   G grenade   V strike   Q/E weapon", 14, ScreenKit.Dim, TextAnchor.MiddleLeft);
+        ScreenKit.Label("Keys", canvas, TopLeft, new Vector2(40f, -58f), new Vector2(770f, 20f), KeysLine(Hedgerow.Game.Options.PlayerOptions.current.keys),
+            14, ScreenKit.Dim, TextAnchor.MiddleLeft);
+    }
+
+    // The player's own keys, the same as in a mission.
+    private static string KeysLine(Hedgerow.Game.Options.ActionKeys k)
+    {
+        static string N(Hedgerow.Game.Options.ActionKeys k, string action) => Hedgerow.Game.Options.ActionKeys.KeyName(k.Get(action, 0));
+        return $"{N(k, "Forward")}{N(k, "Left")}{N(k, "Back")}{N(k, "Right")} move   {N(k, "Sprint")} run   {N(k, "Crouch")} crouch   {N(k, "Jump")} jump   "
+            + $"{N(k, "Reload")} reload   {N(k, "Throw Grenade")} grenade   {N(k, "Melee Attack")} strike   "
+            + $"{N(k, "Select Previous Weapon")} {N(k, "Select Next Weapon")} or wheel weapon   ESC menu";
     }
 }
