@@ -523,4 +523,17 @@ public class MenuClickThroughTests
         p.Click("Notices:NoticePanel/Ok");
         Assert.False(p.Shown("Notices:NoticePanel"));
     }
+    [Fact]
+    public void TheKeysPage_ShowsTheKeysOfEveryAction()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Options");
+        p.Click("Options/Card/Tab KEYS");
+        string Key(string slot) => p.At("Options/Card/Keys/Viewport/Content/" + slot).GetComponentInChildren<Text>()!.text;
+        Assert.Equal("W", Key("Forward 0"));
+        Assert.Equal("UP", Key("Forward 1"));
+        Assert.Equal("LEFT MOUSE", Key("Fire 0"));
+        Assert.Equal("R", Key("Reload 0"));
+    }
 }
