@@ -536,4 +536,17 @@ public class MenuClickThroughTests
         Assert.Equal("LEFT MOUSE", Key("Fire 0"));
         Assert.Equal("R", Key("Reload 0"));
     }
+    [Fact]
+    public void EveryTextOfTheMenuAndItsOptions_UsesOnlyCharactersTheFontDraws()
+    {
+        using var p = new Player();
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Options");
+        var missing = new List<string>();
+        foreach (var t in EngineObject.FindObjectsOfType<Text>(includeInactive: true))
+            foreach (var rune in (t.text ?? "").EnumerateRunes())
+                if (rune.Value >= 32 && !FontGlyphs.Covers(rune.Value))
+                    missing.Add($"{t.gameObject.name}: U+{rune.Value:X4} in \"{t.text}\"");
+        Assert.Empty(missing);
+    }
 }
