@@ -48,6 +48,30 @@ internal static class ProgramRun
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// Runs a bash script under a virtual display, for a test that plays the program with xdotool;
+    /// <c>$HEDGEROW</c> in the script is the command that starts the program.
+    /// </summary>
+    public static Result Script(string script)
+    {
+        Assert.True(FindOnPath("xvfb-run") is not null, "xvfb-run is not installed: the window tests need it (./test.sh installs it)");
+        Assert.True(FindOnPath("xdotool") is not null, "xdotool is not installed: the window tests need it (./test.sh installs it)");
+        string dll = Path.Combine(AppContext.BaseDirectory, "hedgerow.dll");
+        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script }) psi.ArgumentList.Add(a);
+        psi.Environment["HEDGEROW"] = "dotnet " + dll;
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Limit))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the script did not finish within {Limit.TotalSeconds} s\n{stdout.Result}\n{stderr.Result}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
     private static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(':', StringSplitOptions.RemoveEmptyEntries))

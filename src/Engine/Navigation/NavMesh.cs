@@ -17,6 +17,9 @@ public static class NavMesh
     /// <summary>Bakes the grid from explicit shapes.</summary>
     public static void Bake(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings? with = null) => S.Bake(sources, with);
 
+    /// <summary>The cover points of the loaded scene (baked with the grid).</summary>
+    public static CoverPoints cover => S.cover;
+
     /// <summary>Bakes the grid of a loading scene's scenery under these objects on a worker thread; see <see cref="NavMeshSystem.BakeAhead"/>.</summary>
     public static Task BakeAhead(IReadOnlyList<GameObject> roots) => S.BakeAhead(roots);
 

@@ -14,6 +14,8 @@ public sealed class NavMeshSystem : RuntimeSystem
 {
     private NavGrid? _grid;
     private NavPathfinder? _finder;
+    private CoverPoints? _cover;
+    private NavMeshBuildSource[] _coverSources = Array.Empty<NavMeshBuildSource>();
     private bool _dirty = true;
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<NavMeshBuildSource> _sources = new();
@@ -37,6 +39,16 @@ public sealed class NavMeshSystem : RuntimeSystem
         }
     }
 
+    /// <summary>The cover points of the current grid, baked from the same shapes the first time they are asked for.</summary>
+    public CoverPoints cover
+    {
+        get
+        {
+            var g = grid;
+            return _cover ??= CoverBaker.Bake(g, _coverSources);
+        }
+    }
+
     internal NavPathfinder pathfinder
     {
         get
@@ -54,9 +66,9 @@ public sealed class NavMeshSystem : RuntimeSystem
         int key = Key(_sources, settings);
         var ahead = _ahead;
         _ahead = null;
-        if (_grid is not null && key == _gridKey) Use(_grid, key);
-        else if (ahead is not null && key == _aheadKey && !ahead.IsFaulted) Use(ahead.Result, key);
-        else Use(NavGridBuilder.Build(_sources, settings), key);
+        if (_grid is not null && key == _gridKey) Use(_grid, key, _sources);
+        else if (ahead is not null && key == _aheadKey && !ahead.IsFaulted) Use(ahead.Result, key, _sources);
+        else Use(NavGridBuilder.Build(_sources, settings), key, _sources);
     }
 
     /// <summary>
@@ -95,10 +107,17 @@ public sealed class NavMeshSystem : RuntimeSystem
 
     /// <summary>Bakes the grid from the given shapes instead of the scene (scenes built in code, tools, tests).</summary>
     public void Bake(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings? with = null)
-        => Use(NavGridBuilder.Build(sources, with ?? settings), 0);
+        => Use(NavGridBuilder.Build(sources, with ?? settings), 0, sources);
 
-    private void Use(NavGrid g, int key)
+    private void Use(NavGrid g, int key, IReadOnlyList<NavMeshBuildSource> sources)
     {
+        // the same scenery again keeps its cover points, but not the claims of the last scene's soldiers
+        if (ReferenceEquals(g, _grid) && _cover is not null) _cover = _cover.Unclaimed();
+        else
+        {
+            _cover = null;
+            _coverSources = sources.ToArray();
+        }
         _gridKey = key;
         _grid = g;
         _finder = null;
@@ -111,6 +130,8 @@ public sealed class NavMeshSystem : RuntimeSystem
     public override void OnSceneLoaded(Scene scene)
     {
         if (_dirty) BakeScene();
+        // the cover is baked with the load too, so the first firefight does not wait for it
+        _ = cover;
     }
 
     internal void Add(NavMeshAgent a) { if (!_agents.Contains(a)) _agents.Add(a); }

@@ -22,7 +22,8 @@ public class LevelLoadFade : Behaviour
         float t = 0f;
         while (t < length)
         {
-            t += Time.deltaTime;
+            // The picture's own time: the fade also clears behind a dialog that holds the game still.
+            t += Time.unscaledDeltaTime;
             float k = Mathf.Clamp01(t / Mathf.Max(0.0001f, length));
             image.color = color.WithAlpha(fadeIn ? 1f - k : k);
             yield return null;

@@ -101,6 +101,12 @@ public class CharacterDamage : Behaviour, IPlayerWeaponTarget
         explosionCheck = isExplosion;
         if (ai is not null) ai.attackedTime = Time.time;
 
+        if (isPlayer)
+        {
+            bool head = hitBody is not null && hitBody.GetComponent<LocationDamage>() is { isHead: true };
+            HitMarker.Report(hitPoints <= 0f ? HitKind.Kill : head ? HitKind.Head : HitKind.Body);
+        }
+
         if (hitPoints > 0f) return;
 
         ReportDeath();

@@ -38,6 +38,8 @@ public class LocationDamage : Behaviour, IPlayerWeaponBodyPart
             return;
         }
 
+        if (AIComponent.enabled && health.hitPoints > 0f) AIComponent.GetComponent<Flinch>()?.Hit(transform, attackDir);
+
         if (!isPlayer)
         {
             health.ApplyDamage(damage, attackDir, attackerPos, attacker, false, isExplosion, thisRigidBody, damageForce);

@@ -38,6 +38,10 @@ public class UIController : Behaviour
     public IWeaponInventory? playerWeapon;
     /// <summary>The game-over screen's offer to continue after a video; shown only when one can be had.</summary>
     public GameObject? continueOffer;
+    /// <summary>The player's crosshair; hidden whenever a panel is up, so it never shows through one.</summary>
+    public GameObject? crosshair;
+    /// <summary>The head-up display; shown once the briefing is closed.</summary>
+    public GameObject? hud;
     /// <summary>The head-up display's pause button; hidden while an end screen is up.</summary>
     public GameObject? pauseButton;
     /// <summary>The options screen opened from the pause panel; while it is up the pause keys wait.</summary>
@@ -104,7 +108,9 @@ public class UIController : Behaviour
     // The pointer is held for aiming during play and set free whenever a panel wants clicks.
     private void HoldCursor()
     {
-        var wanted = dialogShown ? CursorLockMode.None : CursorLockMode.Locked;
+        bool panel = dialogShown;
+        if (crosshair is not null && crosshair.activeSelf == panel) crosshair.SetActive(!panel);
+        var wanted = panel ? CursorLockMode.None : CursorLockMode.Locked;
         if (Cursor.lockState == wanted) return;
         Cursor.lockState = wanted;
         Cursor.visible = wanted == CursorLockMode.None;
@@ -149,6 +155,7 @@ public class UIController : Behaviour
         if (levelsStartDialog is { } dialog && !dialog.activeSelf) return; // the clock is already running
         Click();
         levelsStartDialog?.SetActive(false);
+        hud?.SetActive(true);
         Time.timeScale = 1f;
         var m = mission;
         if (m?.currentLevel is null) return;

@@ -48,7 +48,11 @@ public static class GameplayScene
         var ui = MissionScreens.Build();
         ui.player = rig.player;
         ui.playerWeapon = rig.weapons;
-        MissionRadar.Build(ui.transform.Find("Hud")!, rig.look.transform);
+        // The screens show the crosshair whenever no panel is up; until then it stays off.
+        ui.crosshair = rig.player.crosshairUiObj;
+        ui.crosshair?.SetActive(false);
+        MissionRadar.Build(ui.hud!.transform, rig.look.transform);
+        HitMarkerHud.Build(ui.hud!.transform);
 
         var host = new GameObject("Levels Controller");
         host.SetActive(false);
@@ -79,9 +83,14 @@ public static class GameplayScene
         // The mission screens own pausing, the clock and the ammunition display.
         rig.player.pauseHidesCursor = false;
         rig.player.allowBulletTime = false;
-        // Wounds heal in a few quiet seconds behind cover: a mission is a string of firefights.
+        // Wounds heal after a while out of the fight, slower as the campaign goes on.
+        var danger = MissionDanger.For(mission);
         rig.player.regenerateHealth = true;
+        rig.player.healthRegenDelay = danger.regenDelay;
+        rig.player.healthRegenRate = danger.regenRate;
         if (rig.player.ammoUiObj is { } ammo) ammo.SetActive(false);
+        // the mission's own hit marker tells wounds, head shots and kills apart
+        rig.player.hitmarkerUiObj?.SetActive(false);
         rig.player.ammoUiObj = null;
         // A mission is a long fight: every carried gun comes with ten magazines in the pouches.
         foreach (var entry in rig.weapons.weaponOrder)

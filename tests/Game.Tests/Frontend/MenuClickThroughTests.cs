@@ -6,92 +6,13 @@ namespace Hedgerow.Game.Tests.Frontend;
 /// <summary>The real menu scene, driven with the pointer like a player would.</summary>
 public class MenuClickThroughTests
 {
-    private sealed class Player : IDisposable
-    {
-        public readonly Runtime rt = Runtime.CreateHeadless();
-        public readonly ScriptedInputDevice mouse = new();
-
-        /// <summary>The game's own build list, started at the menu.</summary>
-        public Player(int width = 1280, int height = 720)
-        {
-            rt.ScreenWidth = width;
-            rt.ScreenHeight = height;
-            Input.device = mouse;
-            AdsService.locator = null;
-            // The promoted games of an earlier test's run are not this one's.
-            Hedgerow.Game.Boot.MoreGame.moreGameImage = Array.Empty<Texture2D?>();
-            Hedgerow.Game.Boot.MoreGame.MoreGameLinks = Array.Empty<string>();
-            GameScenes.Register(rt.SceneManager);
-            Hedgerow.Engine.Scenes.Load("Main");
-            rt.Step(3);
-        }
-
-        /// <summary>The element at <paramref name="path"/> under the menu's canvas, or under another root named first ("RatePopup:...").</summary>
-        public GameObject At(string path)
-        {
-            string root = "Canvas";
-            int colon = path.IndexOf(':');
-            if (colon >= 0) { root = path[..colon]; path = path[(colon + 1)..]; }
-            var r = GameObject.Find(root);
-            Assert.True(r != null, "no " + root + " in the scene");
-            var t = r!.transform.Find(path);
-            Assert.True(t != null, "no " + path + " under " + root);
-            return t!.gameObject;
-        }
-
-        /// <summary>Clicks the middle of the element at <paramref name="path"/>, as drawn on the screen.</summary>
-        public void Click(string path)
-        {
-            var go = At(path);
-            Assert.True(go.activeInHierarchy, path + " is not on screen");
-            var r = go.GetComponent<RectTransform>()!.GetWorldRect();
-            Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= rt.ScreenWidth && r.yMax <= rt.ScreenHeight, path + " is off the screen: " + r);
-            mouse.MoveMouseTo(r.center);
-            rt.Step(1);
-            mouse.Press(KeyCode.Mouse0);
-            rt.Step(1);
-            mouse.Release(KeyCode.Mouse0);
-            rt.Step(2);
-        }
-
-        public bool Shown(string path) => At(path).activeInHierarchy;
-
-        /// <summary>Every control on screen now that lies in the bottom strip the ad banner covers.</summary>
-        public List<string> UnderTheBanner()
-        {
-            float strip = Hedgerow.Game.Scenes.Menu.MenuStyle.BannerRoom * GameObject.Find("Canvas")!.GetComponent<Canvas>()!.scaleFactor;
-            var hidden = new List<string>();
-            foreach (var b in GameObject.Find("Canvas")!.GetComponentsInChildren<Button>())
-            {
-                var r = b.GetComponent<RectTransform>()!.GetWorldRect();
-                // Only the part of a list row inside its viewport is on screen.
-                var mask = b.GetComponentInParent<RectMask2D>();
-                if (mask != null)
-                {
-                    var view = mask.GetComponent<RectTransform>()!.GetWorldRect();
-                    if (!view.Overlaps(r)) continue;
-                    r = Rect.Intersect(view, r);
-                }
-                if (r.yMin < strip - 0.5f) hidden.Add(b.gameObject.name);
-            }
-            return hidden;
-        }
-
-        public void Dispose()
-        {
-            // The mission scene's controller is static; later tests must not find this run's one.
-            Hedgerow.Game.Mission.LevelsController.instence = null;
-            rt.Dispose();
-        }
-    }
-
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
     [InlineData(1024, 768)]
     public void FromTheMainMenu_ThroughTheShop_ToAStartedMission(int width, int height)
     {
-        using var p = new Player(width, height);
+        using var p = new MenuPlayer(width, height);
         Assert.True(p.Shown("CashRewardStart"));
         Assert.Equal("1500", p.At("MainMenu/CashBadge/Cash").GetComponent<Text>()!.text);
         p.Click("CashRewardStart/Card/No");
@@ -158,7 +79,7 @@ public class MenuClickThroughTests
     [Fact]
     public void TheWeaponList_Scrolls_ToTheWeaponsBelowTheCard()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         p.Click("MainMenu/Play");
         const string last = "GunSelection/Weapons/Viewport/Content/Weapon10";
@@ -181,7 +102,7 @@ public class MenuClickThroughTests
     [InlineData(1600, 900)]
     public void NoControl_LiesWhereTheAdBannerShows(int width, int height)
     {
-        using var p = new Player(width, height);
+        using var p = new MenuPlayer(width, height);
         p.Click("CashRewardStart/Card/No");
         Assert.Empty(p.UnderTheBanner());
         p.Click("MainMenu/Play");
@@ -193,7 +114,7 @@ public class MenuClickThroughTests
     [Fact]
     public void AWeaponChosenFarDownTheList_IsInViewWhenTheShopOpens()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         PrefsManager.setSelectedGun(9);
         p.Click("MainMenu/Play");
@@ -215,7 +136,7 @@ public class MenuClickThroughTests
     [Fact]
     public void QuitQuestion_StayKeepsTheMenu_QuitEndsTheProgram()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         p.Click("MainMenu/Exit");
         Assert.True(p.Shown("QuitDialog"));
@@ -231,7 +152,7 @@ public class MenuClickThroughTests
     [Fact]
     public void EveryButtonOfTheMainMenu_IsOnScreen_AndAnswers()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         foreach (var (button, popup, close) in new[]
         {
@@ -262,7 +183,7 @@ public class MenuClickThroughTests
     [Fact]
     public void TheQuitQuestion_ShowsOneOfTheStudiosGames_WhichOpensItsPage()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         p.Click("MainMenu/Exit");
         var shown = new List<string>();
@@ -277,7 +198,7 @@ public class MenuClickThroughTests
     [Fact]
     public void HowToPlay_SwitchesTheMissionListForTheControls_AndBack()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         p.Click("MainMenu/Play");
         p.Click("GunSelection/Info/Gun1/Play");
@@ -294,7 +215,7 @@ public class MenuClickThroughTests
     [Fact]
     public void FreeCashWithoutVideos_SaysSo()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         p.Click("MainMenu/FreeCash");
         p.Click("FreeCashDialoge/Card/Yes");
@@ -315,7 +236,7 @@ public class MenuClickThroughTests
     [Fact]
     public void TheSupplyCrate_PaysWhenItsTimeHasCome()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         Assert.True(p.Shown("MainMenu/SupplyCrate/Locked"));
         Clock.Set(DateTime.Now.AddHours(5));
@@ -326,12 +247,12 @@ public class MenuClickThroughTests
         Assert.True(p.Shown("MainMenu/SupplyCrate/Locked"));
     }
 
-    private string Cash(Player p) => p.At("MainMenu/CashBadge/Cash").GetComponent<Text>()!.text;
+    private string Cash(MenuPlayer p) => p.At("MainMenu/CashBadge/Cash").GetComponent<Text>()!.text;
 
     [Fact]
     public void TheCashBadge_ShowsTheStoredCash_AfterTheCrateAVideoAndAPurchase()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         AdsRig.WithRewardedVideo(p.rt);
         p.Click("CashRewardStart/Card/No");
         Assert.Equal("1500", Cash(p));
@@ -362,7 +283,7 @@ public class MenuClickThroughTests
     [Fact]
     public void TheSupplyCrate_KeepsCounting_WhileTheShopOrTheMissionListIsUp()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         Assert.Equal("3", p.At("MainMenu/SupplyCrate/Locked/HoursBox/Hours").GetComponent<Text>()!.text);
 
@@ -385,7 +306,7 @@ public class MenuClickThroughTests
     [Fact]
     public void StartingAMission_AsksForOneInterstitial_WhichStaysOnScreen()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         // The SDK's interstitial only: the engine network serves no interstitial here.
         Hedgerow.Services.EngineAds.Network.knownPlacements = new HashSet<string> { "Rewarded_Desktop" };
         var ads = AdsRig.WithRewardedVideo(p.rt);
@@ -412,7 +333,7 @@ public class MenuClickThroughTests
     [Fact]
     public void TheArmoury_At1024x768_KeepsTheTitleClear_AndTheWeaponBetweenTheCards()
     {
-        using var p = new Player(1024, 768);
+        using var p = new MenuPlayer(1024, 768);
         p.Click("CashRewardStart/Card/No");
         p.Click("MainMenu/Play");
         p.rt.Step(2);
@@ -445,16 +366,10 @@ public class MenuClickThroughTests
         }
     }
 
-    private static void RunUntil(Player p, Func<bool> done, string what, int frames = 900)
-    {
-        for (int i = 0; i < frames && !done(); i++) p.rt.Step(1);
-        Assert.True(done(), what);
-    }
-
     [Fact]
     public void TheFiringRange_IsATripFromTheMissionList_ThroughTheLoadingScreen_AndBackThroughItsMenu()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         p.Click("MainMenu/Play");
         p.Click("GunSelection/Info/Gun1/Play");
@@ -468,18 +383,15 @@ public class MenuClickThroughTests
         // The percentage screen covers the wait, then the range replaces the menu.
         Assert.True(p.Shown("LoadingScreen"));
         Assert.Equal("0 %", p.At("LoadingScreen/Counter").GetComponent<Text>()!.text);
-        RunUntil(p, () => Hedgerow.Engine.Scenes.activeScene.name == GameScenes.Range, "the range did not load");
+        p.RunUntil(() => Hedgerow.Engine.Scenes.activeScene.name == GameScenes.Range, "the range did not load");
         p.rt.Step(3);
         Assert.Null(MainUIController.Instance);
 
         // Escape stops the range under its menu, whose HOME leads back.
-        p.mouse.Press(KeyCode.Escape);
-        p.rt.Step(1);
-        p.mouse.Release(KeyCode.Escape);
-        p.rt.Step(1);
+        p.Tap(KeyCode.Escape);
         Assert.True(p.Shown("Pause Menu:Pause Dialog"));
         p.Click("Pause Menu:Pause Dialog/Pause Dialog Card/Home Button");
-        RunUntil(p, () => Hedgerow.Engine.Scenes.activeScene.name == GameScenes.Main, "the menu did not come back");
+        p.RunUntil(() => Hedgerow.Engine.Scenes.activeScene.name == GameScenes.Main, "the menu did not come back");
         p.rt.Step(3);
         Assert.NotNull(MainUIController.Instance);
         Assert.Equal(CursorLockMode.None, Cursor.lockState);
@@ -489,7 +401,7 @@ public class MenuClickThroughTests
     [Fact]
     public void TheRatingQuestion_ComesUpOnTheFourthVisitToTheMenu_UntilThePlayerHasRated()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         for (int visit = 2; visit <= 5; visit++)
         {
@@ -504,7 +416,7 @@ public class MenuClickThroughTests
     [Fact]
     public void TakingTheCrateAndBuyingAWeapon_SayBrieflyWhatHappened()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         Clock.Set(DateTime.Now.AddHours(5));
         p.rt.Advance(1.1f);

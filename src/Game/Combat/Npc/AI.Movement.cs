@@ -61,6 +61,7 @@ public partial class AI
     /// <summary>Stops every sequence and the agent: used at death.</summary>
     internal void Halt()
     {
+        LeaveCover();
         StopAllCoroutines();
         _footsteps = _modelYaw = _rotate = null;
         turning = false;

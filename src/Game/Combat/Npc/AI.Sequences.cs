@@ -23,7 +23,10 @@ public partial class AI
     {
         CanSeeTarget();
         if (targetVisible || heardPlayer || heardTarget)
+        {
             yield return StartCoroutine(AttackTarget());
+            EndFight();
+        }
         else
             NPCRegistryComponent?.FindClosestTarget(gameObject, this, transform.position, attackRangeAmt, factionNum);
     }
@@ -160,7 +163,9 @@ public partial class AI
             float distance = Vector3.Distance(transform.position, target.position);
             if (!huntPlayer)
             {
-                if (heardPlayer && TargetIsPlayerSide || heardTarget) { speedAmt = runSpeed; SearchTarget(target.position); }
+                // a soldier fighting from cover keeps it, rather than running at the noise
+                if ((heardPlayer && TargetIsPlayerSide || heardTarget) && !(useCover && TargetFresh))
+                { speedAmt = runSpeed; SearchTarget(target.position); }
                 if (distance > attackRangeAmt)
                 {
                     target = null;
@@ -180,6 +185,14 @@ public partial class AI
 
             CanSeeTarget();
             if (target is null) continue;
+            NoteSighting();
+            if (useCover && !huntPlayer && FightFromCover(distance, out bool fire))
+            {
+                if (targetVisible) timeout = Time.time + 6f;
+                if (fire && attackFinished) yield return StartCoroutine(Shoot());
+                yield return new WaitForSeconds(Pass);
+                continue;
+            }
             if (!targetVisible)
             {
                 if (!huntPlayer && attackFinished)
@@ -212,7 +225,7 @@ public partial class AI
                     SearchTarget(target.position);
                 }
 
-                if (inRange && AngleToAim() < shootAngle)
+                if (inRange && AngleToAim() < shootAngle && Reacted)
                 {
                     if (attackFinished) yield return StartCoroutine(Shoot());
                     else StopMoving();

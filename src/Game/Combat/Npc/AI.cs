@@ -165,6 +165,8 @@ public partial class AI : Behaviour, IPlayerOrderTarget
         return src;
     }
 
+    public override void OnDisable() => LeaveCover();
+
     public override void Start()
     {
         var manager = GameObject.Find("NPC Manager");
@@ -179,6 +181,7 @@ public partial class AI : Behaviour, IPlayerOrderTarget
 
     public override void Update()
     {
+        UpdateCrouch();
         if (objectWithAnims is null || objectWithAnims == transform) return;
         // The model turns towards its moving or standing yaw at 180 degrees a second.
         float goal = stepInterval > 0f ? movingYaw : idleYaw;

@@ -18,6 +18,12 @@ public class NPCAttack : Behaviour
     public Renderer? muzzleFlash;
     public AudioClip? firesnd;
     public float fireFxRandPitch = 0.86f;
+    /// <summary>Rounds in a magazine; 0 never runs dry.</summary>
+    public int magazineSize;
+    /// <summary>Seconds a reload takes.</summary>
+    public float reloadTime = 2.2f;
+    [NonSerialized] public int roundsLeft;
+    [NonSerialized] public float reloadDoneTime = -16f;
 
     [NonSerialized] public AI? AIComponent;
     [NonSerialized] public WeaponEffects? WeaponEffectsComponent;
@@ -49,10 +55,30 @@ public class NPCAttack : Behaviour
         WeaponEffectsComponent = weaponObj?.GetComponent<WeaponEffects>() ?? (cam is not null ? EngineObject.FindObjectOfType<WeaponEffects>() : null);
         aSource = GetComponent<AudioSource>() ?? AIComponent?.GetComponent<AudioSource>();
         shootStartTime = -2f * fireRate;
+        roundsLeft = magazineSize;
+    }
+
+    /// <summary>A reload is under way; the weapon does not fire until it is done.</summary>
+    public bool reloading => Time.time < reloadDoneTime;
+
+    /// <summary>The magazine is less than half full.</summary>
+    public bool wantsReload => magazineSize > 0 && roundsLeft * 2 < magazineSize && !reloading;
+
+    /// <summary>Starts changing the magazine (not while one change is under way, nor with a full one).</summary>
+    public void Reload()
+    {
+        if (magazineSize <= 0 || reloading || roundsLeft >= magazineSize) return;
+        reloadDoneTime = Time.time + reloadTime;
+        roundsLeft = magazineSize;
     }
 
     public void Fire()
     {
+        if (magazineSize > 0)
+        {
+            if (reloading) return;
+            if (roundsLeft <= 0) { Reload(); return; }
+        }
         if (shooting)
         {
             if (Time.time - shootStartTime > fireRate) shooting = false;
@@ -67,7 +93,7 @@ public class NPCAttack : Behaviour
     public override void Update()
     {
         if (shooting && Time.time - shootStartTime > fireRate) shooting = false;
-        if (!doneShooting && shotsFired < burstShots + randShotsAmt && HasLiveTarget())
+        if (!doneShooting && shotsFired < burstShots + randShotsAmt && HasLiveTarget() && !reloading)
         {
             if (!randBurstState)
             {
@@ -146,6 +172,7 @@ public class NPCAttack : Behaviour
             aSource.PlayOneShot(firesnd, 0.8f / aSource.volume);
         }
         shotsFired++;
+        if (magazineSize > 0) roundsLeft--;
         mFlashState = true;
         enabled = true;
     }

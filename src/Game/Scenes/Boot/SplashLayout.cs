@@ -28,8 +28,8 @@ internal static class SplashLayout
     public const string EngineInterstitialPlacement = "Interstitial_Desktop";
     public const string EngineRewardedPlacement = "Rewarded_Desktop";
 
-    // Remote configuration: the spreadsheet service of tools/SheetService on this machine.
-    public const string SheetServiceUrl = "http://127.0.0.1:8085/";
+    /// <summary>Remote configuration: the spreadsheet service (tools/SheetService on this machine by default).</summary>
+    public static string SheetServiceUrl = "http://127.0.0.1:8085/";
     public const string SpreadsheetId = "hedgerow-config";
     public const string SheetName = "Apps";
     /// <summary>The sheet password is a setting of the machine, never a value in the code.</summary>

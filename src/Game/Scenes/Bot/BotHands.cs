@@ -11,7 +11,9 @@ namespace Hedgerow.Game.Scenes.Bot;
 public sealed class BotHands
 {
     /// <summary>Fastest turn of the view, degrees per second.</summary>
-    public float turnRate = 360f;
+    public float turnRate = 260f;
+    /// <summary>How quickly the hand closes on where it means to look: the share of the way covered per second.</summary>
+    public float closeRate = 9f;
 
     private readonly ScriptedInputDevice _device;
     private bool _triggerDown, _zoomDown, _reloadDown, _switchDown;
@@ -38,9 +40,11 @@ public sealed class BotHands
 
     private void Turn(SmoothMouseLook look, float yawError, float pitchError, float dt)
     {
+        // a quick swing that slows as the sights come on, never faster than a quick player turns
         float most = turnRate * MathF.Max(dt, 1e-3f);
-        yawError = Mathf.Clamp(yawError, -most, most);
-        pitchError = Mathf.Clamp(pitchError, -most, most);
+        float share = MathF.Min(1f, closeRate * MathF.Max(dt, 1e-3f));
+        yawError = Mathf.Clamp(yawError * share, -most, most);
+        pitchError = Mathf.Clamp(pitchError * share, -most, most);
         // Mouse pixels to degrees: the binding's scale times the look's sensitivity.
         var options = Hedgerow.Game.Options.PlayerOptions.current;
         float perPixel = GameInputBindings.MouseSensitivity * options.mouseSensitivity * MathF.Max(look.sensitivity, 1e-3f);

@@ -24,7 +24,7 @@ public class MissionBot : Behaviour
     /// <summary>Farthest a soldier is looked for.</summary>
     public float sightRange = 90f;
 
-    private const float FallBackBelow = 55f;      // hit points at which it breaks off the fight
+    private const float FallBackBelow = 75f;      // hit points at which it breaks off the fight
     private const float CloseQuarters = 10f;      // while falling back it still shoots anyone this close
     private const float RetreatBehindStart = 8f;
     private const float StubbornAfter = 6f;       // seconds of shooting at one man before moving in on him
@@ -35,7 +35,9 @@ public class MissionBot : Behaviour
     private BotEyes _eyes = null!;
     private BotHands _hands = null!;
     private BotLegs _legs = null!;
-    private bool _enterDown, _clickDown, _fallingBack;
+    private readonly BotAim _aim = new();
+    private readonly BotCover _cover = new();
+    private bool _enterDown, _clickDown, _fallingBack, _reloadInCover;
     private AI? _target;
     private float _targetSince;
     private float _resultShownAt = -1f;
@@ -85,27 +87,33 @@ public class MissionBot : Behaviour
         var feet = body.transform.position - Vectors.Up * 0.9f;
         bool wantHead = mission.currentLevel is { } level && level.headShotCount - mission.levelsHeadshot > 0;
 
-        // Badly hurt, it falls back behind the start to let the wounds heal, and fights only what comes close.
+        // Badly hurt, it gets behind something (or back behind the start) to let the wounds heal,
+        // and fights only what comes close; a magazine nearly out is changed there too.
         if (player.hitPoints < FallBackBelow) _fallingBack = true;
         else if (player.hitPoints >= player.maxRegenHealth - 5f) _fallingBack = false;
-        var seen = _eyes.NearestVisible(eye, wantHead, _fallingBack ? CloseQuarters : sightRange, out var aim);
-        if (_fallingBack && seen is null && mission.currentLevel?.playerStartPosition is { } start)
-        {
-            _hands.Trigger(false);
-            _hands.Sights(player, false);
-            if (walker is not null) _legs.Stance(walker, false);
-            var back = start.position - start.forward * RetreatBehindStart;
-            _legs.WalkTo(feet, back, cam.transform.forward, sprint: true);
-            _hands.LookAlong(look, _legs.heading, dt);
-            return;
-        }
+        if (weapon is not null && !weapon.unarmed && !weapon.IsMelee && weapon.ammo > 0 && weapon.bulletsLeft * 4 <= weapon.bulletsPerClip) _reloadInCover = true;
+        else if (weapon is null || weapon.bulletsLeft >= weapon.bulletsPerClip || weapon.ammo == 0) _reloadInCover = false;
+        bool hiding = _fallingBack || _reloadInCover;
+        // hiding, it still shoots back at whoever keeps hitting it from near enough
+        float hidingRange = Time.time - player.timeLastDamaged < 1.5f ? engageRange : CloseQuarters;
+        var seen = _eyes.NearestVisible(eye, wantHead, hiding ? hidingRange : sightRange, out var aim);
+        if (hiding && seen is null && walker is not null && Hide(mission, player, weapon, walker, look, cam, eye, feet, dt)) return;
         if (seen is not null)
         {
             float distance = Vector3.Distance(eye, aim);
-            _hands.LookAt(look, eye, aim, dt);
-            // The sights go on the target's size: a head needs a steadier hand than a chest.
+            // A man who comes into view is answered after a moment; the first swing lands off and settles.
+            _aim.Track(seen, dt);
+            if (!_aim.ready)
+            {
+                _hands.Trigger(false);
+                return;
+            }
+            var sights = _aim.Where(eye, aim);
+            _hands.LookAt(look, eye, sights, dt);
+            // The sights go on the target's size: a head needs a steadier hand than a chest. The
+            // trigger goes when the sights look right to the hand, which wavers, so some shots miss.
             float tolerance = MathF.Atan2(wantHead ? 0.07f : 0.14f, distance) * Mathf.Rad2Deg;
-            bool onTarget = BotHands.AimError(cam.transform, aim) < MathF.Max(tolerance, 0.25f);
+            bool onTarget = BotHands.AimError(cam.transform, sights) < MathF.Max(tolerance, 0.25f);
             _hands.Trigger(onTarget && weapon is not null && weapon.bulletsLeft > 0, wantHead ? 0.4f : 0.25f);
             _hands.Sights(player, distance > 12f);
             _hands.Reload(weapon, quiet: false);
@@ -130,6 +138,48 @@ public class MissionBot : Behaviour
         if (hunted is null) { _legs.Stop(); return; }
         _legs.WalkTo(feet, hunted.transform.position, cam.transform.forward, sprint: Vector3.Distance(feet, hunted.transform.position) > 25f);
         _hands.LookAlong(look, _legs.heading, dt);
+    }
+
+    // Runs to the nearest place that hides it from the nearest enemy, crouches there, reloads and
+    // waits for the wounds to heal; false when there is no such place (or nobody to hide from).
+    private bool Hide(LevelsController mission, FPSPlayer player, WeaponBehavior? weapon, FPSRigidBodyWalker walker,
+        SmoothMouseLook look, Camera cam, Vector3 eye, Vector3 feet, float dt)
+    {
+        var threat = _eyes.Nearest(feet);
+        Vector3? spot = threat is not null ? _cover.Spot(feet, _eyes.AimPoint(threat, head: false)) : null;
+        _hands.Trigger(false);
+        _hands.Sights(player, false);
+        if (spot is { } at)
+        {
+            var flat = at - feet;
+            flat.Y = 0f;
+            if (flat.Length() > 0.6f)
+            {
+                _legs.Stance(walker, false);
+                _legs.WalkTo(feet, at, cam.transform.forward, sprint: true);
+                _hands.LookAlong(look, _legs.heading, dt);
+            }
+            else
+            {
+                _legs.Stop();
+                _legs.Stance(walker, true);
+                _hands.Reload(weapon, quiet: true);
+                _hands.LookAt(look, eye, _eyes.AimPoint(threat!, head: false), dt);
+            }
+            return true;
+        }
+        if (!_fallingBack)
+        {
+            // nowhere to hide: change the magazine where it stands
+            _hands.Reload(weapon, quiet: true);
+            return false;
+        }
+        if (mission.currentLevel?.playerStartPosition is not { } start) return false;
+        _legs.Stance(walker, false);
+        var back = start.position - start.forward * RetreatBehindStart;
+        _legs.WalkTo(feet, back, cam.transform.forward, sprint: true);
+        _hands.LookAlong(look, _legs.heading, dt);
+        return true;
     }
 
     // The demo goes on after a short look at the result: next mission after a win, replay after a loss.

@@ -93,18 +93,13 @@ public static class MissionBuilder
 
     private static void PlaceEnemies(Transform group, int mission, SoldierPlan[] men)
     {
-        // Later missions shoot straighter and hit harder.
-        float sting = 0.2f + 0.01f * mission;
-        float scatter = 1.6f - 0.03f * mission;
-        float pause = 1.5f - 0.04f * mission;   // extra seconds between an early soldier's shots
+        // Later missions shoot straighter, hit harder and react faster.
+        var danger = MissionDanger.For(mission);
         for (int i = 0; i < men.Length; i++)
         {
             var man = men[i];
             var ai = Spawn(group, "Enemy " + (i + 1), friendly: false, man);
-            var attack = ai.GetComponent<NPCAttack>()!;
-            attack.damage *= sting;
-            attack.inaccuracy *= scatter;
-            ai.shotDuration += pause;
+            danger.Arm(ai);
             Order(ai, group, "Patrol " + (i + 1), man);
         }
     }

@@ -18,7 +18,7 @@ public static class MissionScreens
     private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Color StarSlot = Color.Bytes(255, 255, 255, 46);
 
-    /// <summary>Builds the screens and returns their controller; every panel but the display starts hidden.</summary>
+    /// <summary>Builds the screens and returns their controller; every panel starts hidden.</summary>
     public static UIController Build()
     {
         // Above the player's own overlays, so the dialogs are never hidden under the fade or the crosshair.
@@ -49,6 +49,9 @@ public static class MissionScreens
     private static void BuildHud(UIController ui, Transform root, Sprite star)
     {
         var hud = Fill("Hud", root).transform;
+        // The display comes up when the briefing is closed: not over the black of a loading scene, nor through the briefing.
+        ui.hud = hud.gameObject;
+        hud.gameObject.SetActive(false);
 
         var counters = Panel("Counters", hud, TopLeft, new(20f, -20f), new(270f, 126f), Card).transform;
         ui.hudWaveText = CounterRow(counters, "Wave", "WAVE", 0);
@@ -58,7 +61,8 @@ public static class MissionScreens
         var clock = Panel("Clock", hud, TopCentre, new(0f, -20f), new(190f, 118f), Card).transform;
         Label("Clock Caption", clock, TopCentre, new(0f, -8f), new(180f, 20f), "TIME", 15, Dim, TextAnchor.MiddleCenter);
         ui.hudTimeText = Label("Clock Value", clock, TopCentre, new(0f, -26f), new(180f, 46f), "0", 40, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
-        ui.hudLevelStar = StarRow(clock, "Hud Star", new(0f, -92f), 30f, 38f, star);
+        // Placed by their top edge: the row ends 10 units above the card's bottom.
+        ui.hudLevelStar = StarRow(clock, "Hud Star", new(0f, -78f), 30f, 38f, star);
 
         // The bottom panels sit above the strip the ad banner takes.
         float bottom = Menu.MenuStyle.BannerRoom + 8f;
@@ -71,10 +75,7 @@ public static class MissionScreens
         ui.ammoText = Label("Ammo Value", ammo, TopRight, new(-16f, -28f), new(190f, 50f), "", 40, Ink, TextAnchor.MiddleRight, FontStyle.Bold);
 
         ui.pauseButton = TextButton("Pause Button", hud, TopRight, new(-20f, -20f), new(64f, 64f), "II", ui, nameof(UIController.OnCLickPause), ButtonQuiet).gameObject;
-
-        // A plain cross at the centre of the view.
-        Panel("Crosshair H", hud, Centre, Vector2.Zero, new(22f, 2f), Ink).raycastTarget = false;
-        Panel("Crosshair V", hud, Centre, Vector2.Zero, new(2f, 22f), Ink).raycastTarget = false;
+        // The crosshair is the player's own (it also shows pick-ups and hits); the display draws none of its own.
     }
 
     private static Text CounterRow(Transform card, string name, string caption, int row)
@@ -84,13 +85,14 @@ public static class MissionScreens
         return Label(name + " Value", card, TopRight, new(-16f, y), new(70f, 30f), "0", 26, Ink, TextAnchor.MiddleRight, FontStyle.Bold);
     }
 
-    // Three stars side by side; each lit star sits on a faint slot so a lost star still shows its place.
-    private static GameObject?[] StarRow(Transform parent, string name, Vector2 centre, float size, float step, Sprite star)
+    // Three stars side by side, the middle one's top edge at top; each lit star
+    // sits on a faint slot so a lost star still shows its place.
+    private static GameObject?[] StarRow(Transform parent, string name, Vector2 top, float size, float step, Sprite star)
     {
         var icons = new GameObject?[3];
         for (int i = 0; i < 3; i++)
         {
-            var at = centre + new Vector2((i - 1) * step, 0f);
+            var at = top + new Vector2((i - 1) * step, 0f);
             Star(name + " Slot " + (i + 1), parent, TopCentre, at, size, star, StarSlot);
             icons[i] = Star(name + " " + (i + 1), parent, TopCentre, at, size, star, Gold).gameObject;
         }

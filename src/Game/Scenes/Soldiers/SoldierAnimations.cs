@@ -20,6 +20,7 @@ public static class SoldierAnimations
         var c = new AnimatorController("Soldier");
         c.AddParameter("AnimState", AnimatorControllerParameterType.Int);
         c.AddParameter("Attack", AnimatorControllerParameterType.Trigger);
+        c.AddParameter("Crouch", AnimatorControllerParameterType.Float);
         var idle = c.AddState("Idle", 3f, true, Idle);
         var walk = c.AddState("Walk", 1.1f, true, Walk);
         var run = c.AddState("Run", 0.62f, true, Run);
@@ -41,6 +42,7 @@ public static class SoldierAnimations
         p.RotateFromRest(Chest, new Vector3(breath, 0, 0));
         HoldRifleLow(p);
         Legs(p, 0f, 0f);
+        Crouch(p, ctx);
     }
 
     private static void Walk(Pose p, in PoseContext ctx)
@@ -71,6 +73,7 @@ public static class SoldierAnimations
         p.RotateFromRest(Chest, new Vector3(0, sway, 0));
         Aim(p, 0f);
         Legs(p, 0f, 0f, stance: 8f);
+        Crouch(p, ctx);
     }
 
     private static void Fire(Pose p, in PoseContext ctx)
@@ -79,6 +82,21 @@ public static class SoldierAnimations
         p.RotateFromRest(Chest, new Vector3(-kick * 0.5f, 0, 0));
         Aim(p, kick);
         Legs(p, 0f, 0f, stance: 8f);
+        Crouch(p, ctx);
+    }
+
+    // Down on the heels behind low cover, bent over the rifle; "Crouch" 0 stands, 1 is fully down.
+    private static void Crouch(Pose p, in PoseContext ctx)
+    {
+        float c = ctx.animator is { } a ? a.GetFloat("Crouch") : 0f;
+        if (c <= 0.01f) return;
+        p.OffsetFromRest(Pelvis, new Vector3(0, -0.5f * c, -0.05f * c));
+        p.RotateFromRest(Chest, new Vector3(38f * c, 0, 0));
+        p.RotateFromRest(Head, new Vector3(-25f * c, 0, 0));
+        p.RotateFromRest(UpperLegL, new Vector3(-95f * c, 0, -6f * c));
+        p.RotateFromRest(UpperLegR, new Vector3(-70f * c, 0, 6f * c));
+        p.RotateFromRest(LowerLegL, new Vector3(125f * c, 0, 0));
+        p.RotateFromRest(LowerLegR, new Vector3(130f * c, 0, 0));
     }
 
     private static void HoldRifleLow(Pose p)

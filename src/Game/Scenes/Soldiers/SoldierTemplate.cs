@@ -79,6 +79,8 @@ public static class SoldierTemplate
         Look(head, PrimitiveType.Sphere, new Vector3(0, 0.13f, 0.01f), new Vector3(0.22f, 0.25f, 0.23f), kit.skin);
         Look(head, PrimitiveType.Sphere, new Vector3(0, 0.21f, 0f), new Vector3(0.3f, 0.17f, 0.32f), kit.helmet);
         Look(head, PrimitiveType.Cylinder, new Vector3(0, 0.17f, 0f), new Vector3(0.33f, 0.02f, 0.35f), kit.helmet);
+        Detail(head, "Face", kit.face, kit.detail);
+        Detail(pelvis, "Belt Kit", kit.beltKit, kit.detail);
 
         Arm(chest, kit, "L", -1f);
         var rightHand = Arm(chest, kit, "R", 1f);
@@ -112,8 +114,12 @@ public static class SoldierTemplate
         attack.firesnd = WeaponSounds.Fire(weaponId);
         attack.damage = friendly ? 9f : 6f;
         attack.inaccuracy = role == SoldierRole.Gunner ? 0.6f : 0.35f;
+        attack.magazineSize = 5;
+        attack.reloadTime = 2.6f;
         if (role == SoldierRole.Gunner)
         {
+            attack.magazineSize = 32;
+            attack.reloadTime = 3f;
             attack.fireRate = 0.11f;
             attack.burstShots = 3;
             attack.randomShots = 3;
@@ -129,6 +135,7 @@ public static class SoldierTemplate
         health.bodyStayTime = 25f;
         health.dieSound = kit.dieSound;
         root.AddComponent<RemoveBody>();
+        root.AddComponent<Flinch>();
 
         var ai = root.AddComponent<AI>();
         ai.factionNum = friendly ? 1 : 2;
@@ -143,6 +150,8 @@ public static class SoldierTemplate
         ai.delayShootTime = role == SoldierRole.Gunner ? 0.3f : 0.45f;
         ai.shotDuration = role == SoldierRole.Gunner ? 0.4f : 0.9f;
         ai.followOnUse = friendly;
+        ai.useCover = true;
+        ai.reactionTime = 0.6f;
         ai.footSteps = kit.steps;
         ai.walkStepTime = 0.55f;
         ai.runStepTime = 0.31f;
@@ -198,7 +207,8 @@ public static class SoldierTemplate
     private static GameObject Part(Transform parent, string name, Vector3 at, GameObject? joinedTo, float multiplier,
         float swing = 30f, float twist = 30f, bool isHead = false)
     {
-        var part = new GameObject(name, parent) { layer = GameLayers.SoldierBody };
+        // tagged as flesh: a hit shows blood, not a puff of dust
+        var part = new GameObject(name, parent) { layer = GameLayers.SoldierBody, tag = "Flesh" };
         part.transform.localPosition = at;
         var body = part.AddComponent<Rigidbody>();
         body.mass = isHead ? 4f : 6f;
@@ -255,6 +265,48 @@ public static class SoldierTemplate
         piece.AddComponent<MeshRenderer>().sharedMaterial = material;
     }
 
+    /// <summary>Small coloured details of a part, all in one mesh so they cost one draw.</summary>
+    private static void Detail(GameObject part, string name, Mesh mesh, Material material)
+    {
+        var piece = new GameObject(part.name + " " + name.ToLowerInvariant(), part.transform);
+        piece.AddComponent<MeshFilter>().sharedMesh = mesh;
+        piece.AddComponent<MeshRenderer>().sharedMaterial = material;
+    }
+
+    // Eyes, brows and nose under the helmet's rim, and the chin strap; in the head's space.
+    private static Mesh Face(Color strap)
+    {
+        var b = new MeshBuilder();
+        b.color = Color.Bytes(28, 24, 22);
+        b.AddBox(new Vector3(-0.045f, 0.135f, 0.118f), new Vector3(0.032f, 0.02f, 0.02f));
+        b.AddBox(new Vector3(0.045f, 0.135f, 0.118f), new Vector3(0.032f, 0.02f, 0.02f));
+        b.color = Color.Bytes(74, 54, 36);
+        b.AddBox(new Vector3(-0.046f, 0.158f, 0.117f), new Vector3(0.046f, 0.012f, 0.02f));
+        b.AddBox(new Vector3(0.046f, 0.158f, 0.117f), new Vector3(0.046f, 0.012f, 0.02f));
+        b.color = Color.Bytes(190, 142, 112);
+        b.AddBox(new Vector3(0f, 0.11f, 0.128f), new Vector3(0.026f, 0.045f, 0.03f));
+        b.color = Color.Bytes(150, 70, 62);
+        b.AddBox(new Vector3(0f, 0.07f, 0.118f), new Vector3(0.05f, 0.01f, 0.015f));
+        b.color = strap;
+        b.AddBox(new Vector3(-0.108f, 0.1f, 0.02f), new Vector3(0.012f, 0.14f, 0.016f));
+        b.AddBox(new Vector3(0.108f, 0.1f, 0.02f), new Vector3(0.012f, 0.14f, 0.016f));
+        b.AddBox(new Vector3(0f, 0.028f, 0.07f), new Vector3(0.11f, 0.012f, 0.04f));
+        return b.ToMesh("Soldier Face");
+    }
+
+    // The belt's buckle and ammunition pouches at the front, a bread bag at the hip; in the pelvis's space.
+    private static Mesh BeltKit(Color pouch, Color buckle)
+    {
+        var b = new MeshBuilder();
+        b.color = buckle;
+        b.AddBox(new Vector3(0f, 0.12f, 0.137f), new Vector3(0.06f, 0.045f, 0.012f));
+        b.color = pouch;
+        b.AddBox(new Vector3(-0.11f, 0.1f, 0.15f), new Vector3(0.09f, 0.075f, 0.05f));
+        b.AddBox(new Vector3(0.11f, 0.1f, 0.15f), new Vector3(0.09f, 0.075f, 0.05f));
+        b.AddBox(new Vector3(-0.2f, 0.02f, -0.06f), new Vector3(0.05f, 0.14f, 0.13f));
+        return b.ToMesh("Soldier Belt Kit");
+    }
+
     private static AnimatorController Controller()
     {
         const string key = "Soldier Animator";
@@ -270,7 +322,8 @@ public static class SoldierTemplate
     /// <summary>Materials, sounds and sprites of one side.</summary>
     private sealed class Kit
     {
-        public readonly Material cloth, helmet, skin, boots, webbing;
+        public readonly Material cloth, helmet, skin, boots, webbing, detail;
+        public readonly Mesh face, beltKit;
         public readonly AudioClip[] steps, alerts, taunts;
         public readonly AudioClip dieSound;
         public readonly Sprite enemyDot, friendlyDot;
@@ -282,6 +335,10 @@ public static class SoldierTemplate
             skin = new Material(Skin, "Skin");
             boots = new Material(Boots, "Boots");
             webbing = new Material(Webbing, "Webbing");
+            // the details carry their colours in the mesh
+            detail = new Material(Color.white, "Soldier Details");
+            face = Face(friendly ? Color.Bytes(96, 80, 50) : Color.Bytes(44, 38, 32));
+            beltKit = BeltKit(friendly ? Color.Bytes(120, 108, 72) : Color.Bytes(40, 36, 32), Color.Bytes(150, 150, 140));
             steps = new[] { Synth.Footstep(3), Synth.Footstep(4), Synth.Footstep(5) };
             float pitch = friendly ? 125f : 105f;
             alerts = new[] { Voice(pitch + 10f, 2, friendly ? 31 : 41), Voice(pitch + 20f, 3, friendly ? 32 : 42) };

@@ -1,0 +1,132 @@
+using Hedgerow.Game.Core;
+using Hedgerow.Game.Combat.Npc;
+using Hedgerow.Game.Mission;
+using Hedgerow.Game.Scenes.Soldiers;
+using Hedgerow.Game.Tests.Combat.Player;
+
+namespace Hedgerow.Game.Tests.Combat.Npc;
+
+/// <summary>Real soldiers against the real player on a field with walls: cover, fire from it, the hunt.</summary>
+public class CoverFightTests
+{
+    private const float Frame = 0.02f;
+
+    private static PlayerFixture Field(params (Vector3 centre, Vector3 size)[] walls)
+    {
+        var f = new PlayerFixture();
+        // tough enough to stand the whole fight
+        f.player.hitPoints = f.player.maximumHitPoints = 1e6f;
+        for (int i = 0; i < walls.Length; i++) f.Box("Wall " + i, walls[i].centre, walls[i].size);
+        new GameObject("NPC Manager").AddComponent<NPCRegistry>();
+        NavMesh.Bake();
+        return f;
+    }
+
+    private static AI Enemy(Vector3 at, SoldierRole role = SoldierRole.Rifleman)
+    {
+        var soldier = EngineObject.Instantiate(SoldierTemplate.Get(false, role), at, Rotation.Euler(0, 180, 0));
+        soldier.GetComponent<CharacterDamage>()!.hitPoints = 1e4f;
+        return soldier.GetComponent<AI>()!;
+    }
+
+    private static Vector3 PlayerEyes(PlayerFixture f) => f.rig.camera.transform.position;
+
+    private static bool WallBetween(Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        return Physics.Raycast(from, Vector3.Normalize(d), out var hit, d.Length(), 1 << GameLayers.Default, QueryTriggerInteraction.Ignore)
+            && hit.collider!.name.StartsWith("Wall");
+    }
+
+    [Fact]
+    public void ASoldierUnderFire_RunsToCoverThatBlocksHisLineToThePlayer_AndFiresFromIt()
+    {
+        using var f = Field((new Vector3(0, 0.5f, 9f), new Vector3(4f, 1f, 0.5f)));
+        var enemy = Enemy(new Vector3(1.5f, 0, 16f));
+        f.rt.Advance(1f, Frame);
+        // the player opens fire first, straight at him over the low wall
+        f.held!.shotSpread = 0f;
+        f.Tap(KeyCode.Mouse0);
+
+        float t = 0f, arrived = -1f, healthAtArrival = 0f;
+        while (t < 20f)
+        {
+            f.rt.Step(1, Frame);
+            t += Frame;
+            if (arrived < 0f && enemy.coverIndex >= 0 && Vector3.Distance(enemy.transform.position, NavMesh.cover[enemy.coverIndex].position) < 1f)
+            {
+                arrived = t;
+                healthAtArrival = f.player.hitPoints;
+            }
+            if (arrived >= 0f && t > arrived + 8f) break;
+        }
+
+        Assert.True(arrived >= 0f, "the soldier never reached cover");
+        var point = NavMesh.cover[enemy.coverIndex];
+        Assert.True(point.low);
+        Assert.True(point.position.Z > 9f, "the cover is on the wrong side of the wall");
+        Assert.True(WallBetween(point.position + Vectors.Up * 0.7f, PlayerEyes(f)), "the wall does not hide him from the player");
+        Assert.True(f.player.hitPoints < healthAtArrival, "he never fired from his cover");
+    }
+
+    [Fact]
+    public void SoldiersByOneWall_NeverShareAPoint_NorHuddle()
+    {
+        using var f = Field((new Vector3(0, 0.5f, 10f), new Vector3(6f, 1f, 0.5f)));
+        var enemies = new List<AI>();
+        for (int i = 0; i < 5; i++) enemies.Add(Enemy(new Vector3(-4f + i * 2f, 0, 17f)));
+
+        int mostInCover = 0;
+        for (float t = 0f; t < 15f; t += Frame)
+        {
+            f.rt.Step(1, Frame);
+            var held = enemies.Where(e => e.coverIndex >= 0).ToList();
+            Assert.Equal(held.Count, held.Select(e => e.coverIndex).Distinct().Count());
+            var settled = held.Where(e => Vector3.Distance(e.transform.position, NavMesh.cover[e.coverIndex].position) < 0.5f).ToList();
+            for (int a = 0; a < settled.Count; a++)
+                for (int b = a + 1; b < settled.Count; b++)
+                    Assert.True(Vector3.Distance(settled[a].transform.position, settled[b].transform.position) > 1.4f,
+                        $"{settled[a].name} and {settled[b].name} huddle behind the wall");
+            mostInCover = Math.Max(mostInCover, held.Count);
+        }
+        Assert.True(mostInCover >= 2, $"only {mostInCover} took cover");
+    }
+
+    [Fact]
+    public void APlayerWhoDropsOutOfSight_IsFiredAtWhereHeWasSeen_ThenHunted()
+    {
+        using var f = Field();
+        var enemy = Enemy(new Vector3(0, 0, 14f));
+        var gun = enemy.GetComponent<NPCAttack>()!;
+        float t = 0f;
+        while (t < 15f && !(enemy.targetVisible && gun.shootStartTime > 0f)) { f.rt.Step(1, Frame); t += Frame; }
+        Assert.True(enemy.targetVisible, "the enemy never saw the player");
+        while (!enemy.attackFinished) f.rt.Step(1, Frame);
+
+        // a wall drops between them
+        f.Box("Wall", new Vector3(0, 1.5f, 2.5f), new Vector3(5f, 3f, 0.4f));
+        float hidden = Time.time;
+        var seen = enemy.lastSeenPosition;
+        var from = enemy.transform.position;
+        bool firedBlind = false;
+        while (Time.time < hidden + enemy.lastSeenFireTime - 0.1f)
+        {
+            f.rt.Step(1, Frame);
+            Assert.False(enemy.hunting);
+            if (gun.shootStartTime > hidden + 0.05f)
+            {
+                firedBlind = true;
+                Assert.True(Vector3.Distance(gun.targetPos, seen) < 1.5f, "the blind shot went somewhere else");
+            }
+        }
+        Assert.True(firedBlind, "no shot at the place the player was last seen");
+        Assert.True(Vector3.Distance(enemy.transform.position, from) < 0.5f);
+
+        f.rt.Advance(4f, Frame);
+        Assert.True(enemy.hunting);
+        float before = HorizontalDistance(from, seen), now = HorizontalDistance(enemy.transform.position, seen);
+        Assert.True(now < before - 3f, $"the hunt did not close in: {before:0.0} m then {now:0.0} m");
+    }
+
+    private static float HorizontalDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+}
