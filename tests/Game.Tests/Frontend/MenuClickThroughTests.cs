@@ -438,7 +438,7 @@ public class MenuClickThroughTests
     [Fact]
     public void TheKeysPage_ShowsTheKeysOfEveryAction()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         p.Click("MainMenu/Options");
         p.Click("Options/Card/Tab KEYS");
@@ -451,7 +451,7 @@ public class MenuClickThroughTests
     [Fact]
     public void EveryTextOfTheMenuAndItsOptions_UsesOnlyCharactersTheFontDraws()
     {
-        using var p = new Player();
+        using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         p.Click("MainMenu/Options");
         var missing = new List<string>();
