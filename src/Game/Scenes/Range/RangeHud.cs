@@ -1,3 +1,4 @@
+using Hedgerow.Game.Options;
 using Hedgerow.Game.Scenes.Missions;
 
 namespace Hedgerow.Game.Scenes.Range;
@@ -51,9 +52,20 @@ public sealed class RangeHud
         ScreenKit.Label("Health Caption", canvas, BottomLeft, new Vector2(40f, 82f), new Vector2(160f, 22f), "HEALTH", 16, ScreenKit.Dim, TextAnchor.MiddleLeft);
         health = ScreenKit.Label("Health", canvas, BottomLeft, new Vector2(40f, 32f), new Vector2(160f, 48f), "100", 40, ScreenKit.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        ScreenKit.Panel("Title Card", canvas, TopLeft, new Vector2(24f, -24f), new Vector2(600f, 62f), ScreenKit.Card);
-        ScreenKit.Label("Title", canvas, TopLeft, new Vector2(40f, -30f), new Vector2(560f, 26f), "FIRING RANGE", 22, ScreenKit.Gold, TextAnchor.MiddleLeft, FontStyle.Bold);
-        ScreenKit.Label("Keys", canvas, TopLeft, new Vector2(40f, -58f), new Vector2(570f, 20f),
-            "WASD move   Shift run   C crouch   Space jump   R reload   G grenade   V strike   Q/E weapon", 14, ScreenKit.Dim, TextAnchor.MiddleLeft);
+        ScreenKit.Panel("Title Card", canvas, TopLeft, new Vector2(24f, -24f), new Vector2(820f, 62f), ScreenKit.Card);
+        ScreenKit.Label("Title", canvas, TopLeft, new Vector2(40f, -30f), new Vector2(780f, 26f), "FIRING RANGE", 22, ScreenKit.Gold, TextAnchor.MiddleLeft, FontStyle.Bold);
+        ScreenKit.Label("Keys", canvas, TopLeft, new Vector2(40f, -58f), new Vector2(790f, 20f), KeysLine(PlayerOptions.current.keys), 14, ScreenKit.Dim, TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>The controls line, from the keys the range really answers to (the player may have moved them).</summary>
+    public static string KeysLine(ActionKeys keys)
+    {
+        string K(string action) => ActionKeys.KeyName(keys.Get(action, 0));
+        string[] walk = { K("Forward"), K("Left"), K("Back"), K("Right") };
+        string move = walk[0].Length == 1 && walk[1].Length == 1 && walk[2].Length == 1 && walk[3].Length == 1
+            ? string.Concat(walk) : string.Join(" / ", walk);
+        return move + " move   " + K("Sprint") + " run   " + K("Crouch") + " crouch   " + K("Jump") + " jump   "
+            + K("Reload") + " reload   " + K("Throw Grenade") + " grenade   " + K("Melee Attack") + " strike   "
+            + K("Select Previous Weapon") + " / " + K("Select Next Weapon") + " or wheel weapon";
     }
 }
