@@ -52,9 +52,9 @@ public sealed class RangeHud
         ScreenKit.Label("Health Caption", canvas, BottomLeft, new Vector2(40f, 82f), new Vector2(160f, 22f), "HEALTH", 16, ScreenKit.Dim, TextAnchor.MiddleLeft);
         health = ScreenKit.Label("Health", canvas, BottomLeft, new Vector2(40f, 32f), new Vector2(160f, 48f), "100", 40, ScreenKit.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        ScreenKit.Panel("Title Card", canvas, TopLeft, new Vector2(24f, -24f), new Vector2(820f, 62f), ScreenKit.Card);
-        ScreenKit.Label("Title", canvas, TopLeft, new Vector2(40f, -30f), new Vector2(780f, 26f), "FIRING RANGE", 22, ScreenKit.Gold, TextAnchor.MiddleLeft, FontStyle.Bold);
-        ScreenKit.Label("Keys", canvas, TopLeft, new Vector2(40f, -58f), new Vector2(790f, 20f), KeysLine(PlayerOptions.current.keys), 14, ScreenKit.Dim, TextAnchor.MiddleLeft);
+        ScreenKit.Panel("Title Card", canvas, TopLeft, new Vector2(24f, -24f), new Vector2(720f, 62f), ScreenKit.Card);
+        ScreenKit.Label("Title", canvas, TopLeft, new Vector2(40f, -30f), new Vector2(680f, 26f), "FIRING RANGE", 22, ScreenKit.Gold, TextAnchor.MiddleLeft, FontStyle.Bold);
+        ScreenKit.Label("Keys", canvas, TopLeft, new Vector2(40f, -58f), new Vector2(690f, 20f), KeysLine(PlayerOptions.current.keys), 14, ScreenKit.Dim, TextAnchor.MiddleLeft);
     }
 
     /// <summary>The controls line, from the keys the range really answers to (the player may have moved them).</summary>
