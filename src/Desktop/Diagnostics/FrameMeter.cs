@@ -102,7 +102,7 @@ internal sealed class FrameMeter
             $"update {_update.Percentile(50):0.0} ms, submit {_submit.Percentile(50):0.0} ms, raster {_raster.Percentile(50):0.0} ms{(measuring ? "" : " (not measured)")}; " +
             $"draws {_draws.Percentile(50):0}, triangles {_triangles.Percentile(50):0}, vertices {_vertices.Percentile(50):0}, " +
             $"culled by frustum {_culledFrustum.Percentile(50):0}, by fog {_culledFog.Percentile(50):0}, material switches {_switches.Percentile(50):0}; " +
-            $"resident {rss} MB, peak {peak} MB");
+            $"resident {rss} MB, peak {peak} MB, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB");
     }
 
     private static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);

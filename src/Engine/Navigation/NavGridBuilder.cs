@@ -23,8 +23,8 @@ public static class NavGridBuilder
         public int Compare(Span a, Span b) => a.col != b.col ? a.col.CompareTo(b.col) : a.lo.CompareTo(b.lo);
     }
 
-    /// <summary>Bakes the grid for <paramref name="sources"/>.</summary>
-    public static NavGrid Build(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings settings)
+    /// <summary>Bakes the grid for <paramref name="sources"/>, within <paramref name="area"/> when one is given.</summary>
+    public static NavGrid Build(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings settings, Bounds? area = null)
     {
         var s = settings.Clone();
         if (sources.Count == 0) return NavGrid.Empty(s);
@@ -36,6 +36,13 @@ public static class NavGridBuilder
             Bounds(sources[i], out var lo, out var hi);
             min = Vector3.Min(min, lo);
             max = Vector3.Max(max, hi);
+        }
+        if (area is { } a)
+        {
+            // shapes reaching beyond the area are cut at its edge by the rasteriser
+            min = Vector3.Max(min, a.min);
+            max = Vector3.Min(max, a.max);
+            if (min.X > max.X || min.Z > max.Z) return NavGrid.Empty(s);
         }
         float cs = MathF.Max(0.05f, s.cellSize);
         float extent = MathF.Max(max.X - min.X, max.Z - min.Z);

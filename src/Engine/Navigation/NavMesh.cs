@@ -23,6 +23,9 @@ public static class NavMesh
     /// <summary>Bakes the grid of a loading scene's scenery under these objects on a worker thread; see <see cref="NavMeshSystem.BakeAhead"/>.</summary>
     public static Task BakeAhead(IReadOnlyList<GameObject> roots) => S.BakeAhead(roots);
 
+    /// <summary>Limits the bakes of the scene being built to a box; see <see cref="NavMeshSystem.SetBakeArea"/>.</summary>
+    public static void SetBakeArea(Bounds area) => S.SetBakeArea(area);
+
     /// <summary>
     /// The walkable point nearest to <paramref name="sourcePosition"/> within <paramref name="maxDistance"/>;
     /// false (and <c>hit.hit</c> false) when there is none or <paramref name="areaMask"/> excludes the ground.

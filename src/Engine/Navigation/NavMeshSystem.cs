@@ -22,6 +22,7 @@ public sealed class NavMeshSystem : RuntimeSystem
     private int _gridKey;
     private Task<NavGrid>? _ahead;
     private int _aheadKey;
+    private readonly Dictionary<Scene, Bounds> _areas = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Settings used by scene bakes.</summary>
     public NavMeshBuildSettings settings { get; set; } = new();
@@ -63,13 +64,20 @@ public sealed class NavMeshSystem : RuntimeSystem
     {
         _sources.Clear();
         NavMeshSceneSources.Collect(_sources, settings.layerMask);
-        int key = Key(_sources, settings);
+        Bounds? area = _areas.TryGetValue(runtime.SceneManager.ActiveScene, out var a) ? a : null;
+        int key = Key(_sources, settings, area);
         var ahead = _ahead;
         _ahead = null;
         if (_grid is not null && key == _gridKey) Use(_grid, key, _sources);
         else if (ahead is not null && key == _aheadKey && !ahead.IsFaulted) Use(ahead.Result, key, _sources);
-        else Use(NavGridBuilder.Build(_sources, settings), key, _sources);
+        else Use(NavGridBuilder.Build(_sources, settings, area), key, _sources);
     }
+
+    /// <summary>
+    /// Limits the bakes of the scene being built (or the live one) to a box: a large world of
+    /// which one part is played needs no grid elsewhere, and a smaller grid bakes sooner.
+    /// </summary>
+    public void SetBakeArea(Bounds area) => _areas[runtime.CreationScene] = area;
 
     /// <summary>
     /// Starts baking, on a worker thread, the grid of the static colliders under
@@ -82,13 +90,14 @@ public sealed class NavMeshSystem : RuntimeSystem
         var sources = new List<NavMeshBuildSource>();
         for (int i = 0; i < roots.Count; i++) NavMeshSceneSources.CollectUnder(roots[i], sources, settings.layerMask);
         var with = settings.Clone();
-        _aheadKey = Key(sources, with);
+        Bounds? area = _areas.TryGetValue(runtime.CreationScene, out var a) ? a : null;
+        _aheadKey = Key(sources, with, area);
         if (_grid is not null && _aheadKey == _gridKey) return _ahead = Task.FromResult(_grid);
-        return _ahead = Task.Run(() => NavGridBuilder.Build(sources, with));
+        return _ahead = Task.Run(() => NavGridBuilder.Build(sources, with, area));
     }
 
     /// <summary>A fingerprint of what a bake is made from; the order of the shapes does not matter.</summary>
-    private static int Key(List<NavMeshBuildSource> sources, NavMeshBuildSettings s)
+    private static int Key(List<NavMeshBuildSource> sources, NavMeshBuildSettings s, Bounds? area)
     {
         int sum = 0;
         for (int i = 0; i < sources.Count; i++)
@@ -102,7 +111,7 @@ public sealed class NavMeshSystem : RuntimeSystem
             sum = unchecked(sum + h.ToHashCode());
         }
         return HashCode.Combine(sum, sources.Count, s.cellSize, s.agentRadius, s.agentHeight, s.agentClimb, s.agentSlope,
-            HashCode.Combine(s.layerMask.value, s.maxCellsPerSide));
+            HashCode.Combine(s.layerMask.value, s.maxCellsPerSide, area?.min ?? Vector3.Zero, area?.max ?? Vector3.Zero, area.HasValue));
     }
 
     /// <summary>Bakes the grid from the given shapes instead of the scene (scenes built in code, tools, tests).</summary>
@@ -125,7 +134,11 @@ public sealed class NavMeshSystem : RuntimeSystem
         version++;
     }
 
-    public override void OnSceneUnloaded(Scene scene) => _dirty = true;
+    public override void OnSceneUnloaded(Scene scene)
+    {
+        _dirty = true;
+        _areas.Remove(scene);
+    }
 
     public override void OnSceneLoaded(Scene scene)
     {

@@ -3,7 +3,7 @@ namespace Hedgerow.Engine;
 /// <summary>One merged mesh of static scenery: every static surface of one material and layer in one area, in world space.</summary>
 public sealed class StaticBatch
 {
-    internal readonly List<(MeshRenderer renderer, int submesh)> members = new();
+    internal readonly List<StaticBatchPart> members = new();
     internal readonly List<(int transformVersion, int meshVersion)> versions = new();
 
     /// <summary>The material all parts share.</summary>

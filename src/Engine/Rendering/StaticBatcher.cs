@@ -3,13 +3,14 @@ namespace Hedgerow.Engine;
 /// <summary>
 /// Merges static scenery into a few meshes per material when a scene loads, since every draw
 /// call is costly on a software renderer. Parts are grouped by material, layer and a grid cell
-/// (so far areas can be skipped). A part switched off, destroyed or changed makes its batch be
+/// (so far areas can be skipped); a surface larger than a cell, such as the ground, is cut along
+/// the cells, each triangle going with the cell of its middle. A part switched off, destroyed or changed makes its batch be
 /// rebuilt without it; a part that moved leaves the batches and is drawn on its own from then on.
 /// </summary>
 public sealed class StaticBatcher
 {
-    /// <summary>Side of the grid cells that group scenery, in metres.</summary>
-    public const float CellSize = 64f;
+    /// <summary>Side of the grid cells that group scenery, in metres: small enough that what lies in the fog or behind the eye is skipped in pieces.</summary>
+    public const float CellSize = 32f;
     /// <summary>Most vertices in one merged mesh (16-bit indices).</summary>
     public const int MaxVertices = 65000;
 
@@ -41,7 +42,7 @@ public sealed class StaticBatcher
                 var batch = _batches[b];
                 for (int i = 0; i < batch.members.Count; i++)
                 {
-                    var (r, _) = batch.members[i];
+                    var r = batch.members[i].renderer;
                     var mesh = r.destroyed ? null : r.mesh;
                     if (r.destroyed || mesh is null || r.transform.version != batch.versions[i].transformVersion || mesh.version != batch.versions[i].meshVersion)
                     {
@@ -58,75 +59,110 @@ public sealed class StaticBatcher
     private void Merge(RenderWorld world)
     {
         for (int b = 0; b < _batches.Count; b++)
-            foreach (var (r, _) in _batches[b].members) r.batched = false;
+            foreach (var part in _batches[b].members) part.renderer.batched = false;
         _batches.Clear();
         _groups.Clear();
+        var parts = new List<(StaticBatchPart part, Material material, int layer)>();
         for (int i = 0; i < world.meshRenderers.Count; i++)
         {
             var r = world.meshRenderers[i];
             if (!r.isStatic || r.leftBatch) continue;
             var mesh = r.mesh;
             if (mesh is null || mesh.vertexCount == 0) continue;
-            Vector3 p = r.bounds.center;
-            int cx = (int)MathF.Floor(p.X / CellSize), cz = (int)MathF.Floor(p.Z / CellSize);
             bool any = false;
             for (int s = 0; s < mesh.subMeshCount; s++)
             {
                 var mat = s < r.sharedMaterials.Length ? r.sharedMaterials[s] : r.sharedMaterials.Length > 0 ? r.sharedMaterials[^1] : null;
                 if (mat is null || mat.blendMode != BlendMode.Opaque) continue;
-                var key = (mat, r.gameObject.layer, cx, cz);
-                if (!_groups.TryGetValue(key, out var list)) _groups[key] = list = new List<StaticBatch>();
-                if (list.Count == 0) { list.Add(new StaticBatch(mat, r.gameObject.layer)); _batches.Add(list[^1]); }
-                list[^1].members.Add((r, s));
+                AddParts(r, s, mat, parts);
                 any = true;
             }
             r.batched = any;
         }
-        Rebuild();
+        Group(parts);
+    }
+
+    /// <summary>The parts of one surface: itself, or, when it spans more than a cell, its triangles cell by cell.</summary>
+    private static void AddParts(MeshRenderer r, int submesh, Material mat, List<(StaticBatchPart, Material, int)> into)
+    {
+        var box = r.bounds;
+        int layer = r.gameObject.layer;
+        if (box.size.X <= CellSize && box.size.Z <= CellSize)
+        {
+            Cell(box.center, out int cx, out int cz);
+            into.Add((new StaticBatchPart(r, submesh, false, cx, cz, r.mesh!.vertexCount), mat, layer));
+            return;
+        }
+        var mesh = r.mesh!;
+        var v = mesh.rawVertices;
+        var t = mesh.RawTriangles(submesh);
+        Matrix4x4 m = r.transform.localToWorldMatrix;
+        var cells = new Dictionary<(int, int), int>();
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            Cell(Vector3.Transform((v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f, m), out int cx, out int cz);
+            cells[(cx, cz)] = cells.GetValueOrDefault((cx, cz)) + 3;
+        }
+        foreach (var ((cx, cz), corners) in cells)
+            into.Add((new StaticBatchPart(r, submesh, true, cx, cz, Math.Min(corners, mesh.vertexCount)), mat, layer));
+    }
+
+    private static void Cell(Vector3 p, out int cx, out int cz)
+    {
+        cx = (int)MathF.Floor(p.X / CellSize);
+        cz = (int)MathF.Floor(p.Z / CellSize);
     }
 
     private void Rebuild()
     {
         // Regroup so a batch that grew past the vertex limit splits, and build each mesh.
-        var all = new List<(MeshRenderer r, int s, Material m, int layer, int cx, int cz)>();
+        var all = new List<(StaticBatchPart part, Material material, int layer)>();
+        var seen = new HashSet<(MeshRenderer, int)>();
         foreach (var batch in _batches)
             for (int i = 0; i < batch.members.Count; i++)
             {
-                var (r, s) = batch.members[i];
+                var part = batch.members[i];
+                var r = part.renderer;
                 if (r.destroyed) continue;
                 var mesh = r.mesh;
                 bool moved = i < batch.versions.Count && r.transform.version != batch.versions[i].transformVersion;
+                bool changed = i < batch.versions.Count && mesh is not null && mesh.version != batch.versions[i].meshVersion;
                 if (moved || mesh is null)
                 {
                     r.batched = false;
                     r.leftBatch = true;
                     continue;
                 }
-                Vector3 p = r.bounds.center;
-                all.Add((r, s, batch.material, batch.layer, (int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize)));
+                if (!part.cut && !changed)
+                {
+                    Cell(r.bounds.center, out int cx, out int cz);
+                    all.Add((part with { cellX = cx, cellZ = cz, vertexEstimate = mesh.vertexCount }, batch.material, batch.layer));
+                }
+                else if (seen.Add((r, part.submesh))) AddParts(r, part.submesh, batch.material, all); // cut again from its new shape
             }
+        Group(all);
+    }
+
+    /// <summary>Puts the parts into batches by material, layer and cell, a new batch wherever one would pass the vertex limit, and builds them.</summary>
+    private void Group(List<(StaticBatchPart part, Material material, int layer)> parts)
+    {
         _batches.Clear();
         _groups.Clear();
-        foreach (var (r, s, m, layer, cx, cz) in all)
+        var counts = new Dictionary<StaticBatch, int>();
+        foreach (var (part, m, layer) in parts)
         {
-            var key = (m, layer, cx, cz);
+            var key = (m, layer, part.cellX, part.cellZ);
             if (!_groups.TryGetValue(key, out var list)) _groups[key] = list = new List<StaticBatch>();
-            int verts = r.mesh!.vertexCount;
-            if (list.Count == 0 || CountVertices(list[^1]) + verts > MaxVertices)
+            if (list.Count == 0 || counts[list[^1]] + part.vertexEstimate > MaxVertices)
             {
                 list.Add(new StaticBatch(m, layer));
                 _batches.Add(list[^1]);
+                counts[list[^1]] = 0;
             }
-            list[^1].members.Add((r, s));
+            list[^1].members.Add(part);
+            counts[list[^1]] += part.vertexEstimate;
         }
         foreach (var b in _batches) Build(b);
-    }
-
-    private static int CountVertices(StaticBatch b)
-    {
-        int n = 0;
-        foreach (var (r, _) in b.members) n += r.mesh?.vertexCount ?? 0;
-        return n;
     }
 
     private static void Build(StaticBatch b)
@@ -138,40 +174,53 @@ public sealed class StaticBatcher
         var tris = new List<int>();
         bool anyColors = false;
         b.versions.Clear();
-        foreach (var (r, s) in b.members)
+        foreach (var part in b.members)
         {
+            var r = part.renderer;
             var mesh = r.mesh!;
             b.versions.Add((r.transform.version, mesh.version));
             if (!r.isActiveAndEnabled) continue;
             anyColors |= mesh.rawColors.Length == mesh.vertexCount && mesh.vertexCount > 0;
         }
-        foreach (var (r, s) in b.members)
+        var remap = new Dictionary<int, int>();
+        foreach (var part in b.members)
         {
+            var r = part.renderer;
             if (!r.isActiveAndEnabled) continue;
             var mesh = r.mesh!;
             Matrix4x4 m = r.transform.localToWorldMatrix;
             Matrix4x4.Invert(m, out var inv);
             Matrix4x4 nm = Matrix4x4.Transpose(inv);
-            int baseIndex = v.Count;
             var src = mesh.rawVertices;
             var srcN = mesh.rawNormals;
             var srcUv = mesh.rawUv;
             var srcC = mesh.rawColors;
-            for (int i = 0; i < src.Length; i++)
-            {
-                v.Add(Vector3.Transform(src[i], m));
-                n.Add(i < srcN.Length ? Vector3.TransformNormal(srcN[i], nm).Normalized() : Vectors.Up);
-                uv.Add(i < srcUv.Length ? srcUv[i] : Vector2.Zero);
-                if (anyColors) col.Add(i < srcC.Length ? srcC[i] : new Color32(255, 255, 255, 255));
-            }
             // A mirrored part (negative scale) keeps its faces outward by flipping the winding.
             bool flip = m.GetDeterminant() < 0f;
-            var t = mesh.RawTriangles(s);
+            var t = mesh.RawTriangles(part.submesh);
+            remap.Clear();
             for (int i = 0; i + 2 < t.Length; i += 3)
             {
-                tris.Add(baseIndex + t[i]);
-                tris.Add(baseIndex + (flip ? t[i + 2] : t[i + 1]));
-                tris.Add(baseIndex + (flip ? t[i + 1] : t[i + 2]));
+                if (part.cut)
+                {
+                    Cell(Vector3.Transform((src[t[i]] + src[t[i + 1]] + src[t[i + 2]]) / 3f, m), out int cx, out int cz);
+                    if (cx != part.cellX || cz != part.cellZ) continue;
+                }
+                tris.Add(Vertex(t[i]));
+                tris.Add(Vertex(flip ? t[i + 2] : t[i + 1]));
+                tris.Add(Vertex(flip ? t[i + 1] : t[i + 2]));
+            }
+
+            int Vertex(int k)
+            {
+                if (remap.TryGetValue(k, out int at)) return at;
+                at = v.Count;
+                remap[k] = at;
+                v.Add(Vector3.Transform(src[k], m));
+                n.Add(k < srcN.Length ? Vector3.TransformNormal(srcN[k], nm).Normalized() : Vectors.Up);
+                uv.Add(k < srcUv.Length ? srcUv[k] : Vector2.Zero);
+                if (anyColors) col.Add(k < srcC.Length ? srcC[k] : new Color32(255, 255, 255, 255));
+                return at;
             }
         }
         b.mesh.SetRaw(v.ToArray(), n.ToArray(), uv.ToArray(), anyColors ? col.ToArray() : null, new[] { tris.ToArray() });

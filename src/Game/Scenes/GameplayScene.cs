@@ -15,6 +15,8 @@ namespace Hedgerow.Game.Scenes;
 public static class GameplayScene
 {
     private const int MissionMagazines = 10;
+    // the field and two fields' width all round it: as far as a fight or a follower goes
+    private const float FightAreaSide = World.Countryside.FieldHalf * 2f * 3f;
 
     public static IEnumerable<float> Build()
     {
@@ -39,8 +41,9 @@ public static class GameplayScene
         int current = CurrentMission();
         var levels = MissionBuilder.BuildAll(Campaign.missions, new GameObject("Levels").transform, i => i == current);
         new GameObject("NPC Manager").AddComponent<NPCRegistry>();
-        // The walkable grid of the field and this mission takes a second to bake: a worker does
-        // it while the rest is built and the loading bar moves, instead of freezing the first frame.
+        // The walkable grid covers this mission's field and the land around it, not the whole map,
+        // and a worker bakes it while the rest is built and the loading bar moves.
+        NavMesh.SetBakeArea(new Bounds(Campaign.missions[current].area, new Vector3(FightAreaSide, 200f, FightAreaSide)));
         var grid = NavMesh.BakeAhead(new[] { env, levels[current] });
         yield return 0.7f;
 

@@ -82,4 +82,29 @@ public class NavMeshBakeAheadTests
         Assert.False(NavMesh.SamplePosition(new Vector3(6, 0, 6), out _, 0.2f, NavMesh.AllAreas)); // the shed counts
         Assert.True(NavMesh.SamplePosition(new Vector3(-6, 0, -6), out _, 0.2f, NavMesh.AllAreas));
     }
+
+    [Fact]
+    public void ABakeArea_KeepsTheGridToItsBox_AndEndsWithTheScene()
+    {
+        using var rt = Runtime.CreateHeadless();
+        rt.SceneManager.Add(new SceneDefinition("Plain", () =>
+        {
+            NavMesh.SetBakeArea(new Bounds(new Vector3(20f, 0f, 0f), new Vector3(10f, 10f, 10f)));
+            Box("plain", new Vector3(0, -0.25f, 0), new Vector3(60, 0.5f, 60));
+            new GameObject("guard").AddComponent<NavMeshAgent>().transform.position = new Vector3(20, 0, 0);
+        }));
+        rt.SceneManager.Add(new SceneDefinition("Open", () => Box("plain", new Vector3(0, -0.25f, 0), new Vector3(60, 0.5f, 60))));
+
+        Hedgerow.Engine.Scenes.Load("Plain");
+        rt.Step(2);
+        Assert.True(GameObject.Find("guard")!.GetComponent<NavMeshAgent>()!.isOnNavMesh);
+        Assert.True(NavMesh.SamplePosition(new Vector3(22, 0, 2), out _, 0.2f, NavMesh.AllAreas));
+        Assert.False(NavMesh.SamplePosition(new Vector3(0, 0, 0), out _, 0.2f, NavMesh.AllAreas));
+
+        // the next scene's ground is baked whole again
+        Hedgerow.Engine.Scenes.Load("Open");
+        rt.Step(2);
+        NavMesh.Bake();
+        Assert.True(NavMesh.SamplePosition(new Vector3(0, 0, 0), out _, 0.2f, NavMesh.AllAreas));
+    }
 }

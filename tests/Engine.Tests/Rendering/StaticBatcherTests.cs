@@ -93,4 +93,32 @@ public class StaticBatcherTests
             Assert.Same(parts[1], Assert.Single(meshes));
         }
     }
+
+    [Fact]
+    public void GroundLargerThanACell_IsCutAlongTheCells_WithEveryTriangleKeptOnce()
+    {
+        var grass = new Material(Color.green, "grass");
+        var (rt, world) = LoadSceneWith(() =>
+        {
+            var b = new MeshBuilder();
+            b.AddPlane(Vector3.Zero, 100f, 100f, 10, 1f);
+            var ground = new GameObject("ground");
+            ground.AddComponent<MeshFilter>().sharedMesh = b.ToMesh("ground");
+            var r = ground.AddComponent<MeshRenderer>();
+            r.sharedMaterial = grass;
+            r.isStatic = true;
+        });
+        using (rt)
+        {
+            var batches = Enumerable.Range(0, world.staticBatches.count).Select(i => world.staticBatches[i]).ToList();
+            Assert.Equal(16, batches.Count); // x and z from -50 to 50 touch four 32 m cells each
+            Assert.Equal(200, batches.Sum(b => b.mesh.RawTriangles(0).Length / 3));
+            foreach (var b in batches)
+            {
+                // a batch holds the 10 m squares whose middle lies in its cell
+                Assert.InRange(b.bounds.size.X, 9.9f, StaticBatcher.CellSize + 10.1f);
+                Assert.InRange(b.bounds.size.Z, 9.9f, StaticBatcher.CellSize + 10.1f);
+            }
+        }
+    }
 }

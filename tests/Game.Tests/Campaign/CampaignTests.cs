@@ -111,7 +111,10 @@ public class CampaignTests
         Assert.Equal(PrefsManager.unLocked, PrefsManager.getCurrentLevelStatus(2));
 
         ClickButton(ui.levelCompleteDialog, "Next Button");
+        // the next mission's walkable grid is baked on a worker while it loads: wait in real time
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         rt.Step(30);
+        while (LevelsController.instence == controller && clock.Elapsed.TotalSeconds < 30) rt.Step(1);
         Assert.Equal(2, PrefsManager.getCurrentLevel());
         Assert.NotSame(controller, LevelsController.instence);
         Assert.Equal(Campaign.missions[2].briefing, LevelsController.instence!.currentLevel!.LevelStartMessage);
