@@ -88,6 +88,28 @@ public class ContinueAfterVideoTests
     }
 
     [Fact]
+    public void ASkippedVideo_ContinuesNothing_AndTheFieldStaysStill()
+    {
+        using var p = PlayedMission.Start(Crossroads);
+        CloseTheBriefing(p);
+        p.controller.levelsTime = 2;
+        p.rt.Advance(3f);
+        if (p.overlay.isShowing) p.SitOutTheAd();
+        p.rt.Step(60);
+        p.Click(p.ui.continueOffer!);
+        Assert.True(p.overlay.isShowing);
+        p.rt.Advance(1f);
+        p.Click(p.AdCloseButton); // skipped after a second
+        Assert.False(p.overlay.isShowing);
+        p.rt.Advance(2f);
+
+        Assert.True(LevelsController.isGameOver);
+        Assert.True(p.ui.gameOverDialog!.activeSelf);
+        Assert.Equal(0, p.controller.levelsTime);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
     public void NoVideoReady_NoOffer()
     {
         // Neither ad source ever fills: nothing can pay for a continue.

@@ -360,7 +360,7 @@ public class UIControllerTests
     }
 
     [Fact]
-    public void ContinueOffer_AsksForAVideo_AndOnlyItsCompletionContinues()
+    public void ContinueOffer_AsksForAContinueVideo_AndTheGameOverScreenBringsAnInterstitial()
     {
         var ads = new RecordingAds();
         AdsService.locator = () => ads;
@@ -370,21 +370,9 @@ public class UIControllerTests
             rig.RunUntil(30.5f);
             Assert.True(rig.ui.continueOffer!.activeSelf);
             Assert.Equal(1, ads.interstitials);
-            rig.rt.Advance(1f);
-
-            AdsService.RewardDelivered("Cash"); // someone else's video
-            Assert.True(LevelsController.isGameOver);
             rig.ui.OnCLickWatchVideo();
             Assert.Equal(new[] { "Continue" }, ads.requests);
-            AdsService.RewardDelivered("Continue");
-            Assert.False(LevelsController.isGameOver);
-            Assert.False(rig.ui.gameOverDialog!.activeSelf);
-            Assert.Equal(29, rig.controller.levelsTime);
-
-            // A second delivery without a new request changes nothing.
-            rig.ui.timeUsedBeforeVideo = 0;
-            AdsService.RewardDelivered("Continue");
-            Assert.Equal(0, rig.ui.timeUsedBeforeVideo);
+            // What the video's completion does is played through the real ad layer in ContinueAfterVideoTests.
         }
         finally { AdsService.locator = null; }
     }
