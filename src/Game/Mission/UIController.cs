@@ -364,7 +364,7 @@ public class UIController : Behaviour
     }
 
     private bool dialogShown =>
-        endScreenShown || Shown(pauseDialog) || Shown(levelsStartDialog) || Shown(loading);
+        endScreenShown || Shown(pauseDialog) || Shown(levelsStartDialog) || Shown(loading) || Shown(optionsScreen);
 
     private static bool Shown(GameObject? panel) => panel is not null && panel.activeSelf;
 

@@ -435,4 +435,34 @@ public class MenuClickThroughTests
         p.Click("Notices:NoticePanel/Ok");
         Assert.False(p.Shown("Notices:NoticePanel"));
     }
+
+    [Fact]
+    public void TheArmourysFreeCash_SaysCashEarned_OnlyForAVideoWatchedToTheEnd()
+    {
+        using var p = new MenuPlayer();
+        AdsRig.WithRewardedVideo(p.rt);
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Play");
+        p.Click("GunSelection/TopBar/FreeCash");
+        p.Click("FreeCashPopup/Ask/Yes");
+        Assert.False(p.Shown("FreeCashPopup/Reward"));
+
+        // Closed two seconds in: no reward, and the popup asks again.
+        p.rt.Advance(2f);
+        p.Click("AdOverlay:FullScreenAd/Close");
+        p.rt.Advance(FreeCash.RewardGrace + 0.2f);
+        Assert.False(p.Shown("FreeCashPopup/Reward"));
+        Assert.True(p.Shown("FreeCashPopup/Ask"));
+        Assert.Equal(1500, PrefsManager.getTotalCash());
+
+        p.Click("FreeCashPopup/Ask/Yes");
+        p.SitOutAnyAd();
+        p.rt.Step(3);
+        Assert.True(p.Shown("FreeCashPopup/Reward"));
+        Assert.Equal("300", p.At("FreeCashPopup/Reward/Amount").GetComponent<Text>()!.text);
+        Assert.Equal(1800, PrefsManager.getTotalCash());
+        Assert.Equal("1800", p.At("GunSelection/TopBar/CashBadge/Cash").GetComponent<Text>()!.text);
+        p.Click("FreeCashPopup/Reward/Ok");
+        Assert.False(p.Shown("FreeCashPopup"));
+    }
 }
