@@ -6,8 +6,9 @@ namespace Hedgerow.Bench.Npc;
 
 /// <summary>
 /// One simulated frame of 40 soldiers fighting: two lines of twenty facing each other across a
-/// field, looking, turning, shooting and walking on the navigation grid, with their animators
-/// and kinematic body parts. The soldiers are topped up to full health so the fight never ends.
+/// field strewn with low walls, looking, turning, taking cover, rising to shoot, bounding from
+/// wall to wall and walking on the navigation grid, with their animators and kinematic body
+/// parts. They cannot be killed, so the fight never ends. Target: within 0.5 ms a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class SoldiersBenchmark

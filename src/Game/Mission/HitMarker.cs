@@ -15,7 +15,7 @@ public class HitMarker : Behaviour
     public Color bodyColor = Color.white;
     public Color headColor = Color.Bytes(255, 210, 60);
     public Color killColor = Color.Bytes(230, 40, 30);
-    public float bodySize = 28f, headSize = 34f, killSize = 46f;
+    public float bodySize = 34f, headSize = 42f, killSize = 56f;
     public AudioClip? bodySound, headSound, killSound;
     /// <summary>Seconds a mark stays.</summary>
     public float showTime = 0.3f;

@@ -7,6 +7,8 @@ namespace Hedgerow.Game.Combat.Npc;
 public partial class AI
 {
     private const float Pass = 0.3f;
+    // one wait for every pass of every soldier: a wait holds only its length
+    private static readonly WaitForSeconds PassWait = new(Pass);
 
     /// <summary>Six seconds after a hit the soldier notices targets six times as far away.</summary>
     private void UpdateNoticingDistance()
@@ -39,7 +41,7 @@ public partial class AI
             UpdateNoticingDistance();
             yield return LookForTrouble();
             if (attackTime < Time.time) HoldPostOrFollow();
-            yield return new WaitForSeconds(Pass);
+            yield return PassWait;
         }
     }
 
@@ -93,7 +95,7 @@ public partial class AI
                     }
                 }
             }
-            yield return new WaitForSeconds(Pass);
+            yield return PassWait;
         }
     }
 
@@ -190,7 +192,7 @@ public partial class AI
             {
                 if (targetVisible) timeout = Time.time + 6f;
                 if (fire && attackFinished) yield return StartCoroutine(Shoot());
-                yield return new WaitForSeconds(Pass);
+                yield return PassWait;
                 continue;
             }
             if (!targetVisible)
@@ -231,7 +233,7 @@ public partial class AI
                     else StopMoving();
                 }
             }
-            yield return new WaitForSeconds(Pass);
+            yield return PassWait;
         }
     }
 

@@ -10,10 +10,10 @@ public static class HitMarkerHud
     /// <summary>Builds the marker into the mission's heads-up display.</summary>
     public static HitMarker Build(Transform hud)
     {
-        var holder = Element("Hit Marker", hud, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(46f, 46f));
+        var holder = Element("Hit Marker", hud, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(56f, 56f));
         holder.gameObject.SetActive(false);
-        var mark = Element("Mark", holder.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(28f, 28f)).gameObject.AddComponent<Image>();
-        mark.sprite = ReticleArt.HitMarker(48);
+        var mark = Element("Mark", holder.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(34f, 34f)).gameObject.AddComponent<Image>();
+        mark.sprite = ReticleArt.BoldHitMarker();
         mark.raycastTarget = false;
         var voice = holder.gameObject.AddComponent<AudioSource>();
         voice.spatialBlend = 0f;

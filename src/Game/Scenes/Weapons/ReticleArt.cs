@@ -31,6 +31,30 @@ public static class ReticleArt
         return Sprite.Create(t, "Hit Marker");
     }
 
+    /// <summary>
+    /// A bold diagonal cross with a dark rim, read against the sky and the sights alike; its
+    /// white core takes the colour of the image that shows it.
+    /// </summary>
+    public static Sprite BoldHitMarker(int size = 64)
+    {
+        var t = Blank(size, "Bold Hit Marker");
+        float c = (size - 1) * 0.5f, inner = size * 0.16f, outer = size * 0.48f;
+        float core = size * 0.045f, rim = core + size * 0.03f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = x - c, dy = y - c;
+                float along = MathF.Max(MathF.Abs(dx + dy), MathF.Abs(dx - dy)) * 0.70710678f;
+                float across = MathF.Min(MathF.Abs(dx - dy), MathF.Abs(dx + dy)) * 0.70710678f;
+                if (along < inner - (rim - core) || along > outer) continue;
+                bool inStroke = along >= inner && along <= outer - (rim - core);
+                if (across <= core && inStroke) t.SetPixel(x, y, Color.white);
+                else if (across <= rim) t.SetPixel(x, y, new Color(0.05f, 0.05f, 0.05f, 0.85f));
+            }
+        t.Apply();
+        return Sprite.Create(t, "Bold Hit Marker");
+    }
+
     /// <summary>A hand: a filled circle with a ring around it.</summary>
     public static Sprite Pickup(int size = 32)
     {

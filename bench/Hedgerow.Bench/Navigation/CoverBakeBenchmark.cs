@@ -1,0 +1,43 @@
+using BenchmarkDotNet.Attributes;
+using Hedgerow.Game.Core;
+using Hedgerow.Game.Scenes;
+
+namespace Hedgerow.Bench.Navigation;
+
+/// <summary>
+/// The cover bake of the largest mission's scene ("Breakout", on the countryside of all fifteen
+/// missions): short probes from every edge cell of the walkable grid against the scenery it was
+/// baked from. Runs once per scene load, beside the grid bake.
+/// </summary>
+[MemoryDiagnoser]
+public class CoverBakeBenchmark
+{
+    private const int LargestMission = 14;
+    private Runtime _rt = null!;
+    private string _dataDir = "";
+    private readonly List<NavMeshBuildSource> _sources = new();
+    private NavGrid _grid = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _dataDir = Path.Combine(Path.GetTempPath(), "hedgerow-bench-" + Guid.NewGuid().ToString("N"));
+        _rt = Runtime.CreateHeadless(_dataDir);
+        GameScenes.Register(_rt.SceneManager);
+        PrefsManager.setCurrentLevel(LargestMission);
+        _rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+        NavMeshSceneSources.Collect(_sources, NavMesh.settings.layerMask);
+        _grid = NavGridBuilder.Build(_sources, NavMesh.settings);
+        Console.WriteLine($"// {_sources.Count} shapes, {_grid.nodeCount} walkable cells, {CoverBaker.Bake(_grid, _sources).count} cover points");
+    }
+
+    [Benchmark]
+    public int Bake() => CoverBaker.Bake(_grid, _sources).count;
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _rt.Dispose();
+        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
+    }
+}
