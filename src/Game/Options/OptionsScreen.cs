@@ -1,5 +1,5 @@
 using Hedgerow.Game.Scenes.Menu;
-using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
+using static Hedgerow.Game.Scenes.ScreenKit;
 
 namespace Hedgerow.Game.Options;
 

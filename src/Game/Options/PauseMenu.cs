@@ -1,6 +1,7 @@
 using Hedgerow.Game.Scenes.Missions;
 using Hedgerow.Game.Scenes.Range;
-using static Hedgerow.Game.Scenes.Missions.ScreenKit;
+using static Hedgerow.Game.Scenes.Missions.MissionStyle;
+using static Hedgerow.Game.Scenes.ScreenKit;
 
 namespace Hedgerow.Game.Options;
 
@@ -30,12 +31,12 @@ public class PauseMenu : Behaviour
         var menu = canvas.gameObject.AddComponent<PauseMenu>();
         var root = canvas.transform;
         var shade = ShadeBehind("Pause Dialog", root);
-        var card = Panel("Pause Dialog Card", shade.transform, new(0.5f, 0.5f), Vector2.Zero, new(420f, 470f), ScreenKit.Card).transform;
-        Label("Title", card, new(0.5f, 1f), new(0f, -24f), new(380f, 50f), "PAUSED", 38, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var card = Box("Pause Dialog Card", shade.transform, MissionStyle.CardFace, new(0.5f, 0.5f), Vector2.Zero, new(420f, 470f), catchesPointer: true).transform;
+        Label("Title", card, "PAUSED", 38, Ink, new(0.5f, 1f), new(0f, -24f), new(380f, 50f), TextAnchor.MiddleCenter, FontStyle.Bold);
         var top = new Vector2(0.5f, 1f);
-        var resume = TextButton("Resume Button", card, top, new(0f, -100f), new(300f, 56f), "RESUME", menu, nameof(Resume), ButtonFace);
-        TextButton("Restart Button", card, top, new(0f, -236f), new(300f, 56f), "RESTART", menu, nameof(Restart), ButtonQuiet);
-        TextButton("Home Button", card, top, new(0f, -304f), new(300f, 56f), "HOME", menu, nameof(Home), ButtonQuiet);
+        var resume = Button("Resume Button", card, "RESUME", ButtonFace, top, new(0f, -100f), new(300f, 56f), 22).Calls(menu, nameof(Resume));
+        Button("Restart Button", card, "RESTART", ButtonQuiet, top, new(0f, -236f), new(300f, 56f), 22).Calls(menu, nameof(Restart));
+        Button("Home Button", card, "HOME", ButtonQuiet, top, new(0f, -304f), new(300f, 56f), 22).Calls(menu, nameof(Home));
         AddQuit(card, new(0f, -372f));
         CancelButton.On(shade.gameObject, resume);
         menu.panel = shade.gameObject;
@@ -51,13 +52,13 @@ public class PauseMenu : Behaviour
 
     /// <summary>The button that opens <paramref name="options"/>.</summary>
     public static Button OptionsButton(Transform card, Vector2 at, OptionsMenu options)
-        => TextButton("Options Button", card, new(0.5f, 1f), at, new(300f, 56f), "OPTIONS", options, nameof(OptionsMenu.Open), ButtonQuiet);
+        => Button("Options Button", card, "OPTIONS", ButtonQuiet, new(0.5f, 1f), at, new(300f, 56f), 22).Calls(options, nameof(OptionsMenu.Open));
 
     /// <summary>The button that ends the program.</summary>
     public static Button AddQuit(Transform card, Vector2 at)
     {
         var quit = card.gameObject.GetComponent<QuitToDesktop>() ?? card.gameObject.AddComponent<QuitToDesktop>();
-        return TextButton("Quit Button", card, new(0.5f, 1f), at, new(300f, 56f), "QUIT TO DESKTOP", quit, nameof(QuitToDesktop.Quit), Danger);
+        return Button("Quit Button", card, "QUIT TO DESKTOP", Danger, new(0.5f, 1f), at, new(300f, 56f), 22).Calls(quit, nameof(QuitToDesktop.Quit));
     }
 
     // The range is played with the pointer captured.

@@ -2,7 +2,7 @@ using Hedgerow.Game.Boot;
 using Hedgerow.Game.Frontend;
 using Hedgerow.Game.Scenes.Menu;
 using Hedgerow.Game.Scenes.Missions;
-using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
+using static Hedgerow.Game.Scenes.ScreenKit;
 
 namespace Hedgerow.Game.Scenes.Boot;
 

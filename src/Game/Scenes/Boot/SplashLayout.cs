@@ -2,7 +2,7 @@ using Hedgerow.Game.Ads;
 using Hedgerow.Game.Boot;
 using Hedgerow.Game.Scenes.Menu;
 using Hedgerow.Game.Scenes.Missions;
-using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
+using static Hedgerow.Game.Scenes.ScreenKit;
 
 namespace Hedgerow.Game.Scenes.Boot;
 
@@ -52,7 +52,7 @@ internal static class SplashLayout
         g.ageConsent = Dialog("AgeConsent", canvas, "How old are you?", "We ask so that the ads you see suit your age.", out var card, out _, 340f);
         Place(card.gameObject, Centre, new Vector2(0f, -40f), new Vector2(620f, 340f));
         g.ageValue = Label("AgeValue", card, FirstAge + " Years Old", 34, MenuStyle.Paper, Centre, new Vector2(0f, 14f), new Vector2(400f, 50f), TextAnchor.MiddleCenter, FontStyle.Bold);
-        g.ageSlider = BootUi.Slider("AgeSlider", card, Centre, new Vector2(0f, -46f), new Vector2(500f, 28f), FirstAge, LastAge, FirstAge);
+        g.ageSlider = ScreenKit.Slider("AgeSlider", card, Centre, new Vector2(0f, -46f), new Vector2(500f, 28f), FirstAge, LastAge, FirstAge);
         g.confirm = Answer(card, "CONFIRM");
 
         g.consentPopup = Dialog("AdsConsentPopup", canvas, "Your ads, your choice",

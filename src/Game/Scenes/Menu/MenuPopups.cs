@@ -1,7 +1,7 @@
 using Hedgerow.Game.Scenes.Missions;
 using Hedgerow.Game.Boot;
 using Hedgerow.Game.Frontend;
-using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
+using static Hedgerow.Game.Scenes.ScreenKit;
 
 namespace Hedgerow.Game.Scenes.Menu;
 

@@ -1,6 +1,6 @@
 using Hedgerow.Game.Frontend;
 using Hedgerow.Game.Scenes.Missions;
-using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
+using static Hedgerow.Game.Scenes.ScreenKit;
 
 namespace Hedgerow.Game.Scenes.Menu;
 

@@ -1,5 +1,5 @@
 using Hedgerow.Game.Frontend;
-using static Hedgerow.Game.Scenes.Menu.MenuWidgets;
+using static Hedgerow.Game.Scenes.ScreenKit;
 
 namespace Hedgerow.Game.Scenes.Menu;
 

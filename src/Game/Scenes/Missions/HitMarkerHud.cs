@@ -1,6 +1,6 @@
 using Hedgerow.Game.Mission;
 using Hedgerow.Game.Scenes.Weapons;
-using static Hedgerow.Game.Scenes.Missions.ScreenKit;
+using static Hedgerow.Game.Scenes.ScreenKit;
 
 namespace Hedgerow.Game.Scenes.Missions;
 

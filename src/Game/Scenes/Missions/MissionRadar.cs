@@ -1,5 +1,6 @@
 using Hedgerow.Game.Minimap;
-using static Hedgerow.Game.Scenes.Missions.ScreenKit;
+using static Hedgerow.Game.Scenes.Missions.MissionStyle;
+using static Hedgerow.Game.Scenes.ScreenKit;
 
 namespace Hedgerow.Game.Scenes.Missions;
 
@@ -57,7 +58,7 @@ public static class MissionRadar
                 float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
                 float inside = Mathf.Clamp01((1f - d) * c);
                 bool rim = d > 0.94f, ring = MathF.Abs(d - 0.33f) < 0.012f || MathF.Abs(d - 0.66f) < 0.012f;
-                var col = rim ? Ink : ring ? Dim : Card;
+                var col = rim ? Ink : ring ? Dim : CardFace;
                 float a = rim ? 0.9f : ring ? 0.45f : 0.72f;
                 t.SetPixel(x, y, new Color(col.r, col.g, col.b, a * inside));
             }

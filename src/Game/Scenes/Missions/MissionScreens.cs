@@ -1,5 +1,6 @@
 using Hedgerow.Game.Mission;
-using static Hedgerow.Game.Scenes.Missions.ScreenKit;
+using static Hedgerow.Game.Scenes.Missions.MissionStyle;
+using static Hedgerow.Game.Scenes.ScreenKit;
 
 namespace Hedgerow.Game.Scenes.Missions;
 
@@ -10,12 +11,6 @@ namespace Hedgerow.Game.Scenes.Missions;
 /// </summary>
 public static class MissionScreens
 {
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 TopCentre = new(0.5f, 1f);
-    private static readonly Vector2 TopRight = new(1f, 1f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
     private static readonly Color StarSlot = Color.Bytes(255, 255, 255, 46);
 
     /// <summary>Builds the screens and returns their controller; every panel starts hidden.</summary>
@@ -53,36 +48,36 @@ public static class MissionScreens
         ui.hud = hud.gameObject;
         hud.gameObject.SetActive(false);
 
-        var counters = Panel("Counters", hud, TopLeft, new(20f, -20f), new(270f, 126f), Card).transform;
+        var counters = Box("Counters", hud, CardFace, TopLeft, new(20f, -20f), new(270f, 126f), catchesPointer: true).transform;
         ui.hudWaveText = CounterRow(counters, "Wave", "WAVE", 0);
         ui.hudEnemyText = CounterRow(counters, "Enemies", "ENEMIES LEFT", 1);
         ui.hudHeadshotText = CounterRow(counters, "Headshots", "HEAD SHOTS NEEDED", 2);
 
-        var clock = Panel("Clock", hud, TopCentre, new(0f, -20f), new(190f, 118f), Card).transform;
-        Label("Clock Caption", clock, TopCentre, new(0f, -8f), new(180f, 20f), "TIME", 15, Dim, TextAnchor.MiddleCenter);
-        ui.hudTimeText = Label("Clock Value", clock, TopCentre, new(0f, -26f), new(180f, 46f), "0", 40, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var clock = Box("Clock", hud, CardFace, Top, new(0f, -20f), new(190f, 118f), catchesPointer: true).transform;
+        Label("Clock Caption", clock, "TIME", 15, Dim, Top, new(0f, -8f), new(180f, 20f), TextAnchor.MiddleCenter);
+        ui.hudTimeText = Label("Clock Value", clock, "0", 40, Ink, Top, new(0f, -26f), new(180f, 46f), TextAnchor.MiddleCenter, FontStyle.Bold);
         // Placed by their top edge: the row ends 10 units above the card's bottom.
         ui.hudLevelStar = StarRow(clock, "Hud Star", new(0f, -78f), 30f, 38f, star);
 
         // The bottom panels sit above the strip the ad banner takes.
         float bottom = Menu.MenuStyle.BannerRoom + 8f;
-        var health = Panel("Health", hud, BottomLeft, new(20f, bottom), new(200f, 86f), Card).transform;
-        Label("Health Caption", health, TopLeft, new(16f, -8f), new(170f, 20f), "HEALTH", 15, Dim, TextAnchor.MiddleLeft);
-        ui.playerHealthText = Label("Health Value", health, TopLeft, new(16f, -28f), new(170f, 50f), "100", 40, Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+        var health = Box("Health", hud, CardFace, BottomLeft, new(20f, bottom), new(200f, 86f), catchesPointer: true).transform;
+        Label("Health Caption", health, "HEALTH", 15, Dim, TopLeft, new(16f, -8f), new(170f, 20f), TextAnchor.MiddleLeft);
+        ui.playerHealthText = Label("Health Value", health, "100", 40, Ink, TopLeft, new(16f, -28f), new(170f, 50f), TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        var ammo = Panel("Ammo", hud, BottomRight, new(-20f, bottom), new(220f, 86f), Card).transform;
-        Label("Ammo Caption", ammo, TopRight, new(-16f, -8f), new(190f, 20f), "AMMO", 15, Dim, TextAnchor.MiddleRight);
-        ui.ammoText = Label("Ammo Value", ammo, TopRight, new(-16f, -28f), new(190f, 50f), "", 40, Ink, TextAnchor.MiddleRight, FontStyle.Bold);
+        var ammo = Box("Ammo", hud, CardFace, BottomRight, new(-20f, bottom), new(220f, 86f), catchesPointer: true).transform;
+        Label("Ammo Caption", ammo, "AMMO", 15, Dim, TopRight, new(-16f, -8f), new(190f, 20f), TextAnchor.MiddleRight);
+        ui.ammoText = Label("Ammo Value", ammo, "", 40, Ink, TopRight, new(-16f, -28f), new(190f, 50f), TextAnchor.MiddleRight, FontStyle.Bold);
 
-        ui.pauseButton = TextButton("Pause Button", hud, TopRight, new(-20f, -20f), new(64f, 64f), "II", ui, nameof(UIController.OnCLickPause), ButtonQuiet).gameObject;
+        ui.pauseButton = Button("Pause Button", hud, "II", ButtonQuiet, TopRight, new(-20f, -20f), new(64f, 64f), 22).Calls(ui, nameof(UIController.OnCLickPause)).gameObject;
         // The crosshair is the player's own (it also shows pick-ups and hits); the display draws none of its own.
     }
 
     private static Text CounterRow(Transform card, string name, string caption, int row)
     {
         float y = -14f - row * 36f;
-        Label(name + " Caption", card, TopLeft, new(16f, y), new(190f, 30f), caption, 16, Dim, TextAnchor.MiddleLeft);
-        return Label(name + " Value", card, TopRight, new(-16f, y), new(70f, 30f), "0", 26, Ink, TextAnchor.MiddleRight, FontStyle.Bold);
+        Label(name + " Caption", card, caption, 16, Dim, TopLeft, new(16f, y), new(190f, 30f), TextAnchor.MiddleLeft);
+        return Label(name + " Value", card, "0", 26, Ink, TopRight, new(-16f, y), new(70f, 30f), TextAnchor.MiddleRight, FontStyle.Bold);
     }
 
     // Three stars side by side, the middle one's top edge at top; each lit star
@@ -93,8 +88,8 @@ public static class MissionScreens
         for (int i = 0; i < 3; i++)
         {
             var at = top + new Vector2((i - 1) * step, 0f);
-            Star(name + " Slot " + (i + 1), parent, TopCentre, at, size, star, StarSlot);
-            icons[i] = Star(name + " " + (i + 1), parent, TopCentre, at, size, star, Gold).gameObject;
+            Star(name + " Slot " + (i + 1), parent, Top, at, size, star, StarSlot);
+            icons[i] = Star(name + " " + (i + 1), parent, Top, at, size, star, Gold).gameObject;
         }
         return icons;
     }
@@ -103,8 +98,8 @@ public static class MissionScreens
     {
         var shade = ShadeBehind(name, root);
         dialog = shade.gameObject;
-        var card = Panel(name + " Card", shade.transform, Centre, Vector2.Zero, size, Card).transform;
-        Label("Title", card, TopCentre, new(0f, -24f), new(size.X - 40f, 50f), title, 38, titleColor, TextAnchor.MiddleCenter, FontStyle.Bold);
+        var card = Box(name + " Card", shade.transform, CardFace, Centre, Vector2.Zero, size, catchesPointer: true).transform;
+        Label("Title", card, title, 38, titleColor, Top, new(0f, -24f), new(size.X - 40f, 50f), TextAnchor.MiddleCenter, FontStyle.Bold);
         dialog.SetActive(false);
         return card;
     }
@@ -112,20 +107,20 @@ public static class MissionScreens
     private static GameObject BuildStartDialog(UIController ui, Transform root)
     {
         var card = Dialog(root, "Start Dialog", new(660f, 340f), "BRIEFING", Gold, out var dialog);
-        var text = Label("Briefing", card, TopCentre, new(0f, -92f), new(580f, 140f), "", 24, Ink, TextAnchor.UpperCenter);
+        var text = Label("Briefing", card, "", 24, Ink, Top, new(0f, -92f), new(580f, 140f), TextAnchor.UpperCenter);
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
         ui.startLevelText = text;
-        TextButton("Start Button", card, new(0.5f, 0f), new(0f, 28f), new(240f, 60f), "START", ui, nameof(UIController.OnCLickLevelStart), ButtonFace);
+        Button("Start Button", card, "START", ButtonFace, new(0.5f, 0f), new(0f, 28f), new(240f, 60f), 22).Calls(ui, nameof(UIController.OnCLickLevelStart));
         return dialog;
     }
 
     private static GameObject BuildPauseDialog(UIController ui, Transform root)
     {
         var card = Dialog(root, "Pause Dialog", new(420f, 470f), "PAUSED", Ink, out var dialog);
-        var resume = TextButton("Resume Button", card, TopCentre, new(0f, -100f), new(300f, 56f), "RESUME", ui, nameof(UIController.OnCLickUnPause), ButtonFace);
+        var resume = Button("Resume Button", card, "RESUME", ButtonFace, Top, new(0f, -100f), new(300f, 56f), 22).Calls(ui, nameof(UIController.OnCLickUnPause));
         // The options button (at -168) comes with the options screen, built last over the whole canvas.
-        TextButton("Restart Button", card, TopCentre, new(0f, -236f), new(300f, 56f), "RESTART", ui, nameof(UIController.OnCLickReplay), ButtonQuiet);
-        TextButton("Home Button", card, TopCentre, new(0f, -304f), new(300f, 56f), "HOME", ui, nameof(UIController.OnCLickHome), ButtonQuiet);
+        Button("Restart Button", card, "RESTART", ButtonQuiet, Top, new(0f, -236f), new(300f, 56f), 22).Calls(ui, nameof(UIController.OnCLickReplay));
+        Button("Home Button", card, "HOME", ButtonQuiet, Top, new(0f, -304f), new(300f, 56f), 22).Calls(ui, nameof(UIController.OnCLickHome));
         Hedgerow.Game.Options.PauseMenu.AddQuit(card, new(0f, -372f));
         // Escape on the panel resumes.
         CancelButton.On(dialog, resume);
@@ -135,14 +130,14 @@ public static class MissionScreens
     private static GameObject BuildGameOverDialog(UIController ui, Transform root)
     {
         var card = Dialog(root, "Game Over Dialog", new(620f, 380f), "MISSION FAILED", Danger, out var dialog);
-        var reason = Label("Reason", card, TopCentre, new(0f, -96f), new(560f, 70f), "", 28, Ink, TextAnchor.MiddleCenter);
+        var reason = Label("Reason", card, "", 28, Ink, Top, new(0f, -96f), new(560f, 70f), TextAnchor.MiddleCenter);
         reason.horizontalOverflow = HorizontalWrapMode.Wrap;
         ui.gameOverMessage = reason;
-        var offer = TextButton("Continue Button", card, TopCentre, new(0f, -186f), new(360f, 56f), "WATCH VIDEO TO CONTINUE", ui, nameof(UIController.OnCLickWatchVideo), ButtonFace).gameObject;
+        var offer = Button("Continue Button", card, "WATCH VIDEO TO CONTINUE", ButtonFace, Top, new(0f, -186f), new(360f, 56f), 22).Calls(ui, nameof(UIController.OnCLickWatchVideo)).gameObject;
         offer.SetActive(false);
         ui.continueOffer = offer;
-        TextButton("Retry Button", card, new(0.5f, 0f), new(-100f, 28f), new(180f, 56f), "RETRY", ui, nameof(UIController.OnCLickReplay), ButtonFace);
-        TextButton("Home Button", card, new(0.5f, 0f), new(100f, 28f), new(180f, 56f), "HOME", ui, nameof(UIController.OnCLickHome), ButtonQuiet);
+        Button("Retry Button", card, "RETRY", ButtonFace, new(0.5f, 0f), new(-100f, 28f), new(180f, 56f), 22).Calls(ui, nameof(UIController.OnCLickReplay));
+        Button("Home Button", card, "HOME", ButtonQuiet, new(0.5f, 0f), new(100f, 28f), new(180f, 56f), 22).Calls(ui, nameof(UIController.OnCLickHome));
         return dialog;
     }
 
@@ -154,24 +149,24 @@ public static class MissionScreens
         ui.headshotText = ResultRow(card, "Headshots", "HEAD SHOTS", 1);
         ui.CashText = ResultRow(card, "Cash", "CASH EARNED", 2);
         ui.CashText.color = Gold;
-        TextButton("Next Button", card, new(0.5f, 0f), new(0f, 96f), new(300f, 56f), "NEXT MISSION", ui, nameof(UIController.OnCLickNextLevel), ButtonFace);
-        TextButton("Replay Button", card, new(0.5f, 0f), new(-80f, 26f), new(150f, 52f), "REPLAY", ui, nameof(UIController.OnCLickReplay), ButtonQuiet);
-        TextButton("Home Button", card, new(0.5f, 0f), new(80f, 26f), new(150f, 52f), "HOME", ui, nameof(UIController.OnCLickHome), ButtonQuiet);
+        Button("Next Button", card, "NEXT MISSION", ButtonFace, new(0.5f, 0f), new(0f, 96f), new(300f, 56f), 22).Calls(ui, nameof(UIController.OnCLickNextLevel));
+        Button("Replay Button", card, "REPLAY", ButtonQuiet, new(0.5f, 0f), new(-80f, 26f), new(150f, 52f), 22).Calls(ui, nameof(UIController.OnCLickReplay));
+        Button("Home Button", card, "HOME", ButtonQuiet, new(0.5f, 0f), new(80f, 26f), new(150f, 52f), 22).Calls(ui, nameof(UIController.OnCLickHome));
         return dialog;
     }
 
     private static Text ResultRow(Transform card, string name, string caption, int row)
     {
         float y = -176f - row * 40f;
-        Label(name + " Caption", card, TopCentre, new(-110f, y), new(240f, 34f), caption, 20, Dim, TextAnchor.MiddleLeft);
-        return Label(name + " Value", card, TopCentre, new(110f, y), new(200f, 34f), "", 28, Ink, TextAnchor.MiddleRight, FontStyle.Bold);
+        Label(name + " Caption", card, caption, 20, Dim, Top, new(-110f, y), new(240f, 34f), TextAnchor.MiddleLeft);
+        return Label(name + " Value", card, "", 28, Ink, Top, new(110f, y), new(200f, 34f), TextAnchor.MiddleRight, FontStyle.Bold);
     }
 
     private static GameObject BuildLoading(Transform root)
     {
         var panel = Fill("Loading", root).gameObject;
         panel.AddComponent<Image>().color = Color.Bytes(14, 15, 12);
-        Label("Loading Text", panel.transform, Centre, Vector2.Zero, new(400f, 60f), "LOADING...", 34, Ink, TextAnchor.MiddleCenter, FontStyle.Bold);
+        Label("Loading Text", panel.transform, "LOADING...", 34, Ink, Centre, Vector2.Zero, new(400f, 60f), TextAnchor.MiddleCenter, FontStyle.Bold);
         panel.SetActive(false);
         return panel;
     }

@@ -1,4 +1,5 @@
 using Hedgerow.Game.Scenes.Missions;
+using static Hedgerow.Game.Scenes.ScreenKit;
 
 namespace Hedgerow.Game.Scenes.Range;
 
@@ -15,10 +16,6 @@ public sealed class RangeHud
     public readonly GameObject crosshair;
     public readonly Image pain;
 
-    private static readonly Vector2 BottomLeft = new(0f, 0f);
-    private static readonly Vector2 BottomRight = new(1f, 0f);
-    private static readonly Vector2 TopLeft = new(0f, 1f);
-    private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
     public RangeHud()
     {
@@ -36,24 +33,23 @@ public sealed class RangeHud
         foreach (var a in arms)
         {
             var size = a.X == 0f ? new Vector2(2f, 10f) : new Vector2(10f, 2f);
-            ScreenKit.Panel("Edge", crossRoot.transform, Centre, a * 12f, size + new Vector2(2f, 2f), edge);
-            ScreenKit.Panel("Bar", crossRoot.transform, Centre, a * 12f, size, ink);
+            ScreenKit.Box("Edge", crossRoot.transform, edge, Centre, a * 12f, size + new Vector2(2f, 2f), catchesPointer: true);
+            ScreenKit.Box("Bar", crossRoot.transform, ink, Centre, a * 12f, size, catchesPointer: true);
         }
 
         // Elements are placed by their corner at the anchor.
-        ScreenKit.Panel("Ammo Card", canvas, BottomRight, new Vector2(-24f, 24f), new Vector2(280f, 112f), ScreenKit.Card);
-        weaponName = ScreenKit.Label("Weapon", canvas, BottomRight, new Vector2(-40f, 100f), new Vector2(250f, 28f), "", 22, ScreenKit.Gold, TextAnchor.MiddleRight, FontStyle.Bold);
-        ammo = ScreenKit.Label("Ammo", canvas, BottomRight, new Vector2(-40f, 54f), new Vector2(250f, 46f), "", 38, ScreenKit.Ink, TextAnchor.MiddleRight, FontStyle.Bold);
-        grenades = ScreenKit.Label("Grenades", canvas, BottomRight, new Vector2(-40f, 30f), new Vector2(120f, 24f), "", 20, ScreenKit.Ink, TextAnchor.MiddleRight, FontStyle.Bold);
-        ScreenKit.Label("Grenades Caption", canvas, BottomRight, new Vector2(-100f, 30f), new Vector2(160f, 24f), "GRENADES", 16, ScreenKit.Dim, TextAnchor.MiddleRight);
+        ScreenKit.Box("Ammo Card", canvas, MissionStyle.CardFace, BottomRight, new Vector2(-24f, 24f), new Vector2(280f, 112f), catchesPointer: true);
+        weaponName = ScreenKit.Label("Weapon", canvas, "", 22, MissionStyle.Gold, BottomRight, new Vector2(-40f, 100f), new Vector2(250f, 28f), TextAnchor.MiddleRight, FontStyle.Bold);
+        ammo = ScreenKit.Label("Ammo", canvas, "", 38, MissionStyle.Ink, BottomRight, new Vector2(-40f, 54f), new Vector2(250f, 46f), TextAnchor.MiddleRight, FontStyle.Bold);
+        grenades = ScreenKit.Label("Grenades", canvas, "", 20, MissionStyle.Ink, BottomRight, new Vector2(-40f, 30f), new Vector2(120f, 24f), TextAnchor.MiddleRight, FontStyle.Bold);
+        ScreenKit.Label("Grenades Caption", canvas, "GRENADES", 16, MissionStyle.Dim, BottomRight, new Vector2(-100f, 30f), new Vector2(160f, 24f), TextAnchor.MiddleRight);
 
-        ScreenKit.Panel("Health Card", canvas, BottomLeft, new Vector2(24f, 24f), new Vector2(190f, 92f), ScreenKit.Card);
-        ScreenKit.Label("Health Caption", canvas, BottomLeft, new Vector2(40f, 82f), new Vector2(160f, 22f), "HEALTH", 16, ScreenKit.Dim, TextAnchor.MiddleLeft);
-        health = ScreenKit.Label("Health", canvas, BottomLeft, new Vector2(40f, 32f), new Vector2(160f, 48f), "100", 40, ScreenKit.Ink, TextAnchor.MiddleLeft, FontStyle.Bold);
+        ScreenKit.Box("Health Card", canvas, MissionStyle.CardFace, BottomLeft, new Vector2(24f, 24f), new Vector2(190f, 92f), catchesPointer: true);
+        ScreenKit.Label("Health Caption", canvas, "HEALTH", 16, MissionStyle.Dim, BottomLeft, new Vector2(40f, 82f), new Vector2(160f, 22f), TextAnchor.MiddleLeft);
+        health = ScreenKit.Label("Health", canvas, "100", 40, MissionStyle.Ink, BottomLeft, new Vector2(40f, 32f), new Vector2(160f, 48f), TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        ScreenKit.Panel("Title Card", canvas, TopLeft, new Vector2(24f, -24f), new Vector2(600f, 62f), ScreenKit.Card);
-        ScreenKit.Label("Title", canvas, TopLeft, new Vector2(40f, -30f), new Vector2(560f, 26f), "FIRING RANGE", 22, ScreenKit.Gold, TextAnchor.MiddleLeft, FontStyle.Bold);
-        ScreenKit.Label("Keys", canvas, TopLeft, new Vector2(40f, -58f), new Vector2(570f, 20f),
-            "WASD move   Shift run   C crouch   Space jump   R reload   G grenade   V strike   Q/E weapon", 14, ScreenKit.Dim, TextAnchor.MiddleLeft);
+        ScreenKit.Box("Title Card", canvas, MissionStyle.CardFace, TopLeft, new Vector2(24f, -24f), new Vector2(600f, 62f), catchesPointer: true);
+        ScreenKit.Label("Title", canvas, "FIRING RANGE", 22, MissionStyle.Gold, TopLeft, new Vector2(40f, -30f), new Vector2(560f, 26f), TextAnchor.MiddleLeft, FontStyle.Bold);
+        ScreenKit.Label("Keys", canvas, "WASD move   Shift run   C crouch   Space jump   R reload   G grenade   V strike   Q/E weapon", 14, MissionStyle.Dim, TopLeft, new Vector2(40f, -58f), new Vector2(570f, 20f), TextAnchor.MiddleLeft);
     }
 }

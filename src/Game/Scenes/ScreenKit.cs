@@ -1,21 +1,51 @@
 using Hedgerow.Game.Frontend;
+using Hedgerow.Game.Scenes.Menu;
 using Hedgerow.Game.Scenes.Missions;
 
-namespace Hedgerow.Game.Scenes.Menu;
+namespace Hedgerow.Game.Scenes;
 
 /// <summary>
-/// Small builders for the menu's UI pieces. Positions are in reference units (1280 × 720) from an
-/// anchor of the parent; y grows upwards.
+/// The one kit of UI pieces for every screen of the game (menus, boot, mission HUD and panels,
+/// the ranges, options): canvases, panels, labels, buttons, cards and dialogs. Positions are in
+/// reference units (1280 × 720) from an anchor of the parent, the element's pivot at that anchor
+/// too; y grows upwards. A screen then reads as a list of elements rather than rect arithmetic.
 /// </summary>
-internal static class MenuWidgets
+public static class ScreenKit
 {
     public static readonly Vector2 TopLeft = new(0f, 1f), Top = new(0.5f, 1f), TopRight = new(1f, 1f);
     public static readonly Vector2 Left = new(0f, 0.5f), Centre = new(0.5f, 0.5f), Right = new(1f, 0.5f);
     public static readonly Vector2 BottomLeft = new(0f, 0f), Bottom = new(0.5f, 0f), BottomRight = new(1f, 0f);
 
-    /// <summary>A UI object under <paramref name="parent"/>, to be placed with <see cref="Place"/> or <see cref="Fill"/>.</summary>
-    public static GameObject Node(string name, Transform parent)
-        => ScreenKit.Element(name, parent, Centre, Vector2.Zero, new Vector2(100f, 100f)).gameObject;
+    /// <summary>A root canvas scaled from 1280 × 720.</summary>
+    public static Canvas CanvasRoot(string name, int sortingOrder = 0)
+    {
+        var go = new GameObject(name);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.sortingOrder = sortingOrder;
+        go.AddComponent<CanvasScaler>();
+        return canvas;
+    }
+
+    /// <summary>An empty element anchored at <paramref name="anchor"/> (fractions of the parent), its pivot there too.</summary>
+    public static RectTransform Element(string name, Transform parent, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, parent);
+        var rt = go.AddComponent<RectTransform>();
+        rt.Set(anchor, anchor, anchor, position, size);
+        return rt;
+    }
+
+    /// <summary>A UI object under <paramref name="parent"/>, to be placed with <see cref="Place"/> or <see cref="Fill(GameObject, float, float, float, float)"/>.</summary>
+    public static GameObject Node(string name, Transform parent) => Element(name, parent, Centre, Vector2.Zero, new Vector2(100f, 100f)).gameObject;
+
+    /// <summary>An element filling its parent.</summary>
+    public static RectTransform Fill(string name, Transform parent)
+    {
+        var go = new GameObject(name, parent);
+        var rt = go.AddComponent<RectTransform>();
+        rt.Stretch();
+        return rt;
+    }
 
     /// <summary>Places a rectangle of <paramref name="size"/> with its <paramref name="corner"/> at
     /// <paramref name="offset"/> from the same corner of the parent.</summary>
@@ -34,30 +64,51 @@ internal static class MenuWidgets
         return rt;
     }
 
-    /// <summary>A coloured rectangle.</summary>
+    /// <summary>A coloured rectangle, to be placed; it lets the pointer through unless <paramref name="catchesPointer"/>.</summary>
     public static Image Box(string name, Transform parent, Color color, bool catchesPointer = false)
     {
-        var img = ScreenKit.Panel(name, parent, Centre, Vector2.Zero, new Vector2(100f, 100f), color);
-        img.raycastTarget = catchesPointer;
-        return img;
+        var image = Node(name, parent).AddComponent<Image>();
+        image.color = color;
+        image.raycastTarget = catchesPointer;
+        return image;
     }
 
-    /// <summary>A text that fills its rectangle.</summary>
+    /// <summary>A coloured rectangle placed like <see cref="Place"/>.</summary>
+    public static Image Box(string name, Transform parent, Color color, Vector2 corner, Vector2 offset, Vector2 size, bool catchesPointer = false)
+    {
+        var image = Box(name, parent, color, catchesPointer);
+        Place(image.gameObject, corner, offset, size);
+        return image;
+    }
+
+    /// <summary>A text that fills its rectangle; it never catches the pointer.</summary>
     public static Text Label(string name, Transform parent, string text, int size, Color color,
         TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
-        => ScreenKit.Label(name, parent, Centre, Vector2.Zero, new Vector2(100f, 100f), text, size, color, alignment, style);
+    {
+        var label = Node(name, parent).AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.alignment = alignment;
+        label.fontStyle = style;
+        label.raycastTarget = false;
+        return label;
+    }
 
     /// <summary>A text placed like <see cref="Place"/>.</summary>
     public static Text Label(string name, Transform parent, string text, int size, Color color,
         Vector2 corner, Vector2 offset, Vector2 box, TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)
-        => ScreenKit.Label(name, parent, corner, offset, box, text, size, color, alignment, style);
+    {
+        var label = Label(name, parent, text, size, color, alignment, style);
+        Place(label.gameObject, corner, offset, box);
+        return label;
+    }
 
     /// <summary>A button with a coloured face and a centred caption; the face tints on hover and press.</summary>
     public static Button Button(string name, Transform parent, string caption, Color face,
         Vector2 corner, Vector2 offset, Vector2 size, int fontSize = MenuStyle.Large)
     {
-        var img = Box(name, parent, face, catchesPointer: true);
-        Place(img.gameObject, corner, offset, size);
+        var img = Box(name, parent, face, corner, offset, size, catchesPointer: true);
         var b = img.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
         b.colors = Tints();
@@ -69,7 +120,7 @@ internal static class MenuWidgets
         return b;
     }
 
-    /// <summary>The hover and press tints of the menu's buttons.</summary>
+    /// <summary>The hover and press tints of the game's buttons.</summary>
     public static ColorBlock Tints()
     {
         var c = ColorBlock.defaultColorBlock;
@@ -95,11 +146,26 @@ internal static class MenuWidgets
         return b;
     }
 
+    /// <summary>A star icon in <paramref name="color"/>.</summary>
+    public static Image Star(string name, Transform parent, Vector2 anchor, Vector2 position, float size, Sprite star, Color color)
+    {
+        var image = Box(name, parent, color, anchor, position, new Vector2(size, size));
+        image.sprite = star;
+        return image;
+    }
+
+    /// <summary>A full-screen shade under a dialog; it swallows clicks meant for what lies beneath.</summary>
+    public static Image ShadeBehind(string name, Transform parent)
+    {
+        var image = Box(name, parent, MissionStyle.ShadeColor, catchesPointer: true);
+        Fill(image.gameObject);
+        return image;
+    }
+
     /// <summary>A card with a thin brass rule along its top edge.</summary>
     public static Image Card(string name, Transform parent, Vector2 corner, Vector2 offset, Vector2 size, Color? color = null)
     {
-        var card = Box(name, parent, color ?? MenuStyle.OliveDark, catchesPointer: true);
-        Place(card.gameObject, corner, offset, size);
+        var card = Box(name, parent, color ?? MenuStyle.OliveDark, corner, offset, size, catchesPointer: true);
         var rule = Box("Rule", card.transform, MenuStyle.Brass);
         rule.rectTransform.Set(TopLeft, TopRight, Top, Vector2.Zero, new Vector2(0f, 4f));
         return card;
@@ -144,5 +210,29 @@ internal static class MenuWidgets
         var ok = Button("Ok", card, caption, MenuStyle.Olive, Bottom, new Vector2(0f, 24f), new Vector2(240f, 60f));
         CancelButton.On(card.gameObject, ok);
         return ok;
+    }
+
+    /// <summary>A horizontal slider of whole numbers with a track, a fill and a handle.</summary>
+    public static Slider Slider(string name, Transform parent, Vector2 corner, Vector2 offset, Vector2 size, float min, float max, float value)
+    {
+        var track = Box(name, parent, Color.Bytes(24, 28, 18), catchesPointer: true);
+        Place(track.gameObject, corner, offset, size);
+        var fillArea = Node("FillArea", track.transform);
+        Fill(fillArea);
+        var fill = Box("Fill", fillArea.transform, MenuStyle.Olive);
+        Fill(fill.gameObject);
+        var handleArea = Node("HandleArea", track.transform);
+        Fill(handleArea);
+        var handle = Box("Handle", handleArea.transform, MenuStyle.Brass, catchesPointer: true);
+        handle.rectTransform.Set(new Vector2(0f, 0f), new Vector2(0f, 1f), Centre, Vector2.Zero, new Vector2(size.Y, 12f));
+        var s = track.gameObject.AddComponent<Slider>();
+        s.fillRect = fill.rectTransform;
+        s.handleRect = handle.rectTransform;
+        s.targetGraphic = handle;
+        s.minValue = min;
+        s.maxValue = max;
+        s.wholeNumbers = true;
+        s.SetValueWithoutNotify(value);
+        return s;
     }
 }
