@@ -10,7 +10,7 @@ public class WebRequestTests
         string url = server.Serve("hello", "grüß dich"u8.ToArray());
         var request = WebRequest.Get(url);
         var op = request.SendWebRequest();
-        var limit = DateTime.UtcNow.AddSeconds(10);
+        var limit = DateTime.UtcNow.AddSeconds(30); // a hang guard: a loaded machine can take seconds
         while (server.Hits("hello") == 0 && DateTime.UtcNow < limit) Thread.Sleep(2);
         Thread.Sleep(100); // the transfer has surely ended by now, but no frame has run
         Assert.False(request.isDone);

@@ -16,7 +16,7 @@ public sealed class BootSceneTests : IDisposable
 
     private static void Settle(Runtime rt, Func<bool> done)
     {
-        var limit = DateTime.UtcNow.AddSeconds(10);
+        var limit = DateTime.UtcNow.AddSeconds(30); // a hang guard: a loaded machine can take seconds
         while (!done())
         {
             Assert.True(DateTime.UtcNow < limit, "the boot scene did not settle");

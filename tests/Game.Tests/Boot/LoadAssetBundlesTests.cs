@@ -72,7 +72,7 @@ public sealed class LoadAssetBundlesTests : IDisposable
 
     private static void RunUntil(Runtime rt, Func<bool> done)
     {
-        var limit = DateTime.UtcNow.AddSeconds(10);
+        var limit = DateTime.UtcNow.AddSeconds(30); // a hang guard: a loaded machine can take seconds
         while (!done())
         {
             Assert.True(DateTime.UtcNow < limit, "the loader did not finish");

@@ -28,7 +28,7 @@ public sealed class MoreGameTests : IDisposable
 
         rt.Advance(1.5f);
         Assert.False(rt.Logger.Contains("ImageURL:"));
-        var limit = DateTime.UtcNow.AddSeconds(10);
+        var limit = DateTime.UtcNow.AddSeconds(30); // a hang guard: a loaded machine can take seconds
         // every download ends on its own worker: wait for the good picture and the failed one
         while (MoreGame.moreGameImage.Length != 3 || MoreGame.moreGameImage[0] is null || !rt.Logger.Contains("ImageURL:" + missing))
         {
