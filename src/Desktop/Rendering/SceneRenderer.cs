@@ -148,7 +148,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var f = new StillView.Fingerprint();
         f.Add(w); f.Add(h); f.Add(reach);
-        f.Add(cam); f.Add(cam.transform.version); f.Add(cam.fieldOfView); f.Add(cam.nearClipPlane); f.Add(cam.orthographic);
+        // the camera's place by value: layout code may set it to where it already is every frame
+        f.Add(cam); f.Add(cam.transform.position); f.Add(cam.transform.forward); f.Add(cam.transform.up); f.Add(cam.fieldOfView); f.Add(cam.nearClipPlane); f.Add(cam.orthographic);
         f.Add(cam.orthographicSize); f.Add((int)cam.clearFlags); f.Add(cam.backgroundColor); f.Add(cam.cullingMask);
         var s = world.activeSettings;
         f.Add(s.ambientSkyColor); f.Add(s.ambientEquatorColor); f.Add(s.ambientGroundColor); f.Add(s.ambientIntensity);
