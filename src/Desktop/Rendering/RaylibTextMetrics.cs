@@ -91,7 +91,7 @@ public sealed unsafe class RaylibTextMetrics : ITextMetrics, IDisposable
             if (File.Exists(p)) { path = p; break; }
         }
         if (path is null) return null;
-        var codepoints = Codepoints();
+        var codepoints = FontGlyphs.Codepoints();
         var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
@@ -122,15 +122,6 @@ public sealed unsafe class RaylibTextMetrics : ITextMetrics, IDisposable
         int i = Raylib.GetGlyphIndex(font, codepoint);
         var g = font.Glyphs[i];
         return g.AdvanceX != 0 ? g.AdvanceX : font.Recs[i].Width + g.OffsetX;
-    }
-
-    private static int[] Codepoints()
-    {
-        var list = new List<int>();
-        for (int c = 32; c < 127; c++) list.Add(c);
-        for (int c = 160; c < 384; c++) list.Add(c); // Latin-1 and Latin Extended-A
-        list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x25B6, 0x25C0, 0x2605, 0x2606, 0x2713, 0x2715 });
-        return list.ToArray();
     }
 
     public void Dispose()

@@ -117,7 +117,8 @@ public class OptionsMenu : Behaviour
         {
             var b = keyButtons[i];
             if (b is null) continue;
-            var label = b.GetComponentInChildren<Text>();
+            // The keys page is usually hidden when the options are refreshed.
+            var label = b.GetComponentInChildren<Text>(includeInactive: true);
             if (label) label!.text = ActionKeys.KeyName(O.keys.Get(actions[i / ActionKeys.Slots], i % ActionKeys.Slots));
         }
     }

@@ -437,6 +437,34 @@ public class MenuClickThroughTests
     }
 
     [Fact]
+    public void TheKeysPage_ShowsTheKeysOfEveryAction()
+    {
+        using var p = new MenuPlayer();
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Options");
+        p.Click("Options/Card/Tab KEYS");
+        string Key(string slot) => p.At("Options/Card/Keys/Viewport/Content/" + slot).GetComponentInChildren<Text>()!.text;
+        Assert.Equal("W", Key("Forward 0"));
+        Assert.Equal("UP", Key("Forward 1"));
+        Assert.Equal("LEFT MOUSE", Key("Fire 0"));
+        Assert.Equal("R", Key("Reload 0"));
+    }
+
+    [Fact]
+    public void EveryTextOfTheMenuAndItsOptions_UsesOnlyCharactersTheFontDraws()
+    {
+        using var p = new MenuPlayer();
+        p.Click("CashRewardStart/Card/No");
+        p.Click("MainMenu/Options");
+        var missing = new List<string>();
+        foreach (var t in EngineObject.FindObjectsOfType<Text>(includeInactive: true))
+            foreach (var rune in (t.text ?? "").EnumerateRunes())
+                if (rune.Value >= 32 && !FontGlyphs.Covers(rune.Value))
+                    missing.Add($"{t.gameObject.name}: U+{rune.Value:X4} in \"{t.text}\"");
+        Assert.Empty(missing);
+    }
+
+    [Fact]
     public void TheArmourysFreeCash_SaysCashEarned_OnlyForAVideoWatchedToTheEnd()
     {
         using var p = new MenuPlayer();

@@ -86,6 +86,24 @@ public class RangeSceneTests
     }
 
     [Fact]
+    public void Range_TheWeaponKeyTheControlsLineNames_ChangesTheWeapon()
+    {
+        var (rt, keys) = LoadRange();
+        using var _ = rt;
+        rt.Advance(2.2f);
+        var inventory = GameObject.Find("playerController")!.GetComponent<weaponselector>()!;
+        string line = GameObject.Find("Keys")!.GetComponent<Text>()!.text;
+        string weapon = line.Split("   ").Single(part => part.EndsWith(" weapon"));
+        string named = weapon[..^" weapon".Length].Replace(" or wheel", "").Split('/')[^1].Trim();
+        var key = Enum.GetValues<KeyCode>().FirstOrDefault(k => k != KeyCode.None && Hedgerow.Game.Options.ActionKeys.KeyName(k) == named);
+        Assert.True(key != KeyCode.None, $"'{named}' in \"{line}\" is no key");
+
+        keys.Press(key); rt.Step(); keys.Release(key);
+        rt.Advance(2.1f);
+        Assert.Equal(1, inventory.currentWeapon);
+    }
+
+    [Fact]
     public void EffectCopies_KeepTheirParticleCurves()
     {
         var (rt, keys) = LoadRange();

@@ -1,3 +1,4 @@
+using Hedgerow.Game.Options;
 using Hedgerow.Game.Scenes.Missions;
 using static Hedgerow.Game.Scenes.ScreenKit;
 
@@ -48,8 +49,20 @@ public sealed class RangeHud
         ScreenKit.Label("Health Caption", canvas, "HEALTH", 16, MissionStyle.Dim, BottomLeft, new Vector2(40f, 82f), new Vector2(160f, 22f), TextAnchor.MiddleLeft);
         health = ScreenKit.Label("Health", canvas, "100", 40, MissionStyle.Ink, BottomLeft, new Vector2(40f, 32f), new Vector2(160f, 48f), TextAnchor.MiddleLeft, FontStyle.Bold);
 
-        ScreenKit.Box("Title Card", canvas, MissionStyle.CardFace, TopLeft, new Vector2(24f, -24f), new Vector2(600f, 62f), catchesPointer: true);
-        ScreenKit.Label("Title", canvas, "FIRING RANGE", 22, MissionStyle.Gold, TopLeft, new Vector2(40f, -30f), new Vector2(560f, 26f), TextAnchor.MiddleLeft, FontStyle.Bold);
-        ScreenKit.Label("Keys", canvas, "WASD move   Shift run   C crouch   Space jump   R reload   G grenade   V strike   Q/E weapon", 14, MissionStyle.Dim, TopLeft, new Vector2(40f, -58f), new Vector2(570f, 20f), TextAnchor.MiddleLeft);
+        ScreenKit.Box("Title Card", canvas, MissionStyle.CardFace, TopLeft, new Vector2(24f, -24f), new Vector2(720f, 62f), catchesPointer: true);
+        ScreenKit.Label("Title", canvas, "FIRING RANGE", 22, MissionStyle.Gold, TopLeft, new Vector2(40f, -30f), new Vector2(680f, 26f), TextAnchor.MiddleLeft, FontStyle.Bold);
+        ScreenKit.Label("Keys", canvas, KeysLine(PlayerOptions.current.keys), 14, MissionStyle.Dim, TopLeft, new Vector2(40f, -58f), new Vector2(690f, 20f), TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>The controls line, from the keys the range really answers to (the player may have moved them).</summary>
+    public static string KeysLine(ActionKeys keys)
+    {
+        string K(string action) => ActionKeys.KeyName(keys.Get(action, 0));
+        string[] walk = { K("Forward"), K("Left"), K("Back"), K("Right") };
+        string move = walk[0].Length == 1 && walk[1].Length == 1 && walk[2].Length == 1 && walk[3].Length == 1
+            ? string.Concat(walk) : string.Join(" / ", walk);
+        return move + " move   " + K("Sprint") + " run   " + K("Crouch") + " crouch   " + K("Jump") + " jump   "
+            + K("Reload") + " reload   " + K("Throw Grenade") + " grenade   " + K("Melee Attack") + " strike   "
+            + K("Select Previous Weapon") + " / " + K("Select Next Weapon") + " or wheel weapon";
     }
 }
