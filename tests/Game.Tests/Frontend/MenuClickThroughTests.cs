@@ -330,10 +330,14 @@ public class MenuClickThroughTests
         Assert.True(p.Shown("Loading"));
     }
 
-    [Fact]
-    public void TheArmoury_At1024x768_KeepsTheTitleClear_AndTheWeaponBetweenTheCards()
+    [Theory]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1200)]
+    public void TheArmoury_KeepsTheTitleClear_AndTheWeaponBetweenTheCards(int width, int height)
     {
-        using var p = new MenuPlayer(1024, 768);
+        using var p = new MenuPlayer(width, height);
         p.Click("CashRewardStart/Card/No");
         p.Click("MainMenu/Play");
         p.rt.Step(2);
