@@ -28,7 +28,9 @@ public class MapCanvasController : Behaviour
         get
         {
             if (instance != null) return instance;
-            var found = EngineObject.FindObjectsOfType<MapCanvasController>();
+            // The radar sits on the mission display, which stays hidden until the briefing closes;
+            // the soldiers' markers look for it before that.
+            var found = EngineObject.FindObjectsOfType<MapCanvasController>(includeInactive: true);
             if (found.Length == 0) { Log.Warning("You should add Map prefab to your canvas"); return null; }
             if (found.Length > 1) { Log.Warning("You have more than one MapCanvasController in the scene."); return null; }
             return instance = found[0];

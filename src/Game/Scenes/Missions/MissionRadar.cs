@@ -26,14 +26,14 @@ public static class MissionRadar
 
         var inner = Fill("Inner Map", map.transform);
         inner.sizeDelta = new Vector2(-12f, -12f);
-        inner.gameObject.AddComponent<InnerMap>();
-        Fill("Markers", inner.transform).gameObject.AddComponent<MarkerGroup>();
+        var innerMap = inner.gameObject.AddComponent<InnerMap>();
+        var markers = Fill("Markers", inner.transform).gameObject.AddComponent<MarkerGroup>();
 
         var arrow = Element("Arrow", map.transform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(18f, 18f));
         var arrowImage = arrow.gameObject.AddComponent<Image>();
         arrowImage.sprite = Sprite.Create(Arrow(32), "Radar Arrow");
         arrowImage.raycastTarget = false;
-        arrow.gameObject.AddComponent<MapArrow>();
+        var mapArrow = arrow.gameObject.AddComponent<MapArrow>();
 
         var radar = map.gameObject.AddComponent<MapCanvasController>();
         radar.playerTransform = player;
@@ -43,6 +43,11 @@ public static class MissionRadar
         radar.useOpacity = true;
         // Ahead is always up on the dial, the way a player reads a radar.
         radar.rotateMap = true;
+        // Wired now, not only when the radar first shows: the display is hidden through the
+        // briefing, and the soldiers' markers join the radar as they start, before that.
+        radar.innerMap = innerMap;
+        radar.mapArrow = mapArrow;
+        radar.markerGroup = markers;
         map.gameObject.SetActive(true);
         return radar;
     }
