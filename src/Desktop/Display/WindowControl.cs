@@ -33,7 +33,14 @@ internal sealed class WindowControl
     /// <summary>Applies what changed since the last frame and brings the screen size up to date.</summary>
     public void Apply(Runtime rt)
     {
-        if (AltReturn()) rt.FullScreen = !rt.FullScreen;
+        if (AltReturn())
+        {
+            rt.FullScreen = !rt.FullScreen;
+            // Kept like a change on the options screen.
+            var options = Hedgerow.Game.Options.PlayerOptions.current;
+            options.windowMode = rt.WindowMode;
+            options.Save();
+        }
         if (rt.TargetFrameRate != _frameRate)
         {
             _frameRate = rt.TargetFrameRate;
