@@ -9,8 +9,12 @@ namespace Hedgerow.Engine;
 /// </summary>
 public sealed class StaticBatcher
 {
-    /// <summary>Side of the grid cells that group scenery, in metres: small enough that what lies in the fog or behind the eye is skipped in pieces.</summary>
-    public const float CellSize = 32f;
+    /// <summary>
+    /// Side of the grid cells that group scenery, in metres: what lies in the fog or behind the
+    /// eye is skipped cell by cell. Measured on the software rasteriser, 32 m cells cost more in
+    /// draw calls than they save in triangles.
+    /// </summary>
+    public const float CellSize = 64f;
     /// <summary>Most vertices in one merged mesh (16-bit indices).</summary>
     public const int MaxVertices = 65000;
 

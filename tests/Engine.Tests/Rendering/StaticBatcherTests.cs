@@ -101,7 +101,7 @@ public class StaticBatcherTests
         var (rt, world) = LoadSceneWith(() =>
         {
             var b = new MeshBuilder();
-            b.AddPlane(Vector3.Zero, 100f, 100f, 10, 1f);
+            b.AddPlane(Vector3.Zero, 200f, 200f, 20, 1f);
             var ground = new GameObject("ground");
             ground.AddComponent<MeshFilter>().sharedMesh = b.ToMesh("ground");
             var r = ground.AddComponent<MeshRenderer>();
@@ -111,8 +111,8 @@ public class StaticBatcherTests
         using (rt)
         {
             var batches = Enumerable.Range(0, world.staticBatches.count).Select(i => world.staticBatches[i]).ToList();
-            Assert.Equal(16, batches.Count); // x and z from -50 to 50 touch four 32 m cells each
-            Assert.Equal(200, batches.Sum(b => b.mesh.RawTriangles(0).Length / 3));
+            Assert.Equal(16, batches.Count); // x and z from -100 to 100 touch four 64 m cells each
+            Assert.Equal(800, batches.Sum(b => b.mesh.RawTriangles(0).Length / 3));
             foreach (var b in batches)
             {
                 // a batch holds the 10 m squares whose middle lies in its cell
