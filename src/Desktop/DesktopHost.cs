@@ -177,13 +177,17 @@ public sealed class DesktopHost : IDisposable
         _windowOpen = true;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
-        // The frame cap, vertical sync and window mode follow the runtime's settings from here on.
+        // The frame cap, vertical sync and window mode follow the runtime's settings from here on:
+        // the player's options first, then what the command line asks of this run.
+        _window.Opened(rt, fullScreen: false);
+        Hedgerow.Game.Options.PlayerOptions.StartUp(keepWindow: _options.windowGiven);
+        if (_options.fullscreen) rt.WindowMode = FullScreenMode.FullScreen;
         if (_options.uncapped)
         {
             rt.TargetFrameRate = 0;
             rt.VSyncCount = 0;
         }
-        _window.Opened(rt, _options.fullscreen);
+        _window.Apply(rt);
         return true;
     }
 

@@ -34,6 +34,8 @@ public sealed class HostOptions
     public int width = 1280;
     public int height = 720;
     public bool fullscreen;
+    /// <summary>True when --window was given: its size wins over the one in the player's options.</summary>
+    public bool windowGiven;
     public string? screenshot;
     public float after = 3f;
     /// <summary>Frames to run before quitting; 0 runs until the window closes.</summary>
@@ -105,6 +107,7 @@ public sealed class HostOptions
                 {
                     string? v = Value();
                     if (!TryParseSize(v, out o.width, out o.height)) { error = $"--window needs a size like 1280x720, not '{v}'"; return null; }
+                    o.windowGiven = true;
                     break;
                 }
                 case "--screenshot":

@@ -13,7 +13,8 @@ internal sealed class Screenshots
     /// <summary>Call after the frame is drawn and before the buffers swap.</summary>
     public void TakeWhenAsked()
     {
-        if (!Raylib.IsKeyPressed(KeyboardKey.F12)) return;
+        // Through the engine's input, which also counts a tap shorter than a frame.
+        if (!Hedgerow.Engine.Input.GetKeyDown(KeyCode.F12)) return;
         string stamp = Clock.Now.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
         try
         {

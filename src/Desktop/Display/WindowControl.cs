@@ -53,9 +53,10 @@ internal sealed class WindowControl
         rt.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
     }
 
+    // Read through the engine's input (the last frame's keys), which also counts a tap shorter than a frame.
     private static bool AltReturn()
-        => (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt))
-           && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        => (Hedgerow.Engine.Input.GetKey(KeyCode.LeftAlt) || Hedgerow.Engine.Input.GetKey(KeyCode.RightAlt))
+           && (Hedgerow.Engine.Input.GetKeyDown(KeyCode.Return) || Hedgerow.Engine.Input.GetKeyDown(KeyCode.KeypadEnter));
 
     private void ChangeMode(FullScreenMode mode, Resolution? size)
     {

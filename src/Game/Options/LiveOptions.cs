@@ -17,7 +17,7 @@ public class LiveOptions : Behaviour
     private const float RigAimShare = 45f / 65f;
 
     /// <summary>Places one in the scene being built.</summary>
-    public static LiveOptions Place() => new GameObject("Options").AddComponent<LiveOptions>();
+    public static LiveOptions Place() => new GameObject("Player Options").AddComponent<LiveOptions>();
 
     public override void Start() => Follow(PlayerOptions.current);
 

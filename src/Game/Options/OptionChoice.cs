@@ -49,6 +49,6 @@ public class OptionChoice : Button, IMoveHandler
 
     private void Show()
     {
-        if (label is not null && label && choices.Length > 0) label.text = "‹  " + choices[Math.Clamp(index, 0, choices.Length - 1)] + "  ›";
+        if (label is not null && label && choices.Length > 0) label.text = "<   " + choices[Math.Clamp(index, 0, choices.Length - 1)] + "   >";
     }
 }

@@ -17,13 +17,14 @@ public static class OptionsScreen
     /// <summary>Builds the screen (hidden) under <paramref name="canvas"/> and returns its controller.</summary>
     public static OptionsMenu Build(Transform canvas)
     {
-        var shade = Box("Options", canvas, MenuStyle.Shade, catchesPointer: true);
+        var shade = Box("OptionsScreen", canvas, MenuStyle.Shade, catchesPointer: true);
         Fill(shade.gameObject);
         var root = shade.gameObject;
         // The screen answers while the menu or the pause panel behind it is locked.
         root.AddComponent<CanvasGroup>().ignoreParentGroups = true;
         var menu = root.AddComponent<OptionsMenu>();
-        var card = Card("Card", shade.transform, Centre, Vector2.Zero, new Vector2(CardWidth, CardHeight)).transform;
+        // Opaque: the busy menu behind must not show through the rows.
+        var card = Card("Card", shade.transform, Centre, Vector2.Zero, new Vector2(CardWidth, CardHeight), Color.Bytes(36, 42, 27)).transform;
         Label("Heading", card, "OPTIONS", MenuStyle.Heading, MenuStyle.Brass, Top, new Vector2(0f, -18f), new Vector2(400f, 48f),
             TextAnchor.MiddleCenter, FontStyle.Bold);
 

@@ -62,6 +62,21 @@ public sealed class PlayerOptions
         return o;
     });
 
+    /// <summary>
+    /// Reads the options when the program starts, so the sound mix, the frame pacing and the window
+    /// are the player's before the first scene. <paramref name="keepWindow"/>: the command line
+    /// chose the window's size for this run.
+    /// </summary>
+    public static void StartUp(bool keepWindow)
+    {
+        var rt = Runtime.Current;
+        int w = rt.ScreenWidth, h = rt.ScreenHeight;
+        var mode = rt.WindowMode;
+        var o = current;
+        if (keepWindow && o.windowMode == FullScreenMode.Windowed)
+            Screen.SetResolution(w, h, mode);
+    }
+
     private PlayerOptions(OptionsFile file) => _file = file;
 
     /// <summary>Options read from <paramref name="file"/>: whatever is missing or bad there takes its default.</summary>
@@ -147,12 +162,21 @@ public sealed class PlayerOptions
         AudioListener.SetGroupVolume(AudioGroup.Music, musicVolume);
         AudioListener.SetGroupVolume(AudioGroup.Effects, effectsVolume);
         Application.targetFrameRate = frameRateCap;
+        Runtime.Current.GetSystem<RenderWorld>().drawDistance = DrawDistance(detail);
         QualitySettings.vSyncCount = vSync ? 1 : 0;
         // At start the window keeps what the command line asked for unless the player chose otherwise.
         if (initial && windowMode == FullScreenMode.Windowed && width == 0) return;
         if (width > 0) Screen.SetResolution(width, height, windowMode);
         else Screen.fullScreenMode = windowMode;
     }
+
+    /// <summary>How far the world is drawn at a detail level, in metres (the fog may end it sooner).</summary>
+    public static float DrawDistance(string detail) => detail switch
+    {
+        "low" => 120f,
+        "medium" => 180f,
+        _ => float.PositiveInfinity,
+    };
 
     /// <summary>Puts controls, video and sound back to their defaults (the keys stay; see <see cref="ActionKeys.ResetAll"/>).</summary>
     public void ResetToDefaults()

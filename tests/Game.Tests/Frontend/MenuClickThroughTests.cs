@@ -446,8 +446,8 @@ public class MenuClickThroughTests
         using var p = new MenuPlayer();
         p.Click("CashRewardStart/Card/No");
         p.Click("MainMenu/Options");
-        p.Click("Options/Card/Tab KEYS");
-        string Key(string slot) => p.At("Options/Card/Keys/Viewport/Content/" + slot).GetComponentInChildren<Text>()!.text;
+        p.Click("OptionsScreen/Card/Tab KEYS");
+        string Key(string slot) => p.At("OptionsScreen/Card/Keys/Viewport/Content/" + slot).GetComponentInChildren<Text>()!.text;
         Assert.Equal("W", Key("Forward 0"));
         Assert.Equal("UP", Key("Forward 1"));
         Assert.Equal("LEFT MOUSE", Key("Fire 0"));

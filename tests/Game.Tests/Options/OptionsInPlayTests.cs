@@ -1,0 +1,213 @@
+using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Extras;
+using Hedgerow.Game.Mission;
+using Hedgerow.Game.Options;
+using Input = Hedgerow.Engine.Input;
+
+namespace Hedgerow.Game.Tests.Options;
+
+/// <summary>The options changed on the real screen and felt in a mission: rebound keys, look sensitivity, invert Y, volume.</summary>
+public class OptionsInPlayTests
+{
+    private const string KeysPage = "OptionsScreen/Card/Keys/Viewport/Content/";
+
+    // A started mission with the options screen open at the keys page, all by keyboard.
+    private static Keyboard MissionWithKeysPage()
+    {
+        var k = new Keyboard();
+        PrefsManager.setCurrentLevel(0);
+        k.Load("Gameplay");
+        k.Tap(KeyCode.Return);
+        k.Tap(KeyCode.Escape);
+        k.TabTo("Pause Dialog/Pause Dialog Card/Options Button");
+        k.Tap(KeyCode.Return);
+        k.TabTo("OptionsScreen/Card/Tab KEYS");
+        k.Tap(KeyCode.Return);
+        return k;
+    }
+
+    private static string Message() => GameObject.Find("OptionsScreen")!.transform.Find("Card/Message")!.GetComponent<Text>()!.text;
+
+    private static string Caption(string path) => GameObject.Find("OptionsScreen")!.transform.Find(path["OptionsScreen/".Length..])!.GetComponentInChildren<Text>()!.text;
+
+    private static void BackToPlay(Keyboard k)
+    {
+        k.Tap(KeyCode.Escape);   // leaves the options
+        k.Tap(KeyCode.Escape);   // resumes
+        Assert.Equal(CursorLockMode.Locked, Cursor.lockState);
+    }
+
+    private static bool ReloadsOn(Keyboard k, KeyCode key)
+    {
+        var input = EngineObject.FindObjectOfType<InputControl>()!;
+        k.keys.Press(key);
+        k.rt.Step(1);
+        bool pressed = input.reloadPress;
+        k.keys.Release(key);
+        k.rt.Step(2);
+        return pressed;
+    }
+
+    [Fact]
+    public void AKeyRebound_OnTheOptionsScreen_IsTheKeyInTheMission_AndIsKeptOnDisk()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "hedgerow-rebind-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var k = new Keyboard(dir))
+            {
+                PrefsManager.setCurrentLevel(0);
+                k.Load("Gameplay");
+                k.Tap(KeyCode.Return);
+                Assert.True(ReloadsOn(k, KeyCode.R));
+                k.Tap(KeyCode.Escape);
+                k.TabTo("Pause Dialog/Pause Dialog Card/Options Button");
+                k.Tap(KeyCode.Return);
+                k.TabTo("OptionsScreen/Card/Tab KEYS");
+                k.Tap(KeyCode.Return);
+                k.TabTo(KeysPage + "Reload 0");
+                k.Tap(KeyCode.Return);
+                Assert.True(k.Shown("Press A Key"));
+                k.Tap(KeyCode.K);
+                Assert.False(k.Shown("Press A Key"));
+                Assert.Equal("RELOAD is now on K", Message());
+                Assert.Equal("K", Caption(KeysPage + "Reload 0"));
+                Assert.Equal(KeysPage + "Reload 0", k.focus);   // the focus comes back to the key's button
+                BackToPlay(k);
+
+                Assert.True(ReloadsOn(k, KeyCode.K));
+                Assert.False(ReloadsOn(k, KeyCode.R));
+                Assert.True(ReloadsOn(k, KeyCode.JoystickButton2)); // the gamepad's button is untouched
+            }
+            using (var again = new Keyboard(dir))
+            {
+                Assert.Equal(KeyCode.K, PlayerOptions.current.keys.Get("Reload", 0));
+                PrefsManager.setCurrentLevel(0);
+                again.Load("Gameplay");
+                again.Tap(KeyCode.Return);
+                Assert.True(ReloadsOn(again, KeyCode.K));
+            }
+        }
+        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+    }
+
+    [Theory]
+    [InlineData(KeyCode.F, "F is already used for USE", false)]
+    [InlineData(KeyCode.JoystickButton0, "Press a key or a mouse button for this column", true)]
+    public void AKeyAnotherActionUses_IsRefused_WithAMessage(KeyCode pressed, string message, bool stillWaiting)
+    {
+        using var k = MissionWithKeysPage();
+        k.TabTo(KeysPage + "Reload 0");
+        k.Tap(KeyCode.Return);
+        k.Tap(pressed);
+        Assert.Equal(message, Message());
+        Assert.Equal(KeyCode.R, PlayerOptions.current.keys.Get("Reload", 0));
+        Assert.Equal(KeyCode.F, PlayerOptions.current.keys.Get("Use", 0));
+        Assert.Equal("R", Caption(KeysPage + "Reload 0"));
+        // A key of the wrong kind leaves the panel waiting for the right one; Escape gives up.
+        Assert.Equal(stillWaiting, k.Shown("Press A Key"));
+        if (stillWaiting) k.Tap(KeyCode.Escape);
+        Assert.False(k.Shown("Press A Key"));
+        Assert.True(k.Shown("OptionsScreen"));
+    }
+
+    [Fact]
+    public void ResetToDefaults_BringsBackEveryKeyAndOption()
+    {
+        using var k = MissionWithKeysPage();
+        k.TabTo(KeysPage + "Jump 0");
+        k.Tap(KeyCode.Return);
+        k.Tap(KeyCode.J);
+        Assert.Equal(KeyCode.J, PlayerOptions.current.keys.Get("Jump", 0));
+        PlayerOptions.current.mouseSensitivity = 3f;
+        PlayerOptions.current.masterVolume = 0.2f;
+        PlayerOptions.current.Apply();
+
+        k.TabTo("OptionsScreen/Card/Reset");
+        k.Tap(KeyCode.Return);
+        var o = PlayerOptions.current;
+        Assert.Equal(KeyCode.Space, o.keys.Get("Jump", 0));
+        Assert.Equal(1f, o.mouseSensitivity);
+        Assert.Equal(1f, AudioListener.volume);
+        Assert.Equal("SPACE", Caption(KeysPage + "Jump 0"));
+        Assert.Contains("back at its default", Message());
+    }
+
+    [Theory]
+    // sensitivity, invert Y, mouse move (pixels, y up) -> turn (degrees of yaw and pitch, pitch up positive)
+    [InlineData(1f, false, 100f, 40f, 15f, 6f)]
+    [InlineData(2f, false, 100f, 40f, 30f, 12f)]
+    [InlineData(0.5f, false, 100f, 40f, 7.5f, 3f)]
+    [InlineData(1f, true, 100f, 40f, 15f, -6f)]
+    public void SensitivityAndInvertY_ChangeTheTurnOfAMouseMove(float sensitivity, bool invert, float dx, float dy, float yaw, float pitch)
+    {
+        using var k = new Keyboard();
+        var o = PlayerOptions.current;
+        o.mouseSensitivity = sensitivity;
+        o.invertY = invert;
+        o.Apply();
+        PrefsManager.setCurrentLevel(0);
+        k.Load("Gameplay");
+        k.Tap(KeyCode.Return);
+        k.rt.Step(5);
+        var look = EngineObject.FindObjectOfType<SmoothMouseLook>()!;
+        float x0 = look.inputX, y0 = look.inputY;
+        k.keys.MoveMouseBy(new Vector2(dx, dy));
+        k.rt.Step(1);
+        Assert.Equal(yaw, look.inputX - x0, 2);
+        Assert.Equal(pitch, look.inputY - y0, 2);
+
+        // Changed while playing: the next move turns by the new amount.
+        o.mouseSensitivity = sensitivity * 2f;
+        o.Apply();
+        x0 = look.inputX;
+        k.keys.MoveMouseBy(new Vector2(dx, 0f));
+        k.rt.Step(1);
+        Assert.Equal(yaw * 2f, look.inputX - x0, 2);
+    }
+
+    private sealed class Capture : IAudioDevice
+    {
+        public float peak;
+        public int sampleRate => 48000;
+        public bool audible => true;
+        public void Submit(ReadOnlySpan<float> stereoFrames) { foreach (var f in stereoFrames) peak = MathF.Max(peak, MathF.Abs(f)); }
+        public void Dispose() { }
+    }
+
+    [Theory]
+    // master, effects, music -> what reaches the mix of a shot (effects) and of a tune (music)
+    [InlineData(1f, 1f, 1f, 0.5f, 0.5f)]
+    [InlineData(0.5f, 1f, 1f, 0.25f, 0.25f)]
+    [InlineData(1f, 0.5f, 1f, 0.25f, 0.5f)]
+    [InlineData(1f, 1f, 0f, 0.5f, 0f)]
+    [InlineData(0f, 1f, 1f, 0f, 0f)]
+    public void TheVolumes_ReachTheAudioMix(float master, float effects, float music, float shot, float tune)
+    {
+        using var k = new Keyboard();
+        k.Load("Main");
+        var o = PlayerOptions.current;
+        o.masterVolume = master;
+        o.effectsVolume = effects;
+        o.musicVolume = music;
+        o.Apply();
+
+        float Heard(AudioGroup group)
+        {
+            var capture = new Capture();
+            Runtime.Current.GetSystem<AudioSystem>().device = capture;
+            var source = new GameObject("Source " + group).AddComponent<AudioSource>();
+            source.group = group;
+            source.volume = 0.5f;
+            source.clip = AudioClip.Create("flat", Enumerable.Repeat(1f, 4800).ToArray(), 1, 48000);
+            source.Play();
+            k.rt.Step(3);
+            EngineObject.Destroy(source.gameObject);
+            k.rt.Step(1);
+            return capture.peak;
+        }
+
+        Assert.Equal(shot, Heard(AudioGroup.Effects), 2);
+        Assert.Equal(tune, Heard(AudioGroup.Music), 2);
+    }
+}
