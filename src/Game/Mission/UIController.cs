@@ -94,10 +94,16 @@ public class UIController : Behaviour
     {
         if (Shown(optionsScreen)) return;
         bool pauseKey = Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown("Pause");
+        // help and main menu open the pause panel, where Home and the options' list of keys are
+        bool menuKey = Input.GetButtonDown("Help") || Input.GetButtonDown("Main Menu");
         if (pauseKey)
         {
             if (pauseDialog is { } pause && pause.activeSelf) OnCLickUnPause();
             else if (!dialogShown) OnCLickPause();
+        }
+        else if (menuKey && !dialogShown && pauseDialog is { } pause && !pause.activeSelf)
+        {
+            OnCLickPause();
         }
         else if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && levelsStartDialog is { } start && start.activeSelf)
         {

@@ -72,6 +72,8 @@ public class PauseMenu : Behaviour
     {
         if (options is not null && options.gameObject.activeSelf) return;
         // An Escape the menus used (to resume through the panel) does not read as pressed here.
+        // help and main menu open the menu (Home and the options' list of keys are there); they never close it
+        if (!paused && (Input.GetButtonDown("Help") || Input.GetButtonDown("Main Menu"))) { Pause(); return; }
         if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetButtonDown("Pause")) return;
         if (paused) Resume();
         else Pause();

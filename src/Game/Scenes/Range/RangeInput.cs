@@ -24,7 +24,7 @@ public static class RangeInput
     /// </summary>
     public static InputBindings Build(PlayerOptions options, bool resting)
     {
-        // The pause key works in both: it opens and closes the menu.
+        // The pause key works in both: it opens and closes the menu (help and main menu open it).
         var pause = options.keys;
         var keys = resting ? Resting : options.keys;
         if (resting) options = Still;
@@ -48,6 +48,8 @@ public static class RangeInput
         Button(table, "ThrowGrenade", keys, "Throw Grenade");
         Button(table, "Melee", keys, "Melee Attack");
         Button(table, "Pause", pause, "Pause");
+        Button(table, "Help", pause, "Help");
+        Button(table, "Main Menu", pause, "Main Menu");
         table.AddKeyAxis("CycleWeapons", keys.Get("Select Previous Weapon", 0), keys.Get("Select Next Weapon", 0),
             keys.Get("Select Previous Weapon", 1), keys.Get("Select Next Weapon", 1), gravity: 1000f, sensitivity: 1000f, snap: true);
         table.AddMouseAxis("CycleWeapons", MouseAxis.ScrollWheel, on);
