@@ -13,7 +13,14 @@ internal static class ProgramRun
 
     /// <summary>As <see cref="Start"/>, with these environment variables set for the program.</summary>
     public static Result StartWith(IReadOnlyDictionary<string, string>? environment, bool virtualDisplay, params string[] args)
+        => Run(environment, virtualDisplay ? "1280x720x24" : null, args);
+
+    /// <summary>As <see cref="Start"/>, under a virtual display of this size ("WxHxDepth").</summary>
+    public static Result StartOnScreen(string screen, params string[] args) => Run(null, screen, args);
+
+    private static Result Run(IReadOnlyDictionary<string, string>? environment, string? screen, string[] args)
     {
+        bool virtualDisplay = screen is not null;
         string dll = Path.Combine(AppContext.BaseDirectory, "hedgerow.dll");
         Assert.True(File.Exists(dll), $"the program is not beside the tests: {dll}");
         var psi = new ProcessStartInfo
@@ -27,7 +34,7 @@ internal static class ProgramRun
             string? xvfb = FindOnPath("xvfb-run");
             Assert.True(xvfb is not null, "xvfb-run is not installed: the window tests need it (./test.sh installs it)");
             psi.FileName = xvfb!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", dll }) psi.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 " + screen, "dotnet", dll }) psi.ArgumentList.Add(a);
         }
         else
         {

@@ -50,6 +50,17 @@ public class ScreenshotTests
     }
 
     [Fact]
+    public void FullScreen_FillsTheWholeMonitor_NotJustTheWindowsSize()
+    {
+        using var tmp = new TempDir();
+        string png = tmp["frame.png"];
+        var run = ProgramRun.StartOnScreen("1280x1024x24", "--scene", "Demo", "--fullscreen", "--screenshot", png, "--after", "1", "--data-dir", tmp["data"]);
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
+        var img = PngImage.Read(png);
+        Assert.Equal((1280, 1024), (img.width, img.height));
+    }
+
+    [Fact]
     public void WithoutOptions_TheProgramStartsAtBuildIndexZero_AndStopsAfterTheFramesAsked()
     {
         using var tmp = new TempDir();

@@ -33,7 +33,14 @@ internal sealed class WindowControl
     /// <summary>Applies what changed since the last frame and brings the screen size up to date.</summary>
     public void Apply(Runtime rt)
     {
-        if (AltReturn()) rt.FullScreen = !rt.FullScreen;
+        if (AltReturn())
+        {
+            rt.FullScreen = !rt.FullScreen;
+            // Kept like a change on the options screen.
+            var options = Hedgerow.Game.Options.PlayerOptions.current;
+            options.windowMode = rt.WindowMode;
+            options.Save();
+        }
         if (rt.TargetFrameRate != _frameRate)
         {
             _frameRate = rt.TargetFrameRate;
@@ -72,8 +79,10 @@ internal sealed class WindowControl
                 _windowed = s;
                 break;
             case FullScreenMode.FullScreen:
-                // The monitor takes the window's size as its mode.
-                if (size is { } f) Raylib.SetWindowSize(f.width, f.height);
+                // The monitor takes the window's size as its mode; without a chosen size that is the
+                // monitor's own, since a mode it lacks leaves part of the screen undrawn.
+                var f = size ?? MonitorSize();
+                if (f.width > 0 && f.height > 0) Raylib.SetWindowSize(f.width, f.height);
                 Raylib.ToggleFullscreen();
                 break;
             case FullScreenMode.Borderless:
@@ -85,10 +94,16 @@ internal sealed class WindowControl
         Log.Info($"Window: {mode}, {Raylib.GetScreenWidth()} × {Raylib.GetScreenHeight()}");
     }
 
-    private static Resolution[] MonitorSizes()
+    private static Resolution MonitorSize()
     {
         int m = Raylib.GetCurrentMonitor();
-        int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+        return new Resolution(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+    }
+
+    private static Resolution[] MonitorSizes()
+    {
+        var own = MonitorSize();
+        int w = own.width, h = own.height;
         var sizes = new List<Resolution>();
         if (w > 0 && h > 0) sizes.Add(new Resolution(w, h));
         foreach (var r in CommonSizes)

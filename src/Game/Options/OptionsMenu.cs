@@ -29,6 +29,8 @@ public class OptionsMenu : Behaviour
     public void Open()
     {
         _openedFrom = EventSystem.current?.focused?.gameObject;
+        // The window may have changed mode without the screen (Alt+Return).
+        O.windowMode = Screen.fullScreenMode;
         gameObject.SetActive(true);
         if (message) message!.text = "";
         ShowPage(0);
