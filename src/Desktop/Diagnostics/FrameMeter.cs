@@ -26,7 +26,8 @@ internal sealed class FrameMeter
     private bool _loading;
     private long _loadStart;
     private float _loadLongest;
-    private string _loadFrom = "";
+    // the scene itself, not its name: a replay loads a new scene of the same name
+    private Scene? _loadFrom;
 
     /// <summary>Whether the frame waits for the GL after drawing, so the rasteriser's share is known.</summary>
     public bool measuring { get; init; }
@@ -83,14 +84,14 @@ internal sealed class FrameMeter
             _loading = true;
             _loadStart = _frameStart;
             _loadLongest = 0f;
-            _loadFrom = scenes.ActiveScene.name;
+            _loadFrom = scenes.ActiveScene;
         }
         _loadLongest = MathF.Max(_loadLongest, frameMs);
         // Ready once the new scene has been active for a whole drawn frame (its scenery is merged then).
-        if (scenes.isLoading || scenes.ActiveScene.name == _loadFrom) return;
+        if (scenes.isLoading || ReferenceEquals(scenes.ActiveScene, _loadFrom)) return;
         _loading = false;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Load {_loadFrom} -> {scenes.ActiveScene.name}: {Ms(now - _loadStart):0} ms, longest frame {_loadLongest:0} ms"));
+            $"Load {_loadFrom?.name} -> {scenes.ActiveScene.name}: {Ms(now - _loadStart):0} ms, longest frame {_loadLongest:0} ms"));
     }
 
     /// <summary>The summary line of the run: medians and the 99th percentile of the frame time, medians of the rest.</summary>

@@ -3,14 +3,20 @@ namespace Hedgerow.Engine;
 /// <summary>
 /// Textures made from noise for the low-poly world: ground, grass, dirt, brick, plaster, wooden
 /// planks, roof tiles, stone, metal, camouflage, sky and a soft dot for particles. Each repeats
-/// seamlessly and the same size and seed always give the same texels.
+/// seamlessly and the same size and seed always give the same texels, so each is made once per
+/// run and shared: a scene loaded again gets the textures it had, already uploaded.
 /// </summary>
 public static class ProceduralTextures
 {
     private delegate Color Shader(float u, float v, in TileableNoise n);
 
+    // Textures belong to one runtime; a new runtime (a test, a restart) makes its own.
+    private sealed class Made : Dictionary<(string name, int size, int seed), Texture2D> { }
+
     private static Texture2D Make(string name, int size, int seed, Shader shade)
     {
+        var made = Runtime.Current.Locator.GetOrAdd(static () => new Made());
+        if (made.TryGetValue((name, size, seed), out var found)) return found;
         var t = new Texture2D(size, size, name);
         var n = new TileableNoise(seed);
         var px = t.pixels;
@@ -19,6 +25,7 @@ public static class ProceduralTextures
             for (int x = 0; x < size; x++)
                 px[y * size + x] = shade((x + 0.5f) * inv, (y + 0.5f) * inv, n);
         t.Apply();
+        made[(name, size, seed)] = t;
         return t;
     }
 
@@ -151,6 +158,8 @@ public static class ProceduralTextures
     /// <summary>A round white dot fading to transparent at its edge (smoke, sparks, flashes).</summary>
     public static Texture2D SoftDot(int size = 32)
     {
+        var made = Runtime.Current.Locator.GetOrAdd(static () => new Made());
+        if (made.TryGetValue(("SoftDot", size, 0), out var found)) return found;
         var t = new Texture2D(size, size, "SoftDot") { wrapMode = TextureWrapMode.Clamp };
         var px = t.pixels;
         for (int y = 0; y < size; y++)
@@ -161,6 +170,7 @@ public static class ProceduralTextures
                 px[y * size + x] = new Color(1f, 1f, 1f, a * a);
             }
         t.Apply();
+        made[("SoftDot", size, 0)] = t;
         return t;
     }
 }

@@ -21,9 +21,9 @@ public static class HitMarkerHud
         var marker = holder.gameObject.AddComponent<HitMarker>();
         marker.mark = mark;
         // a dry tick for a wound, a bright ring off the helmet for the head, a dull thump for a kill
-        marker.bodySound = Synth.Click(2200f, 61);
-        marker.headSound = Synth.Click(4200f, 62);
-        marker.killSound = Synth.Click(900f, 63);
+        marker.bodySound = WeaponSounds.WoundTick();
+        marker.headSound = WeaponSounds.HeadRing();
+        marker.killSound = WeaponSounds.KillThump();
         holder.gameObject.SetActive(true);
         return marker;
     }

@@ -1,10 +1,25 @@
 namespace Hedgerow.Game.Scenes.Weapons;
 
-/// <summary>The player's reticles and the scope picture, drawn into small textures.</summary>
+/// <summary>
+/// The player's reticles and the scope picture, drawn into small textures once per run and shared
+/// by every scene that shows them.
+/// </summary>
 public static class ReticleArt
 {
+    // Pictures belong to one runtime; a new runtime (a test, a restart) draws its own.
+    private sealed class Drawn : Dictionary<(string name, int size), Sprite> { }
+
+    private static Sprite Shared(string name, int size, Func<int, Sprite> draw)
+    {
+        var drawn = Runtime.Current.Locator.GetOrAdd(static () => new Drawn());
+        if (!drawn.TryGetValue((name, size), out var sprite)) drawn[(name, size)] = sprite = draw(size);
+        return sprite;
+    }
+
     /// <summary>Four short ticks around an open centre.</summary>
-    public static Sprite Crosshair(int size = 32)
+    public static Sprite Crosshair(int size = 32) => Shared("Crosshair", size, DrawCrosshair);
+
+    private static Sprite DrawCrosshair(int size)
     {
         var t = Blank(size, "Crosshair");
         int c = size / 2, gap = size / 8, len = size / 3;
@@ -18,7 +33,9 @@ public static class ReticleArt
     }
 
     /// <summary>The diagonal cross that flashes on a hit.</summary>
-    public static Sprite HitMarker(int size = 32)
+    public static Sprite HitMarker(int size = 32) => Shared("HitMarker", size, DrawHitMarker);
+
+    private static Sprite DrawHitMarker(int size)
     {
         var t = Blank(size, "Hit Marker");
         int c = size / 2;
@@ -35,7 +52,9 @@ public static class ReticleArt
     /// A bold diagonal cross with a dark rim, read against the sky and the sights alike; its
     /// white core takes the colour of the image that shows it.
     /// </summary>
-    public static Sprite BoldHitMarker(int size = 64)
+    public static Sprite BoldHitMarker(int size = 64) => Shared("BoldHitMarker", size, DrawBoldHitMarker);
+
+    private static Sprite DrawBoldHitMarker(int size)
     {
         var t = Blank(size, "Bold Hit Marker");
         float c = (size - 1) * 0.5f, inner = size * 0.16f, outer = size * 0.48f;
@@ -56,7 +75,9 @@ public static class ReticleArt
     }
 
     /// <summary>A hand: a filled circle with a ring around it.</summary>
-    public static Sprite Pickup(int size = 32)
+    public static Sprite Pickup(int size = 32) => Shared("Pickup", size, DrawPickup);
+
+    private static Sprite DrawPickup(int size)
     {
         var t = Blank(size, "Pick-up");
         float c = (size - 1) * 0.5f;
@@ -71,7 +92,9 @@ public static class ReticleArt
     }
 
     /// <summary>The scope: black around a clear circle with fine cross hairs.</summary>
-    public static Sprite Scope(int size = 256)
+    public static Sprite Scope(int size = 256) => Shared("Scope", size, DrawScope);
+
+    private static Sprite DrawScope(int size)
     {
         var t = new Texture2D(size, size, "Scope") { wrapMode = TextureWrapMode.Clamp };
         float c = (size - 1) * 0.5f;

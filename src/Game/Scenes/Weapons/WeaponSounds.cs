@@ -38,4 +38,7 @@ public static class WeaponSounds
     public static AudioClip Step(int seed, float softness) => Get("step" + seed + "-" + softness, () => Synth.Footstep(seed, softness));
     public static AudioClip Pain(int seed) => Get("pain" + seed, () => Synth.Voice(140f + 20f * seed, 1, seed, 0.22f, -0.4f));
     public static AudioClip HitMarker() => Get("hitmarker", () => Synth.Click(4200f, 21));
+    public static AudioClip WoundTick() => Get("woundTick", () => Synth.Click(2200f, 61));
+    public static AudioClip HeadRing() => Get("headRing", () => Synth.Click(4200f, 62));
+    public static AudioClip KillThump() => Get("killThump", () => Synth.Click(900f, 63));
 }
