@@ -1,6 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using Hedgerow.Game.Core;
-using Hedgerow.Game.Scenes;
 using Hedgerow.Game.Scenes.Bot;
 
 namespace Hedgerow.Bench.Campaign;
@@ -15,7 +13,6 @@ namespace Hedgerow.Bench.Campaign;
 [InvocationCount(1)]
 public class MissionFrameBenchmark
 {
-    private const int LargestMission = 14;
     private const int Frames = 120;
     private Runtime _rt = null!;
     private string _dataDir = "";
@@ -23,11 +20,7 @@ public class MissionFrameBenchmark
     [IterationSetup]
     public void Setup()
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "hedgerow-bench-" + Guid.NewGuid().ToString("N"));
-        _rt = Runtime.CreateHeadless(_dataDir);
-        GameScenes.Register(_rt.SceneManager);
-        PrefsManager.setCurrentLevel(LargestMission);
-        _rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+        _rt = LargestMission.Load(out _dataDir);
         new GameObject("Mission Bot").AddComponent<MissionBot>();
         _rt.Advance(4f, 1f / 60f);
     }

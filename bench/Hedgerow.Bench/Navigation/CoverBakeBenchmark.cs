@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Hedgerow.Game.Core;
-using Hedgerow.Game.Scenes;
+using Hedgerow.Bench.Campaign;
 
 namespace Hedgerow.Bench.Navigation;
 
@@ -12,7 +11,6 @@ namespace Hedgerow.Bench.Navigation;
 [MemoryDiagnoser]
 public class CoverBakeBenchmark
 {
-    private const int LargestMission = 14;
     private Runtime _rt = null!;
     private string _dataDir = "";
     private readonly List<NavMeshBuildSource> _sources = new();
@@ -21,11 +19,7 @@ public class CoverBakeBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _dataDir = Path.Combine(Path.GetTempPath(), "hedgerow-bench-" + Guid.NewGuid().ToString("N"));
-        _rt = Runtime.CreateHeadless(_dataDir);
-        GameScenes.Register(_rt.SceneManager);
-        PrefsManager.setCurrentLevel(LargestMission);
-        _rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+        _rt = LargestMission.Load(out _dataDir);
         NavMeshSceneSources.Collect(_sources, NavMesh.settings.layerMask);
         _grid = NavGridBuilder.Build(_sources, NavMesh.settings);
         Console.WriteLine($"// {_sources.Count} shapes, {_grid.nodeCount} walkable cells, {CoverBaker.Bake(_grid, _sources).count} cover points");
