@@ -3,13 +3,17 @@ using System.Net.Sockets;
 
 namespace Hedgerow.Engine.Tests.Web;
 
-/// <summary>A tiny HTTP server on 127.0.0.1 for tests: fixed answers by path, counted hits.</summary>
+/// <summary>A tiny HTTP server on 127.0.0.1 for tests: fixed answers by path (404 for the rest), counted hits, or no answer at all when silent.</summary>
+/// <remarks>The game's tests compile this same file in.</remarks>
 public sealed class LoopbackServer : IDisposable
 {
     private HttpListener _listener = new();
     private readonly Dictionary<string, (int status, byte[] body)> _answers = new();
     private readonly Dictionary<string, int> _hits = new();
     private readonly object _gate = new();
+
+    /// <summary>When set, requests are taken and never answered.</summary>
+    public volatile bool silent;
 
     public string root { get; }
 
@@ -35,9 +39,14 @@ public sealed class LoopbackServer : IDisposable
         _ = Task.Run(Serve);
     }
 
-    public string Serve(string path, byte[] body, int status = 200)
+    /// <summary>Answers <paramref name="path"/> with <paramref name="body"/>, or 404 when it is null; returns the address.</summary>
+    public string Serve(string path, byte[]? body, int status = 200)
     {
-        lock (_gate) _answers[path] = (status, body);
+        lock (_gate)
+        {
+            if (body is null) _answers.Remove(path);
+            else _answers[path] = (status, body);
+        }
         return root + path;
     }
 
@@ -53,6 +62,7 @@ public sealed class LoopbackServer : IDisposable
             HttpListenerContext context;
             try { context = await _listener.GetContextAsync(); }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            if (silent) continue;
             string path = context.Request.Url!.AbsolutePath.TrimStart('/');
             (int status, byte[] body) answer;
             lock (_gate)

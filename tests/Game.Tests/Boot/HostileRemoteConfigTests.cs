@@ -1,3 +1,4 @@
+using Hedgerow.Engine.Tests.Web;
 using Hedgerow.Game.Boot;
 
 namespace Hedgerow.Game.Tests.Boot;
@@ -8,7 +9,7 @@ namespace Hedgerow.Game.Tests.Boot;
 /// </summary>
 public sealed class HostileRemoteConfigTests : IDisposable
 {
-    private readonly PictureServer _server = new();
+    private readonly LoopbackServer _server = new();
     private string _root => _server.root;
 
     private static readonly EngineLimits Small = new()

@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using Hedgerow.Engine.Tests.Web;
 using Hedgerow.Game.Boot;
 
 namespace Hedgerow.Game.Tests.Boot;
@@ -271,7 +272,7 @@ public sealed class LoadAssetBundlesTests : IDisposable
     [Fact]
     public void ServerThatNeverAnswers_EndsInTheErrorPanel()
     {
-        using var server = new PictureServer { silent = true };
+        using var server = new LoopbackServer { silent = true };
         using var rt = Runtime.CreateHeadless(DataDir, limits: new EngineLimits { downloadTimeoutSeconds = 1 });
         var s = Build(new[] { Record(server.root + "slow.package", "Crate") });
         RunUntil(rt, () => Ended(s));

@@ -1,3 +1,4 @@
+using Hedgerow.Engine.Tests.Web;
 using Hedgerow.Game.Boot;
 
 namespace Hedgerow.Game.Tests.Boot;
@@ -6,7 +7,7 @@ public sealed class MoreGameTests : IDisposable
 {
     // a 1 × 1 PNG picture
     private static readonly byte[] Pixel = Convert.FromBase64String("iVBORw0KGgoAAAANSUhEUgAAAAEAAAABCAYAAAAfFcSJAAAADUlEQVR42mP8z8DwHwAFBQIAX8jx0gAAAABJRU5ErkJggg==");
-    private readonly PictureServer _server = new();
+    private readonly LoopbackServer _server = new();
 
     public void Dispose() => _server.Dispose();
 
