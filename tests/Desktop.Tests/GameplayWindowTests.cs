@@ -4,32 +4,6 @@ namespace Hedgerow.Desktop.Tests;
 public class GameplayWindowTests
 {
     private static bool IsGold((byte r, byte g, byte b, byte a) p) => p.r > 190 && p.g > 140 && p.b < 130 && p.r - p.b > 90;
-    private static double Lum((byte r, byte g, byte b, byte a) p) => 0.299 * p.r + 0.587 * p.g + 0.114 * p.b;
-
-    private static int Count(PngImage img, int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b, byte a), bool> test)
-    {
-        int n = 0;
-        for (int y = y0; y < y1; y++)
-            for (int x = x0; x < x1; x++)
-                if (test(img[x, y])) n++;
-        return n;
-    }
-
-    private static (double r, double g, double b, double lum) Mean(PngImage img, int x0, int y0, int x1, int y1)
-    {
-        double r = 0, g = 0, b = 0;
-        int n = 0;
-        for (int y = y0; y < y1; y += 2)
-            for (int x = x0; x < x1; x += 2)
-            {
-                var p = img[x, y];
-                r += p.r; g += p.g; b += p.b;
-                n++;
-            }
-        r /= n; g /= n; b /= n;
-        return (r, g, b, 0.299 * r + 0.587 * g + 0.114 * b);
-    }
-
     [Fact]
     public void TheBriefing_IsDrawnOverTheLitField_AloneOnTheScreen()
     {
@@ -40,18 +14,18 @@ public class GameplayWindowTests
         var img = PngImage.Read(png);
 
         // The field shows around the card, dimmed by its shade: sky above, grass below, not black.
-        var sky = Mean(img, 0, 0, 1280, 150);
-        var grass = Mean(img, 0, 620, 1280, 720);
+        var sky = img.Mean(0, 0, 1280, 150);
+        var grass = img.Mean(0, 620, 1280, 720);
         Assert.True(sky.b > sky.r + 10 && sky.lum > 60, $"no sky above the briefing: {sky}");
         Assert.True(grass.g > grass.b + 15 && grass.lum > 20, $"no field below the briefing: {grass}");
 
         // The card in the middle, its gold title at the top of it.
-        Assert.True(Count(img, 520, 215, 760, 258, p => IsGold(p)) > 300, "no gold title in the middle of the screen");
-        var card = Mean(img, 330, 380, 500, 430);
+        Assert.True(img.Count(520, 215, 760, 258, p => IsGold(p)) > 300, "no gold title in the middle of the screen");
+        var card = img.Mean(330, 380, 500, 430);
         Assert.True(card.lum < sky.lum - 20, $"no card in the middle: {card}");
 
         // Nothing of the display yet: its counter card would sit dark in the top-left corner.
-        var corner = Mean(img, 30, 30, 270, 130);
+        var corner = img.Mean(30, 30, 270, 130);
         Assert.True(corner.b > corner.r && corner.lum > 60, $"the display shows behind the briefing: {corner}");
     }
 
@@ -73,7 +47,7 @@ public class GameplayWindowTests
         var img = PngImage.Read(png);
 
         // No briefing title left in the middle.
-        Assert.True(Count(img, 520, 215, 760, 258, p => IsGold(p)) < 50, "the briefing is still up");
+        Assert.True(img.Count(520, 215, 760, 258, p => IsGold(p)) < 50, "the briefing is still up");
 
         // Dark cards with light figures: counters top left, health bottom left, ammunition bottom right, the clock top centre.
         foreach (var (name, x0, y0, x1, y1) in new[]
@@ -81,13 +55,13 @@ public class GameplayWindowTests
             ("counters", 22, 22, 288, 144), ("health", 22, 564, 218, 646), ("ammo", 1042, 564, 1258, 646), ("clock", 547, 22, 733, 136),
         })
         {
-            var m = Mean(img, x0, y0, x1, y1);
+            var m = img.Mean(x0, y0, x1, y1);
             Assert.True(m.lum < 90, $"no dark {name} card at ({x0}, {y0}): {m}");
-            Assert.True(Count(img, x0, y0, x1, y1, p => Lum(p) > 170) > 40, $"the {name} card shows no figures");
+            Assert.True(img.Count(x0, y0, x1, y1, p => PngImage.Lum(p) > 170) > 40, $"the {name} card shows no figures");
         }
 
         // Three gold stars in the clock's card (20..138 px from the top), clear of its bottom edge.
-        Assert.True(Count(img, 560, 90, 720, 130, p => IsGold(p)) > 150, "no stars in the clock's card");
-        Assert.Equal(0, Count(img, 560, 132, 720, 150, p => IsGold(p)));
+        Assert.True(img.Count(560, 90, 720, 130, p => IsGold(p)) > 150, "no stars in the clock's card");
+        Assert.Equal(0, img.Count(560, 132, 720, 150, p => IsGold(p)));
     }
 }

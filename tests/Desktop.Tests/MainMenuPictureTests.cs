@@ -26,51 +26,35 @@ public class MainMenuPictureTests
 
         // The title in brass at the top left, over the dark band that carries the buttons.
         Assert.True(Brass(img, 44, 30, 440, 126) > 1500, "no title at the top left");
-        var band = Mean(img, 432, 200, 466, 600);
-        Assert.True(Lum(band) < 45, $"the band behind the buttons is not dark: {band}");
+        var band = img.Mean(432, 200, 466, 600);
+        Assert.True(band.lum < 45, $"the band behind the buttons is not dark: {band}");
 
-        var play = Mean(img, Play.x0, Play.y0, Play.x1, Play.y1);
+        var play = img.Mean(Play.x0, Play.y0, Play.x1, Play.y1);
         Assert.True(play.r > play.g + 50 && play.r > 110, $"no rust-red PLAY button where it belongs: {play}");
         foreach (var (name, x0, y0, x1, y1) in OliveButtons)
         {
-            var b = Mean(img, x0, y0, x1, y1);
+            var b = img.Mean(x0, y0, x1, y1);
             Assert.True(b.g > b.r + 5 && b.g > b.b + 25 && b.g > 70, $"no olive {name} button where it belongs: {b}");
         }
 
         // The cash badge at the top right: dark, with a brass coin and figure.
-        var badge = Mean(img, 1000, 42, 1238, 96);
-        Assert.True(Lum(badge) < 90, $"no dark cash badge at the top right: {badge}");
+        var badge = img.Mean(1000, 42, 1238, 96);
+        Assert.True(badge.lum < 90, $"no dark cash badge at the top right: {badge}");
         Assert.True(Brass(img, 1000, 42, 1238, 96) > 400, "no coin or figure on the cash badge");
         Assert.True(Brass(img, 1120, 48, 1236, 90) > 100, "no cash figure");
 
         // The supply crate's card at the bottom right, with its brass heading.
         Assert.True(Brass(img, 900, 420, 1210, 460) > 300, "no SUPPLY CRATE heading at the bottom right");
-        var crate = Mean(img, 1000, 490, 1212, 562);
-        Assert.True(Lum(crate) < 110, $"no countdown boxes on the crate: {crate}");
+        var crate = img.Mean(1000, 490, 1212, 562);
+        Assert.True(crate.lum < 110, $"no countdown boxes on the crate: {crate}");
 
         // Between them the world: a lit, varied field and sky, not a flat fill.
         var (mean, spread) = Brightness(img, 560, 110, 860, 400);
         Assert.True(mean > 50 && spread > 12, $"the field behind the menu is not drawn (mean {mean:0}, spread {spread:0})");
-        var sky = Mean(img, 600, 10, 960, 60);
-        var grass = Mean(img, 500, 660, 840, 715);
+        var sky = img.Mean(600, 10, 960, 60);
+        var grass = img.Mean(500, 660, 840, 715);
         Assert.True(grass.g > grass.b + 15, $"no grass at the bottom middle: {grass}");
-        Assert.True(Lum(sky) > Lum(grass), $"the sky is not above the field: {sky} over {grass}");
-    }
-
-    private static double Lum((double r, double g, double b) c) => 0.299 * c.r + 0.587 * c.g + 0.114 * c.b;
-
-    private static (double r, double g, double b) Mean(PngImage img, int x0, int y0, int x1, int y1)
-    {
-        double r = 0, g = 0, b = 0;
-        int n = 0;
-        for (int y = y0; y < y1; y += 2)
-            for (int x = x0; x < x1; x += 2)
-            {
-                var p = img[x, y];
-                r += p.r; g += p.g; b += p.b;
-                n++;
-            }
-        return (r / n, g / n, b / n);
+        Assert.True(sky.lum > grass.lum, $"the sky is not above the field: {sky} over {grass}");
     }
 
     // Pixels of the menu's brass (headings, cash, coin): warm and bright.

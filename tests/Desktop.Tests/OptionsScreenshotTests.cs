@@ -49,7 +49,7 @@ public class OptionsScreenshotTests
             {
                 var p = img[x, y];
                 if (Near(p, Paper, 40)) text++;
-                else if (Lum(p) < 70) dark++;
+                else if (PngImage.Lum(p) < 70) dark++;
             }
         Assert.True(text > 300, $"hardly any text on the {screen} screen ({text} pixels)");
         Assert.True(dark > text * 3, $"the text does not stand on a dark card ({dark} dark pixels)");
@@ -58,7 +58,6 @@ public class OptionsScreenshotTests
     private static bool Near((byte r, byte g, byte b, byte a) p, (int r, int g, int b) c, int by)
         => Math.Abs(p.r - c.r) <= by && Math.Abs(p.g - c.g) <= by && Math.Abs(p.b - c.b) <= by;
 
-    private static double Lum((byte r, byte g, byte b, byte a) p) => 0.299 * p.r + 0.587 * p.g + 0.114 * p.b;
 
     // The pictures stay in the temporary folder's parent for a person to open after the run.
     private static void KeepForALook(string png)

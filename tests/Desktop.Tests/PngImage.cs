@@ -18,6 +18,34 @@ internal sealed class PngImage
         }
     }
 
+    public static double Lum((byte r, byte g, byte b, byte a) p) => 0.299 * p.r + 0.587 * p.g + 0.114 * p.b;
+
+    /// <summary>The pixels in the box from (x0, y0) up to (x1, y1) that pass <paramref name="test"/>.</summary>
+    public int Count(int x0, int y0, int x1, int y1, Func<(byte r, byte g, byte b, byte a), bool> test)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+                if (test(this[x, y])) n++;
+        return n;
+    }
+
+    /// <summary>The mean colour of the box, from every other pixel of every other row, and its brightness.</summary>
+    public (double r, double g, double b, double lum) Mean(int x0, int y0, int x1, int y1)
+    {
+        double r = 0, g = 0, b = 0;
+        int n = 0;
+        for (int y = y0; y < y1; y += 2)
+            for (int x = x0; x < x1; x += 2)
+            {
+                var p = this[x, y];
+                r += p.r; g += p.g; b += p.b;
+                n++;
+            }
+        r /= n; g /= n; b /= n;
+        return (r, g, b, 0.299 * r + 0.587 * g + 0.114 * b);
+    }
+
     public static PngImage Read(string path)
     {
         byte[] file = File.ReadAllBytes(path);
