@@ -212,6 +212,19 @@ public static class ScreenKit
         return ok;
     }
 
+    /// <summary>A dark frame holding a brass bar that fills from the left; the bar starts empty.</summary>
+    public static Image ProgressBar(string frameName, string barName, Transform parent, Vector2 corner, Vector2 offset, Vector2 size)
+    {
+        var frame = Box(frameName, parent, MenuStyle.Night);
+        Place(frame.gameObject, corner, offset, size);
+        var bar = Box(barName, frame.transform, MenuStyle.Brass);
+        Fill(bar.gameObject, 3f, 3f, 3f, 3f);
+        bar.type = ImageType.Filled;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+        return bar;
+    }
+
     /// <summary>A horizontal slider of whole numbers with a track, a fill and a handle.</summary>
     public static Slider Slider(string name, Transform parent, Vector2 corner, Vector2 offset, Vector2 size, float min, float max, float value)
     {
