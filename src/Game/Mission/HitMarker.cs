@@ -8,7 +8,7 @@ namespace Hedgerow.Game.Mission;
 public class HitMarker : Behaviour
 {
     /// <summary>The marker of the running mission, if its screens have one.</summary>
-    public static HitMarker? instance { get; private set; }
+    public static HitMarker? instance => Runtime.Current.Locator.Get<HitMarker>();
 
     /// <summary>The marker image; its colour and size change with the kind.</summary>
     public Image? mark;
@@ -27,14 +27,14 @@ public class HitMarker : Behaviour
 
     public override void OnEnable()
     {
-        instance = this;
+        Runtime.Current.Locator.Register(this);
         _voice = GetComponent<AudioSource>();
         if (mark is not null) mark.enabled = false;
     }
 
     public override void OnDisable()
     {
-        if (instance == this) instance = null;
+        Runtime.Current.Locator.Unregister(this);
     }
 
     /// <summary>True while a mark is on screen.</summary>

@@ -145,7 +145,6 @@ public partial class AI
     {
         shoot = false;
         float now = Time.time;
-        var spot = exposed && !p.low ? p.position + p.peek : p.position;
         if (_atCoverSince < 0f && HorizontalDistance(transform.position, p.position) > CoverReached)
         {
             movingToCover = true;
@@ -182,7 +181,7 @@ public partial class AI
             _exposeUntil = now + Random.Range(2f, 3.5f);
         }
 
-        spot = exposed && !p.low ? p.position + p.peek : p.position;
+        var spot = exposed && !p.low ? p.position + p.peek : p.position;
         if (HorizontalDistance(transform.position, spot) > 0.3f)
         {
             speedAmt = walkSpeed * 1.5f;
