@@ -42,7 +42,7 @@ public sealed class AudioSystem : RuntimeSystem
     public long dspFrames => _frames;
 
     internal float masterVolume = 1f;
-    internal readonly float[] groupVolumes = { 1f, 1f };
+    internal readonly float[] groupVolumes = Enumerable.Repeat(1f, (int)AudioGroup.Count).ToArray();
     internal bool listenerPaused;
 
     /// <summary>Voices sounding or scheduled, over all sources.</summary>

@@ -187,7 +187,7 @@ public sealed class OptionsFile
         if (TryRead(main, out var error)) return;
         if (error is not null)
         {
-            string aside = SetAside(main);
+            string aside = SafeFile.SetAside(main, "options");
             Log.Error($"Options file {main} can't be read ({error}); it was kept as {Path.GetFileName(aside)}");
         }
         if (TryRead(bak, out var bakError))
@@ -216,17 +216,5 @@ public sealed class OptionsFile
             error = e.Message;
             return false;
         }
-    }
-
-    private static string SetAside(string file)
-    {
-        string target = file + ".damaged";
-        for (int n = 2; File.Exists(target); n++) target = $"{file}.damaged-{n}";
-        try { File.Move(file, target, overwrite: false); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Damaged options file {file} couldn't be moved aside: {e.Message}");
-        }
-        return target;
     }
 }

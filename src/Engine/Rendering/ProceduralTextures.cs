@@ -13,9 +13,11 @@ public static class ProceduralTextures
     // Textures belong to one runtime; a new runtime (a test, a restart) makes its own.
     private sealed class Made : Dictionary<(string name, int size, int seed), Texture2D> { }
 
+    private static Made MadeInThisRun => Runtime.Current.Locator.GetOrAdd(static () => new Made());
+
     private static Texture2D Make(string name, int size, int seed, Shader shade)
     {
-        var made = Runtime.Current.Locator.GetOrAdd(static () => new Made());
+        var made = MadeInThisRun;
         if (made.TryGetValue((name, size, seed), out var found)) return found;
         var t = new Texture2D(size, size, name);
         var n = new TileableNoise(seed);
@@ -158,7 +160,7 @@ public static class ProceduralTextures
     /// <summary>A round white dot fading to transparent at its edge (smoke, sparks, flashes).</summary>
     public static Texture2D SoftDot(int size = 32)
     {
-        var made = Runtime.Current.Locator.GetOrAdd(static () => new Made());
+        var made = MadeInThisRun;
         if (made.TryGetValue(("SoftDot", size, 0), out var found)) return found;
         var t = new Texture2D(size, size, "SoftDot") { wrapMode = TextureWrapMode.Clamp };
         var px = t.pixels;

@@ -76,6 +76,27 @@ public static class SafeFile
         File.Move(tmp, path, overwrite: true);
     }
 
+    /// <summary>
+    /// Moves a damaged file (or a folder in its place) to a new name beside it ("x.json.damaged",
+    /// "x.json.damaged-2" ...) and returns that name. A move that fails is logged as a damaged
+    /// <paramref name="what"/> file, never thrown.
+    /// </summary>
+    public static string SetAside(string file, string what)
+    {
+        string target = file + ".damaged";
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{file}.damaged-{n}";
+        try
+        {
+            if (Directory.Exists(file) && !File.Exists(file)) Directory.Move(file, target);
+            else File.Move(file, target, overwrite: false);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Damaged {what} file {file} couldn't be moved aside: {e.Message}");
+        }
+        return target;
+    }
+
     // ---- the file's type on Linux, through statx (one layout on every architecture) ----------
 
     private const int AtFdCwd = -100;

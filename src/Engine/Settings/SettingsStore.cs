@@ -109,7 +109,7 @@ public sealed class SettingsStore
         bool mainMissing = error is null;
         if (!mainMissing)
         {
-            string aside = SetAside(main);
+            string aside = SafeFile.SetAside(main, "settings");
             Log.Error($"Settings file {main} can't be read ({error}); it was kept as {Path.GetFileName(aside)}");
         }
         if (mainMissing && SafeFile.KindOf(tmp) == SafeFile.Kind.Regular && TryRead(tmp, out _))
@@ -125,14 +125,14 @@ public sealed class SettingsStore
             Log.Warning($"Settings restored from the backup {bak}");
             return;
         }
-        string bakAside = SetAside(bak);
+        string bakAside = SafeFile.SetAside(bak, "settings");
         Log.Error($"Settings backup {bak} can't be read either ({bakError}); it was kept as {Path.GetFileName(bakAside)}; starting with defaults");
     }
 
     /// <summary>A temporary file left beside a readable main file is an unfinished save: the main file is newer.</summary>
     private static void DropStaleTemp(string tmp)
     {
-        if (Directory.Exists(tmp)) { SetAside(tmp); return; }
+        if (Directory.Exists(tmp)) { SafeFile.SetAside(tmp, "settings"); return; }
         try { if (File.Exists(tmp)) File.Delete(tmp); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
@@ -141,23 +141,6 @@ public sealed class SettingsStore
     {
         try { File.Move(from, to, overwrite: false); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
-
-    /// <summary>Moves a damaged file to a new name beside it ("prefs.json.damaged", "prefs.json.damaged-2" ...).</summary>
-    private static string SetAside(string file)
-    {
-        string target = file + ".damaged";
-        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++) target = $"{file}.damaged-{n}";
-        try
-        {
-            if (Directory.Exists(file) && !File.Exists(file)) Directory.Move(file, target);
-            else File.Move(file, target, overwrite: false);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"Damaged settings file {file} couldn't be moved aside: {e.Message}");
-        }
-        return target;
     }
 
     /// <summary>Reads a file into the store; false with an error when it is damaged, false without one when absent.</summary>
