@@ -111,7 +111,7 @@ public sealed class EventSystem : Behaviour
             p.pointerCurrentRaycast = new RaycastResult { screenPosition = pos };
             return;
         }
-        if (sendNavigationEvents) Navigate(ui, p);
+        if (sendNavigationEvents) Navigate(ui, p, input);
 
         ui.Raycast(pos, out var hit);
         p.pointerCurrentRaycast = hit;
@@ -196,7 +196,7 @@ public sealed class EventSystem : Behaviour
 
     // ---- keyboard and gamepad ------------------------------------------------------------------
 
-    private void Navigate(UISystem ui, PointerEventData p)
+    private void Navigate(UISystem ui, PointerEventData p, InputSystem input)
     {
         var focus = focused;
         if (focus is not null && !Reachable(ui, focus)) focus = null;
@@ -209,15 +209,15 @@ public sealed class EventSystem : Behaviour
         bool a = Input.GetKeyDown(KeyCode.JoystickButton0);
         if (focus is not null && (submit || a))
         {
-            Consume(KeyCode.Return);
-            Consume(KeyCode.KeypadEnter);
-            Consume(KeyCode.JoystickButton0);
+            input.Consume(KeyCode.Return);
+            input.Consume(KeyCode.KeypadEnter);
+            input.Consume(KeyCode.JoystickButton0);
             ExecuteEvents.Execute(focus.gameObject, p, ExecuteEvents.submitHandler);
             return;
         }
         if (a)
         {
-            Consume(KeyCode.JoystickButton0);
+            input.Consume(KeyCode.JoystickButton0);
             Focus(Step(ui, null, 1));
             return;
         }
@@ -226,12 +226,12 @@ public sealed class EventSystem : Behaviour
             var from = focus?.gameObject ?? TopControl(ui);
             if (from is not null && ExecuteEvents.ExecuteHierarchy(from, p, ExecuteEvents.cancelHandler) is not null)
             {
-                Consume(KeyCode.Escape);
-                Consume(KeyCode.JoystickButton1);
+                input.Consume(KeyCode.Escape);
+                input.Consume(KeyCode.JoystickButton1);
             }
             return;
         }
-        if (Used(KeyCode.Tab))
+        if (Used(input, KeyCode.Tab))
         {
             bool back = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
             Focus(Step(ui, focus, back ? -1 : 1));
@@ -243,7 +243,7 @@ public sealed class EventSystem : Behaviour
         if (dir == _heldDirection && now < _repeatAt) return;
         _repeatAt = now + (dir == _heldDirection ? repeatInterval : repeatDelay);
         _heldDirection = dir;
-        ConsumeArrows();
+        ConsumeArrows(input);
         var d = (MoveDirection)dir;
         if (focus is null) { Focus(Step(ui, null, 1)); return; }
         var mover = focus.GetComponent<IMoveHandler>();
@@ -253,21 +253,19 @@ public sealed class EventSystem : Behaviour
     }
 
     // True when the key went down this frame; the press is then the menu's.
-    private static bool Used(KeyCode k)
+    private static bool Used(InputSystem input, KeyCode k)
     {
         if (!Input.GetKeyDown(k)) return false;
-        Consume(k);
+        input.Consume(k);
         return true;
     }
 
-    private static void Consume(KeyCode k) => Runtime.Current.GetSystem<InputSystem>().Consume(k);
-
-    private static void ConsumeArrows()
+    private static void ConsumeArrows(InputSystem input)
     {
-        Consume(KeyCode.UpArrow);
-        Consume(KeyCode.DownArrow);
-        Consume(KeyCode.LeftArrow);
-        Consume(KeyCode.RightArrow);
+        input.Consume(KeyCode.UpArrow);
+        input.Consume(KeyCode.DownArrow);
+        input.Consume(KeyCode.LeftArrow);
+        input.Consume(KeyCode.RightArrow);
     }
 
     // The direction held on the arrows, the pad or the left stick (a MoveDirection), or -1.
