@@ -102,19 +102,8 @@ public static class OptionsScreen
         for (int c = 0; c < columns.Length; c++)
             Label("Column " + columns[c], p, columns[c], MenuStyle.Small, MenuStyle.PaperDim, TopLeft, new Vector2(KeyColumn(c), 0f), new Vector2(200f, 26f),
                 TextAnchor.MiddleCenter, FontStyle.Bold);
-        var viewport = Node("Viewport", p);
-        Fill(viewport, 0f, 0f, 0f, 30f);
-        viewport.AddComponent<RectMask2D>();
-        viewport.AddComponent<Image>().color = Color.clear; // drags and the wheel work between the rows
-        var content = Node("Content", viewport.transform);
         var actions = ActionKeys.actions;
-        content.GetComponent<RectTransform>()!.Set(TopLeft, TopRight, Top, Vector2.Zero, new Vector2(0f, actions.Count * KeyRowHeight));
-        var scroll = p.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = viewport.GetComponent<RectTransform>();
-        scroll.content = content.GetComponent<RectTransform>();
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        scroll.scrollSensitivity = 40f;
+        var content = ScrollList(p, 0f, 0f, 0f, 30f, actions.Count * KeyRowHeight).content!;
 
         m.keyButtons = new Button?[actions.Count * ActionKeys.Slots];
         for (int a = 0; a < actions.Count; a++)

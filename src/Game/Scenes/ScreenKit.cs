@@ -212,6 +212,40 @@ public static class ScreenKit
         return ok;
     }
 
+    /// <summary>A dark frame holding a brass bar that fills from the left; the bar starts empty.</summary>
+    public static Image ProgressBar(string frameName, string barName, Transform parent, Vector2 corner, Vector2 offset, Vector2 size)
+    {
+        var frame = Box(frameName, parent, MenuStyle.Night);
+        Place(frame.gameObject, corner, offset, size);
+        var bar = Box(barName, frame.transform, MenuStyle.Brass);
+        Fill(bar.gameObject, 3f, 3f, 3f, 3f);
+        bar.type = ImageType.Filled;
+        bar.fillMethod = FillMethod.Horizontal;
+        bar.fillAmount = 0f;
+        return bar;
+    }
+
+    /// <summary>
+    /// A list that scrolls up and down with the wheel or a drag: a masked viewport filling <paramref name="parent"/>
+    /// less the margins, and its content, <paramref name="height"/> tall, hanging from the viewport's top.
+    /// </summary>
+    public static ScrollRect ScrollList(Transform parent, float left, float bottom, float right, float top, float height)
+    {
+        var viewport = Node("Viewport", parent);
+        Fill(viewport, left, bottom, right, top);
+        viewport.AddComponent<RectMask2D>();
+        viewport.AddComponent<Image>().color = Color.clear; // catches the pointer between the rows, so drags start anywhere
+        var content = Node("Content", viewport.transform);
+        content.GetComponent<RectTransform>()!.Set(TopLeft, TopRight, Top, Vector2.Zero, new Vector2(0f, height));
+        var scroll = parent.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = viewport.GetComponent<RectTransform>();
+        scroll.content = content.GetComponent<RectTransform>();
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        scroll.scrollSensitivity = 40f;
+        return scroll;
+    }
+
     /// <summary>A horizontal slider of whole numbers with a track, a fill and a handle.</summary>
     public static Slider Slider(string name, Transform parent, Vector2 corner, Vector2 offset, Vector2 size, float min, float max, float value)
     {

@@ -43,13 +43,7 @@ internal static class BootLayout
         var loading = Node("Downloading", canvas);
         Place(loading, Bottom, new Vector2(0f, 110f), new Vector2(700f, 120f));
         var count = Label("Count", loading.transform, "", MenuStyle.Body, MenuStyle.PaperDim, Top, Vector2.Zero, new Vector2(700f, 36f), TextAnchor.MiddleCenter);
-        var frame = Box("ProgressFrame", loading.transform, MenuStyle.Night);
-        Place(frame.gameObject, Centre, new Vector2(0f, -10f), new Vector2(700f, 24f));
-        var bar = Box("Progress", frame.transform, MenuStyle.Brass);
-        Fill(bar.gameObject, 3f, 3f, 3f, 3f);
-        bar.type = ImageType.Filled;
-        bar.fillMethod = FillMethod.Horizontal;
-        bar.fillAmount = 0f;
+        var bar = ProgressBar("ProgressFrame", "Progress", loading.transform, Centre, new Vector2(0f, -10f), new Vector2(700f, 24f));
         var percent = Label("Percent", loading.transform, "0%", MenuStyle.Body, MenuStyle.Paper, Bottom, Vector2.Zero, new Vector2(700f, 36f), TextAnchor.MiddleCenter);
 
         var error = Dialog("ErrorDownload", canvas, "Download failed",

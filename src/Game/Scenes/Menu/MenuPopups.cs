@@ -138,14 +138,7 @@ internal static class MenuPopups
         var loading = go.AddComponent<Loading>();
         Label("Heading", screen.transform, heading, MenuStyle.Title, MenuStyle.Brass, Centre, new Vector2(0f, 60f), new Vector2(800f, 100f),
             TextAnchor.MiddleCenter, FontStyle.Bold);
-        var frame = Box("BarFrame", screen.transform, MenuStyle.Night);
-        Place(frame.gameObject, Centre, new Vector2(0f, -30f), new Vector2(640f, 26f));
-        var bar = Box("Bar", frame.transform, MenuStyle.Brass);
-        Fill(bar.gameObject, 3f, 3f, 3f, 3f);
-        bar.type = ImageType.Filled;
-        bar.fillMethod = FillMethod.Horizontal;
-        bar.fillAmount = 0f;
-        loading.loadingBar = bar;
+        loading.loadingBar = ProgressBar("BarFrame", "Bar", screen.transform, Centre, new Vector2(0f, -30f), new Vector2(640f, 26f));
         loading.LoadingCounter = Label("Counter", screen.transform, "0 %", MenuStyle.Large, MenuStyle.Paper, Centre, new Vector2(0f, -80f),
             new Vector2(300f, 44f), TextAnchor.MiddleCenter, FontStyle.Bold);
         return go;

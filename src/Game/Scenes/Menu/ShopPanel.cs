@@ -45,21 +45,9 @@ internal static class ShopPanel
         Label("Heading", list.transform, "WEAPONS", MenuStyle.Body, MenuStyle.Brass, Top, new Vector2(0f, -12f), new Vector2(290f, 36f),
             TextAnchor.MiddleCenter, FontStyle.Bold);
         // More weapons than the card holds: the list scrolls with the wheel or a drag.
-        var viewport = Node("Viewport", list.transform);
-        Fill(viewport, 14f, 12f, 14f, 58f);
-        viewport.AddComponent<RectMask2D>();
-        var hit = viewport.AddComponent<Image>();
-        hit.color = Color.clear;   // catches the pointer between the buttons, so drags start anywhere
-        var content = Node("Content", viewport.transform);
         float rowHeight = 76f, gap = 8f;
-        content.GetComponent<RectTransform>()!.Set(TopLeft, TopRight, Top, Vector2.Zero,
-            new Vector2(0f, ShopWeapons.All.Length * (rowHeight + gap) - gap));
-        var scroll = list.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = viewport.GetComponent<RectTransform>();
-        scroll.content = content.GetComponent<RectTransform>();
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        scroll.scrollSensitivity = 40f;
+        var scroll = ScrollList(list.transform, 14f, 12f, 14f, 58f, ShopWeapons.All.Length * (rowHeight + gap) - gap);
+        var content = scroll.content!;
         var follow = list.gameObject.AddComponent<KeepSelectedInView>();
         follow.scroll = scroll;
         follow.shop = shop;
