@@ -31,6 +31,8 @@ internal sealed class FrameMeter
     private int _gen0, _gen1, _gen2;
     private TimeSpan _pause;
     private long _allocated;
+    private TimeSpan _jit;
+    private double _sinceJitMs;
     private int _sinceGen0, _sinceGen1, _sinceGen2;
     private double _sincePauseMs;
     private long _sinceBytes;
@@ -55,6 +57,7 @@ internal sealed class FrameMeter
         _sinceGen0 = _sinceGen1 = _sinceGen2 = 0;
         _sincePauseMs = 0;
         _sinceBytes = 0;
+        _sinceJitMs = 0;
         _frames = 0;
     }
 
@@ -65,6 +68,7 @@ internal sealed class FrameMeter
         _gen2 = GC.CollectionCount(2);
         _pause = GC.GetTotalPauseDuration();
         _allocated = GC.GetTotalAllocatedBytes(false);
+        _jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         _frameStart = _clock.ElapsedTicks;
     }
 
@@ -91,12 +95,14 @@ internal sealed class FrameMeter
         var collections = (GC.CollectionCount(0) - _gen0, GC.CollectionCount(1) - _gen1, GC.CollectionCount(2) - _gen2);
         float pauseMs = (float)(GC.GetTotalPauseDuration() - _pause).TotalMilliseconds;
         long bytes = GC.GetTotalAllocatedBytes(false) - _allocated;
+        float jitMs = (float)(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - _jit).TotalMilliseconds;
+        _sinceJitMs += jitMs;
         _sinceGen0 += collections.Item1;
         _sinceGen1 += collections.Item2;
         _sinceGen2 += collections.Item3;
         _sincePauseMs += pauseMs;
         _sinceBytes += bytes;
-        _slowest.Offer(_frames, total, submit, raster, rt, c.drawCalls, bytes, collections, pauseMs);
+        _slowest.Offer(_frames, total, submit, raster, rt, c.drawCalls, bytes, collections, pauseMs, jitMs);
         int bin = 0;
         while (bin < BinEdges.Length && total >= BinEdges[bin]) bin++;
         _bins[bin]++;
@@ -157,7 +163,7 @@ internal sealed class FrameMeter
             sb.Append(i == 0 ? " " : ", ").Append(c, $"{range} {_bins[i]}");
         }
         int n = Math.Max(1, _total.count);
-        sb.Append(c, $"; collections gen0 {_sinceGen0}, gen1 {_sinceGen1}, gen2 {_sinceGen2}, paused {_sincePauseMs:0.0} ms in all; allocated {_sinceBytes / 1024.0 / n:0.0} KB a frame");
+        sb.Append(c, $"; collections gen0 {_sinceGen0}, gen1 {_sinceGen1}, gen2 {_sinceGen2}, paused {_sincePauseMs:0.0} ms in all; compiling {_sinceJitMs:0.0} ms; allocated {_sinceBytes / 1024.0 / n:0.0} KB a frame");
         yield return sb.ToString();
         foreach (var line in _slowest.Lines()) yield return line;
     }

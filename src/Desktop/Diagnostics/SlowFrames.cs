@@ -5,9 +5,9 @@ namespace Hedgerow.Desktop.Diagnostics;
 
 /// <summary>
 /// The slowest frames of a run with what each spent its time on: the engine's phases and its
-/// busiest system, our submission and the rasteriser, the physics steps it ran, what it allocated
-/// and whether the collector ran in it. A spike in the 99th percentile is found here. The slots
-/// are made up front, so recording allocates nothing.
+/// busiest system, our submission and the rasteriser, the physics steps it ran, what it allocated,
+/// whether the collector ran in it and how long it compiled code. A spike in the 99th percentile
+/// is found here. The slots are made up front, so recording allocates nothing.
 /// </summary>
 internal sealed class SlowFrames
 {
@@ -23,7 +23,7 @@ internal sealed class SlowFrames
         public int fixedSteps, draws;
         public long bytes;
         public int gen0, gen1, gen2;
-        public float pauseMs;
+        public float pauseMs, jitMs;
     }
 
     private readonly Slot[] _slots;
@@ -42,10 +42,11 @@ internal sealed class SlowFrames
     /// <summary>
     /// Keeps the frame just run when it is among the slowest so far. The split comes from the
     /// runtime's profile of that frame; <paramref name="collections"/> are the collections of each
-    /// generation the frame saw and <paramref name="pauseMs"/> the time the collector stopped it.
+    /// generation the frame saw, <paramref name="pauseMs"/> the time the collector stopped it and
+    /// <paramref name="jitMs"/> the time the main thread spent compiling code run for the first time.
     /// </summary>
     public void Offer(int frame, float total, float submit, float raster, Runtime rt, int draws,
-        long bytes, (int gen0, int gen1, int gen2) collections, float pauseMs)
+        long bytes, (int gen0, int gen1, int gen2) collections, float pauseMs, float jitMs)
     {
         Slot slot;
         if (_count < _slots.Length) slot = _slots[_count++];
@@ -74,6 +75,7 @@ internal sealed class SlowFrames
         slot.bytes = bytes;
         (slot.gen0, slot.gen1, slot.gen2) = collections;
         slot.pauseMs = pauseMs;
+        slot.jitMs = jitMs;
     }
 
     /// <summary>One log line per kept frame, slowest first.</summary>
@@ -90,7 +92,7 @@ internal sealed class SlowFrames
                 if (s.phases[i] >= 0.05f) sb.Append(c, $" {Phases[i]} {s.phases[i]:0.0}");
             sb.Append(c, $"; {s.fixedSteps} physics steps");
             if (s.busiest is not null) sb.Append(c, $"; busiest system {s.busiest.GetType().Name} {s.busiestMs:0.0} ms");
-            sb.Append(c, $"; allocated {s.bytes / 1024.0:0.0} KB; collections {s.gen0}/{s.gen1}/{s.gen2}, paused {s.pauseMs:0.0} ms; draws {s.draws}");
+            sb.Append(c, $"; allocated {s.bytes / 1024.0:0.0} KB; collections {s.gen0}/{s.gen1}/{s.gen2}, paused {s.pauseMs:0.0} ms; compiling {s.jitMs:0.0} ms; draws {s.draws}");
             yield return sb.ToString();
         }
     }
