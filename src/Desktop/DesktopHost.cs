@@ -84,7 +84,7 @@ public sealed class DesktopHost : IDisposable
 
         // Main loop
         int frames = 0;
-        var meter = _meter = new FrameMeter { measuring = _options.measure };
+        var meter = _meter = new FrameMeter { measuring = _options.measure, renderer = _renderer, world = rt.FindSystem<RenderWorld>() };
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             // Update
@@ -107,7 +107,7 @@ public sealed class DesktopHost : IDisposable
             if (_options.frames > 0 && frames >= _options.frames) break;
         }
         var r = _renderer!;
-        Log.Info($"Stopped after {frames} frames, {rt.Time.unscaledTime:0.0} s; last frame {r.drawCalls} draw calls; {r.meshUploads} mesh and {r.textures.uploads} texture uploads in all");
+        Log.Info($"Stopped after {frames} frames, {rt.Time.unscaledTime:0.0} s; last frame {r.drawCalls} draw calls; {r.meshUploads} mesh and {r.textures.uploads} texture uploads in all, {r.meshesUploadedAgain} of a mesh uploaded before unchanged");
         if (meter.count > 0)
         {
             Log.Info(meter.Summary());

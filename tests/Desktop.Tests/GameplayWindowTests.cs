@@ -64,4 +64,34 @@ public class GameplayWindowTests
         Assert.True(img.Count(560, 90, 720, 130, p => IsGold(p)) > 150, "no stars in the clock's card");
         Assert.Equal(0, img.Count(560, 132, 720, 150, p => IsGold(p)));
     }
+
+    [Fact]
+    public void AReplay_DrawsTheSceneryMergedLastTime_AndNoMeshGoesUpTwice()
+    {
+        using var tmp = new TempDir();
+        // The bot plays the first mission from the menu a few hundred frames, turning about as it
+        // fights, then the pause menu restarts it and the bot plays on.
+        var run = ProgramRun.Start(virtualDisplay: true, "--scene", "Main", "--autoplay", "--uncapped", "--frames", "1100",
+            "--press", "Play@0.5", "--press", "Play@1", "--press", "Mission1@1.5",
+            "--press", "Pause Button@8", "--press", "Restart Button@9", "--data-dir", tmp["data"]);
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
+
+        var loads = System.Text.RegularExpressions.Regex.Matches(run.stdout,
+            @"Load (\w+) -> Gameplay: .*; (\d+) mesh uploads, (\d+) of (\d+) static batches built before");
+        Assert.True(loads.Count == 2, $"expected the mission's load and its replay:\n{run.stdout}");
+        int Figure(int load, int group) => int.Parse(loads[load].Groups[group].Value);
+        Assert.Equal("Main", loads[0].Groups[1].Value);
+        Assert.Equal("Gameplay", loads[1].Groups[1].Value);
+        // The first load merges and uploads the scenery; the replay takes every batch as it was.
+        int batches = Figure(0, 4);
+        Assert.True(batches > 100 && Figure(0, 2) > 100, $"the mission's scenery was not merged and uploaded: {loads[0].Value}");
+        Assert.Equal(batches, Figure(1, 4));
+        Assert.Equal(batches, Figure(1, 3));
+        Assert.True(Figure(1, 2) < batches / 10, $"the replay uploaded its scenery again: {loads[1].Value}");
+
+        // However long a mesh went unseen, it was never uploaded again unchanged.
+        var stopped = System.Text.RegularExpressions.Regex.Match(run.stdout, @"(\d+) of a mesh uploaded before unchanged");
+        Assert.True(stopped.Success, $"no upload figures in the log:\n{run.stdout}");
+        Assert.Equal("0", stopped.Groups[1].Value);
+    }
 }

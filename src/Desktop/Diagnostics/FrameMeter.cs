@@ -45,6 +45,10 @@ internal sealed class FrameMeter
 
     /// <summary>Whether the frame waits for the GL after drawing, so the rasteriser's share is known.</summary>
     public bool measuring { get; init; }
+    /// <summary>The renderer and the world whose uploads and merged scenery a load reports.</summary>
+    public SceneRenderer? renderer { get; init; }
+    public RenderWorld? world { get; init; }
+    private int _loadUploads;
 
     public int count => _total.count;
 
@@ -128,13 +132,16 @@ internal sealed class FrameMeter
             _loadStart = _frameStart;
             _loadLongest = 0f;
             _loadFrom = scenes.ActiveScene;
+            _loadUploads = renderer?.meshUploads ?? 0;
         }
         _loadLongest = MathF.Max(_loadLongest, frameMs);
         // Ready once the new scene has been active for a whole drawn frame (its scenery is merged then).
         if (scenes.isLoading || ReferenceEquals(scenes.ActiveScene, _loadFrom)) return;
         _loading = false;
+        var batches = world?.staticBatches;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Load {_loadFrom?.name} -> {scenes.ActiveScene.name}: {Ms(now - _loadStart):0} ms, longest frame {_loadLongest:0} ms"));
+            $"Load {_loadFrom?.name} -> {scenes.ActiveScene.name}: {Ms(now - _loadStart):0} ms, longest frame {_loadLongest:0} ms; " +
+            $"{(renderer?.meshUploads ?? 0) - _loadUploads} mesh uploads, {batches?.reused ?? 0} of {batches?.count ?? 0} static batches built before"));
     }
 
     /// <summary>The summary line of the run: medians and the 99th percentile of the frame time, medians of the rest.</summary>

@@ -35,13 +35,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly float[] _lightDistance = new float[LitShader.MaxLights];
     private readonly Light?[] _lights = new Light?[LitShader.MaxLights];
     private int _frame;
-    private Scene? _scene;
-    private int _sceneStartFrame;
 
     /// <summary>The uploaded textures, shared with the UI.</summary>
     public GpuTextures textures => _textures;
     /// <summary>Mesh uploads so far (new and changed meshes).</summary>
     public int meshUploads => _meshes.uploads;
+    /// <summary>Uploads of a mesh that had been on the GPU in the same version before (none, unless the cache forgets).</summary>
+    public int meshesUploadedAgain => _meshes.uploadedAgain;
     /// <summary>Frames drawn so far.</summary>
     public int frame => _frame;
 
@@ -78,14 +78,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableColorBlend();
-        if (!ReferenceEquals(_scene, rt.SceneManager.ActiveScene))
-        {
-            _scene = rt.SceneManager.ActiveScene;
-            _sceneStartFrame = _frame;
-        }
         if (_frame % 120 == 0)
         {
-            _meshes.ForgetUnused(_frame, _sceneStartFrame);
+            _meshes.ForgetUnused();
             _textures.ForgetUnused(_frame);
         }
     }

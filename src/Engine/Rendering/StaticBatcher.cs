@@ -6,6 +6,8 @@ namespace Hedgerow.Engine;
 /// (so far areas can be skipped); a surface larger than a cell, such as the ground, is cut along
 /// the cells, each triangle going with the cell of its middle. A part switched off, destroyed or changed makes its batch be
 /// rebuilt without it; a part that moved leaves the batches and is drawn on its own from then on.
+/// Merged meshes are kept by what went into them, so a scene loaded again with the same scenery
+/// (a replay) and a rebuild take the unchanged ones as they are, GPU upload and all.
 /// </summary>
 public sealed class StaticBatcher
 {
@@ -18,12 +20,24 @@ public sealed class StaticBatcher
     /// <summary>Most vertices in one merged mesh (16-bit indices).</summary>
     public const int MaxVertices = 65000;
 
+    // Scenes a merged mesh outlives its last use by (a mission, the menu, the mission again).
+    private const int KeepMerges = 2;
+
     private readonly List<StaticBatch> _batches = new();
     private readonly Dictionary<(Material, int, int, int), List<StaticBatch>> _groups = new();
+    // Merged meshes by their recipe (each part's mesh content, cell, place and switch), so a
+    // scene that loads the same scenery again (a replay) gets last time's meshes, already on the
+    // GPU, and a change to one part rebuilds only the batches it is in.
+    private readonly Dictionary<ulong, (Mesh mesh, int merge, bool merged)> _built = new();
+    private readonly List<ulong> _keys = new();
+    private readonly List<int> _missing = new();
+    private int _merges;
     private bool _mergeRequested;
     private bool _dirty;
 
     public int count => _batches.Count;
+    /// <summary>Batches the last merge or rebuild took whole from an earlier one instead of building them.</summary>
+    public int reused { get; private set; }
     public StaticBatch this[int i] => _batches[i];
 
     internal void RequestMerge() => _mergeRequested = true;
@@ -62,6 +76,7 @@ public sealed class StaticBatcher
     /// <summary>Drops all batches and merges every enabled static renderer anew.</summary>
     private void Merge(RenderWorld world)
     {
+        _merges++;
         for (int b = 0; b < _batches.Count; b++)
             foreach (var part in _batches[b].members) part.renderer.batched = false;
         _batches.Clear();
@@ -83,7 +98,7 @@ public sealed class StaticBatcher
             }
             r.batched = any;
         }
-        Group(parts);
+        Group(parts, merging: true);
     }
 
     /// <summary>The parts of one surface: itself, or, when it spans more than a cell, its triangles cell by cell.</summary>
@@ -144,11 +159,11 @@ public sealed class StaticBatcher
                 }
                 else if (seen.Add((r, part.submesh))) AddParts(r, part.submesh, batch.material, all); // cut again from its new shape
             }
-        Group(all);
+        Group(all, merging: false);
     }
 
     /// <summary>Puts the parts into batches by material, layer and cell, a new batch wherever one would pass the vertex limit, and builds them.</summary>
-    private void Group(List<(StaticBatchPart part, Material material, int layer)> parts)
+    private void Group(List<(StaticBatchPart part, Material material, int layer)> parts, bool merging)
     {
         _batches.Clear();
         _groups.Clear();
@@ -166,7 +181,74 @@ public sealed class StaticBatcher
             list[^1].members.Add(part);
             counts[list[^1]] += part.vertexEstimate;
         }
-        foreach (var b in _batches) Build(b);
+        BuildOrReuse(merging);
+    }
+
+    /// <summary>Takes each batch's mesh from the cache when its recipe was built before, and builds the others.</summary>
+    private void BuildOrReuse(bool merging)
+    {
+        _keys.Clear();
+        _missing.Clear();
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            ulong key = Recipe(b);
+            _keys.Add(key);
+            if (_built.TryGetValue(key, out var hit)) b.mesh = hit.mesh;
+            else _missing.Add(i);
+        }
+        reused = _batches.Count - _missing.Count;
+        foreach (int i in _missing) Build(_batches[i]);
+        Remember(merging);
+    }
+
+    /// <summary>
+    /// Marks the cache entries of the current batches as used; forgets a rebuild's stale meshes at
+    /// once and those of earlier scenes once they have gone unused for a few merges.
+    /// </summary>
+    private void Remember(bool merging)
+    {
+        var current = new HashSet<ulong>(_keys);
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            ulong key = _keys[i];
+            bool merged = _built.TryGetValue(key, out var old) ? old.merged : false;
+            _built[key] = (_batches[i].mesh, _merges, merged || merging);
+        }
+        List<ulong>? drop = null;
+        foreach (var (key, e) in _built)
+        {
+            if (current.Contains(key)) continue;
+            bool stale = (!e.merged && e.merge == _merges) || e.merge < _merges - KeepMerges;
+            if (stale) (drop ??= new()).Add(key);
+        }
+        if (drop is not null) foreach (var key in drop) _built.Remove(key);
+    }
+
+    /// <summary>
+    /// The fingerprint of what <see cref="Build"/> makes of a batch (the material does not enter
+    /// it: a replay's scenery has new materials of the same look); it also records the parts'
+    /// versions, by which a change is noticed.
+    /// </summary>
+    private static ulong Recipe(StaticBatch b)
+    {
+        b.versions.Clear();
+        var h = new ContentHash();
+        foreach (var part in b.members)
+        {
+            var r = part.renderer;
+            var mesh = r.mesh!;
+            b.versions.Add((r.transform.version, mesh.version));
+            bool on = r.isActiveAndEnabled;
+            h.Add(mesh.contentHash);
+            h.Add(part.submesh);
+            h.Add(part.cut);
+            h.Add(part.cellX);
+            h.Add(part.cellZ);
+            h.Add(on);
+            if (on) h.Add(r.transform.localToWorldMatrix);
+        }
+        return h.value;
     }
 
     private static void Build(StaticBatch b)
