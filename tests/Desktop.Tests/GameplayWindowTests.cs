@@ -78,7 +78,8 @@ public class GameplayWindowTests
 
         var loads = System.Text.RegularExpressions.Regex.Matches(run.stdout,
             @"Load (\w+) -> Gameplay: .*; (\d+) mesh uploads, (\d+) of (\d+) static batches built before");
-        Assert.True(loads.Count == 2, $"expected the mission's load and its replay:\n{run.stdout}");
+        // (when the frames run slow the bot may win within them and play the mission once more: a third load)
+        Assert.True(loads.Count >= 2, $"expected the mission's load and its replay:\n{run.stdout}");
         int Figure(int load, int group) => int.Parse(loads[load].Groups[group].Value);
         Assert.Equal("Main", loads[0].Groups[1].Value);
         Assert.Equal("Gameplay", loads[1].Groups[1].Value);
