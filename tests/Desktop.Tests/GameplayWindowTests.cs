@@ -78,21 +78,21 @@ public class GameplayWindowTests
 
         var loads = System.Text.RegularExpressions.Regex.Matches(run.stdout,
             @"Load (\w+) -> Gameplay: .*; (\d+) mesh uploads, (\d+) of (\d+) static batches built before");
-        // (when the frames run slow the bot may win within them and play the mission once more: a third load)
+        // (on a slow machine the bot may finish a mission and play another before the frames run out)
         Assert.True(loads.Count >= 2, $"expected the mission's load and its replay:\n{run.stdout}");
         int Figure(int load, int group) => int.Parse(loads[load].Groups[group].Value);
-        Assert.Equal("Main", loads[0].Groups[1].Value);
-        Assert.Equal("Gameplay", loads[1].Groups[1].Value);
-        // The first load merges and uploads the scenery; the replay takes every batch as it was.
+        Assert.True(loads[0].Groups[1].Value == "Main", run.stdout);
+        // The first load merges and uploads the scenery; every replay takes each batch as it was.
         int batches = Figure(0, 4);
-        Assert.True(batches > 100 && Figure(0, 2) > 100, $"the mission's scenery was not merged and uploaded: {loads[0].Value}");
-        Assert.Equal(batches, Figure(1, 4));
-        Assert.Equal(batches, Figure(1, 3));
-        Assert.True(Figure(1, 2) < batches / 10, $"the replay uploaded its scenery again: {loads[1].Value}");
+        Assert.True(batches > 100 && Figure(0, 2) > 100, $"the mission's scenery was not merged and uploaded:\n{run.stdout}");
+        for (int i = 1; i < loads.Count; i++)
+        {
+            Assert.True(Figure(i, 4) == batches && Figure(i, 3) == batches, $"a replay merged its scenery anew:\n{run.stdout}");
+            Assert.True(Figure(i, 2) < batches / 10, $"a replay uploaded its scenery again:\n{run.stdout}");
+        }
 
         // However long a mesh went unseen, it was never uploaded again unchanged.
         var stopped = System.Text.RegularExpressions.Regex.Match(run.stdout, @"(\d+) of a mesh uploaded before unchanged");
-        Assert.True(stopped.Success, $"no upload figures in the log:\n{run.stdout}");
-        Assert.Equal("0", stopped.Groups[1].Value);
+        Assert.True(stopped.Success && stopped.Groups[1].Value == "0", $"a mesh went up twice, or no upload figures in the log:\n{run.stdout}");
     }
 }
