@@ -16,6 +16,8 @@ namespace Hedgerow.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
+    // time a loading frame may spend uploading scenery merged ahead
+    private const double AheadUploadMs = 8.0;
 
     private readonly LitShader _shader = new();
     private readonly GpuMeshes _meshes = new();
@@ -29,6 +31,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _visible = new();
     private readonly List<StaticBatch> _batches = new();
     private readonly List<TransparentDraw> _transparent = new();
+    private IReadOnlyList<StaticBatch>? _ahead;
+    private int _aheadNext;
     private readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
@@ -67,6 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _counters.Clear();
         _lastMaterial = null;
         var world = rt.FindSystem<RenderWorld>();
+        if (world is not null) UploadAhead(world);
         if (world is null || world.cameraCount == 0)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 14, 255));
@@ -83,6 +88,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _meshes.ForgetUnused();
             _textures.ForgetUnused(_frame);
         }
+    }
+
+    // A loading scene's scenery, merged ahead, goes up a few meshes a loading frame rather than all in its first frame.
+    private void UploadAhead(RenderWorld world)
+    {
+        var ahead = world.staticBatches.builtAhead;
+        if (!ReferenceEquals(ahead, _ahead)) (_ahead, _aheadNext) = (ahead, 0);
+        if (ahead is null) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_aheadNext < ahead.Count && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadUploadMs)
+            _meshes.Get(ahead[_aheadNext++].mesh, _frame);
     }
 
     private void SortCameras(RenderWorld world)

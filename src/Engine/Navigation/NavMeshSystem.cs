@@ -7,7 +7,7 @@ namespace Hedgerow.Engine;
 /// and at the end of the scene load if nothing asked; <see cref="NavMesh.Bake()"/> rebakes by hand.
 /// A bake is costly (a second on a large field), so the grid of the scenery baked last is kept
 /// and used again when the same scenery is loaded again, and a scene's builder may have the grid
-/// baked ahead on a worker thread while it is still loading (<see cref="BakeAhead"/>); either is
+/// baked ahead on a worker thread, cover points and all, while it is still loading (<see cref="BakeAhead"/>); either is
 /// used only when the scenery found at the bake is exactly what it was made from.
 /// </summary>
 public sealed class NavMeshSystem : RuntimeSystem
@@ -20,7 +20,7 @@ public sealed class NavMeshSystem : RuntimeSystem
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<NavMeshBuildSource> _sources = new();
     private int _gridKey;
-    private Task<NavGrid>? _ahead;
+    private Task<(NavGrid grid, CoverPoints? cover)>? _ahead;
     private int _aheadKey;
     private readonly Dictionary<Scene, Bounds> _areas = new(ReferenceEqualityComparer.Instance);
 
@@ -69,7 +69,13 @@ public sealed class NavMeshSystem : RuntimeSystem
         var ahead = _ahead;
         _ahead = null;
         if (_grid is not null && key == _gridKey) Use(_grid, key, _sources);
-        else if (ahead is not null && key == _aheadKey && !ahead.IsFaulted) Use(ahead.Result, key, _sources);
+        else if (ahead is not null && key == _aheadKey && !ahead.IsFaulted)
+        {
+            var (g, cover) = ahead.Result;
+            bool same = ReferenceEquals(g, _grid);
+            Use(g, key, _sources);
+            if (!same && cover is not null) _cover = cover;
+        }
         else Use(NavGridBuilder.Build(_sources, settings, area), key, _sources);
     }
 
@@ -92,8 +98,13 @@ public sealed class NavMeshSystem : RuntimeSystem
         var with = settings.Clone();
         Bounds? area = _areas.TryGetValue(runtime.CreationScene, out var a) ? a : null;
         _aheadKey = Key(sources, with, area);
-        if (_grid is not null && _aheadKey == _gridKey) return _ahead = Task.FromResult(_grid);
-        return _ahead = Task.Run(() => NavGridBuilder.Build(sources, with, area));
+        if (_grid is not null && _aheadKey == _gridKey) return _ahead = Task.FromResult<(NavGrid, CoverPoints?)>((_grid, null));
+        // the cover points too, which the scene's first frame would otherwise wait for
+        return _ahead = Task.Run<(NavGrid, CoverPoints?)>(() =>
+        {
+            var g = NavGridBuilder.Build(sources, with, area);
+            return (g, CoverBaker.Bake(g, sources));
+        });
     }
 
     /// <summary>A fingerprint of what a bake is made from; the order of the shapes does not matter.</summary>

@@ -53,6 +53,8 @@ public static class GameplayScene
         // and a worker bakes it while the rest is built and the loading bar moves.
         NavMesh.SetBakeArea(new Bounds(Campaign.missions[current].area, new Vector3(FightAreaSide, 200f, FightAreaSide)));
         var grid = NavMesh.BakeAhead(new[] { env, levels[current] });
+        // so is the merged scenery, which the first frame of the mission would otherwise stall on
+        var scenery = StaticBatching.BuildAhead(new[] { env, levels[current] });
         yield return 0.7f;
 
         var rig = BuildPlayer(current);
@@ -78,7 +80,9 @@ public static class GameplayScene
         host.SetActive(true);
 
         if (MissionBot.autoplay) new GameObject("Mission Bot").AddComponent<MissionBot>().carryOn = true;
-        while (!grid.IsCompleted) yield return 0.8f;
+        // the bar creeps on while the workers finish
+        float shown = 0.8f;
+        while (!grid.IsCompleted || !scenery.IsCompleted) yield return shown += (0.98f - shown) * 0.08f;
         yield return 1f;
     }
 
