@@ -101,7 +101,7 @@ public sealed class DesktopHost : IDisposable
             _screenshots!.TakeWhenAsked();
             Raylib.EndDrawing();
             _input!.ApplyCursor(Cursor.lockState, Cursor.visible);
-            meter.EndFrame(_renderer!.counters, rt.SceneManager);
+            meter.EndFrame(_renderer!.counters, rt);
             frames++;
             if (_pictureTaken) break;
             if (_options.frames > 0 && frames >= _options.frames) break;
@@ -112,6 +112,7 @@ public sealed class DesktopHost : IDisposable
         {
             Log.Info(meter.Summary());
             Log.Info("Frame time " + rt.Profile.Summary());
+            foreach (var line in meter.Details()) Log.Info(line);
         }
         return _exitCode;
     }

@@ -79,7 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         world.PrepareFrame();
         SortCameras(world);
-        for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i], width, height);
+        for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i], i == 0, width, height);
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableColorBlend();
@@ -113,7 +113,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(RenderWorld world, Camera cam, int width, int height)
+    private void DrawCamera(RenderWorld world, Camera cam, bool first, int width, int height)
     {
         int x = (int)MathF.Round(cam.rect.X * width), y = (int)MathF.Round(cam.rect.Y * height);
         int w = Math.Max(1, (int)MathF.Round(cam.rect.Z * width)), h = Math.Max(1, (int)MathF.Round(cam.rect.W * height));
@@ -123,8 +123,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _counters.culledByFrustum += world.culledByFrustum;
         _counters.culledByFog += world.culledByFog;
 
-        // A lone camera over a view that stands still (a menu's backdrop) is drawn once and copied after.
-        if (_cameras.Count == 1 && !HasEffects(world))
+        // A camera that only adds depth-tested pixels and sees nothing leaves the picture as it is.
+        if (cam.clearFlags == CameraClearFlags.Depth && _visible.Count == 0 && _batches.Count == 0 && !HasEffects(world)) return;
+
+        // The first camera's view, when it stands still (a menu's backdrop), is drawn once and copied
+        // after; cameras after it (the shop's turning weapon) draw live over the copy.
+        if (first && cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor && !HasEffects(world))
         {
             int fingerprint = Fingerprint(world, cam, w, h, reach);
             if (_still.Holds(fingerprint, w, h))
@@ -142,7 +146,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 return;
             }
         }
-        else _still.Drop();
+        else if (first) _still.Drop();
         DrawView(world, cam, x, y, w, h, width, height, reach);
     }
 
