@@ -20,7 +20,9 @@ public sealed class NavMeshSystem : RuntimeSystem
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<NavMeshBuildSource> _sources = new();
     private int _gridKey;
-    private Task<(NavGrid grid, CoverPoints? cover)>? _ahead;
+    private Task<NavGrid>? _ahead;
+    // the cover points of the grid baked ahead, filled in by the worker before it finishes
+    private System.Runtime.CompilerServices.StrongBox<CoverPoints?>? _aheadCover;
     private int _aheadKey;
     private readonly Dictionary<Scene, Bounds> _areas = new(ReferenceEqualityComparer.Instance);
 
@@ -67,14 +69,16 @@ public sealed class NavMeshSystem : RuntimeSystem
         Bounds? area = _areas.TryGetValue(runtime.SceneManager.ActiveScene, out var a) ? a : null;
         int key = Key(_sources, settings, area);
         var ahead = _ahead;
+        var aheadCover = _aheadCover;
         _ahead = null;
+        _aheadCover = null;
         if (_grid is not null && key == _gridKey) Use(_grid, key, _sources);
         else if (ahead is not null && key == _aheadKey && !ahead.IsFaulted)
         {
-            var (g, cover) = ahead.Result;
+            var g = ahead.Result;
             bool same = ReferenceEquals(g, _grid);
             Use(g, key, _sources);
-            if (!same && cover is not null) _cover = cover;
+            if (!same && aheadCover?.Value is { } cover) _cover = cover;
         }
         else Use(NavGridBuilder.Build(_sources, settings, area), key, _sources);
     }
@@ -98,12 +102,15 @@ public sealed class NavMeshSystem : RuntimeSystem
         var with = settings.Clone();
         Bounds? area = _areas.TryGetValue(runtime.CreationScene, out var a) ? a : null;
         _aheadKey = Key(sources, with, area);
-        if (_grid is not null && _aheadKey == _gridKey) return _ahead = Task.FromResult<(NavGrid, CoverPoints?)>((_grid, null));
+        _aheadCover = null;
+        if (_grid is not null && _aheadKey == _gridKey) return _ahead = Task.FromResult(_grid);
         // the cover points too, which the scene's first frame would otherwise wait for
-        return _ahead = Task.Run<(NavGrid, CoverPoints?)>(() =>
+        var cover = _aheadCover = new System.Runtime.CompilerServices.StrongBox<CoverPoints?>();
+        return _ahead = Task.Run(() =>
         {
             var g = NavGridBuilder.Build(sources, with, area);
-            return (g, CoverBaker.Bake(g, sources));
+            cover.Value = CoverBaker.Bake(g, sources);
+            return g;
         });
     }
 
