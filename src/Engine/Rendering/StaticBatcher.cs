@@ -120,10 +120,13 @@ public sealed class StaticBatcher
     /// their switched-off descendants do not), while the scene is still loading; the merge when it
     /// goes live takes those whose scenery is then exactly what they were made from, and builds
     /// any other. Returns the work, which a loading scene may wait for over several frames. The
-    /// scenery must not change while the worker reads it.
+    /// scenery must not change while the worker reads it. Nothing is built in a world that has
+    /// never been drawn (no renderer reads it).
     /// </summary>
     public Task BuildAhead(IReadOnlyList<GameObject> roots)
     {
+        // a world nothing has drawn yet (a headless runtime) never merges: nothing to build for
+        if (_merges == 0) return Task.CompletedTask;
         var parts = new List<(StaticBatchPart part, Material material, int layer)>();
         // in the order the objects will be switched on, which is the order a merge meets them in
         for (int i = 0; i < roots.Count; i++) CollectAhead(roots[i].transform, parts);

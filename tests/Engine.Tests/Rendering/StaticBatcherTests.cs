@@ -168,6 +168,10 @@ public class StaticBatcherTests
         using var rt = Runtime.CreateHeadless();
         rt.SceneManager.Add(new SceneDefinition("s", () => BuildAhead(brick, wood, moveOne)));
         var world = rt.GetSystem<RenderWorld>();
+        // a renderer draws this world from its first scene on
+        rt.SceneManager.Add("first", () => { });
+        rt.SceneManager.LoadImmediately("first");
+        world.PrepareFrame();
         var load = rt.SceneManager.LoadAsync("s");
         // the worker takes its time; frames go on meanwhile
         for (var clock = System.Diagnostics.Stopwatch.StartNew(); !load.isDone && clock.Elapsed.TotalSeconds < 10;) rt.Frame(1f / 60f);
