@@ -1,18 +1,21 @@
 #!/usr/bin/env bash
 # Frame time, submitted work and memory of every screen, drawn uncapped under a virtual display,
 # and the time from the main menu to a playable mission with the longest frame of that load.
-#   bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [PROGRAM.dll ...]
+#   bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [PROGRAM.dll ...]
+# -s plays only the screens whose name matches the pattern (grep -E), e.g. -s 'shop|mission 14'.
 # With several programs (say, an older build and this one) the runs interleave round by round, so
 # a busy machine slows both alike; each figure is the median over the rounds.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 frames=600
 rounds=3
-while getopts "f:r:" o; do
+only=
+while getopts "f:r:s:" o; do
   case $o in
     f) frames=$OPTARG ;;
     r) rounds=$OPTARG ;;
-    *) echo "usage: bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [PROGRAM.dll ...]" >&2; exit 2 ;;
+    s) only=$OPTARG ;;
+    *) echo "usage: bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [PROGRAM.dll ...]" >&2; exit 2 ;;
   esac
 done
 shift $((OPTIND - 1))
@@ -58,6 +61,7 @@ run() { # program screen-line round
 
 for ((r = 1; r <= rounds; r++)); do
   for line in "${screens[@]}"; do
+    if [ -n "$only" ] && ! grep -qE "$only" <<< "${line%%|*}"; then continue; fi
     for dll in "${programs[@]}"; do
       echo "round $r/$rounds: ${line%%|*} with $dll" >&2
       run "$dll" "$line"

@@ -84,7 +84,7 @@ public sealed class DesktopHost : IDisposable
 
         // Main loop
         int frames = 0;
-        var meter = _meter = new FrameMeter { measuring = _options.measure };
+        var meter = _meter = new FrameMeter { measuring = _options.measure, renderer = _renderer, world = rt.FindSystem<RenderWorld>() };
         while (!Raylib.WindowShouldClose() && !rt.QuitRequested)
         {
             // Update
@@ -101,17 +101,18 @@ public sealed class DesktopHost : IDisposable
             _screenshots!.TakeWhenAsked();
             Raylib.EndDrawing();
             _input!.ApplyCursor(Cursor.lockState, Cursor.visible);
-            meter.EndFrame(_renderer!.counters, rt.SceneManager);
+            meter.EndFrame(_renderer!.counters, rt);
             frames++;
             if (_pictureTaken) break;
             if (_options.frames > 0 && frames >= _options.frames) break;
         }
         var r = _renderer!;
-        Log.Info($"Stopped after {frames} frames, {rt.Time.unscaledTime:0.0} s; last frame {r.drawCalls} draw calls; {r.meshUploads} mesh and {r.textures.uploads} texture uploads in all");
+        Log.Info($"Stopped after {frames} frames, {rt.Time.unscaledTime:0.0} s; last frame {r.drawCalls} draw calls; {r.meshUploads} mesh and {r.textures.uploads} texture uploads in all, {r.meshesUploadedAgain} of a mesh uploaded before unchanged");
         if (meter.count > 0)
         {
             Log.Info(meter.Summary());
             Log.Info("Frame time " + rt.Profile.Summary());
+            foreach (var line in meter.Details()) Log.Info(line);
         }
         return _exitCode;
     }

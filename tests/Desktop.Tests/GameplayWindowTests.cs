@@ -64,4 +64,36 @@ public class GameplayWindowTests
         Assert.True(img.Count(560, 90, 720, 130, p => IsGold(p)) > 150, "no stars in the clock's card");
         Assert.Equal(0, img.Count(560, 132, 720, 150, p => IsGold(p)));
     }
+
+    [Fact]
+    public void TheMissionsSceneryIsMergedWhileItLoads_AReplayDrawsItAsItWas_AndNoMeshGoesUpTwice()
+    {
+        using var tmp = new TempDir();
+        // The bot plays the first mission from the menu a few hundred frames, turning about as it
+        // fights, then the pause menu restarts it and the bot plays on.
+        var run = ProgramRun.Start(virtualDisplay: true, "--scene", "Main", "--autoplay", "--uncapped", "--frames", "1100",
+            "--press", "Play@0.5", "--press", "Play@1", "--press", "Mission1@1.5",
+            "--press", "Pause Button@8", "--press", "Restart Button@9", "--data-dir", tmp["data"]);
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
+
+        var loads = System.Text.RegularExpressions.Regex.Matches(run.stdout,
+            @"Load (\w+) -> Gameplay: .*; (\d+) mesh uploads, (\d+) of (\d+) static batches built before");
+        // (on a slow machine the bot may finish a mission and play another before the frames run out)
+        Assert.True(loads.Count >= 2, $"expected the mission's load and its replay:\n{run.stdout}");
+        int Figure(int load, int group) => int.Parse(loads[load].Groups[group].Value);
+        Assert.True(loads[0].Groups[1].Value == "Main", run.stdout);
+        // The first load merges its scenery while loading and uploads it; every replay takes each batch as it was.
+        int batches = Figure(0, 4);
+        Assert.True(batches > 100 && Figure(0, 2) > 100, $"the mission's scenery was not merged and uploaded:\n{run.stdout}");
+        Assert.True(Figure(0, 3) == batches, $"the mission's scenery was not all merged ahead while it loaded:\n{run.stdout}");
+        for (int i = 1; i < loads.Count; i++)
+        {
+            Assert.True(Figure(i, 4) == batches && Figure(i, 3) == batches, $"a replay merged its scenery anew:\n{run.stdout}");
+            Assert.True(Figure(i, 2) < batches / 10, $"a replay uploaded its scenery again:\n{run.stdout}");
+        }
+
+        // However long a mesh went unseen, it was never uploaded again unchanged.
+        var stopped = System.Text.RegularExpressions.Regex.Match(run.stdout, @"(\d+) of a mesh uploaded before unchanged");
+        Assert.True(stopped.Success && stopped.Groups[1].Value == "0", $"a mesh went up twice, or no upload figures in the log:\n{run.stdout}");
+    }
 }

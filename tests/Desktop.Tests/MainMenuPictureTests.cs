@@ -57,6 +57,32 @@ public class MainMenuPictureTests
         Assert.True(sky.lum > grass.lum, $"the sky is not above the field: {sky} over {grass}");
     }
 
+    [Fact]
+    public void TheShop_ShowsItsWeaponOnTheStandOverTheField()
+    {
+        using var tmp = new TempDir();
+        string png = tmp["shop.png"], data = tmp["data"];
+        // The stand and its turning weapon are drawn by a camera of their own over the still field.
+        var run = ProgramRun.Start(virtualDisplay: true, "--scene", "Main", "--press", "Play@0.5", "--press", "No@1",
+            "--screenshot", png, "--after", "4.5", "--data-dir", data);
+        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
+        var img = PngImage.Read(png);
+
+        var cloth = img.Mean(540, 415, 700, 440);
+        Assert.True(cloth.r > cloth.g + 60 && cloth.r > 120, $"no red cloth on top of the stand: {cloth}");
+        // the rifle's walnut stock lies on the cloth, in front of the green field
+        int wood = 0;
+        for (int y = 340; y < 400; y++)
+            for (int x = 520; x < 720; x++)
+            {
+                var (r, g, b, _) = img[x, y];
+                if (r > g + 30 && g > b + 10 && r > 90) wood++;
+            }
+        Assert.True(wood > 300, $"no weapon on the stand ({wood} pixels of wood)");
+        var (mean, spread) = Brightness(img, 560, 110, 860, 300);
+        Assert.True(mean > 50 && spread > 12, $"the field behind the shop is not drawn (mean {mean:0}, spread {spread:0})");
+    }
+
     // Pixels of the menu's brass (headings, cash, coin): warm and bright.
     private static int Brass(PngImage img, int x0, int y0, int x1, int y1)
     {

@@ -19,9 +19,23 @@ internal sealed class FrameMeter
     private readonly FrameTimes _total = new(), _update = new(), _submit = new(), _raster = new();
     private readonly FrameTimes _draws = new(), _triangles = new(), _vertices = new();
     private readonly FrameTimes _culledFrustum = new(), _culledFog = new(), _switches = new();
+    private readonly SlowFrames _slowest = new();
+    // upper edges of the histogram's bins in ms; the last bin takes the rest
+    private static readonly float[] BinEdges = { 8f, 12f, 16.7f, 20f, 25f, 33.3f, 50f };
+    private readonly int[] _bins = new int[BinEdges.Length + 1];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private long _frameStart, _drawStart, _drawEnd, _finishEnd;
     private int _frames;
+
+    // the collector and allocation at the start of the frame and since the statistics began
+    private int _gen0, _gen1, _gen2;
+    private TimeSpan _pause;
+    private long _allocated;
+    private TimeSpan _jit;
+    private double _sinceJitMs;
+    private int _sinceGen0, _sinceGen1, _sinceGen2;
+    private double _sincePauseMs;
+    private long _sinceBytes;
 
     private bool _loading;
     private long _loadStart;
@@ -31,6 +45,10 @@ internal sealed class FrameMeter
 
     /// <summary>Whether the frame waits for the GL after drawing, so the rasteriser's share is known.</summary>
     public bool measuring { get; init; }
+    /// <summary>The renderer and the world whose uploads and merged scenery a load reports.</summary>
+    public SceneRenderer? renderer { get; init; }
+    public RenderWorld? world { get; init; }
+    private int _loadUploads;
 
     public int count => _total.count;
 
@@ -38,10 +56,25 @@ internal sealed class FrameMeter
     public void Restart()
     {
         foreach (var t in new[] { _total, _update, _submit, _raster, _draws, _triangles, _vertices, _culledFrustum, _culledFog, _switches }) t.Clear();
+        _slowest.Clear();
+        Array.Clear(_bins);
+        _sinceGen0 = _sinceGen1 = _sinceGen2 = 0;
+        _sincePauseMs = 0;
+        _sinceBytes = 0;
+        _sinceJitMs = 0;
         _frames = 0;
     }
 
-    public void BeginFrame() => _frameStart = _clock.ElapsedTicks;
+    public void BeginFrame()
+    {
+        _gen0 = GC.CollectionCount(0);
+        _gen1 = GC.CollectionCount(1);
+        _gen2 = GC.CollectionCount(2);
+        _pause = GC.GetTotalPauseDuration();
+        _allocated = GC.GetTotalAllocatedBytes(false);
+        _jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        _frameStart = _clock.ElapsedTicks;
+    }
 
     public void BeginDraw() => _drawStart = _clock.ElapsedTicks;
 
@@ -54,15 +87,29 @@ internal sealed class FrameMeter
     }
 
     /// <summary>After the buffers swapped: records the frame and follows a scene load in progress.</summary>
-    public void EndFrame(in FrameCounters c, SceneManager scenes)
+    public void EndFrame(in FrameCounters c, Runtime rt)
     {
         long end = _clock.ElapsedTicks;
         float total = Ms(end - _frameStart);
-        TrackLoad(scenes, total, end);
+        TrackLoad(rt.SceneManager, total, end);
         _frames++;
         if (_frames <= WarmUpFrames || _loading) return;
         float submit = _drawEnd > _drawStart ? Ms(_drawEnd - _drawStart) : 0f;
         float raster = _finishEnd > _drawEnd ? Ms(_finishEnd - _drawEnd) : 0f;
+        var collections = (GC.CollectionCount(0) - _gen0, GC.CollectionCount(1) - _gen1, GC.CollectionCount(2) - _gen2);
+        float pauseMs = (float)(GC.GetTotalPauseDuration() - _pause).TotalMilliseconds;
+        long bytes = GC.GetTotalAllocatedBytes(false) - _allocated;
+        float jitMs = (float)(System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - _jit).TotalMilliseconds;
+        _sinceJitMs += jitMs;
+        _sinceGen0 += collections.Item1;
+        _sinceGen1 += collections.Item2;
+        _sinceGen2 += collections.Item3;
+        _sincePauseMs += pauseMs;
+        _sinceBytes += bytes;
+        _slowest.Offer(_frames, total, submit, raster, rt, c.drawCalls, bytes, collections, pauseMs, jitMs);
+        int bin = 0;
+        while (bin < BinEdges.Length && total >= BinEdges[bin]) bin++;
+        _bins[bin]++;
         _total.Add(total);
         _submit.Add(submit);
         _raster.Add(raster);
@@ -85,13 +132,16 @@ internal sealed class FrameMeter
             _loadStart = _frameStart;
             _loadLongest = 0f;
             _loadFrom = scenes.ActiveScene;
+            _loadUploads = renderer?.meshUploads ?? 0;
         }
         _loadLongest = MathF.Max(_loadLongest, frameMs);
         // Ready once the new scene has been active for a whole drawn frame (its scenery is merged then).
         if (scenes.isLoading || ReferenceEquals(scenes.ActiveScene, _loadFrom)) return;
         _loading = false;
+        var batches = world?.staticBatches;
         Log.Info(string.Create(CultureInfo.InvariantCulture,
-            $"Load {_loadFrom?.name} -> {scenes.ActiveScene.name}: {Ms(now - _loadStart):0} ms, longest frame {_loadLongest:0} ms"));
+            $"Load {_loadFrom?.name} -> {scenes.ActiveScene.name}: {Ms(now - _loadStart):0} ms, longest frame {_loadLongest:0} ms; " +
+            $"{(renderer?.meshUploads ?? 0) - _loadUploads} mesh uploads, {batches?.reused ?? 0} of {batches?.count ?? 0} static batches built before"));
     }
 
     /// <summary>The summary line of the run: medians and the 99th percentile of the frame time, medians of the rest.</summary>
@@ -104,6 +154,25 @@ internal sealed class FrameMeter
             $"draws {_draws.Percentile(50):0}, triangles {_triangles.Percentile(50):0}, vertices {_vertices.Percentile(50):0}, " +
             $"culled by frustum {_culledFrustum.Percentile(50):0}, by fog {_culledFog.Percentile(50):0}, material switches {_switches.Percentile(50):0}; " +
             $"resident {rss} MB, peak {peak} MB, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB");
+    }
+
+    /// <summary>
+    /// The spread of the frame times, the collector's work and the allocation over the measured
+    /// frames, then the slowest frames with their split: what lies behind the 99th percentile.
+    /// </summary>
+    public IEnumerable<string> Details()
+    {
+        var c = CultureInfo.InvariantCulture;
+        var sb = new System.Text.StringBuilder("Frame time histogram:");
+        for (int i = 0; i < _bins.Length; i++)
+        {
+            string range = i == 0 ? $"under {BinEdges[0]} ms" : i == BinEdges.Length ? $"{BinEdges[i - 1]} ms and over" : $"{BinEdges[i - 1]}-{BinEdges[i]} ms";
+            sb.Append(i == 0 ? " " : ", ").Append(c, $"{range} {_bins[i]}");
+        }
+        int n = Math.Max(1, _total.count);
+        sb.Append(c, $"; collections gen0 {_sinceGen0}, gen1 {_sinceGen1}, gen2 {_sinceGen2}, paused {_sincePauseMs:0.0} ms in all; compiling {_sinceJitMs:0.0} ms; allocated {_sinceBytes / 1024.0 / n:0.0} KB a frame");
+        yield return sb.ToString();
+        foreach (var line in _slowest.Lines()) yield return line;
     }
 
     private static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);

@@ -6,24 +6,27 @@ namespace Hedgerow.Desktop.Rendering;
 
 /// <summary>
 /// Engine meshes on the GPU. Each mesh is uploaded once and again only when its version changes,
-/// so a shape shared by many objects costs one upload. A mesh stays uploaded while it lives and
-/// its scene does, however long it goes unseen (a batch behind the player is drawn again when
-/// they turn round); it is freed once the game has dropped it, or when a new scene has been
-/// drawn for a while without it. The GPU keeps the only copy of the vertices.
+/// so a shape shared by many objects costs one upload. A mesh stays uploaded as long as the game
+/// holds it, however long it goes unseen (a batch behind the player is drawn again when they turn
+/// round, a replay draws the scenery batches of the last time): freeing and uploading it again
+/// would cost a load's worth of uploads for nothing. It is freed once the game has dropped it.
+/// The GPU keeps the only copy of the vertices.
 /// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
     private const int MaxVertices = 65535;
-    // A new scene's meshes are all drawn within its first frames; those of the old one are not.
-    private const int SceneSettleFrames = 120;
 
     private readonly ConditionalWeakTable<EngineMesh, GpuMesh> _uploaded = new();
+    // the version of each mesh's last upload, kept as long as the mesh lives, to tell wasted uploads
+    private readonly ConditionalWeakTable<EngineMesh, StrongBox<int>> _lastUploaded = new();
     private readonly List<(WeakReference<EngineMesh> mesh, GpuMesh gpu)> _all = new();
     private int[] _remap = Array.Empty<int>();
     private readonly List<int> _used = new();
 
     /// <summary>Number of uploads so far (new meshes and changed ones).</summary>
     public int uploads { get; private set; }
+    /// <summary>Uploads of a mesh that was on the GPU before in the same version: wasted work.</summary>
+    public int uploadedAgain { get; private set; }
     public int count => _all.Count;
 
     /// <summary>The GPU parts of a mesh, uploading it if new or changed.</summary>
@@ -31,40 +34,42 @@ internal sealed unsafe class GpuMeshes : IDisposable
     {
         if (!_uploaded.TryGetValue(mesh, out var g))
         {
+            // on the GPU before in this very version, and dropped while the game still held it
+            if (_lastUploaded.TryGetValue(mesh, out var was) && was.Value == mesh.version) uploadedAgain++;
             g = Upload(mesh);
             _uploaded.Add(mesh, g);
             _all.Add((new WeakReference<EngineMesh>(mesh), g));
-            uploads++;
+            Uploaded(mesh);
         }
         else if (g.version != mesh.version || g.parts.Length != mesh.subMeshCount)
         {
             Free(g);
             g.Refill(Upload(mesh));
-            uploads++;
+            Uploaded(mesh);
         }
         g.lastUsedFrame = frame;
         return g;
     }
 
-    /// <summary>
-    /// Frees the meshes the game no longer holds, and those not drawn since the scene that
-    /// started at <paramref name="sceneStartFrame"/> has settled.
-    /// </summary>
-    public void ForgetUnused(int frame, int sceneStartFrame)
+    private void Uploaded(EngineMesh mesh)
     {
-        bool settled = frame - sceneStartFrame > SceneSettleFrames;
+        uploads++;
+        _lastUploaded.AddOrUpdate(mesh, new StrongBox<int>(mesh.version));
+    }
+
+    /// <summary>Frees the meshes the game no longer holds.</summary>
+    public void ForgetUnused()
+    {
         int keep = 0;
         for (int i = 0; i < _all.Count; i++)
         {
             var (weak, g) = _all[i];
-            bool alive = weak.TryGetTarget(out var mesh);
-            if (alive && !(settled && g.lastUsedFrame < sceneStartFrame))
+            if (weak.TryGetTarget(out _))
             {
                 _all[keep++] = _all[i];
                 continue;
             }
             Free(g);
-            if (alive) _uploaded.Remove(mesh!);
         }
         _all.RemoveRange(keep, _all.Count - keep);
     }

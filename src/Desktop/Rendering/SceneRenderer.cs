@@ -16,6 +16,8 @@ namespace Hedgerow.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
+    // time a loading frame may spend uploading scenery merged ahead
+    private const double AheadUploadMs = 8.0;
 
     private readonly LitShader _shader = new();
     private readonly LitShader _sunlit = new(sunlitVertices: true);
@@ -31,19 +33,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<MeshRenderer> _visible = new();
     private readonly List<StaticBatch> _batches = new();
     private readonly List<TransparentDraw> _transparent = new();
+    private IReadOnlyList<StaticBatch>? _ahead;
+    private int _aheadNext;
     private readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
     private readonly float[] _lightDistance = new float[LitShader.MaxLights];
     private readonly Light?[] _lights = new Light?[LitShader.MaxLights];
     private int _frame;
-    private Scene? _scene;
-    private int _sceneStartFrame;
 
     /// <summary>The uploaded textures, shared with the UI.</summary>
     public GpuTextures textures => _textures;
     /// <summary>Mesh uploads so far (new and changed meshes).</summary>
     public int meshUploads => _meshes.uploads;
+    /// <summary>Uploads of a mesh that had been on the GPU in the same version before (none, unless the cache forgets).</summary>
+    public int meshesUploadedAgain => _meshes.uploadedAgain;
     /// <summary>Frames drawn so far.</summary>
     public int frame => _frame;
 
@@ -68,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _counters.Clear();
         _lastMaterial = null;
         var world = rt.FindSystem<RenderWorld>();
+        if (world is not null) UploadAhead(world);
         if (world is null || world.cameraCount == 0)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 14, 255));
@@ -75,20 +80,26 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         world.PrepareFrame();
         SortCameras(world);
-        for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i], width, height);
+        for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i], i == 0, width, height);
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetCullFace(CullBack);
         Rlgl.EnableColorBlend();
-        if (!ReferenceEquals(_scene, rt.SceneManager.ActiveScene))
-        {
-            _scene = rt.SceneManager.ActiveScene;
-            _sceneStartFrame = _frame;
-        }
         if (_frame % 120 == 0)
         {
-            _meshes.ForgetUnused(_frame, _sceneStartFrame);
+            _meshes.ForgetUnused();
             _textures.ForgetUnused(_frame);
         }
+    }
+
+    // A loading scene's scenery, merged ahead, goes up a few meshes a loading frame rather than all in its first frame.
+    private void UploadAhead(RenderWorld world)
+    {
+        var ahead = world.staticBatches.builtAhead;
+        if (!ReferenceEquals(ahead, _ahead)) (_ahead, _aheadNext) = (ahead, 0);
+        if (ahead is null) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_aheadNext < ahead.Count && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadUploadMs)
+            _meshes.Get(ahead[_aheadNext++].mesh, _frame);
     }
 
     private void SortCameras(RenderWorld world)
@@ -103,7 +114,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawCamera(RenderWorld world, Camera cam, int width, int height)
+    private void DrawCamera(RenderWorld world, Camera cam, bool first, int width, int height)
     {
         int x = (int)MathF.Round(cam.rect.X * width), y = (int)MathF.Round(cam.rect.Y * height);
         int w = Math.Max(1, (int)MathF.Round(cam.rect.Z * width)), h = Math.Max(1, (int)MathF.Round(cam.rect.W * height));
@@ -113,8 +124,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _counters.culledByFrustum += world.culledByFrustum;
         _counters.culledByFog += world.culledByFog;
 
-        // A lone camera over a view that stands still (a menu's backdrop) is drawn once and copied after.
-        if (_cameras.Count == 1 && !HasEffects(world))
+        // A camera that only adds depth-tested pixels and sees nothing leaves the picture as it is.
+        if (cam.clearFlags == CameraClearFlags.Depth && _visible.Count == 0 && _batches.Count == 0 && !HasEffects(world)) return;
+
+        // The first camera's view, when it stands still (a menu's backdrop), is drawn once and copied
+        // after; cameras after it (the shop's turning weapon) draw live over the copy.
+        if (first && cam.clearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor && !HasEffects(world))
         {
             int fingerprint = Fingerprint(world, cam, w, h, reach);
             if (_still.Holds(fingerprint, w, h))
@@ -132,7 +147,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 return;
             }
         }
-        else _still.Drop();
+        else if (first) _still.Drop();
         DrawView(world, cam, x, y, w, h, width, height, reach);
     }
 

@@ -171,7 +171,7 @@ public sealed partial class Runtime : IDisposable
     public void Frame(float realDelta)
     {
         MakeCurrent();
-        long t = FrameProfile.Now();
+        long t = Profile.BeginFrame();
         SampleInput();                      t = Profile.Mark(FramePhase.Input, t);
         Time.Advance(realDelta);
         RunFixedSteps();                    t = Profile.Mark(FramePhase.FixedSteps, t);
@@ -214,6 +214,7 @@ public sealed partial class Runtime : IDisposable
             }
             finally { Time.inFixedStep = false; }
         }
+        Profile.lastFixedSteps = steps;
         if (steps == TimeState.MaxFixedStepsPerFrame) Time.DropBacklog();
     }
 
@@ -297,7 +298,9 @@ public sealed partial class Runtime : IDisposable
         long start = FrameProfile.Now();
         try { call(s); }
         catch (Exception e) { Log.Exception(e, s.GetType().Name); }
-        s.elapsedTicks += FrameProfile.Now() - start;
+        long spent = FrameProfile.Now() - start;
+        s.elapsedTicks += spent;
+        s.frameTicks += spent;
     }
 
     private static void Guard(RuntimeSystem s, float dt, Action<RuntimeSystem, float> call, string hook)
@@ -305,7 +308,9 @@ public sealed partial class Runtime : IDisposable
         long start = FrameProfile.Now();
         try { call(s, dt); }
         catch (Exception e) { Log.Exception(e, s.GetType().Name + hook); }
-        s.elapsedTicks += FrameProfile.Now() - start;
+        long spent = FrameProfile.Now() - start;
+        s.elapsedTicks += spent;
+        s.frameTicks += spent;
     }
 
     private static void LogFailure(Exception e, Component c, string call)

@@ -15,6 +15,9 @@ public abstract class RuntimeSystem
     /// <summary>Time spent in this system's hooks since the profile was last reset.</summary>
     internal long elapsedTicks;
 
+    /// <summary>Time spent in this system's hooks in the frame being run.</summary>
+    internal long frameTicks;
+
     /// <summary>Before time advances: read devices.</summary>
     public virtual void SampleInput() { }
     /// <summary>Before the FixedUpdate calls of a physics step.</summary>

@@ -17,10 +17,25 @@ public static class NavGridBuilder
         public bool walkable;
     }
 
-    private sealed class SpanOrder : IComparer<Span>
+    // The spans column by column, each column bottom up: counted into their columns, then each
+    // column (a handful of spans) sorted on its own; a comparison sort of all of them took most of a bake.
+    private static Span[] ByColumn(List<Span> spans, int columns)
     {
-        public static readonly SpanOrder Instance = new();
-        public int Compare(Span a, Span b) => a.col != b.col ? a.col.CompareTo(b.col) : a.lo.CompareTo(b.lo);
+        var start = new int[columns + 1];
+        foreach (var sp in spans) start[sp.col + 1]++;
+        for (int c = 0; c < columns; c++) start[c + 1] += start[c];
+        var fill = (int[])start.Clone();
+        var sorted = new Span[spans.Count];
+        foreach (var sp in spans) sorted[fill[sp.col]++] = sp;
+        for (int c = 0; c < columns; c++)
+            for (int i = start[c] + 1; i < start[c + 1]; i++)
+            {
+                var sp = sorted[i];
+                int j = i - 1;
+                for (; j >= start[c] && sorted[j].lo > sp.lo; j--) sorted[j + 1] = sorted[j];
+                sorted[j + 1] = sp;
+            }
+        return sorted;
     }
 
     /// <summary>Bakes the grid for <paramref name="sources"/>, within <paramref name="area"/> when one is given.</summary>
@@ -65,8 +80,7 @@ public static class NavGridBuilder
         float cosSlope = MathF.Cos(Math.Clamp(s.agentSlope, 0f, 89.9f) * MathF.PI / 180f);
         float sinSlope = MathF.Sqrt(1f - cosSlope * cosSlope);
         for (int i = 0; i < sources.Count; i++) Rasterize(sources[i], spans, ox, oz, cs, w, d, cosSlope, sinSlope);
-        var sorted = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(spans);
-        sorted.Sort(SpanOrder.Instance);
+        var sorted = ByColumn(spans, w * d);
 
         // surfaces: the walkable tops with the agent's height free above
         var colCount = new int[w * d];

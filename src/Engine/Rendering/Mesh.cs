@@ -13,6 +13,8 @@ public sealed class Mesh : EngineObject
     private Color32[] _colors = Array.Empty<Color32>();
     private int[][] _subMeshes = { Array.Empty<int>() };
     private Bounds _bounds;
+    private ulong _contentHash;
+    private int _hashedVersion = -1;
 
     /// <summary>Bumped by every change; the renderer compares it to its uploaded copy.</summary>
     public int version { get; private set; }
@@ -150,6 +152,25 @@ public sealed class Mesh : EngineObject
     internal Vector2[] rawUv => _uv;
     internal Color32[] rawColors => _colors;
     internal int[] RawTriangles(int submesh) => _subMeshes[submesh];
+
+    /// <summary>A fingerprint of the vertices and triangles, worked out again only after a change.</summary>
+    internal ulong contentHash
+    {
+        get
+        {
+            if (_hashedVersion == version) return _contentHash;
+            var h = new ContentHash();
+            h.Add<Vector3>(_vertices);
+            h.Add<Vector3>(_normals);
+            h.Add<Vector2>(_uv);
+            h.Add<Color32>(_colors);
+            h.Add(_subMeshes.Length);
+            foreach (var s in _subMeshes) h.Add<int>(s);
+            _contentHash = h.value;
+            _hashedVersion = version;
+            return _contentHash;
+        }
+    }
 
     internal void SetRaw(Vector3[] v, Vector3[] n, Vector2[] uv, Color32[]? colors, int[][] subMeshes)
     {

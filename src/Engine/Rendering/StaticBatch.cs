@@ -11,7 +11,7 @@ public sealed class StaticBatch
     /// <summary>The layer all parts share (for cameras' culling masks).</summary>
     public int layer { get; }
     /// <summary>The merged triangles in world space; empty when every part was switched off.</summary>
-    public Mesh mesh { get; } = new("Static batch");
+    public Mesh mesh { get; internal set; } = new("Static batch");
     /// <summary>World box of the merged mesh.</summary>
     public Bounds bounds => mesh.bounds;
     /// <summary>Number of source surfaces merged.</summary>

@@ -16,7 +16,7 @@ public static class GameLayers
     public const int Water = 4;
     /// <summary>The player's capsule: his own rays and soldiers' shots look for it.</summary>
     public const int Player = 8;
-    /// <summary>The first-person weapons, drawn by the weapon camera over the world.</summary>
+    /// <summary>The first-person weapons, drawn by the weapon camera over the world; the shop's stand and its weapons, drawn live over the menu's still field.</summary>
     public const int Weapon = 9;
     /// <summary>Cartridge cases once they have landed: they stay out of the player's way.</summary>
     public const int Debris = 10;
@@ -30,6 +30,8 @@ public static class GameLayers
     public const int Liquid = 18;
     /// <summary>Another part of the player that soldiers see and shoot.</summary>
     public const int PlayerPart = 20;
+    /// <summary>Lights alone, nothing solid: every camera that shows it is lit by them (the menu's sun and lamp light both the field and the stand).</summary>
+    public const int Lights = 21;
 
     /// <summary>What the rig's shots and head-room test hit: everything but the player, his weapons and the debris.</summary>
     public const int RigWorld = Physics.DefaultRaycastLayers & ~(1 << Player) & ~(1 << Weapon) & ~(1 << Debris);
@@ -38,7 +40,7 @@ public static class GameLayers
     {
         (Default, "Default"), (Breakable, "Breakable"), (IgnoreRaycast, "Ignore Raycast"), (Water, "Water"),
         (Player, "Player"), (Weapon, "Weapon"), (Debris, "Debris"), (Lean, "Lean"), (PlayerClear, "Player Clear"),
-        (SoldierBody, "Soldier Body"), (Liquid, "Liquid"), (PlayerPart, "Player Part"),
+        (SoldierBody, "Soldier Body"), (Liquid, "Liquid"), (PlayerPart, "Player Part"), (Lights, "Lights"),
     };
 
     /// <summary>Names the game's layer slots, so logs and tools show them.</summary>

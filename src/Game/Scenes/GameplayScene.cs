@@ -34,20 +34,31 @@ public static class GameplayScene
         // The controller switches the environment on when it sets the mission up.
         var env = new GameObject("Environment");
         env.SetActive(false);
-        MissionEnvironment.Build(env.transform, palette, Campaign.missions);
-        yield return 0.4f;
+        // a field a frame, so the loading bar moves
+        foreach (float done in MissionEnvironment.Build(env.transform, palette, Campaign.missions)) yield return 0.4f * done;
 
         // Only the mission being played is manned; the others keep their definitions for the store's sake.
         int current = CurrentMission();
-        var levels = MissionBuilder.BuildAll(Campaign.missions, new GameObject("Levels").transform, i => i == current);
+        var plans = Campaign.missions;
+        var levelsRoot = new GameObject("Levels").transform;
+        var levels = new GameObject[plans.Length];
+        for (int i = 0; i < plans.Length; i++)
+        {
+            levels[i] = MissionBuilder.Build(i, plans[i], levelsRoot, manned: i == current);
+            // the manned mission takes a frame of its own; the others are light
+            if (i == current || i == plans.Length - 1) yield return 0.4f + 0.2f * (i + 1) / plans.Length;
+        }
         new GameObject("NPC Manager").AddComponent<NPCRegistry>();
         // The walkable grid covers this mission's field and the land around it, not the whole map,
         // and a worker bakes it while the rest is built and the loading bar moves.
         NavMesh.SetBakeArea(new Bounds(Campaign.missions[current].area, new Vector3(FightAreaSide, 200f, FightAreaSide)));
         var grid = NavMesh.BakeAhead(new[] { env, levels[current] });
+        // so is the merged scenery, which the first frame of the mission would otherwise stall on
+        var scenery = StaticBatching.BuildAhead(new[] { env, levels[current] });
         yield return 0.7f;
 
         var rig = BuildPlayer(current);
+        yield return 0.75f;
         var ui = MissionScreens.Build();
         ui.player = rig.player;
         ui.playerWeapon = rig.weapons;
@@ -69,7 +80,9 @@ public static class GameplayScene
         host.SetActive(true);
 
         if (MissionBot.autoplay) new GameObject("Mission Bot").AddComponent<MissionBot>().carryOn = true;
-        while (!grid.IsCompleted) yield return 0.8f;
+        // the bar creeps on while the workers finish
+        float shown = 0.8f;
+        while (!grid.IsCompleted || !scenery.IsCompleted) yield return shown += (0.98f - shown) * 0.08f;
         yield return 1f;
     }
 

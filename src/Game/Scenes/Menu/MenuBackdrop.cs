@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Frontend;
 
 namespace Hedgerow.Game.Scenes.Menu;
@@ -32,9 +33,20 @@ internal static class MenuBackdrop
         camera.fieldOfView = 50f;
         camera.farClipPlane = 400f;
         camera.clearFlags = CameraClearFlags.Skybox;
+        camera.cullingMask = LayerMask.Everything & ~(1 << GameLayers.Weapon);
+        // The shop's stand and its turning weapon have a camera of their own, with the same view,
+        // drawing over the field: the field stands still, so it is drawn once and copied after.
+        var standCam = new GameObject("Stand Camera", cam.transform).AddComponent<Camera>();
+        standCam.fieldOfView = camera.fieldOfView;
+        standCam.nearClipPlane = camera.nearClipPlane;
+        standCam.farClipPlane = camera.farClipPlane;
+        standCam.depth = camera.depth + 1f;
+        standCam.clearFlags = CameraClearFlags.Depth;
+        standCam.cullingMask = (1 << GameLayers.Weapon) | (1 << GameLayers.Lights);
 
         var sun = new GameObject("Sun", root);
         sun.transform.rotation = Rotation.Euler(24f, -52f, 0f);
+        sun.layer = GameLayers.Lights;
         var light = sun.AddComponent<Light>();
         light.type = LightType.Directional;
         light.color = Color.Bytes(255, 214, 160);
@@ -143,11 +155,12 @@ internal static class MenuBackdrop
         var cloth = new Material(Color.Bytes(92, 40, 32), "MenuStandCloth");
         var stand = new GameObject("WeaponStand");
         stand.SetActive(false);
-        Shape(PrimitiveType.Cylinder, stand.transform, "Pedestal", new Vector3(0f, 0.49f, 0f), new Vector3(0.3f, 0.49f, 0.3f), metal);
-        Shape(PrimitiveType.Cylinder, stand.transform, "Foot", new Vector3(0f, 0.04f, 0f), new Vector3(0.7f, 0.04f, 0.7f), metal);
-        Shape(PrimitiveType.Cylinder, stand.transform, "Top", new Vector3(0f, 0.995f, 0f), new Vector3(0.8f, 0.025f, 0.8f), cloth);
+        var pedestal = Shape(PrimitiveType.Cylinder, stand.transform, "Pedestal", new Vector3(0f, 0.49f, 0f), new Vector3(0.3f, 0.49f, 0.3f), metal);
+        var foot = Shape(PrimitiveType.Cylinder, stand.transform, "Foot", new Vector3(0f, 0.04f, 0f), new Vector3(0.7f, 0.04f, 0.7f), metal);
+        var top = Shape(PrimitiveType.Cylinder, stand.transform, "Top", new Vector3(0f, 0.995f, 0f), new Vector3(0.8f, 0.025f, 0.8f), cloth);
         // A lamp over the stand lifts the weapon out of the evening light.
         var lamp = new GameObject("StandLamp", stand.transform);
+        lamp.layer = GameLayers.Lights;
         lamp.transform.localPosition = new Vector3(-0.6f, 2f, -1f);
         var light = lamp.AddComponent<Light>();
         light.type = LightType.Point;
@@ -161,6 +174,8 @@ internal static class MenuBackdrop
         turn.angle = 360f;
         turn.time = 14f;
         turn.easeType = EaseType.easeInOutSine;
+        foreach (var part in new[] { pedestal, foot, top }) part.layer = GameLayers.Weapon;
+        turntable.layer = GameLayers.Weapon;
         return (stand, turntable.transform);
     }
 

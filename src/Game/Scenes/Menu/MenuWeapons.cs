@@ -1,3 +1,4 @@
+using Hedgerow.Game.Core;
 using Hedgerow.Game.Scenes.Weapons;
 
 namespace Hedgerow.Game.Scenes.Menu;
@@ -25,6 +26,8 @@ internal static class MenuWeapons
             model.transform.localPosition = new Vector3(0f, 0.09f * scale, -(front + back) * 0.5f * scale);
             // Side on to the camera to begin with; the turntable shows the rest.
             holder.transform.localRotation = Rotation.Euler(0f, 90f, 0f);
+            // drawn by the stand's camera over the still field
+            Range.RangeKit.SetLayer(holder, GameLayers.Weapon);
             models[w.id] = holder;
         }
         return models;

@@ -8,7 +8,15 @@ namespace Hedgerow.Game.Scenes.Missions;
 /// </summary>
 public static class MissionEnvironment
 {
-    /// <summary>Builds sky, light, ground and the fields of <paramref name="plans"/> under <paramref name="env"/>.</summary>
-    public static void Build(Transform env, MissionPalette palette, IReadOnlyList<MissionPlan> plans)
-        => Countryside.Build(env, new WorldKit(palette), plans);
+    /// <summary>
+    /// Builds sky, light, ground and the fields of <paramref name="plans"/> under
+    /// <paramref name="env"/> in steps of about a field, each yielding the share done.
+    /// </summary>
+    public static IEnumerable<float> Build(Transform env, MissionPalette palette, IReadOnlyList<MissionPlan> plans)
+    {
+        // the surfaces' textures are drawn the first time they are asked for: a step of its own
+        var kit = new WorldKit(palette);
+        yield return 0f;
+        foreach (float done in Countryside.Build(env, kit, plans)) yield return done;
+    }
 }

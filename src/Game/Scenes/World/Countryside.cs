@@ -20,19 +20,31 @@ public static class Countryside
         Color.Bytes(255, 250, 230), Color.Bytes(230, 240, 220), Color.Bytes(244, 232, 200), Color.Bytes(226, 230, 206),
     };
 
-    /// <summary>Builds weather, ground, roads and the dressed fields of <paramref name="plans"/> under <paramref name="env"/>.</summary>
-    public static void Build(Transform env, WorldKit kit, IReadOnlyList<MissionPlan> plans)
+    /// <summary>
+    /// Builds weather, ground, roads and the dressed fields of <paramref name="plans"/> under
+    /// <paramref name="env"/>, a field at a time: each step yields the share done, so a loading
+    /// scene can draw a frame between them.
+    /// </summary>
+    public static IEnumerable<float> Build(Transform env, WorldKit kit, IReadOnlyList<MissionPlan> plans)
     {
+        float steps = plans.Count + 3;
         Weather.Morning(env);
         Terrain.Ground(kit, env, 440f, 280f);
+        yield return 1f / steps;
         // Land beyond the fought-over ground, drawn only, running out into the fog.
         kit.Decor(env, "Far Land", kit.grass, b => b.AddPlane(new(0f, -0.03f, 0f), 1100f, 900f, 12, kit.grass.uvPerMetre));
 
         for (int z = -1; z <= 1; z += 2) Terrain.Road(kit, env, new(-RoadHalfLength, 0f, z * 40f), new(RoadHalfLength, 0f, z * 40f));
         for (int x = -3; x <= 3; x += 2) Terrain.Road(kit, env, new(x * 40f, 0f, -130f), new(x * 40f, 0f, 130f), 5f);
+        yield return 2f / steps;
 
-        for (int i = 0; i < plans.Count; i++) Field(kit, env, i, plans[i]);
+        for (int i = 0; i < plans.Count; i++)
+        {
+            Field(kit, env, i, plans[i]);
+            yield return (i + 3) / steps;
+        }
         Skyline(kit, env);
+        yield return 1f;
     }
 
     /// <summary>
