@@ -66,7 +66,7 @@ public class GameplayWindowTests
     }
 
     [Fact]
-    public void AReplay_DrawsTheSceneryMergedLastTime_AndNoMeshGoesUpTwice()
+    public void TheMissionsSceneryIsMergedWhileItLoads_AReplayDrawsItAsItWas_AndNoMeshGoesUpTwice()
     {
         using var tmp = new TempDir();
         // The bot plays the first mission from the menu a few hundred frames, turning about as it
@@ -82,9 +82,10 @@ public class GameplayWindowTests
         Assert.True(loads.Count >= 2, $"expected the mission's load and its replay:\n{run.stdout}");
         int Figure(int load, int group) => int.Parse(loads[load].Groups[group].Value);
         Assert.True(loads[0].Groups[1].Value == "Main", run.stdout);
-        // The first load merges and uploads the scenery; every replay takes each batch as it was.
+        // The first load merges its scenery while loading and uploads it; every replay takes each batch as it was.
         int batches = Figure(0, 4);
         Assert.True(batches > 100 && Figure(0, 2) > 100, $"the mission's scenery was not merged and uploaded:\n{run.stdout}");
+        Assert.True(Figure(0, 3) == batches, $"the mission's scenery was not all merged ahead while it loaded:\n{run.stdout}");
         for (int i = 1; i < loads.Count; i++)
         {
             Assert.True(Figure(i, 4) == batches && Figure(i, 3) == batches, $"a replay merged its scenery anew:\n{run.stdout}");

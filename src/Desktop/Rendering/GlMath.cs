@@ -28,4 +28,6 @@ internal static class GlMath
 
     public static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
     public static Vector4 Rgba(Color c) => new(c.r, c.g, c.b, c.a);
+    /// <summary>A byte colour as GL's 0..1 floats.</summary>
+    public static Vector4 Rgba(Raylib_cs.Color c) => new Vector4(c.R, c.G, c.B, c.A) / 255f;
 }

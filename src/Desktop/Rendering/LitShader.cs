@@ -3,9 +3,11 @@ using Raylib_cs;
 namespace Hedgerow.Desktop.Rendering;
 
 /// <summary>
-/// The one shader of the world: hemisphere ambient, a directional sun, up to eight point and spot
+/// The shader of the world: hemisphere ambient, a directional sun, up to eight point and spot
 /// lights, emission, alpha cut-out and distance fog. The same program draws unlit effects
-/// (particles, lines, billboards, the sky) with lighting switched off by a flag.
+/// (particles, lines, billboards, the sky) with lighting switched off by a flag; a cheaper
+/// variant draws the flat-faced merged scenery that only the sun and the sky light. Meshes are
+/// drawn straight to GL, sending per draw only what changed since the draw before.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -63,17 +65,21 @@ internal sealed unsafe class LitShader : IDisposable
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             if (base.a < flags.y) discard;
             vec3 col = base.rgb;
+            float eyeDistance = length(viewPos - fragPosition);
             if (flags.x < 0.5)
             {
                 vec3 n = normalize(fragNormal);
                 // Our front faces wind clockwise, which GL calls back faces.
                 if (gl_FrontFacing) n = -n;
-                vec3 toEye = normalize(viewPos - fragPosition);
+                vec3 toEye = (viewPos - fragPosition) / max(eyeDistance, 1e-20);
                 float up = n.y;
                 vec3 light = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
                 float sunLambert = max(dot(n, -sunDir), 0.0);
                 light += sunColor * sunLambert;
-                vec3 shine = sunColor * pow(max(dot(n, normalize(toEye - sunDir)), 0.0), 24.0) * 0.12 * step(0.0001, sunLambert);
+                // The 24th power by squaring: the software rasteriser's pow is a long series.
+                float s1 = max(dot(n, normalize(toEye - sunDir)), 0.0);
+                float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4;
+                vec3 shine = sunColor * (s8 * s8 * s8) * 0.12 * step(0.0001, sunLambert);
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 L = lightPos[i].xyz - fragPosition;
@@ -93,7 +99,7 @@ internal sealed unsafe class LitShader : IDisposable
             col += emission.rgb;
             if (fogParams.x >= 0.0 && flags.z < 0.5)
             {
-                float dist = length(viewPos - fragPosition);
+                float dist = eyeDistance;
                 float keep;
                 if (fogParams.x < 0.5) keep = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
                 else if (fogParams.x < 1.5) keep = exp(-fogParams.y * dist);
@@ -105,13 +111,108 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // The variant for merged, flat-faced scenery that no point or spot light reaches: the sun and
+    // the sky per vertex (exact where every face is flat and the batch is in world space), the
+    // sun's sheen per pixel from the face's own slope, so a triangle carries 9 values to the
+    // rasteriser instead of 12 and a pixel does less of the lighting.
+    private const string SunlitVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientEquator;
+        uniform vec3 ambientGround;
+        uniform vec4 flags;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragPosition;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            vec3 light = vec3(1.0);
+            if (flags.x < 0.5)
+            {
+                vec3 n = normalize(vertexNormal);
+                float up = n.y;
+                light = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
+                light += sunColor * max(dot(n, -sunDir), 0.0);
+            }
+            fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
+            fragPosition = vertexPosition;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string SunlitFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragPosition;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec4 emission;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        uniform vec4 flags;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (base.a < flags.y) discard;
+            vec3 col = base.rgb;
+            vec3 toEye = viewPos - fragPosition;
+            float eyeDistance = length(toEye);
+            toEye /= max(eyeDistance, 1e-20);
+            if (flags.x < 0.5)
+            {
+                // The face's normal from its slope across the screen, turned to the eye.
+                vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
+                if (dot(n, toEye) < 0.0) n = -n;
+                float sunLambert = max(dot(n, -sunDir), 0.0);
+                float s1 = max(dot(n, normalize(toEye - sunDir)), 0.0);
+                float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4;
+                col += sunColor * (s8 * s8 * s8) * 0.12 * step(0.0001, sunLambert);
+            }
+            col += emission.rgb;
+            if (fogParams.x >= 0.0 && flags.z < 0.5)
+            {
+                float dist = eyeDistance;
+                float keep;
+                if (fogParams.x < 0.5) keep = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+                else if (fogParams.x < 1.5) keep = exp(-fogParams.y * dist);
+                else keep = exp(-(fogParams.y * dist) * (fogParams.y * dist));
+                col = flags.w > 0.5 ? col * keep : mix(fogColor, col, keep);
+            }
+            finalColor = vec4(col, base.a);
+        }
+        """;
+
     public Shader shader;
     private readonly int _uvTransform, _viewPos, _sunDir, _sunColor, _ambientSky, _ambientEquator, _ambientGround;
     private readonly int _lightCount, _lightPos, _lightDir, _lightColor, _emission, _fogColor, _fogParams, _flags, _colDiffuse, _matModel;
+    private readonly int _mvp, _matNormal;
 
-    public LitShader()
+    // What the draws of the current pass last set, so a draw sends only what differs.
+    private Matrix4x4 _viewProjection, _model;
+    private Vector4 _color, _uv, _emissionValue, _flagsValue;
+    private uint _texture, _vao;
+    private bool _modelSet, _surfaceSet;
+
+    /// <summary>The full shader, or with <paramref name="sunlitVertices"/> the variant for flat-faced world-space scenery lit by the sun and the sky alone.</summary>
+    public LitShader(bool sunlitVertices = false)
     {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        shader = sunlitVertices
+            ? Raylib.LoadShaderFromMemory(SunlitVertexSource, SunlitFragmentSource)
+            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the world shader could not be compiled (see the log above)");
         _uvTransform = Loc("uvTransform");
@@ -131,6 +232,8 @@ internal sealed unsafe class LitShader : IDisposable
         _flags = Loc("flags");
         _colDiffuse = Loc("colDiffuse");
         _matModel = Loc("matModel");
+        _mvp = Loc("mvp");
+        _matNormal = Loc("matNormal");
     }
 
     private int Loc(string name) => Raylib.GetShaderLocation(shader, name);
@@ -181,6 +284,79 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValueMatrix(shader, _matModel, Matrix4x4.Identity);
         Raylib.SetShaderValue(shader, _colDiffuse, Vector4.One, ShaderUniformDataType.Vec4);
     }
+
+    /// <summary>
+    /// Starts a pass of mesh draws straight to GL with the camera's matrices: while the program
+    /// is bound (<see cref="Bind"/>) each draw sends only the uniforms and bindings that differ
+    /// from the draw before. Nothing else may use GL until <see cref="EndDraws"/>.
+    /// </summary>
+    public void BeginDraws(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        _viewProjection = view * projection;
+        _modelSet = _surfaceSet = false;
+        _texture = _vao = 0;
+    }
+
+    /// <summary>Binds the program for the next draws (again after something else may have used GL).</summary>
+    public void Bind()
+    {
+        _texture = _vao = 0;
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>The object's transform (engine row-vector form) for the next draws.</summary>
+    public void SetModel(in Matrix4x4 model)
+    {
+        if (_modelSet && model.Equals(_model)) return;
+        _model = model;
+        _modelSet = true;
+        Rlgl.SetUniformMatrix(_mvp, GlMath.ToRaylib(model * _viewProjection));
+        Rlgl.SetUniformMatrix(_matModel, GlMath.ToRaylib(model));
+        // Normals go by the inverse transpose; in raylib's column form that is the plain inverse.
+        if (!Matrix4x4.Invert(model, out var inverse)) inverse = Matrix4x4.Identity;
+        Rlgl.SetUniformMatrix(_matNormal, inverse);
+    }
+
+    /// <summary>The surface of the next draws: texture, tint, tiling, emission and the flags unlit, alpha cut-off, no fog, additive.</summary>
+    public void SetDrawSurface(uint texture, Vector4 color, Vector4 uvTransform, Vector3 emission, bool unlit, float alphaCutoff, bool ignoreFog, bool additive)
+    {
+        if (texture != _texture)
+        {
+            _texture = texture;
+            Rlgl.EnableTexture(texture);
+        }
+        var e = new Vector4(emission, 0f);
+        var f = new Vector4(unlit ? 1f : 0f, alphaCutoff, ignoreFog ? 1f : 0f, additive ? 1f : 0f);
+        bool all = !_surfaceSet;
+        _surfaceSet = true;
+        if (all || color != _color) { _color = color; Uniform(_colDiffuse, color); }
+        if (all || uvTransform != _uv) { _uv = uvTransform; Uniform(_uvTransform, uvTransform); }
+        if (all || e != _emissionValue) { _emissionValue = e; Uniform(_emission, e); }
+        if (all || f != _flagsValue) { _flagsValue = f; Uniform(_flags, f); }
+    }
+
+    /// <summary>Draws an uploaded mesh (indexed) with the current model and surface.</summary>
+    public void Draw(in Raylib_cs.Mesh mesh)
+    {
+        if (mesh.VaoId != _vao)
+        {
+            _vao = mesh.VaoId;
+            Rlgl.EnableVertexArray(mesh.VaoId);
+        }
+        Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+    }
+
+    /// <summary>Ends a pass of draws: unbinds what it bound.</summary>
+    public void EndDraws()
+    {
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _texture = _vao = 0;
+    }
+
+    private static void Uniform(int location, Vector4 value) => Rlgl.SetUniform(location, &value, (int)ShaderUniformDataType.Vec4, 1);
 
     public void Dispose()
     {

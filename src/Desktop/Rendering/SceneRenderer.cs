@@ -16,19 +16,25 @@ namespace Hedgerow.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
+    // time a loading frame may spend uploading scenery merged ahead
+    private const double AheadUploadMs = 8.0;
 
     private readonly LitShader _shader = new();
+    private readonly LitShader _sunlit = new(sunlitVertices: true);
+    private LitShader _drawing;
+    private readonly FlatFaces _flat = new();
     private readonly GpuMeshes _meshes = new();
     private readonly GpuTextures _textures = new();
     private readonly EffectsDrawer _effects;
     private readonly SkyDome _sky = new();
     private readonly StillView _still = new();
-    private Raylib_cs.Material _material;
 
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _visible = new();
     private readonly List<StaticBatch> _batches = new();
     private readonly List<TransparentDraw> _transparent = new();
+    private IReadOnlyList<StaticBatch>? _ahead;
+    private int _aheadNext;
     private readonly Vector4[] _lightPos = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightDir = new Vector4[LitShader.MaxLights];
     private readonly Vector4[] _lightColor = new Vector4[LitShader.MaxLights];
@@ -55,8 +61,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
-        _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader.shader;
+        _drawing = _shader;
         _effects = new EffectsDrawer(_shader, _textures);
     }
 
@@ -67,6 +72,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _counters.Clear();
         _lastMaterial = null;
         var world = rt.FindSystem<RenderWorld>();
+        if (world is not null) UploadAhead(world);
         if (world is null || world.cameraCount == 0)
         {
             Raylib.ClearBackground(new Raylib_cs.Color(12, 12, 14, 255));
@@ -83,6 +89,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _meshes.ForgetUnused();
             _textures.ForgetUnused(_frame);
         }
+    }
+
+    // A loading scene's scenery, merged ahead, goes up a few meshes a loading frame rather than all in its first frame.
+    private void UploadAhead(RenderWorld world)
+    {
+        var ahead = world.staticBatches.builtAhead;
+        if (!ReferenceEquals(ahead, _ahead)) (_ahead, _aheadNext) = (ahead, 0);
+        if (ahead is null) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_aheadNext < ahead.Count && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadUploadMs)
+            _meshes.Get(ahead[_aheadNext++].mesh, _frame);
     }
 
     private void SortCameras(RenderWorld world)
@@ -185,21 +202,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Clear(cam, settings, x, y, w, h, width, height);
 
         Raylib.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
-        Rlgl.SetMatrixProjection(GlMath.ToRaylib(GlMath.GlProjection(cam.ProjectionTo(reach))));
-        Rlgl.SetMatrixModelView(GlMath.ToRaylib(cam.worldToCameraMatrix));
+        var projection = GlMath.GlProjection(cam.ProjectionTo(reach));
+        var view = cam.worldToCameraMatrix;
+        // The effects' immediate batch reads raylib's matrices; the meshes get theirs directly.
+        Rlgl.SetMatrixProjection(GlMath.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlMath.ToRaylib(view));
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullFront);
         Rlgl.EnableDepthTest();
 
         Vector3 eye = cam.transform.position;
-        SetFrameUniforms(world, settings, cam, eye);
+        int lamps = PickLights(world, cam);
+        SetFrameUniforms(_shader, world, settings, cam, eye, lamps);
+        SetFrameUniforms(_sunlit, world, settings, cam, eye, 0);
+        _shader.BeginDraws(view, projection);
+        _sunlit.BeginDraws(view, projection);
+        _drawing = _shader;
+        _drawing.Bind();
 
         _transparent.Clear();
         Rlgl.DisableColorBlend();
         // Near first, the sky last: the depth test then spares the shading of whatever is hidden.
         for (int i = 0; i < _visible.Count; i++) DrawRenderer(_visible[i], eye);
         for (int i = 0; i < _batches.Count; i++)
-            DrawSurface(_batches[i].mesh, 0, _batches[i].material, Matrix4x4.Identity);
+        {
+            var b = _batches[i];
+            // Flat scenery in the sun alone takes the cheaper shader; rounded shapes and a lamp's or a flash's surroundings the full one.
+            Use(!b.material.doubleSided && !Lit(b.bounds, lamps) && _flat.Of(b.mesh) ? _sunlit : _shader);
+            DrawSurface(b.mesh, 0, b.material, Matrix4x4.Identity);
+        }
+        Use(_shader);
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(settings, cam, eye, reach);
         Rlgl.EnableColorBlend();
 
@@ -214,6 +246,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             Rlgl.EnableDepthMask();
         }
+        _drawing.EndDraws();
 
         _counters.drawCalls += _effects.Draw(world, cam, _frame);
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
@@ -254,19 +287,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (!whole) Rlgl.DisableScissorTest();
     }
 
-    private void SetFrameUniforms(RenderWorld world, SceneRenderSettings s, Camera cam, Vector3 eye)
+    private void SetFrameUniforms(LitShader shader, RenderWorld world, SceneRenderSettings s, Camera cam, Vector3 eye, int lamps)
     {
-        _shader.SetView(eye);
+        shader.SetView(eye);
         float k = s.ambientIntensity;
-        _shader.SetAmbient(GlMath.Rgb(s.ambientSkyColor) * k, GlMath.Rgb(s.ambientEquatorColor) * k, GlMath.Rgb(s.ambientGroundColor) * k);
+        shader.SetAmbient(GlMath.Rgb(s.ambientSkyColor) * k, GlMath.Rgb(s.ambientEquatorColor) * k, GlMath.Rgb(s.ambientGroundColor) * k);
         var sun = world.FindSun();
         if (sun is not null && cam.ShowsLayer(sun.gameObject.layer))
-            _shader.SetSun(Vector3.Normalize(sun.transform.forward), GlMath.Rgb(sun.color) * sun.intensity);
+            shader.SetSun(Vector3.Normalize(sun.transform.forward), GlMath.Rgb(sun.color) * sun.intensity);
         else
-            _shader.SetSun(-Vector3.UnitY, Vector3.Zero);
-        _shader.SetLights(_lightPos, _lightDir, _lightColor, PickLights(world, cam));
+            shader.SetSun(-Vector3.UnitY, Vector3.Zero);
+        shader.SetLights(_lightPos, _lightDir, _lightColor, lamps);
         int mode = !s.fog ? -1 : s.fogMode switch { FogMode.Linear => 0, FogMode.Exponential => 1, _ => 2 };
-        _shader.SetFog(mode, GlMath.Rgb(s.fogColor), s.fogDensity, s.fogStartDistance, s.fogEndDistance);
+        shader.SetFog(mode, GlMath.Rgb(s.fogColor), s.fogDensity, s.fogStartDistance, s.fogEndDistance);
+    }
+
+    /// <summary>Binds another program for the next draws.</summary>
+    private void Use(LitShader shader)
+    {
+        if (ReferenceEquals(shader, _drawing)) return;
+        _drawing = shader;
+        shader.Bind();
+    }
+
+    /// <summary>Whether any of the picked point and spot lights reaches into the box.</summary>
+    private bool Lit(in Bounds box, int lamps)
+    {
+        for (int i = 0; i < lamps; i++)
+        {
+            Vector3 p = new(_lightPos[i].X, _lightPos[i].Y, _lightPos[i].Z);
+            Vector3 d = Vector3.Max(Vector3.Zero, Vector3.Abs(p - box.center) - box.extents);
+            float range = _lightColor[i].W;
+            if (d.LengthSquared() < range * range) return true;
+        }
+        return false;
     }
 
     /// <summary>The point and spot lights nearest the eye, at most eight, into the shader's arrays.</summary>
@@ -332,13 +386,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (!ReferenceEquals(mat, _lastMaterial)) { _counters.materialSwitches++; _lastMaterial = mat; }
         var tex = _textures.Get(mat.mainTexture, _frame);
-        _material.Maps[0].Texture = tex;
-        _material.Maps[0].Color = GlMath.ToRaylib(mat.color);
-        var uv = new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y);
         bool additive = mat.blendMode == EngineBlend.Additive;
-        _shader.SetSurface(uv, GlMath.Rgb(mat.emissionColor), mat.unlit, mat.alphaCutoff, mat.ignoreFog, additive);
         if (mat.blendMode != EngineBlend.Opaque)
+        {
             Rlgl.SetBlendMode(additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+            _drawing.Bind(); // the blend change may have flushed raylib's batch with its own bindings
+        }
+        var uv = new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y);
+        _drawing.SetDrawSurface(tex.Id, GlMath.Rgba(GlMath.ToRaylib(mat.color)), uv, GlMath.Rgb(mat.emissionColor), mat.unlit, mat.alphaCutoff, mat.ignoreFog, additive);
+        _drawing.SetModel(model);
 
         // A mirrored object (negative scale) turns its faces inside out.
         bool mirrored = model.GetDeterminant() < 0f;
@@ -348,10 +404,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             else if (mirrored) Rlgl.SetCullFace(CullBack);
         }
 
-        var m = GlMath.ToRaylib(model);
         for (int i = 0; i < parts.Count; i++)
         {
-            Raylib.DrawMesh(parts[i], _material, m);
+            _drawing.Draw(parts[i]);
             _counters.drawCalls++;
             _counters.triangles += parts[i].TriangleCount;
             _counters.vertices += parts[i].VertexCount;
@@ -370,10 +425,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _still.Dispose();
         _meshes.Dispose();
         _textures.Dispose();
-        // The material's shader is ours; free the maps array only, then the shader.
-        _material.Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
-        _material.Maps[0].Texture = _textures.white;
-        Raylib.UnloadMaterial(_material);
         _shader.Dispose();
+        _sunlit.Dispose();
     }
 }

@@ -7,7 +7,7 @@ namespace Hedgerow.Engine;
 /// and at the end of the scene load if nothing asked; <see cref="NavMesh.Bake()"/> rebakes by hand.
 /// A bake is costly (a second on a large field), so the grid of the scenery baked last is kept
 /// and used again when the same scenery is loaded again, and a scene's builder may have the grid
-/// baked ahead on a worker thread while it is still loading (<see cref="BakeAhead"/>); either is
+/// baked ahead on a worker thread, cover points and all, while it is still loading (<see cref="BakeAhead"/>); either is
 /// used only when the scenery found at the bake is exactly what it was made from.
 /// </summary>
 public sealed class NavMeshSystem : RuntimeSystem
@@ -21,6 +21,8 @@ public sealed class NavMeshSystem : RuntimeSystem
     private readonly List<NavMeshBuildSource> _sources = new();
     private int _gridKey;
     private Task<NavGrid>? _ahead;
+    // the cover points of the grid baked ahead, filled in by the worker before it finishes
+    private System.Runtime.CompilerServices.StrongBox<CoverPoints?>? _aheadCover;
     private int _aheadKey;
     private readonly Dictionary<Scene, Bounds> _areas = new(ReferenceEqualityComparer.Instance);
 
@@ -67,9 +69,17 @@ public sealed class NavMeshSystem : RuntimeSystem
         Bounds? area = _areas.TryGetValue(runtime.SceneManager.ActiveScene, out var a) ? a : null;
         int key = Key(_sources, settings, area);
         var ahead = _ahead;
+        var aheadCover = _aheadCover;
         _ahead = null;
+        _aheadCover = null;
         if (_grid is not null && key == _gridKey) Use(_grid, key, _sources);
-        else if (ahead is not null && key == _aheadKey && !ahead.IsFaulted) Use(ahead.Result, key, _sources);
+        else if (ahead is not null && key == _aheadKey && !ahead.IsFaulted)
+        {
+            var g = ahead.Result;
+            bool same = ReferenceEquals(g, _grid);
+            Use(g, key, _sources);
+            if (!same && aheadCover?.Value is { } cover) _cover = cover;
+        }
         else Use(NavGridBuilder.Build(_sources, settings, area), key, _sources);
     }
 
@@ -92,8 +102,16 @@ public sealed class NavMeshSystem : RuntimeSystem
         var with = settings.Clone();
         Bounds? area = _areas.TryGetValue(runtime.CreationScene, out var a) ? a : null;
         _aheadKey = Key(sources, with, area);
+        _aheadCover = null;
         if (_grid is not null && _aheadKey == _gridKey) return _ahead = Task.FromResult(_grid);
-        return _ahead = Task.Run(() => NavGridBuilder.Build(sources, with, area));
+        // the cover points too, which the scene's first frame would otherwise wait for
+        var cover = _aheadCover = new System.Runtime.CompilerServices.StrongBox<CoverPoints?>();
+        return _ahead = Task.Run(() =>
+        {
+            var g = NavGridBuilder.Build(sources, with, area);
+            cover.Value = CoverBaker.Bake(g, sources);
+            return g;
+        });
     }
 
     /// <summary>A fingerprint of what a bake is made from; the order of the shapes does not matter.</summary>

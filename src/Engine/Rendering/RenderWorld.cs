@@ -190,20 +190,37 @@ public sealed class RenderWorld : RuntimeSystem
             var box = b.bounds;
             if (!frustum.Intersects(box)) { culledByFrustum++; continue; }
             if (DistanceSquared(box, eye) > reach2) { culledByFog++; continue; }
-            Keep(ref _batchKeys, batches.Count, Vector3.DistanceSquared(box.center, eye));
+            Keep(ref _batchKeys, batches.Count, BatchOrder(box, eye));
             batches.Add(b);
         }
         _meshKeys.AsSpan(0, meshes.Count).Sort(CollectionsMarshal.AsSpan(meshes));
         _batchKeys.AsSpan(0, batches.Count).Sort(CollectionsMarshal.AsSpan(batches));
     }
 
-    // distances of the culled lists' entries from the eye: the keys of the near-first order
-    private float[] _meshKeys = new float[256], _batchKeys = new float[256];
+    /// <summary>Batches no taller than this are layers on the ground (the ground itself, fields, roads).</summary>
+    public const float GroundLayerHeight = 0.25f;
 
-    private static void Keep(ref float[] keys, int at, float key)
+    // the keys of the drawing order: distances of the culled lists' entries from the eye
+    private float[] _meshKeys = new float[256];
+    private double[] _batchKeys = new double[256];
+
+    private static void Keep<T>(ref T[] keys, int at, T key)
     {
         if (at >= keys.Length) Array.Resize(ref keys, keys.Length * 2);
         keys[at] = key;
+    }
+
+    /// <summary>
+    /// Where a batch comes in the drawing order: standing scenery near first, then the layers on
+    /// the ground, the uppermost first (a road before the field under it, the field before the
+    /// ground). A layer on the ground hides nothing that stands on it, so drawn last its hidden
+    /// pixels are spared the shading; the picture is the same in any order.
+    /// </summary>
+    private static double BatchOrder(in Bounds box, Vector3 eye)
+    {
+        double near = Math.Min(Vector3.DistanceSquared(box.center, eye), 1e8f);
+        if (box.size.Y > GroundLayerHeight) return near;
+        return 1e9 * (2.0 + Math.Clamp(-box.max.Y, -1e3f, 1e3f) / 1e3) + near;
     }
 
     /// <summary>Squared distance from a point to the nearest point of a box (0 inside).</summary>

@@ -31,11 +31,19 @@ public sealed class StaticBatcher
     private readonly Dictionary<ulong, (Mesh mesh, int merge, bool merged)> _built = new();
     private readonly List<ulong> _keys = new();
     private readonly List<int> _missing = new();
+    private Task<List<(StaticBatch batch, ulong key)>>? _ahead;
+    private List<StaticBatch>? _aheadBatches;
     private int _merges;
     private bool _mergeRequested;
     private bool _dirty;
 
     public int count => _batches.Count;
+    /// <summary>
+    /// The batches built ahead for a loading scene, once the worker is done with them and until
+    /// the scene's merge takes them in; the renderer may upload their meshes meanwhile. Else null.
+    /// </summary>
+    public IReadOnlyList<StaticBatch>? builtAhead
+        => _ahead is { IsCompletedSuccessfully: true } work ? _aheadBatches ??= work.Result.ConvertAll(t => t.batch) : null;
     /// <summary>Batches the last merge or rebuild took whole from an earlier one instead of building them.</summary>
     public int reused { get; private set; }
     public StaticBatch this[int i] => _batches[i];
@@ -85,20 +93,93 @@ public sealed class StaticBatcher
         for (int i = 0; i < world.meshRenderers.Count; i++)
         {
             var r = world.meshRenderers[i];
-            if (!r.isStatic || r.leftBatch) continue;
-            var mesh = r.mesh;
-            if (mesh is null || mesh.vertexCount == 0) continue;
-            bool any = false;
-            for (int s = 0; s < mesh.subMeshCount; s++)
-            {
-                var mat = s < r.sharedMaterials.Length ? r.sharedMaterials[s] : r.sharedMaterials.Length > 0 ? r.sharedMaterials[^1] : null;
-                if (mat is null || mat.blendMode != BlendMode.Opaque) continue;
-                AddParts(r, s, mat, parts);
-                any = true;
-            }
-            r.batched = any;
+            r.batched = AddRenderer(r, parts);
         }
         Group(parts, merging: true);
+    }
+
+    /// <summary>Adds the opaque surfaces of a static renderer; returns whether it has any.</summary>
+    private static bool AddRenderer(MeshRenderer r, List<(StaticBatchPart, Material, int)> parts)
+    {
+        if (!r.isStatic || r.leftBatch) return false;
+        var mesh = r.mesh;
+        if (mesh is null || mesh.vertexCount == 0) return false;
+        bool any = false;
+        for (int s = 0; s < mesh.subMeshCount; s++)
+        {
+            var mat = s < r.sharedMaterials.Length ? r.sharedMaterials[s] : r.sharedMaterials.Length > 0 ? r.sharedMaterials[^1] : null;
+            if (mat is null || mat.blendMode != BlendMode.Opaque) continue;
+            AddParts(r, s, mat, parts);
+            any = true;
+        }
+        return any;
+    }
+
+    /// <summary>
+    /// Builds, on a worker thread, the merged meshes that the static scenery under
+    /// <paramref name="roots"/> will have once switched on (the roots themselves count as active,
+    /// their switched-off descendants do not), while the scene is still loading; the merge when it
+    /// goes live takes those whose scenery is then exactly what they were made from, and builds
+    /// any other. Returns the work, which a loading scene may wait for over several frames. The
+    /// scenery must not change while the worker reads it. Nothing is built in a world that has
+    /// never been drawn (no renderer reads it).
+    /// </summary>
+    public Task BuildAhead(IReadOnlyList<GameObject> roots)
+    {
+        // a world nothing has drawn yet (a headless runtime) never merges: nothing to build for
+        if (_merges == 0) return Task.CompletedTask;
+        // In the order the objects will be switched on, which is the order a merge meets them
+        // in; their meshes and matrices are looked up here, so the worker only reads them.
+        var renderers = new List<MeshRenderer>();
+        for (int i = 0; i < roots.Count; i++) CollectAhead(roots[i].transform, renderers);
+        var known = new HashSet<ulong>(_built.Keys);
+        var work = Task.Run(() =>
+        {
+            var parts = new List<(StaticBatchPart part, Material material, int layer)>();
+            foreach (var r in renderers) AddRenderer(r, parts);
+            var built = new List<(StaticBatch batch, ulong key)>();
+            foreach (var b in Batches(parts, new Dictionary<(Material, int, int, int), List<StaticBatch>>()))
+            {
+                ulong key = Recipe(b, ahead: true);
+                if (known.Contains(key)) continue;
+                Build(b, ahead: true);
+                built.Add((b, key));
+            }
+            return built;
+        });
+        _ahead = work;
+        _aheadBatches = null;
+        return work;
+    }
+
+    private static void CollectAhead(Transform t, List<MeshRenderer> renderers)
+    {
+        var components = t.gameObject.components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is MeshRenderer { enabled: true, destroyed: false, isStatic: true } r && r.mesh is not null)
+            {
+                _ = r.transform.localToWorldMatrix;
+                renderers.Add(r);
+            }
+        for (int i = 0; i < t.childCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (child.gameObject.activeSelf && !child.gameObject.destroyed) CollectAhead(child, renderers);
+        }
+    }
+
+    /// <summary>Takes the meshes built ahead into the cache, once the worker is done with them.</summary>
+    private void TakeAhead()
+    {
+        if (_ahead is not { IsCompleted: true } work) return;
+        _ahead = null;
+        _aheadBatches = null;
+        if (work.IsFaulted)
+        {
+            Log.Exception(work.Exception!.GetBaseException(), "building merged scenery ahead");
+            return;
+        }
+        foreach (var (b, key) in work.Result) _built.TryAdd(key, (b.mesh, _merges, true));
     }
 
     /// <summary>The parts of one surface: itself, or, when it spans more than a cell, its triangles cell by cell.</summary>
@@ -165,34 +246,45 @@ public sealed class StaticBatcher
     /// <summary>Puts the parts into batches by material, layer and cell, a new batch wherever one would pass the vertex limit, and builds them.</summary>
     private void Group(List<(StaticBatchPart part, Material material, int layer)> parts, bool merging)
     {
-        _batches.Clear();
         _groups.Clear();
+        var batches = Batches(parts, _groups);
+        _batches.Clear();
+        _batches.AddRange(batches);
+        BuildOrReuse(merging);
+    }
+
+    /// <summary>The batches of <paramref name="parts"/> in their order, their meshes not yet built.</summary>
+    private static List<StaticBatch> Batches(List<(StaticBatchPart part, Material material, int layer)> parts,
+        Dictionary<(Material, int, int, int), List<StaticBatch>> groups)
+    {
+        var batches = new List<StaticBatch>();
         var counts = new Dictionary<StaticBatch, int>();
         foreach (var (part, m, layer) in parts)
         {
             var key = (m, layer, part.cellX, part.cellZ);
-            if (!_groups.TryGetValue(key, out var list)) _groups[key] = list = new List<StaticBatch>();
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<StaticBatch>();
             if (list.Count == 0 || counts[list[^1]] + part.vertexEstimate > MaxVertices)
             {
                 list.Add(new StaticBatch(m, layer));
-                _batches.Add(list[^1]);
+                batches.Add(list[^1]);
                 counts[list[^1]] = 0;
             }
             list[^1].members.Add(part);
             counts[list[^1]] += part.vertexEstimate;
         }
-        BuildOrReuse(merging);
+        return batches;
     }
 
     /// <summary>Takes each batch's mesh from the cache when its recipe was built before, and builds the others.</summary>
     private void BuildOrReuse(bool merging)
     {
+        TakeAhead();
         _keys.Clear();
         _missing.Clear();
         for (int i = 0; i < _batches.Count; i++)
         {
             var b = _batches[i];
-            ulong key = Recipe(b);
+            ulong key = Recipe(b, ahead: false);
             _keys.Add(key);
             if (_built.TryGetValue(key, out var hit)) b.mesh = hit.mesh;
             else _missing.Add(i);
@@ -228,9 +320,10 @@ public sealed class StaticBatcher
     /// <summary>
     /// The fingerprint of what <see cref="Build"/> makes of a batch (the material does not enter
     /// it: a replay's scenery has new materials of the same look); it also records the parts'
-    /// versions, by which a change is noticed.
+    /// versions, by which a change is noticed, and brings their matrices up to date, so that a
+    /// build on a worker only reads them. Built <paramref name="ahead"/>, every part counts as switched on.
     /// </summary>
-    private static ulong Recipe(StaticBatch b)
+    private static ulong Recipe(StaticBatch b, bool ahead)
     {
         b.versions.Clear();
         var h = new ContentHash();
@@ -239,7 +332,7 @@ public sealed class StaticBatcher
             var r = part.renderer;
             var mesh = r.mesh!;
             b.versions.Add((r.transform.version, mesh.version));
-            bool on = r.isActiveAndEnabled;
+            bool on = ahead || r.isActiveAndEnabled;
             h.Add(mesh.contentHash);
             h.Add(part.submesh);
             h.Add(part.cut);
@@ -251,7 +344,7 @@ public sealed class StaticBatcher
         return h.value;
     }
 
-    private static void Build(StaticBatch b)
+    private static void Build(StaticBatch b, bool ahead = false)
     {
         var v = new List<Vector3>();
         var n = new List<Vector3>();
@@ -259,20 +352,29 @@ public sealed class StaticBatcher
         var col = new List<Color32>();
         var tris = new List<int>();
         bool anyColors = false;
+        int vertices = 0, corners = 0, largest = 0;
         b.versions.Clear();
         foreach (var part in b.members)
         {
             var r = part.renderer;
             var mesh = r.mesh!;
             b.versions.Add((r.transform.version, mesh.version));
-            if (!r.isActiveAndEnabled) continue;
+            if (!ahead && !r.isActiveAndEnabled) continue;
             anyColors |= mesh.rawColors.Length == mesh.vertexCount && mesh.vertexCount > 0;
+            vertices += part.vertexEstimate;
+            corners += part.cut ? part.vertexEstimate : mesh.RawTriangles(part.submesh).Length;
+            largest = Math.Max(largest, mesh.vertexCount);
         }
-        var remap = new Dictionary<int, int>();
+        // sized up front: a merge builds hundreds of these, and growing them is most of its garbage
+        v.Capacity = n.Capacity = vertices;
+        uv.Capacity = vertices;
+        if (anyColors) col.Capacity = vertices;
+        tris.Capacity = corners;
+        var remap = new Dictionary<int, int>(largest);
         foreach (var part in b.members)
         {
             var r = part.renderer;
-            if (!r.isActiveAndEnabled) continue;
+            if (!ahead && !r.isActiveAndEnabled) continue;
             var mesh = r.mesh!;
             Matrix4x4 m = r.transform.localToWorldMatrix;
             Matrix4x4.Invert(m, out var inv);

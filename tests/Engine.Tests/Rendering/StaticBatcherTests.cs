@@ -121,4 +121,88 @@ public class StaticBatcherTests
             }
         }
     }
+
+    private static List<StaticBatch> All(RenderWorld world) => Enumerable.Range(0, world.staticBatches.count).Select(i => world.staticBatches[i]).ToList();
+
+    [Fact]
+    public void SameSceneryLoadedAgain_TakesLastLoadsMeshes_AndASwitchedOffPartRebuildsOnlyItsBatch()
+    {
+        var parts = new List<MeshRenderer>();
+        using var rt = Runtime.CreateHeadless();
+        // every load makes new materials and objects of the same look, as a replay does
+        rt.SceneManager.Add("s", () =>
+        {
+            parts.Clear();
+            var brick = new Material(Color.red, "brick");
+            var wood = new Material(Color.yellow, "wood");
+            for (int i = 0; i < 3; i++) parts.Add(Scenery(brick, new Vector3(i * 2f, 0f, 0f)));
+            for (int i = 0; i < 3; i++) parts.Add(Scenery(wood, new Vector3(i * 2f, 0f, 4f)));
+        });
+        var world = rt.GetSystem<RenderWorld>();
+        rt.SceneManager.LoadImmediately("s");
+        world.PrepareFrame();
+        var first = All(world).ToDictionary(b => b.material.name, b => b.mesh);
+
+        rt.SceneManager.LoadImmediately("s");
+        world.PrepareFrame();
+        var again = All(world);
+        Assert.Equal(2, world.staticBatches.reused);
+        foreach (var b in again) Assert.Same(first[b.material.name], b.mesh);
+
+        parts[0].gameObject.SetActive(false);
+        world.PrepareFrame();
+        var rebuilt = All(world).ToDictionary(b => b.material.name);
+        Assert.Equal(1, world.staticBatches.reused);
+        Assert.Same(first["wood"], rebuilt["wood"].mesh);
+        Assert.NotSame(first["brick"], rebuilt["brick"].mesh);
+        Assert.Equal(2 * Primitives.GetMesh(PrimitiveType.Box).vertexCount, rebuilt["brick"].mesh.vertexCount);
+    }
+
+    [Theory]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)] // a part moved after the build ahead: its batch is built at the merge, from where it now is
+    public void SceneryBuiltAheadUnderASwitchedOffRoot_IsTakenByTheMerge_WhereItIsStillTheSame(bool moveOne, int taken)
+    {
+        var brick = new Material(Color.red, "brick");
+        var wood = new Material(Color.yellow, "wood");
+        using var rt = Runtime.CreateHeadless();
+        rt.SceneManager.Add(new SceneDefinition("s", () => BuildAhead(brick, wood, moveOne)));
+        var world = rt.GetSystem<RenderWorld>();
+        // a renderer draws this world from its first scene on
+        rt.SceneManager.Add("first", () => { });
+        rt.SceneManager.LoadImmediately("first");
+        world.PrepareFrame();
+        var load = rt.SceneManager.LoadAsync("s");
+        // the worker takes its time; frames go on meanwhile
+        for (var clock = System.Diagnostics.Stopwatch.StartNew(); !load.isDone && clock.Elapsed.TotalSeconds < 10;) rt.Frame(1f / 60f);
+        Assert.True(load.isDone);
+        world.PrepareFrame();
+
+        var byName = All(world).ToDictionary(b => b.material.name);
+        Assert.Equal(2, byName.Count);
+        Assert.Equal(taken, world.staticBatches.reused);
+        int per = Primitives.GetMesh(PrimitiveType.Box).vertexCount;
+        // the switched-off box under the root is in neither the guess nor the merge
+        Assert.Equal(3 * per, byName["brick"].mesh.vertexCount);
+        Assert.Equal(2 * per, byName["wood"].mesh.vertexCount);
+        Assert.Equal(moveOne ? 10.5f : 4.5f, byName["wood"].bounds.max.Z, 4);
+    }
+
+    private static IEnumerable<float> BuildAhead(Material brick, Material wood, bool moveOne)
+    {
+        var env = new GameObject("env");
+        env.SetActive(false);
+        for (int i = 0; i < 3; i++) Scenery(brick, new Vector3(i * 2f, 0f, 0f)).transform.SetParent(env.transform, true);
+        var woods = new List<MeshRenderer>();
+        for (int i = 0; i < 2; i++) woods.Add(Scenery(wood, new Vector3(i * 2f, 0f, 4f)));
+        foreach (var w in woods) w.transform.SetParent(env.transform, true);
+        var off = Scenery(brick, new Vector3(0f, 0f, 8f));
+        off.transform.SetParent(env.transform, true);
+        off.gameObject.SetActive(false);
+        var work = StaticBatching.BuildAhead(new[] { env });
+        while (!work.IsCompleted) yield return 0.5f;
+        if (moveOne) woods[1].transform.position = new Vector3(2f, 0f, 10f);
+        env.SetActive(true);
+        yield return 1f;
+    }
 }
