@@ -101,7 +101,7 @@ public sealed class DesktopHost : IDisposable
             _screenshots!.TakeWhenAsked();
             Raylib.EndDrawing();
             _input!.ApplyCursor(Cursor.lockState, Cursor.visible);
-            meter.EndFrame(_renderer!.counters, rt);
+            meter.EndFrame(_renderer!.counters, _renderer.meshUploads + _renderer.textures.uploads, rt);
             frames++;
             if (_pictureTaken) break;
             if (_options.frames > 0 && frames >= _options.frames) break;

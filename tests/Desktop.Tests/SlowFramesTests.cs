@@ -14,7 +14,7 @@ public class SlowFramesTests
         {
             // a frame long enough to run a physics step
             rt.Step(1, dt: 0.05f);
-            slow.Offer(i + 1, totals[i], submit: 1f, raster: 2f, rt, draws: 100 + i, bytes: 2048, (1, 0, 0), pauseMs: 0.5f, jitMs: 3f);
+            slow.Offer(i + 1, totals[i], submit: 1f, raster: 2f, rt, draws: 100 + i, uploads: i, bytes: 2048, (1, 0, 0), pauseMs: 0.5f, jitMs: 3f);
         }
 
         var lines = slow.Lines().ToList();
@@ -23,7 +23,7 @@ public class SlowFramesTests
         Assert.StartsWith("Slow frame 2: 30.0 ms", lines[1]);
         Assert.StartsWith("Slow frame 5: 20.0 ms", lines[2]);
         Assert.Matches("; [23] physics steps", lines[0]);
-        Assert.Contains("allocated 2.0 KB; collections 1/0/0, paused 0.5 ms; compiling 3.0 ms; draws 103", lines[0]);
+        Assert.Contains("allocated 2.0 KB; collections 1/0/0, paused 0.5 ms; compiling 3.0 ms; draws 103, uploads 3", lines[0]);
 
         slow.Clear();
         Assert.Empty(slow.Lines());

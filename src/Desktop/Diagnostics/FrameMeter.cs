@@ -33,6 +33,7 @@ internal sealed class FrameMeter
     private long _allocated;
     private TimeSpan _jit;
     private double _sinceJitMs;
+    private int _uploads;
     private int _sinceGen0, _sinceGen1, _sinceGen2;
     private double _sincePauseMs;
     private long _sinceBytes;
@@ -87,8 +88,10 @@ internal sealed class FrameMeter
     }
 
     /// <summary>After the buffers swapped: records the frame and follows a scene load in progress.</summary>
-    public void EndFrame(in FrameCounters c, Runtime rt)
+    public void EndFrame(in FrameCounters c, int uploadsSoFar, Runtime rt)
     {
+        int uploads = uploadsSoFar - _uploads;
+        _uploads = uploadsSoFar;
         long end = _clock.ElapsedTicks;
         float total = Ms(end - _frameStart);
         TrackLoad(rt.SceneManager, total, end);
@@ -106,7 +109,7 @@ internal sealed class FrameMeter
         _sinceGen2 += collections.Item3;
         _sincePauseMs += pauseMs;
         _sinceBytes += bytes;
-        _slowest.Offer(_frames, total, submit, raster, rt, c.drawCalls, bytes, collections, pauseMs, jitMs);
+        _slowest.Offer(_frames, total, submit, raster, rt, c.drawCalls, uploads, bytes, collections, pauseMs, jitMs);
         int bin = 0;
         while (bin < BinEdges.Length && total >= BinEdges[bin]) bin++;
         _bins[bin]++;

@@ -5,9 +5,9 @@ namespace Hedgerow.Desktop.Diagnostics;
 
 /// <summary>
 /// The slowest frames of a run with what each spent its time on: the engine's phases and its
-/// busiest system, our submission and the rasteriser, the physics steps it ran, what it allocated,
-/// whether the collector ran in it and how long it compiled code. A spike in the 99th percentile
-/// is found here. The slots are made up front, so recording allocates nothing.
+/// busiest system, our submission and the rasteriser with the meshes and textures it uploaded, the
+/// physics steps it ran, what it allocated, whether the collector ran in it and how long it
+/// compiled code. A spike in the 99th percentile is found here. The slots are made up front, so recording allocates nothing.
 /// </summary>
 internal sealed class SlowFrames
 {
@@ -20,7 +20,7 @@ internal sealed class SlowFrames
         public readonly float[] phases = new float[Phases.Length];
         public RuntimeSystem? busiest;
         public float busiestMs;
-        public int fixedSteps, draws;
+        public int fixedSteps, draws, uploads;
         public long bytes;
         public int gen0, gen1, gen2;
         public float pauseMs, jitMs;
@@ -45,7 +45,7 @@ internal sealed class SlowFrames
     /// generation the frame saw, <paramref name="pauseMs"/> the time the collector stopped it and
     /// <paramref name="jitMs"/> the time the main thread spent compiling code run for the first time.
     /// </summary>
-    public void Offer(int frame, float total, float submit, float raster, Runtime rt, int draws,
+    public void Offer(int frame, float total, float submit, float raster, Runtime rt, int draws, int uploads,
         long bytes, (int gen0, int gen1, int gen2) collections, float pauseMs, float jitMs)
     {
         Slot slot;
@@ -72,6 +72,7 @@ internal sealed class SlowFrames
         }
         slot.fixedSteps = rt.Profile.lastFixedSteps;
         slot.draws = draws;
+        slot.uploads = uploads;
         slot.bytes = bytes;
         (slot.gen0, slot.gen1, slot.gen2) = collections;
         slot.pauseMs = pauseMs;
@@ -92,7 +93,7 @@ internal sealed class SlowFrames
                 if (s.phases[i] >= 0.05f) sb.Append(c, $" {Phases[i]} {s.phases[i]:0.0}");
             sb.Append(c, $"; {s.fixedSteps} physics steps");
             if (s.busiest is not null) sb.Append(c, $"; busiest system {s.busiest.GetType().Name} {s.busiestMs:0.0} ms");
-            sb.Append(c, $"; allocated {s.bytes / 1024.0:0.0} KB; collections {s.gen0}/{s.gen1}/{s.gen2}, paused {s.pauseMs:0.0} ms; compiling {s.jitMs:0.0} ms; draws {s.draws}");
+            sb.Append(c, $"; allocated {s.bytes / 1024.0:0.0} KB; collections {s.gen0}/{s.gen1}/{s.gen2}, paused {s.pauseMs:0.0} ms; compiling {s.jitMs:0.0} ms; draws {s.draws}, uploads {s.uploads}");
             yield return sb.ToString();
         }
     }

@@ -91,7 +91,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    // A loading scene's scenery, merged ahead, goes up a few meshes a loading frame rather than all in its first frame.
+    // A loading scene's scenery, merged ahead, goes up (meshes and textures) a few batches a
+    // loading frame rather than all in its first frame.
     private void UploadAhead(RenderWorld world)
     {
         var ahead = world.staticBatches.builtAhead;
@@ -99,7 +100,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (ahead is null) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (_aheadNext < ahead.Count && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadUploadMs)
-            _meshes.Get(ahead[_aheadNext++].mesh, _frame);
+        {
+            var b = ahead[_aheadNext++];
+            _meshes.Get(b.mesh, _frame);
+            _textures.Get(b.material.mainTexture, _frame);
+        }
     }
 
     private void SortCameras(RenderWorld world)

@@ -42,7 +42,8 @@ public sealed class StaticBatcher
     /// The batches built ahead for a loading scene, once the worker is done with them and until
     /// the scene's merge takes them in; the renderer may upload their meshes meanwhile. Else null.
     /// </summary>
-    public IReadOnlyList<StaticBatch>? builtAhead => _ahead is { IsCompletedSuccessfully: true } ? _aheadBatches : null;
+    public IReadOnlyList<StaticBatch>? builtAhead
+        => _ahead is { IsCompletedSuccessfully: true } work ? _aheadBatches ??= work.Result.ConvertAll(t => t.batch) : null;
     /// <summary>Batches the last merge or rebuild took whole from an earlier one instead of building them.</summary>
     public int reused { get; private set; }
     public StaticBatch this[int i] => _batches[i];
@@ -127,34 +128,43 @@ public sealed class StaticBatcher
     {
         // a world nothing has drawn yet (a headless runtime) never merges: nothing to build for
         if (_merges == 0) return Task.CompletedTask;
-        var parts = new List<(StaticBatchPart part, Material material, int layer)>();
-        // in the order the objects will be switched on, which is the order a merge meets them in
-        for (int i = 0; i < roots.Count; i++) CollectAhead(roots[i].transform, parts);
-        var todo = new List<(StaticBatch batch, ulong key)>();
-        foreach (var b in Batches(parts, new Dictionary<(Material, int, int, int), List<StaticBatch>>()))
-        {
-            ulong key = Recipe(b, ahead: true);
-            if (!_built.ContainsKey(key)) todo.Add((b, key));
-        }
-        _aheadBatches = todo.ConvertAll(t => t.batch);
+        // In the order the objects will be switched on, which is the order a merge meets them
+        // in; their meshes and matrices are looked up here, so the worker only reads them.
+        var renderers = new List<MeshRenderer>();
+        for (int i = 0; i < roots.Count; i++) CollectAhead(roots[i].transform, renderers);
+        var known = new HashSet<ulong>(_built.Keys);
         var work = Task.Run(() =>
         {
-            foreach (var (b, _) in todo) Build(b, ahead: true);
-            return todo;
+            var parts = new List<(StaticBatchPart part, Material material, int layer)>();
+            foreach (var r in renderers) AddRenderer(r, parts);
+            var built = new List<(StaticBatch batch, ulong key)>();
+            foreach (var b in Batches(parts, new Dictionary<(Material, int, int, int), List<StaticBatch>>()))
+            {
+                ulong key = Recipe(b, ahead: true);
+                if (known.Contains(key)) continue;
+                Build(b, ahead: true);
+                built.Add((b, key));
+            }
+            return built;
         });
         _ahead = work;
+        _aheadBatches = null;
         return work;
     }
 
-    private static void CollectAhead(Transform t, List<(StaticBatchPart, Material, int)> parts)
+    private static void CollectAhead(Transform t, List<MeshRenderer> renderers)
     {
         var components = t.gameObject.components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is MeshRenderer { enabled: true, destroyed: false } r) AddRenderer(r, parts);
+            if (components[i] is MeshRenderer { enabled: true, destroyed: false, isStatic: true } r && r.mesh is not null)
+            {
+                _ = r.transform.localToWorldMatrix;
+                renderers.Add(r);
+            }
         for (int i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i);
-            if (child.gameObject.activeSelf && !child.gameObject.destroyed) CollectAhead(child, parts);
+            if (child.gameObject.activeSelf && !child.gameObject.destroyed) CollectAhead(child, renderers);
         }
     }
 

@@ -15,6 +15,8 @@ namespace Hedgerow.Game.Scenes;
 public static class GameplayScene
 {
     private const int MissionMagazines = 10;
+    // building a loading frame may do before it draws
+    private const double SliceMilliseconds = 15.0;
     // the field and two fields' width all round it: as far as a fight or a follower goes
     private const float FightAreaSide = World.Countryside.FieldHalf * 2f * 3f;
 
@@ -27,6 +29,17 @@ public static class GameplayScene
             Hedgerow.Engine.Scenes.Load(GameScenes.Main);
             yield break;
         }
+        // A frame's share of pieces at a time (a few fields, the player's weapons ...), not one
+        // piece a frame: every loading frame also draws the scene being left.
+        var workers = new List<Task>();
+        foreach (float done in BuildPieces(workers).InSlices(SliceMilliseconds)) yield return done;
+        // the bar creeps on while the workers finish
+        float shown = 0.8f;
+        while (!workers.TrueForAll(t => t.IsCompleted)) yield return shown += (0.98f - shown) * 0.08f;
+    }
+
+    private static IEnumerable<float> BuildPieces(List<Task> workers)
+    {
         // The player's keys and look settings, now and whenever they change.
         Hedgerow.Game.Options.LiveOptions.ApplyToTable(Input.bindings, Hedgerow.Game.Options.PlayerOptions.current);
         Hedgerow.Game.Options.LiveOptions.Place();
@@ -34,7 +47,6 @@ public static class GameplayScene
         // The controller switches the environment on when it sets the mission up.
         var env = new GameObject("Environment");
         env.SetActive(false);
-        // a field a frame, so the loading bar moves
         foreach (float done in MissionEnvironment.Build(env.transform, palette, Campaign.missions)) yield return 0.4f * done;
 
         // Only the mission being played is manned; the others keep their definitions for the store's sake.
@@ -44,21 +56,20 @@ public static class GameplayScene
         var levels = new GameObject[plans.Length];
         for (int i = 0; i < plans.Length; i++)
         {
-            levels[i] = MissionBuilder.Build(i, plans[i], levelsRoot, manned: i == current);
-            // the manned mission takes a frame of its own; the others are light
-            if (i == current || i == plans.Length - 1) yield return 0.4f + 0.2f * (i + 1) / plans.Length;
+            foreach (float done in MissionBuilder.BuildInSteps(i, plans[i], levelsRoot, manned: i == current, levels))
+                yield return 0.4f + 0.2f * (i + done) / plans.Length;
         }
         new GameObject("NPC Manager").AddComponent<NPCRegistry>();
         // The walkable grid covers this mission's field and the land around it, not the whole map,
         // and a worker bakes it while the rest is built and the loading bar moves.
         NavMesh.SetBakeArea(new Bounds(Campaign.missions[current].area, new Vector3(FightAreaSide, 200f, FightAreaSide)));
-        var grid = NavMesh.BakeAhead(new[] { env, levels[current] });
+        workers.Add(NavMesh.BakeAhead(new[] { env, levels[current] }));
         // so is the merged scenery, which the first frame of the mission would otherwise stall on
-        var scenery = StaticBatching.BuildAhead(new[] { env, levels[current] });
+        workers.Add(StaticBatching.BuildAhead(new[] { env, levels[current] }));
         yield return 0.7f;
 
-        var rig = BuildPlayer(current);
-        yield return 0.75f;
+        var rig = new PlayerRig();
+        foreach (float done in BuildPlayer(current, rig)) yield return 0.7f + 0.1f * done;
         var ui = MissionScreens.Build();
         ui.player = rig.player;
         ui.playerWeapon = rig.weapons;
@@ -80,22 +91,20 @@ public static class GameplayScene
         host.SetActive(true);
 
         if (MissionBot.autoplay) new GameObject("Mission Bot").AddComponent<MissionBot>().carryOn = true;
-        // the bar creeps on while the workers finish
-        float shown = 0.8f;
-        while (!grid.IsCompleted || !scenery.IsCompleted) yield return shown += (0.98f - shown) * 0.08f;
-        yield return 1f;
+        yield return 0.8f;
     }
 
     // The player is built where the chosen mission starts, looking the way it faces, carrying
     // the gun chosen in the shop, a pistol and grenades.
-    private static PlayerRig BuildPlayer(int mission)
+    private static IEnumerable<float> BuildPlayer(int mission, PlayerRig rig)
     {
         var plan = Campaign.missions[mission];
         int gun = PrefsManager.getSelectedGun();
         var carried = new HashSet<int> { WeaponModels.Colt, WeaponModels.Grenade };
         if (WeaponModels.IsGun(gun)) carried.Add(gun);
         // The rig is placed by its feet; the mission's start point holds the body's middle.
-        var rig = PlayerRig.Build(MissionBuilder.StartOf(plan) - Vectors.Up * MissionBuilder.BodyHeight, plan.facing, carried, gun);
+        foreach (float done in rig.BuildInSteps(MissionBuilder.StartOf(plan) - Vectors.Up * MissionBuilder.BodyHeight, plan.facing, carried, gun))
+            yield return done;
         // The mission screens own pausing, the clock and the ammunition display.
         rig.player.pauseHidesCursor = false;
         rig.player.allowBulletTime = false;
@@ -114,7 +123,6 @@ public static class GameplayScene
             var w = entry.GetComponent<WeaponBehavior>();
             if (w is not null && carried.Contains(w.weaponNumber) && WeaponModels.IsGun(w.weaponNumber)) w.ammo = Math.Max(w.ammo, w.bulletsPerClip * MissionMagazines);
         }
-        return rig;
     }
 
     // A stored mission number outside the campaign plays mission 0, and the store says so too,

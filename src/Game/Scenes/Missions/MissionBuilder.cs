@@ -32,7 +32,19 @@ public static class MissionBuilder
     /// <summary>Builds mission <paramref name="index"/>; the object starts switched off.</summary>
     public static GameObject Build(int index, MissionPlan plan, Transform root, bool manned = true)
     {
-        var mission = new GameObject("Mission " + (index + 1) + " " + plan.name, root);
+        var made = new GameObject[index + 1];
+        foreach (float _ in BuildInSteps(index, plan, root, manned, made)) { }
+        return made[index];
+    }
+
+    /// <summary>
+    /// Builds mission <paramref name="index"/> into <c>missions[index]</c> as <see cref="Build"/>
+    /// does, a wave at a time, each step yielding the share done, so a loading scene can draw a
+    /// frame between the waves of a manned mission.
+    /// </summary>
+    public static IEnumerable<float> BuildInSteps(int index, MissionPlan plan, Transform root, bool manned, GameObject[] missions)
+    {
+        var mission = missions[index] = new GameObject("Mission " + (index + 1) + " " + plan.name, root);
         mission.SetActive(false);
         var level = AddDefinition(mission, plan);
         level.LevelStartMessage = plan.briefing;
@@ -61,8 +73,9 @@ public static class MissionBuilder
             }
             group.SetActive(false);
             level.levelsWave[w] = new Level.Wave { waveParent = group, levelsEnemy = wave.enemies.Length, levelsFriendly = wave.friendlies.Length };
+            yield return (w + 1f) / plan.waves.Length;
         }
-        return mission;
+        if (plan.waves.Length == 0) yield return 1f;
     }
 
     /// <summary>

@@ -30,7 +30,20 @@ public sealed class PlayerRig
     public static PlayerRig Build(Vector3 position, float yaw, ICollection<int> carried, int firstWeapon = 1)
     {
         var rig = new PlayerRig();
+        foreach (float _ in rig.BuildInSteps(position, yaw, carried, firstWeapon)) { }
+        return rig;
+    }
+
+    /// <summary>
+    /// Builds this rig as <see cref="Build"/> does, a part at a time (the effect pools, the body
+    /// and its cameras, the weapons, the screen), each step yielding the share done, so a loading
+    /// scene can draw a frame between them.
+    /// </summary>
+    public IEnumerable<float> BuildInSteps(Vector3 position, float yaw, ICollection<int> carried, int firstWeapon = 1)
+    {
+        var rig = this;
         rig.pool = BuildPool();
+        yield return 0.25f;
 
         var player = new GameObject("Player") { tag = "Player", layer = GameLayers.Player };
         player.transform.position = position + Vectors.Up * 1f;
@@ -96,6 +109,8 @@ public sealed class PlayerRig
         var pivot = pivotObj.AddComponent<WeaponPivot>();
         control.WeaponPivotComponent = pivot;
 
+        yield return 0.4f;
+
         var weaponsObj = new GameObject("Weapons", pivotObj.transform);
         weaponsObj.AddComponent<AudioSource>();
         weaponsObj.AddComponent<AudioSource>();
@@ -104,16 +119,18 @@ public sealed class PlayerRig
         var weapons = weaponsObj.AddComponent<PlayerWeapons>();
         weapons.changesnd = WeaponSounds.Switch();
         weapons.firstWeapon = firstWeapon;
-        weapons.weaponOrder = WeaponSet.BuildEntries(weaponsObj.transform, carried);
+        weapons.weaponOrder = new List<GameObject>();
+        foreach (float done in WeaponSet.BuildEntriesInSteps(weaponsObj.transform, carried, weapons.weaponOrder)) yield return 0.4f + 0.4f * done;
         weapons.grenadeOrder = new List<GameObject> { weapons.weaponOrder[WeaponModels.Grenade] };
         weapons.WeaponCamera = weaponCamObj;
         SetLayer(weaponsObj.transform, GameLayers.Weapon);
         control.weaponObj = weaponsObj;
         rig.weapons = weapons;
+        yield return 0.8f;
 
         BuildHud(rig, weapons);
         rig.playerObj = player;
-        return rig;
+        yield return 1f;
     }
 
     private static void SetLayer(Transform t, int layer)

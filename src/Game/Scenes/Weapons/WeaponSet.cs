@@ -170,6 +170,16 @@ public static class WeaponSet
     public static List<GameObject> BuildEntries(Transform weaponsRoot, ICollection<int> carried)
     {
         var entries = new List<GameObject>();
+        foreach (float _ in BuildEntriesInSteps(weaponsRoot, carried, entries)) { }
+        return entries;
+    }
+
+    /// <summary>
+    /// Builds the entries as <see cref="BuildEntries"/> does into <paramref name="entries"/>, a
+    /// weapon at a time, each step yielding the share done.
+    /// </summary>
+    public static IEnumerable<float> BuildEntriesInSteps(Transform weaponsRoot, ICollection<int> carried, List<GameObject> entries)
+    {
         for (int id = 0; id < WeaponModels.Count; id++)
         {
             var entry = new GameObject(WeaponModels.Name(id), weaponsRoot);
@@ -191,8 +201,8 @@ public static class WeaponSet
             }
             if (id != 0 && w.droppable) w.weaponDropObj = DropTemplate(id);
             entries.Add(entry);
+            yield return (id + 1f) / WeaponModels.Count;
         }
-        return entries;
     }
 
     /// <summary>The pick-up thrown into the world when weapon <paramref name="id"/> is dropped.</summary>

@@ -1,0 +1,37 @@
+namespace Hedgerow.Engine.Tests.Scenes;
+
+public class BuildSlicesTests
+{
+    private static IEnumerable<float> Steps(int count, int sleepMs, List<int> ran)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            if (sleepMs > 0) Thread.Sleep(sleepMs);
+            ran.Add(i);
+            yield return (i + 1f) / count;
+        }
+    }
+
+    [Fact]
+    public void QuickSteps_RunTogether_UntilTheSliceIsSpent()
+    {
+        var ran = new List<int>();
+        var yielded = Steps(50, 0, ran).InSlices(10_000).ToList();
+        Assert.Empty(yielded);
+        Assert.Equal(50, ran.Count);
+    }
+
+    [Fact]
+    public void AStepLongerThanTheSlice_EndsItsSlice_WithTheShareDone()
+    {
+        var ran = new List<int>();
+        var slices = Steps(3, 20, ran).InSlices(5).GetEnumerator();
+        Assert.True(slices.MoveNext());
+        Assert.Single(ran);
+        Assert.Equal(1f / 3f, slices.Current, 4);
+        Assert.True(slices.MoveNext());
+        Assert.True(slices.MoveNext());
+        Assert.Equal(1f, slices.Current);
+        Assert.False(slices.MoveNext());
+    }
+}
