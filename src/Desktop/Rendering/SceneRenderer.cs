@@ -103,6 +103,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = ahead[_aheadNext++];
             _meshes.Get(b.mesh, _frame);
+            if (b.coarseMesh is not null) _meshes.Get(b.coarseMesh, _frame);
             _textures.Get(b.material.mainTexture, _frame);
         }
     }
@@ -233,8 +234,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = _batches[i];
             // Flat scenery in the sun alone takes the cheaper shader; rounded shapes and a lamp's or a flash's surroundings the full one.
-            Use(!b.material.doubleSided && !Lit(b.bounds, lamps) && _flat.Of(b.mesh) ? _sunlit : _shader);
-            DrawSurface(b.mesh, 0, b.material, Matrix4x4.Identity);
+            var mesh = b.MeshSeenFrom(eye);
+            Use(!b.material.doubleSided && !Lit(b.bounds, lamps) && _flat.Of(mesh) ? _sunlit : _shader);
+            DrawSurface(mesh, 0, b.material, Matrix4x4.Identity);
         }
         Use(_shader);
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(settings, cam, eye, reach);
