@@ -91,7 +91,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    // A loading scene's scenery, merged ahead, goes up a few meshes a loading frame rather than all in its first frame.
+    // A loading scene's scenery, merged ahead, goes up (meshes and textures) a few batches a
+    // loading frame rather than all in its first frame.
     private void UploadAhead(RenderWorld world)
     {
         var ahead = world.staticBatches.builtAhead;
@@ -99,7 +100,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (ahead is null) return;
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         while (_aheadNext < ahead.Count && System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds < AheadUploadMs)
-            _meshes.Get(ahead[_aheadNext++].mesh, _frame);
+        {
+            var b = ahead[_aheadNext++];
+            _meshes.Get(b.mesh, _frame);
+            if (b.coarseMesh is not null) _meshes.Get(b.coarseMesh, _frame);
+            _textures.Get(b.material.mainTexture, _frame);
+        }
     }
 
     private void SortCameras(RenderWorld world)
@@ -229,8 +235,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var b = _batches[i];
             // Flat scenery in the sun alone takes the cheaper shader; rounded shapes and a lamp's or a flash's surroundings the full one.
-            Use(!b.material.doubleSided && !Lit(b.bounds, lamps) && _flat.Of(b.mesh) ? _sunlit : _shader);
-            DrawSurface(b.mesh, 0, b.material, Matrix4x4.Identity);
+            var mesh = b.MeshSeenFrom(eye);
+            Use(!b.material.doubleSided && !Lit(b.bounds, lamps) && _flat.Of(mesh) ? _sunlit : _shader);
+            DrawSurface(mesh, 0, b.material, Matrix4x4.Identity);
         }
         Use(_shader);
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(settings, cam, eye, reach);

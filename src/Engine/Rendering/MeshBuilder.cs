@@ -243,8 +243,9 @@ public sealed class MeshBuilder
                 Vector3 outward = _n[a] + _n[d];
                 if (outward.LengthSquared() < 1e-6f) outward = _v[a] - Vector3.Transform(center, matrix);
                 Vector3 local = Vector3.TransformNormal(outward, InverseForDirections());
-                AddTriangleFacing(a, b, d, local);
-                AddTriangleFacing(a, d, c, local);
+                // At a pole a row's corners all sit on one point: half of its quads is no triangle.
+                if (r > 0) AddTriangleFacing(a, b, d, local);
+                if (r < rowsAdded - 2) AddTriangleFacing(a, d, c, local);
             }
     }
 

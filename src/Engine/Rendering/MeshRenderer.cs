@@ -8,6 +8,11 @@ public sealed class MeshRenderer : Renderer
 {
     /// <summary>Never moves after the scene is loaded: merged into shared meshes for drawing.</summary>
     public bool isStatic;
+    /// <summary>
+    /// A simpler look of the same shape, in the same place, that merged scenery draws instead of the
+    /// mesh beyond <see cref="StaticBatch.CoarseDistance"/> (fewer triangles where they are specks); none means the mesh everywhere.
+    /// </summary>
+    public Mesh? coarseMesh;
 
     [NonSerialized] private MeshFilter? _filter;
     /// <summary>Whether it is drawn as part of a merged static batch.</summary>

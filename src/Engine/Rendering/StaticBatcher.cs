@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Hedgerow.Engine;
 
 /// <summary>
@@ -286,7 +288,7 @@ public sealed class StaticBatcher
             var b = _batches[i];
             ulong key = Recipe(b, ahead: false);
             _keys.Add(key);
-            if (_built.TryGetValue(key, out var hit)) b.mesh = hit.mesh;
+            if (_built.TryGetValue(key, out var hit)) (b.mesh, b.coarseMesh) = (hit.mesh, CoarseOf(hit.mesh));
             else _missing.Add(i);
         }
         reused = _batches.Count - _missing.Count;
@@ -334,6 +336,7 @@ public sealed class StaticBatcher
             b.versions.Add((r.transform.version, mesh.version));
             bool on = ahead || r.isActiveAndEnabled;
             h.Add(mesh.contentHash);
+            h.Add(r.coarseMesh?.contentHash ?? 0UL);
             h.Add(part.submesh);
             h.Add(part.cut);
             h.Add(part.cellX);
@@ -344,7 +347,31 @@ public sealed class StaticBatcher
         return h.value;
     }
 
+    // The coarse look merged with each merged mesh, found again when a cached mesh is reused.
+    private static readonly ConditionalWeakTable<Mesh, Mesh> _coarse = new();
+
+    private static Mesh? CoarseOf(Mesh merged) => _coarse.TryGetValue(merged, out var c) ? c : null;
+
+    /// <summary>Builds a batch's mesh and, when any part has a coarse look, its coarse mesh.</summary>
     private static void Build(StaticBatch b, bool ahead = false)
+    {
+        Merge(b, b.mesh, ahead, coarse: false);
+        bool anyCoarse = false;
+        foreach (var part in b.members) anyCoarse |= part.renderer.coarseMesh is not null;
+        if (!anyCoarse)
+        {
+            b.coarseMesh = null;
+            _coarse.Remove(b.mesh);
+            return;
+        }
+        var coarse = new Mesh("Static batch, coarse");
+        Merge(b, coarse, ahead, coarse: true);
+        b.coarseMesh = coarse;
+        _coarse.AddOrUpdate(b.mesh, coarse);
+    }
+
+    /// <summary>Merges the parts' meshes (or, with <paramref name="coarse"/>, their coarse looks where they have one) into <paramref name="into"/>.</summary>
+    private static void Merge(StaticBatch b, Mesh into, bool ahead, bool coarse)
     {
         var v = new List<Vector3>();
         var n = new List<Vector3>();
@@ -353,12 +380,12 @@ public sealed class StaticBatcher
         var tris = new List<int>();
         bool anyColors = false;
         int vertices = 0, corners = 0, largest = 0;
-        b.versions.Clear();
+        if (!coarse) b.versions.Clear();
         foreach (var part in b.members)
         {
             var r = part.renderer;
-            var mesh = r.mesh!;
-            b.versions.Add((r.transform.version, mesh.version));
+            var mesh = coarse && part.submesh == 0 && !part.cut && r.coarseMesh is { } look ? look : r.mesh!;
+            if (!coarse) b.versions.Add((r.transform.version, r.mesh!.version));
             if (!ahead && !r.isActiveAndEnabled) continue;
             anyColors |= mesh.rawColors.Length == mesh.vertexCount && mesh.vertexCount > 0;
             vertices += part.vertexEstimate;
@@ -375,7 +402,7 @@ public sealed class StaticBatcher
         {
             var r = part.renderer;
             if (!ahead && !r.isActiveAndEnabled) continue;
-            var mesh = r.mesh!;
+            var mesh = coarse && part.submesh == 0 && !part.cut && r.coarseMesh is { } look ? look : r.mesh!;
             Matrix4x4 m = r.transform.localToWorldMatrix;
             Matrix4x4.Invert(m, out var inv);
             Matrix4x4 nm = Matrix4x4.Transpose(inv);
@@ -411,6 +438,6 @@ public sealed class StaticBatcher
                 return at;
             }
         }
-        b.mesh.SetRaw(v.ToArray(), n.ToArray(), uv.ToArray(), anyColors ? col.ToArray() : null, new[] { tris.ToArray() });
+        into.SetRaw(v.ToArray(), n.ToArray(), uv.ToArray(), anyColors ? col.ToArray() : null, new[] { tris.ToArray() });
     }
 }

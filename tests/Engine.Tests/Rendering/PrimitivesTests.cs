@@ -23,7 +23,8 @@ public class PrimitivesTests
         {
             Vector3 a = v[t[i]], b = v[t[i + 1]], c = v[t[i + 2]];
             Vector3 face = Vector3.Cross(b - a, c - a);
-            if (face.LengthSquared() < 1e-12f) continue; // pole slivers
+            // a triangle of no area costs the rasteriser and shows nothing (a ball's pole rows once made them)
+            Assert.True(face.LengthSquared() > 1e-12f, $"{type}: triangle {i / 3} has no area");
             Vector3 mean = n[t[i]] + n[t[i + 1]] + n[t[i + 2]];
             Assert.True(Vector3.Dot(face, mean) > 0f, $"{type}: triangle {i / 3} faces inwards");
         }

@@ -158,6 +158,69 @@ public class StaticBatcherTests
         Assert.Equal(2 * Primitives.GetMesh(PrimitiveType.Box).vertexCount, rebuilt["brick"].mesh.vertexCount);
     }
 
+    [Fact]
+    public void PartsWithACoarseLook_MergeItIntoTheBatchesCoarseMesh_DrawnFromFarOnly_AndKeptOnReuse()
+    {
+        var leaves = new Material(Color.green, "leaves");
+        var stone = new Material(Color.gray, "stone");
+        using var rt = Runtime.CreateHeadless();
+        var coarse = Primitives.GetMesh(PrimitiveType.Quad);
+        rt.SceneManager.Add("s", () =>
+        {
+            Scenery(leaves, Vector3.Zero).coarseMesh = coarse;
+            Scenery(leaves, new Vector3(2f, 0f, 0f)); // no coarse look: the same box far away
+            Scenery(stone, new Vector3(0f, 0f, 4f));
+        });
+        var world = rt.GetSystem<RenderWorld>();
+        rt.SceneManager.LoadImmediately("s");
+        world.PrepareFrame();
+        var byName = All(world).ToDictionary(b => b.material.name);
+        var box = Primitives.GetMesh(PrimitiveType.Box);
+        var tree = byName["leaves"];
+        Assert.Null(byName["stone"].coarseMesh);
+        Assert.NotNull(tree.coarseMesh);
+        Assert.Equal(coarse.vertexCount + box.vertexCount, tree.coarseMesh!.vertexCount);
+        Assert.Equal(2 * box.vertexCount, tree.mesh.vertexCount);
+
+        Assert.Same(tree.mesh, tree.MeshSeenFrom(new Vector3(0f, 0f, -StaticBatch.CoarseDistance + 10f)));
+        Assert.Same(tree.coarseMesh, tree.MeshSeenFrom(new Vector3(0f, 0f, -StaticBatch.CoarseDistance - 10f)));
+        Assert.Same(byName["stone"].mesh, byName["stone"].MeshSeenFrom(new Vector3(0f, 0f, -1000f)));
+
+        // the same scenery again (a replay) takes both merged meshes as they were
+        var fine = tree.mesh;
+        var far = tree.coarseMesh;
+        rt.SceneManager.LoadImmediately("s");
+        world.PrepareFrame();
+        var again = All(world).Single(b => b.material.name == "leaves");
+        Assert.Same(fine, again.mesh);
+        Assert.Same(far, again.coarseMesh);
+    }
+
+    [Fact]
+    public void LayersOnTheGround_AreListedAfterStandingScenery_UppermostFirst()
+    {
+        var grass = new Material(Color.green, "grass");
+        var road = new Material(Color.gray, "road");
+        var wall = new Material(Color.red, "wall");
+        var (rt, world) = LoadSceneWith(() =>
+        {
+            var ground = Scenery(grass, new Vector3(0f, 0f, 6f));
+            ground.transform.localScale = new Vector3(8f, 0.01f, 8f);
+            var track = Scenery(road, new Vector3(0f, 0.02f, 6f));
+            track.transform.localScale = new Vector3(2f, 0.01f, 8f);
+            Scenery(wall, new Vector3(0f, 1f, 30f)); // standing, and farther than both
+        });
+        using (rt)
+        {
+            var cam = new GameObject("cam").AddComponent<Camera>();
+            cam.transform.position = new Vector3(0f, 1.7f, 0f);
+            var meshes = new List<MeshRenderer>();
+            var batches = new List<StaticBatch>();
+            world.Cull(cam, meshes, batches);
+            Assert.Equal(new[] { "wall", "road", "grass" }, batches.Select(b => b.material.name).ToArray());
+        }
+    }
+
     [Theory]
     [InlineData(false, 2)]
     [InlineData(true, 1)] // a part moved after the build ahead: its batch is built at the merge, from where it now is

@@ -56,6 +56,7 @@ public static class SoldierTemplate
         var root = Templates.Create(name, global: true);
         var kit = new Kit(friendly);
 
+        var figure = new Figure(kit.detail);
         var model = new GameObject("Model", root.transform);
         var animator = model.AddComponent<Animator>();
         animator.runtimeAnimatorController = Controller();
@@ -63,29 +64,30 @@ public static class SoldierTemplate
         // The skeleton: each part pivots at its joint and carries its collider, body and damage relay.
         var pelvis = Part(model.transform, "Pelvis", new Vector3(0, 0.95f, 0), null, 1f);
         Box(pelvis, new Vector3(0, 0.02f, 0), new Vector3(0.34f, 0.22f, 0.22f));
-        Look(pelvis, PrimitiveType.Box, new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.24f, 0.24f), kit.cloth);
-        Look(pelvis, PrimitiveType.Box, new Vector3(0, 0.12f, 0), new Vector3(0.4f, 0.06f, 0.27f), kit.webbing);
+        figure.Look(pelvis, PrimitiveType.Box, new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.24f, 0.24f), kit.cloth);
+        figure.Look(pelvis, PrimitiveType.Box, new Vector3(0, 0.12f, 0), new Vector3(0.4f, 0.06f, 0.27f), kit.webbing);
 
         var chest = Part(pelvis.transform, "Chest", new Vector3(0, 0.13f, 0), pelvis, 1f, swing: 25f, twist: 20f);
         Box(chest, new Vector3(0, 0.27f, 0), new Vector3(0.42f, 0.54f, 0.26f));
-        Look(chest, PrimitiveType.Box, new Vector3(0, 0.27f, 0), new Vector3(0.44f, 0.56f, 0.27f), kit.cloth);
-        Look(chest, PrimitiveType.Box, new Vector3(0, 0.3f, 0.14f), new Vector3(0.3f, 0.08f, 0.03f), kit.webbing);
+        figure.Look(chest, PrimitiveType.Box, new Vector3(0, 0.27f, 0), new Vector3(0.44f, 0.56f, 0.27f), kit.cloth);
+        figure.Look(chest, PrimitiveType.Box, new Vector3(0, 0.3f, 0.14f), new Vector3(0.3f, 0.08f, 0.03f), kit.webbing);
 
         var head = Part(chest.transform, "Head", new Vector3(0, 0.56f, 0), chest, 2.5f, swing: 35f, twist: 40f, isHead: true);
         var skull = head.AddComponent<SphereCollider>();
         skull.center = new Vector3(0, 0.13f, 0.01f);
         skull.radius = 0.13f;
-        Look(head, PrimitiveType.Box, new Vector3(0, 0.02f, 0), new Vector3(0.1f, 0.08f, 0.1f), kit.skin);
-        Look(head, PrimitiveType.Sphere, new Vector3(0, 0.13f, 0.01f), new Vector3(0.22f, 0.25f, 0.23f), kit.skin);
-        Look(head, PrimitiveType.Sphere, new Vector3(0, 0.21f, 0f), new Vector3(0.3f, 0.17f, 0.32f), kit.helmet);
-        Look(head, PrimitiveType.Cylinder, new Vector3(0, 0.17f, 0f), new Vector3(0.33f, 0.02f, 0.35f), kit.helmet);
-        Detail(head, "Face", kit.face, kit.detail);
-        Detail(pelvis, "Belt Kit", kit.beltKit, kit.detail);
+        figure.Look(head, PrimitiveType.Box, new Vector3(0, 0.02f, 0), new Vector3(0.1f, 0.08f, 0.1f), kit.skin);
+        figure.Look(head, PrimitiveType.Sphere, new Vector3(0, 0.13f, 0.01f), new Vector3(0.22f, 0.25f, 0.23f), kit.skin);
+        figure.Look(head, PrimitiveType.Sphere, new Vector3(0, 0.21f, 0f), new Vector3(0.3f, 0.17f, 0.32f), kit.helmet);
+        figure.Look(head, PrimitiveType.Cylinder, new Vector3(0, 0.17f, 0f), new Vector3(0.33f, 0.02f, 0.35f), kit.helmet);
+        figure.Detail(head, kit.face);
+        figure.Detail(pelvis, kit.beltKit);
 
-        Arm(chest, kit, "L", -1f);
-        var rightHand = Arm(chest, kit, "R", 1f);
-        Leg(pelvis, kit, "L", -1f);
-        Leg(pelvis, kit, "R", 1f);
+        Arm(chest, kit, figure, "L", -1f);
+        var rightHand = Arm(chest, kit, figure, "R", 1f);
+        Leg(pelvis, kit, figure, "L", -1f);
+        Leg(pelvis, kit, figure, "R", 1f);
+        figure.Finish();
 
         // The weapon sits in the right hand and points where the figure faces when aiming.
         int weaponId = weapon >= 0 ? weapon : RoleWeapon(friendly, role);
@@ -180,27 +182,27 @@ public static class SoldierTemplate
         return root;
     }
 
-    private static Transform Arm(GameObject chest, Kit kit, string side, float sign)
+    private static Transform Arm(GameObject chest, Kit kit, Figure figure, string side, float sign)
     {
         var upper = Part(chest.transform, "UpperArm " + side, new Vector3(0.27f * sign, 0.5f, 0), chest, 0.7f, swing: 80f, twist: 40f);
         Capsule(upper, new Vector3(0, -0.14f, 0), 0.065f, 0.32f);
-        Look(upper, PrimitiveType.Box, new Vector3(0, -0.14f, 0), new Vector3(0.12f, 0.3f, 0.13f), kit.cloth);
+        figure.Look(upper, PrimitiveType.Box, new Vector3(0, -0.14f, 0), new Vector3(0.12f, 0.3f, 0.13f), kit.cloth);
         var lower = Part(upper.transform, "LowerArm " + side, new Vector3(0, -0.29f, 0), upper, 0.7f, swing: 10f, twist: 60f);
         Capsule(lower, new Vector3(0, -0.13f, 0), 0.055f, 0.3f);
-        Look(lower, PrimitiveType.Box, new Vector3(0, -0.11f, 0), new Vector3(0.11f, 0.25f, 0.12f), kit.cloth);
-        Look(lower, PrimitiveType.Sphere, new Vector3(0, -0.27f, 0.01f), new Vector3(0.09f, 0.1f, 0.09f), kit.skin);
+        figure.Look(lower, PrimitiveType.Box, new Vector3(0, -0.11f, 0), new Vector3(0.11f, 0.25f, 0.12f), kit.cloth);
+        figure.Look(lower, PrimitiveType.Sphere, new Vector3(0, -0.27f, 0.01f), new Vector3(0.09f, 0.1f, 0.09f), kit.skin);
         return lower.transform;
     }
 
-    private static void Leg(GameObject pelvis, Kit kit, string side, float sign)
+    private static void Leg(GameObject pelvis, Kit kit, Figure figure, string side, float sign)
     {
         var upper = Part(pelvis.transform, "UpperLeg " + side, new Vector3(0.1f * sign, -0.06f, 0), pelvis, 0.75f, swing: 60f, twist: 20f);
         Capsule(upper, new Vector3(0, -0.21f, 0), 0.085f, 0.46f);
-        Look(upper, PrimitiveType.Box, new Vector3(0, -0.21f, 0), new Vector3(0.16f, 0.44f, 0.18f), kit.cloth);
+        figure.Look(upper, PrimitiveType.Box, new Vector3(0, -0.21f, 0), new Vector3(0.16f, 0.44f, 0.18f), kit.cloth);
         var lower = Part(upper.transform, "LowerLeg " + side, new Vector3(0, -0.43f, 0), upper, 0.75f, swing: 10f, twist: 70f);
         Capsule(lower, new Vector3(0, -0.2f, 0), 0.07f, 0.44f);
-        Look(lower, PrimitiveType.Box, new Vector3(0, -0.16f, 0), new Vector3(0.14f, 0.34f, 0.16f), kit.cloth);
-        Look(lower, PrimitiveType.Box, new Vector3(0, -0.4f, 0.04f), new Vector3(0.15f, 0.14f, 0.27f), kit.boots);
+        figure.Look(lower, PrimitiveType.Box, new Vector3(0, -0.16f, 0), new Vector3(0.14f, 0.34f, 0.16f), kit.cloth);
+        figure.Look(lower, PrimitiveType.Box, new Vector3(0, -0.4f, 0.04f), new Vector3(0.15f, 0.14f, 0.27f), kit.boots);
     }
 
     /// <summary>One body part: a kinematic body while alive, jointed to its parent part for the fall.</summary>
@@ -246,7 +248,6 @@ public static class SoldierTemplate
         capsule.direction = 1;
     }
 
-    /// <summary>A drawn piece of a part, without a collider of its own.</summary>
     // Heads and hands are a few pixels across at fighting range: a coarse ball looks the same
     // there and costs a quarter of the primitive's triangles.
     private static readonly Lazy<Mesh> CoarseSphere = new(() =>
@@ -256,21 +257,54 @@ public static class SoldierTemplate
         return b.ToMesh("Soldier sphere");
     });
 
-    private static void Look(GameObject part, PrimitiveType shape, Vector3 at, Vector3 size, Material material)
+    /// <summary>
+    /// The drawn pieces of the figure, without colliders of their own: those of one part go into one
+    /// mesh, each piece in its material's colour, drawn with one white material, so a part costs one
+    /// draw however many pieces it has.
+    /// </summary>
+    private sealed class Figure
     {
-        var piece = new GameObject(part.name + " look", part.transform);
-        piece.transform.localPosition = at;
-        piece.transform.localScale = size;
-        piece.AddComponent<MeshFilter>().sharedMesh = shape == PrimitiveType.Sphere ? CoarseSphere.Value : Primitives.GetMesh(shape);
-        piece.AddComponent<MeshRenderer>().sharedMaterial = material;
-    }
+        private readonly Material _white;
+        private readonly List<(GameObject part, MeshBuilder pieces)> _parts = new();
 
-    /// <summary>Small coloured details of a part, all in one mesh so they cost one draw.</summary>
-    private static void Detail(GameObject part, string name, Mesh mesh, Material material)
-    {
-        var piece = new GameObject(part.name + " " + name.ToLowerInvariant(), part.transform);
-        piece.AddComponent<MeshFilter>().sharedMesh = mesh;
-        piece.AddComponent<MeshRenderer>().sharedMaterial = material;
+        public Figure(Material white) => _white = white;
+
+        /// <summary>A primitive piece of a part, placed and sized in the part's space.</summary>
+        public void Look(GameObject part, PrimitiveType shape, Vector3 at, Vector3 size, Material material)
+        {
+            var b = PiecesOf(part);
+            b.color = material.color;
+            b.AddMesh(shape == PrimitiveType.Sphere ? CoarseSphere.Value : Primitives.GetMesh(shape), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at));
+        }
+
+        /// <summary>Small details in their own vertex colours, in the part's space.</summary>
+        public void Detail(GameObject part, Mesh mesh)
+        {
+            var b = PiecesOf(part);
+            b.color = Color.white;
+            b.AddMesh(mesh, Matrix4x4.Identity);
+        }
+
+        /// <summary>Gives every part its one drawn piece.</summary>
+        public void Finish()
+        {
+            foreach (var (part, pieces) in _parts)
+            {
+                var look = new GameObject(part.name + " look", part.transform);
+                look.AddComponent<MeshFilter>().sharedMesh = pieces.ToMesh(part.name + " look");
+                look.AddComponent<MeshRenderer>().sharedMaterial = _white;
+            }
+            _parts.Clear();
+        }
+
+        private MeshBuilder PiecesOf(GameObject part)
+        {
+            foreach (var (p, pieces) in _parts)
+                if (p == part) return pieces;
+            var b = new MeshBuilder();
+            _parts.Add((part, b));
+            return b;
+        }
     }
 
     // Eyes, brows and nose under the helmet's rim, and the chin strap; in the head's space.

@@ -18,17 +18,19 @@ public static class Boundaries
         var g = kit.Group(parent, "Hedgerow", mid, yaw);
         kit.Solid(g, "Bank", new(0f, BankHeight * 0.5f, 0f), new(HedgeDepth + 0.6f, BankHeight, length), kit.track);
         kit.Solid(g, "Hedge", new(0f, BankHeight + (height - BankHeight) * 0.5f, 0f), new(HedgeDepth, height - BankHeight, length), kit.hedge);
-        // Bushes that break the hedge's straight top line, every few metres.
+        // Bushes that break the hedge's straight top line, every few metres; fewer faces far away.
+        kit.Decor(g, "Hedge Crown", kit.leaves, b => Bushes(b, length, height, 7, 4), far: b => Bushes(b, length, height, 5, 4));
+    }
+
+    private static void Bushes(MeshBuilder b, float length, float height, int segments, int rings)
+    {
         int bushes = (int)(length / 4.5f);
-        kit.Decor(g, "Hedge Crown", kit.leaves, b =>
+        for (int i = 0; i < bushes; i++)
         {
-            for (int i = 0; i < bushes; i++)
-            {
-                float z = -length * 0.5f + (i + 0.5f) * (length / bushes);
-                float r = 0.9f + ((i * 7 + (int)length) % 4) * 0.18f;
-                b.AddSphere(new(((i % 3) - 1) * 0.25f, height - 0.1f, z), r, 7, 4);
-            }
-        });
+            float z = -length * 0.5f + (i + 0.5f) * (length / bushes);
+            float r = 0.9f + ((i * 7 + (int)length) % 4) * 0.18f;
+            b.AddSphere(new(((i % 3) - 1) * 0.25f, height - 0.1f, z), r, segments, rings);
+        }
     }
 
     /// <summary>A dry-stone wall at cover height.</summary>

@@ -20,14 +20,16 @@ public static class Props
         float trunk = 0.22f + height * 0.02f;
         kit.Shaped(g, "Trunk", new(0f, height * 0.3f, 0f), new(trunk * 2f, height * 0.6f, trunk * 2f), kit.bark,
             b => b.AddFrustum(Vector3.Zero, trunk * 1.2f, trunk * 0.8f, height * 0.6f, 7, false, true));
-        kit.Decor(g, "Crown", kit.leaves, b =>
-        {
-            float r = height * 0.3f;
-            b.color = Color.Lerp(Color.white, Color.Bytes(200, 230, 170), (seed % 3) * 0.4f);
-            b.AddSphere(new(0f, height * 0.72f, 0f), r, 9, 6);
-            b.AddSphere(new(r * 0.55f, height * 0.62f, r * 0.2f), r * 0.7f, 8, 5);
-            b.AddSphere(new(-r * 0.45f, height * 0.66f, -r * 0.35f), r * 0.65f, 8, 5);
-        });
+        kit.Decor(g, "Crown", kit.leaves, b => Crown(b, height, seed, 9, 6, 8, 4), far: b => Crown(b, height, seed, 6, 4, 5, 4));
+    }
+
+    private static void Crown(MeshBuilder b, float height, int seed, int segments, int rings, int smallSegments, int smallRings)
+    {
+        float r = height * 0.3f;
+        b.color = Color.Lerp(Color.white, Color.Bytes(200, 230, 170), (seed % 3) * 0.4f);
+        b.AddSphere(new(0f, height * 0.72f, 0f), r, segments, rings);
+        b.AddSphere(new(r * 0.55f, height * 0.62f, r * 0.2f), r * 0.7f, smallSegments, smallRings);
+        b.AddSphere(new(-r * 0.45f, height * 0.66f, -r * 0.35f), r * 0.65f, smallSegments, smallRings);
     }
 
     /// <summary>A low fruit tree of an orchard.</summary>

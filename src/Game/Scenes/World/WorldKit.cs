@@ -84,9 +84,17 @@ public sealed class WorldKit
         return go;
     }
 
-    /// <summary>A drawn-only piece (roofs, window panes, doors): nothing collides with it.</summary>
-    public GameObject Decor(Transform parent, string name, Surface surface, Action<MeshBuilder> draw, Vector3 at = default, float yaw = 0f)
-        => Piece(parent, name, at, yaw, Draw(name, draw), surface);
+    /// <summary>
+    /// A drawn-only piece (roofs, window panes, doors): nothing collides with it. A piece of many
+    /// small faces (foliage) may give a coarser drawing of itself, <paramref name="far"/>, for far away.
+    /// </summary>
+    public GameObject Decor(Transform parent, string name, Surface surface, Action<MeshBuilder> draw, Vector3 at = default, float yaw = 0f,
+        Action<MeshBuilder>? far = null)
+    {
+        var go = Piece(parent, name, at, yaw, Draw(name, draw), surface);
+        if (far is not null) go.GetComponent<MeshRenderer>()!.coarseMesh = Draw(name + " (far)", far);
+        return go;
+    }
 
     private GameObject Piece(Transform parent, string name, Vector3 at, float yaw, Mesh mesh, Surface surface)
     {
