@@ -180,14 +180,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < world.lightCount; i++)
         {
             var l = world.GetLight(i);
-            f.Add(l); f.Add(l.transform.version); f.Add((int)l.type); f.Add(l.color); f.Add(l.intensity); f.Add(l.range); f.Add(l.spotAngle);
+            f.Add(l); f.Add(l.transform.position); f.Add(l.transform.forward); f.Add((int)l.type); f.Add(l.color); f.Add(l.intensity); f.Add(l.range); f.Add(l.spotAngle);
         }
         f.Add(world.FindSun());
         for (int i = 0; i < _visible.Count; i++)
         {
             var r = _visible[i];
             var mesh = r.mesh!;
-            f.Add(r); f.Add(r.transform.version); f.Add(mesh); f.Add(mesh.version);
+            // where it is drawn by value: animation sets a pose every frame, also while time stands still
+            f.Add(r); f.Add(r.transform.localToWorldMatrix); f.Add(mesh); f.Add(mesh.version);
             var mats = r.sharedMaterials;
             for (int m = 0; m < mats.Length; m++) f.Add(mats[m]);
         }

@@ -81,6 +81,11 @@ internal sealed class StillView : IDisposable
         public void Add(object? o) => _h.Add(o is null ? 0 : RuntimeHelpers.GetHashCode(o));
         public void Add(Vector3 v) { _h.Add(v.X); _h.Add(v.Y); _h.Add(v.Z); }
         public void Add(Vector2 v) { _h.Add(v.X); _h.Add(v.Y); }
+        public void Add(in Matrix4x4 m)
+        {
+            _h.Add(m.M11); _h.Add(m.M12); _h.Add(m.M13); _h.Add(m.M21); _h.Add(m.M22); _h.Add(m.M23);
+            _h.Add(m.M31); _h.Add(m.M32); _h.Add(m.M33); _h.Add(m.M41); _h.Add(m.M42); _h.Add(m.M43);
+        }
         public void Add(Hedgerow.Engine.Color c) { _h.Add(c.r); _h.Add(c.g); _h.Add(c.b); _h.Add(c.a); }
 
         public void Add(Hedgerow.Engine.Material? m)

@@ -158,7 +158,9 @@ public sealed class Mesh : EngineObject
     {
         get
         {
-            if (_hashedVersion == version) return _contentHash;
+            // a worker merging scenery ahead may ask at the same time as the main thread: the
+            // version is written after the hash and read before it
+            if (Volatile.Read(ref _hashedVersion) == version) return _contentHash;
             var h = new ContentHash();
             h.Add<Vector3>(_vertices);
             h.Add<Vector3>(_normals);
@@ -166,9 +168,10 @@ public sealed class Mesh : EngineObject
             h.Add<Color32>(_colors);
             h.Add(_subMeshes.Length);
             foreach (var s in _subMeshes) h.Add<int>(s);
-            _contentHash = h.value;
-            _hashedVersion = version;
-            return _contentHash;
+            ulong value = h.value;
+            _contentHash = value;
+            Volatile.Write(ref _hashedVersion, version);
+            return value;
         }
     }
 
