@@ -13,6 +13,41 @@ internal sealed unsafe class LitShader : IDisposable
 {
     public const int MaxLights = 8;
 
+    // GLSL shared by both programs; each declares the uniforms these read before taking them in.
+    private const string SkyLightGlsl = """
+        // The sky's light on a surface facing n: the zenith above, the ground's bounce below.
+        vec3 skyLight(vec3 n)
+        {
+            float up = n.y;
+            return up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
+        }
+        """;
+
+    private const string SheenGlsl = """
+        // The sun's sheen off a surface facing n (toEye of unit length), the 24th power by squaring:
+        // the software rasteriser's pow is a long series.
+        vec3 sheen(vec3 n, vec3 toEye, float sunLambert)
+        {
+            float s1 = max(dot(n, normalize(toEye - sunDir)), 0.0);
+            float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4;
+            return sunColor * (s8 * s8 * s8) * 0.12 * step(0.0001, sunLambert);
+        }
+        """;
+
+    private const string FogGlsl = """
+        // Distance fog: fogParams.x is the mode (below 0 off, 0 linear, 1 exponential, 2 squared).
+        vec3 fogged(vec3 col, float dist)
+        {
+            if (fogParams.x < 0.0 || flags.z >= 0.5) return col;
+            float keep;
+            if (fogParams.x < 0.5) keep = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+            else if (fogParams.x < 1.5) keep = exp(-fogParams.y * dist);
+            else keep = exp(-(fogParams.y * dist) * (fogParams.y * dist));
+            // Glowing, additive surfaces fade out in fog instead of turning fog-coloured.
+            return flags.w > 0.5 ? col * keep : mix(fogColor, col, keep);
+        }
+        """;
+
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -37,7 +72,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string FragmentSource = """
+    private const string FragmentSource = $$"""
         #version 330
         in vec3 fragPosition;
         in vec2 fragTexCoord;
@@ -60,6 +95,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 fogParams;
         uniform vec4 flags;
         out vec4 finalColor;
+        {{SkyLightGlsl}}
+        {{SheenGlsl}}
+        {{FogGlsl}}
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -72,14 +110,9 @@ internal sealed unsafe class LitShader : IDisposable
                 // Our front faces wind clockwise, which GL calls back faces.
                 if (gl_FrontFacing) n = -n;
                 vec3 toEye = (viewPos - fragPosition) / max(eyeDistance, 1e-20);
-                float up = n.y;
-                vec3 light = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
                 float sunLambert = max(dot(n, -sunDir), 0.0);
-                light += sunColor * sunLambert;
-                // The 24th power by squaring: the software rasteriser's pow is a long series.
-                float s1 = max(dot(n, normalize(toEye - sunDir)), 0.0);
-                float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4;
-                vec3 shine = sunColor * (s8 * s8 * s8) * 0.12 * step(0.0001, sunLambert);
+                vec3 light = skyLight(n) + sunColor * sunLambert;
+                vec3 shine = sheen(n, toEye, sunLambert);
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 L = lightPos[i].xyz - fragPosition;
@@ -96,17 +129,7 @@ internal sealed unsafe class LitShader : IDisposable
                 }
                 col = base.rgb * light + shine;
             }
-            col += emission.rgb;
-            if (fogParams.x >= 0.0 && flags.z < 0.5)
-            {
-                float dist = eyeDistance;
-                float keep;
-                if (fogParams.x < 0.5) keep = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
-                else if (fogParams.x < 1.5) keep = exp(-fogParams.y * dist);
-                else keep = exp(-(fogParams.y * dist) * (fogParams.y * dist));
-                // Glowing, additive surfaces fade out in fog instead of turning fog-coloured.
-                col = flags.w > 0.5 ? col * keep : mix(fogColor, col, keep);
-            }
+            col = fogged(col + emission.rgb, eyeDistance);
             finalColor = vec4(col, base.a);
         }
         """;
@@ -115,7 +138,7 @@ internal sealed unsafe class LitShader : IDisposable
     // the sky per vertex (exact where every face is flat and the batch is in world space), the
     // sun's sheen per pixel from the face's own slope, so a triangle carries 9 values to the
     // rasteriser instead of 12 and a pixel does less of the lighting.
-    private const string SunlitVertexSource = """
+    private const string SunlitVertexSource = $$"""
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -132,6 +155,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragPosition;
+        {{SkyLightGlsl}}
         void main()
         {
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
@@ -139,9 +163,7 @@ internal sealed unsafe class LitShader : IDisposable
             if (flags.x < 0.5)
             {
                 vec3 n = normalize(vertexNormal);
-                float up = n.y;
-                light = up >= 0.0 ? mix(ambientEquator, ambientSky, up) : mix(ambientEquator, ambientGround, -up);
-                light += sunColor * max(dot(n, -sunDir), 0.0);
+                light = skyLight(n) + sunColor * max(dot(n, -sunDir), 0.0);
             }
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             fragPosition = vertexPosition;
@@ -149,7 +171,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string SunlitFragmentSource = """
+    private const string SunlitFragmentSource = $$"""
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -164,6 +186,8 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec4 fogParams;
         uniform vec4 flags;
         out vec4 finalColor;
+        {{SheenGlsl}}
+        {{FogGlsl}}
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -177,21 +201,9 @@ internal sealed unsafe class LitShader : IDisposable
                 // The face's normal from its slope across the screen, turned to the eye.
                 vec3 n = normalize(cross(dFdx(fragPosition), dFdy(fragPosition)));
                 if (dot(n, toEye) < 0.0) n = -n;
-                float sunLambert = max(dot(n, -sunDir), 0.0);
-                float s1 = max(dot(n, normalize(toEye - sunDir)), 0.0);
-                float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4;
-                col += sunColor * (s8 * s8 * s8) * 0.12 * step(0.0001, sunLambert);
+                col += sheen(n, toEye, max(dot(n, -sunDir), 0.0));
             }
-            col += emission.rgb;
-            if (fogParams.x >= 0.0 && flags.z < 0.5)
-            {
-                float dist = eyeDistance;
-                float keep;
-                if (fogParams.x < 0.5) keep = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
-                else if (fogParams.x < 1.5) keep = exp(-fogParams.y * dist);
-                else keep = exp(-(fogParams.y * dist) * (fogParams.y * dist));
-                col = flags.w > 0.5 ? col * keep : mix(fogColor, col, keep);
-            }
+            col = fogged(col + emission.rgb, eyeDistance);
             finalColor = vec4(col, base.a);
         }
         """;
