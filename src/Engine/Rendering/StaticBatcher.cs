@@ -352,7 +352,7 @@ public sealed class StaticBatcher
 
     private static Mesh? CoarseOf(Mesh merged) => _coarse.TryGetValue(merged, out var c) ? c : null;
 
-    /// <summary>Builds a batch's mesh and, when any part has a coarse look, its coarse mesh.</summary>
+    /// <summary>Builds a batch's mesh and, when any part has a coarse look, its coarse mesh (after its <see cref="Recipe"/>, which records the parts' versions).</summary>
     private static void Build(StaticBatch b, bool ahead = false)
     {
         Merge(b, b.mesh, ahead, coarse: false);
@@ -380,12 +380,10 @@ public sealed class StaticBatcher
         var tris = new List<int>();
         bool anyColors = false;
         int vertices = 0, corners = 0, largest = 0;
-        if (!coarse) b.versions.Clear();
         foreach (var part in b.members)
         {
             var r = part.renderer;
             var mesh = coarse && part.submesh == 0 && !part.cut && r.coarseMesh is { } look ? look : r.mesh!;
-            if (!coarse) b.versions.Add((r.transform.version, r.mesh!.version));
             if (!ahead && !r.isActiveAndEnabled) continue;
             anyColors |= mesh.rawColors.Length == mesh.vertexCount && mesh.vertexCount > 0;
             vertices += part.vertexEstimate;
