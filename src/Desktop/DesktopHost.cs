@@ -57,7 +57,7 @@ public sealed class DesktopHost : IDisposable
         // An edited mission is checked before the game's runtime starts: the check builds its field in a runtime of its own.
         List<MissionProblem>? refused = null;
         var edited = _options.mission is { } file ? ContentCheck.Mission(file, out refused) : null;
-        var rt = _runtime = Runtime.Create(new RuntimeOptions { DataDir = dataDir, LaunchUrls = true });
+        var rt = _runtime = Runtime.Create(new RuntimeOptions { DataDir = dataDir, LaunchUrls = true, Seed = _options.seed ?? Environment.TickCount });
         Log.Info($"Hedgerow {rt.Options.Version} starting; data in {dataDir}");
         if (_throwawayDir is not null)
             Log.Info($"Autoplay plays on a throwaway store in {dataDir}, removed when the program ends; your own save is untouched (give --data-dir to keep the bot's)");
@@ -91,7 +91,7 @@ public sealed class DesktopHost : IDisposable
             meter.BeginFrame();
             _window.Apply(rt);
             PressWhenDue(rt);
-            float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            float dt = frames == 0 || _options.fixedStep ? 1f / 60f : Raylib.GetFrameTime();
             // the first frames load the scene and upload meshes: they say nothing about play
             if (frames == 31) rt.Profile.Reset();
             Raylib.BeginDrawing();
