@@ -89,6 +89,10 @@ public sealed class DesktopHost : IDisposable
         {
             // Update
             meter.BeginFrame();
+            // The window's events again as the frame starts: the last read was before the frame
+            // before was drawn, and the update should see what came in meanwhile.
+            Raylib.PollInputEvents();
+            _input!.Gather();
             _window.Apply(rt);
             PressWhenDue(rt);
             float dt = frames == 0 || _options.fixedStep ? 1f / 60f : Raylib.GetFrameTime();
@@ -194,7 +198,7 @@ public sealed class DesktopHost : IDisposable
 
     // A drawn frame goes to the screen at the start of the next frame's drawing, after the next
     // update: meanwhile a software rasteriser finishes it on its own threads, where swapping at
-    // once would wait for it. The swap also reads the window's input for the next frame.
+    // once would wait for it. The swap also reads the window's events; the frame's start reads them again.
     private bool _drawnNotShown;
 
     private void ShowDrawnFrame()
@@ -204,6 +208,7 @@ public sealed class DesktopHost : IDisposable
         _meter?.BeginPresent();
         Raylib.EndDrawing();
         _meter?.EndPresent();
+        _input?.Gather();
     }
 
     private void DrawFrame()
