@@ -1,8 +1,11 @@
 #!/usr/bin/env bash
 # Frame time, submitted work and memory of every screen, drawn uncapped under a virtual display,
 # and the time from the main menu to a playable mission with the longest frame of that load.
-#   bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [PROGRAM.dll ...]
+#   bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [-m] [-x OPTIONS] [PROGRAM.dll ...]
 # -s plays only the screens whose name matches the pattern (grep -E), e.g. -s 'shop|mission 14'.
+# -m waits for the GL after every frame, so the rasteriser's share is its own (the frames are then
+# slower than a player's: nothing overlaps the rasteriser); -x adds host options to every run,
+# e.g. -x '--seed 5 --fixed-step' for bot runs that show the same frames each time.
 # With several programs (say, an older build and this one) the runs interleave round by round, so
 # a busy machine slows both alike; each figure is the median over the rounds.
 set -euo pipefail
@@ -10,12 +13,16 @@ cd "$(dirname "$0")/.."
 frames=600
 rounds=3
 only=
-while getopts "f:r:s:" o; do
+measure=
+extra=
+while getopts "f:r:s:mx:" o; do
   case $o in
     f) frames=$OPTARG ;;
     r) rounds=$OPTARG ;;
     s) only=$OPTARG ;;
-    *) echo "usage: bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [PROGRAM.dll ...]" >&2; exit 2 ;;
+    m) measure=--measure ;;
+    x) extra=$OPTARG ;;
+    *) echo "usage: bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [-m] [-x OPTIONS] [PROGRAM.dll ...]" >&2; exit 2 ;;
   esac
 done
 shift $((OPTIND - 1))
@@ -49,10 +56,11 @@ run() { # program screen-line round
   local data=$work/data
   rm -rf "$data"; mkdir -p "$data"
   printf '{ "format": 1, "values": { "CurrentLevel": { "int": %d } } }\n' "$level" > "$data/prefs.json"
-  local args out i
+  local args more out i
   read -ra args <<< "$opts"
   for i in "${!args[@]}"; do args[i]=${args[i]//\~/ }; done # ~ stands for a space inside one option
-  out=$(xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" "${args[@]}" --uncapped --measure --frames "$frames" --data-dir "$data" 2>/dev/null || true)
+  read -ra more <<< "$extra $measure"
+  out=$(xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" "${args[@]}" "${more[@]}" --uncapped --frames "$frames" --data-dir "$data" 2>/dev/null || true)
   local s l
   s=$(grep -m1 "Frame time over" <<< "$out" || true)
   l=$(grep -m1 "Load Main -> Gameplay" <<< "$out" || true)

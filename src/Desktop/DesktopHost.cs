@@ -57,7 +57,7 @@ public sealed class DesktopHost : IDisposable
         // An edited mission is checked before the game's runtime starts: the check builds its field in a runtime of its own.
         List<MissionProblem>? refused = null;
         var edited = _options.mission is { } file ? ContentCheck.Mission(file, out refused) : null;
-        var rt = _runtime = Runtime.Create(new RuntimeOptions { DataDir = dataDir, LaunchUrls = true });
+        var rt = _runtime = Runtime.Create(new RuntimeOptions { DataDir = dataDir, LaunchUrls = true, Seed = _options.seed ?? Environment.TickCount });
         Log.Info($"Hedgerow {rt.Options.Version} starting; data in {dataDir}");
         if (_throwawayDir is not null)
             Log.Info($"Autoplay plays on a throwaway store in {dataDir}, removed when the program ends; your own save is untouched (give --data-dir to keep the bot's)");
@@ -89,23 +89,27 @@ public sealed class DesktopHost : IDisposable
         {
             // Update
             meter.BeginFrame();
+            // The window's events again as the frame starts: the last read was before the frame
+            // before was drawn, and the update should see what came in meanwhile.
+            Raylib.PollInputEvents();
+            _input!.Gather();
             _window.Apply(rt);
             PressWhenDue(rt);
-            float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            float dt = frames == 0 || _options.fixedStep ? 1f / 60f : Raylib.GetFrameTime();
             // the first frames load the scene and upload meshes: they say nothing about play
             if (frames == 31) rt.Profile.Reset();
-            Raylib.BeginDrawing();
             rt.Frame(dt);
-            // Draw: done inside the frame's render phase (DrawFrame); then the picture, before the buffers swap.
+            // Draw: done inside the frame's render phase (DrawFrame), which first shows the frame
+            // before; then the picture of this frame, still in the back buffer.
             TakePictureWhenDue(rt);
             _screenshots!.TakeWhenAsked();
-            Raylib.EndDrawing();
             _input!.ApplyCursor(Cursor.lockState, Cursor.visible);
             meter.EndFrame(_renderer!.counters, _renderer.meshUploads + _renderer.textures.uploads, rt);
             frames++;
             if (_pictureTaken) break;
             if (_options.frames > 0 && frames >= _options.frames) break;
         }
+        ShowDrawnFrame();
         var r = _renderer!;
         Log.Info($"Stopped after {frames} frames, {rt.Time.unscaledTime:0.0} s; last frame {r.drawCalls} draw calls; {r.meshUploads} mesh and {r.textures.uploads} texture uploads in all, {r.meshesUploadedAgain} of a mesh uploaded before unchanged");
         if (meter.count > 0)
@@ -192,14 +196,35 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
+    // A drawn frame goes to the screen at the start of the next frame's drawing, after the next
+    // update: meanwhile a software rasteriser finishes it on its own threads, where swapping at
+    // once would wait for it. The swap also reads the window's events; the frame's start reads them again.
+    private bool _drawnNotShown;
+
+    private void ShowDrawnFrame()
+    {
+        if (!_drawnNotShown) return;
+        _drawnNotShown = false;
+        _meter?.BeginPresent();
+        Raylib.EndDrawing();
+        _meter?.EndPresent();
+        _input?.Gather();
+    }
+
     private void DrawFrame()
     {
         var rt = _runtime!;
+        ShowDrawnFrame();
+        Raylib.BeginDrawing();
+        _drawnNotShown = true;
         try
         {
             _meter?.BeginDraw();
             _renderer!.Render(rt, rt.ScreenWidth, rt.ScreenHeight);
             _ui!.Draw(rt.GetSystem<UISystem>().BuildDrawList(), _renderer.frame);
+            // What is left of the frame (the UI's batch too) goes to the rasteriser now, not at the swap.
+            Rlgl.DrawRenderBatchActive();
+            GlQueue.Hand();
             _meter?.EndDraw();
         }
         catch (Exception e)

@@ -21,6 +21,9 @@ public sealed class HostOptions
         "  --autoplay                a bot plays the missions with the keyboard and mouse (a demo)\n" +
         "  --uncapped                draw as fast as the machine can (no 60 Hz frame cap)\n" +
         "  --measure                 wait for the GL every frame to log the rasteriser's share\n" +
+        "  --seed N                  seed the game's random numbers with N (a run that repeats)\n" +
+        "  --fixed-step              advance game time by 1/60 s a frame, however long the frame\n" +
+        "                            took (with --seed, a bot's run shows the same frames each time)\n" +
         "  --press NAME@SECONDS      press the named button after that much game time (repeatable)\n" +
         "  --mission FILE            play this mission file (with --scene Gameplay) instead of the\n" +
         "                            campaign's mission of the same id, without rebuilding\n" +
@@ -47,6 +50,10 @@ public sealed class HostOptions
     public bool uncapped;
     /// <summary>Wait for the GL after each frame so the log splits update, submission and rasteriser.</summary>
     public bool measure;
+    /// <summary>The seed of the game's random numbers; null takes one from the clock.</summary>
+    public int? seed;
+    /// <summary>Game time advances by a fixed 1/60 s each frame instead of the frame's wall time.</summary>
+    public bool fixedStep;
     /// <summary>Buttons to press by object name, each after its game time in seconds, in order.</summary>
     public readonly List<(string name, float after)> presses = new();
     /// <summary>A mission file to play in place of the campaign's mission with its id.</summary>
@@ -128,6 +135,17 @@ public sealed class HostOptions
                 case "--check-content":
                     o.checkContent = Value();
                     if (string.IsNullOrWhiteSpace(o.checkContent)) { error = "--check-content needs a folder of mission files"; return null; }
+                    break;
+                case "--seed":
+                {
+                    string? v = Value();
+                    if (!int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                    { error = $"--seed needs a whole number, not '{v}'"; return null; }
+                    o.seed = seed;
+                    break;
+                }
+                case "--fixed-step":
+                    o.fixedStep = true;
                     break;
                 case "--frames":
                 {

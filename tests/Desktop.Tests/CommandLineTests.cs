@@ -6,7 +6,7 @@ public class CommandLineTests
     public void AllOptions_AreRead()
     {
         var o = HostOptions.Parse(new[] { "--scene", "Gameplay", "--data-dir", "/tmp/x", "--window", "800x600", "--fullscreen", "--screenshot", "a.png", "--after", "1.5", "--frames", "30",
-            "--uncapped", "--measure", "--press", "Play@1", "--press", "Mission 1@2.5" }, out var error);
+            "--uncapped", "--measure", "--press", "Play@1", "--press", "Mission 1@2.5", "--seed", "-7", "--fixed-step" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("Gameplay", o!.scene);
@@ -19,6 +19,8 @@ public class CommandLineTests
         Assert.True(o.uncapped);
         Assert.True(o.measure);
         Assert.Equal(new[] { ("Play", 1f), ("Mission 1", 2.5f) }, o.presses);
+        Assert.Equal(-7, o.seed);
+        Assert.True(o.fixedStep);
     }
 
     [Theory]
@@ -41,6 +43,8 @@ public class CommandLineTests
         Assert.Equal((1280, 720), (o.width, o.height));
         Assert.False(o.fullscreen);
         Assert.Equal(0, o.frames);
+        Assert.Null(o.seed);
+        Assert.False(o.fixedStep);
     }
 
     [Theory]
@@ -57,6 +61,8 @@ public class CommandLineTests
     [InlineData("--press @2", "--press needs a button name and a time")]
     [InlineData("--press Play@soon", "--press needs a button name and a time")]
     [InlineData("--mission", "--mission needs a mission file")]
+    [InlineData("--seed soon", "--seed needs a whole number")]
+    [InlineData("--seed 1.5", "--seed needs a whole number")]
     [InlineData("--check-content --frames 3", "--check-content needs a folder")]
     public void BadOptions_AreRefusedWithTheReason(string line, string reason)
     {

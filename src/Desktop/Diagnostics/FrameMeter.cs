@@ -6,8 +6,9 @@ namespace Hedgerow.Desktop.Diagnostics;
 
 /// <summary>
 /// The frame-time log of a run: wall time of each frame split into the game's update, our
-/// submission of draws and the rasteriser (measured only in the measuring mode, where the frame
-/// waits for the GL to finish), what was submitted, the resident memory, and how long each
+/// submission of draws and the wait for the rasteriser: in the measuring mode the frame waits for
+/// the GL to finish after drawing; otherwise the wait is what showing the frame before still had
+/// to wait for (the rasteriser draws while the next update runs). Then what was submitted, the resident memory, and how long each
 /// asynchronous scene load took with its longest frame. Storage is fixed up front, so recording
 /// allocates nothing.
 /// </summary>
@@ -24,7 +25,7 @@ internal sealed class FrameMeter
     private static readonly float[] BinEdges = { 8f, 12f, 16.7f, 20f, 25f, 33.3f, 50f };
     private readonly int[] _bins = new int[BinEdges.Length + 1];
     private readonly Stopwatch _clock = Stopwatch.StartNew();
-    private long _frameStart, _drawStart, _drawEnd, _finishEnd;
+    private long _frameStart, _drawStart, _drawEnd, _finishEnd, _presentStart, _presented;
     private int _frames;
 
     // the collector and allocation at the start of the frame and since the statistics began
@@ -79,15 +80,20 @@ internal sealed class FrameMeter
 
     public void BeginDraw() => _drawStart = _clock.ElapsedTicks;
 
+    /// <summary>Around showing the frame drawn before: the swap waits for the rasteriser to finish it.</summary>
+    public void BeginPresent() => _presentStart = _clock.ElapsedTicks;
+
+    public void EndPresent() => _presented += _clock.ElapsedTicks - _presentStart;
+
     /// <summary>After the scene and the UI are submitted; in the measuring mode waits for the rasteriser.</summary>
     public void EndDraw()
     {
         _drawEnd = _clock.ElapsedTicks;
-        if (measuring) GlFinish.Wait();
+        if (measuring) GlQueue.Wait();
         _finishEnd = _clock.ElapsedTicks;
     }
 
-    /// <summary>After the buffers swapped: records the frame and follows a scene load in progress.</summary>
+    /// <summary>At the end of the frame, once drawn: records it and follows a scene load in progress.</summary>
     public void EndFrame(in FrameCounters c, int uploadsSoFar, Runtime rt)
     {
         int uploads = uploadsSoFar - _uploads;
@@ -96,9 +102,11 @@ internal sealed class FrameMeter
         float total = Ms(end - _frameStart);
         TrackLoad(rt.SceneManager, total, end);
         _frames++;
+        long presented = _presented;
+        _presented = 0;
         if (_frames <= WarmUpFrames || _loading) return;
         float submit = _drawEnd > _drawStart ? Ms(_drawEnd - _drawStart) : 0f;
-        float raster = _finishEnd > _drawEnd ? Ms(_finishEnd - _drawEnd) : 0f;
+        float raster = (_finishEnd > _drawEnd ? Ms(_finishEnd - _drawEnd) : 0f) + Ms(presented);
         var collections = (GC.CollectionCount(0) - _gen0, GC.CollectionCount(1) - _gen1, GC.CollectionCount(2) - _gen2);
         float pauseMs = (float)(GC.GetTotalPauseDuration() - _pause).TotalMilliseconds;
         long bytes = GC.GetTotalAllocatedBytes(false) - _allocated;
@@ -153,7 +161,7 @@ internal sealed class FrameMeter
         var (rss, peak) = ResidentMemory();
         return string.Create(CultureInfo.InvariantCulture,
             $"Frame time over {_total.count} frames: median {_total.Percentile(50):0.0} ms, 99th percentile {_total.Percentile(99):0.0} ms; " +
-            $"update {_update.Percentile(50):0.0} ms, submit {_submit.Percentile(50):0.0} ms, raster {_raster.Percentile(50):0.0} ms{(measuring ? "" : " (not measured)")}; " +
+            $"update {_update.Percentile(50):0.0} ms, submit {_submit.Percentile(50):0.0} ms, raster {_raster.Percentile(50):0.0} ms{(measuring ? "" : " (waiting at the swap)")}; " +
             $"draws {_draws.Percentile(50):0}, triangles {_triangles.Percentile(50):0}, vertices {_vertices.Percentile(50):0}, " +
             $"culled by frustum {_culledFrustum.Percentile(50):0}, by fog {_culledFog.Percentile(50):0}, material switches {_switches.Percentile(50):0}; " +
             $"resident {rss} MB, peak {peak} MB, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB");

@@ -7,7 +7,9 @@ namespace Hedgerow.Desktop.Input;
 /// <summary>
 /// The keyboard, mouse and first gamepad of the window, read through raylib once a frame. The
 /// pointer is turned to y-up pixels from the bottom-left corner. <see cref="ApplyCursor"/> holds
-/// or frees the pointer as the game asks (locked in play, free in menus).
+/// or frees the pointer as the game asks (locked in play, free in menus). raylib's window may be
+/// read more than once a frame: <see cref="Gather"/>, after each read, keeps the movement, wheel
+/// and key presses that the next read would drop, and <see cref="Poll"/> hands them to the frame.
 /// </summary>
 public sealed class RaylibInputDevice : IInputDevice, IDisposable
 {
@@ -20,6 +22,8 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
     private static readonly KeyCode[] ByRaylibKey = BuildReverseKeyMap();
 
     private readonly bool[] _tapped = new bool[(int)KeyCode.Count];
+    private readonly bool[] _gatheredTaps = new bool[(int)KeyCode.Count];
+    private Vector2 _gatheredDelta, _gatheredScroll;
     private readonly X11ButtonTaps? _buttonTaps = X11ButtonTaps.TryOpen();
 
     private readonly bool[] _down = new bool[(int)KeyCode.Count];
@@ -32,19 +36,26 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
     public Vector2 mouseDelta => _delta;
     public Vector2 scrollDelta => _scroll;
 
+    /// <summary>Right after raylib read the window's events: keeps what that read alone saw (exactly once per read).</summary>
+    public void Gather()
+    {
+        Vector2 d = Raylib.GetMouseDelta();
+        _gatheredDelta += new Vector2(d.X, -d.Y);
+        _gatheredScroll += Raylib.GetMouseWheelMoveV();
+        // raylib queues key presses, so a key let go within the frame is still seen
+        for (int raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
+            if (raw > 0 && raw < ByRaylibKey.Length && ByRaylibKey[raw] != KeyCode.None) _gatheredTaps[(int)ByRaylibKey[raw]] = true;
+    }
+
     public void Poll()
     {
         int h = Raylib.GetScreenHeight();
         Vector2 m = Raylib.GetMousePosition();
         _mouse = new Vector2(m.X, h - m.Y);
-        Vector2 d = Raylib.GetMouseDelta();
-        _delta = new Vector2(d.X, -d.Y);
-        _scroll = Raylib.GetMouseWheelMoveV();
-
-        // raylib queues key presses, so a key let go within the frame is still seen
-        Array.Clear(_tapped);
-        for (int raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
-            if (raw > 0 && raw < ByRaylibKey.Length && ByRaylibKey[raw] != KeyCode.None) _tapped[(int)ByRaylibKey[raw]] = true;
+        (_delta, _gatheredDelta) = (_gatheredDelta, Vector2.Zero);
+        (_scroll, _gatheredScroll) = (_gatheredScroll, Vector2.Zero);
+        Array.Copy(_gatheredTaps, _tapped, _tapped.Length);
+        Array.Clear(_gatheredTaps);
         // raylib samples the buttons only: a click between two polls is taken from X itself,
         // when it landed in this window
         if (_buttonTaps is not null)

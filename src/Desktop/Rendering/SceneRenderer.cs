@@ -18,6 +18,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int CullFront = 0, CullBack = 1;
     // time a loading frame may spend uploading scenery merged ahead
     private const double AheadUploadMs = 8.0;
+    // Triangles submitted before the GL gets them to draw: a software rasteriser then draws one
+    // share on its threads while we submit the next, instead of all of them after the last.
+    // Each share costs the rasteriser a pass over the screen's tiles, so not too small.
+    private const int TrianglesPerShare = 10000;
 
     private readonly LitShader _shader = new();
     private readonly LitShader _sunlit = new(sunlitVertices: true);
@@ -41,6 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly float[] _lightDistance = new float[LitShader.MaxLights];
     private readonly Light?[] _lights = new Light?[LitShader.MaxLights];
     private int _frame;
+    private int _handedAt;
 
     /// <summary>The uploaded textures, shared with the UI.</summary>
     public GpuTextures textures => _textures;
@@ -70,6 +75,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _frame++;
         _counters.Clear();
+        _handedAt = 0;
         _lastMaterial = null;
         var world = rt.FindSystem<RenderWorld>();
         if (world is not null) UploadAhead(world);
@@ -418,6 +424,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _counters.drawCalls++;
             _counters.triangles += parts[i].TriangleCount;
             _counters.vertices += parts[i].VertexCount;
+        }
+        if (_counters.triangles - _handedAt >= TrianglesPerShare)
+        {
+            _handedAt = _counters.triangles;
+            GlQueue.Hand();
         }
 
         if (forceCulling)

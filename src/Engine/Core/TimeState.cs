@@ -12,6 +12,7 @@ public sealed class TimeState
     private float _timeScale = 1f;
     private float _fixedDeltaTime = 0.02f;
     internal double accumulator;
+    private bool _sceneSwitched;
 
     public float deltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
@@ -53,7 +54,10 @@ public sealed class TimeState
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
         frameCount++;
         realtimeD += realDelta;
-        float clamped = Math.Min(realDelta, MaximumDeltaTime);
+        // The frame that switched scenes was long with building the new one, which is no lag for
+        // it to catch up on: its first frame takes one physics step, not a burst of them.
+        float clamped = Math.Min(realDelta, _sceneSwitched ? _fixedDeltaTime : MaximumDeltaTime);
+        _sceneSwitched = false;
         unscaledDeltaTime = clamped;
         unscaledTimeD += clamped;
         deltaTime = clamped * _timeScale;
@@ -76,4 +80,11 @@ public sealed class TimeState
     }
 
     internal void ResetLevelTime() => levelStartD = timeD;
+
+    /// <summary>A new scene went live this frame: the next frame starts its physics afresh.</summary>
+    internal void SceneSwitched()
+    {
+        _sceneSwitched = true;
+        accumulator = 0.0;
+    }
 }

@@ -269,9 +269,15 @@ public sealed class Transform : Component
 
     private static float SafeDiv(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
 
+    /// <summary>Bumped whenever a transform that something keeps a copy of (<see cref="watched"/>) changes: a cheap test that none did.</summary>
+    internal static int watchedChanges;
+    /// <summary>Something (merged scenery) keeps a copy of where this is: a change bumps <see cref="watchedChanges"/>.</summary>
+    internal bool watched;
+
     internal void MarkDirty()
     {
         version++;
+        if (watched) Interlocked.Increment(ref watchedChanges);
         if (_dirty) { BumpChildren(); return; }
         _dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();

@@ -4,8 +4,8 @@ namespace Hedgerow.Engine;
 /// A coarse map of a <see cref="NavGrid"/> for long searches. The grid is cut into blocks of
 /// <see cref="BlockCells"/> × <see cref="BlockCells"/> columns and each connected piece of ground
 /// inside a block is a cluster. Where two clusters touch across a block edge, each unbroken
-/// stretch of that edge gets a pair of portals, one cell either side of its middle. Made once at
-/// bake: the shortest way inside its cluster from every portal to every other (its cost, and a
+/// stretch of that edge gets a pair of portals, one cell either side of its middle. Made once per
+/// grid: the shortest way inside its cluster from every portal to every other (its cost, and a
 /// tree of next steps towards the portal from every cell of the cluster). A long search then
 /// runs over portals only and reads the cell path off the trees. A few landmark portals carry
 /// their costs to every portal, which bounds the rest of a search better than a straight line

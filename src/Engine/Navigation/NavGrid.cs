@@ -33,9 +33,39 @@ public sealed class NavGrid
     private readonly int[] _regionNodes;
     private readonly ulong[] _open;      // per column, a bit: one surface only, linked all round
     private NavClusterGraph? _clusters;
+    private Task<NavClusterGraph>? _clustersAhead;
 
-    /// <summary>The coarse map for long searches (made on first use).</summary>
-    public NavClusterGraph clusters => _clusters ??= new NavClusterGraph(this);
+    /// <summary>
+    /// The coarse map for long searches: waited for when a worker is making it (see
+    /// <see cref="MakeClustersAhead"/>), else made now. Main thread only.
+    /// </summary>
+    public NavClusterGraph clusters
+    {
+        get
+        {
+            if (_clusters is not null) return _clusters;
+            if (_clustersAhead is { } work)
+            {
+                _clustersAhead = null;
+                try { return _clusters = work.GetAwaiter().GetResult(); }
+                catch (Exception e) { Log.Exception(e, "making the coarse navigation map"); }
+            }
+            return _clusters = new NavClusterGraph(this);
+        }
+    }
+
+    /// <summary>The coarse map if it is made; null while a worker is still on it or nobody asked for it.</summary>
+    internal NavClusterGraph? clustersIfMade
+        => _clusters ?? (_clustersAhead is { IsCompleted: true } ? clusters : null);
+
+    /// <summary>
+    /// Starts making the coarse map on a worker thread, unless it is made or under way: a bake
+    /// need not wait for it, since only long searches use it and they wait for it if they come first.
+    /// </summary>
+    public void MakeClustersAhead()
+    {
+        if (_clusters is null && _clustersAhead is null) _clustersAhead = Task.Run(() => new NavClusterGraph(this));
+    }
 
     internal NavGrid(NavMeshBuildSettings settings, float cellSize, float originX, float originZ, int width, int depth,
         int[] colStart, float[] nodeY, int[] nodeCol, int[] links, int[] region)

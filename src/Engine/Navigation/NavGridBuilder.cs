@@ -156,7 +156,8 @@ public static class NavGridBuilder
         var links = Link(start, ny, nc, w, d, s.agentClimb);
         var region = Regions(links, kept);
         var grid = new NavGrid(s, cs, ox, oz, w, d, start, ny, nc, links, region);
-        _ = grid.clusters; // made now, so the first long path doesn't pay for it
+        // a worker makes the coarse map meanwhile, so the first long path need not pay for it
+        grid.MakeClustersAhead();
         return grid;
     }
 

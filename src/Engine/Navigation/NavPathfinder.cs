@@ -6,6 +6,8 @@ namespace Hedgerow.Engine;
 /// straight line and the landmarks, and the cells are read off the baked trees; within one
 /// cluster it is A* over the cells (eight neighbours, octile estimate). Then string pulling: the
 /// cell path is cut down to the corners where a straight walk over the ground would be blocked.
+/// The coarse map is taken once the grid has it; a near search does without it meanwhile, and a
+/// long one waits for it, so a path never depends on when it was asked for.
 /// Search buffers are kept between queries, so a query allocates nothing once they have grown.
 /// One pathfinder serves one grid on the main thread.
 /// </summary>
@@ -18,16 +20,16 @@ public sealed class NavPathfinder
     private const float TieBreak = 1.02f;
 
     private readonly NavGrid _grid;
-    private readonly NavClusterGraph _clusters;
+    private NavClusterGraph? _clusters;
     // per node, for cell searches and for the searches inside the start and goal clusters
     private readonly float[] _g;
     private readonly int[] _parent;
     private readonly int[] _seen;      // search number in which the node was reached
     private readonly int[] _closed;    // search number in which the node was expanded
     // per portal, plus one for the goal
-    private readonly float[] _pg, _ph;
-    private readonly int[] _pparent;
-    private readonly int[] _pseen, _pclosed;
+    private float[] _pg = Array.Empty<float>(), _ph = Array.Empty<float>();
+    private int[] _pparent = Array.Empty<int>();
+    private int[] _pseen = Array.Empty<int>(), _pclosed = Array.Empty<int>();
     private int _search;
     private readonly NavHeap _heap = new();
     private readonly float[] _goalMark = new float[NavClusterGraph.Landmarks];
@@ -44,13 +46,20 @@ public sealed class NavPathfinder
         _parent = new int[n];
         _seen = new int[n];
         _closed = new int[n];
-        _clusters = grid.clusters;
-        int p = _clusters.portalCount + 1;
+    }
+
+    // the coarse map, waited for if it is still being made, with its search buffers
+    private NavClusterGraph Clusters() => _clusters ?? Take(_grid.clusters);
+
+    private NavClusterGraph Take(NavClusterGraph cl)
+    {
+        int p = cl.portalCount + 1;
         _pg = new float[p];
         _ph = new float[p];
         _pparent = new int[p];
         _pseen = new int[p];
         _pclosed = new int[p];
+        return _clusters = cl;
     }
 
     /// <summary>When false every search runs over all cells (the reference the portal search is measured against).</summary>
@@ -132,15 +141,27 @@ public sealed class NavPathfinder
     {
         _cells.Clear();
         lastExpanded = 0;
-        var cl = _clusters;
-        bool sameCluster = cl.clusterOf[start] == cl.clusterOf[goal];
-        // Near paths search the cells, where portals in the middle of block edges would bend them
-        // most for their length, unless a wall in between makes that a wide search.
-        if (!usePortals || sameCluster || Near(start, goal))
+        if (!usePortals)
         {
             NextSearch();
-            if (SearchCells(start, goal, usePortals && !sameCluster ? NearCellBudget : int.MaxValue)) return Cells(start, goal);
-            if (!usePortals || sameCluster) return false;
+            return SearchCells(start, goal, int.MaxValue) && Cells(start, goal);
+        }
+        // Near paths search the cells, where portals in the middle of block edges would bend them
+        // most for their length, unless a wall in between makes that a wide search. Both ends in
+        // one cluster are near too, so the coarse map need not be waited for to tell that.
+        if (Near(start, goal))
+        {
+            var known = _clusters ?? (_grid.clustersIfMade is { } made ? Take(made) : null);
+            bool same = known is not null && known.clusterOf[start] == known.clusterOf[goal];
+            NextSearch();
+            if (SearchCells(start, goal, same ? int.MaxValue : NearCellBudget)) return Cells(start, goal);
+            if (same) return false;
+        }
+        var cl = Clusters();
+        if (cl.clusterOf[start] == cl.clusterOf[goal])
+        {
+            NextSearch();
+            return SearchCells(start, goal, int.MaxValue) && Cells(start, goal);
         }
         NextSearch();
         if (SearchPortals(start, goal)) return true;
@@ -181,7 +202,7 @@ public sealed class NavPathfinder
     // cluster reach the goal, both at costs searched inside those two clusters only
     private bool SearchPortals(int start, int goal)
     {
-        var cl = _clusters;
+        var cl = _clusters!;
         int search = _search;
         int cs = cl.clusterOf[start], cgoal = cl.clusterOf[goal];
         int startLocal = cl.local[start], goalLocal = cl.local[goal];
@@ -257,7 +278,7 @@ public sealed class NavPathfinder
     // appends the cells from a member of portal p's cluster down p's tree to p
     private void Descend(int p, int fromLocal)
     {
-        var cl = _clusters;
+        var cl = _clusters!;
         int nb = cl.portalNode[p];
         int c = cl.clusterOf[nb];
         int t0 = cl.treeStart[p], baseIndex = cl.memberStart[c], root = cl.local[nb];
@@ -292,7 +313,7 @@ public sealed class NavPathfinder
     // portals is at least the difference of their costs from any third)
     private float Remaining(int p, Vector3 goalPos)
     {
-        var cl = _clusters;
+        var cl = _clusters!;
         float h = Estimate(cl.portalPos[p], goalPos);
         int at = p * NavClusterGraph.Landmarks;
         for (int i = 0; i < _markCount; i++)

@@ -185,9 +185,15 @@ public sealed class Mesh : EngineObject
         Touch();
     }
 
+    /// <summary>Bumped whenever a mesh that something keeps a copy of (<see cref="watched"/>) changes: a cheap test that none did.</summary>
+    internal static int watchedChanges;
+    /// <summary>Something (merged scenery) keeps a copy of this mesh: a change bumps <see cref="watchedChanges"/>.</summary>
+    internal bool watched;
+
     private void Touch()
     {
         version++;
+        if (watched) Interlocked.Increment(ref watchedChanges);
         RecalculateBounds();
     }
 

@@ -38,6 +38,7 @@ public sealed class StaticBatcher
     private int _merges;
     private bool _mergeRequested;
     private bool _dirty;
+    private int _changesSeen;
 
     public int count => _batches.Count;
     /// <summary>
@@ -63,7 +64,12 @@ public sealed class StaticBatcher
         }
         bool changed = _dirty;
         _dirty = false;
-        if (!changed)
+        // The parts are looked at one by one only when some watched transform or mesh changed
+        // since the last look (most frames none did: scenery stands still).
+        int changes = Transform.watchedChanges + Mesh.watchedChanges + MeshFilter.changes;
+        bool look = changes != _changesSeen;
+        _changesSeen = changes;
+        if (!changed && look)
         {
             for (int b = 0; b < _batches.Count && !changed; b++)
             {
@@ -334,6 +340,7 @@ public sealed class StaticBatcher
             var r = part.renderer;
             var mesh = r.mesh!;
             b.versions.Add((r.transform.version, mesh.version));
+            r.transform.watched = mesh.watched = true;
             bool on = ahead || r.isActiveAndEnabled;
             h.Add(mesh.contentHash);
             h.Add(r.coarseMesh?.contentHash ?? 0UL);

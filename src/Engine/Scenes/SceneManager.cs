@@ -167,6 +167,7 @@ public sealed class SceneManager
         ActiveScene = scene;
         scene.isLoaded = true;
         _rt.Time.ResetLevelTime();
+        _rt.Time.SceneSwitched();
         foreach (var root in scene.roots.ToArray()) _rt.RefreshActivation(root);
         _rt.NotifySceneLoaded(scene);
         Log.Info($"Scene '{scene.name}' loaded");

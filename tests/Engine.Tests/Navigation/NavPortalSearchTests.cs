@@ -100,6 +100,48 @@ public class NavPortalSearchTests
         Assert.True(compared >= 20, $"{kind}: only {compared} queries found a start");
     }
 
+    // the same ground as a new grid: no coarse map yet, and nobody making one
+    private static NavGrid WithoutCoarseMap(NavGrid g)
+        => new(g.settings, g.cellSize, g.originX, g.originZ, g.width, g.depth, g.colStart, g.nodeY, g.nodeCol, g.links, g.region);
+
+    [Theory]
+    [MemberData(nameof(Layouts))]
+    public void PathsAskedBeforeTheCoarseMapIsMade_AreTheOnesFoundWithIt(string kind)
+    {
+        var grid = NavGridBuilder.Build(Layout(kind), new NavMeshBuildSettings());
+        _ = grid.clusters;
+        var made = new NavPathfinder(grid);
+        // one grid whose map nobody has started (a long query makes it), one whose map a worker is making
+        var idle = WithoutCoarseMap(grid);
+        var busy = WithoutCoarseMap(grid);
+        busy.MakeClustersAhead();
+        var early = new[] { new NavPathfinder(idle), new NavPathfinder(busy) };
+        var expected = new NavMeshPath();
+        var got = new NavMeshPath();
+        var rng = new System.Random(21);
+        int found = 0;
+        // short hops first, which must not need the map, then walks across the whole ground
+        for (int q = 0; q < 40; q++)
+        {
+            var from = new Vector3(rng.NextSingle() * 56 - 28, 0, rng.NextSingle() * 56 - 28);
+            var to = q < 20
+                ? from + new Vector3(rng.NextSingle() * 10 - 5, 0, rng.NextSingle() * 10 - 5)
+                : new Vector3(rng.NextSingle() * 56 - 28, 0, rng.NextSingle() * 56 - 28);
+            bool ok = made.Find(from, to, expected, 3f);
+            foreach (var finder in early)
+            {
+                Assert.Equal(ok, finder.Find(from, to, got, 3f));
+                if (!ok) continue;
+                Assert.Equal(expected.status, got.status);
+                Assert.Equal(expected.corners, got.corners);
+            }
+            if (ok) found++;
+            if (q == 19) Assert.Null(idle.clustersIfMade); // no short hop waited for the map
+        }
+        Assert.True(found >= 25, $"{kind}: only {found} queries found a start");
+        Assert.NotNull(idle.clustersIfMade);
+    }
+
     [Theory]
     [MemberData(nameof(Layouts))]
     public void Sees_AgreesWithTheFullWalk(string kind)

@@ -94,6 +94,75 @@ public class StaticBatcherTests
         }
     }
 
+    [Theory]
+    [InlineData("its parent moves")]
+    [InlineData("its mesh is edited")]
+    [InlineData("its filter gets another mesh")]
+    [InlineData("its filter is destroyed")]
+    public void APartThatChanges_AfterFramesWhereNothingDid_IsNoticedAtTheNextFrame(string change)
+    {
+        var stone = new Material(Color.gray, "stone");
+        var parts = new List<MeshRenderer>();
+        var (rt, world) = LoadSceneWith(() =>
+        {
+            var group = new GameObject("group").transform;
+            for (int i = 0; i < 3; i++)
+            {
+                var r = Scenery(stone, new Vector3(i * 2f, 0f, 0f));
+                // a mesh of its own, so editing it touches no other test
+                var own = new Mesh("own") { vertices = r.mesh!.vertices, triangles = r.mesh.triangles };
+                r.GetComponent<MeshFilter>()!.sharedMesh = own;
+                r.transform.SetParent(group, true);
+                parts.Add(r);
+            }
+        });
+        using (rt)
+        {
+            int per = parts[0].mesh!.vertexCount;
+            for (int f = 0; f < 3; f++) world.PrepareFrame();
+            Assert.Equal(3 * per, world.staticBatches[0].mesh.vertexCount);
+
+            var part = parts[2];
+            switch (change)
+            {
+                case "its parent moves":
+                    part.transform.parent!.position += new Vector3(0f, 4f, 0f);
+                    break;
+                case "its mesh is edited":
+                    part.mesh!.vertices = part.mesh.vertices.Select(v => v + new Vector3(0f, 9f, 0f)).ToArray();
+                    break;
+                case "its filter gets another mesh":
+                    var b = new MeshBuilder();
+                    b.AddBox(Vector3.Zero, Vector3.One * 0.5f, 1f);
+                    b.AddBox(new Vector3(0f, 1f, 0f), Vector3.One * 0.5f, 1f);
+                    part.GetComponent<MeshFilter>()!.sharedMesh = b.ToMesh("two boxes");
+                    break;
+                default:
+                    EngineObject.DestroyImmediate(part.GetComponent<MeshFilter>());
+                    break;
+            }
+            world.PrepareFrame();
+
+            var merged = Enumerable.Range(0, world.staticBatches.count).Select(i => world.staticBatches[i].mesh).ToList();
+            switch (change)
+            {
+                case "its parent moves":
+                    // the whole group moved: every part left its batch
+                    Assert.DoesNotContain(merged, m => m.vertexCount > 0);
+                    break;
+                case "its mesh is edited":
+                    Assert.Contains(merged, m => m.vertices.Any(v => v.Y > 8f));
+                    break;
+                case "its filter gets another mesh":
+                    Assert.Equal(4 * per, merged.Sum(m => m.vertexCount));
+                    break;
+                default:
+                    Assert.Equal(2 * per, merged.Sum(m => m.vertexCount));
+                    break;
+            }
+        }
+    }
+
     [Fact]
     public void GroundLargerThanACell_IsCutAlongTheCells_WithEveryTriangleKeptOnce()
     {

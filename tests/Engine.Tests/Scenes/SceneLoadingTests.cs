@@ -67,6 +67,30 @@ public class SceneLoadingTests
         Assert.Null(GameObject.Find("first-thing"));
     }
 
+    [Fact]
+    public void TheFirstFrameAfterASwitch_TakesOnePhysicsStep_HoweverLongTheSwitchTook()
+    {
+        var built = new List<string>();
+        using var rt = WithScenes(built);
+        var keeper = new GameObject("keeper");
+        var log = keeper.AddComponent<CallLog>();
+        EngineObject.DontDestroyOnLoad(keeper);
+        rt.Step(1);
+        int Steps() => log.journal.Count(c => c == "FixedUpdate");
+
+        var op = Engine.Scenes.LoadAsync("Second");
+        while (!op.isDone) rt.Step(1);
+        int before = Steps();
+        rt.Step(1, 0.1f); // as long as the frame that switched
+        Assert.Equal(1, Steps() - before);
+        Assert.Equal(Time.fixedDeltaTime, Time.deltaTime, 5);
+
+        // afterwards a long frame catches up as ever
+        before = Steps();
+        rt.Step(1, 0.1f);
+        Assert.Equal(5, Steps() - before);
+    }
+
     [Theory]
     [InlineData("Nowhere")]
     [InlineData("7")]
