@@ -2,6 +2,11 @@ using static Hedgerow.Engine.Tests.Physics.PhysicsScene;
 
 namespace Hedgerow.Engine.Tests.Physics;
 
+// The warm-up's world runs beside no other test's world: the program never lets the two meet either.
+[CollectionDefinition(nameof(CodeWarmupTests), DisableParallelization = true)]
+public sealed class CodeWarmupCollection { }
+
+[Collection(nameof(CodeWarmupTests))]
 public class CodeWarmupTests
 {
     [Fact]
