@@ -14,6 +14,7 @@ public sealed class MeshBuilder
     private readonly List<Color32> _c = new();
     private readonly List<List<int>> _sub = new() { new List<int>() };
     private bool _colored;
+    private bool _removed;
 
     /// <summary>Applied to every shape added after it is set.</summary>
     public Matrix4x4 matrix = Matrix4x4.Identity;
@@ -300,6 +301,63 @@ public sealed class MeshBuilder
         AddFlatTriangle(gr2, gr1, gr0, new Vector2(0, 0), new Vector2(hd * s, height * s), new Vector2(depth * s, 0));
     }
 
+    // ---- faces no one sees ---------------------------------------------------------------------
+
+    // corners this close to a solid's surface count as on it, not inside
+    private const float InsideMargin = 0.001f;
+
+    /// <summary>
+    /// Leaves out the triangles added so far whose corners all lie inside <paramref name="box"/>
+    /// (in built space): the faces of a shape sunk into a closed solid that is drawn with it, and
+    /// that no eye enters, are never seen.
+    /// </summary>
+    public void RemoveFacesInside(in Bounds box)
+    {
+        Vector3 min = box.min + new Vector3(InsideMargin), max = box.max - new Vector3(InsideMargin);
+        RemoveFaces(p => p.X > min.X && p.Y > min.Y && p.Z > min.Z && p.X < max.X && p.Y < max.Y && p.Z < max.Z);
+    }
+
+    /// <summary>
+    /// Leaves out the triangles added so far whose corners all lie inside the ball of
+    /// <paramref name="radius"/> about <paramref name="center"/> (in built space); for a ball drawn by
+    /// <see cref="AddSphere"/>, give <see cref="SphereInnerRadius"/>, which its faces never cut into.
+    /// </summary>
+    public void RemoveFacesInside(Vector3 center, float radius)
+    {
+        float r = radius - InsideMargin;
+        if (r <= 0f) return;
+        float r2 = r * r;
+        RemoveFaces(p => Vector3.DistanceSquared(p, center) < r2);
+    }
+
+    /// <summary>
+    /// The radius of the largest ball inside a sphere of <paramref name="radius"/> drawn by
+    /// <see cref="AddSphere"/> with these segments and rings (its flat faces lie inside the round sphere).
+    /// </summary>
+    public static float SphereInnerRadius(float radius, int segments, int rings)
+    {
+        segments = Math.Max(3, segments);
+        rings = Math.Max(2, rings) & ~1;
+        return radius * MathF.Cos(MathF.PI / segments) * MathF.Cos(MathF.PI / rings);
+    }
+
+    private void RemoveFaces(Func<Vector3, bool> inside)
+    {
+        foreach (var t in _sub)
+        {
+            int kept = 0;
+            for (int i = 0; i + 2 < t.Count; i += 3)
+            {
+                if (inside(_v[t[i]]) && inside(_v[t[i + 1]]) && inside(_v[t[i + 2]])) continue;
+                t[kept++] = t[i];
+                t[kept++] = t[i + 1];
+                t[kept++] = t[i + 2];
+            }
+            if (kept < t.Count) _removed = true;
+            t.RemoveRange(kept, t.Count - kept);
+        }
+    }
+
     /// <summary>Adds a copy of a mesh placed by <paramref name="placement"/> (and <see cref="matrix"/>).</summary>
     public void AddMesh(Mesh mesh, Matrix4x4 placement)
     {
@@ -331,11 +389,34 @@ public sealed class MeshBuilder
     /// <summary>The mesh built so far (vertex colours only if any shape was coloured).</summary>
     public Mesh ToMesh(string name = "Mesh")
     {
+        if (_removed) DropUnusedVertices();
         var subs = new int[_sub.Count][];
         for (int i = 0; i < subs.Length; i++) subs[i] = _sub[i].ToArray();
         var mesh = new Mesh(name);
         mesh.SetRaw(_v.ToArray(), _n.ToArray(), _uv.ToArray(), _colored ? _c.ToArray() : null, subs);
         return mesh;
+    }
+
+    // After faces were left out: keeps only the vertices a triangle still uses, in their order.
+    private void DropUnusedVertices()
+    {
+        var at = new int[_v.Count];
+        Array.Fill(at, -1);
+        foreach (var t in _sub)
+            foreach (int k in t) at[k] = 0;
+        int n = 0;
+        for (int k = 0; k < _v.Count; k++)
+        {
+            if (at[k] < 0) continue;
+            at[k] = n;
+            _v[n] = _v[k]; _n[n] = _n[k]; _uv[n] = _uv[k]; _c[n] = _c[k];
+            n++;
+        }
+        _v.RemoveRange(n, _v.Count - n); _n.RemoveRange(n, _n.Count - n);
+        _uv.RemoveRange(n, _uv.Count - n); _c.RemoveRange(n, _c.Count - n);
+        foreach (var t in _sub)
+            for (int i = 0; i < t.Count; i++) t[i] = at[t[i]];
+        _removed = false;
     }
 
     /// <summary>Starts over.</summary>
@@ -344,6 +425,7 @@ public sealed class MeshBuilder
         _v.Clear(); _n.Clear(); _uv.Clear(); _c.Clear();
         _sub.Clear(); _sub.Add(new List<int>());
         _colored = false;
+        _removed = false;
         matrix = Matrix4x4.Identity;
         color = Color.white;
         submesh = 0;

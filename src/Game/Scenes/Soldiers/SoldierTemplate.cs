@@ -94,7 +94,7 @@ public static class SoldierTemplate
         var gun = new GameObject("Gun", rightHand.transform);
         gun.transform.localPosition = new Vector3(0f, -0.24f, 0.02f);
         gun.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
-        WeaponModels.Build(weaponId, gun.transform);
+        WeaponModels.Build(weaponId, gun.transform, carried: true);
         // The model's own muzzle flash, shown by the soldier's weapon after each shot.
         var flashRenderer = gun.transform.FindDeep("MuzzleFlash")?.GetComponent<MeshRenderer>();
 

@@ -175,8 +175,12 @@ public static class WeaponModels
     /// <summary>Whether the weapon fires (and so has a muzzle flash and ejects casings).</summary>
     public static bool IsGun(int id) => id is >= Garand and <= MG42;
 
-    /// <summary>Builds the model of weapon <paramref name="id"/>; null (with a log line) for an unknown id.</summary>
-    public static GameObject? Build(int id, Transform? parent = null)
+    /// <summary>
+    /// Builds the model of weapon <paramref name="id"/>; null (with a log line) for an unknown id.
+    /// A model <paramref name="carried"/> by a soldier is seen from a few metres at the nearest and
+    /// never taken apart: its parts are one mesh, its rounded parts and its flash with fewer faces.
+    /// </summary>
+    public static GameObject? Build(int id, Transform? parent = null, bool carried = false)
     {
         if (id < 0 || id >= Count)
         {
@@ -184,7 +188,8 @@ public static class WeaponModels
             return null;
         }
         var root = new GameObject(Name(id) + " Model", parent);
-        AddShape(id, root.transform);
+        if (carried) AddLook(id, root.transform);
+        else AddShape(id, root.transform);
         if (IsGun(id))
         {
             var muzzle = MuzzlePoint(id);
@@ -195,7 +200,7 @@ public static class WeaponModels
             flash.transform.localPosition = muzzle + new Vector3(0, 0, 0.06f);
             float size = id is MG42 or TrenchGun or BAR ? 1.4f : id == Colt ? 0.7f : 1f;
             flash.transform.localScale = new Vector3(0.06f, 0.06f, 0.16f) * size;
-            flash.AddComponent<MeshFilter>().sharedMesh = Primitives.GetMesh(PrimitiveType.Sphere);
+            flash.AddComponent<MeshFilter>().sharedMesh = carried ? CarriedShape(S) : Primitives.GetMesh(PrimitiveType.Sphere);
             var r = flash.AddComponent<MeshRenderer>();
             r.sharedMaterial = Material.Glow(new Color(1f, 0.75f, 0.35f, 0.5f), null, "Muzzle Flash");
             r.castShadows = false;
@@ -213,15 +218,78 @@ public static class WeaponModels
     public static void AddShape(int id, Transform parent)
     {
         var mats = new Dictionary<Mat, Material>();
+        foreach (var part in Parts(id)) AddPart(part, parent, mats);
+    }
+
+    /// <summary>
+    /// The carried look of weapon <paramref name="id"/> under <paramref name="parent"/>: its unnamed
+    /// parts merged into one "Look" object, a submesh per material, so the model costs a draw per
+    /// material instead of one per part; a named part (a magazine a reload takes out) stays an
+    /// object of its own.
+    /// </summary>
+    private static void AddLook(int id, Transform parent)
+    {
+        var mats = new Dictionary<Mat, Material>();
+        var order = new List<Mat>();
         foreach (var part in Parts(id))
         {
-            var go = new GameObject(part.name ?? part.shape.ToString(), parent) { layer = parent.gameObject.layer };
-            go.transform.localPosition = part.pos;
-            go.transform.localEulerAngles = part.euler;
-            go.transform.localScale = part.size;
-            go.AddComponent<MeshFilter>().sharedMesh = Primitives.GetMesh(part.shape);
-            go.AddComponent<MeshRenderer>().sharedMaterial = MaterialFor(part.mat, mats);
+            if (part.name is not null) AddPart(part, parent, mats);
+            else if (!order.Contains(part.mat)) order.Add(part.mat);
         }
+        if (order.Count == 0) return;
+        var look = new GameObject("Look", parent) { layer = parent.gameObject.layer };
+        look.AddComponent<MeshFilter>().sharedMesh = LookMesh(id);
+        var materials = new Material?[order.Count];
+        for (int i = 0; i < order.Count; i++) materials[i] = MaterialFor(order[i], mats);
+        look.AddComponent<MeshRenderer>().sharedMaterials = materials;
+    }
+
+    private static readonly Dictionary<int, Mesh> Looks = new();
+
+    // Built once per weapon and shared by every soldier who carries it, so it is uploaded once.
+    private static Mesh LookMesh(int id)
+    {
+        lock (Looks)
+        {
+            if (Looks.TryGetValue(id, out var mesh)) return mesh;
+            var b = new MeshBuilder();
+            var order = new List<Mat>();
+            foreach (var part in Parts(id))
+            {
+                if (part.name is not null) continue;
+                int sub = order.IndexOf(part.mat);
+                if (sub < 0) { sub = order.Count; order.Add(part.mat); }
+                b.submesh = sub;
+                var shape = part.shape == B ? Primitives.GetMesh(B) : CarriedShape(part.shape);
+                b.AddMesh(shape, Matrix4x4.CreateScale(part.size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(part.euler)) * Matrix4x4.CreateTranslation(part.pos));
+            }
+            return Looks[id] = b.ToMesh(Name(id) + " carried");
+        }
+    }
+
+    private static readonly Dictionary<PrimitiveType, Mesh> CarriedShapes = new();
+
+    // A soldier's gun is a few pixels long at fighting range: its knobs and barrels need few faces.
+    private static Mesh CarriedShape(PrimitiveType shape)
+    {
+        lock (CarriedShapes)
+        {
+            if (CarriedShapes.TryGetValue(shape, out var mesh)) return mesh;
+            var b = new MeshBuilder();
+            if (shape == S) b.AddSphere(Vector3.Zero, 0.5f, 6, 4);
+            else b.AddCylinder(Vector3.Zero, 0.5f, 2f, 10);
+            return CarriedShapes[shape] = b.ToMesh("Carried " + shape);
+        }
+    }
+
+    private static void AddPart(Part part, Transform parent, Dictionary<Mat, Material> mats)
+    {
+        var go = new GameObject(part.name ?? part.shape.ToString(), parent) { layer = parent.gameObject.layer };
+        go.transform.localPosition = part.pos;
+        go.transform.localEulerAngles = part.euler;
+        go.transform.localScale = part.size;
+        go.AddComponent<MeshFilter>().sharedMesh = Primitives.GetMesh(part.shape);
+        go.AddComponent<MeshRenderer>().sharedMaterial = MaterialFor(part.mat, mats);
     }
 
     private static Material MaterialFor(Mat m, Dictionary<Mat, Material> cache)

@@ -22,7 +22,14 @@ public static class Boundaries
         kit.Decor(g, "Hedge Crown", kit.leaves, b => Bushes(b, length, height, 7, 4), far: b => Bushes(b, length, height, 5, 4));
     }
 
+    // The bushes sit half sunk into the hedge's block: what lies inside it is left out.
     private static void Bushes(MeshBuilder b, float length, float height, int segments, int rings)
+    {
+        AddBushes(b, length, height, segments, rings);
+        b.RemoveFacesInside(new Bounds(new(0f, BankHeight + (height - BankHeight) * 0.5f, 0f), new(HedgeDepth, height - BankHeight, length)));
+    }
+
+    private static void AddBushes(MeshBuilder b, float length, float height, int segments, int rings)
     {
         int bushes = (int)(length / 4.5f);
         for (int i = 0; i < bushes; i++)

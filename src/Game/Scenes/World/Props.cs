@@ -23,13 +23,23 @@ public static class Props
         kit.Decor(g, "Crown", kit.leaves, b => Crown(b, height, seed, 9, 6, 8, 4), far: b => Crown(b, height, seed, 6, 4, 5, 4));
     }
 
+    // Above this, a crown's underside is out of every eye's reach (a man's eye is under 1.8 m).
+    private const float HeadRoom = 2.2f;
+
     private static void Crown(MeshBuilder b, float height, int seed, int segments, int rings, int smallSegments, int smallRings)
     {
         float r = height * 0.3f;
+        Vector3 top = new(0f, height * 0.72f, 0f), right = new(r * 0.55f, height * 0.62f, r * 0.2f), left = new(-r * 0.45f, height * 0.66f, -r * 0.35f);
         b.color = Color.Lerp(Color.white, Color.Bytes(200, 230, 170), (seed % 3) * 0.4f);
-        b.AddSphere(new(0f, height * 0.72f, 0f), r, segments, rings);
-        b.AddSphere(new(r * 0.55f, height * 0.62f, r * 0.2f), r * 0.7f, smallSegments, smallRings);
-        b.AddSphere(new(-r * 0.45f, height * 0.66f, -r * 0.35f), r * 0.65f, smallSegments, smallRings);
+        b.AddSphere(top, r, segments, rings);
+        b.AddSphere(right, r * 0.7f, smallSegments, smallRings);
+        b.AddSphere(left, r * 0.65f, smallSegments, smallRings);
+        // Where the balls overlap, each one's faces inside another are hidden, as long as no eye
+        // gets inside the crown (a fruit tree's hangs low enough to walk into).
+        if (height * 0.72f - r <= HeadRoom) return;
+        b.RemoveFacesInside(top, MeshBuilder.SphereInnerRadius(r, segments, rings));
+        b.RemoveFacesInside(right, MeshBuilder.SphereInnerRadius(r * 0.7f, smallSegments, smallRings));
+        b.RemoveFacesInside(left, MeshBuilder.SphereInnerRadius(r * 0.65f, smallSegments, smallRings));
     }
 
     /// <summary>A low fruit tree of an orchard.</summary>

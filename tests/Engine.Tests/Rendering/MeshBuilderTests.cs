@@ -1,0 +1,98 @@
+namespace Hedgerow.Engine.Tests.Rendering;
+
+public class MeshBuilderTests
+{
+    // Distance along the ray to the nearest triangle it meets, either side facing; infinity when none.
+    private static float FirstHit(Mesh[] meshes, Vector3 from, Vector3 dir)
+    {
+        float best = float.PositiveInfinity;
+        foreach (var mesh in meshes)
+        {
+            var v = mesh.vertices;
+            var t = mesh.triangles;
+            for (int i = 0; i + 2 < t.Length; i += 3)
+            {
+                Vector3 a = v[t[i]], e1 = v[t[i + 1]] - a, e2 = v[t[i + 2]] - a;
+                Vector3 p = Vector3.Cross(dir, e2);
+                float det = Vector3.Dot(e1, p);
+                if (MathF.Abs(det) < 1e-9f) continue;
+                Vector3 s = from - a;
+                float u = Vector3.Dot(s, p) / det;
+                if (u < 0f || u > 1f) continue;
+                Vector3 q = Vector3.Cross(s, e1);
+                float w = Vector3.Dot(dir, q) / det;
+                if (w < 0f || u + w > 1f) continue;
+                float d = Vector3.Dot(e2, q) / det;
+                if (d > 0f && d < best) best = d;
+            }
+        }
+        return best;
+    }
+
+    private static Mesh Block(Bounds box) => Moved(MeshBuilder.Box(box.size), box.center);
+
+    private static Mesh Moved(Mesh m, Vector3 by)
+    {
+        var b = new MeshBuilder();
+        b.AddMesh(m, Matrix4x4.CreateTranslation(by));
+        return b.ToMesh();
+    }
+
+    public static TheoryData<string> Cases => new() { "ball sunk in a block", "overlapping balls" };
+
+    // The shapes as drawn, with and without the faces that lie inside one another.
+    private static (Mesh[] whole, Mesh[] trimmed) Shapes(string shape)
+    {
+        var whole = new MeshBuilder();
+        var trimmed = new MeshBuilder();
+        var block = new Bounds(new Vector3(0f, -1f, 0f), new Vector3(1.8f, 2f, 6f));
+        foreach (var b in new[] { whole, trimmed })
+        {
+            if (shape == "ball sunk in a block")
+            {
+                b.AddSphere(new Vector3(0.25f, -0.1f, 0f), 1.08f, 7, 4);
+                if (b == trimmed) b.RemoveFacesInside(block);
+            }
+            else
+            {
+                b.AddSphere(Vector3.Zero, 1f, 9, 6);
+                b.AddSphere(new Vector3(0.4f, -0.1f, 0.1f), 0.7f, 8, 4);
+                if (b == trimmed)
+                {
+                    b.RemoveFacesInside(Vector3.Zero, MeshBuilder.SphereInnerRadius(1f, 9, 6));
+                    b.RemoveFacesInside(new Vector3(0.4f, -0.1f, 0.1f), MeshBuilder.SphereInnerRadius(0.7f, 8, 4));
+                }
+            }
+        }
+        var extra = shape == "ball sunk in a block" ? new[] { Block(block) } : Array.Empty<Mesh>();
+        return ([.. extra, whole.ToMesh()], [.. extra, trimmed.ToMesh()]);
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void FacesInsideAnotherSolid_AreLeftOut_AndEveryRayFromOutsideMeetsTheSameSurface(string shape)
+    {
+        var (whole, trimmed) = Shapes(shape);
+        var before = whole[^1];
+        var after = trimmed[^1];
+        Assert.True(after.triangles.Length < before.triangles.Length * 0.95f, $"{after.triangles.Length / 3} of {before.triangles.Length / 3} triangles kept");
+        // only the vertices the kept faces use remain
+        var used = new HashSet<int>(after.triangles);
+        Assert.Equal(after.vertexCount, used.Count);
+
+        var random = new System.Random(7);
+        int hits = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            // eyes on a shell well outside both shapes, looking at points near them
+            Vector3 eye = Vector3.Normalize(new Vector3(random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f, random.NextSingle() * 2f - 1f)) * 6f;
+            Vector3 target = new(random.NextSingle() * 3f - 1.5f, random.NextSingle() * 3f - 1.5f, random.NextSingle() * 3f - 1.5f);
+            Vector3 dir = Vector3.Normalize(target - eye);
+            float a = FirstHit(whole, eye, dir), b = FirstHit(trimmed, eye, dir);
+            if (float.IsPositiveInfinity(a)) { Assert.True(float.IsPositiveInfinity(b)); continue; }
+            hits++;
+            Assert.Equal(a, b, 3);
+        }
+        Assert.True(hits > 1000);
+    }
+}
