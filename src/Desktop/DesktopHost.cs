@@ -104,6 +104,7 @@ public sealed class DesktopHost : IDisposable
             TakePictureWhenDue(rt);
             _screenshots!.TakeWhenAsked();
             _input!.ApplyCursor(Cursor.lockState, Cursor.visible);
+            ChoosePresentTiming(rt);
             meter.EndFrame(_renderer!.counters, _renderer.meshUploads + _renderer.textures.uploads, rt);
             frames++;
             if (_pictureTaken) break;
@@ -196,19 +197,39 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
-    // A drawn frame goes to the screen at the start of the next frame's drawing, after the next
-    // update: meanwhile a software rasteriser finishes it on its own threads, where swapping at
-    // once would wait for it. The swap also reads the window's events; the frame's start reads them again.
+    // A drawn frame goes to the screen at once or, while frames fall behind the cap, at the start
+    // of the next frame's drawing, after the next update: meanwhile a software rasteriser finishes
+    // it on its own threads, where swapping at once would wait for it. The swap also reads the
+    // window's events; the frame's start reads them again.
     private bool _drawnNotShown;
+    private readonly PresentTiming _presentTiming = new();
+    private long _presentTicks;
 
     private void ShowDrawnFrame()
     {
         if (!_drawnNotShown) return;
         _drawnNotShown = false;
         _meter?.BeginPresent();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        _presentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         _meter?.EndPresent();
         _input?.Gather();
+    }
+
+    /// <summary>After each frame: whether the next goes to the screen late, from how this one went.</summary>
+    private void ChoosePresentTiming(Runtime rt)
+    {
+        int cap = rt.VSyncCount > 0 ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : rt.TargetFrameRate;
+        if (rt.VSyncCount > 0 && cap <= 0) cap = 60;
+        float present = (float)(_presentTicks / (double)System.Diagnostics.Stopwatch.Frequency);
+        _presentTicks = 0;
+        bool late = _presentTiming.late;
+        _presentTiming.Frame(cap, Raylib.GetFrameTime(), present);
+        if (cap > 0 && late != _presentTiming.late)
+            Log.Info(_presentTiming.late
+                ? $"Frames fall behind the {cap} a second cap: each is shown after the next update, while the rasteriser finishes it"
+                : $"Frames keep up with the {cap} a second cap: each is shown as soon as it is drawn");
     }
 
     private void DrawFrame()
@@ -226,6 +247,7 @@ public sealed class DesktopHost : IDisposable
             Rlgl.DrawRenderBatchActive();
             GlQueue.Hand();
             _meter?.EndDraw();
+            if (!_presentTiming.late) ShowDrawnFrame();
         }
         catch (Exception e)
         {
