@@ -27,14 +27,19 @@ public static class NavGridBuilder
         var fill = (int[])start.Clone();
         var sorted = new Span[spans.Count];
         foreach (var sp in spans) sorted[fill[sp.col]++] = sp;
-        for (int c = 0; c < columns; c++)
-            for (int i = start[c] + 1; i < start[c + 1]; i++)
-            {
-                var sp = sorted[i];
-                int j = i - 1;
-                for (; j >= start[c] && sorted[j].lo > sp.lo; j--) sorted[j + 1] = sorted[j];
-                sorted[j + 1] = sp;
-            }
+        // columns apart from each other: a share of them on each thread
+        int shares = (columns + Share - 1) / Share;
+        Parallel.For(0, shares, share =>
+        {
+            for (int c = share * Share, end = Math.Min(columns, (share + 1) * Share); c < end; c++)
+                for (int i = start[c] + 1; i < start[c + 1]; i++)
+                {
+                    var sp = sorted[i];
+                    int j = i - 1;
+                    for (; j >= start[c] && sorted[j].lo > sp.lo; j--) sorted[j + 1] = sorted[j];
+                    sorted[j + 1] = sp;
+                }
+        });
         return sorted;
     }
 
@@ -179,12 +184,25 @@ public static class NavGridBuilder
         return start;
     }
 
+    // Columns or nodes a thread takes at a time in the passes that run side by side.
+    private const int Share = 16384;
+
     private static int[] Link(int[] start, float[] y, int[] col, int w, int d, float climb)
     {
         int nodes = y.Length;
         var links = new int[nodes * 8];
         Array.Fill(links, -1);
-        for (int n = 0; n < nodes; n++)
+        // Each node writes only its own links; the diagonals read straight links, so they wait
+        // until all of those are made.
+        int shares = (nodes + Share - 1) / Share;
+        Parallel.For(0, shares, share => LinkStraight(links, start, y, col, w, d, climb, share * Share, Math.Min(nodes, (share + 1) * Share)));
+        Parallel.For(0, shares, share => LinkDiagonal(links, y, climb, share * Share, Math.Min(nodes, (share + 1) * Share)));
+        return links;
+    }
+
+    private static void LinkStraight(int[] links, int[] start, float[] y, int[] col, int w, int d, float climb, int from, int to)
+    {
+        for (int n = from; n < to; n++)
         {
             int x = col[n] % w, z = col[n] / w;
             for (int k = 0; k < 4; k++)
@@ -201,8 +219,12 @@ public static class NavGridBuilder
                 links[n * 8 + k] = best;
             }
         }
-        // a diagonal only where both straight ways round reach the same node
-        for (int n = 0; n < nodes; n++)
+    }
+
+    // a diagonal only where both straight ways round reach the same node
+    private static void LinkDiagonal(int[] links, float[] y, float climb, int from, int to)
+    {
+        for (int n = from; n < to; n++)
         {
             for (int k = 4; k < 8; k++)
             {
@@ -213,7 +235,6 @@ public static class NavGridBuilder
                 if (viaA >= 0 && viaA == viaB && MathF.Abs(y[viaA] - y[n]) <= climb) links[n * 8 + k] = viaA;
             }
         }
-        return links;
     }
 
     private static int[] Regions(int[] links, int nodes)

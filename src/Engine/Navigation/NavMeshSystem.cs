@@ -7,22 +7,25 @@ namespace Hedgerow.Engine;
 /// and at the end of the scene load if nothing asked; <see cref="NavMesh.Bake()"/> rebakes by hand.
 /// A bake is costly (a second on a large field), so the grid of the scenery baked last is kept
 /// and used again when the same scenery is loaded again, and a scene's builder may have the grid
-/// baked ahead on a worker thread, cover points and all, while it is still loading (<see cref="BakeAhead"/>); either is
-/// used only when the scenery found at the bake is exactly what it was made from.
+/// baked ahead on a worker thread while it is still loading (<see cref="BakeAhead"/>); either is
+/// used only when the scenery found at the bake is exactly what it was made from. The cover
+/// points follow on a worker once the grid is baked; the first to ask for them waits for them.
 /// </summary>
 public sealed class NavMeshSystem : RuntimeSystem
 {
     private NavGrid? _grid;
     private NavPathfinder? _finder;
     private CoverPoints? _cover;
+    // the cover points of the current grid while a worker bakes them
+    private Task<CoverPoints>? _coverWork;
     private NavMeshBuildSource[] _coverSources = Array.Empty<NavMeshBuildSource>();
     private bool _dirty = true;
     private readonly List<NavMeshAgent> _agents = new();
     private readonly List<NavMeshBuildSource> _sources = new();
     private int _gridKey;
     private Task<NavGrid>? _ahead;
-    // the cover points of the grid baked ahead, filled in by the worker before it finishes
-    private System.Runtime.CompilerServices.StrongBox<CoverPoints?>? _aheadCover;
+    // the cover points of the grid baked ahead, baked after it
+    private Task<CoverPoints>? _aheadCover;
     private int _aheadKey;
     private readonly Dictionary<Scene, Bounds> _areas = new(ReferenceEqualityComparer.Instance);
 
@@ -42,12 +45,18 @@ public sealed class NavMeshSystem : RuntimeSystem
         }
     }
 
-    /// <summary>The cover points of the current grid, baked from the same shapes the first time they are asked for.</summary>
+    /// <summary>The cover points of the current grid: waited for while a worker bakes them, else baked from the same shapes now.</summary>
     public CoverPoints cover
     {
         get
         {
             var g = grid;
+            if (_cover is null && _coverWork is { } work)
+            {
+                _coverWork = null;
+                try { _cover = work.GetAwaiter().GetResult(); }
+                catch (Exception e) { Log.Exception(e, "baking the cover points"); }
+            }
             return _cover ??= CoverBaker.Bake(g, _coverSources);
         }
     }
@@ -78,7 +87,7 @@ public sealed class NavMeshSystem : RuntimeSystem
             var g = ahead.Result;
             bool same = ReferenceEquals(g, _grid);
             Use(g, key, _sources);
-            if (!same && aheadCover?.Value is { } cover) _cover = cover;
+            if (!same && aheadCover is not null) _coverWork = aheadCover;
         }
         else Use(NavGridBuilder.Build(_sources, settings, area), key, _sources);
     }
@@ -104,14 +113,10 @@ public sealed class NavMeshSystem : RuntimeSystem
         _aheadKey = Key(sources, with, area);
         _aheadCover = null;
         if (_grid is not null && _aheadKey == _gridKey) return _ahead = Task.FromResult(_grid);
-        // the cover points too, which the scene's first frame would otherwise wait for
-        var cover = _aheadCover = new System.Runtime.CompilerServices.StrongBox<CoverPoints?>();
-        return _ahead = Task.Run(() =>
-        {
-            var g = NavGridBuilder.Build(sources, with, area);
-            cover.Value = CoverBaker.Bake(g, sources);
-            return g;
-        });
+        var work = _ahead = Task.Run(() => NavGridBuilder.Build(sources, with, area));
+        // the cover points after it; the load need not wait for them
+        _aheadCover = work.ContinueWith(t => CoverBaker.Bake(t.Result, sources), TaskContinuationOptions.OnlyOnRanToCompletion);
+        return work;
     }
 
     /// <summary>A fingerprint of what a bake is made from; the order of the shapes does not matter.</summary>
@@ -138,11 +143,13 @@ public sealed class NavMeshSystem : RuntimeSystem
 
     private void Use(NavGrid g, int key, IReadOnlyList<NavMeshBuildSource> sources)
     {
-        // the same scenery again keeps its cover points, but not the claims of the last scene's soldiers
-        if (ReferenceEquals(g, _grid) && _cover is not null) _cover = _cover.Unclaimed();
+        // the same scenery again keeps its cover points (or their bake under way), but not the
+        // claims of the last scene's soldiers
+        if (ReferenceEquals(g, _grid) && (_cover is not null || _coverWork is not null)) _cover = _cover?.Unclaimed();
         else
         {
             _cover = null;
+            _coverWork = null;
             _coverSources = sources.ToArray();
         }
         _gridKey = key;
@@ -161,8 +168,12 @@ public sealed class NavMeshSystem : RuntimeSystem
     public override void OnSceneLoaded(Scene scene)
     {
         if (_dirty) BakeScene();
-        // the cover is baked with the load too, so the first firefight does not wait for it
-        _ = cover;
+        // the cover is baked as the scene starts, so the first firefight need not wait for it
+        if (_cover is null && _coverWork is null && _grid is { } g)
+        {
+            var sources = _coverSources;
+            _coverWork = Task.Run(() => CoverBaker.Bake(g, sources));
+        }
     }
 
     internal void Add(NavMeshAgent a) { if (!_agents.Contains(a)) _agents.Add(a); }

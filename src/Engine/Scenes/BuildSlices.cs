@@ -6,18 +6,23 @@ namespace Hedgerow.Engine;
 public static class BuildSlices
 {
     /// <summary>
-    /// The steps of <paramref name="steps"/>, run back to back until <paramref name="milliseconds"/>
-    /// have passed and only then yielded: an asynchronous load builds one step a frame, and a
-    /// frame per tiny step would spend the load drawing frames.
+    /// The steps of <paramref name="steps"/>, run back to back while another step as long as the
+    /// last one still fits in <paramref name="milliseconds"/>, and only then yielded: an
+    /// asynchronous load builds one step a frame, and a frame per tiny step would spend the load
+    /// drawing frames, while a step begun at the end of a slice would stretch its frame.
     /// </summary>
     public static IEnumerable<float> InSlices(this IEnumerable<float> steps, double milliseconds)
     {
-        long start = Stopwatch.GetTimestamp();
+        long start = Stopwatch.GetTimestamp(), last = start;
         foreach (float done in steps)
         {
-            if (Stopwatch.GetElapsedTime(start).TotalMilliseconds < milliseconds) continue;
+            long now = Stopwatch.GetTimestamp();
+            double spent = Stopwatch.GetElapsedTime(start, now).TotalMilliseconds;
+            double step = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+            last = now;
+            if (spent + step < milliseconds) continue;
             yield return done;
-            start = Stopwatch.GetTimestamp(); // resumed in the next frame
+            start = last = Stopwatch.GetTimestamp(); // resumed in the next frame
         }
     }
 }

@@ -71,6 +71,27 @@ public class NavMeshBakeAheadTests
     }
 
     [Fact]
+    public void TheCoverPointsOfAGridBakedAhead_AreThatGridsOwn_AndComeBackUnclaimedWithTheSameScenery()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var ahead = new List<Task>();
+        rt.SceneManager.Add(new SceneDefinition("Yard", () => Yard(false, ahead)));
+
+        var grid = Load(rt, "Yard");
+        var sources = new List<NavMeshBuildSource>();
+        NavMeshSceneSources.Collect(sources, NavMesh.settings.layerMask);
+        var expected = CoverBaker.Bake(grid, sources);
+        var cover = NavMesh.cover;
+        Assert.True(cover.count > 0);
+        Assert.Equal(Enumerable.Range(0, expected.count).Select(i => expected[i].position), Enumerable.Range(0, cover.count).Select(i => cover[i].position));
+        Assert.True(cover.TryClaim(0, this));
+
+        Load(rt, "Yard");
+        Assert.Equal(cover.count, NavMesh.cover.count);
+        Assert.Null(NavMesh.cover.OwnerOf(0));
+    }
+
+    [Fact]
     public async Task WhenTheSceneryDiffersFromWhatWasBakedAhead_TheSceneIsBakedAsItIs()
     {
         using var rt = Runtime.CreateHeadless();

@@ -34,4 +34,18 @@ public class BuildSlicesTests
         Assert.Equal(1f, slices.Current);
         Assert.False(slices.MoveNext());
     }
+
+    [Fact]
+    public void AStepThatWouldOverrunTheSlice_WaitsForTheNextOne()
+    {
+        // two such steps would take 60 ms of a 50 ms slice: each goes in a slice of its own
+        var ran = new List<int>();
+        var slices = Steps(3, 30, ran).InSlices(50).GetEnumerator();
+        for (int i = 1; i <= 3; i++)
+        {
+            Assert.True(slices.MoveNext());
+            Assert.Equal(i, ran.Count);
+        }
+        Assert.False(slices.MoveNext());
+    }
 }
