@@ -20,7 +20,8 @@ public static class Props
         float trunk = 0.22f + height * 0.02f;
         kit.Shaped(g, "Trunk", new(0f, height * 0.3f, 0f), new(trunk * 2f, height * 0.6f, trunk * 2f), kit.bark,
             b => b.AddFrustum(Vector3.Zero, trunk * 1.2f, trunk * 0.8f, height * 0.6f, 7, false, true));
-        kit.Decor(g, "Crown", kit.leaves, b => Crown(b, height, seed, 9, 6, 8, 4), far: b => Crown(b, height, seed, 6, 4, 5, 4));
+        kit.Decor(g, "Crown", kit.leaves, b => Crown(b, height, seed, 9, 6, 8, 4),
+            far: b => Crown(b, height, seed, 6, 4, 5, 4), distant: b => Crown(b, height, seed, 6, 4, 4, 2));
     }
 
     // Above this, a crown's underside is out of every eye's reach (a man's eye is under 1.8 m).
