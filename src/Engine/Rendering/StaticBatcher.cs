@@ -41,6 +41,8 @@ public sealed class StaticBatcher
     private int _changesSeen;
 
     public int count => _batches.Count;
+    /// <summary>Bumped by every merge and rebuild: which renderers are merged may have changed.</summary>
+    internal int changes { get; private set; }
     /// <summary>
     /// The batches built ahead for a loading scene, once the worker is done with them and until
     /// the scene's merge takes them in; the renderer may upload their meshes meanwhile. Else null.
@@ -93,6 +95,7 @@ public sealed class StaticBatcher
     private void Merge(RenderWorld world)
     {
         _merges++;
+        changes++;
         for (int b = 0; b < _batches.Count; b++)
             foreach (var part in _batches[b].members) part.renderer.batched = false;
         _batches.Clear();
@@ -223,6 +226,7 @@ public sealed class StaticBatcher
 
     private void Rebuild()
     {
+        changes++;
         // Regroup so a batch that grew past the vertex limit splits, and build each mesh.
         var all = new List<(StaticBatchPart part, Material material, int layer)>();
         var seen = new HashSet<(MeshRenderer, int)>();
