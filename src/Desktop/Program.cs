@@ -20,6 +20,8 @@ public static class Program
         if (options.checkContent is not null) return ContentCheck.Run(options.checkContent);
         // --autoplay: a bot plays the missions with a scripted keyboard and mouse (a demo and a test aid).
         Hedgerow.Game.Scenes.Bot.MissionBot.autoplay = options.autoplay;
+        // compiled while the window opens, not in the frame of the first touch in play
+        CodeWarmup.Start();
         try
         {
             using var host = new DesktopHost(options);

@@ -88,6 +88,23 @@ internal sealed class ContactTracker
         return body.Velocity.ToV() + Vector3.Cross(body.AngularVelocity.ToV(), p - body.Position.ToV());
     }
 
+    /// <summary>Runs the pair tables' code once, so the first touch of play need not compile it (see <see cref="CodeWarmup"/>).</summary>
+    internal static void WarmUp()
+    {
+        var current = new Dictionary<long, Pair>(4);
+        var previous = new Dictionary<long, Pair>(4);
+        for (long key = 0; key < 8; key++)
+        {
+            ref var pair = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrAddDefault(current, key, out _);
+            pair.points++;
+            previous[key | long.MinValue] = pair;
+        }
+        foreach (var kv in current)
+            if (!previous.ContainsKey(kv.Key)) previous[kv.Key] = kv.Value;
+        previous.Remove(0);
+        current.Clear();
+    }
+
     /// <summary>Starts a step: what touched becomes the previous state.</summary>
     public void BeginStep()
     {

@@ -66,6 +66,8 @@ public sealed partial class PhysicsSystem
             body.Orientation = t.rotation.ToJ();
         }
         ApplySurface(body, c);
+        // Scenery sleeps from the start: awake, every new piece is paired with its neighbours each step until it nods off a second later.
+        body.SetActivationState(false);
         c.shape = shape;
         c.staticBody = body;
         c.owner = null;

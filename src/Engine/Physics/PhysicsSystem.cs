@@ -36,6 +36,8 @@ public sealed partial class PhysicsSystem : RuntimeSystem
 
     public PhysicsSystem()
     {
+        // The warm-up steps a world of its own; the two never use the library at once.
+        CodeWarmup.Finish();
         world = new World();
         contacts = new ContactTracker(receivers);
         filter = new CollisionFilter(contacts, world);

@@ -112,15 +112,24 @@ public sealed class MeshBuilder
     // ---- shapes -----------------------------------------------------------------------------
 
     /// <summary>A box with its own texture coordinates on each face.</summary>
-    public void AddBox(Vector3 center, Vector3 size, float uvPerMetre = 0f)
+    public void AddBox(Vector3 center, Vector3 size, float uvPerMetre = 0f) => AddBoxFaces(center, size, uvPerMetre, Vector3.Zero);
+
+    /// <summary>
+    /// A box set flat against a surface on its <paramref name="side"/> (one of the six directions
+    /// along the axes): the face there is never seen and is left out. Otherwise as
+    /// <see cref="AddBox(Vector3, Vector3, float)"/>.
+    /// </summary>
+    public void AddBoxAgainst(Vector3 center, Vector3 size, Vector3 side, float uvPerMetre = 0f) => AddBoxFaces(center, size, uvPerMetre, side);
+
+    private void AddBoxFaces(Vector3 center, Vector3 size, float uvPerMetre, Vector3 without)
     {
         Vector3 h = size * 0.5f;
-        AddFace(center + new Vector3(0, 0, -h.Z), Vectors.Back, Vectors.Up, size.X, size.Y, uvPerMetre);
-        AddFace(center + new Vector3(0, 0, h.Z), Vectors.Forward, Vectors.Up, size.X, size.Y, uvPerMetre);
-        AddFace(center + new Vector3(-h.X, 0, 0), Vectors.Left, Vectors.Up, size.Z, size.Y, uvPerMetre);
-        AddFace(center + new Vector3(h.X, 0, 0), Vectors.Right, Vectors.Up, size.Z, size.Y, uvPerMetre);
-        AddFace(center + new Vector3(0, h.Y, 0), Vectors.Up, Vectors.Forward, size.X, size.Z, uvPerMetre);
-        AddFace(center + new Vector3(0, -h.Y, 0), Vectors.Down, Vectors.Back, size.X, size.Z, uvPerMetre);
+        if (without != Vectors.Back) AddFace(center + new Vector3(0, 0, -h.Z), Vectors.Back, Vectors.Up, size.X, size.Y, uvPerMetre);
+        if (without != Vectors.Forward) AddFace(center + new Vector3(0, 0, h.Z), Vectors.Forward, Vectors.Up, size.X, size.Y, uvPerMetre);
+        if (without != Vectors.Left) AddFace(center + new Vector3(-h.X, 0, 0), Vectors.Left, Vectors.Up, size.Z, size.Y, uvPerMetre);
+        if (without != Vectors.Right) AddFace(center + new Vector3(h.X, 0, 0), Vectors.Right, Vectors.Up, size.Z, size.Y, uvPerMetre);
+        if (without != Vectors.Up) AddFace(center + new Vector3(0, h.Y, 0), Vectors.Up, Vectors.Forward, size.X, size.Z, uvPerMetre);
+        if (without != Vectors.Down) AddFace(center + new Vector3(0, -h.Y, 0), Vectors.Down, Vectors.Back, size.X, size.Z, uvPerMetre);
     }
 
     /// <summary>A box turned by <paramref name="rotation"/> about its centre.</summary>

@@ -115,6 +115,22 @@ public class RigidbodyTests
         Assert.Equal(5.5f, hit.point.Y, 3);
     }
 
+    [Theory]
+    [InlineData(0)]  // moved before the first step, while new
+    [InlineData(10)] // moved once settled
+    public void ABody_LandsOnScenery_WhereverTheSceneryWasMoved(int stepsFirst)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var floor = Floor(top: -20f);
+        rt.Step(stepsFirst);
+        floor.transform.position = new Vector3(3f, -0.5f, 0f);
+        var ball = Ball("Ball", new Vector3(0, 3, 0));
+        rt.Advance(2f);
+
+        Assert.Equal(0.5f, ball.transform.position.Y, 1);
+        Assert.True(ball.IsSleeping() || ball.velocity.Length() < 0.05f);
+    }
+
     [Fact]
     public void TeleportingTheTransform_MovesTheBody()
     {

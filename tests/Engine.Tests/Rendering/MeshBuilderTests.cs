@@ -38,7 +38,7 @@ public class MeshBuilderTests
         return b.ToMesh();
     }
 
-    public static TheoryData<string> Cases => new() { "ball sunk in a block", "overlapping balls" };
+    public static TheoryData<string> Cases => new() { "ball sunk in a block", "overlapping balls", "boards against a wall" };
 
     // The shapes as drawn, with and without the faces that lie inside one another.
     private static (Mesh[] whole, Mesh[] trimmed) Shapes(string shape)
@@ -53,6 +53,13 @@ public class MeshBuilderTests
                 b.AddSphere(new Vector3(0.25f, -0.1f, 0f), 1.08f, 7, 4);
                 if (b == trimmed) b.RemoveFacesInside(block);
             }
+            else if (shape == "boards against a wall")
+            {
+                // a frame just off the wall's face, a pane standing out of it, a sill below
+                foreach (var (at, size) in new[] { (new Vector3(0f, 0f, -0.03f), new Vector3(1.1f, 1.4f, 0.05f)), (new Vector3(0f, 0f, -0.05f), new Vector3(0.9f, 1.2f, 0.05f)), (new Vector3(0f, -0.74f, -0.09f), new Vector3(1.25f, 0.1f, 0.12f)) })
+                    if (b == trimmed) b.AddBoxAgainst(at, size, Vectors.Forward);
+                    else b.AddBox(at, size);
+            }
             else
             {
                 b.AddSphere(Vector3.Zero, 1f, 9, 6);
@@ -64,7 +71,12 @@ public class MeshBuilderTests
                 }
             }
         }
-        var extra = shape == "ball sunk in a block" ? new[] { Block(block) } : Array.Empty<Mesh>();
+        var extra = shape switch
+        {
+            "ball sunk in a block" => new[] { Block(block) },
+            "boards against a wall" => new[] { Block(new Bounds(new Vector3(0f, 0f, 0.5f), new Vector3(3f, 3f, 1f))) },
+            _ => Array.Empty<Mesh>(),
+        };
         return ([.. extra, whole.ToMesh()], [.. extra, trimmed.ToMesh()]);
     }
 
