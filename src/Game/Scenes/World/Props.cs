@@ -63,7 +63,9 @@ public static class Props
                     float x = -length * 0.5f + 0.31f + i * 0.62f + shift;
                     if (x > length * 0.5f - 0.25f) continue;
                     float y = -height * 0.5f + 0.15f + r * 0.3f;
-                    b.AddBox(new(x, y, 0f), new(0.58f, 0.28f, 0.86f - r * 0.08f), 1.2f);
+                    // the bottom row lies on the ground: no one sees its undersides
+                    if (r == 0) b.AddBoxAgainst(new(x, y, 0f), new(0.58f, 0.28f, 0.86f), Vectors.Down, 1.2f);
+                    else b.AddBox(new(x, y, 0f), new(0.58f, 0.28f, 0.86f - r * 0.08f), 1.2f);
                 }
             }
         });
