@@ -163,6 +163,44 @@ public sealed class MeshBuilder
             }
     }
 
+    /// <summary>
+    /// A flat rectangle on the XZ plane facing up, cut only along the lines of a grid of
+    /// <paramref name="step"/> metres (where x or z is a multiple of it): a square of the grid is
+    /// one quad, and the pieces of the rectangle fall into merged scenery's cells whole when the step is
+    /// theirs. Texture as <see cref="AddPlane"/>.
+    /// </summary>
+    public void AddPlaneAlongGrid(Vector3 center, float width, float depth, float step, float uvPerMetre = 0f)
+    {
+        var xs = GridLines(center.X - width * 0.5f, center.X + width * 0.5f, step);
+        var zs = GridLines(center.Z - depth * 0.5f, center.Z + depth * 0.5f, step);
+        int start = _v.Count;
+        foreach (float z in zs)
+            foreach (float x in xs)
+            {
+                float fx = (x - xs[0]) / width, fz = (z - zs[0]) / depth;
+                var uv = uvPerMetre > 0f ? new Vector2(fx * width * uvPerMetre, fz * depth * uvPerMetre) : new Vector2(fx, fz);
+                AddVertex(new Vector3(x, center.Y, z), Vectors.Up, uv);
+            }
+        int row = xs.Count;
+        for (int j = 0; j + 1 < zs.Count; j++)
+            for (int i = 0; i + 1 < row; i++)
+            {
+                int a = start + j * row + i, b = a + row, c = b + 1, d = a + 1;
+                AddTriangle(a, b, c);
+                AddTriangle(a, c, d);
+            }
+    }
+
+    // From one end to the other through every multiple of the step between them.
+    private static List<float> GridLines(float from, float to, float step)
+    {
+        var lines = new List<float> { from };
+        for (float at = (MathF.Floor(from / step) + 1f) * step; at < to - 1e-3f; at += step)
+            if (at > from + 1e-3f) lines.Add(at);
+        lines.Add(to);
+        return lines;
+    }
+
     /// <summary>An upright cylinder; <paramref name="smooth"/> shares normals around the side.</summary>
     public void AddCylinder(Vector3 center, float radius, float height, int segments = 12, bool caps = true, bool smooth = true)
         => AddFrustum(center, radius, radius, height, segments, caps, smooth);

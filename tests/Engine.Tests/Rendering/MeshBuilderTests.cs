@@ -107,4 +107,64 @@ public class MeshBuilderTests
         }
         Assert.True(hits > 1000);
     }
+
+    // The texture coordinates of the plane's face over the point (x, z), or null where it has none.
+    private static Vector2? TextureAt(Mesh plane, float x, float z)
+    {
+        var v = plane.vertices;
+        var uv = plane.uv;
+        var t = plane.triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            Vector2 a = new(v[t[i]].X, v[t[i]].Z), b = new(v[t[i + 1]].X, v[t[i + 1]].Z), c = new(v[t[i + 2]].X, v[t[i + 2]].Z);
+            float area = (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
+            float wb = ((x - a.X) * (c.Y - a.Y) - (c.X - a.X) * (z - a.Y)) / area;
+            float wc = ((b.X - a.X) * (z - a.Y) - (x - a.X) * (b.Y - a.Y)) / area;
+            if (wb < -1e-5f || wc < -1e-5f || wb + wc > 1f + 1e-5f) continue;
+            return uv[t[i]] * (1f - wb - wc) + uv[t[i + 1]] * wb + uv[t[i + 2]] * wc;
+        }
+        return null;
+    }
+
+    [Fact]
+    public void PlaneAlongTheGrid_CoversTheSameGroundWithTheSameTexture_InAQuadPerSquareOfTheGrid()
+    {
+        const float step = 64f;
+        var center = new Vector3(3f, 0.5f, -7f);
+        var even = new MeshBuilder();
+        even.AddPlane(center, 440f, 280f, 48, 0.25f);
+        var grid = new MeshBuilder();
+        grid.AddPlaneAlongGrid(center, 440f, 280f, step, 0.25f);
+        Mesh a = even.ToMesh(), b = grid.ToMesh();
+        Assert.True(b.triangles.Length < a.triangles.Length / 10);
+        Assert.Equal(a.bounds.min, b.bounds.min);
+        Assert.Equal(a.bounds.max, b.bounds.max);
+
+        var random = new System.Random(3);
+        for (int i = 0; i < 400; i++)
+        {
+            float x = center.X - 220f + random.NextSingle() * 440f, z = center.Z - 140f + random.NextSingle() * 280f;
+            var ua = TextureAt(a, x, z);
+            var ub = TextureAt(b, x, z);
+            Assert.NotNull(ua);
+            Assert.NotNull(ub);
+            Assert.True(Vector2.Distance(ua!.Value, ub!.Value) < 1e-3f, $"at {x}, {z}: {ua} against {ub}");
+        }
+
+        // every face lies in one square of the grid
+        var v = b.vertices;
+        var t = b.triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            Vector3 mid = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+            float cx = MathF.Floor(mid.X / step) * step, cz = MathF.Floor(mid.Z / step) * step;
+            for (int k = 0; k < 3; k++)
+            {
+                var p = v[t[i + k]];
+                Assert.InRange(p.X, cx - 1e-3f, cx + step + 1e-3f);
+                Assert.InRange(p.Z, cz - 1e-3f, cz + step + 1e-3f);
+            }
+        }
+        Assert.All(b.normals, n => Assert.Equal(Vectors.Up, n));
+    }
 }

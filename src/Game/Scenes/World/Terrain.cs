@@ -14,8 +14,9 @@ public static class Terrain
     public static void Ground(WorldKit kit, Transform parent, float width, float depth)
     {
         const float thick = 1f;
+        // Flat and lit alike all over, so a quad per cell of merged scenery draws the same as many.
         kit.Shaped(parent, "Ground", new(0f, -thick * 0.5f, 0f), new(width, thick, depth), kit.grass,
-            b => b.AddPlane(new(0f, thick * 0.5f, 0f), width, depth, 48, kit.grass.uvPerMetre));
+            b => b.AddPlaneAlongGrid(new(0f, thick * 0.5f, 0f), width, depth, StaticBatcher.CellSize, kit.grass.uvPerMetre));
     }
 
     /// <summary>A field of its own colour, <paramref name="size"/> metres square, drawn on the ground.</summary>
