@@ -100,9 +100,7 @@ public sealed class DesktopHost : IDisposable
             if (frames == 31) rt.Profile.Reset();
             rt.Frame(dt);
             // Draw: done inside the frame's render phase (DrawFrame), which first shows the frame
-            // before; then the picture of this frame, still in the back buffer.
-            TakePictureWhenDue(rt);
-            _screenshots!.TakeWhenAsked();
+            // before, takes a picture of this one when asked and may show it at once.
             _input!.ApplyCursor(Cursor.lockState, Cursor.visible);
             ChoosePresentTiming(rt);
             meter.EndFrame(_renderer!.counters, _renderer.meshUploads + _renderer.textures.uploads, rt);
@@ -247,6 +245,9 @@ public sealed class DesktopHost : IDisposable
             Rlgl.DrawRenderBatchActive();
             GlQueue.Hand();
             _meter?.EndDraw();
+            // the picture of this frame, while it is still in the back buffer
+            TakePictureWhenDue(rt);
+            _screenshots!.TakeWhenAsked();
             if (!_presentTiming.late) ShowDrawnFrame();
         }
         catch (Exception e)

@@ -24,6 +24,7 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
     private readonly bool[] _tapped = new bool[(int)KeyCode.Count];
     private readonly bool[] _gatheredTaps = new bool[(int)KeyCode.Count];
     private Vector2 _gatheredDelta, _gatheredScroll;
+    private bool _readBefore;
     private readonly X11ButtonTaps? _buttonTaps = X11ButtonTaps.TryOpen();
 
     private readonly bool[] _down = new bool[(int)KeyCode.Count];
@@ -40,6 +41,8 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
     public void Gather()
     {
         Vector2 d = Raylib.GetMouseDelta();
+        // raylib's first read moves the pointer from nowhere (0, 0) to where it is: no movement
+        if (!_readBefore) (_readBefore, d) = (true, Vector2.Zero);
         _gatheredDelta += new Vector2(d.X, -d.Y);
         _gatheredScroll += Raylib.GetMouseWheelMoveV();
         // raylib queues key presses, so a key let go within the frame is still seen

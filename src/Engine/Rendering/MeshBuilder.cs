@@ -112,15 +112,24 @@ public sealed class MeshBuilder
     // ---- shapes -----------------------------------------------------------------------------
 
     /// <summary>A box with its own texture coordinates on each face.</summary>
-    public void AddBox(Vector3 center, Vector3 size, float uvPerMetre = 0f)
+    public void AddBox(Vector3 center, Vector3 size, float uvPerMetre = 0f) => AddBoxFaces(center, size, uvPerMetre, Vector3.Zero);
+
+    /// <summary>
+    /// A box set flat against a surface on its <paramref name="side"/> (one of the six directions
+    /// along the axes): the face there is never seen and is left out. Otherwise as
+    /// <see cref="AddBox(Vector3, Vector3, float)"/>.
+    /// </summary>
+    public void AddBoxAgainst(Vector3 center, Vector3 size, Vector3 side, float uvPerMetre = 0f) => AddBoxFaces(center, size, uvPerMetre, side);
+
+    private void AddBoxFaces(Vector3 center, Vector3 size, float uvPerMetre, Vector3 without)
     {
         Vector3 h = size * 0.5f;
-        AddFace(center + new Vector3(0, 0, -h.Z), Vectors.Back, Vectors.Up, size.X, size.Y, uvPerMetre);
-        AddFace(center + new Vector3(0, 0, h.Z), Vectors.Forward, Vectors.Up, size.X, size.Y, uvPerMetre);
-        AddFace(center + new Vector3(-h.X, 0, 0), Vectors.Left, Vectors.Up, size.Z, size.Y, uvPerMetre);
-        AddFace(center + new Vector3(h.X, 0, 0), Vectors.Right, Vectors.Up, size.Z, size.Y, uvPerMetre);
-        AddFace(center + new Vector3(0, h.Y, 0), Vectors.Up, Vectors.Forward, size.X, size.Z, uvPerMetre);
-        AddFace(center + new Vector3(0, -h.Y, 0), Vectors.Down, Vectors.Back, size.X, size.Z, uvPerMetre);
+        if (without != Vectors.Back) AddFace(center + new Vector3(0, 0, -h.Z), Vectors.Back, Vectors.Up, size.X, size.Y, uvPerMetre);
+        if (without != Vectors.Forward) AddFace(center + new Vector3(0, 0, h.Z), Vectors.Forward, Vectors.Up, size.X, size.Y, uvPerMetre);
+        if (without != Vectors.Left) AddFace(center + new Vector3(-h.X, 0, 0), Vectors.Left, Vectors.Up, size.Z, size.Y, uvPerMetre);
+        if (without != Vectors.Right) AddFace(center + new Vector3(h.X, 0, 0), Vectors.Right, Vectors.Up, size.Z, size.Y, uvPerMetre);
+        if (without != Vectors.Up) AddFace(center + new Vector3(0, h.Y, 0), Vectors.Up, Vectors.Forward, size.X, size.Z, uvPerMetre);
+        if (without != Vectors.Down) AddFace(center + new Vector3(0, -h.Y, 0), Vectors.Down, Vectors.Back, size.X, size.Z, uvPerMetre);
     }
 
     /// <summary>A box turned by <paramref name="rotation"/> about its centre.</summary>
@@ -152,6 +161,44 @@ public sealed class MeshBuilder
                 AddTriangle(a, b, c);
                 AddTriangle(a, c, d);
             }
+    }
+
+    /// <summary>
+    /// A flat rectangle on the XZ plane facing up, cut only along the lines of a grid of
+    /// <paramref name="step"/> metres (where x or z is a multiple of it): a square of the grid is
+    /// one quad, and the pieces of the rectangle fall into merged scenery's cells whole when the step is
+    /// theirs. Texture as <see cref="AddPlane"/>.
+    /// </summary>
+    public void AddPlaneAlongGrid(Vector3 center, float width, float depth, float step, float uvPerMetre = 0f)
+    {
+        var xs = GridLines(center.X - width * 0.5f, center.X + width * 0.5f, step);
+        var zs = GridLines(center.Z - depth * 0.5f, center.Z + depth * 0.5f, step);
+        int start = _v.Count;
+        foreach (float z in zs)
+            foreach (float x in xs)
+            {
+                float fx = (x - xs[0]) / width, fz = (z - zs[0]) / depth;
+                var uv = uvPerMetre > 0f ? new Vector2(fx * width * uvPerMetre, fz * depth * uvPerMetre) : new Vector2(fx, fz);
+                AddVertex(new Vector3(x, center.Y, z), Vectors.Up, uv);
+            }
+        int row = xs.Count;
+        for (int j = 0; j + 1 < zs.Count; j++)
+            for (int i = 0; i + 1 < row; i++)
+            {
+                int a = start + j * row + i, b = a + row, c = b + 1, d = a + 1;
+                AddTriangle(a, b, c);
+                AddTriangle(a, c, d);
+            }
+    }
+
+    // From one end to the other through every multiple of the step between them.
+    private static List<float> GridLines(float from, float to, float step)
+    {
+        var lines = new List<float> { from };
+        for (float at = (MathF.Floor(from / step) + 1f) * step; at < to - 1e-3f; at += step)
+            if (at > from + 1e-3f) lines.Add(at);
+        lines.Add(to);
+        return lines;
     }
 
     /// <summary>An upright cylinder; <paramref name="smooth"/> shares normals around the side.</summary>

@@ -13,6 +13,11 @@ public sealed class MeshRenderer : Renderer
     /// mesh beyond <see cref="StaticBatch.CoarseDistance"/> (fewer triangles where they are specks); none means the mesh everywhere.
     /// </summary>
     public Mesh? coarseMesh;
+    /// <summary>
+    /// A simpler look still, that merged scenery draws instead of the coarse one beyond
+    /// <see cref="StaticBatch.DistantDistance"/>, where the fog has taken most of it; none means the coarse look there too.
+    /// </summary>
+    public Mesh? distantMesh;
 
     [NonSerialized] private MeshFilter? _filter;
     /// <summary>Whether it is drawn as part of a merged static batch.</summary>

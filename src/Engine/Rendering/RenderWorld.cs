@@ -119,6 +119,7 @@ public sealed class RenderWorld : RuntimeSystem
         {
             case MeshRenderer m:
                 meshRenderers.Add(m);
+                _looseStale = true;
                 if (m.batched) staticBatches.MarkDirty();
                 break;
             case LineRenderer l: lineRenderers.Add(l); break;
@@ -132,6 +133,7 @@ public sealed class RenderWorld : RuntimeSystem
         {
             case MeshRenderer m:
                 meshRenderers.Remove(m);
+                _looseStale = true;
                 if (m.batched) staticBatches.MarkDirty();
                 break;
             case LineRenderer l: lineRenderers.Remove(l); break;
@@ -150,8 +152,25 @@ public sealed class RenderWorld : RuntimeSystem
     /// <summary>Brings the merged scenery up to date and clears last frame's visibility; the renderer calls this before drawing.</summary>
     public void PrepareFrame()
     {
+        int merges = staticBatches.changes;
         staticBatches.Update(this);
+        if (staticBatches.changes != merges) _looseStale = true;
         for (int i = 0; i < meshRenderers.Count; i++) meshRenderers[i].isVisible = false;
+    }
+
+    // The renderers drawn on their own (not merged), which are all that culling looks at one by
+    // one: made again after renderers come or go or the merged scenery changes.
+    private readonly List<MeshRenderer> _loose = new();
+    private bool _looseStale = true;
+
+    private List<MeshRenderer> Loose()
+    {
+        if (!_looseStale) return _loose;
+        _looseStale = false;
+        _loose.Clear();
+        for (int i = 0; i < meshRenderers.Count; i++)
+            if (!meshRenderers[i].batched) _loose.Add(meshRenderers[i]);
+        return _loose;
     }
 
     /// <summary>
@@ -170,9 +189,10 @@ public sealed class RenderWorld : RuntimeSystem
         Vector3 eye = camera.transform.position;
         float reach = ViewDistance(camera);
         float reach2 = float.IsPositiveInfinity(reach) ? float.PositiveInfinity : reach * reach;
-        for (int i = 0; i < meshRenderers.Count; i++)
+        var loose = Loose();
+        for (int i = 0; i < loose.Count; i++)
         {
-            var r = meshRenderers[i];
+            var r = loose[i];
             if (r.batched || !camera.ShowsLayer(r.gameObject.layer)) continue;
             var mesh = r.mesh;
             if (mesh is null || mesh.vertexCount == 0) continue;

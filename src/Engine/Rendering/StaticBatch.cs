@@ -17,21 +17,39 @@ public sealed class StaticBatch
     /// of <see cref="mesh"/> from beyond <see cref="CoarseDistance"/>; null when no part has one.
     /// </summary>
     public Mesh? coarseMesh { get; internal set; }
-    /// <summary>World box of the merged mesh.</summary>
-    public Bounds bounds => mesh.bounds;
+    /// <summary>
+    /// The merged distant looks of the parts that have one (the others' coarse looks or meshes),
+    /// drawn from beyond <see cref="DistantDistance"/>; null when no part has one.
+    /// </summary>
+    public Mesh? distantMesh { get; internal set; }
+    /// <summary>World box of the merged mesh and of its far looks, which may reach a little past it.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var box = mesh.bounds;
+            if (coarseMesh is { vertexCount: > 0 }) box.Encapsulate(coarseMesh.bounds);
+            if (distantMesh is { vertexCount: > 0 }) box.Encapsulate(distantMesh.bounds);
+            return box;
+        }
+    }
     /// <summary>Number of source surfaces merged.</summary>
     public int memberCount => members.Count;
 
     /// <summary>How far from the eye a batch's box must lie, in metres, for its coarse look to be drawn.</summary>
     public const float CoarseDistance = 90f;
 
-    /// <summary>The mesh to draw for an eye at <paramref name="eye"/>: the coarse look when there is one and the batch lies far enough.</summary>
+    /// <summary>How far from the eye a batch's box must lie, in metres, for its distant look to be drawn: most of the way into the fog.</summary>
+    public const float DistantDistance = 150f;
+
+    /// <summary>The mesh to draw for an eye at <paramref name="eye"/>: the coarse or distant look when there is one and the batch lies far enough.</summary>
     public Mesh MeshSeenFrom(Vector3 eye)
     {
         if (coarseMesh is null) return mesh;
         var box = bounds;
-        Vector3 d = Vector3.Max(Vector3.Zero, Vector3.Abs(eye - box.center) - box.extents);
-        return d.LengthSquared() > CoarseDistance * CoarseDistance ? coarseMesh : mesh;
+        float d = Vector3.Max(Vector3.Zero, Vector3.Abs(eye - box.center) - box.extents).LengthSquared();
+        if (distantMesh is not null && d > DistantDistance * DistantDistance) return distantMesh;
+        return d > CoarseDistance * CoarseDistance ? coarseMesh : mesh;
     }
 
     internal StaticBatch(Material material, int layer)

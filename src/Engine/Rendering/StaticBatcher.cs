@@ -41,6 +41,8 @@ public sealed class StaticBatcher
     private int _changesSeen;
 
     public int count => _batches.Count;
+    /// <summary>Bumped by every merge and rebuild: which renderers are merged may have changed.</summary>
+    internal int changes { get; private set; }
     /// <summary>
     /// The batches built ahead for a loading scene, once the worker is done with them and until
     /// the scene's merge takes them in; the renderer may upload their meshes meanwhile. Else null.
@@ -93,6 +95,7 @@ public sealed class StaticBatcher
     private void Merge(RenderWorld world)
     {
         _merges++;
+        changes++;
         for (int b = 0; b < _batches.Count; b++)
             foreach (var part in _batches[b].members) part.renderer.batched = false;
         _batches.Clear();
@@ -223,6 +226,7 @@ public sealed class StaticBatcher
 
     private void Rebuild()
     {
+        changes++;
         // Regroup so a batch that grew past the vertex limit splits, and build each mesh.
         var all = new List<(StaticBatchPart part, Material material, int layer)>();
         var seen = new HashSet<(MeshRenderer, int)>();
@@ -294,7 +298,11 @@ public sealed class StaticBatcher
             var b = _batches[i];
             ulong key = Recipe(b, ahead: false);
             _keys.Add(key);
-            if (_built.TryGetValue(key, out var hit)) (b.mesh, b.coarseMesh) = (hit.mesh, CoarseOf(hit.mesh));
+            if (_built.TryGetValue(key, out var hit))
+            {
+                var far = FarLooksOf(hit.mesh);
+                (b.mesh, b.coarseMesh, b.distantMesh) = (hit.mesh, far.coarse, far.distant);
+            }
             else _missing.Add(i);
         }
         reused = _batches.Count - _missing.Count;
@@ -344,6 +352,7 @@ public sealed class StaticBatcher
             bool on = ahead || r.isActiveAndEnabled;
             h.Add(mesh.contentHash);
             h.Add(r.coarseMesh?.contentHash ?? 0UL);
+            h.Add(r.distantMesh?.contentHash ?? 0UL);
             h.Add(part.submesh);
             h.Add(part.cut);
             h.Add(part.cellX);
@@ -354,31 +363,57 @@ public sealed class StaticBatcher
         return h.value;
     }
 
-    // The coarse look merged with each merged mesh, found again when a cached mesh is reused.
-    private static readonly ConditionalWeakTable<Mesh, Mesh> _coarse = new();
+    // The far looks merged with each merged mesh, found again when a cached mesh is reused.
+    private static readonly ConditionalWeakTable<Mesh, FarLooks> _far = new();
 
-    private static Mesh? CoarseOf(Mesh merged) => _coarse.TryGetValue(merged, out var c) ? c : null;
+    private sealed record FarLooks(Mesh? coarse, Mesh? distant);
 
-    /// <summary>Builds a batch's mesh and, when any part has a coarse look, its coarse mesh (after its <see cref="Recipe"/>, which records the parts' versions).</summary>
+    private static FarLooks FarLooksOf(Mesh merged) => _far.TryGetValue(merged, out var f) ? f : new FarLooks(null, null);
+
+    // How far a merged mesh is meant to be seen from: its parts' own meshes, their coarse looks, their distant ones.
+    private const int Near = 0, Coarse = 1, Distant = 2;
+
+    /// <summary>
+    /// Builds a batch's mesh and, when any part has a coarse or distant look, its coarse and
+    /// distant meshes (after its <see cref="Recipe"/>, which records the parts' versions).
+    /// </summary>
     private static void Build(StaticBatch b, bool ahead = false)
     {
-        Merge(b, b.mesh, ahead, coarse: false);
-        bool anyCoarse = false;
-        foreach (var part in b.members) anyCoarse |= part.renderer.coarseMesh is not null;
-        if (!anyCoarse)
+        Merge(b, b.mesh, ahead, Near);
+        bool anyCoarse = false, anyDistant = false;
+        foreach (var part in b.members)
         {
-            b.coarseMesh = null;
-            _coarse.Remove(b.mesh);
-            return;
+            anyCoarse |= part.renderer.coarseMesh is not null;
+            anyDistant |= part.renderer.distantMesh is not null;
         }
-        var coarse = new Mesh("Static batch, coarse");
-        Merge(b, coarse, ahead, coarse: true);
-        b.coarseMesh = coarse;
-        _coarse.AddOrUpdate(b.mesh, coarse);
+        Mesh? coarse = null, distant = null;
+        if (anyCoarse || anyDistant)
+        {
+            coarse = new Mesh("Static batch, coarse");
+            Merge(b, coarse, ahead, Coarse);
+        }
+        if (anyDistant)
+        {
+            distant = new Mesh("Static batch, distant");
+            Merge(b, distant, ahead, Distant);
+        }
+        (b.coarseMesh, b.distantMesh) = (coarse, distant);
+        if (coarse is null) _far.Remove(b.mesh);
+        else _far.AddOrUpdate(b.mesh, new FarLooks(coarse, distant));
     }
 
-    /// <summary>Merges the parts' meshes (or, with <paramref name="coarse"/>, their coarse looks where they have one) into <paramref name="into"/>.</summary>
-    private static void Merge(StaticBatch b, Mesh into, bool ahead, bool coarse)
+    // The look of a part merged for the given distance: the farthest it has up to that one.
+    private static Mesh LookOf(in StaticBatchPart part, int far)
+    {
+        var r = part.renderer;
+        if (part.submesh != 0 || part.cut) return r.mesh!;
+        if (far >= Distant && r.distantMesh is { } distant) return distant;
+        if (far >= Coarse && r.coarseMesh is { } coarse) return coarse;
+        return r.mesh!;
+    }
+
+    /// <summary>Merges the parts' meshes (or their looks for farther off, <paramref name="far"/>, where they have one) into <paramref name="into"/>.</summary>
+    private static void Merge(StaticBatch b, Mesh into, bool ahead, int far)
     {
         var v = new List<Vector3>();
         var n = new List<Vector3>();
@@ -390,7 +425,7 @@ public sealed class StaticBatcher
         foreach (var part in b.members)
         {
             var r = part.renderer;
-            var mesh = coarse && part.submesh == 0 && !part.cut && r.coarseMesh is { } look ? look : r.mesh!;
+            var mesh = LookOf(part, far);
             if (!ahead && !r.isActiveAndEnabled) continue;
             anyColors |= mesh.rawColors.Length == mesh.vertexCount && mesh.vertexCount > 0;
             vertices += part.vertexEstimate;
@@ -407,7 +442,7 @@ public sealed class StaticBatcher
         {
             var r = part.renderer;
             if (!ahead && !r.isActiveAndEnabled) continue;
-            var mesh = coarse && part.submesh == 0 && !part.cut && r.coarseMesh is { } look ? look : r.mesh!;
+            var mesh = LookOf(part, far);
             Matrix4x4 m = r.transform.localToWorldMatrix;
             Matrix4x4.Invert(m, out var inv);
             Matrix4x4 nm = Matrix4x4.Transpose(inv);

@@ -38,7 +38,7 @@ public class MeshBuilderTests
         return b.ToMesh();
     }
 
-    public static TheoryData<string> Cases => new() { "ball sunk in a block", "overlapping balls" };
+    public static TheoryData<string> Cases => new() { "ball sunk in a block", "overlapping balls", "boards against a wall" };
 
     // The shapes as drawn, with and without the faces that lie inside one another.
     private static (Mesh[] whole, Mesh[] trimmed) Shapes(string shape)
@@ -53,6 +53,13 @@ public class MeshBuilderTests
                 b.AddSphere(new Vector3(0.25f, -0.1f, 0f), 1.08f, 7, 4);
                 if (b == trimmed) b.RemoveFacesInside(block);
             }
+            else if (shape == "boards against a wall")
+            {
+                // a frame just off the wall's face, a pane standing out of it, a sill below
+                foreach (var (at, size) in new[] { (new Vector3(0f, 0f, -0.03f), new Vector3(1.1f, 1.4f, 0.05f)), (new Vector3(0f, 0f, -0.05f), new Vector3(0.9f, 1.2f, 0.05f)), (new Vector3(0f, -0.74f, -0.09f), new Vector3(1.25f, 0.1f, 0.12f)) })
+                    if (b == trimmed) b.AddBoxAgainst(at, size, Vectors.Forward);
+                    else b.AddBox(at, size);
+            }
             else
             {
                 b.AddSphere(Vector3.Zero, 1f, 9, 6);
@@ -64,7 +71,12 @@ public class MeshBuilderTests
                 }
             }
         }
-        var extra = shape == "ball sunk in a block" ? new[] { Block(block) } : Array.Empty<Mesh>();
+        var extra = shape switch
+        {
+            "ball sunk in a block" => new[] { Block(block) },
+            "boards against a wall" => new[] { Block(new Bounds(new Vector3(0f, 0f, 0.5f), new Vector3(3f, 3f, 1f))) },
+            _ => Array.Empty<Mesh>(),
+        };
         return ([.. extra, whole.ToMesh()], [.. extra, trimmed.ToMesh()]);
     }
 
@@ -94,5 +106,65 @@ public class MeshBuilderTests
             Assert.Equal(a, b, 3);
         }
         Assert.True(hits > 1000);
+    }
+
+    // The texture coordinates of the plane's face over the point (x, z), or null where it has none.
+    private static Vector2? TextureAt(Mesh plane, float x, float z)
+    {
+        var v = plane.vertices;
+        var uv = plane.uv;
+        var t = plane.triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            Vector2 a = new(v[t[i]].X, v[t[i]].Z), b = new(v[t[i + 1]].X, v[t[i + 1]].Z), c = new(v[t[i + 2]].X, v[t[i + 2]].Z);
+            float area = (b.X - a.X) * (c.Y - a.Y) - (c.X - a.X) * (b.Y - a.Y);
+            float wb = ((x - a.X) * (c.Y - a.Y) - (c.X - a.X) * (z - a.Y)) / area;
+            float wc = ((b.X - a.X) * (z - a.Y) - (x - a.X) * (b.Y - a.Y)) / area;
+            if (wb < -1e-5f || wc < -1e-5f || wb + wc > 1f + 1e-5f) continue;
+            return uv[t[i]] * (1f - wb - wc) + uv[t[i + 1]] * wb + uv[t[i + 2]] * wc;
+        }
+        return null;
+    }
+
+    [Fact]
+    public void PlaneAlongTheGrid_CoversTheSameGroundWithTheSameTexture_InAQuadPerSquareOfTheGrid()
+    {
+        const float step = 64f;
+        var center = new Vector3(3f, 0.5f, -7f);
+        var even = new MeshBuilder();
+        even.AddPlane(center, 440f, 280f, 48, 0.25f);
+        var grid = new MeshBuilder();
+        grid.AddPlaneAlongGrid(center, 440f, 280f, step, 0.25f);
+        Mesh a = even.ToMesh(), b = grid.ToMesh();
+        Assert.True(b.triangles.Length < a.triangles.Length / 10);
+        Assert.Equal(a.bounds.min, b.bounds.min);
+        Assert.Equal(a.bounds.max, b.bounds.max);
+
+        var random = new System.Random(3);
+        for (int i = 0; i < 400; i++)
+        {
+            float x = center.X - 220f + random.NextSingle() * 440f, z = center.Z - 140f + random.NextSingle() * 280f;
+            var ua = TextureAt(a, x, z);
+            var ub = TextureAt(b, x, z);
+            Assert.NotNull(ua);
+            Assert.NotNull(ub);
+            Assert.True(Vector2.Distance(ua!.Value, ub!.Value) < 1e-3f, $"at {x}, {z}: {ua} against {ub}");
+        }
+
+        // every face lies in one square of the grid
+        var v = b.vertices;
+        var t = b.triangles;
+        for (int i = 0; i + 2 < t.Length; i += 3)
+        {
+            Vector3 mid = (v[t[i]] + v[t[i + 1]] + v[t[i + 2]]) / 3f;
+            float cx = MathF.Floor(mid.X / step) * step, cz = MathF.Floor(mid.Z / step) * step;
+            for (int k = 0; k < 3; k++)
+            {
+                var p = v[t[i + k]];
+                Assert.InRange(p.X, cx - 1e-3f, cx + step + 1e-3f);
+                Assert.InRange(p.Z, cz - 1e-3f, cz + step + 1e-3f);
+            }
+        }
+        Assert.All(b.normals, n => Assert.Equal(Vectors.Up, n));
     }
 }

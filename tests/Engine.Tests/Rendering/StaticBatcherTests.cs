@@ -228,16 +228,22 @@ public class StaticBatcherTests
     }
 
     [Fact]
-    public void PartsWithACoarseLook_MergeItIntoTheBatchesCoarseMesh_DrawnFromFarOnly_AndKeptOnReuse()
+    public void PartsWithFarLooks_MergeThemIntoTheBatchesFarMeshes_EachDrawnFromItsDistanceOn_AndKeptOnReuse()
     {
         var leaves = new Material(Color.green, "leaves");
         var stone = new Material(Color.gray, "stone");
         using var rt = Runtime.CreateHeadless();
         var coarse = Primitives.GetMesh(PrimitiveType.Quad);
+        var b = new MeshBuilder();
+        b.AddFlatTriangle(Vector3.Zero, Vectors.Up, Vectors.Right, Vector2.Zero, Vector2.UnitY, Vector2.UnitX);
+        var distant = b.ToMesh("speck");
         rt.SceneManager.Add("s", () =>
         {
-            Scenery(leaves, Vector3.Zero).coarseMesh = coarse;
-            Scenery(leaves, new Vector3(2f, 0f, 0f)); // no coarse look: the same box far away
+            var both = Scenery(leaves, Vector3.Zero);
+            both.coarseMesh = coarse;
+            both.distantMesh = distant;
+            Scenery(leaves, new Vector3(2f, 0f, 0f)); // no far look: the same box far away
+            Scenery(leaves, new Vector3(4f, 0f, 0f)).distantMesh = distant; // its own mesh until the distant look
             Scenery(stone, new Vector3(0f, 0f, 4f));
         });
         var world = rt.GetSystem<RenderWorld>();
@@ -247,22 +253,28 @@ public class StaticBatcherTests
         var box = Primitives.GetMesh(PrimitiveType.Box);
         var tree = byName["leaves"];
         Assert.Null(byName["stone"].coarseMesh);
-        Assert.NotNull(tree.coarseMesh);
-        Assert.Equal(coarse.vertexCount + box.vertexCount, tree.coarseMesh!.vertexCount);
-        Assert.Equal(2 * box.vertexCount, tree.mesh.vertexCount);
+        Assert.Null(byName["stone"].distantMesh);
+        Assert.Equal(3 * box.vertexCount, tree.mesh.vertexCount);
+        Assert.Equal(coarse.vertexCount + 2 * box.vertexCount, tree.coarseMesh!.vertexCount);
+        Assert.Equal(2 * distant.vertexCount + box.vertexCount, tree.distantMesh!.vertexCount);
+        // culled by a box that holds every look: the speck reaches past the boxes
+        Assert.Equal(1f, tree.bounds.max.Y, 4);
+        Assert.Equal(5f, tree.bounds.max.X, 4);
 
         Assert.Same(tree.mesh, tree.MeshSeenFrom(new Vector3(0f, 0f, -StaticBatch.CoarseDistance + 10f)));
         Assert.Same(tree.coarseMesh, tree.MeshSeenFrom(new Vector3(0f, 0f, -StaticBatch.CoarseDistance - 10f)));
+        Assert.Same(tree.coarseMesh, tree.MeshSeenFrom(new Vector3(0f, 0f, -StaticBatch.DistantDistance + 10f)));
+        Assert.Same(tree.distantMesh, tree.MeshSeenFrom(new Vector3(0f, 0f, -StaticBatch.DistantDistance - 10f)));
         Assert.Same(byName["stone"].mesh, byName["stone"].MeshSeenFrom(new Vector3(0f, 0f, -1000f)));
 
-        // the same scenery again (a replay) takes both merged meshes as they were
-        var fine = tree.mesh;
-        var far = tree.coarseMesh;
+        // the same scenery again (a replay) takes all merged meshes as they were
+        var (fine, far, farthest) = (tree.mesh, tree.coarseMesh, tree.distantMesh);
         rt.SceneManager.LoadImmediately("s");
         world.PrepareFrame();
         var again = All(world).Single(b => b.material.name == "leaves");
         Assert.Same(fine, again.mesh);
         Assert.Same(far, again.coarseMesh);
+        Assert.Same(farthest, again.distantMesh);
     }
 
     [Fact]

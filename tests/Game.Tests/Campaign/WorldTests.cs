@@ -70,6 +70,32 @@ public class WorldTests
     }
 
     [Fact]
+    public void EveryFarLookOfFoliage_HasFewerFacesThanTheNearerOne_AndFillsItsBox()
+    {
+        using var rt = LoadGameplay();
+        var env = LevelsController.instence!.env!;
+        var foliage = env.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.coarseMesh is not null || r.distantMesh is not null).ToList();
+        Assert.Contains(foliage, r => r.name == "Hedge Crown");
+        Assert.Contains(foliage, r => r.name == "Crown");
+        static int Faces(Mesh m) => m.GetTriangles(0).Length / 3;
+        static float Largest(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
+        foreach (var r in foliage)
+        {
+            var near = r.mesh!;
+            var looks = new[] { near, r.coarseMesh!, r.distantMesh! };
+            Assert.All(looks, Assert.NotNull);
+            for (int i = 1; i < looks.Length; i++)
+            {
+                Assert.True(Faces(looks[i]) < Faces(looks[i - 1]), $"{r.name}: look {i} has {Faces(looks[i])} faces, the one before {Faces(looks[i - 1])}");
+                // the same thing in the same place: about the near look's box
+                Bounds a = near.bounds, b = looks[i].bounds;
+                Assert.True(Largest(Vector3.Abs(b.center - a.center) - a.size * 0.2f) < 0f, $"{r.name}: look {i} {b} is away from {a}");
+                Assert.True(-Largest(-(b.size / a.size)) > 0.8f, $"{r.name}: look {i} {b} shrinks from {a}");
+            }
+        }
+    }
+
+    [Fact]
     public void A_ShotAtEachKindOfScenery_HitsItsTaggedSurface()
     {
         using var rt = LoadGameplay();

@@ -249,12 +249,20 @@ public static class SoldierTemplate
     }
 
     // Heads and hands are a few pixels across at fighting range: a coarse ball looks the same
-    // there and costs a quarter of the primitive's triangles.
+    // there and costs a quarter of the primitive's triangles; the helmet's rim goes round in as
+    // many steps as the dome above it.
     private static readonly Lazy<Mesh> CoarseSphere = new(() =>
     {
         var b = new MeshBuilder();
         b.AddSphere(Vector3.Zero, 0.5f, 10, 6);
         return b.ToMesh("Soldier sphere");
+    });
+
+    private static readonly Lazy<Mesh> CoarseCylinder = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(Vector3.Zero, 0.5f, 2f, 10);
+        return b.ToMesh("Soldier cylinder");
     });
 
     /// <summary>
@@ -274,7 +282,13 @@ public static class SoldierTemplate
         {
             var b = PiecesOf(part);
             b.color = material.color;
-            b.AddMesh(shape == PrimitiveType.Sphere ? CoarseSphere.Value : Primitives.GetMesh(shape), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at));
+            var mesh = shape switch
+            {
+                PrimitiveType.Sphere => CoarseSphere.Value,
+                PrimitiveType.Cylinder => CoarseCylinder.Value,
+                _ => Primitives.GetMesh(shape),
+            };
+            b.AddMesh(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at));
         }
 
         /// <summary>Small details in their own vertex colours, in the part's space.</summary>
@@ -307,23 +321,24 @@ public static class SoldierTemplate
         }
     }
 
-    // Eyes, brows and nose under the helmet's rim, and the chin strap; in the head's space.
+    // Eyes, brows and nose under the helmet's rim, and the chin strap; in the head's space. Each
+    // lies on the face, which hides its back.
     private static Mesh Face(Color strap)
     {
         var b = new MeshBuilder();
         b.color = Color.Bytes(28, 24, 22);
-        b.AddBox(new Vector3(-0.045f, 0.135f, 0.118f), new Vector3(0.032f, 0.02f, 0.02f));
-        b.AddBox(new Vector3(0.045f, 0.135f, 0.118f), new Vector3(0.032f, 0.02f, 0.02f));
+        b.AddBoxAgainst(new Vector3(-0.045f, 0.135f, 0.118f), new Vector3(0.032f, 0.02f, 0.02f), Vectors.Back);
+        b.AddBoxAgainst(new Vector3(0.045f, 0.135f, 0.118f), new Vector3(0.032f, 0.02f, 0.02f), Vectors.Back);
         b.color = Color.Bytes(74, 54, 36);
-        b.AddBox(new Vector3(-0.046f, 0.158f, 0.117f), new Vector3(0.046f, 0.012f, 0.02f));
-        b.AddBox(new Vector3(0.046f, 0.158f, 0.117f), new Vector3(0.046f, 0.012f, 0.02f));
+        b.AddBoxAgainst(new Vector3(-0.046f, 0.158f, 0.117f), new Vector3(0.046f, 0.012f, 0.02f), Vectors.Back);
+        b.AddBoxAgainst(new Vector3(0.046f, 0.158f, 0.117f), new Vector3(0.046f, 0.012f, 0.02f), Vectors.Back);
         b.color = Color.Bytes(190, 142, 112);
-        b.AddBox(new Vector3(0f, 0.11f, 0.128f), new Vector3(0.026f, 0.045f, 0.03f));
+        b.AddBoxAgainst(new Vector3(0f, 0.11f, 0.128f), new Vector3(0.026f, 0.045f, 0.03f), Vectors.Back);
         b.color = Color.Bytes(150, 70, 62);
-        b.AddBox(new Vector3(0f, 0.07f, 0.118f), new Vector3(0.05f, 0.01f, 0.015f));
+        b.AddBoxAgainst(new Vector3(0f, 0.07f, 0.118f), new Vector3(0.05f, 0.01f, 0.015f), Vectors.Back);
         b.color = strap;
-        b.AddBox(new Vector3(-0.108f, 0.1f, 0.02f), new Vector3(0.012f, 0.14f, 0.016f));
-        b.AddBox(new Vector3(0.108f, 0.1f, 0.02f), new Vector3(0.012f, 0.14f, 0.016f));
+        b.AddBoxAgainst(new Vector3(-0.108f, 0.1f, 0.02f), new Vector3(0.012f, 0.14f, 0.016f), Vectors.Right);
+        b.AddBoxAgainst(new Vector3(0.108f, 0.1f, 0.02f), new Vector3(0.012f, 0.14f, 0.016f), Vectors.Left);
         b.AddBox(new Vector3(0f, 0.028f, 0.07f), new Vector3(0.11f, 0.012f, 0.04f));
         return b.ToMesh("Soldier Face");
     }

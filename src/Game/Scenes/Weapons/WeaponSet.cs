@@ -214,7 +214,8 @@ public static class WeaponSet
         // Global: a soldier built for the next scene may point at it while the last scene unloads.
         var t = Templates.Create(key, global: true);
         t.tag = "Usable";
-        WeaponModels.Build(id, t.transform);
+        // the look of the gun a soldier carried, which it stands in for when he falls
+        WeaponModels.Build(id, t.transform, carried: true);
         var box = t.AddComponent<BoxCollider>();
         box.size = new Vector3(0.1f, 0.15f, 0.9f);
         box.center = new Vector3(0f, 0f, 0.3f);

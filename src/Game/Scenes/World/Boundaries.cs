@@ -19,7 +19,8 @@ public static class Boundaries
         kit.Solid(g, "Bank", new(0f, BankHeight * 0.5f, 0f), new(HedgeDepth + 0.6f, BankHeight, length), kit.track);
         kit.Solid(g, "Hedge", new(0f, BankHeight + (height - BankHeight) * 0.5f, 0f), new(HedgeDepth, height - BankHeight, length), kit.hedge);
         // Bushes that break the hedge's straight top line, every few metres; fewer faces far away.
-        kit.Decor(g, "Hedge Crown", kit.leaves, b => Bushes(b, length, height, 7, 4), far: b => Bushes(b, length, height, 5, 4));
+        kit.Decor(g, "Hedge Crown", kit.leaves, b => Bushes(b, length, height, 7, 4),
+            far: b => Bushes(b, length, height, 5, 4), distant: b => Bushes(b, length, height, 5, 2));
     }
 
     // The bushes sit half sunk into the hedge's block: what lies inside it is left out.

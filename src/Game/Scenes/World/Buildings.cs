@@ -198,43 +198,47 @@ public static class Buildings
         });
     }
 
-    // A window on a wall whose outward normal is ±z: a dark pane in a pale frame between two shutters.
+    // A window on a wall whose outward normal is ±z: a dark pane in a pale frame between two
+    // shutters. Every board lies against the wall or the board under it, so its back is left out.
     private static void Window(MeshBuilder b, Vector3 at, float outward, Color shutter)
     {
         float z = at.Z + outward * 0.03f;
+        var wall = new Vector3(0f, 0f, -outward);
         b.color = Frame;
-        b.AddBox(new(at.X, at.Y, z), new(1.1f, 1.4f, 0.05f));
+        b.AddBoxAgainst(new(at.X, at.Y, z), new(1.1f, 1.4f, 0.05f), wall);
         b.color = Glass;
-        b.AddBox(new(at.X, at.Y, z + outward * 0.02f), new(0.9f, 1.2f, 0.05f));
+        b.AddBoxAgainst(new(at.X, at.Y, z + outward * 0.02f), new(0.9f, 1.2f, 0.05f), wall);
         b.color = Frame;
-        b.AddBox(new(at.X, at.Y, z + outward * 0.04f), new(0.06f, 1.2f, 0.03f));
-        b.AddBox(new(at.X, at.Y - 0.74f, z + outward * 0.06f), new(1.25f, 0.1f, 0.12f));
+        b.AddBoxAgainst(new(at.X, at.Y, z + outward * 0.04f), new(0.06f, 1.2f, 0.03f), wall);
+        b.AddBoxAgainst(new(at.X, at.Y - 0.74f, z + outward * 0.06f), new(1.25f, 0.1f, 0.12f), wall);
         b.color = shutter;
-        b.AddBox(new(at.X - 0.82f, at.Y, z), new(0.52f, 1.4f, 0.05f));
-        b.AddBox(new(at.X + 0.82f, at.Y, z), new(0.52f, 1.4f, 0.05f));
+        b.AddBoxAgainst(new(at.X - 0.82f, at.Y, z), new(0.52f, 1.4f, 0.05f), wall);
+        b.AddBoxAgainst(new(at.X + 0.82f, at.Y, z), new(0.52f, 1.4f, 0.05f), wall);
     }
 
-    // A door standing on the ground of a wall facing −z (or +z when the z is positive).
+    // A door standing on the ground of a wall facing −z (or +z when the z is positive); its boards without backs.
     private static void Door(MeshBuilder b, Vector3 foot, float width, float height, Color wood)
     {
         float outward = foot.Z < 0f ? -1f : 1f;
         float z = foot.Z + outward * 0.04f;
+        var wall = new Vector3(0f, 0f, -outward);
         b.color = Frame;
-        b.AddBox(new(foot.X, height * 0.5f + 0.05f, z), new(width + 0.3f, height + 0.2f, 0.06f));
+        b.AddBoxAgainst(new(foot.X, height * 0.5f + 0.05f, z), new(width + 0.3f, height + 0.2f, 0.06f), wall);
         b.color = wood;
-        b.AddBox(new(foot.X, height * 0.5f, z + outward * 0.03f), new(width, height, 0.06f));
+        b.AddBoxAgainst(new(foot.X, height * 0.5f, z + outward * 0.03f), new(width, height, 0.06f), wall);
         b.color = Color.Bytes(180, 160, 90);
-        b.AddBox(new(foot.X + width * 0.35f, height * 0.48f, z + outward * 0.07f), new(0.08f, 0.08f, 0.05f));
+        b.AddBoxAgainst(new(foot.X + width * 0.35f, height * 0.48f, z + outward * 0.07f), new(0.08f, 0.08f, 0.05f), wall);
     }
 
-    // A tall arched-looking opening (church windows, belfry), on a wall facing ±x or ±z.
+    // A tall arched-looking opening (church windows, belfry), on a wall facing ±x or ±z; its boards without backs.
     private static void Tall(MeshBuilder b, Vector3 at, bool onSide, float outward)
     {
         var size = onSide ? new Vector3(0.06f, 2.6f, 1.1f) : new Vector3(1.1f, 2.6f, 0.06f);
         var shift = onSide ? new Vector3(outward * 0.03f, 0f, 0f) : new Vector3(0f, 0f, outward * 0.03f);
+        var wall = onSide ? new Vector3(-outward, 0f, 0f) : new Vector3(0f, 0f, -outward);
         b.color = Color.Bytes(160, 156, 146);
-        b.AddBox(at + shift, size + (onSide ? new Vector3(0f, 0.3f, 0.3f) : new Vector3(0.3f, 0.3f, 0f)));
+        b.AddBoxAgainst(at + shift, size + (onSide ? new Vector3(0f, 0.3f, 0.3f) : new Vector3(0.3f, 0.3f, 0f)), wall);
         b.color = Glass;
-        b.AddBox(at + shift * 2f, size);
+        b.AddBoxAgainst(at + shift * 2f, size, wall);
     }
 }

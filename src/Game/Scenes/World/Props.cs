@@ -20,7 +20,8 @@ public static class Props
         float trunk = 0.22f + height * 0.02f;
         kit.Shaped(g, "Trunk", new(0f, height * 0.3f, 0f), new(trunk * 2f, height * 0.6f, trunk * 2f), kit.bark,
             b => b.AddFrustum(Vector3.Zero, trunk * 1.2f, trunk * 0.8f, height * 0.6f, 7, false, true));
-        kit.Decor(g, "Crown", kit.leaves, b => Crown(b, height, seed, 9, 6, 8, 4), far: b => Crown(b, height, seed, 6, 4, 5, 4));
+        kit.Decor(g, "Crown", kit.leaves, b => Crown(b, height, seed, 9, 6, 8, 4),
+            far: b => Crown(b, height, seed, 6, 4, 5, 4), distant: b => Crown(b, height, seed, 6, 4, 4, 2));
     }
 
     // Above this, a crown's underside is out of every eye's reach (a man's eye is under 1.8 m).
@@ -62,7 +63,9 @@ public static class Props
                     float x = -length * 0.5f + 0.31f + i * 0.62f + shift;
                     if (x > length * 0.5f - 0.25f) continue;
                     float y = -height * 0.5f + 0.15f + r * 0.3f;
-                    b.AddBox(new(x, y, 0f), new(0.58f, 0.28f, 0.86f - r * 0.08f), 1.2f);
+                    // the bottom row lies on the ground: no one sees its undersides
+                    if (r == 0) b.AddBoxAgainst(new(x, y, 0f), new(0.58f, 0.28f, 0.86f), Vectors.Down, 1.2f);
+                    else b.AddBox(new(x, y, 0f), new(0.58f, 0.28f, 0.86f - r * 0.08f), 1.2f);
                 }
             }
         });

@@ -14,8 +14,9 @@ public static class Terrain
     public static void Ground(WorldKit kit, Transform parent, float width, float depth)
     {
         const float thick = 1f;
+        // Flat and lit alike all over, so a quad per cell of merged scenery draws the same as many.
         kit.Shaped(parent, "Ground", new(0f, -thick * 0.5f, 0f), new(width, thick, depth), kit.grass,
-            b => b.AddPlane(new(0f, thick * 0.5f, 0f), width, depth, 48, kit.grass.uvPerMetre));
+            b => b.AddPlaneAlongGrid(new(0f, thick * 0.5f, 0f), width, depth, StaticBatcher.CellSize, kit.grass.uvPerMetre));
     }
 
     /// <summary>A field of its own colour, <paramref name="size"/> metres square, drawn on the ground.</summary>
@@ -27,10 +28,10 @@ public static class Terrain
             b.color = tint;
             b.AddPlane(new(0f, Lift, 0f), size, size, 8, surface.uvPerMetre);
             if (!ploughed) return;
-            // Furrows catch the low sun.
+            // Furrows catch the low sun; they lie on the field, undersides unseen.
             b.color = Color.Lerp(tint, Color.black, 0.12f);
             for (float x = -size * 0.5f + 1f; x < size * 0.5f; x += 2f)
-                b.AddBox(new(x, Lift + 0.03f, 0f), new(0.35f, 0.06f, size), 0.3f);
+                b.AddBoxAgainst(new(x, Lift + 0.03f, 0f), new(0.35f, 0.06f, size), Vectors.Down, 0.3f);
         }, at: at);
     }
 
@@ -42,7 +43,7 @@ public static class Terrain
         {
             b.AddPlane(new(0f, Lift * 2f, 0f), width, length, 4, kit.track.uvPerMetre);
             b.color = Color.Bytes(150, 176, 110);
-            b.AddBox(new(0f, Lift * 2f + 0.005f, 0f), new(0.6f, 0.01f, length), 0.3f);
+            b.AddBoxAgainst(new(0f, Lift * 2f + 0.005f, 0f), new(0.6f, 0.01f, length), Vectors.Down, 0.3f);
         }, at: mid, yaw: yaw);
     }
 

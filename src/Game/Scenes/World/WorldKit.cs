@@ -86,13 +86,16 @@ public sealed class WorldKit
 
     /// <summary>
     /// A drawn-only piece (roofs, window panes, doors): nothing collides with it. A piece of many
-    /// small faces (foliage) may give a coarser drawing of itself, <paramref name="far"/>, for far away.
+    /// small faces (foliage) may give a coarser drawing of itself, <paramref name="far"/>, for far
+    /// away, and a coarser one still, <paramref name="distant"/>, for deep in the fog.
     /// </summary>
     public GameObject Decor(Transform parent, string name, Surface surface, Action<MeshBuilder> draw, Vector3 at = default, float yaw = 0f,
-        Action<MeshBuilder>? far = null)
+        Action<MeshBuilder>? far = null, Action<MeshBuilder>? distant = null)
     {
         var go = Piece(parent, name, at, yaw, Draw(name, draw), surface);
-        if (far is not null) go.GetComponent<MeshRenderer>()!.coarseMesh = Draw(name + " (far)", far);
+        var renderer = go.GetComponent<MeshRenderer>()!;
+        if (far is not null) renderer.coarseMesh = Draw(name + " (far)", far);
+        if (distant is not null) renderer.distantMesh = Draw(name + " (distant)", distant);
         return go;
     }
 
