@@ -5,7 +5,7 @@ public sealed class MeshFilter : Component
 {
     /// <summary>Bumped whenever a filter is given another mesh: merged scenery notices its parts' changes by it.</summary>
     internal static int changes;
-    // copied into a clone like the public fields: a soldier cloned from his template draws his mesh
+    // copied by cloning like a public field
     [SerializeField] private Mesh? _mesh;
 
     /// <summary>The mesh, shared with every object that uses it.</summary>

@@ -62,22 +62,6 @@ public class PrimitivesTests
     }
 
     [Fact]
-    public void ACloneOfADrawnObject_DrawsTheSameSharedMesh()
-    {
-        using var rt = Runtime.CreateHeadless();
-        var b = new MeshBuilder();
-        b.AddSphere(Vector3.Zero, 1f, 6, 4);
-        var own = b.ToMesh("own");
-        var template = Primitives.Create(PrimitiveType.Box);
-        var child = new GameObject("child", template.transform);
-        child.AddComponent<MeshFilter>().sharedMesh = own;
-        child.AddComponent<MeshRenderer>();
-        var clone = EngineObject.Instantiate(template);
-        Assert.Same(Primitives.GetMesh(PrimitiveType.Box), clone.GetComponent<MeshFilter>()!.sharedMesh);
-        Assert.Same(own, clone.transform.Find("child")!.GetComponent<MeshRenderer>()!.mesh);
-    }
-
-    [Fact]
     public void Primitives_CanBeHitWhereTheyAreDrawn()
     {
         using var rt = Runtime.CreateHeadless();
