@@ -155,13 +155,13 @@ internal sealed class FrameMeter
             $"{(renderer?.meshUploads ?? 0) - _loadUploads} mesh uploads, {batches?.reused ?? 0} of {batches?.count ?? 0} static batches built before"));
     }
 
-    /// <summary>The summary line of the run: medians and the 99th percentile of the frame time, medians of the rest.</summary>
+    /// <summary>The summary line of the run: medians and the 99th percentile of the frame time and of the update, medians of the rest.</summary>
     public string Summary()
     {
         var (rss, peak) = ResidentMemory();
         return string.Create(CultureInfo.InvariantCulture,
             $"Frame time over {_total.count} frames: median {_total.Percentile(50):0.0} ms, 99th percentile {_total.Percentile(99):0.0} ms; " +
-            $"update {_update.Percentile(50):0.0} ms, submit {_submit.Percentile(50):0.0} ms, raster {_raster.Percentile(50):0.0} ms{(measuring ? "" : " (waiting at the swap)")}; " +
+            $"update {_update.Percentile(50):0.0} ms (99th percentile {_update.Percentile(99):0.0}), submit {_submit.Percentile(50):0.0} ms, raster {_raster.Percentile(50):0.0} ms{(measuring ? "" : " (waiting at the swap)")}; " +
             $"draws {_draws.Percentile(50):0}, triangles {_triangles.Percentile(50):0}, vertices {_vertices.Percentile(50):0}, " +
             $"culled by frustum {_culledFrustum.Percentile(50):0}, by fog {_culledFog.Percentile(50):0}, material switches {_switches.Percentile(50):0}; " +
             $"resident {rss} MB, peak {peak} MB, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / (1024 * 1024)} MB");

@@ -5,7 +5,8 @@ public sealed class MeshFilter : Component
 {
     /// <summary>Bumped whenever a filter is given another mesh: merged scenery notices its parts' changes by it.</summary>
     internal static int changes;
-    private Mesh? _mesh;
+    // copied by cloning like a public field
+    [SerializeField] private Mesh? _mesh;
 
     /// <summary>The mesh, shared with every object that uses it.</summary>
     public Mesh? sharedMesh

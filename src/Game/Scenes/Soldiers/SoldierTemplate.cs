@@ -87,7 +87,7 @@ public static class SoldierTemplate
         var rightHand = Arm(chest, kit, figure, "R", 1f);
         Leg(pelvis, kit, figure, "L", -1f);
         Leg(pelvis, kit, figure, "R", 1f);
-        figure.Finish();
+        figure.Finish(root);
 
         // The weapon sits in the right hand and points where the figure faces when aiming.
         int weaponId = weapon >= 0 ? weapon : RoleWeapon(friendly, role);
@@ -265,59 +265,89 @@ public static class SoldierTemplate
         return b.ToMesh("Soldier cylinder");
     });
 
+    // Farther off still (see FigureLooks), a head is a few pixels across.
+    private static readonly Lazy<Mesh> FarSphere = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.AddSphere(Vector3.Zero, 0.5f, 6, 4);
+        return b.ToMesh("Soldier sphere, far");
+    });
+
+    private static readonly Lazy<Mesh> FarCylinder = new(() =>
+    {
+        var b = new MeshBuilder();
+        b.AddCylinder(Vector3.Zero, 0.5f, 2f, 6);
+        return b.ToMesh("Soldier cylinder, far");
+    });
+
     /// <summary>
     /// The drawn pieces of the figure, without colliders of their own: those of one part go into one
     /// mesh, each piece in its material's colour, drawn with one white material, so a part costs one
-    /// draw however many pieces it has.
+    /// draw however many pieces it has. Each part has a far look too, its balls and rims coarser.
     /// </summary>
     private sealed class Figure
     {
         private readonly Material _white;
-        private readonly List<(GameObject part, MeshBuilder pieces)> _parts = new();
+        private readonly List<(GameObject part, MeshBuilder near, MeshBuilder far)> _parts = new();
 
         public Figure(Material white) => _white = white;
 
         /// <summary>A primitive piece of a part, placed and sized in the part's space.</summary>
         public void Look(GameObject part, PrimitiveType shape, Vector3 at, Vector3 size, Material material)
         {
-            var b = PiecesOf(part);
-            b.color = material.color;
-            var mesh = shape switch
+            var (near, far) = PiecesOf(part);
+            var place = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at);
+            near.color = far.color = material.color;
+            near.AddMesh(shape switch
             {
                 PrimitiveType.Sphere => CoarseSphere.Value,
                 PrimitiveType.Cylinder => CoarseCylinder.Value,
                 _ => Primitives.GetMesh(shape),
-            };
-            b.AddMesh(mesh, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at));
+            }, place);
+            far.AddMesh(shape switch
+            {
+                PrimitiveType.Sphere => FarSphere.Value,
+                PrimitiveType.Cylinder => FarCylinder.Value,
+                _ => Primitives.GetMesh(shape),
+            }, place);
         }
 
         /// <summary>Small details in their own vertex colours, in the part's space.</summary>
         public void Detail(GameObject part, Mesh mesh)
         {
-            var b = PiecesOf(part);
-            b.color = Color.white;
-            b.AddMesh(mesh, Matrix4x4.Identity);
+            var (near, far) = PiecesOf(part);
+            near.color = far.color = Color.white;
+            near.AddMesh(mesh, Matrix4x4.Identity);
+            far.AddMesh(mesh, Matrix4x4.Identity);
         }
 
-        /// <summary>Gives every part its one drawn piece.</summary>
-        public void Finish()
+        /// <summary>Gives every part its one drawn piece, and the figure what swaps their looks.</summary>
+        public void Finish(GameObject root)
         {
-            foreach (var (part, pieces) in _parts)
+            var looks = root.AddComponent<FigureLooks>();
+            looks.looks = new MeshFilter?[_parts.Count];
+            looks.near = new Mesh?[_parts.Count];
+            looks.far = new Mesh?[_parts.Count];
+            for (int i = 0; i < _parts.Count; i++)
             {
+                var (part, near, far) = _parts[i];
                 var look = new GameObject(part.name + " look", part.transform);
-                look.AddComponent<MeshFilter>().sharedMesh = pieces.ToMesh(part.name + " look");
+                var filter = look.AddComponent<MeshFilter>();
+                filter.sharedMesh = looks.near[i] = near.ToMesh(part.name + " look");
+                looks.far[i] = far.ToMesh(part.name + " look, far");
+                looks.looks[i] = filter;
                 look.AddComponent<MeshRenderer>().sharedMaterial = _white;
             }
             _parts.Clear();
         }
 
-        private MeshBuilder PiecesOf(GameObject part)
+        private (MeshBuilder near, MeshBuilder far) PiecesOf(GameObject part)
         {
-            foreach (var (p, pieces) in _parts)
-                if (p == part) return pieces;
-            var b = new MeshBuilder();
-            _parts.Add((part, b));
-            return b;
+            foreach (var (p, near, far) in _parts)
+                if (p == part) return (near, far);
+            var added = (part, new MeshBuilder(), new MeshBuilder());
+            _parts.Add(added);
+            return (added.Item2, added.Item3);
         }
     }
 
