@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 
 namespace Hedgerow.Engine;
 
@@ -64,6 +66,10 @@ public static class CodeWarmup
         hits.Clear();
         var points = new List<Vector3> { Vector3.One };
         points[0] = Vector3.Zero;
+        // pairs of references share one compiled list, whatever the two types are
+        var pairs = new List<(object, object)> { (points, hits), (hits, points) };
+        pairs[0] = pairs[1];
+        pairs.RemoveRange(1, 1);
         var particles = new Particle[1];
         Array.Resize(ref particles, 4);
         var keys = new float[40];
@@ -92,18 +98,20 @@ public static class CodeWarmup
         Quaternion.Slerp(q, Quaternion.Identity, 0.5f);
         Vector3.Transform(Vector3.One, q);
         MathF.SinCos(0.5f);
-        OptimisedSinCos();
+        Optimised(q);
     }
 
     /// <summary>
-    /// The vector sine and cosine as optimised code reaches them (the runtime's recompiled
-    /// rotation from Euler angles takes a wider path than its ahead-of-time copy): a method
-    /// compiled with full optimisation takes the same path.
+    /// Vector maths as optimised code reaches it: the runtime's recompiled rotation code calls
+    /// copies of the sine, the cosine and the quaternion's matrix other than its ahead-of-time
+    /// copies do, and a method compiled with full optimisation calls the same.
     /// </summary>
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization | System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static float OptimisedSinCos()
+    [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
+    private static float Optimised(Quaternion q)
     {
-        var (sin, cos) = System.Runtime.Intrinsics.Vector128.SinCos(System.Runtime.Intrinsics.Vector128.Create(0.1f, 2.5f, 40f, 1e6f));
-        return System.Runtime.Intrinsics.Vector128.GetElement(sin, 0) + System.Runtime.Intrinsics.Vector128.GetElement(cos, 1);
+        var (sin, cos) = Vector128.SinCos(Vector128.Create(0.1f, 2.5f, 40f, 1e6f));
+        var (small, smallCos) = Vector128.SinCos(Vector128.Create(0.01f, 0.02f, 0.03f, 0f));
+        var m = Matrix4x4.CreateFromQuaternion(q);
+        return Vector128.GetElement(sin + small, 0) + Vector128.GetElement(cos + smallCos, 1) + m.M11;
     }
 }
