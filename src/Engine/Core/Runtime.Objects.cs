@@ -347,6 +347,29 @@ public sealed partial class Runtime
         }
     }
 
+    /// <summary>
+    /// The objects of the live scenes that are switched on, they and all above them, in hierarchy
+    /// order; by their own flags, so also those of a scene being switched on. A switched-off
+    /// object's subtree is not walked at all.
+    /// </summary>
+    internal IEnumerable<GameObject> SwitchedOnObjects()
+    {
+        var stack = new Stack<GameObject>();
+        for (int s = 0; s < 2; s++)
+        {
+            var scene = LiveScene(s);
+            for (int i = scene.roots.Count - 1; i >= 0; i--) stack.Push(scene.roots[i]);
+            while (stack.Count > 0)
+            {
+                var go = stack.Pop();
+                if (!go.activeSelf || go.destroyed) continue;
+                yield return go;
+                var ch = go.transform.children;
+                for (int i = ch.Count - 1; i >= 0; i--) stack.Push(ch[i].gameObject);
+            }
+        }
+    }
+
     internal IEnumerable<Behaviour> AllBehaviours()
     {
         foreach (var go in AllObjects(true))

@@ -11,9 +11,14 @@ internal static class NavMeshSceneSources
 {
     public static void Collect(List<NavMeshBuildSource> into, LayerMask layers)
     {
-        // objects of a scene that is being switched on are not active yet, so go by their own flags
-        foreach (var c in EngineObject.FindObjectsOfType<Collider>(includeInactive: true))
-            if (ActiveSelfAll(c.transform, null)) Add(c, into, layers);
+        // objects of a scene that is being switched on are not active yet, so go by their own
+        // flags; the switched-off parts of a scene (the missions not played) are skipped whole
+        foreach (var go in Runtime.Current.SwitchedOnObjects())
+        {
+            var components = go.components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is Collider { destroyed: false } c) Add(c, into, layers);
+        }
     }
 
     /// <summary>The colliders under <paramref name="root"/> as they will be once it is switched on (a scene still loading).</summary>

@@ -70,20 +70,19 @@ public class WorldTests
     }
 
     [Fact]
-    public void EveryFarLookOfFoliage_HasFewerFacesThanTheNearerOne_AndFillsItsBox()
+    public void EveryFarLookOfScenery_HasFewerFacesThanTheNearerOne_InAboutTheSameBox()
     {
         using var rt = LoadGameplay();
         var env = LevelsController.instence!.env!;
-        var foliage = env.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.coarseMesh is not null || r.distantMesh is not null).ToList();
-        Assert.Contains(foliage, r => r.name == "Hedge Crown");
-        Assert.Contains(foliage, r => r.name == "Crown");
+        var scenery = env.GetComponentsInChildren<MeshRenderer>(true).Where(r => r.coarseMesh is not null || r.distantMesh is not null).ToList();
+        foreach (var name in new[] { "Hedge Crown", "Crown", "Windows and Door", "Sandbags" }) Assert.Contains(scenery, r => r.name == name);
+        Assert.All(scenery.Where(r => r.name.Contains("Crown")), r => Assert.NotNull(r.distantMesh));
         static int Faces(Mesh m) => m.GetTriangles(0).Length / 3;
         static float Largest(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
-        foreach (var r in foliage)
+        foreach (var r in scenery)
         {
             var near = r.mesh!;
-            var looks = new[] { near, r.coarseMesh!, r.distantMesh! };
-            Assert.All(looks, Assert.NotNull);
+            var looks = new[] { near, r.coarseMesh, r.distantMesh }.OfType<Mesh>().ToArray();
             for (int i = 1; i < looks.Length; i++)
             {
                 Assert.True(Faces(looks[i]) < Faces(looks[i - 1]), $"{r.name}: look {i} has {Faces(looks[i])} faces, the one before {Faces(looks[i - 1])}");

@@ -29,21 +29,24 @@ public static class Buildings
         Roof(kit, g, walls, roof ?? kit.tiles, width, depth, h, depth * 0.42f);
         kit.Solid(g, "Chimney", new(width * 0.32f, h + depth * 0.42f, depth * 0.12f), new(0.7f, 1.6f, 0.7f), kit.brick);
         var shutter = Shutters[look % Shutters.Length];
-        kit.Decor(g, "Windows and Door", kit.paint, b =>
-        {
-            int across = Math.Max(1, (int)(width / 2.8f));
-            for (int floor = 0; floor < storeys; floor++)
-                for (int i = 0; i < across; i++)
-                {
-                    float x = (i - (across - 1) * 0.5f) * (width / across);
-                    float y = floor * StoreyHeight + 1.7f;
-                    bool door = floor == 0 && i == across / 2;
-                    if (door) Door(b, new(x, 0f, -depth * 0.5f), 1.1f, 2.2f, DoorOak);
-                    else Window(b, new(x, y, -depth * 0.5f), -1f, shutter);
-                    Window(b, new(x, y, depth * 0.5f), 1f, shutter);
-                }
-        });
+        kit.Decor(g, "Windows and Door", kit.paint, b => WindowsAndDoor(b, width, depth, storeys, shutter, far: false),
+            far: b => WindowsAndDoor(b, width, depth, storeys, shutter, far: true));
         return g;
+    }
+
+    private static void WindowsAndDoor(MeshBuilder b, float width, float depth, int storeys, Color shutter, bool far)
+    {
+        int across = Math.Max(1, (int)(width / 2.8f));
+        for (int floor = 0; floor < storeys; floor++)
+            for (int i = 0; i < across; i++)
+            {
+                float x = (i - (across - 1) * 0.5f) * (width / across);
+                float y = floor * StoreyHeight + 1.7f;
+                bool door = floor == 0 && i == across / 2;
+                if (door) Door(b, new(x, 0f, -depth * 0.5f), 1.1f, 2.2f, DoorOak, far);
+                else Window(b, new(x, y, -depth * 0.5f), -1f, shutter, far);
+                Window(b, new(x, y, depth * 0.5f), 1f, shutter, far);
+            }
     }
 
     /// <summary>A timber barn with wide double doors and a steep roof.</summary>
@@ -200,34 +203,42 @@ public static class Buildings
 
     // A window on a wall whose outward normal is ±z: a dark pane in a pale frame between two
     // shutters. Every board lies against the wall or the board under it, so its back is left out.
-    private static void Window(MeshBuilder b, Vector3 at, float outward, Color shutter)
+    private static void Window(MeshBuilder b, Vector3 at, float outward, Color shutter, bool far = false)
     {
         float z = at.Z + outward * 0.03f;
         var wall = new Vector3(0f, 0f, -outward);
         b.color = Frame;
-        b.AddBoxAgainst(new(at.X, at.Y, z), new(1.1f, 1.4f, 0.05f), wall);
+        Board(b, new(at.X, at.Y, z), new(1.1f, 1.4f, 0.05f), wall, far);
         b.color = Glass;
-        b.AddBoxAgainst(new(at.X, at.Y, z + outward * 0.02f), new(0.9f, 1.2f, 0.05f), wall);
+        Board(b, new(at.X, at.Y, z + outward * 0.02f), new(0.9f, 1.2f, 0.05f), wall, far);
         b.color = Frame;
-        b.AddBoxAgainst(new(at.X, at.Y, z + outward * 0.04f), new(0.06f, 1.2f, 0.03f), wall);
-        b.AddBoxAgainst(new(at.X, at.Y - 0.74f, z + outward * 0.06f), new(1.25f, 0.1f, 0.12f), wall);
+        Board(b, new(at.X, at.Y, z + outward * 0.04f), new(0.06f, 1.2f, 0.03f), wall, far);
+        Board(b, new(at.X, at.Y - 0.74f, z + outward * 0.06f), new(1.25f, 0.1f, 0.12f), wall, far);
         b.color = shutter;
-        b.AddBoxAgainst(new(at.X - 0.82f, at.Y, z), new(0.52f, 1.4f, 0.05f), wall);
-        b.AddBoxAgainst(new(at.X + 0.82f, at.Y, z), new(0.52f, 1.4f, 0.05f), wall);
+        Board(b, new(at.X - 0.82f, at.Y, z), new(0.52f, 1.4f, 0.05f), wall, far);
+        Board(b, new(at.X + 0.82f, at.Y, z), new(0.52f, 1.4f, 0.05f), wall, far);
     }
 
     // A door standing on the ground of a wall facing −z (or +z when the z is positive); its boards without backs.
-    private static void Door(MeshBuilder b, Vector3 foot, float width, float height, Color wood)
+    private static void Door(MeshBuilder b, Vector3 foot, float width, float height, Color wood, bool far = false)
     {
         float outward = foot.Z < 0f ? -1f : 1f;
         float z = foot.Z + outward * 0.04f;
         var wall = new Vector3(0f, 0f, -outward);
         b.color = Frame;
-        b.AddBoxAgainst(new(foot.X, height * 0.5f + 0.05f, z), new(width + 0.3f, height + 0.2f, 0.06f), wall);
+        Board(b, new(foot.X, height * 0.5f + 0.05f, z), new(width + 0.3f, height + 0.2f, 0.06f), wall, far);
         b.color = wood;
-        b.AddBoxAgainst(new(foot.X, height * 0.5f, z + outward * 0.03f), new(width, height, 0.06f), wall);
+        Board(b, new(foot.X, height * 0.5f, z + outward * 0.03f), new(width, height, 0.06f), wall, far);
         b.color = Color.Bytes(180, 160, 90);
-        b.AddBoxAgainst(new(foot.X + width * 0.35f, height * 0.48f, z + outward * 0.07f), new(0.08f, 0.08f, 0.05f), wall);
+        Board(b, new(foot.X + width * 0.35f, height * 0.48f, z + outward * 0.07f), new(0.08f, 0.08f, 0.05f), wall, far);
+    }
+
+    // A board against a wall facing ±z; seen from far off, where its few centimetres of edge are
+    // under a pixel, only its face.
+    private static void Board(MeshBuilder b, Vector3 center, Vector3 size, Vector3 wall, bool far)
+    {
+        if (!far) b.AddBoxAgainst(center, size, wall);
+        else b.AddFace(center - wall * (size.Z * 0.5f), -wall, Vectors.Up, size.X, size.Y);
     }
 
     // A tall arched-looking opening (church windows, belfry), on a wall facing ±x or ±z; its boards without backs.

@@ -51,24 +51,37 @@ public static class Props
     public static void Sandbags(WorldKit kit, Transform parent, Vector3 at, float yaw, float length = 4f, float height = 0.9f)
     {
         var g = kit.Group(parent, "Sandbags", at, yaw);
-        kit.Shaped(g, "Sandbags", new(0f, height * 0.5f, 0f), new(length, height, 0.9f), kit.sandbag, b =>
+        kit.Shaped(g, "Sandbags", new(0f, height * 0.5f, 0f), new(length, height, 0.9f), kit.sandbag,
+            b => Bags(b, length, height, far: false), far: b => Bags(b, length, height, far: true));
+    }
+
+    // Rows of bags laid in bond; from far off, where the gaps between them are under a pixel, a row is one long bag.
+    private static void Bags(MeshBuilder b, float length, float height, bool far)
+    {
+        int rows = (int)(height / 0.3f);
+        for (int r = 0; r < rows; r++)
         {
-            int rows = (int)(height / 0.3f);
-            for (int r = 0; r < rows; r++)
+            int bags = (int)(length / 0.62f);
+            float shift = (r % 2) * 0.31f;
+            float y = -height * 0.5f + 0.15f + r * 0.3f;
+            var size = new Vector3(0.58f, 0.28f, 0.86f - r * 0.08f);
+            float first = float.MaxValue, last = float.MinValue;
+            for (int i = 0; i < bags; i++)
             {
-                int bags = (int)(length / 0.62f);
-                float shift = (r % 2) * 0.31f;
-                for (int i = 0; i < bags; i++)
-                {
-                    float x = -length * 0.5f + 0.31f + i * 0.62f + shift;
-                    if (x > length * 0.5f - 0.25f) continue;
-                    float y = -height * 0.5f + 0.15f + r * 0.3f;
-                    // the bottom row lies on the ground: no one sees its undersides
-                    if (r == 0) b.AddBoxAgainst(new(x, y, 0f), new(0.58f, 0.28f, 0.86f), Vectors.Down, 1.2f);
-                    else b.AddBox(new(x, y, 0f), new(0.58f, 0.28f, 0.86f - r * 0.08f), 1.2f);
-                }
+                float x = -length * 0.5f + 0.31f + i * 0.62f + shift;
+                if (x > length * 0.5f - 0.25f) continue;
+                (first, last) = (MathF.Min(first, x), MathF.Max(last, x));
+                if (far) continue;
+                // the bottom row lies on the ground: no one sees its undersides
+                if (r == 0) b.AddBoxAgainst(new(x, y, 0f), size, Vectors.Down, 1.2f);
+                else b.AddBox(new(x, y, 0f), size, 1.2f);
             }
-        });
+            if (!far || first > last) continue;
+            var row = new Vector3(last - first + size.X, size.Y, size.Z);
+            var middle = new Vector3((first + last) * 0.5f, y, 0f);
+            if (r == 0) b.AddBoxAgainst(middle, row, Vectors.Down, 1.2f);
+            else b.AddBox(middle, row, 1.2f);
+        }
     }
 
     /// <summary>A sandbagged gun pit: three walls around a point, open at its back (+z).</summary>

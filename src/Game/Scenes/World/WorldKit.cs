@@ -76,11 +76,16 @@ public sealed class WorldKit
         return go;
     }
 
-    /// <summary>A solid whose collider is a box of <paramref name="size"/> but whose look is drawn by <paramref name="draw"/>.</summary>
-    public GameObject Shaped(Transform parent, string name, Vector3 center, Vector3 size, Surface surface, Action<MeshBuilder> draw, float yaw = 0f)
+    /// <summary>
+    /// A solid whose collider is a box of <paramref name="size"/> but whose look is drawn by
+    /// <paramref name="draw"/>; a look of many small pieces may give a simpler one, <paramref name="far"/>, for far away.
+    /// </summary>
+    public GameObject Shaped(Transform parent, string name, Vector3 center, Vector3 size, Surface surface, Action<MeshBuilder> draw, float yaw = 0f,
+        Action<MeshBuilder>? far = null)
     {
         var go = Piece(parent, name, center, yaw, Draw(name, draw), surface);
         go.AddComponent<BoxCollider>().size = size;
+        if (far is not null) go.GetComponent<MeshRenderer>()!.coarseMesh = Draw(name + " (far)", far);
         return go;
     }
 
