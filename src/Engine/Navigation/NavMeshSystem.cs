@@ -15,6 +15,8 @@ public sealed class NavMeshSystem : RuntimeSystem
 {
     private NavGrid? _grid;
     private NavPathfinder? _finder;
+    // the pathfinder of the current grid, its buffers made by the worker that baked the grid
+    private Task<NavPathfinder>? _finderWork;
     private CoverPoints? _cover;
     // the cover points of the current grid while a worker bakes them
     private Task<CoverPoints>? _coverWork;
@@ -24,8 +26,9 @@ public sealed class NavMeshSystem : RuntimeSystem
     private readonly List<NavMeshBuildSource> _sources = new();
     private int _gridKey;
     private Task<NavGrid>? _ahead;
-    // the cover points of the grid baked ahead, baked after it
+    // the cover points and the pathfinder of the grid baked ahead, made after it
     private Task<CoverPoints>? _aheadCover;
+    private Task<NavPathfinder>? _aheadFinder;
     private int _aheadKey;
     private readonly Dictionary<Scene, Bounds> _areas = new(ReferenceEqualityComparer.Instance);
 
@@ -66,6 +69,12 @@ public sealed class NavMeshSystem : RuntimeSystem
         get
         {
             var g = grid;
+            if (_finder is null && _finderWork is { } work)
+            {
+                _finderWork = null;
+                try { _finder = work.GetAwaiter().GetResult(); }
+                catch (Exception e) { Log.Exception(e, "making the pathfinder"); }
+            }
             return _finder ??= new NavPathfinder(g);
         }
     }
@@ -79,8 +88,10 @@ public sealed class NavMeshSystem : RuntimeSystem
         int key = Key(_sources, settings, area);
         var ahead = _ahead;
         var aheadCover = _aheadCover;
+        var aheadFinder = _aheadFinder;
         _ahead = null;
         _aheadCover = null;
+        _aheadFinder = null;
         if (_grid is not null && key == _gridKey) Use(_grid, key, _sources);
         else if (ahead is not null && key == _aheadKey && !ahead.IsFaulted)
         {
@@ -88,6 +99,7 @@ public sealed class NavMeshSystem : RuntimeSystem
             bool same = ReferenceEquals(g, _grid);
             Use(g, key, _sources);
             if (!same && aheadCover is not null) _coverWork = aheadCover;
+            if (!same && aheadFinder is not null) _finderWork = aheadFinder;
         }
         else Use(NavGridBuilder.Build(_sources, settings, area), key, _sources);
     }
@@ -112,10 +124,13 @@ public sealed class NavMeshSystem : RuntimeSystem
         Bounds? area = _areas.TryGetValue(runtime.CreationScene, out var a) ? a : null;
         _aheadKey = Key(sources, with, area);
         _aheadCover = null;
+        _aheadFinder = null;
         if (_grid is not null && _aheadKey == _gridKey) return _ahead = Task.FromResult(_grid);
         var work = _ahead = Task.Run(() => NavGridBuilder.Build(sources, with, area));
-        // the cover points after it; the load need not wait for them
+        // the cover points after it, and the pathfinder's buffers (megabytes on a large field);
+        // the load need not wait for them
         _aheadCover = work.ContinueWith(t => CoverBaker.Bake(t.Result, sources), TaskContinuationOptions.OnlyOnRanToCompletion);
+        _aheadFinder = work.ContinueWith(t => new NavPathfinder(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
         return work;
     }
 
@@ -152,9 +167,14 @@ public sealed class NavMeshSystem : RuntimeSystem
             _coverWork = null;
             _coverSources = sources.ToArray();
         }
+        // a pathfinder keeps nothing of one search for the next, so the same grid keeps its own
+        if (!ReferenceEquals(g, _grid))
+        {
+            _finder = null;
+            _finderWork = null;
+        }
         _gridKey = key;
         _grid = g;
-        _finder = null;
         _dirty = false;
         version++;
     }

@@ -62,12 +62,22 @@ public class NavMeshBakeAheadTests
         Assert.Same(await (Task<NavGrid>)ahead[0], grid);
         Assert.True(GameObject.Find("guard")!.GetComponent<NavMeshAgent>()!.isOnNavMesh);
         Assert.False(NavMesh.SamplePosition(new Vector3(0, 0, 0), out _, 0.2f, NavMesh.AllAreas)); // the wall
+        AssertPathGoesRoundTheWall();
 
         int version = rt.GetSystem<NavMeshSystem>().version;
         var again = Load(rt, "Yard");
         Assert.Same(grid, again);
         Assert.True(rt.GetSystem<NavMeshSystem>().version > version); // agents place themselves on it anew
         Assert.True(GameObject.Find("guard")!.GetComponent<NavMeshAgent>()!.isOnNavMesh);
+        AssertPathGoesRoundTheWall();
+    }
+
+    private static void AssertPathGoesRoundTheWall()
+    {
+        var path = new NavMeshPath();
+        Assert.True(NavMesh.CalculatePath(new Vector3(0, 0, -3), new Vector3(0, 0, 3), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+        Assert.Contains(path.corners, c => MathF.Abs(c.X) >= 5f); // past an end of the 10 m wall
     }
 
     [Fact]
