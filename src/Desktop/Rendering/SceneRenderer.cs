@@ -110,6 +110,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = ahead[_aheadNext++];
             _meshes.Get(b.mesh, _frame);
             if (b.coarseMesh is not null) _meshes.Get(b.coarseMesh, _frame);
+            if (b.distantMesh is not null) _meshes.Get(b.distantMesh, _frame);
             _textures.Get(b.material.mainTexture, _frame);
         }
     }

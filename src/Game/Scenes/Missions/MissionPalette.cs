@@ -9,10 +9,10 @@ public sealed class MissionPalette
     private readonly Dictionary<Color, Material> _plain = new();
     private readonly Dictionary<string, Material> _textured = new();
 
-    /// <summary>The lit material of a plain colour.</summary>
-    public Material Plain(Color color)
+    /// <summary>The lit material of a plain colour, called <paramref name="name"/> by the first to ask for it (frame logs show it).</summary>
+    public Material Plain(Color color, string name = "Material")
     {
-        if (!_plain.TryGetValue(color, out var m)) _plain[color] = m = new Material(color);
+        if (!_plain.TryGetValue(color, out var m)) _plain[color] = m = new Material(color, name);
         return m;
     }
 

@@ -34,9 +34,9 @@ public sealed class WorldKit
         sandbag = new(palette.Textured("Sacking", () => ProceduralTextures.Plaster(seed: 39), Color.Bytes(178, 160, 118), 1f), "Dirt", 1.2f);
         crate = planks;
         metal = new(palette.Textured("Metal", () => ProceduralTextures.Metal(), Color.Bytes(150, 156, 150), 1f), "Metal", 0.5f);
-        water = new(palette.Plain(Color.Bytes(76, 104, 112)), "Water", 0f);
+        water = new(palette.Plain(Color.Bytes(76, 104, 112), "Water"), "Water", 0f);
         // Window glass, doors, shutters, frames: plain colours on one material, told apart by vertex colour.
-        paint = new(palette.Plain(Color.white), "Wood", 0f);
+        paint = new(palette.Plain(Color.white, "Paint"), "Wood", 0f);
     }
 
     /// <summary>The names a mission file may give a surface by.</summary>
