@@ -28,4 +28,24 @@ public class SlowFramesTests
         slow.Clear();
         Assert.Empty(slow.Lines());
     }
+
+    [Fact]
+    public void RankedByUpdate_KeepsTheFramesTheGameItselfTookLongest_NotTheLongestDrawn()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var slow = new SlowFrames(kept: 2, byUpdate: true);
+        // (total, submit, raster): the 60 ms frame was drawing; the game's own time is the rest
+        (float total, float submit, float raster)[] frames = { (60f, 20f, 37f), (14f, 2f, 2f), (30f, 10f, 12f), (9f, 1f, 1f) };
+        for (int i = 0; i < frames.Length; i++)
+        {
+            rt.Step(1);
+            var (total, submit, raster) = frames[i];
+            slow.Offer(i + 1, total, submit, raster, rt, draws: 100, uploads: 0, bytes: 0, (0, 0, 0), pauseMs: 0f, jitMs: 0f);
+        }
+
+        var lines = slow.Lines().ToList();
+        Assert.Equal(2, lines.Count);
+        Assert.StartsWith("Slow update 2: 10.0 ms of 14.0 ms", lines[0]);
+        Assert.StartsWith("Slow update 3: 8.0 ms of 30.0 ms", lines[1]);
+    }
 }

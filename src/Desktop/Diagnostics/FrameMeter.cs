@@ -21,6 +21,7 @@ internal sealed class FrameMeter
     private readonly FrameTimes _draws = new(), _triangles = new(), _vertices = new();
     private readonly FrameTimes _culledFrustum = new(), _culledFog = new(), _switches = new();
     private readonly SlowFrames _slowest = new();
+    private readonly SlowFrames _slowestUpdates = new(kept: 5, byUpdate: true);
     // upper edges of the histogram's bins in ms; the last bin takes the rest
     private static readonly float[] BinEdges = { 8f, 12f, 16.7f, 20f, 25f, 33.3f, 50f };
     private readonly int[] _bins = new int[BinEdges.Length + 1];
@@ -59,6 +60,7 @@ internal sealed class FrameMeter
     {
         foreach (var t in new[] { _total, _update, _submit, _raster, _draws, _triangles, _vertices, _culledFrustum, _culledFog, _switches }) t.Clear();
         _slowest.Clear();
+        _slowestUpdates.Clear();
         Array.Clear(_bins);
         _sinceGen0 = _sinceGen1 = _sinceGen2 = 0;
         _sincePauseMs = 0;
@@ -118,6 +120,7 @@ internal sealed class FrameMeter
         _sincePauseMs += pauseMs;
         _sinceBytes += bytes;
         _slowest.Offer(_frames, total, submit, raster, rt, c.drawCalls, uploads, bytes, collections, pauseMs, jitMs);
+        _slowestUpdates.Offer(_frames, total, submit, raster, rt, c.drawCalls, uploads, bytes, collections, pauseMs, jitMs);
         int bin = 0;
         while (bin < BinEdges.Length && total >= BinEdges[bin]) bin++;
         _bins[bin]++;
@@ -169,7 +172,7 @@ internal sealed class FrameMeter
 
     /// <summary>
     /// The spread of the frame times, the collector's work and the allocation over the measured
-    /// frames, then the slowest frames with their split: what lies behind the 99th percentile.
+    /// frames, then the slowest frames and the frames with the longest update, each with its split: what lies behind the 99th percentiles.
     /// </summary>
     public IEnumerable<string> Details()
     {
@@ -184,6 +187,7 @@ internal sealed class FrameMeter
         sb.Append(c, $"; collections gen0 {_sinceGen0}, gen1 {_sinceGen1}, gen2 {_sinceGen2}, paused {_sincePauseMs:0.0} ms in all; compiling {_sinceJitMs:0.0} ms; allocated {_sinceBytes / 1024.0 / n:0.0} KB a frame");
         yield return sb.ToString();
         foreach (var line in _slowest.Lines()) yield return line;
+        foreach (var line in _slowestUpdates.Lines()) yield return line;
     }
 
     private static float Ms(long ticks) => (float)(ticks * 1000.0 / Stopwatch.Frequency);

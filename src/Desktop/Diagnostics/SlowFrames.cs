@@ -7,7 +7,9 @@ namespace Hedgerow.Desktop.Diagnostics;
 /// The slowest frames of a run with what each spent its time on: the engine's phases and its
 /// busiest system, our submission and the rasteriser with the meshes and textures it uploaded, the
 /// physics steps it ran, what it allocated, whether the collector ran in it and how long it
-/// compiled code. A spike in the 99th percentile is found here. The slots are made up front, so recording allocates nothing.
+/// compiled code. A spike in the 99th percentile is found here. Ranked by the update instead (the
+/// frame less our submission and the rasteriser), it keeps the game's own worst frames, which
+/// drawing hides among the slowest. The slots are made up front, so recording allocates nothing.
 /// </summary>
 internal sealed class SlowFrames
 {
@@ -27,10 +29,12 @@ internal sealed class SlowFrames
     }
 
     private readonly Slot[] _slots;
+    private readonly bool _byUpdate;
     private int _count;
 
-    public SlowFrames(int kept = 8)
+    public SlowFrames(int kept = 8, bool byUpdate = false)
     {
+        _byUpdate = byUpdate;
         _slots = new Slot[kept];
         for (int i = 0; i < kept; i++) _slots[i] = new Slot();
     }
@@ -54,8 +58,8 @@ internal sealed class SlowFrames
         {
             // the fastest kept frame makes room
             slot = _slots[0];
-            for (int i = 1; i < _count; i++) if (_slots[i].total < slot.total) slot = _slots[i];
-            if (total <= slot.total) return;
+            for (int i = 1; i < _count; i++) if (Key(_slots[i]) < Key(slot)) slot = _slots[i];
+            if (Key(total, submit, raster) <= Key(slot)) return;
         }
         slot.frame = frame;
         slot.total = total;
@@ -79,16 +83,21 @@ internal sealed class SlowFrames
         slot.jitMs = jitMs;
     }
 
+    private float Key(Slot s) => Key(s.total, s.submit, s.raster);
+
+    private float Key(float total, float submit, float raster) => _byUpdate ? total - submit - raster : total;
+
     /// <summary>One log line per kept frame, slowest first.</summary>
     public IEnumerable<string> Lines()
     {
         var order = new List<Slot>(_slots.AsSpan(0, _count).ToArray());
-        order.Sort((a, b) => b.total.CompareTo(a.total));
+        order.Sort((a, b) => Key(b).CompareTo(Key(a)));
         foreach (var s in order)
         {
             var sb = new StringBuilder();
             var c = CultureInfo.InvariantCulture;
-            sb.Append(c, $"Slow frame {s.frame}: {s.total:0.0} ms, submit {s.submit:0.0}, raster {s.raster:0.0}; by phase");
+            if (_byUpdate) sb.Append(c, $"Slow update {s.frame}: {Key(s):0.0} ms of {s.total:0.0} ms, submit {s.submit:0.0}, raster {s.raster:0.0}; by phase");
+            else sb.Append(c, $"Slow frame {s.frame}: {s.total:0.0} ms, submit {s.submit:0.0}, raster {s.raster:0.0}; by phase");
             for (int i = 0; i < Phases.Length; i++)
                 if (s.phases[i] >= 0.05f) sb.Append(c, $" {Phases[i]} {s.phases[i]:0.0}");
             sb.Append(c, $"; {s.fixedSteps} physics steps");
