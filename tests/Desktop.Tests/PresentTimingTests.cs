@@ -31,7 +31,20 @@ public class PresentTimingTests
         t.Frame(60, 0.022f, 0f);
         Assert.True(t.late);
 
-        // back to a light scene: the late swap waits long for the cap
+        // late frames now keep up, the swap waiting for the cap (or the monitor) in the time they
+        // made: at once again so soon would fall behind again, so they stay late a while
+        for (int i = 0; i < PresentTiming.HoldLate; i++) t.Frame(60, 1f / 60f, 0.009f);
+        Assert.True(t.late);
+
+        // then, still with time to spare, at once again
+        for (int i = 0; i < PresentTiming.Settle; i++) t.Frame(60, 1f / 60f, 0.009f);
+        Assert.False(t.late);
+
+        // behind again at once: late again, and held twice as long before the next try
+        for (int i = 0; i < PresentTiming.Settle; i++) t.Frame(60, 0.033f, 0f);
+        Assert.True(t.late);
+        for (int i = 0; i < 2 * PresentTiming.HoldLate; i++) t.Frame(60, 1f / 60f, 0.009f);
+        Assert.True(t.late);
         for (int i = 0; i < PresentTiming.Settle; i++) t.Frame(60, 1f / 60f, 0.009f);
         Assert.False(t.late);
 
