@@ -180,7 +180,7 @@ public sealed class NavClusterGraph
         for (int c = 0; c < clusters; c++) largest = Math.Max(largest, memberStart[c + 1] - memberStart[c]);
         if (largest > ushort.MaxValue) throw new InvalidOperationException("navigation cluster too large");
         // clusters are independent: bake them side by side
-        Parallel.For(0, clusters,
+        Parallel.For(0, clusters, BakeThreads.Options,
             () => (dist: new float[largest], done: new bool[largest], heap: new NavHeap(64)),
             (c, _, b) => { BakeCluster(grid, c, crossStart, cross, b.dist, b.done, b.heap); return b; },
             _ => { });

@@ -29,7 +29,7 @@ public static class NavGridBuilder
         foreach (var sp in spans) sorted[fill[sp.col]++] = sp;
         // columns apart from each other: a share of them on each thread
         int shares = (columns + Share - 1) / Share;
-        Parallel.For(0, shares, share =>
+        Parallel.For(0, shares, BakeThreads.Options, share =>
         {
             for (int c = share * Share, end = Math.Min(columns, (share + 1) * Share); c < end; c++)
                 for (int i = start[c] + 1; i < start[c + 1]; i++)
@@ -195,8 +195,8 @@ public static class NavGridBuilder
         // Each node writes only its own links; the diagonals read straight links, so they wait
         // until all of those are made.
         int shares = (nodes + Share - 1) / Share;
-        Parallel.For(0, shares, share => LinkStraight(links, start, y, col, w, d, climb, share * Share, Math.Min(nodes, (share + 1) * Share)));
-        Parallel.For(0, shares, share => LinkDiagonal(links, y, climb, share * Share, Math.Min(nodes, (share + 1) * Share)));
+        Parallel.For(0, shares, BakeThreads.Options, share => LinkStraight(links, start, y, col, w, d, climb, share * Share, Math.Min(nodes, (share + 1) * Share)));
+        Parallel.For(0, shares, BakeThreads.Options, share => LinkDiagonal(links, y, climb, share * Share, Math.Min(nodes, (share + 1) * Share)));
         return links;
     }
 
