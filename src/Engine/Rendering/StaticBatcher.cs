@@ -60,7 +60,9 @@ public sealed class StaticBatcher
     {
         if (_mergeRequested)
         {
-            _mergeRequested = false;
+            // a merge takes every renderer as it is now: what marked the batches dirty before it
+            // (the last scene's scenery destroyed with it) is in it
+            _mergeRequested = _dirty = false;
             Merge(world);
             return;
         }

@@ -164,6 +164,32 @@ public class StaticBatcherTests
     }
 
     [Fact]
+    public void TheMergeOfANewScene_TakesInTheOldScenesDestroyedScenery_WithoutARebuildInTheNextFrame()
+    {
+        var stone = new Material(Color.gray, "stone");
+        var (rt, world) = LoadSceneWith(() =>
+        {
+            for (int i = 0; i < 3; i++) Scenery(stone, new Vector3(i * 2f, 0f, 0f));
+        });
+        using (rt)
+        {
+            rt.SceneManager.Add("next", () =>
+            {
+                for (int i = 0; i < 2; i++) Scenery(stone, new Vector3(i * 2f, 0f, 9f));
+            });
+            // the first scene's merged scenery is destroyed with it, and the new one merged
+            rt.SceneManager.LoadImmediately("next");
+            world.PrepareFrame();
+            var merged = Enumerable.Range(0, world.staticBatches.count).Select(i => world.staticBatches[i]).ToList();
+            int per = Primitives.GetMesh(PrimitiveType.Box).vertexCount;
+            Assert.Equal(2 * per, merged.Sum(b => b.mesh.vertexCount));
+
+            world.PrepareFrame();
+            Assert.Equal(merged, Enumerable.Range(0, world.staticBatches.count).Select(i => world.staticBatches[i]));
+        }
+    }
+
+    [Fact]
     public void GroundLargerThanACell_IsCutAlongTheCells_WithEveryTriangleKeptOnce()
     {
         var grass = new Material(Color.green, "grass");
