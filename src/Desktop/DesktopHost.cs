@@ -201,29 +201,24 @@ public sealed class DesktopHost : IDisposable
     // window's events; the frame's start reads them again.
     private bool _drawnNotShown;
     private readonly PresentTiming _presentTiming = new();
-    private long _presentTicks;
 
     private void ShowDrawnFrame()
     {
         if (!_drawnNotShown) return;
         _drawnNotShown = false;
         _meter?.BeginPresent();
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
-        _presentTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
         _meter?.EndPresent();
         _input?.Gather();
     }
 
-    /// <summary>After each frame: whether the next goes to the screen late, from how this one went.</summary>
+    /// <summary>After each frame, before the meter ends it: whether the next goes to the screen late, from how this one went.</summary>
     private void ChoosePresentTiming(Runtime rt)
     {
         int cap = rt.VSyncCount > 0 ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : rt.TargetFrameRate;
         if (rt.VSyncCount > 0 && cap <= 0) cap = 60;
-        float present = (float)(_presentTicks / (double)System.Diagnostics.Stopwatch.Frequency);
-        _presentTicks = 0;
         bool late = _presentTiming.late;
-        _presentTiming.Frame(cap, Raylib.GetFrameTime(), present);
+        _presentTiming.Frame(cap, Raylib.GetFrameTime(), _meter!.presentSeconds);
         if (cap > 0 && late != _presentTiming.late)
             Log.Info(_presentTiming.late
                 ? $"Frames fall behind the {cap} a second cap: each is shown after the next update, while the rasteriser finishes it"

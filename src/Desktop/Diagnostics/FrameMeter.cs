@@ -87,6 +87,9 @@ internal sealed class FrameMeter
 
     public void EndPresent() => _presented += _clock.ElapsedTicks - _presentStart;
 
+    /// <summary>Time this frame spent showing frames so far (until <see cref="EndFrame"/> starts the next count).</summary>
+    public float presentSeconds => (float)(_presented / (double)Stopwatch.Frequency);
+
     /// <summary>After the scene and the UI are submitted; in the measuring mode waits for the rasteriser.</summary>
     public void EndDraw()
     {

@@ -330,29 +330,17 @@ public sealed partial class Runtime
 
     /// <summary>Every object of the live scenes in hierarchy order.</summary>
     internal IEnumerable<GameObject> AllObjects(bool includeInactive)
-    {
-        var stack = new Stack<GameObject>();
-        for (int s = 0; s < 2; s++)
-        {
-            var scene = LiveScene(s);
-            for (int i = scene.roots.Count - 1; i >= 0; i--) stack.Push(scene.roots[i]);
-            while (stack.Count > 0)
-            {
-                var go = stack.Pop();
-                if (!includeInactive && !go.activeCached) continue;
-                yield return go;
-                var ch = go.transform.children;
-                for (int i = ch.Count - 1; i >= 0; i--) stack.Push(ch[i].gameObject);
-            }
-        }
-    }
+        => includeInactive ? Walk(static _ => true) : Walk(static go => go.activeCached);
 
     /// <summary>
     /// The objects of the live scenes that are switched on, they and all above them, in hierarchy
     /// order; by their own flags, so also those of a scene being switched on. A switched-off
     /// object's subtree is not walked at all.
     /// </summary>
-    internal IEnumerable<GameObject> SwitchedOnObjects()
+    internal IEnumerable<GameObject> SwitchedOnObjects() => Walk(static go => go.activeSelf && !go.destroyed);
+
+    // The live scenes' objects in hierarchy order, those that pass and, below them, theirs.
+    private IEnumerable<GameObject> Walk(Func<GameObject, bool> enters)
     {
         var stack = new Stack<GameObject>();
         for (int s = 0; s < 2; s++)
@@ -362,7 +350,7 @@ public sealed partial class Runtime
             while (stack.Count > 0)
             {
                 var go = stack.Pop();
-                if (!go.activeSelf || go.destroyed) continue;
+                if (!enters(go)) continue;
                 yield return go;
                 var ch = go.transform.children;
                 for (int i = ch.Count - 1; i >= 0; i--) stack.Push(ch[i].gameObject);

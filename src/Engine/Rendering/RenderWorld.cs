@@ -193,7 +193,7 @@ public sealed class RenderWorld : RuntimeSystem
         for (int i = 0; i < loose.Count; i++)
         {
             var r = loose[i];
-            if (r.batched || !camera.ShowsLayer(r.gameObject.layer)) continue;
+            if (!camera.ShowsLayer(r.gameObject.layer)) continue;
             var mesh = r.mesh;
             if (mesh is null || mesh.vertexCount == 0) continue;
             var box = r.bounds;
