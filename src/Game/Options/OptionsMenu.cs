@@ -77,6 +77,9 @@ public class OptionsMenu : Behaviour
         if (resetQuestion is null) { ResetToDefaults(); return; }
         _resetFrom = EventSystem.current?.focused?.gameObject;
         resetQuestion.SetActive(true);
+        // Asked from the keys: the focus waits on the answer that changes nothing.
+        if (_resetFrom is not null && resetQuestion.transform.Find("Card/No") is { } keep && EventSystem.current is { } es)
+            es.SetSelectedGameObject(keep.gameObject);
     }
 
     /// <summary>The answer no: nothing changes.</summary>

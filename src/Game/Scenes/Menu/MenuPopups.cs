@@ -27,6 +27,7 @@ internal static class MenuPopups
         buttons.popupFacebook = Social(canvas);
         RatingQuestion(canvas.gameObject);
         Notices();
+        LinkFailed.Build();
         return RangeTrip(canvas);
     }
 
