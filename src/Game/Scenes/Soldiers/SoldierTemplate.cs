@@ -115,7 +115,7 @@ public static class SoldierTemplate
         attack.muzzleFlash = flashRenderer;
         attack.firesnd = WeaponSounds.Fire(weaponId);
         attack.damage = friendly ? 9f : 6f;
-        attack.inaccuracy = role == SoldierRole.Gunner ? 0.6f : 0.35f;
+        attack.inaccuracy = role == SoldierRole.Gunner ? 0.38f : 0.3f;
         attack.magazineSize = 5;
         attack.reloadTime = 2.6f;
         if (role == SoldierRole.Gunner)
