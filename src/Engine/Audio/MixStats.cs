@@ -101,6 +101,8 @@ public sealed class MixStats
         {
             float jump = MathF.Abs(x[f * ch + c] - x[(f - 1) * ch + c]);
             if (jump < 0.1f || f - last < Around) continue;
+            // a step, not a spike: the steps on either side are small (a saturated crack dips and comes back)
+            if (MathF.Abs(x[(f - 1) * ch + c] - x[(f - 2) * ch + c]) > jump / 4f || MathF.Abs(x[(f + 1) * ch + c] - x[f * ch + c]) > jump / 4f) continue;
             float before = 0f, after = 0f;
             for (int k = 1; k <= Around; k++)
             {
