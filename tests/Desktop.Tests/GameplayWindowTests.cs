@@ -70,8 +70,9 @@ public class GameplayWindowTests
     {
         using var tmp = new TempDir();
         // The bot plays the first mission from the menu a few hundred frames, turning about as it
-        // fights, then the pause menu restarts it and the bot plays on.
-        var run = ProgramRun.Start(virtualDisplay: true, "--scene", "Main", "--autoplay", "--uncapped", "--frames", "1100",
+        // fights, then the pause menu restarts it and the bot plays on. Game time runs by the frame,
+        // so the presses fall on the same frames however slowly a busy machine draws them.
+        var run = ProgramRun.Start(virtualDisplay: true, "--scene", "Main", "--autoplay", "--uncapped", "--fixed-step", "--frames", "1100",
             "--press", "Play@0.5", "--press", "Play@1", "--press", "Mission1@1.5",
             "--press", "Pause Button@8", "--press", "Restart Button@9", "--data-dir", tmp["data"]);
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
