@@ -23,18 +23,6 @@ public static class Screen
     public static void SetResolution(int w, int h, FullScreenMode mode)
     {
         if (w <= 0 || h <= 0) { Log.Error($"Resolution {w}x{h} refused"); return; }
-        // Never larger than the monitor (its own size is the largest on offer): a hand-edited
-        // 16384 × 16384 would take gigabytes of video memory for pixels nobody sees.
-        if (R.Resolutions.Length > 0)
-        {
-            var monitor = R.Resolutions[0];
-            if (w > monitor.width || h > monitor.height)
-            {
-                int cw = Math.Min(w, monitor.width), ch = Math.Min(h, monitor.height);
-                Log.Warning($"Resolution {w}x{h} is larger than the monitor's {monitor.width}x{monitor.height}; using {cw}x{ch}");
-                (w, h) = (cw, ch);
-            }
-        }
         R.ScreenWidth = w;
         R.ScreenHeight = h;
         R.WindowMode = mode;
