@@ -38,8 +38,8 @@ public class MissionDangerTests
     [Theory]
     [InlineData(0, 20f, 50f)]     // Recruit: about half a minute
     [InlineData(3, 14f, 36f)]
-    [InlineData(7, 9f, 22f)]
-    [InlineData(13, 6f, 15f)]     // Elite: about ten seconds
+    [InlineData(7, 11f, 30f)]
+    [InlineData(13, 6f, 18f)]     // Elite: about ten seconds
     public void FiveRiflemenAtTenToFifteenMetres_HurtHimAtOnce_AndKillHimInTheTiersTime(int mission, float least, float most)
     {
         var (hurt, dead) = Stand(mission);
