@@ -83,8 +83,15 @@ public class UIController : Behaviour
         DrawHud();
         HandleKeys();
         HoldCursor();
-        if (_heldStill && Time.timeScale != 0f) Time.timeScale = 0f;
         if (Shown(gameOverDialog) && Time.unscaledTime >= _nextOfferCheck) RefreshContinueOffer();
+    }
+
+    // After every Update of the frame, so whatever set time going this frame (an ad closed over the
+    // briefing, a player starting up) is undone before the next frame moves anything: the field
+    // holds still under the briefing and behind an end screen.
+    public override void LateUpdate()
+    {
+        if ((_heldStill || Shown(levelsStartDialog)) && Time.timeScale != 0f) Time.timeScale = 0f;
     }
 
     // On the desktop, Escape or the pause key (the gamepad's start) pauses and resumes, and

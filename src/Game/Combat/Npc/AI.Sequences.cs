@@ -152,6 +152,16 @@ public partial class AI
         if (Time.timeSinceLevelLoad < 1f) yield return new WaitForSeconds(1f);
         while (true)
         {
+            if (huntPlayer && PlayerInGrace)
+            {
+                // a hunter loses the player for his grace after a continue, then hunts on
+                target = null;
+                targetVisible = false;
+                StopMoving();
+                while (PlayerInGrace) yield return PassWait;
+                if (playerTransform is not null) target = playerTransform;
+                continue;
+            }
             if (target is null || !huntPlayer && TargetAIComponent is not null && !TargetAIComponent.Alive)
             {
                 damaged = heardPlayer = heardTarget = false;

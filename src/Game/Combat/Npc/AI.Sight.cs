@@ -6,6 +6,9 @@ namespace Hedgerow.Game.Combat.Npc;
 
 public partial class AI
 {
+    // the player just got up after a continue: for a moment no soldier knows where he is
+    private bool PlayerInGrace => _playerVitals is not null && _playerVitals.inReviveGrace;
+
     private Vector3 Eyes => transform.position + upVec * eyeHeight;
 
     /// <summary>Whether the soldier is hostile to the player: enemies always, a friendly only once the player hurt it.</summary>
@@ -24,7 +27,17 @@ public partial class AI
             heardTarget = false;
         }
 
-        if (HostileToPlayer && playerTransform is not null && playerObj is not null && playerObj.activeInHierarchy)
+        if (PlayerInGrace)
+        {
+            // a player just back on his feet is lost to every soldier for a moment
+            if (TargetIsPlayerSide)
+            {
+                target = null;
+                targetVisible = false;
+                heardPlayer = false;
+            }
+        }
+        else if (HostileToPlayer && playerTransform is not null && playerObj is not null && playerObj.activeInHierarchy)
         {
             float capsuleQuarter = NpcPlayer.CapsuleHeight(FPSWalker) * 0.25f;
             Vector3 body = playerTransform.position + playerTransform.up * capsuleQuarter;

@@ -109,6 +109,7 @@ public partial class AI : Behaviour, IPlayerOrderTarget
     [NonSerialized] public Vector3 upVec = Vector3.UnitY;
 
     private CapsuleCollider? _playerCapsule;
+    private FPSPlayer? _playerVitals;
     private Collider? _leanCollider;
     private Coroutine? _footsteps, _modelYaw, _rotate;
     private readonly RaycastHit[] _hits = new RaycastHit[32];
@@ -131,6 +132,7 @@ public partial class AI : Behaviour, IPlayerOrderTarget
         if (player is not null)
         {
             playerObj = player.gameObject;
+            _playerVitals = player;
             playerTransform = player.transform;
             FPSWalker = player.GetComponent<FPSRigidBodyWalker>();
             PlayerWeaponsComponent = player.GetComponentInChildren<PlayerWeapons>(true);

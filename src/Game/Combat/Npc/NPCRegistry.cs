@@ -43,7 +43,9 @@ public class NPCRegistry : Behaviour, IFollowerOrders
     public void FindClosestTarget(GameObject NPC, AI NpcAIcomponent, Vector3 myPos, float distance, int myFaction)
     {
         nearestNpcDist = distance;
-        bool havePlayer = playerTransform is not null && playerObj is not null && playerObj.activeInHierarchy;
+        // a player in his grace after a continue is nobody's target
+        bool havePlayer = playerTransform is not null && playerObj is not null && playerObj.activeInHierarchy
+            && playerObj.GetComponent<Hedgerow.Game.Combat.Player.FPSPlayer>() is not { inReviveGrace: true };
         playerDist = havePlayer ? Vector3.Distance(myPos, playerTransform!.position) : float.PositiveInfinity;
 
         playerDistMod = distance;

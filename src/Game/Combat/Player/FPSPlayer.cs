@@ -50,6 +50,9 @@ public class FPSPlayer : Behaviour, IPlayerVitals
     public bool removePrefabRoot = true;
     /// <summary>Whether guns show their ammunition texts.</summary>
     public bool showAmmo = true;
+    /// <summary>Seconds after a revive in which nothing hurts the player and the soldiers lose track of him.</summary>
+    public float reviveGrace = DefaultReviveGrace;
+    public const float DefaultReviveGrace = 5f;
 
     public AudioClip? painLittle, painBig, painDrown, die, dieDrown, enterBulletTimeFx, exitBulletTimeFx, hitMarker;
     public Sprite? aimingReticle, hitmarkerReticle, pickupReticle, swapReticle, noPickupReticle;
@@ -99,6 +102,11 @@ public class FPSPlayer : Behaviour, IPlayerVitals
     public RaycastHit hit2;
     /// <summary>Set while the player is being relocated; input is frozen.</summary>
     public bool restarting;
+    /// <summary>Game time at which the grace after a revive ends.</summary>
+    public float reviveGraceEnd = -1f;
+
+    /// <summary>Whether the player is in the grace after a revive.</summary>
+    public bool inReviveGrace => Time.time < reviveGraceEnd;
 
     // references
     public Transform? mainCamTransform;
@@ -613,6 +621,7 @@ public class FPSPlayer : Behaviour, IPlayerVitals
             if (!showHpUnderZero) hitPoints = 0f;
             return;
         }
+        if (inReviveGrace) return;
 
         var weapon = WeaponBehaviorComponent;
         if (attacker && weapon && weapon!.zoomIsBlock && weapon.blockDefenseAmt > 0f && zoomed
@@ -775,6 +784,7 @@ public class FPSPlayer : Behaviour, IPlayerVitals
         if (hitPoints >= 1f) return;
         hitPoints = Mathf.Min(maxRegenHealth, maximumHitPoints);
         timeLastDamaged = Time.time;
+        reviveGraceEnd = Time.time + reviveGrace;
         RefreshHealthText();
         // death took the look away
         if (MouseLookComponent) MouseLookComponent!.enabled = true;
