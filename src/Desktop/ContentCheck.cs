@@ -3,7 +3,7 @@ using Hedgerow.Game.Scenes.Missions;
 namespace Hedgerow.Desktop;
 
 /// <summary>
-/// <c>--check-content DIR</c>: reads every mission file of a folder, builds each field and bakes
+/// <c>--check-content DIR</c>: reads the weapons and roles and every mission file of a folder, builds each field and bakes
 /// its navigation without a window, reads the music file of its <c>music</c> folder, and prints
 /// each problem as <c>file:line: field: message</c>.
 /// </summary>
@@ -24,10 +24,7 @@ public static class ContentCheck
             problems = MissionCheck.Folder(folder, out files);
             // the music beside the missions, when the folder has it
             string music = Path.Combine(folder, "music", "music.json");
-            if (File.Exists(music))
-            {
-                Hedgerow.Game.Scenes.Sound.MusicReader.Read(music, problems);
-            }
+            if (File.Exists(music)) Hedgerow.Game.Scenes.Sound.MusicReader.Read(music, problems);
         }
         foreach (var p in problems) Console.WriteLine(p);
         if (problems.Count == 0)
