@@ -123,6 +123,7 @@ public sealed class DesktopHost : IDisposable
         {
             Log.Info(meter.Summary());
             Log.Info("Frame time " + rt.Profile.Summary());
+            Log.Info(rt.GetSystem<AudioSystem>().Summary());
             foreach (var line in meter.Details()) Log.Info(line);
         }
         return _exitCode;

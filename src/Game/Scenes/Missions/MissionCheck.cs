@@ -79,8 +79,8 @@ public static class MissionCheck
             _field = field;
             _problems = problems;
             byte[] text;
-            try { text = File.ReadAllBytes(plan.source); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { text = Array.Empty<byte>(); }
+            try { text = MissionReader.ReadFile(plan.source); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException) { text = Array.Empty<byte>(); }
             _lines = new JsonLineIndex(text);
             _start = MissionBuilder.OnMap(plan, plan.start);
         }

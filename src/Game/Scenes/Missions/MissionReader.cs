@@ -21,6 +21,9 @@ public static class MissionReader
     /// <summary>The file name of the schema beside the missions; the reader skips it.</summary>
     public const string SchemaFile = "mission.schema.json";
 
+    /// <summary>A mission file is a few kilobytes; one past this is not a mission.</summary>
+    public const long MaxFileBytes = 1 << 20;
+
     /// <summary>Soldiers stand at least this far inside the field's hedgerows.</summary>
     public const float FieldMargin = 1.5f;
 
@@ -85,14 +88,21 @@ public static class MissionReader
     {
         lines = null;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { bytes = ReadFile(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             problems.Add(new MissionProblem(file, 1, "", "the file cannot be read: " + e.Message));
             return null;
         }
         return Parse(file, bytes, problems, out lines);
     }
+
+    /// <summary>
+    /// The bytes of a mission file, read only when it is a regular file of at most
+    /// <see cref="MaxFileBytes"/> (a pipe or a device in its place is refused, never waited on).
+    /// Throws <see cref="InvalidDataException"/> for those, IO errors pass through.
+    /// </summary>
+    public static byte[] ReadFile(string file) => SafeFile.ReadBounded(file, MaxFileBytes);
 
     /// <summary>Reads a mission from <paramref name="utf8"/>, naming <paramref name="file"/> in its problems.</summary>
     public static MissionPlan? Parse(string file, ReadOnlySpan<byte> utf8, List<MissionProblem> problems) => Parse(file, utf8, problems, out _);
