@@ -232,7 +232,7 @@ public sealed class StaticBatcher
     private static void PartCell(MeshRenderer r, out int cx, out int cz)
     {
         var p = r.bounds.center;
-        if (r.coarseMesh is null)
+        if (r.coarseMesh is null && r.distantMesh is null)
         {
             Cell(p, out cx, out cz);
             return;
