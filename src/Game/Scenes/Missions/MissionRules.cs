@@ -95,6 +95,7 @@ internal sealed class MissionRules
     private void Soldier(string at, SoldierPlan s)
     {
         if (s.weapon is not null && MissionReader.WeaponId(s.weapon) < 0) Fault(at + ".weapon", $"'{s.weapon}' is not a weapon a soldier can carry");
+        if (Weapons.WeaponCatalogue.Role(s.role) is null) Fault(at + ".role", $"the role {s.role} has no record in {Weapons.WeaponCatalogue.RolesFile}");
         OnField(at + ".post", s.post);
         if (!float.IsFinite(s.facing)) Fault(at + ".facing", "the heading must be a number of degrees");
         if (s.orders == SoldierOrders.Patrol)
