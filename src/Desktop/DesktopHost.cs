@@ -343,15 +343,12 @@ public sealed class DesktopHost : IDisposable
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (ok) Log.Info($"Picture saved to {full} after {rt.Time.unscaledTime:0.00} s");
-            else
+            if (Screenshots.Save(full) is { } error)
             {
-                Log.Error($"The picture could not be written to {full}");
+                Log.Error($"The picture could not be written to {full}: {error}");
                 _exitCode = 1;
             }
+            else Log.Info($"Picture saved to {full} after {rt.Time.unscaledTime:0.00} s");
         }
         catch (Exception e)
         {
