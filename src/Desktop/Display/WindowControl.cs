@@ -84,6 +84,16 @@ internal sealed class WindowControl
                 var f = size ?? MonitorSize();
                 if (f.width > 0 && f.height > 0) Raylib.SetWindowSize(f.width, f.height);
                 Raylib.ToggleFullscreen();
+                // A screen without a mode of that size (a virtual display, a monitor that lacks it)
+                // stays at its own: the window must take that size too, or the game draws a corner of it.
+                var screen = MonitorSize();
+                if (screen.width > 0 && screen.height > 0 && screen != f)
+                {
+                    Raylib.ToggleFullscreen();
+                    Raylib.SetWindowSize(screen.width, screen.height);
+                    Raylib.ToggleFullscreen();
+                    Log.Warning($"Window: the screen has no {f} mode; full screen at its own {screen}");
+                }
                 break;
             case FullScreenMode.Borderless:
                 if (size is { } b) _windowed = b;
