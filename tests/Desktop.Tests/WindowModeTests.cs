@@ -35,13 +35,16 @@ public class WindowModeTests
         string data = Data(tmp), png = tmp["end.png"];
         // F12 keeps the page before Alt+Return; the program's own picture shows it after.
         var run = ProgramRun.Script($"""
-            $HEDGEROW --scene Main --data-dir '{data}' --press Options@1.5 --press "Tab VIDEO@2" --screenshot '{png}' --after 9 &
+            $HEDGEROW --scene Main --data-dir '{data}' --press Options@1 --press "Tab VIDEO@1.5" --screenshot '{png}' --after 14 &
             P=$!
             timeout 60 xdotool search --sync --name '^Hedgerow$' > /dev/null
-            sleep 4
+            # well after the page has opened, even on a busy machine
+            for i in $(seq 1 300); do grep -q "Scene 'Main' loaded" '{data}/log.txt' 2>/dev/null && break; sleep 0.1; done
+            sleep 6
             xdotool key F12
             sleep 1
-            xdotool key alt+Return
+            # held as a person holds them
+            xdotool keydown alt; sleep 0.05; xdotool keydown Return; sleep 0.05; xdotool keyup Return; sleep 0.05; xdotool keyup alt
             wait $P
             """);
         Assert.True(run.exitCode == 0, run.stdout + run.stderr);

@@ -61,9 +61,12 @@ internal sealed class WindowControl
     }
 
     // Read through the engine's input (the last frame's keys), which also counts a tap shorter than a frame.
+    // Alt counts when it went down this frame too: a quick Alt+Return may press and let go of both between two frames.
     private static bool AltReturn()
-        => (Hedgerow.Engine.Input.GetKey(KeyCode.LeftAlt) || Hedgerow.Engine.Input.GetKey(KeyCode.RightAlt))
+        => (Held(KeyCode.LeftAlt) || Held(KeyCode.RightAlt))
            && (Hedgerow.Engine.Input.GetKeyDown(KeyCode.Return) || Hedgerow.Engine.Input.GetKeyDown(KeyCode.KeypadEnter));
+
+    private static bool Held(KeyCode k) => Hedgerow.Engine.Input.GetKey(k) || Hedgerow.Engine.Input.GetKeyDown(k);
 
     private void ChangeMode(FullScreenMode mode, Resolution? size)
     {
