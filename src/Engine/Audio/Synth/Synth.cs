@@ -112,6 +112,30 @@ public static class Synth
         return AudioClip.Create("ui-click", d, 1, SampleRate);
     }
 
+    /// <summary>A seamless loop of hard breathing: a breath in and out every <paramref name="period"/> seconds, air through the throat.</summary>
+    public static AudioClip Breathing(float period = 1.5f, int breaths = 4, int seed = 1, float level = 0.3f)
+    {
+        period = Math.Clamp(period, 0.6f, 4f);
+        var d = Buffer(period * breaths);
+        var rng = new Noise(seed);
+        float lp = 0f, lp2 = 0f, hp = 0f;
+        for (int i = 0; i < d.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float u = t / period - MathF.Floor(t / period);
+            // in (a shorter, higher draw) then out (longer, lower), a little rest after
+            bool drawing = u < 0.38f;
+            float env = drawing ? MathF.Sin(MathF.PI * u / 0.38f) : u < 0.9f ? MathF.Sin(MathF.PI * (u - 0.38f) / 0.52f) : 0f;
+            float cutoff = drawing ? 1800f : 1100f;
+            float n = rng.Next();
+            lp += (n - lp) * Alpha(cutoff);
+            lp2 += (lp - lp2) * Alpha(cutoff);
+            hp += (lp2 - hp) * Alpha(250f);
+            d[i] = (lp2 - hp) * 4f * env * env * (drawing ? 0.8f : 1f) * level;
+        }
+        return AudioClip.Create($"breathing-{period:0.#}-{seed}", d, 1, SampleRate);
+    }
+
     /// <summary>A soft swish for a panel coming up (<paramref name="up"/>) or going away: a band of noise gliding up or down, with a faint tone under it.</summary>
     public static AudioClip Swish(bool up, float level = 0.25f)
     {
