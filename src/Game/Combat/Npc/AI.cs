@@ -135,7 +135,7 @@ public partial class AI : Behaviour, IPlayerOrderTarget
             _playerVitals = player;
             playerTransform = player.transform;
             FPSWalker = player.GetComponent<FPSRigidBodyWalker>();
-            PlayerWeaponsComponent = player.GetComponentInChildren<PlayerWeapons>(true);
+            PlayerWeaponsComponent = NpcPlayer.Weapons(player);
             _playerCapsule = player.GetComponent<CapsuleCollider>();
             _leanCollider = FPSWalker?.leanObj?.GetComponent<Collider>();
         }
@@ -264,6 +264,7 @@ public partial class AI : Behaviour, IPlayerOrderTarget
     bool IPlayerOrderTarget.followOnUse => followOnUse;
     bool IPlayerOrderTarget.commandable => Alive;
     bool IPlayerOrderTarget.playerIsBehind => playerIsBehind;
+    bool IPlayerOrderTarget.followPlayer => followPlayer;
     float IPlayerOrderTarget.soldierHitPoints => CharacterDamageComponent is not null ? CharacterDamageComponent.hitPoints : 0f;
 
     private bool TargetIsPlayerSide => target is not null && (target == playerTransform || IsLeanTarget);
