@@ -24,6 +24,10 @@ public sealed class DesktopHost : IDisposable
     private SceneRenderer? _renderer;
     private RaylibTextMetrics? _fonts;
     private UIRenderer? _ui;
+    private readonly ScaledView _scaledView = new();
+    private readonly DynamicScale _dynamicScale = new();
+    // the UI of the frame whose scaled view waits to be composed
+    private UIDrawList? _pendingUi;
     private RaylibInputDevice? _input;
     private bool _windowOpen;
     private bool _pictureTaken;
@@ -115,6 +119,7 @@ public sealed class DesktopHost : IDisposable
         {
             Log.Info(meter.Summary());
             Log.Info("Frame time " + rt.Profile.Summary());
+            Log.Info(rt.GetSystem<AudioSystem>().Summary());
             foreach (var line in meter.Details()) Log.Info(line);
         }
         return _exitCode;
@@ -181,6 +186,10 @@ public sealed class DesktopHost : IDisposable
         _windowOpen = true;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
+        // Without a GPU the 3D view's dynamic scale is the options' default.
+        string renderer = GlDriver.Renderer();
+        rt.GetSystem<RenderWorld>().softwareRasteriser = GlDriver.IsSoftware(renderer);
+        Log.Info($"GL renderer: {(renderer.Length > 0 ? renderer : "unknown")}{(GlDriver.IsSoftware(renderer) ? " (software: the 3D view's scale is dynamic unless the options say otherwise)" : "")}");
         // The frame cap, vertical sync and window mode follow the runtime's settings from here on:
         // the player's options first, then what the command line asks of this run.
         _window.Opened(rt, fullScreen: false);
@@ -207,6 +216,7 @@ public sealed class DesktopHost : IDisposable
         if (!_drawnNotShown) return;
         _drawnNotShown = false;
         _meter?.BeginPresent();
+        Compose();
         Raylib.EndDrawing();
         _meter?.EndPresent();
         _input?.Gather();
@@ -219,6 +229,13 @@ public sealed class DesktopHost : IDisposable
         if (rt.VSyncCount > 0 && cap <= 0) cap = 60;
         bool late = _presentTiming.late;
         _presentTiming.Frame(cap, Raylib.GetFrameTime(), _meter!.presentSeconds);
+        // The dynamic scale keeps the cap, or without one the monitor's rate.
+        var world = rt.GetSystem<RenderWorld>();
+        int keep = cap > 0 ? cap : Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        float before = _dynamicScale.scale;
+        _dynamicScale.Frame(world.dynamicScale, world.renderScale, keep, Raylib.GetFrameTime());
+        if (_dynamicScale.scale != before && world.dynamicScale)
+            Log.Info($"Dynamic render scale: the 3D view at {_dynamicScale.scale * 100f:0} % of the window ({(_dynamicScale.scale < before ? "frames miss" : "frames keep")} the {(keep > 0 ? keep : 60)} a second)");
         if (cap > 0 && late != _presentTiming.late)
             Log.Info(_presentTiming.late
                 ? $"Frames fall behind the {cap} a second cap: each is shown after the next update, while the rasteriser finishes it"
@@ -234,13 +251,13 @@ public sealed class DesktopHost : IDisposable
         try
         {
             _meter?.BeginDraw();
-            _renderer!.Render(rt, rt.ScreenWidth, rt.ScreenHeight);
-            _ui!.Draw(rt.GetSystem<UISystem>().BuildDrawList(), _renderer.frame);
+            DrawView(rt);
             // What is left of the frame (the UI's batch too) goes to the rasteriser now, not at the swap.
             Rlgl.DrawRenderBatchActive();
             GlQueue.Hand();
             _meter?.EndDraw();
             // the picture of this frame, while it is still in the back buffer
+            if (PictureDue(rt) || Hedgerow.Engine.Input.GetKeyDown(KeyCode.F12)) Compose();
             TakePictureWhenDue(rt);
             _screenshots!.TakeWhenAsked();
             if (!_presentTiming.late) ShowDrawnFrame();
@@ -253,6 +270,43 @@ public sealed class DesktopHost : IDisposable
             if (_drawFailures == 3) Log.Error("Further drawing errors are not logged");
         }
     }
+
+    /// <summary>
+    /// The 3D view at the render scale and the UI. At full scale both go straight to the window; a
+    /// smaller view goes to a texture, and the UI waits with it to be drawn over it when it is
+    /// stretched over the window, just before the swap (<see cref="Compose"/>).
+    /// </summary>
+    private void DrawView(Runtime rt)
+    {
+        var world = rt.GetSystem<RenderWorld>();
+        int width = rt.ScreenWidth, height = rt.ScreenHeight;
+        float scale = world.dynamicScale ? _dynamicScale.scale : world.renderScale;
+        world.drawnScale = scale;
+        var (w, h) = ScaledView.SizeFor(width, height, scale);
+        if (w == width && h == height)
+        {
+            _renderer!.Render(rt, width, height);
+            _ui!.Draw(rt.GetSystem<UISystem>().BuildDrawList(), _renderer.frame);
+            return;
+        }
+        _scaledView.Begin(w, h);
+        _renderer!.Render(rt, w, h);
+        _scaledView.End();
+        // the view goes to the rasteriser now; the UI is laid out now, drawn when composed
+        GlQueue.Hand();
+        _pendingUi = rt.GetSystem<UISystem>().BuildDrawList();
+    }
+
+    /// <summary>Stretches a waiting scaled view over the window and draws its frame's UI on top.</summary>
+    private void Compose()
+    {
+        if (!_scaledView.Compose(Raylib.GetScreenWidth(), Raylib.GetScreenHeight())) return;
+        if (_pendingUi is { } ui) _ui!.Draw(ui, _renderer!.frame);
+        _pendingUi = null;
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private bool PictureDue(Runtime rt) => _options.screenshot is not null && !_pictureTaken && rt.Time.unscaledTime >= _options.after;
 
     /// <summary>Presses the next scripted button once its time has come (benchmarks walk the menus this way).</summary>
     private void PressWhenDue(Runtime rt)
@@ -281,15 +335,12 @@ public sealed class DesktopHost : IDisposable
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (ok) Log.Info($"Picture saved to {full} after {rt.Time.unscaledTime:0.00} s");
-            else
+            if (Screenshots.Save(full) is { } error)
             {
-                Log.Error($"The picture could not be written to {full}");
+                Log.Error($"The picture could not be written to {full}: {error}");
                 _exitCode = 1;
             }
+            else Log.Info($"Picture saved to {full} after {rt.Time.unscaledTime:0.00} s");
         }
         catch (Exception e)
         {
@@ -305,6 +356,7 @@ public sealed class DesktopHost : IDisposable
             try { _runtime.Shutdown(); }
             catch (Exception e) { Log.Exception(e, "shutting down"); }
         }
+        _scaledView.Dispose();
         _renderer?.Dispose();
         _renderer = null;
         _fonts?.Dispose();

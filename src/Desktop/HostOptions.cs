@@ -29,6 +29,7 @@ public sealed class HostOptions
         "                            campaign's mission of the same id, without rebuilding\n" +
         "  --check-content DIR       check every mission file in DIR (fields, soldiers, navigation),\n" +
         "                            print each problem, exit 0 when all are sound, 1 otherwise\n" +
+        "  --version                 print the game's version\n" +
         "  --help                    show this text";
 
     /// <summary>Scene name or build index; null starts at index 0.</summary>
@@ -46,6 +47,8 @@ public sealed class HostOptions
     /// <summary>A bot plays the missions; a flag, so giving it twice is the same as once.</summary>
     public bool autoplay;
     public bool help;
+    /// <summary>Print the version and stop.</summary>
+    public bool version;
     /// <summary>Draw without the frame cap (benchmarks).</summary>
     public bool uncapped;
     /// <summary>Wait for the GL after each frame so the log splits update, submission and rasteriser.</summary>
@@ -79,6 +82,9 @@ public sealed class HostOptions
                 case "--help":
                 case "-h":
                     o.help = true;
+                    break;
+                case "--version":
+                    o.version = true;
                     break;
                 case "--fullscreen":
                     o.fullscreen = true;

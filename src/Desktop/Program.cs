@@ -17,6 +17,11 @@ public static class Program
             Console.WriteLine(HostOptions.Usage);
             return 0;
         }
+        if (options.version)
+        {
+            Console.WriteLine("Hedgerow " + RuntimeOptions.BuildVersion);
+            return 0;
+        }
         if (options.checkContent is not null) return ContentCheck.Run(options.checkContent);
         // --autoplay: a bot plays the missions with a scripted keyboard and mouse (a demo and a test aid).
         Hedgerow.Game.Scenes.Bot.MissionBot.autoplay = options.autoplay;

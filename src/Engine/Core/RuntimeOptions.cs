@@ -1,3 +1,5 @@
+using System.Reflection;
+
 namespace Hedgerow.Engine;
 
 /// <summary>How a runtime is set up by its host.</summary>
@@ -5,7 +7,8 @@ public sealed class RuntimeOptions
 {
     /// <summary>Folder of the store, the log and caches; null keeps the store in memory (tests).</summary>
     public string? DataDir { get; init; }
-    public string Version { get; init; } = "1.0.0";
+    /// <summary>The running game's version; the build's own unless a host or test gives another.</summary>
+    public string Version { get; init; } = BuildVersion;
     public string Identifier { get; init; } = "com.hedgerow.game";
     public string ProductName { get; init; } = "Hedgerow";
     public bool Development { get; init; }
@@ -15,6 +18,10 @@ public sealed class RuntimeOptions
     public int Seed { get; init; } = Environment.TickCount;
     /// <summary>The bounds kept against outside data: download sizes and times, package sizes, the log's size.</summary>
     public EngineLimits Limits { get; init; } = EngineLimits.Default;
+
+    /// <summary>The version the build stamped on every assembly of the game (one property in Directory.Build.props).</summary>
+    public static readonly string BuildVersion =
+        typeof(RuntimeOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
     /// <summary>The standard data folder: $XDG_DATA_HOME/hedgerow, else ~/.local/share/hedgerow.</summary>
     public static string DefaultDataDir()

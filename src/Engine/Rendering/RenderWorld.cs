@@ -36,6 +36,29 @@ public sealed class RenderWorld : RuntimeSystem
     /// </summary>
     public float drawDistance { get; set; } = float.PositiveInfinity;
 
+    /// <summary>Smallest share of the window's size the 3D view is drawn at.</summary>
+    public const float MinRenderScale = 0.5f;
+
+    /// <summary>
+    /// The render-scale knob of the player's options: the share of the window's width and height
+    /// the 3D view is drawn at (0.5–1), scaled up to the window under the UI, which stays sharp.
+    /// </summary>
+    public float renderScale
+    {
+        get => _renderScale;
+        set => _renderScale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f;
+    }
+    private float _renderScale = 1f;
+
+    /// <summary>Whether the renderer draws the 3D view smaller than <see cref="renderScale"/> while frames miss the frame cap, and larger again once they keep it.</summary>
+    public bool dynamicScale { get; set; }
+
+    /// <summary>Whether the GL draws in software, with no GPU found (set by the desktop when its window opens); dynamic scale is then the default.</summary>
+    public bool softwareRasteriser { get; set; }
+
+    /// <summary>The scale the 3D view was drawn at in the last frame (below <see cref="renderScale"/> while the dynamic scale holds it down).</summary>
+    public float drawnScale { get; set; } = 1f;
+
     /// <summary>How far a camera draws now: its far plane, the fog's opaque distance or the draw distance, whichever is nearest.</summary>
     public float ViewDistance(Camera camera)
         => MathF.Min(MathF.Min(camera.farClipPlane, activeSettings.fogOpaqueDistance), MathF.Max(1f, drawDistance));

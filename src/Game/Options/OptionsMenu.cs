@@ -14,8 +14,8 @@ public class OptionsMenu : Behaviour
     /// <summary>Says what happened to the last key change (refused, cleared ...).</summary>
     public Text? message;
     public KeyCapture? capture;
-    public Slider? mouseSensitivity, gamepadSensitivity, deadZone, fieldOfView, master, music, effects;
-    public OptionChoice? invertY, aimMode, windowMode, resolution, vSync, frameRateCap, detail;
+    public Slider? mouseSensitivity, gamepadSensitivity, deadZone, fieldOfView, renderScale, master, music, effects;
+    public OptionChoice? invertY, aimMode, windowMode, resolution, vSync, frameRateCap, detail, dynamicScale;
     /// <summary>The keys page's buttons: three per action, in the order of <see cref="ActionKeys.actions"/>.</summary>
     public Button?[] keyButtons = Array.Empty<Button?>();
 
@@ -84,6 +84,7 @@ public class OptionsMenu : Behaviour
         gamepadSensitivity?.SetValueWithoutNotify(o.gamepadSensitivity);
         deadZone?.SetValueWithoutNotify(o.gamepadDeadZone);
         fieldOfView?.SetValueWithoutNotify(o.fieldOfView);
+        renderScale?.SetValueWithoutNotify(o.renderScale);
         master?.SetValueWithoutNotify(o.masterVolume * 100f);
         music?.SetValueWithoutNotify(o.musicVolume * 100f);
         effects?.SetValueWithoutNotify(o.effectsVolume * 100f);
@@ -93,6 +94,7 @@ public class OptionsMenu : Behaviour
         vSync?.SetWithoutNotify(o.vSync ? 1 : 0);
         frameRateCap?.SetWithoutNotify(Math.Max(0, Array.IndexOf(PlayerOptions.FrameRateCaps, o.frameRateCap)));
         detail?.SetWithoutNotify(Array.IndexOf(PlayerOptions.DetailLevels, o.detail));
+        dynamicScale?.SetWithoutNotify(o.dynamicScale ? 1 : 0);
         RefreshSizes();
         RefreshKeys();
         foreach (var v in GetComponentsInChildren<SliderValue>(includeInactive: true)) v.Show();
@@ -148,6 +150,8 @@ public class OptionsMenu : Behaviour
     public void SetAimMode(int i) { O.aimMode = PlayerOptions.AimModes[Math.Clamp(i, 0, PlayerOptions.AimModes.Length - 1)]; Changed(); }
     public void SetVSync(int i) { O.vSync = i == 1; Changed(); }
     public void SetFrameRateCap(int i) { O.frameRateCap = PlayerOptions.FrameRateCaps[Math.Clamp(i, 0, PlayerOptions.FrameRateCaps.Length - 1)]; Changed(); }
+    public void SetRenderScale(float v) { O.renderScale = Math.Clamp((int)MathF.Round(v), PlayerOptions.MinRenderScale, PlayerOptions.MaxRenderScale); Changed(); }
+    public void SetDynamicScale(int i) { O.dynamicScale = i == 1; Changed(); }
     public void SetDetail(int i) { O.detail = PlayerOptions.DetailLevels[Math.Clamp(i, 0, PlayerOptions.DetailLevels.Length - 1)]; Changed(); }
 
     public void SetWindowMode(int i)

@@ -11,6 +11,8 @@ public static class OptionsScreen
 {
     private const float CardWidth = 1040f, CardHeight = 640f;
     private const float RowHeight = 54f;
+    // the video page has eight rows in the same height
+    private const float VideoRowHeight = 47f;
     private const float PageTop = -142f;
     private const float KeyRowHeight = 46f;
 
@@ -74,14 +76,17 @@ public static class OptionsScreen
     private static GameObject VideoPage(Transform card, OptionsMenu m)
     {
         var p = Page(card, "Video");
-        m.windowMode = ChoiceRow(p, 0, "WINDOW", new[] { "WINDOWED", "BORDERLESS", "FULL SCREEN" }, m, nameof(OptionsMenu.SetWindowMode));
-        m.resolution = ChoiceRow(p, 1, "RESOLUTION", new[] { "1280 × 720" }, m, nameof(OptionsMenu.SetResolution));
-        m.vSync = ChoiceRow(p, 2, "VERTICAL SYNC", new[] { "OFF", "ON" }, m, nameof(OptionsMenu.SetVSync));
+        const float h = VideoRowHeight;
+        m.windowMode = ChoiceRow(p, 0, "WINDOW", new[] { "WINDOWED", "BORDERLESS", "FULL SCREEN" }, m, nameof(OptionsMenu.SetWindowMode), h);
+        m.resolution = ChoiceRow(p, 1, "RESOLUTION", new[] { "1280 × 720" }, m, nameof(OptionsMenu.SetResolution), h);
+        m.vSync = ChoiceRow(p, 2, "VERTICAL SYNC", new[] { "OFF", "ON" }, m, nameof(OptionsMenu.SetVSync), h);
         var caps = new string[PlayerOptions.FrameRateCaps.Length];
         for (int i = 0; i < caps.Length; i++) caps[i] = PlayerOptions.FrameRateCaps[i] == 0 ? "NO CAP" : PlayerOptions.FrameRateCaps[i] + " FPS";
-        m.frameRateCap = ChoiceRow(p, 3, "FRAME RATE CAP", caps, m, nameof(OptionsMenu.SetFrameRateCap));
-        m.fieldOfView = SliderRow(p, 4, "FIELD OF VIEW", PlayerOptions.MinFieldOfView, PlayerOptions.MaxFieldOfView, true, "0", "°", m, nameof(OptionsMenu.SetFieldOfView));
-        m.detail = ChoiceRow(p, 5, "DETAIL", new[] { "LOW", "MEDIUM", "HIGH" }, m, nameof(OptionsMenu.SetDetail));
+        m.frameRateCap = ChoiceRow(p, 3, "FRAME RATE CAP", caps, m, nameof(OptionsMenu.SetFrameRateCap), h);
+        m.fieldOfView = SliderRow(p, 4, "FIELD OF VIEW", PlayerOptions.MinFieldOfView, PlayerOptions.MaxFieldOfView, true, "0", "°", m, nameof(OptionsMenu.SetFieldOfView), h);
+        m.detail = ChoiceRow(p, 5, "DETAIL", new[] { "LOW", "MEDIUM", "HIGH" }, m, nameof(OptionsMenu.SetDetail), h);
+        m.renderScale = SliderRow(p, 6, "RENDER SCALE", PlayerOptions.MinRenderScale, PlayerOptions.MaxRenderScale, true, "0", " %", m, nameof(OptionsMenu.SetRenderScale), h);
+        m.dynamicScale = ChoiceRow(p, 7, "DYNAMIC RENDER SCALE", new[] { "OFF", "ON" }, m, nameof(OptionsMenu.SetDynamicScale), h);
         return p.gameObject;
     }
 
@@ -130,9 +135,9 @@ public static class OptionsScreen
     private static float KeyColumn(int slot) => 330f + slot * 216f;
 
     private static Slider SliderRow(Transform page, int row, string caption, float min, float max, bool whole, string format, string suffix,
-        OptionsMenu m, string call)
+        OptionsMenu m, string call, float pitch = RowHeight)
     {
-        float y = -row * RowHeight;
+        float y = -row * pitch;
         Label(caption, page, caption, MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(0f, y), new Vector2(420f, RowHeight), TextAnchor.MiddleLeft);
         var track = Box(caption + " Slider", page, MenuStyle.Night, catchesPointer: true);
         Place(track.gameObject, TopLeft, new Vector2(440f, y - 14f), new Vector2(400f, RowHeight - 28f));
@@ -159,9 +164,9 @@ public static class OptionsScreen
         return slider;
     }
 
-    private static OptionChoice ChoiceRow(Transform page, int row, string caption, string[] choices, OptionsMenu m, string call)
+    private static OptionChoice ChoiceRow(Transform page, int row, string caption, string[] choices, OptionsMenu m, string call, float pitch = RowHeight)
     {
-        float y = -row * RowHeight;
+        float y = -row * pitch;
         Label(caption, page, caption, MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(0f, y), new Vector2(420f, RowHeight), TextAnchor.MiddleLeft);
         var face = Box(caption + " Choice", page, MenuStyle.Olive, catchesPointer: true);
         Place(face.gameObject, TopLeft, new Vector2(440f, y - 5f), new Vector2(400f, RowHeight - 10f));

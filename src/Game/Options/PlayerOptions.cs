@@ -26,6 +26,7 @@ public sealed class PlayerOptions
     public const float MinSensitivity = 0.1f, MaxSensitivity = 5f;
     public const float MaxDeadZone = 0.9f;
     public const float MinFieldOfView = 50f, MaxFieldOfView = 100f;
+    public const int MinRenderScale = 50, MaxRenderScale = 100;
 
     // controls
     public float mouseSensitivity = DefaultMouseSensitivity;
@@ -43,6 +44,10 @@ public sealed class PlayerOptions
     public int frameRateCap = DefaultFrameRateCap;
     public float fieldOfView = DefaultFieldOfView;
     public string detail = "high";
+    /// <summary>The 3D view's size in per cent of the window's (the UI is always drawn at the window's own).</summary>
+    public int renderScale = MaxRenderScale;
+    /// <summary>Whether the 3D view is drawn smaller than <see cref="renderScale"/> while frames miss the cap; on by default where the GL draws in software.</summary>
+    public bool dynamicScale = DefaultDynamicScale;
 
     // sound
     public float masterVolume = 1f;
@@ -106,6 +111,8 @@ public sealed class PlayerOptions
         }
         o.fieldOfView = file.GetFloat("video", "fieldOfView", DefaultFieldOfView, MinFieldOfView, MaxFieldOfView);
         o.detail = file.GetChoice("video", "detail", "high", DetailLevels);
+        o.renderScale = file.GetInt("video", "renderScale", MaxRenderScale, MinRenderScale, MaxRenderScale);
+        o.dynamicScale = file.GetBool("video", "dynamicScale", DefaultDynamicScale);
 
         o.masterVolume = file.GetFloat("sound", "master", 1f, 0f, 1f);
         o.musicVolume = file.GetFloat("sound", "music", DefaultMusicVolume, 0f, 1f);
@@ -131,6 +138,8 @@ public sealed class PlayerOptions
         f.SetInt("video", "frameRateCap", frameRateCap);
         f.SetFloat("video", "fieldOfView", fieldOfView);
         f.SetString("video", "detail", detail);
+        f.SetInt("video", "renderScale", renderScale);
+        f.SetBool("video", "dynamicScale", dynamicScale);
         f.SetFloat("sound", "master", masterVolume);
         f.SetFloat("sound", "music", musicVolume);
         f.SetFloat("sound", "effects", effectsVolume);
@@ -162,12 +171,34 @@ public sealed class PlayerOptions
         AudioListener.SetGroupVolume(AudioGroup.Music, musicVolume);
         AudioListener.SetGroupVolume(AudioGroup.Effects, effectsVolume);
         Application.targetFrameRate = frameRateCap;
-        Runtime.Current.GetSystem<RenderWorld>().drawDistance = DrawDistance(detail);
+        var world = Runtime.Current.GetSystem<RenderWorld>();
+        world.drawDistance = DrawDistance(detail);
+        world.renderScale = renderScale / 100f;
+        world.dynamicScale = dynamicScale;
         QualitySettings.vSyncCount = vSync ? 1 : 0;
         // At start the window keeps what the command line asked for unless the player chose otherwise.
         if (initial && windowMode == FullScreenMode.Windowed && width == 0) return;
-        if (width > 0) Screen.SetResolution(width, height, windowMode);
+        if (width > 0)
+        {
+            var (w, h) = WithinMonitor(width, height);
+            Screen.SetResolution(w, h, windowMode);
+        }
         else Screen.fullScreenMode = windowMode;
+    }
+
+    /// <summary>Dynamic scale by default only where no GPU draws (the desktop says so when its window opens).</summary>
+    private static bool DefaultDynamicScale => Runtime.Current.FindSystem<RenderWorld>()?.softwareRasteriser ?? false;
+
+    // Never larger than the monitor (its own size is the largest on offer): a hand-edited
+    // 16384 × 16384 would take gigabytes for pixels nobody sees.
+    private static (int, int) WithinMonitor(int w, int h)
+    {
+        if (Screen.resolutions is not { Length: > 0 } sizes) return (w, h);
+        var monitor = sizes[0];
+        if (w <= monitor.width && h <= monitor.height) return (w, h);
+        int cw = Math.Min(w, monitor.width), ch = Math.Min(h, monitor.height);
+        Log.Warning($"Options: video size {w} × {h} in {OptionsFile.FileName} is larger than the monitor's {monitor.width} × {monitor.height}; using {cw} × {ch}");
+        return (cw, ch);
     }
 
     /// <summary>How far the world is drawn at a detail level, in metres (the fog may end it sooner).</summary>
@@ -194,6 +225,8 @@ public sealed class PlayerOptions
         frameRateCap = d.frameRateCap;
         fieldOfView = d.fieldOfView;
         detail = d.detail;
+        renderScale = d.renderScale;
+        dynamicScale = d.dynamicScale;
         masterVolume = d.masterVolume;
         musicVolume = d.musicVolume;
         effectsVolume = d.effectsVolume;

@@ -46,6 +46,8 @@ public class PlayerOptionsTests : IDisposable
         o.frameRateCap = 144;
         o.fieldOfView = 85f;
         o.detail = "low";
+        o.renderScale = 70;
+        o.dynamicScale = true;
         o.masterVolume = 0.4f;
         o.musicVolume = 0.1f;
         o.effectsVolume = 0.9f;
@@ -65,6 +67,7 @@ public class PlayerOptionsTests : IDisposable
         Assert.Equal(144, back.frameRateCap);
         Assert.Equal(85f, back.fieldOfView);
         Assert.Equal("low", back.detail);
+        Assert.Equal((70, true), (back.renderScale, back.dynamicScale));
         Assert.Equal((0.4f, 0.1f, 0.9f), (back.masterVolume, back.musicVolume, back.effectsVolume));
         Assert.Equal(KeyCode.K, back.keys.Get("Reload", 0));
         Assert.Equal(KeyCode.JoystickButton2, back.keys.Get("Reload", ActionKeys.PadSlot)); // untouched slots keep their keys
@@ -76,7 +79,26 @@ public class PlayerOptionsTests : IDisposable
         Assert.Equal(144, Application.targetFrameRate);
         Assert.Equal(1, QualitySettings.vSyncCount);
         Assert.Equal(FullScreenMode.Borderless, Screen.fullScreenMode);
-        Assert.Equal(PlayerOptions.DrawDistance("low"), Runtime.Current.GetSystem<RenderWorld>().drawDistance);
+        var world = Runtime.Current.GetSystem<RenderWorld>();
+        Assert.Equal(PlayerOptions.DrawDistance("low"), world.drawDistance);
+        Assert.Equal((0.7f, true), (world.renderScale, world.dynamicScale));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void TheDynamicRenderScale_IsOnByDefaultOnlyWithoutAGpu_AndResetFollowsTheMachine(bool software, bool dynamic)
+    {
+        _rt?.Dispose();
+        _rt = Runtime.CreateHeadless(_dir);
+        _rt.GetSystem<RenderWorld>().softwareRasteriser = software;
+        var o = PlayerOptions.current;
+        Assert.Equal((100, dynamic), (o.renderScale, o.dynamicScale));
+        Assert.Equal((1f, dynamic), (_rt.GetSystem<RenderWorld>().renderScale, _rt.GetSystem<RenderWorld>().dynamicScale));
+        o.dynamicScale = !dynamic;
+        o.renderScale = 60;
+        o.ResetToDefaults();
+        Assert.Equal((100, dynamic), (o.renderScale, o.dynamicScale));
     }
 
     [Fact]
@@ -140,6 +162,8 @@ public class PlayerOptionsTests : IDisposable
     [InlineData("video", "frameRateCap", "12.5", "not a whole number")]
     [InlineData("video", "frameRateCap", "5", "below 15")]
     [InlineData("video", "fieldOfView", "170", "outside 50..100")]
+    [InlineData("video", "renderScale", "20", "outside 50..100")]
+    [InlineData("video", "dynamicScale", "\"auto\"", "not true or false")]
     [InlineData("video", "windowMode", "3", "not a word")]
     [InlineData("video", "width", "100", "not a usable window")]
     [InlineData("sound", "master", "1.5", "outside 0..1")]
@@ -170,6 +194,50 @@ public class PlayerOptionsTests : IDisposable
         Assert.Equal(d.musicVolume, o.musicVolume);
         Assert.Equal(0.5f, o.effectsVolume);
         Assert.Contains(_log, l => l.Contains(logged));
+    }
+
+    [Theory]
+    [InlineData("""{ "controls": { "mouseSensitivity": 2.5, "mouseSensitivity": 3 }, "video": { "vSync": true } }""", "controls.mouseSensitivity")]
+    [InlineData("""{ "controls": { "mouseSensitivity": 1.5 }, "video": { "vSync": true }, "controls": { "mouseSensitivity": 3 } }""", "controls")]
+    public void AKeyGivenTwice_TheLastIsUsed_WithALogLine_AndTheRestIsRead(string json, string named)
+    {
+        File.WriteAllText(File_, json);
+        var o = Start();
+        Assert.Equal(3f, o.mouseSensitivity);
+        Assert.True(o.vSync);
+        Assert.Contains(_log, l => l.Contains(named + " is given twice"));
+        o.Save();
+        Assert.Equal(3f, Start().mouseSensitivity);
+    }
+
+    [Fact]
+    public void TheSlidersOwnEnds_AreReadBackAsSaved()
+    {
+        var o = Start();
+        o.mouseSensitivity = PlayerOptions.MinSensitivity;
+        o.gamepadSensitivity = PlayerOptions.MaxSensitivity;
+        o.gamepadDeadZone = PlayerOptions.MaxDeadZone;
+        o.fieldOfView = PlayerOptions.MaxFieldOfView;
+        o.Save();
+        var back = Start();
+        Assert.Equal(PlayerOptions.MinSensitivity, back.mouseSensitivity);
+        Assert.Equal(PlayerOptions.MaxSensitivity, back.gamepadSensitivity);
+        Assert.Equal(PlayerOptions.MaxDeadZone, back.gamepadDeadZone);
+        Assert.Equal(PlayerOptions.MaxFieldOfView, back.fieldOfView);
+        Assert.DoesNotContain(_log, l => l.Contains("outside"));
+    }
+
+    [Fact]
+    public void AWindowLargerThanTheMonitor_IsCutToTheMonitorsSize()
+    {
+        File.WriteAllText(File_, """{ "video": { "width": 16384, "height": 16384 } }""");
+        _rt?.Dispose();
+        _rt = Runtime.CreateHeadless(_dir);
+        _rt.Resolutions = new[] { new Resolution(1920, 1080), new Resolution(1280, 720) };
+        _rt.Logger.lineLogged += line => _log.Add(line.text);
+        _ = PlayerOptions.current;
+        Assert.Equal((1920, 1080), (Screen.width, Screen.height));
+        Assert.Contains(_log, l => l.Contains("larger than the monitor"));
     }
 
     [Fact]

@@ -26,6 +26,8 @@ internal static class MainMenuPanel
         slide.time = 0.3f;
         slide.easeType = EaseType.easeOutCubic;
         Label("Subtitle", p, "NORMANDY, SUMMER 1944", MenuStyle.Body, MenuStyle.PaperDim, TopLeft, new Vector2(48f, -122f), new Vector2(420f, 32f));
+        // the version a player quotes in a bug report
+        Label("Version", p, "VERSION " + Application.version, MenuStyle.Small, MenuStyle.PaperDim, TopLeft, new Vector2(48f, -156f), new Vector2(376f, 24f));
 
         c.totalCash = CashBadge(p, "Cash", TopRight, new Vector2(-36f, -36f));
         c.totalCash.gameObject.AddComponent<StoredCashText>().text = c.totalCash;
