@@ -137,7 +137,7 @@ public partial class AI : Behaviour, IPlayerOrderTarget
             _playerVitals = player;
             playerTransform = player.transform;
             FPSWalker = player.GetComponent<FPSRigidBodyWalker>();
-            PlayerWeaponsComponent = NpcPlayer.Weapons(player);
+            PlayerWeaponsComponent = player.GetComponentInChildren<PlayerWeapons>(true);
             _playerCapsule = player.GetComponent<CapsuleCollider>();
             _leanCollider = FPSWalker?.leanObj?.GetComponent<Collider>();
         }

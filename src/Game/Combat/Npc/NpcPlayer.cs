@@ -24,20 +24,6 @@ internal static class NpcPlayer
         return all.Length > 0 ? all[0] : null;
     }
 
-    /// <summary>
-    /// The player's weapons: they hang under his camera, not under his body, so they are found
-    /// through the camera's control (else anywhere in the scene).
-    /// </summary>
-    public static PlayerWeapons? Weapons(FPSPlayer player)
-    {
-        var own = player.GetComponentInChildren<PlayerWeapons>(true);
-        if (own is not null) return own;
-        var cam = Camera.main;
-        var control = cam is not null ? cam.GetComponent<CameraControl>() : null;
-        var held = control?.weaponObj?.GetComponent<PlayerWeapons>();
-        return held ?? EngineObject.FindObjectOfType<PlayerWeapons>();
-    }
-
     /// <summary>Height of the player's collision capsule (2 when there is none to read).</summary>
     public static float CapsuleHeight(FPSRigidBodyWalker? walker)
     {
