@@ -222,8 +222,6 @@ public static class WeaponSet
         // Global: a soldier built for the next scene may point at it while the last scene unloads.
         var t = Templates.Create(key, global: true);
         t.tag = "Usable";
-        // loose gear: the player walks over it rather than kicking it out of reach
-        t.layer = GameLayers.Debris;
         // the look of the gun a soldier carried, which it stands in for when he falls
         WeaponModels.Build(id, t.transform, carried: true);
         var box = t.AddComponent<BoxCollider>();
