@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Runs every test. On a fresh Debian machine it first installs what the window tests need
-# (a virtual display, xdotool to click in it, Mesa's software OpenGL and the DejaVu fonts); extra arguments go to
+# (a virtual display, xdotool to click in it, xprop to read the window's properties, Mesa's software OpenGL and the DejaVu fonts); extra arguments go to
 # `dotnet test`, e.g. ./test.sh --filter MenuClickThrough
 set -euo pipefail
 cd "$(dirname "$0")"
@@ -8,6 +8,7 @@ cd "$(dirname "$0")"
 need=()
 command -v xvfb-run >/dev/null 2>&1 || need+=(xvfb xauth)
 command -v xdotool >/dev/null 2>&1 || need+=(xdotool)
+command -v xprop >/dev/null 2>&1 || need+=(x11-utils)
 for pkg in libgl1-mesa-dri libglx-mesa0 libegl-mesa0; do
   dpkg -s "$pkg" >/dev/null 2>&1 || need+=("$pkg")
 done

@@ -183,6 +183,7 @@ public sealed class DesktopHost : IDisposable
             return false;
         }
         _windowOpen = true;
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
         // Without a GPU the 3D view's dynamic scale is the options' default.
