@@ -174,6 +174,11 @@ public sealed class DesktopHost : IDisposable
 
     private bool OpenWindow(Runtime rt)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error("The window could not be opened: " + problem);
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.width, _options.height, Title);
