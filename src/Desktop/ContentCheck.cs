@@ -3,7 +3,7 @@ using Hedgerow.Game.Scenes.Missions;
 namespace Hedgerow.Desktop;
 
 /// <summary>
-/// <c>--check-content DIR</c>: reads every mission file of a folder, builds each field and bakes
+/// <c>--check-content DIR</c>: reads the weapons and roles and every mission file of a folder, builds each field and bakes
 /// its navigation without a window, and prints each problem as <c>file:line: field: message</c>.
 /// </summary>
 public static class ContentCheck

@@ -119,6 +119,7 @@ public sealed class DesktopHost : IDisposable
         {
             Log.Info(meter.Summary());
             Log.Info("Frame time " + rt.Profile.Summary());
+            Log.Info(rt.GetSystem<AudioSystem>().Summary());
             foreach (var line in meter.Details()) Log.Info(line);
         }
         return _exitCode;
@@ -340,15 +341,12 @@ public sealed class DesktopHost : IDisposable
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (ok) Log.Info($"Picture saved to {full} after {rt.Time.unscaledTime:0.00} s");
-            else
+            if (Screenshots.Save(full) is { } error)
             {
-                Log.Error($"The picture could not be written to {full}");
+                Log.Error($"The picture could not be written to {full}: {error}");
                 _exitCode = 1;
             }
+            else Log.Info($"Picture saved to {full} after {rt.Time.unscaledTime:0.00} s");
         }
         catch (Exception e)
         {

@@ -8,13 +8,15 @@ namespace Hedgerow.Tools.Difficulty;
 /// <summary>
 /// How hard the campaign plays: the mission bot, which plays like a person, fights each mission
 /// headless over several seeds, and a table shows per mission how often it won, its median time
-/// to a win and the median of the health it lost. <c>difficulty [--seeds N] [--missions FIRST-LAST]</c>
+/// to a win and the median of the health it lost; <c>--stand</c> instead times, per tier, a player who
+/// stands in the open before five riflemen. <c>difficulty [--seeds N] [--missions FIRST-LAST | --stand]</c>
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int seeds = 5, first = 0, last = -1;
+        bool stand = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -23,14 +25,18 @@ public static class Program
                     seeds = n;
                     i++;
                     break;
+                case "--stand":
+                    stand = true;
+                    break;
                 case "--missions" when i + 1 < args.Length && TryRange(args[i + 1], out first, out last):
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: difficulty [--seeds N] [--missions FIRST-LAST]   (missions counted from 0)");
+                    Console.Error.WriteLine("usage: difficulty [--seeds N] [--missions FIRST-LAST | --stand]   (missions counted from 0)");
                     return 2;
             }
         }
+        if (stand) return Stand(seeds);
         int count = Campaign.missions.Length;
         if (count == 0)
         {
@@ -53,6 +59,25 @@ public static class Program
         }
         return 0;
     }
+
+    // Per tier: the median seconds until a player standing in front of five riflemen is first hurt, and until he dies.
+    private static int Stand(int seeds)
+    {
+        Console.WriteLine("| tier | first hurt after | dead after |");
+        Console.WriteLine("|---|---:|---:|");
+        foreach (var tier in MissionDanger.tiers)
+        {
+            var runs = new List<StandInTheOpen>();
+            for (int s = 0; s < seeds; s++) runs.Add(StandInTheOpen.Play(tier, 1000 + 7919 * s));
+            string hurt = Seconds(Median(runs.Select(r => r.firstHurt < 0f ? float.PositiveInfinity : r.firstHurt)), "0.0");
+            string dead = Seconds(Median(runs.Select(r => r.dead < 0f ? float.PositiveInfinity : r.dead)), "0");
+            Console.WriteLine($"| {tier.name} | {hurt} | {dead} |");
+        }
+        return 0;
+    }
+
+    private static string Seconds(float s, string format) =>
+        float.IsInfinity(s) ? "never" : s.ToString(format, CultureInfo.InvariantCulture) + " s";
 
     private static bool TryRange(string text, out int first, out int last)
     {

@@ -1,24 +1,32 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Hedgerow.Desktop;
 
 /// <summary>
-/// Plays the engine's stereo mix through the sound card with one Raylib audio stream. The engine
-/// submits each frame's mix; it waits in a small ring until the stream asks for its next buffer.
-/// A late frame leaves a gap of silence rather than a backlog: the ring keeps at most a quarter
-/// second. Must be created, fed and closed on the window's thread.
+/// Plays the engine's mix through the sound card with one Raylib audio stream whose data comes
+/// from a callback on the sound library's own thread: the <see cref="AudioMixer"/> renders exactly
+/// as many frames as the card asks for, when it asks, so a slow or stalled frame of the game never
+/// leaves the card without sound. Opened and closed on the window's thread.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice
 {
     private const int Rate = 44100;
-    private const int ChunkFrames = 1024;          // one stream buffer, about 23 ms
-    private const int RingFrames = Rate / 4;       // most we hold back before dropping the oldest
+    // a call later than the sound it had to follow by more than this means the card played silence
+    private const double LateSeconds = 0.03;
 
-    private readonly float[] _ring = new float[RingFrames * 2];
-    private readonly float[] _chunk = new float[ChunkFrames * 2];
-    private int _read, _count; // in frames
+    // the callback is a plain function: it reaches the one open device through here
+    private static RaylibAudioDevice? _playing;
+
     private AudioStream _stream;
+    private AudioMixer? _mixer;
     private bool _open;
+    private long _underruns;
+    private double _due; // seconds on the stopwatch by which what was handed over has played
+    private Exception? _fault;
+    private bool _faultLogged;
 
     private RaylibAudioDevice(AudioStream stream)
     {
@@ -32,7 +40,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     /// keeps the game's timing exactly. Plug the result in with
     /// <c>runtime.GetSystem&lt;AudioSystem&gt;().device = RaylibAudioDevice.CreateOrSilent();</c>
     /// </summary>
-    public static IAudioDevice CreateOrSilent()
+    public static unsafe IAudioDevice CreateOrSilent()
     {
         try
         {
@@ -42,7 +50,6 @@ public sealed class RaylibAudioDevice : IAudioDevice
                 Log.Info("No sound device could be opened; the game runs silently");
                 return new SilentAudioDevice(Rate);
             }
-            Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
             var stream = Raylib.LoadAudioStream(Rate, 32, 2);
             if (!Raylib.IsAudioStreamValid(stream))
             {
@@ -50,8 +57,11 @@ public sealed class RaylibAudioDevice : IAudioDevice
                 Log.Warning("The sound device refused a float stereo stream; the game runs silently");
                 return new SilentAudioDevice(Rate);
             }
+            var device = new RaylibAudioDevice(stream);
+            _playing = device;
+            Raylib.SetAudioStreamCallback(stream, &Fill);
             Raylib.PlayAudioStream(stream);
-            return new RaylibAudioDevice(stream);
+            return device;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
         {
@@ -62,43 +72,40 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     public int sampleRate => Rate;
     public bool audible => _open;
+    public long underruns => Interlocked.Read(ref _underruns);
 
-    public void Submit(ReadOnlySpan<float> stereoFrames)
+    public void Attach(AudioMixer mixer) => Volatile.Write(ref _mixer, mixer);
+
+    // the card keeps its own time; a fault on its thread is told here, on the main thread, once
+    public void Pump(int frames)
     {
-        if (!_open) return;
-        Append(stereoFrames);
-        Pump();
+        if (_faultLogged || Volatile.Read(ref _fault) is not { } e) return;
+        _faultLogged = true;
+        Log.Exception(e, "mixing sound");
     }
 
-    private void Append(ReadOnlySpan<float> stereo)
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static unsafe void Fill(void* buffer, uint frames)
     {
-        int frames = stereo.Length / 2;
-        if (frames > RingFrames) { stereo = stereo[^(RingFrames * 2)..]; frames = RingFrames; }
-        int overflow = _count + frames - RingFrames;
-        if (overflow > 0) { _read = (_read + overflow) % RingFrames; _count -= overflow; }
-        int write = (_read + _count) % RingFrames;
-        for (int i = 0; i < frames; i++)
-        {
-            int w = (write + i) % RingFrames * 2;
-            _ring[w] = stereo[i * 2];
-            _ring[w + 1] = stereo[i * 2 + 1];
-        }
-        _count += frames;
+        var out_ = new Span<float>(buffer, (int)frames * 2);
+        var device = _playing;
+        if (device is null) { out_.Clear(); return; }
+        device.Render(out_, (int)frames);
     }
 
-    private unsafe void Pump()
+    private void Render(Span<float> output, int frames)
     {
-        while (_count >= ChunkFrames && Raylib.IsAudioStreamProcessed(_stream))
+        double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
+        if (_due > 0 && now > _due + LateSeconds) Interlocked.Increment(ref _underruns);
+        _due = Math.Max(_due, now) + frames / (double)Rate;
+        var mixer = Volatile.Read(ref _mixer);
+        if (mixer is null || _fault is not null) { output.Clear(); return; }
+        try { mixer.Render(output); }
+        catch (Exception e)
         {
-            for (int i = 0; i < ChunkFrames; i++)
-            {
-                int r = (_read + i) % RingFrames * 2;
-                _chunk[i * 2] = _ring[r];
-                _chunk[i * 2 + 1] = _ring[r + 1];
-            }
-            _read = (_read + ChunkFrames) % RingFrames;
-            _count -= ChunkFrames;
-            fixed (float* p = _chunk) Raylib.UpdateAudioStream(_stream, p, ChunkFrames);
+            // an exception must not leave this thread: the rest is silence, and the log says why
+            output.Clear();
+            Volatile.Write(ref _fault, e);
         }
     }
 
@@ -109,5 +116,6 @@ public sealed class RaylibAudioDevice : IAudioDevice
         Raylib.StopAudioStream(_stream);
         Raylib.UnloadAudioStream(_stream);
         Raylib.CloseAudioDevice();
+        if (ReferenceEquals(_playing, this)) _playing = null;
     }
 }

@@ -40,6 +40,11 @@ public sealed class AudioSource : Behaviour
     /// </summary>
     public float dopplerLevel;
     public bool bypassEffects, bypassListenerEffects, bypassReverbZones;
+    /// <summary>
+    /// Layers whose colliders stand between a positional source and the listener muffle it (its
+    /// highs fall away, as behind a wall); 0, the default, is never muffled.
+    /// </summary>
+    public int occlusionMask;
     /// <summary>0 most important .. 256 least; kept for scene data (every voice is mixed).</summary>
     public int priority = 128;
 
@@ -71,7 +76,7 @@ public sealed class AudioSource : Behaviour
         get => main is { } v ? (float)(v.position / v.clip.frequency) : (float)_cueTime;
         set
         {
-            if (main is { } v) v.position = Math.Clamp(value, 0.0, v.clip.length) * v.clip.frequency;
+            if (main is { } v) { v.position = Math.Clamp(value, 0.0, v.clip.length) * v.clip.frequency; System.Seek(v); }
             else _cueTime = Math.Max(0.0, value);
         }
     }
@@ -82,7 +87,7 @@ public sealed class AudioSource : Behaviour
         get => main is { } v ? (int)v.position : _clip is { } c ? (int)(_cueTime * c.frequency) : 0;
         set
         {
-            if (main is { } v) v.position = Math.Clamp(value, 0, v.clip.samples);
+            if (main is { } v) { v.position = Math.Clamp(value, 0, v.clip.samples); System.Seek(v); }
             else if (_clip is { } c) _cueTime = Math.Max(0, value) / (double)c.frequency;
         }
     }

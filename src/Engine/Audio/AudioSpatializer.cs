@@ -21,6 +21,12 @@ public static class AudioSpatializer
     }
 
     /// <summary>
+    /// The highest frequency that carries over <paramref name="distance"/> metres of air, in Hz: all
+    /// of it near by, about 8 kHz at 100 m and 3 kHz at 400 m, so a far shot sounds far.
+    /// </summary>
+    public static float AirCutoff(float distance) => 20000f / (1f + MathF.Max(0f, distance) / 65f);
+
+    /// <summary>
     /// Left and right gains for a source at <paramref name="sourcePosition"/>, before its volume.
     /// <paramref name="spatialBlend"/> 0 is flat (full level, <paramref name="panStereo"/> placement),
     /// 1 is fully positional; values between mix the two.

@@ -1,22 +1,27 @@
 namespace Hedgerow.Engine;
 
 /// <summary>
-/// The mixer and the audio clock. Each frame, before Update, the clock moves on by the real time
-/// that passed (in whole output frames, so it never drifts); every voice advances by as many clip
-/// frames as its pitch and sample rate give, ends exactly when it runs past its clip, and, when
-/// the device is audible, is mixed to stereo with the gains of <see cref="AudioSpatializer"/> for
-/// the current listener. Voices are pooled; a steady frame allocates nothing.
+/// The audio clock and the game's side of the mix. Each frame, before Update, the clock moves on by
+/// the real time that passed (in whole output frames, so it never drifts) and every voice advances
+/// by as many clip frames as its pitch and sample rate give, ending exactly when it runs past its
+/// clip: that is what <see cref="AudioSource.isPlaying"/> and <see cref="AudioSource.time"/> read.
+/// When the device is audible, what is heard is made by an <see cref="AudioMixer"/> on the device's
+/// own thread: starts, stops and seeks go to it as they happen, and after LateUpdate every voice's
+/// gains (<see cref="AudioSpatializer"/> for the current listener), pitch, pause and filter (far
+/// and walled-off sounds lose their highs) as of this frame. Voices are pooled; a steady frame
+/// allocates nothing.
 /// </summary>
 public sealed class AudioSystem : RuntimeSystem
 {
     private IAudioDevice _device = new SilentAudioDevice();
+    private AudioMixer? _mixer;
     private readonly List<AudioVoice> _voices = new();
     private readonly Stack<AudioVoice> _pool = new();
     private readonly List<AudioListener> _listeners = new();
-    private float[] _mix = new float[8192];
     private long _frames;
     private double _carry;
-    private bool _warnedListeners;
+    private long _nextId;
+    private bool _warnedListeners, _warnedQueue;
 
     /// <summary>Where the mix goes; setting it disposes the previous device. The clock carries on.</summary>
     public IAudioDevice device
@@ -32,8 +37,17 @@ public sealed class AudioSystem : RuntimeSystem
             _device = value;
             _frames = (long)Math.Round(seconds * value.sampleRate);
             _carry = 0;
+            _mixer = null;
+            if (!value.audible) return;
+            _mixer = new AudioMixer(value.sampleRate);
+            // what already sounds carries on in the new mix
+            for (int i = 0; i < _voices.Count; i++) PostStart(_voices[i]);
+            value.Attach(_mixer);
         }
     }
+
+    /// <summary>The mixer the audible device plays (null while silent).</summary>
+    public AudioMixer? mixer => _mixer;
 
     /// <summary>Seconds on the audio clock.</summary>
     public double dspTime => _frames / (double)_device.sampleRate;
@@ -48,9 +62,19 @@ public sealed class AudioSystem : RuntimeSystem
     /// <summary>Voices sounding or scheduled, over all sources.</summary>
     public int activeVoiceCount => _voices.Count;
 
+    /// <summary>A line for the exit log: the device's underruns and what the mixer had to drop.</summary>
+    public string Summary()
+    {
+        if (_mixer is null) return "Sound: silent (no sound device)";
+        return $"Sound: {_device.underruns} underruns of the device; {_mixer.renderedFrames / (double)_mixer.sampleRate:0.0} s mixed; " +
+            $"{_mixer.stolenVoices} voices over the limit of {AudioMixer.MaxVoices}, {_mixer.refusedCommands} commands refused";
+    }
+
     // ---- the frame ----------------------------------------------------------------------------
 
     public override void BeforeUpdate() => Advance(runtime.Time.unscaledDeltaTime);
+
+    public override void AfterLateUpdate() => SendVoices();
 
     /// <summary>Moves the clock on by <paramref name="seconds"/> of real time and plays that much sound.</summary>
     public void Advance(float seconds)
@@ -61,18 +85,12 @@ public sealed class AudioSystem : RuntimeSystem
         if (n <= 0) return;
         _carry -= n;
         if (_carry < 0) _carry = 0;
-        Render(n);
+        Step(n);
+        if (_mixer is not null) _device.Pump(n);
     }
 
-    private void Render(int frames)
+    private void Step(int frames)
     {
-        bool audible = _device.audible;
-        if (audible)
-        {
-            if (_mix.Length < frames * 2) _mix = new float[frames * 2];
-            Array.Clear(_mix, 0, frames * 2);
-        }
-        GetListener(out var lpos, out var lrot);
         long from = _frames, to = _frames + frames;
         int rate = _device.sampleRate;
         for (int i = _voices.Count - 1; i >= 0; i--)
@@ -80,38 +98,16 @@ public sealed class AudioSystem : RuntimeSystem
             var v = _voices[i];
             if (v.paused || (listenerPaused && !v.source.ignoreListenerPause) || v.startFrame >= to) continue;
             int offset = v.startFrame > from ? (int)(v.startFrame - from) : 0;
-            int count = frames - offset;
-            double step = v.clip.frequency / (double)rate * Math.Clamp(v.source.pitch, 0f, 3f);
-            bool loop = !v.oneShot && v.source.loop && v.clip.samples > 0;
-            bool ended;
-            if (audible) ended = Mix(v, offset, count, step, loop, lpos, lrot);
-            else
-            {
-                v.position += count * step;
-                ended = Wrap(v, loop);
-            }
-            if (ended) RemoveAt(i);
+            v.position += (frames - offset) * Step(v, rate);
+            // a voice that ends by itself ends in the mix by itself too, tail and all
+            if (Wrap(v, Loops(v))) RemoveAt(i, tellMixer: false);
         }
         _frames = to;
-        if (!audible) return;
-        Limit(_mix, frames * 2);
-        _device.Submit(new ReadOnlySpan<float>(_mix, 0, frames * 2));
     }
 
-    // a volley of shots adds up past full scale: round off the peaks above a knee instead of clipping them
-    private const float Knee = 0.8f;
+    private static double Step(AudioVoice v, int rate) => v.clip.frequency / (double)rate * Math.Clamp(v.source.pitch, 0f, 3f);
 
-    internal static void Limit(float[] mix, int count)
-    {
-        const float room = 1f - Knee;
-        for (int i = 0; i < count; i++)
-        {
-            float x = mix[i], a = MathF.Abs(x);
-            if (a <= Knee) continue;
-            float y = Knee + room * MathF.Tanh((a - Knee) / room);
-            mix[i] = x < 0 ? -y : y;
-        }
-    }
+    private static bool Loops(AudioVoice v) => !v.oneShot && v.source.loop && v.clip.samples > 0;
 
     // true when the voice ran past its clip
     private static bool Wrap(AudioVoice v, bool loop)
@@ -123,46 +119,81 @@ public sealed class AudioSystem : RuntimeSystem
         return false;
     }
 
-    private bool Mix(AudioVoice v, int offset, int count, double step, bool loop, Vector3 lpos, Quaternion lrot)
+    // ---- what the mixer hears -----------------------------------------------------------------
+
+    private void Post(in MixCommand c)
+    {
+        if (_mixer!.Post(c) || _warnedQueue) return;
+        _warnedQueue = true;
+        Log.Warning("The sound device takes no more of the mix; sounds are being dropped");
+    }
+
+    private void PostStart(AudioVoice v)
+    {
+        Levels(v, out float l, out float r, out float lowpass);
+        v.sentLeft = l;
+        v.sentRight = r;
+        v.sentLowpass = lowpass;
+        v.sentPaused = Paused(v);
+        v.sentStep = Step(v, _device.sampleRate);
+        v.sentLoop = Loops(v);
+        Post(new MixCommand
+        {
+            kind = MixCommand.Kind.Start, id = v.id, clip = v.clip, position = v.position, step = v.sentStep,
+            loop = Loops(v), left = l, right = r, lowpass = lowpass, paused = v.sentPaused,
+            delay = Math.Max(0, v.startFrame - _frames),
+        });
+    }
+
+    private bool Paused(AudioVoice v) => v.paused || (listenerPaused && !v.source.ignoreListenerPause);
+
+    // After LateUpdate: every voice where its source and the listener are now, at today's volumes.
+    private void SendVoices()
+    {
+        if (_mixer is null) return;
+        int rate = _device.sampleRate;
+        for (int i = 0; i < _voices.Count; i++)
+        {
+            var v = _voices[i];
+            Levels(v, out float l, out float r, out float lowpass);
+            double step = Step(v, rate);
+            bool paused = Paused(v);
+            if (MathF.Abs(l - v.sentLeft) < 1e-5f && MathF.Abs(r - v.sentRight) < 1e-5f && MathF.Abs(lowpass - v.sentLowpass) < 1e-4f
+                && step == v.sentStep && paused == v.sentPaused && Loops(v) == v.sentLoop) continue;
+            v.sentLoop = Loops(v);
+            v.sentLeft = l;
+            v.sentRight = r;
+            v.sentLowpass = lowpass;
+            v.sentStep = step;
+            v.sentPaused = paused;
+            Post(new MixCommand { kind = MixCommand.Kind.Update, id = v.id, step = step, left = l, right = r, lowpass = lowpass, paused = paused, loop = Loops(v) });
+        }
+    }
+
+    // Air takes the highs off a far sound; a wall between takes more (looked for every few frames).
+    private void Levels(AudioVoice v, out float left, out float right, out float lowpass)
     {
         var s = v.source;
-        AudioSpatializer.Gains(lpos, lrot, s.transform.position, s.spatialBlend, s.rolloffMode, s.minDistance, s.maxDistance,
-            s.panStereo, out float gl, out float gr);
+        GetListener(out var lpos, out var lrot);
+        var at = s.transform.position;
+        AudioSpatializer.Gains(lpos, lrot, at, s.spatialBlend, s.rolloffMode, s.minDistance, s.maxDistance, s.panStereo, out left, out right);
         float group = (uint)s.group < (uint)groupVolumes.Length ? groupVolumes[(int)s.group] : 1f;
         float level = s.mute ? 0f : Mathf.Clamp01(s.volume) * v.volumeScale * masterVolume * group;
-        gl *= level;
-        gr *= level;
-        var data = v.clip.data;
-        int length = v.clip.samples, ch = v.clip.channels;
-        double pos = v.position;
-        for (int k = 0; k < count; k++)
+        left *= level;
+        right *= level;
+        lowpass = 1f;
+        if (s.spatialBlend <= 0f) return;
+        float distance = Vector3.Distance(lpos, at);
+        if (s.occlusionMask != 0 && --v.occlusionCountdown <= 0)
         {
-            if (pos >= length)
-            {
-                if (!loop) { v.position = pos; return true; }
-                pos %= length;
-            }
-            int i0 = (int)pos;
-            int i1 = i0 + 1 < length ? i0 + 1 : loop ? 0 : i0;
-            float t = (float)(pos - i0);
-            int o = (offset + k) * 2;
-            if (ch == 1)
-            {
-                float x = data[i0] + (data[i1] - data[i0]) * t;
-                _mix[o] += x * gl;
-                _mix[o + 1] += x * gr;
-            }
-            else
-            {
-                float l = data[i0 * 2] + (data[i1 * 2] - data[i0 * 2]) * t;
-                float r = data[i0 * 2 + 1] + (data[i1 * 2 + 1] - data[i0 * 2 + 1]) * t;
-                _mix[o] += l * gl;
-                _mix[o + 1] += r * gr;
-            }
-            pos += step;
+            v.occlusionCountdown = 6;
+            v.occluded = distance > 1f && runtime.FindSystem<PhysicsSystem>() is not null
+                && Physics.Linecast(lpos, at, s.occlusionMask, QueryTriggerInteraction.Ignore);
         }
-        v.position = pos;
-        return Wrap(v, loop);
+        float cutoff = AudioSpatializer.AirCutoff(distance) * (v.occluded ? 0.12f : 1f);
+        float blend = Mathf.Clamp01(s.spatialBlend);
+        cutoff = 20000f + (cutoff - 20000f) * blend;
+        lowpass = cutoff >= 19999f ? 1f : 1f - MathF.Exp(-2f * MathF.PI * cutoff / _device.sampleRate);
     }
 
     private void GetListener(out Vector3 position, out Quaternion rotation)
@@ -193,20 +224,29 @@ public sealed class AudioSystem : RuntimeSystem
         v.volumeScale = volumeScale;
         v.oneShot = oneShot;
         v.startFrame = startFrame;
+        v.id = ++_nextId;
         _voices.Add(v);
         source.voiceCount++;
+        if (_mixer is not null) PostStart(v);
         return v;
     }
 
     internal void Remove(AudioVoice v)
     {
         int i = _voices.IndexOf(v);
-        if (i >= 0) RemoveAt(i);
+        if (i >= 0) RemoveAt(i, tellMixer: true);
     }
 
-    private void RemoveAt(int i)
+    /// <summary>Tells the mixer that a voice's read position was set.</summary>
+    internal void Seek(AudioVoice v)
+    {
+        if (_mixer is not null) Post(new MixCommand { kind = MixCommand.Kind.Seek, id = v.id, position = v.position });
+    }
+
+    private void RemoveAt(int i, bool tellMixer)
     {
         var v = _voices[i];
+        if (tellMixer && _mixer is not null) Post(new MixCommand { kind = MixCommand.Kind.Stop, id = v.id });
         int last = _voices.Count - 1;
         _voices[i] = _voices[last];
         _voices.RemoveAt(last);
@@ -220,7 +260,7 @@ public sealed class AudioSystem : RuntimeSystem
     internal void StopAll(AudioSource s)
     {
         for (int i = _voices.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(_voices[i].source, s)) RemoveAt(i);
+            if (ReferenceEquals(_voices[i].source, s)) RemoveAt(i, tellMixer: true);
     }
 
     internal void SetPaused(AudioSource s, bool paused)

@@ -15,6 +15,14 @@ internal sealed class AudioVoice
     public bool paused;
     /// <summary>Output frame of the audio clock at which the voice starts sounding.</summary>
     public long startFrame;
+    /// <summary>The mixer's name for the voice.</summary>
+    public long id;
+    // what the mixer was last told, so an unchanged voice costs no command
+    public float sentLeft, sentRight, sentLowpass;
+    public double sentStep;
+    public bool sentPaused, sentLoop;
+    public int occlusionCountdown;
+    public bool occluded;
 
     public void Clear()
     {
@@ -24,5 +32,11 @@ internal sealed class AudioVoice
         volumeScale = 1f;
         oneShot = paused = false;
         startFrame = 0;
+        id = 0;
+        sentLeft = sentRight = sentLowpass = 0f;
+        sentStep = 0;
+        sentPaused = sentLoop = false;
+        occlusionCountdown = 0;
+        occluded = false;
     }
 }

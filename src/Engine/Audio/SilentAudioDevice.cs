@@ -15,6 +15,8 @@ public sealed class SilentAudioDevice : IAudioDevice
 
     public int sampleRate { get; }
     public bool audible => false;
-    public void Submit(ReadOnlySpan<float> stereoFrames) { }
+    public long underruns => 0;
+    public void Attach(AudioMixer mixer) { }
+    public void Pump(int frames) { }
     public void Dispose() { }
 }

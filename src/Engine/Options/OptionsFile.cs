@@ -44,7 +44,9 @@ public sealed class OptionsFile
         if (Value(section, key) is not { } node) return defaultValue;
         if (node is JsonValue v && v.TryGetValue<double>(out double d) && double.IsFinite(d))
         {
-            if (d >= min && d <= max) return (float)d;
+            // compared as the float it becomes: a slider's own end (0.1f written as 0.1) is in range
+            float f = (float)d;
+            if (f >= min && f <= max) return f;
             return Refuse(section, key, node, $"outside {Num(min)}..{Num(max)}", Num(defaultValue), defaultValue);
         }
         return Refuse(section, key, node, "not a number", Num(defaultValue), defaultValue);
@@ -129,8 +131,7 @@ public sealed class OptionsFile
 
     private static string Show(JsonNode node)
     {
-        string s = node.ToJsonString();
-        return s.Length > 40 ? s[..40] + "…" : s;
+        return Log.Cut(node.ToJsonString(), 40);
     }
 
     private static string Num(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);
@@ -199,6 +200,36 @@ public sealed class OptionsFile
         else if (error is not null) Log.Warning("Options start from the defaults");
     }
 
+    private static int Utf8Bom(byte[] b) => b.Length >= 3 && b[0] == 0xEF && b[1] == 0xBB && b[2] == 0xBF ? 3 : 0;
+
+    // The parsed file as nodes. A key given twice (a hand edit) keeps its last value, as most
+    // readers of JSON do, with a log line; the nodes would otherwise throw on the first lookup.
+    private static JsonNode? Copy(JsonElement e, string where)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                var o = new JsonObject();
+                foreach (var p in e.EnumerateObject())
+                {
+                    string at = where.Length == 0 ? p.Name : where + "." + p.Name;
+                    if (o.ContainsKey(p.Name))
+                        Log.Warning($"Options: {Log.Cut(at, 60)} is given twice in {FileName}; the last one is used");
+                    o[p.Name] = Copy(p.Value, at);
+                }
+                return o;
+            case JsonValueKind.Array:
+                var a = new JsonArray();
+                int i = 0;
+                foreach (var item in e.EnumerateArray()) a.Add(Copy(item, $"{where}[{i++}]"));
+                return a;
+            case JsonValueKind.Null:
+                return null;
+            default:
+                return JsonValue.Create(e.Clone());
+        }
+    }
+
     // False without an error when the file is absent.
     private bool TryRead(string file, out string? error)
     {
@@ -206,9 +237,11 @@ public sealed class OptionsFile
         if (!File.Exists(file)) return false;
         try
         {
-            string text = System.Text.Encoding.UTF8.GetString(SafeFile.ReadBounded(file, MaxBytes));
-            if (string.IsNullOrWhiteSpace(text)) throw new InvalidDataException("it is empty");
-            _root = JsonNode.Parse(text) as JsonObject ?? throw new InvalidDataException("it is not a JSON object");
+            byte[] bytes = SafeFile.ReadBounded(file, MaxBytes);
+            if (string.IsNullOrWhiteSpace(System.Text.Encoding.UTF8.GetString(bytes))) throw new InvalidDataException("it is empty");
+            using var doc = JsonDocument.Parse(bytes.AsMemory(Utf8Bom(bytes)));
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new InvalidDataException("it is not a JSON object");
+            _root = (JsonObject)Copy(doc.RootElement, "")!;
             return true;
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)

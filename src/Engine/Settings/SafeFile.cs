@@ -51,7 +51,7 @@ public static class SafeFile
 
     /// <summary>
     /// Replaces <paramref name="path"/> with <paramref name="content"/>: written to
-    /// <c>path.tmp</c>, flushed to disk, the old file renamed to <paramref name="backup"/> (when
+    /// <c>path.tmp</c>, flushed to disk, the old file copied to <paramref name="backup"/> (when
     /// given), the new one renamed into place. Throws on failure; the old file is then untouched
     /// or kept as the backup.
     /// </summary>
@@ -71,9 +71,27 @@ public static class SafeFile
         if (backup is not null && File.Exists(path))
         {
             if (Directory.Exists(backup)) throw new IOException($"{backup} is a folder; the backup can't be kept there");
-            File.Move(path, backup, overwrite: true);
+            // A copy, not a rename: the main file stays in place until the new one replaces it in
+            // one rename, so a kill at any moment leaves it old or new, never missing.
+            if (KindOf(path) == Kind.Regular) KeepCopy(path, backup);
+            else File.Move(path, backup, overwrite: true); // a pipe or device is never read
         }
         File.Move(tmp, path, overwrite: true);
+    }
+
+    // The old file's bytes to backup.tmp, flushed, then renamed over the backup: the backup too
+    // is always whole.
+    private static void KeepCopy(string path, string backup)
+    {
+        string tmp = backup + ".tmp";
+        if (Directory.Exists(tmp)) throw new IOException($"{tmp} is a folder; the backup can't be written beside it");
+        using (var from = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+        using (var to = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            from.CopyTo(to);
+            to.Flush(flushToDisk: true);
+        }
+        File.Move(tmp, backup, overwrite: true);
     }
 
     /// <summary>

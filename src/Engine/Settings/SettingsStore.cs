@@ -60,8 +60,8 @@ public sealed class SettingsStore
 
     /// <summary>
     /// Writes the store to disk; a failure is logged and the values stay in memory. The new
-    /// content goes to <c>prefs.json.tmp</c> and is flushed to disk; then the old file becomes
-    /// <c>prefs.json.bak</c> and the temporary file becomes <c>prefs.json</c>, each by rename.
+    /// content goes to <c>prefs.json.tmp</c> and is flushed to disk; then the old file is copied to
+    /// <c>prefs.json.bak</c> and the temporary file becomes <c>prefs.json</c> by rename.
     /// </summary>
     public void Save()
     {

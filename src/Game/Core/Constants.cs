@@ -18,6 +18,7 @@ public static partial class Constants
     public const int isSound = 1;
     public const string levelPref = "Level";
     public const int totalStars = 3;
+    /// <summary>The prefix of an old second record of a mission's stars, never written; the stars are "Level" n "Stars".</summary>
     public const string levelStarPrefs = "star";
 
     /// <summary>Scene names the mission and menu scenes are loaded by.</summary>
@@ -61,18 +62,21 @@ public static partial class Constants
         return true;
     }
 
-    public static int GetLevelStars(int levelNumber) => Prefs.GetInt(levelStarPrefs + levelNumber, 0);
+    // A mission's stars are kept once, where the result screen writes them and the mission list
+    // reads them ("Level" n "Stars"); no build of the game ever wrote the "star" n keys, so there
+    // is nothing to carry over from them.
+    public static int GetLevelStars(int levelNumber) => PrefsManager.getLevelsStars(levelNumber);
 
     /// <summary>
-    /// Records a star count for a mission, capped at <see cref="totalStars"/>. Like the mission's own
-    /// star record it only rises; returns the count now stored.
+    /// Records a star count for a mission in the mission's own star record, capped at
+    /// <see cref="totalStars"/>; like that record it only rises. Returns the count now stored.
     /// </summary>
     public static int setLevelStars(int levelNumber, int stars)
     {
         int capped = Math.Clamp(stars, 0, totalStars);
         int stored = GetLevelStars(levelNumber);
         if (capped <= stored) return stored;
-        Prefs.SetInt(levelStarPrefs + levelNumber, capped);
+        Prefs.SetInt(PrefsManager.LevelStarsKey(levelNumber), capped);
         return capped;
     }
 

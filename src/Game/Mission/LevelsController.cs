@@ -202,17 +202,25 @@ public class LevelsController : Behaviour
         else if (levelsTime == levelsMin2StarTime) levelsStar = 1;
     }
 
+    /// <summary>
+    /// The mission a scene of <paramref name="count"/> missions plays: the stored one, or mission 0
+    /// when the store names one the scene lacks, and then the store says 0 too, so the scene that
+    /// mans the mission, this controller and the result screens all play the same one.
+    /// </summary>
+    public static int ChosenMission(int count)
+    {
+        int stored = PrefsManager.getCurrentLevel();
+        if (stored >= 0 && stored < count) return stored;
+        Log.Error($"Mission {stored} can't be played: this scene has {count} missions; playing mission 0 instead");
+        PrefsManager.setCurrentLevel(0);
+        return 0;
+    }
+
     private Level? ActivateChosenLevel()
     {
         for (int i = 0; i < levels.Length; i++) levels[i]?.SetActive(false);
-        int n = PrefsManager.getCurrentLevel();
-        if (!IsPlayable(n))
-        {
-            Log.Error($"Mission {n} can't be played: this scene has {levels.Length} missions; playing mission 0 instead");
-            if (!IsPlayable(0)) { Log.Error("The mission scene has no playable mission"); return null; }
-            n = 0;
-            PrefsManager.setCurrentLevel(0);
-        }
+        int n = ChosenMission(levels.Length);
+        if (!IsPlayable(n)) { Log.Error("The mission scene has no playable mission " + n); return null; }
         var chosen = levels[n]!;
         chosen.SetActive(true);
         return chosen.GetComponent<Level>();

@@ -178,12 +178,28 @@ public sealed class PlayerOptions
         QualitySettings.vSyncCount = vSync ? 1 : 0;
         // At start the window keeps what the command line asked for unless the player chose otherwise.
         if (initial && windowMode == FullScreenMode.Windowed && width == 0) return;
-        if (width > 0) Screen.SetResolution(width, height, windowMode);
+        if (width > 0)
+        {
+            var (w, h) = WithinMonitor(width, height);
+            Screen.SetResolution(w, h, windowMode);
+        }
         else Screen.fullScreenMode = windowMode;
     }
 
     /// <summary>Dynamic scale by default only where no GPU draws (the desktop says so when its window opens).</summary>
     private static bool DefaultDynamicScale => Runtime.Current.FindSystem<RenderWorld>()?.softwareRasteriser ?? false;
+
+    // Never larger than the monitor (its own size is the largest on offer): a hand-edited
+    // 16384 × 16384 would take gigabytes for pixels nobody sees.
+    private static (int, int) WithinMonitor(int w, int h)
+    {
+        if (Screen.resolutions is not { Length: > 0 } sizes) return (w, h);
+        var monitor = sizes[0];
+        if (w <= monitor.width && h <= monitor.height) return (w, h);
+        int cw = Math.Min(w, monitor.width), ch = Math.Min(h, monitor.height);
+        Log.Warning($"Options: video size {w} × {h} in {OptionsFile.FileName} is larger than the monitor's {monitor.width} × {monitor.height}; using {cw} × {ch}");
+        return (cw, ch);
+    }
 
     /// <summary>How far the world is drawn at a detail level, in metres (the fog may end it sooner).</summary>
     public static float DrawDistance(string detail) => detail switch

@@ -50,8 +50,8 @@ public static class GameplayScene
         foreach (float done in MissionEnvironment.Build(env.transform, palette, Campaign.missions)) yield return 0.4f * done;
 
         // Only the mission being played is manned; the others keep their definitions for the store's sake.
-        int current = CurrentMission();
         var plans = Campaign.missions;
+        int current = LevelsController.ChosenMission(plans.Length);
         var levelsRoot = new GameObject("Levels").transform;
         var levels = new GameObject[plans.Length];
         for (int i = 0; i < plans.Length; i++)
@@ -123,16 +123,5 @@ public static class GameplayScene
             var w = entry.GetComponent<WeaponBehavior>();
             if (w is not null && carried.Contains(w.weaponNumber) && WeaponModels.IsGun(w.weaponNumber)) w.ammo = Math.Max(w.ammo, w.bulletsPerClip * MissionMagazines);
         }
-    }
-
-    // A stored mission number outside the campaign plays mission 0, and the store says so too,
-    // so the controller, which reads the store, plays the mission this scene manned.
-    private static int CurrentMission()
-    {
-        int stored = PrefsManager.getCurrentLevel();
-        if (stored >= 0 && stored < Campaign.missions.Length) return stored;
-        Log.Warning($"Mission {stored} is not in the campaign; playing mission 0");
-        PrefsManager.setCurrentLevel(0);
-        return 0;
     }
 }

@@ -54,10 +54,10 @@ public class AudioMixTests
         Assert.True(l > 0.99f && r < 0.01f); // what was ahead is now on the left
     }
 
-    private static (Runtime rt, CaptureAudioDevice dev) Rig()
+    private static (Runtime rt, OfflineAudioDevice dev) Rig()
     {
         var rt = Runtime.CreateHeadless();
-        var dev = new CaptureAudioDevice();
+        var dev = new OfflineAudioDevice();
         rt.GetSystem<AudioSystem>().device = dev;
         new GameObject("ears").AddComponent<AudioListener>();
         return (rt, dev);
@@ -83,9 +83,9 @@ public class AudioMixTests
         s.volume = 0.5f;
         s.Play();
         rt.Step(12, 1f / 60f); // 0.2 s
-        Assert.Equal(0.4f, dev.frames[0], 4);
-        Assert.Equal(0.4f, dev.frames[2 * 4409 + 1], 4);
-        Assert.Equal(0f, dev.frames[2 * 4410 + 10]);
+        Assert.Equal(0.4f, dev.samples[0], 4);
+        Assert.Equal(0.4f, dev.samples[2 * 4409 + 1], 4);
+        Assert.Equal(0f, dev.samples[2 * 4410 + 10]);
         Assert.False(s.isPlaying);
     }
 
@@ -103,7 +103,7 @@ public class AudioMixTests
         AudioListener.volume = master;
         s.Play();
         rt.Step(3);
-        Assert.Equal(expected, dev.frames[^2], 4);
+        Assert.Equal(expected, dev.samples[^2], 4);
         Assert.True(s.isPlaying);
     }
 
@@ -155,11 +155,11 @@ public class AudioMixTests
         a.Play();
         b.Play();
         rt.Step(2);
-        Assert.True(dev.frames[^1] is > 0.95f and < 1f, $"{dev.frames[^1]}"); // 1.8 in, just under 1 out
+        Assert.True(dev.samples[^1] is > 0.95f and < 1f, $"{dev.samples[^1]}"); // 1.8 in, just under 1 out
         b.volume = 0.5f;
         a.volume = 0.2f;
         rt.Step(2);
-        Assert.Equal(0.63f, dev.frames[^1], 4);           // under the knee: exact
+        Assert.Equal(0.63f, dev.samples[^1], 4);           // under the knee: exact
     }
 
     [Fact]

@@ -38,6 +38,21 @@ public class SynthTests
         Assert.True(MathF.Abs(d[^1]) < 0.05f, $"{what} ends with a jump to silence");
     }
 
+    [Theory]
+    [InlineData(GunshotCharacter.Pistol)]
+    [InlineData(GunshotCharacter.Rifle)]
+    [InlineData(GunshotCharacter.Shotgun)]
+    public void AShot_DiesAwayBeforeItsClipEnds(GunshotCharacter kind)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var d = Samples(Synth.Gunshot(kind));
+        // the 50 ms before the final fade are already quiet: the tail is not cut
+        int fade = Synth.SampleRate / 50, from = d.Length - fade - Synth.SampleRate / 20;
+        float left = 0f;
+        for (int i = from; i < d.Length - fade; i++) left = MathF.Max(left, MathF.Abs(d[i]));
+        Assert.True(left < 0.002f, $"{kind}: {left:0.0000} left when the clip fades out");
+    }
+
     [Fact]
     public void Gunshots_DifferInCharacter_AndRepeatForASeed()
     {

@@ -47,8 +47,10 @@ public class ContinuedMissionTests
         p.Tap(KeyCode.Return);
         Assert.False(Shown(ui.levelsStartDialog));
 
-        // Taking in the view while the clock runs out.
+        // Taking in the view while the clock runs out (even a recruit's enemy kills a man who
+        // stands about for half a minute: this one is out of harm's way).
         var player = (FPSPlayer)ui.player!;
+        player.invulnerable = true;
         for (int i = 0; i < 200 && !Shown(ui.gameOverDialog); i++) p.rt.Advance(1f, 1f / 30f);
         Assert.True(Shown(ui.gameOverDialog), "the clock did not run out");
         Assert.Equal("You Need To Be More Fast", ui.gameOverMessage!.text);

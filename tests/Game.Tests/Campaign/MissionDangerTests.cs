@@ -9,7 +9,8 @@ namespace Hedgerow.Game.Tests.Play;
 /// <summary>Five riflemen of a tier against a player who stands in the open and does nothing.</summary>
 public class MissionDangerTests
 {
-    private static float HealthLostInTenSeconds(int mission)
+    // Seconds until he is first hurt and until he is dead (-1: alive after a minute).
+    private static (float hurt, float dead) Stand(int mission)
     {
         using var f = new PlayerFixture();
         new GameObject("NPC Manager").AddComponent<NPCRegistry>();
@@ -18,23 +19,31 @@ public class MissionDangerTests
         f.player.regenerateHealth = true;
         f.player.healthRegenDelay = danger.regenDelay;
         f.player.healthRegenRate = danger.regenRate;
-        f.player.hitPoints = f.player.maximumHitPoints = 1000f;
         for (int i = 0; i < 5; i++)
         {
             var at = new Vector3(-6f + i * 3f, 0f, 10f + i % 3 * 2.5f);
             var soldier = EngineObject.Instantiate(SoldierTemplate.Get(false, SoldierRole.Rifleman), at, Rotation.Euler(0, 180, 0));
             danger.Arm(soldier.GetComponent<AI>()!);
         }
-        f.rt.Advance(10f, 0.02f);
-        return 1000f - f.player.hitPoints;
+        float hurt = -1f, full = f.player.hitPoints;
+        for (float t = 0f; t < 60f && f.player.hitPoints >= 1f; t += 0.02f)
+        {
+            f.rt.Step(1, 0.02f);
+            if (hurt < 0f && f.player.hitPoints < full) hurt = t;
+            if (f.player.hitPoints < 1f) return (hurt, t);
+        }
+        return (hurt, -1f);
     }
 
     [Theory]
-    [InlineData(0, 0f, 35f)]      // the first mission forgives standing about
-    [InlineData(13, 50f, 1000f)]  // a late one takes half his health inside ten seconds
-    public void FiveRiflemenAtTenToFifteenMetres(int mission, float least, float most)
+    [InlineData(0, 20f, 50f)]     // Recruit: about half a minute
+    [InlineData(3, 14f, 36f)]
+    [InlineData(7, 11f, 30f)]
+    [InlineData(13, 6f, 18f)]     // Elite: about ten seconds
+    public void FiveRiflemenAtTenToFifteenMetres_HurtHimAtOnce_AndKillHimInTheTiersTime(int mission, float least, float most)
     {
-        float lost = HealthLostInTenSeconds(mission);
-        Assert.InRange(lost, least, most);
+        var (hurt, dead) = Stand(mission);
+        Assert.InRange(hurt, 0f, 4f);
+        Assert.InRange(dead, least, most);
     }
 }

@@ -169,6 +169,56 @@ public class MissionFileTests : IDisposable
     }
 
     [Fact]
+    public void APipeADeviceOrAHugeFile_IsRefusedAtOnce_NeverWaitedOnOrReadWhole()
+    {
+        string fifo = Path.Combine(_dir, "03-pipe.json"), zero = Path.Combine(_dir, "04-zero.json"), huge = Path.Combine(_dir, "05-huge.json");
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", fifo)) mk.WaitForExit();
+        File.CreateSymbolicLink(zero, "/dev/zero");
+        File.WriteAllText(huge, "{ \"briefing\": \"" + new string('x', 1 << 20) + "\" }");
+        File.Copy(Path.Combine(Campaign.ContentFolder, Fixture), Path.Combine(_dir, Fixture));
+        var problems = new List<MissionProblem>();
+        // on a thread of its own, so a read that waits for ever fails the test instead of hanging it
+        List<MissionPlan>? plans = null;
+        var read = new Thread(() => plans = MissionReader.ReadFolder(_dir, problems)) { IsBackground = true };
+        read.Start();
+        Assert.True(read.Join(TimeSpan.FromSeconds(10)), "the folder's read did not end");
+        Assert.Equal("Crossroads", Assert.Single(plans!).name);
+        foreach (var (file, says) in new[] { (fifo, "not a regular file"), (zero, "not a regular file"), (huge, "more than the") })
+            Assert.Contains(problems, p => p.file == file && p.line == 1 && p.message.Contains("cannot be read", StringComparison.Ordinal) && p.message.Contains(says, StringComparison.Ordinal));
+    }
+
+    // A mission grown past any real one: what to grow, and the field and words of its one problem.
+    public static TheoryData<string, string, string, string> OversizedMissions() => new()
+    {
+        { "waves", "waves", "\"waves\"", "101 waves are more than the 100" },
+        { "soldiers", "waves", "\"waves\"", "soldiers are more than the 1000" },
+        { "route", "waves[0].enemies[2].route", "\"route\"", "101 route points are more than the 100" },
+        { "scenery", "scenery", "\"scenery\"", "2001 pieces of scenery are more than the 2000" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OversizedMissions))]
+    public void AMissionPastItsLimits_IsRefusedWithOneLine_BeforeAnythingIsBuilt(string grow, string field, string marker, string says)
+    {
+        var m = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(Campaign.ContentFolder, Fixture)))!.AsObject();
+        var waves = m["waves"]!.AsArray();
+        static void Repeat(System.Text.Json.Nodes.JsonArray list, int count) { var one = list[0]!; while (list.Count < count) list.Add(one.DeepClone()); }
+        switch (grow)
+        {
+            case "waves": Repeat(waves, 101); break;
+            case "soldiers": Repeat(waves[0]!["enemies"]!.AsArray(), 1001); break;
+            case "route": Repeat(waves[0]!["enemies"]![2]!["route"]!.AsArray(), 101); break;
+            case "scenery": Repeat(m["scenery"]!.AsArray(), 2001); break;
+        }
+        string file = Path.Combine(_dir, "grown.json");
+        File.WriteAllText(file, m.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        var problems = new List<MissionProblem>();
+        Assert.Null(MissionReader.Read(file, problems));
+        Assert.Single(problems);
+        AssertNamed(problems, file, field, marker, says);
+    }
+
+    [Fact]
     public void ACampaignWithABrokenFile_LogsWhyAndPlaysTheRest_AndOneWithNoneLeft_GoesBackToTheMenu()
     {
         foreach (var f in MissionReader.Files(Campaign.ContentFolder)) File.Copy(f, Path.Combine(_dir, Path.GetFileName(f)));

@@ -75,11 +75,14 @@ public class ConstantsTests
     }
 
     [Fact]
-    public void SecondaryStars_AreCappedAndOnlyRise()
+    public void TheStarHelpers_AreCappedAndOnlyRise_InTheOneStarRecordTheMissionListReads()
     {
         using var rt = Runtime.CreateHeadless();
+        PrefsManager.setLevelsStars(4, 2);
+        Assert.Equal(2, Constants.GetLevelStars(4));
         Assert.Equal(3, Constants.setLevelStars(2, 5));
-        Assert.Equal(3, Prefs.GetInt("star2"));
+        Assert.Equal(3, PrefsManager.getLevelsStars(2));
+        Assert.False(Prefs.HasKey("star2"));
         Assert.Equal(3, Constants.setLevelStars(2, 1));
         Assert.Equal(3, Constants.GetLevelStars(2));
         Assert.Equal(0, Constants.GetLevelStars(9));

@@ -166,15 +166,6 @@ public class OptionsInPlayTests
         Assert.Equal(yaw * 2f, look.inputX - x0, 2);
     }
 
-    private sealed class Capture : IAudioDevice
-    {
-        public float peak;
-        public int sampleRate => 48000;
-        public bool audible => true;
-        public void Submit(ReadOnlySpan<float> stereoFrames) { foreach (var f in stereoFrames) peak = MathF.Max(peak, MathF.Abs(f)); }
-        public void Dispose() { }
-    }
-
     [Theory]
     // master, effects, music -> what reaches the mix of a shot (effects) and of a tune (music)
     [InlineData(1f, 1f, 1f, 0.5f, 0.5f)]
@@ -194,7 +185,7 @@ public class OptionsInPlayTests
 
         float Heard(AudioGroup group)
         {
-            var capture = new Capture();
+            var capture = new OfflineAudioDevice(48000);
             Runtime.Current.GetSystem<AudioSystem>().device = capture;
             var source = new GameObject("Source " + group).AddComponent<AudioSource>();
             source.group = group;
@@ -204,7 +195,7 @@ public class OptionsInPlayTests
             k.rt.Step(3);
             EngineObject.Destroy(source.gameObject);
             k.rt.Step(1);
-            return capture.peak;
+            return MathF.Max(capture.Peak(0), capture.Peak(1));
         }
 
         Assert.Equal(shot, Heard(AudioGroup.Effects), 2);

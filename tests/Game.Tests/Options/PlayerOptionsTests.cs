@@ -196,6 +196,50 @@ public class PlayerOptionsTests : IDisposable
         Assert.Contains(_log, l => l.Contains(logged));
     }
 
+    [Theory]
+    [InlineData("""{ "controls": { "mouseSensitivity": 2.5, "mouseSensitivity": 3 }, "video": { "vSync": true } }""", "controls.mouseSensitivity")]
+    [InlineData("""{ "controls": { "mouseSensitivity": 1.5 }, "video": { "vSync": true }, "controls": { "mouseSensitivity": 3 } }""", "controls")]
+    public void AKeyGivenTwice_TheLastIsUsed_WithALogLine_AndTheRestIsRead(string json, string named)
+    {
+        File.WriteAllText(File_, json);
+        var o = Start();
+        Assert.Equal(3f, o.mouseSensitivity);
+        Assert.True(o.vSync);
+        Assert.Contains(_log, l => l.Contains(named + " is given twice"));
+        o.Save();
+        Assert.Equal(3f, Start().mouseSensitivity);
+    }
+
+    [Fact]
+    public void TheSlidersOwnEnds_AreReadBackAsSaved()
+    {
+        var o = Start();
+        o.mouseSensitivity = PlayerOptions.MinSensitivity;
+        o.gamepadSensitivity = PlayerOptions.MaxSensitivity;
+        o.gamepadDeadZone = PlayerOptions.MaxDeadZone;
+        o.fieldOfView = PlayerOptions.MaxFieldOfView;
+        o.Save();
+        var back = Start();
+        Assert.Equal(PlayerOptions.MinSensitivity, back.mouseSensitivity);
+        Assert.Equal(PlayerOptions.MaxSensitivity, back.gamepadSensitivity);
+        Assert.Equal(PlayerOptions.MaxDeadZone, back.gamepadDeadZone);
+        Assert.Equal(PlayerOptions.MaxFieldOfView, back.fieldOfView);
+        Assert.DoesNotContain(_log, l => l.Contains("outside"));
+    }
+
+    [Fact]
+    public void AWindowLargerThanTheMonitor_IsCutToTheMonitorsSize()
+    {
+        File.WriteAllText(File_, """{ "video": { "width": 16384, "height": 16384 } }""");
+        _rt?.Dispose();
+        _rt = Runtime.CreateHeadless(_dir);
+        _rt.Resolutions = new[] { new Resolution(1920, 1080), new Resolution(1280, 720) };
+        _rt.Logger.lineLogged += line => _log.Add(line.text);
+        _ = PlayerOptions.current;
+        Assert.Equal((1920, 1080), (Screen.width, Screen.height));
+        Assert.Contains(_log, l => l.Contains("larger than the monitor"));
+    }
+
     [Fact]
     public void KeysTheGameDoesNotKnow_AreKeptWhenItSaves()
     {

@@ -28,7 +28,8 @@ public static class Synth
     public static AudioClip Gunshot(GunshotCharacter kind, int seed = 1)
     {
         var r = Recipe(kind);
-        var d = Buffer(r.Length);
+        // long enough for the slowest part to die away below -60 dB: the clip ends on its own decay
+        var d = Buffer(MathF.Max(r.Length, 8f * MathF.Max(r.TailDecay, r.BodyDecay)));
         var rng = new Noise(seed);
         float crackLp = 0f, tailLp = 0f, tailLp2 = 0f, phase = 0f;
         float ca = Alpha(r.CrackCutoff), ta = Alpha(r.TailCutoff);
@@ -142,7 +143,8 @@ public static class Synth
             float a = Alpha(cutoff);
             lp += (rng.Next() - lp) * a;
             lp2 += (lp - lp2) * a;
-            float blast = lp2 * 4f * MathF.Exp(-t / (seconds * 0.3f)) * MathF.Min(1f, t / 0.003f);
+            // the rumble is near -50 dB by the end of the clip, so the last fade takes nothing audible
+            float blast = lp2 * 4f * MathF.Exp(-t / (seconds / 5.5f)) * MathF.Min(1f, t / 0.003f);
             phase += (35f + 60f * MathF.Exp(-t / 0.1f)) / SampleRate;
             float thump = MathF.Sin(2f * MathF.PI * phase) * MathF.Exp(-t / 0.35f);
             d[i] = MathF.Tanh((blast + thump) * 2.5f) * 0.95f;

@@ -97,6 +97,8 @@ public partial class AI : Behaviour, IPlayerOrderTarget
     [NonSerialized] public AudioSource? vocalFx, footstepsFx;
     [NonSerialized] public float spawnTime;
     [NonSerialized] public bool collisionState, animInit, animInitialized;
+    /// <summary>The post a soldier brought in out of the player's sight runs to (<see cref="WaveEntry"/>).</summary>
+    [NonSerialized] public Vector3? enteringTo;
 
     /// <summary>
     /// Layers the soldier sees and shoots along: scenery, the player's parts, soldiers — and the
@@ -203,6 +205,8 @@ public partial class AI : Behaviour, IPlayerOrderTarget
             return;
         }
         spawnTime = Time.time;
+        var entering = enteringTo;
+        enteringTo = null;
         _footsteps = StartCoroutine(PlayFootSteps());
 
         if (huntPlayer && playerTransform is not null)
@@ -232,7 +236,14 @@ public partial class AI : Behaviour, IPlayerOrderTarget
             return;
         }
 
-        speedAmt = walkSpeed;
+        if (entering is { } post)
+        {
+            // brought in out of sight: he runs in to his post
+            startPosition = post;
+            orderedMove = true;
+            speedAmt = runSpeed;
+        }
+        else speedAmt = walkSpeed;
         TravelToPoint(startPosition);
         StartCoroutine(StandWatch());
     }

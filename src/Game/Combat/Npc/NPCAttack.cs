@@ -141,10 +141,10 @@ public class NPCAttack : Behaviour
         targetPos = p;
         if (distance > 2.5f)
         {
+            // The aim point already stands at the target's body height (the sight test raised it
+            // by targetEyeHeight); raising a standing player's once more put the shots at his
+            // crown, and half of them over his head.
             targetPos += new Vector3(Random.Range(-inaccuracy, inaccuracy), Random.Range(-inaccuracy, inaccuracy), Random.Range(-inaccuracy, inaccuracy));
-            bool targetIsPlayer = ai.TargetAIComponent is null && ai.playerTransform is not null;
-            if (targetIsPlayer && FPSWalker is not null && !FPSWalker.crouched && !FPSWalker.prone)
-                targetPos += ai.playerTransform!.up * ai.targetEyeHeight;
         }
 
         rayOrigin = transform.position + Vector3.UnitY * ai.eyeHeight;

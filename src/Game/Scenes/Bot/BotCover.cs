@@ -2,8 +2,9 @@ namespace Hedgerow.Game.Scenes.Bot;
 
 /// <summary>
 /// Where the bot hides: the nearest cover point of the scene that shields it from the enemy it
-/// fears and has a solid thing between a crouching head and him. The place is kept while it
-/// still shields, so the bot does not dither between two.
+/// fears and has a solid thing between a crouching head and him; and, in a fight, where it
+/// fights from: such a point near it from which, risen over the cover or leaned out past it, it
+/// sees the enemy. A place is kept while it still serves, so the bot does not dither between two.
 /// </summary>
 public sealed class BotCover
 {
@@ -42,6 +43,47 @@ public sealed class BotCover
 
     /// <summary>Forgets the place, so the next call looks again.</summary>
     public void Leave() => _spot = -1;
+
+    /// <summary>Farthest the bot goes for a place to fight from.</summary>
+    public float fightRadius = 9f;
+
+    private int _fightSpot = -1;
+    private float _nextFightSearch;
+
+    /// <summary>
+    /// A cover point near <paramref name="feet"/> that hides a crouching bot from <paramref name="threat"/>
+    /// and lets it fire at him from <see cref="CoverPoint.peek"/>, risen; -1 when there is none.
+    /// </summary>
+    public int FightSpot(Vector3 feet, Vector3 threat)
+    {
+        var set = NavMesh.cover;
+        if (!ReferenceEquals(set, _set)) { _set = set; _spot = _fightSpot = -1; }
+        if (_fightSpot >= 0 && _fightSpot < set.count && Serves(set[_fightSpot], threat)) return _fightSpot;
+        if (Time.time < _nextFightSearch) return -1;
+        _nextFightSearch = Time.time + 0.7f;
+        _fightSpot = -1;
+        set.Near(feet, fightRadius, _near);
+        float best = float.MaxValue;
+        for (int k = 0; k < _near.Count; k++)
+        {
+            var p = set[_near[k]];
+            if (set.OwnerOf(_near[k]) is not null) continue;
+            float d = Vector3.DistanceSquared(feet, p.position);
+            if (d >= best || !Serves(p, threat)) continue;
+            best = d;
+            _fightSpot = _near[k];
+        }
+        return _fightSpot;
+    }
+
+    private static bool Serves(CoverPoint p, Vector3 threat)
+    {
+        if (!p.Shields(threat) || !Hides(p, threat)) return false;
+        var eye = p.position + p.peek + Vectors.Up * CoverBaker.StandHeight;
+        var d = threat - eye;
+        float len = d.Length();
+        return len > 1f && !Physics.Raycast(eye, d / len, len - 0.5f, SceneryMask, QueryTriggerInteraction.Ignore);
+    }
 
     private static bool Hides(CoverPoint p, Vector3 threat)
     {

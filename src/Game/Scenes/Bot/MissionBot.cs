@@ -8,8 +8,9 @@ namespace Hedgerow.Game.Scenes.Bot;
 /// <summary>
 /// Plays a mission the way a person would, through a scripted keyboard and mouse that it plugs
 /// in place of the real ones: it closes the briefing, walks the navigation grid towards the
-/// enemy, turns to the soldiers it can see, aims (for the head when the mission wants head
-/// shots), fires and reloads. A tool for tests and a demo for the host's autoplay option; the
+/// enemy, turns to the soldiers it can see, fights them from cover near it where there is some
+/// (down behind it to react and reload, up over it or leaned out past it to fire, its face to
+/// the fight), aims (for the head when the mission wants head shots), fires and reloads. A tool for tests and a demo for the host's autoplay option; the
 /// game itself knows nothing of it.
 /// </summary>
 public class MissionBot : Behaviour
@@ -28,6 +29,8 @@ public class MissionBot : Behaviour
     private const float CloseQuarters = 10f;      // while falling back it still shoots anyone this close
     private const float RetreatBehindStart = 8f;
     private const float StubbornAfter = 6f;       // seconds of shooting at one man before moving in on him
+    private const float UpAtMost = 2.5f;          // seconds risen from cover before ducking again
+    private const float CoverMemory = 3f;         // seconds a man lost from sight is still fought from cover
 
     /// <summary>The keyboard and mouse the bot plays with.</summary>
     public readonly ScriptedInputDevice device = new();
@@ -41,6 +44,8 @@ public class MissionBot : Behaviour
     private AI? _target;
     private float _targetSince;
     private float _resultShownAt = -1f;
+    private AI? _coverThreat;
+    private float _coverThreatSeen = -16f, _upSince = -1f, _downUntil;
 
     public override void Awake()
     {
@@ -98,6 +103,9 @@ public class MissionBot : Behaviour
         float hidingRange = Time.time - player.timeLastDamaged < 1.5f ? engageRange : CloseQuarters;
         var seen = _eyes.NearestVisible(eye, wantHead, hiding ? hidingRange : sightRange, out var aim);
         if (hiding && seen is null && walker is not null && Hide(mission, player, weapon, walker, look, cam, eye, feet, dt)) return;
+        if (seen is not null && Vector3.Distance(eye, aim) > CloseQuarters) { _coverThreat = seen; _coverThreatSeen = Time.time; }
+        if (!hiding && walker is not null && _coverThreat is { } foe && foe.Alive && Time.time - _coverThreatSeen < CoverMemory
+            && FightFromCover(foe, seen, aim, player, weapon, walker, look, cam, eye, feet, dt)) return;
         if (seen is not null)
         {
             float distance = Vector3.Distance(eye, aim);
@@ -138,6 +146,63 @@ public class MissionBot : Behaviour
         if (hunted is null) { _legs.Stop(); return; }
         _legs.WalkTo(feet, hunted.transform.position, cam.transform.forward, sprint: Vector3.Distance(feet, hunted.transform.position) > 25f);
         _hands.LookAlong(look, _legs.heading, dt);
+    }
+
+    // Fights the man it last saw from a cover point near it: runs there, keeps down behind it
+    // while it reacts, reloads or after a hit, and rises over it (or leans out past a tall one)
+    // to fire for a few seconds, its face always to the fight. False when there is no such place.
+    private bool FightFromCover(AI foe, AI? seen, Vector3 aim, FPSPlayer player, WeaponBehavior? weapon, FPSRigidBodyWalker walker,
+        SmoothMouseLook look, Camera cam, Vector3 eye, Vector3 feet, float dt)
+    {
+        var chest = _eyes.AimPoint(foe, head: false);
+        int index = _cover.FightSpot(feet, chest);
+        if (index < 0) return false;
+        var point = NavMesh.cover[index];
+        float now = Time.time;
+        bool wantHead = aim != default && seen == foe && Vector3.DistanceSquared(aim, chest) > 0.01f;
+        var target = seen == foe ? aim : chest;
+        if (seen == foe) _aim.Track(foe, dt);
+
+        var flat = point.position - feet;
+        flat.Y = 0f;
+        bool there = flat.Length() < 0.8f || Vector3.Distance(feet, point.position + point.peek) < 0.6f;
+        if (!there)
+        {
+            // on the way it answers what it sees, but the first thing is to get there
+            _upSince = -1f;
+            _legs.Stance(walker, false);
+            _legs.WalkTo(feet, point.position, cam.transform.forward, sprint: flat.Length() > 4f);
+            _hands.LookAt(look, eye, seen == foe ? _aim.Where(eye, target) : target, dt);
+            _hands.Sights(player, false);
+            _hands.Trigger(seen == foe && _aim.ready && weapon is not null && weapon.bulletsLeft > 0
+                && BotHands.AimError(cam.transform, _aim.Where(eye, target)) < 1.5f, 0.35f);
+            return true;
+        }
+
+        bool reloading = weapon is not null && weapon.ammo > 0 && weapon.bulletsLeft * 4 <= weapon.bulletsPerClip;
+        if (now - player.timeLastDamaged < 0.2f && _upSince >= 0f && now - _upSince > 0.8f) _downUntil = now + 1.2f;
+        if (_upSince >= 0f && now - _upSince > UpAtMost) _downUntil = now + Random.Range(0.8f, 1.5f);
+        bool down = now < _downUntil || reloading;
+        if (down) _upSince = -1f;
+        else if (_upSince < 0f) _upSince = now;
+
+        // down: crouched behind a low wall, or back behind the corner of a tall one
+        var stand = down || point.low ? point.position : point.position + point.peek;
+        var off = stand - feet;
+        off.Y = 0f;
+        if (off.Length() > 0.3f) _legs.WalkTo(feet, stand, cam.transform.forward, sprint: false);
+        else _legs.Stop();
+        _legs.Stance(walker, down && point.low);
+        _hands.Reload(weapon, quiet: down);
+        _hands.SwitchWhenDry(weapon);
+        var sights = seen == foe ? _aim.Where(eye, target) : target;
+        _hands.LookAt(look, eye, sights, dt);
+        float distance = Vector3.Distance(eye, target);
+        float tolerance = MathF.Atan2(wantHead ? 0.07f : 0.14f, distance) * Mathf.Rad2Deg;
+        bool onTarget = !down && seen == foe && _aim.ready && BotHands.AimError(cam.transform, sights) < MathF.Max(tolerance, 0.25f);
+        _hands.Trigger(onTarget && weapon is not null && weapon.bulletsLeft > 0, wantHead ? 0.4f : 0.25f);
+        _hands.Sights(player, !down && distance > 12f);
+        return true;
     }
 
     // Runs to the nearest place that hides it from the nearest enemy, crouches there, reloads and

@@ -6,5 +6,5 @@ namespace Hedgerow.Game.Scenes.Menu;
 internal sealed record ShopWeapon(int id, string role, int price, int damage, int fireRate, int range, int magazine, string about)
 {
     /// <summary>The weapon's name, as the rest of the game calls it.</summary>
-    public string name => WeaponModels.Name(id);
+    public string name => WeaponCatalogue.Name(id);
 }

@@ -1,34 +1,25 @@
+using Hedgerow.Game.Scenes.Weapons;
+
 namespace Hedgerow.Game.Scenes.Menu;
 
 /// <summary>
-/// The weapons on sale, by the player's inventory id. Id 0 is the empty-handed entry and is not
-/// sold; id 1 is owned from the start; the knife and the grenade come with every mission.
+/// The weapons on sale: every record of the weapon catalogue with a shop entry, in id order (the
+/// player's inventory ids). Id 0 is the empty-handed entry and is not sold; the weapon priced 0 is
+/// owned from the start; the knife and the grenade come with every mission.
 /// </summary>
 internal static class ShopWeapons
 {
-    public static readonly ShopWeapon[] All =
+    /// <summary>What the shop shows of each weapon on sale; the card's magazine is the weapon's clip.</summary>
+    public static ShopWeapon[] All
     {
-        new(1, "Semi-automatic rifle", 0, 6, 4, 8, 8,
-            "The rifle every rifleman carries. Eight rounds a clip, and the clip sings out when it is empty."),
-        new(2, "Submachine gun", 1500, 3, 9, 3, 50,
-            "A drum of pistol rounds for hedgerow corners and farmhouse rooms. Hopeless at range."),
-        new(3, "Pistol", 600, 4, 5, 3, 7,
-            "Quick to draw and quick to reload. A sidearm for when the rifle is empty."),
-        new(4, "Bolt-action rifle", 1200, 8, 1, 9, 5,
-            "A captured rifle that hits hard and far. Make every one of its five rounds count."),
-        new(5, "Submachine gun", 1800, 3, 8, 4, 32,
-            "Light, steady and easy to hold on target in short bursts."),
-        new(6, "Assault rifle", 3000, 4, 8, 6, 30,
-            "Single shots, bursts or full automatic: at home at any distance the bocage allows."),
-        new(7, "Automatic rifle", 3500, 5, 8, 7, 20,
-            "The squad's automatic rifle: rifle rounds at a steady rattle. Heavy, and worth it."),
-        new(8, "Scoped bolt-action rifle", 4200, 10, 1, 10, 5,
-            "A telescopic sight and a patient hand. One round, one head shot, from the far hedge."),
-        new(9, "Pump-action shotgun", 2400, 9, 2, 2, 6,
-            "Clears a doorway in one shot. Keep the enemy close and the shells coming."),
-        new(10, "Machine gun", 6000, 4, 10, 6, 50,
-            "Twenty rounds a second. Nothing stays standing in front of it for long."),
-    };
+        get
+        {
+            var all = new List<ShopWeapon>();
+            foreach (var w in WeaponCatalogue.weapons)
+                if (w.shop is { } s) all.Add(new ShopWeapon(w.id, s.role, s.price, s.damage, s.fireRate, s.range, w.handling.clip, s.about));
+            return all.ToArray();
+        }
+    }
 
     /// <summary>Length of the shop's arrays: one past the highest id.</summary>
     public static int SlotCount

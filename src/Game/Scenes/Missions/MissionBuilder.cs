@@ -71,6 +71,8 @@ public static class MissionBuilder
                 PlaceEnemies(group.transform, index, wave.enemies);
                 PlaceFriendlies(group.transform, wave.friendlies);
             }
+            // later waves come in from out of the player's sight
+            if (w > 0) group.AddComponent<WaveEntry>();
             group.SetActive(false);
             level.levelsWave[w] = new Level.Wave { waveParent = group, levelsEnemy = wave.enemies.Length, levelsFriendly = wave.friendlies.Length };
             yield return (w + 1f) / plan.waves.Length;

@@ -1,3 +1,4 @@
+using Hedgerow.Game.Scenes.Weapons;
 using Hedgerow.Game.Scenes.World;
 
 namespace Hedgerow.Game.Scenes.Missions;
@@ -25,10 +26,30 @@ public static class MissionCheck
     public static List<MissionProblem> Folder(string folder, out int files)
     {
         var problems = new List<MissionProblem>();
-        var plans = MissionReader.ReadFolder(folder, problems);
-        string[] names = Directory.Exists(folder) ? MissionReader.Files(folder) : Array.Empty<string>();
-        files = names.Length;
-        foreach (var plan in plans) Field(plan, Math.Max(0, Array.IndexOf(names, plan.source)), problems);
+        // Weapons and roles beside the missions are checked too, and the missions against them.
+        bool catalogue = File.Exists(Path.Combine(folder, WeaponCatalogue.WeaponsFile)) || File.Exists(Path.Combine(folder, WeaponCatalogue.RolesFile));
+        string? shipped = WeaponCatalogue.folder;
+        if (catalogue)
+        {
+            WeaponCatalogue.folder = folder;
+            WeaponCatalogue.Reload();
+            problems.AddRange(WeaponCatalogue.problems);
+        }
+        try
+        {
+            var plans = MissionReader.ReadFolder(folder, problems);
+            string[] names = Directory.Exists(folder) ? MissionReader.Files(folder) : Array.Empty<string>();
+            files = names.Length;
+            foreach (var plan in plans) Field(plan, Math.Max(0, Array.IndexOf(names, plan.source)), problems);
+        }
+        finally
+        {
+            if (catalogue)
+            {
+                WeaponCatalogue.folder = shipped;
+                WeaponCatalogue.Reload();
+            }
+        }
         return problems;
     }
 
@@ -79,8 +100,8 @@ public static class MissionCheck
             _field = field;
             _problems = problems;
             byte[] text;
-            try { text = File.ReadAllBytes(plan.source); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { text = Array.Empty<byte>(); }
+            try { text = MissionReader.ReadFile(plan.source); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or InvalidDataException) { text = Array.Empty<byte>(); }
             _lines = new JsonLineIndex(text);
             _start = MissionBuilder.OnMap(plan, plan.start);
         }

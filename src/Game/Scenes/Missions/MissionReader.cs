@@ -18,13 +18,16 @@ namespace Hedgerow.Game.Scenes.Missions;
 /// </summary>
 public static class MissionReader
 {
-    /// <summary>The file name of the schema beside the missions; the reader skips it.</summary>
+    /// <summary>The file name of the schema beside the missions; the reader skips it, and every other schema.</summary>
     public const string SchemaFile = "mission.schema.json";
+
+    /// <summary>A mission file is a few kilobytes; one past this is not a mission.</summary>
+    public const long MaxFileBytes = 1 << 20;
 
     /// <summary>Soldiers stand at least this far inside the field's hedgerows.</summary>
     public const float FieldMargin = 1.5f;
 
-    private static readonly JsonSerializerOptions Options = new()
+    internal static readonly JsonSerializerOptions Options = new()
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
@@ -42,10 +45,15 @@ public static class MissionReader
     {
         var files = new List<string>();
         foreach (var f in Directory.GetFiles(folder, "*.json"))
-            if (!string.Equals(Path.GetFileName(f), SchemaFile, StringComparison.OrdinalIgnoreCase)) files.Add(f);
+            if (!IsCatalogue(Path.GetFileName(f))) files.Add(f);
         files.Sort(StringComparer.Ordinal);
         return files.ToArray();
     }
+
+    // The schemas and the weapons and roles beside the missions are not missions.
+    private static bool IsCatalogue(string name) => name.EndsWith(".schema.json", StringComparison.OrdinalIgnoreCase)
+        || string.Equals(name, WeaponCatalogue.WeaponsFile, StringComparison.OrdinalIgnoreCase)
+        || string.Equals(name, WeaponCatalogue.RolesFile, StringComparison.OrdinalIgnoreCase);
 
     /// <summary>
     /// Reads every mission file of <paramref name="folder"/>; a refused file adds its problems and
@@ -85,14 +93,21 @@ public static class MissionReader
     {
         lines = null;
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(file); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        try { bytes = ReadFile(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {
             problems.Add(new MissionProblem(file, 1, "", "the file cannot be read: " + e.Message));
             return null;
         }
         return Parse(file, bytes, problems, out lines);
     }
+
+    /// <summary>
+    /// The bytes of a mission file, read only when it is a regular file of at most
+    /// <see cref="MaxFileBytes"/> (a pipe or a device in its place is refused, never waited on).
+    /// Throws <see cref="InvalidDataException"/> for those, IO errors pass through.
+    /// </summary>
+    public static byte[] ReadFile(string file) => SafeFile.ReadBounded(file, MaxFileBytes);
 
     /// <summary>Reads a mission from <paramref name="utf8"/>, naming <paramref name="file"/> in its problems.</summary>
     public static MissionPlan? Parse(string file, ReadOnlySpan<byte> utf8, List<MissionProblem> problems) => Parse(file, utf8, problems, out _);
@@ -130,20 +145,13 @@ public static class MissionReader
     /// <summary>The JSON text of <paramref name="plan"/>, as a file would hold it.</summary>
     public static string Write(MissionPlan plan) => JsonSerializer.Serialize(plan, Options);
 
-    /// <summary>The id of <see cref="WeaponModels"/> that a file names <paramref name="name"/> by; -1 for none.</summary>
-    public static int WeaponId(string name) => name switch
-    {
-        "Garand" => WeaponModels.Garand, "Thompson" => WeaponModels.Thompson, "Colt" => WeaponModels.Colt,
-        "Kar98k" => WeaponModels.Kar98k, "MP40" => WeaponModels.MP40, "StG44" => WeaponModels.StG44,
-        "BAR" => WeaponModels.BAR, "Springfield" => WeaponModels.Springfield, "TrenchGun" => WeaponModels.TrenchGun,
-        "MG42" => WeaponModels.MG42,
-        _ => -1,
-    };
+    /// <summary>The id of the weapon a file names <paramref name="name"/> by, when soldiers carry it; -1 for none.</summary>
+    public static int WeaponId(string name) => WeaponCatalogue.Find(name) is { soldiers: not null } w ? w.id : -1;
 
-    private static string Field(string? path) => path is null or "$" ? "" : path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path.TrimStart('$');
+    internal static string Field(string? path) => path is null or "$" ? "" : path.StartsWith("$.", StringComparison.Ordinal) ? path[2..] : path.TrimStart('$');
 
     // The serializer's messages end with where it was and name .NET types; the problem says where already.
-    private static string Plain(string message)
+    internal static string Plain(string message)
     {
         int cut = message.IndexOf(" Path: ", StringComparison.Ordinal);
         if (cut > 0) message = message[..cut];

@@ -25,8 +25,16 @@ internal sealed class MissionRules
 
     private void Fault(string field, string message) => _problems.Add(new MissionProblem(_file, _lines.Line("$." + field), field, message));
 
+    // Far above any mission played (15 missions hold at most 3 waves, 31 men and 42 pieces):
+    // past these a file is refused before anything is built from it.
+    public const int MaxWaves = 100;
+    public const int MaxSoldiers = 1000;
+    public const int MaxRoutePoints = 100;
+    public const int MaxScenery = 2000;
+
     public void Mission(MissionPlan m)
     {
+        if (!WithinLimits(m)) return;
         if (!IsId(m.id)) Fault("id", $"'{m.id}' is not an id: use small letters, digits and '-'");
         if (string.IsNullOrWhiteSpace(m.name)) Fault("name", "the mission needs a name");
         if (string.IsNullOrWhiteSpace(m.briefing)) Fault("briefing", "the mission needs a briefing");
@@ -63,9 +71,31 @@ internal sealed class MissionRules
         for (int i = 0; i < m.scenery.Length; i++) Placement($"scenery[{i}]", m.scenery[i]);
     }
 
+    // Counts first, so a huge file gets one line per list and not one per soldier.
+    private bool WithinLimits(MissionPlan m)
+    {
+        bool ok = true;
+        if (m.waves.Length > MaxWaves) { Fault("waves", $"{m.waves.Length} waves are more than the {MaxWaves} a mission can hold"); ok = false; }
+        long men = 0;
+        int longest = 0;
+        string? longestAt = null;
+        for (int w = 0; w < m.waves.Length; w++)
+            foreach (var (side, list) in new[] { ("enemies", m.waves[w].enemies), ("friendlies", m.waves[w].friendlies) })
+            {
+                men += list.Length;
+                for (int i = 0; i < list.Length; i++)
+                    if (list[i].route is { Length: > MaxRoutePoints } r && r.Length > longest) { longest = r.Length; longestAt = $"waves[{w}].{side}[{i}].route"; }
+            }
+        if (men > MaxSoldiers) { Fault("waves", $"{men} soldiers are more than the {MaxSoldiers} a mission can hold"); ok = false; }
+        if (longestAt is not null) { Fault(longestAt, $"{longest} route points are more than the {MaxRoutePoints} a patrol can walk"); ok = false; }
+        if (m.scenery.Length > MaxScenery) { Fault("scenery", $"{m.scenery.Length} pieces of scenery are more than the {MaxScenery} a field can hold"); ok = false; }
+        return ok;
+    }
+
     private void Soldier(string at, SoldierPlan s)
     {
         if (s.weapon is not null && MissionReader.WeaponId(s.weapon) < 0) Fault(at + ".weapon", $"'{s.weapon}' is not a weapon a soldier can carry");
+        if (Weapons.WeaponCatalogue.Role(s.role) is null) Fault(at + ".role", $"the role {s.role} has no record in {Weapons.WeaponCatalogue.RolesFile}");
         OnField(at + ".post", s.post);
         if (!float.IsFinite(s.facing)) Fault(at + ".facing", "the heading must be a number of degrees");
         if (s.orders == SoldierOrders.Patrol)

@@ -34,14 +34,9 @@ public static class SoldierTemplate
         return Templates.Get(key) ?? Register(key, Build(key, friendly, role, gun));
     }
 
-    /// <summary>The gun a soldier of this side and role carries unless his mission gives him another.</summary>
-    public static int RoleWeapon(bool friendly, SoldierRole role) => (friendly, role) switch
-    {
-        (false, SoldierRole.Rifleman) => WeaponModels.Kar98k,
-        (false, SoldierRole.Gunner) => WeaponModels.MP40,
-        (true, SoldierRole.Rifleman) => WeaponModels.Garand,
-        _ => WeaponModels.Thompson,
-    };
+    /// <summary>The gun a soldier of this side and role carries unless his mission gives him another (the roles file says which).</summary>
+    public static int RoleWeapon(bool friendly, SoldierRole role)
+        => WeaponCatalogue.Role(role) is { } r ? WeaponCatalogue.Id(r.Weapon(friendly)) : -1;
 
     private static GameObject Register(string key, GameObject t)
     {
@@ -114,19 +109,18 @@ public static class SoldierTemplate
         var attack = root.AddComponent<NPCAttack>();
         attack.muzzleFlash = flashRenderer;
         attack.firesnd = WeaponSounds.Fire(weaponId);
-        attack.damage = friendly ? 9f : 6f;
-        attack.inaccuracy = role == SoldierRole.Gunner ? 0.6f : 0.35f;
-        attack.magazineSize = 5;
-        attack.reloadTime = 2.6f;
-        if (role == SoldierRole.Gunner)
+        // how he handles the gun is the gun's, whichever role carries it
+        if (WeaponCatalogue.Get(weaponId)?.soldiers is { } use)
         {
-            attack.magazineSize = 32;
-            attack.reloadTime = 3f;
-            attack.fireRate = 0.11f;
-            attack.burstShots = 3;
-            attack.randomShots = 3;
-            attack.damage = friendly ? 6f : 4f;
+            attack.damage = use.damage;
+            attack.inaccuracy = use.inaccuracy;
+            attack.magazineSize = use.magazine;
+            attack.reloadTime = use.reload;
+            attack.fireRate = use.rate;
+            attack.burstShots = use.burst;
+            attack.randomShots = use.randomShots;
         }
+        else Log.Error($"SoldierTemplate: {WeaponCatalogue.Name(weaponId)} (id {weaponId}) is not a weapon soldiers carry; {name} keeps the attack's defaults");
 
         var health = root.AddComponent<CharacterDamage>();
         health.isFriendly = friendly;
@@ -145,12 +139,16 @@ public static class SoldierTemplate
         ai.eyeHeight = 1.6f;
         ai.walkSpeed = 1.6f;
         ai.runSpeed = 4.5f;
-        ai.shootRange = role == SoldierRole.Gunner ? 22f : 32f;
+        var fighting = WeaponCatalogue.Role(role);
+        if (fighting is not null) ai.shootRange = fighting.shootRange;
         ai.attackRange = 45f;
         ai.listenRange = 40f;
         ai.shootAngle = 6f;
-        ai.delayShootTime = role == SoldierRole.Gunner ? 0.3f : 0.45f;
-        ai.shotDuration = role == SoldierRole.Gunner ? 0.4f : 0.9f;
+        if (fighting is not null)
+        {
+            ai.delayShootTime = fighting.delayShootTime;
+            ai.shotDuration = fighting.shotDuration;
+        }
         ai.followOnUse = friendly;
         ai.useCover = true;
         ai.reactionTime = 0.6f;

@@ -25,10 +25,16 @@ public static class PlayerRangeScene
         AddSun();
         AddField();
         AddTargets();
-        var carried = new[] { WeaponModels.Garand, WeaponModels.Thompson, WeaponModels.Colt, WeaponModels.Kar98k, WeaponModels.MP40,
-            WeaponModels.StG44, WeaponModels.BAR, WeaponModels.Springfield, WeaponModels.TrenchGun, WeaponModels.MG42,
-            WeaponModels.TrenchKnife, WeaponModels.Grenade };
-        var rig = PlayerRig.Build(new Vector3(0f, 0f, -6f), 0f, carried, WeaponModels.Garand);
+        // Every weapon of the catalogue is carried here, the first gun in hand.
+        var carried = new List<int>();
+        int first = -1;
+        foreach (var w in WeaponCatalogue.weapons)
+        {
+            if (w.handling.kind == WeaponKind.Hands) continue;
+            carried.Add(w.id);
+            if (first < 0 && w.isGun) first = w.id;
+        }
+        var rig = PlayerRig.Build(new Vector3(0f, 0f, -6f), 0f, carried, Math.Max(first, 0));
         // The pause menu owns pausing and the pointer.
         rig.player.pauseHidesCursor = false;
         Hedgerow.Game.Options.PauseMenu.Build();

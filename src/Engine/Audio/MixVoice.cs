@@ -1,0 +1,30 @@
+namespace Hedgerow.Engine;
+
+/// <summary>One voice as the device's thread plays it; owned by <see cref="AudioMixer"/> alone.</summary>
+internal sealed class MixVoice
+{
+    public long id;
+    public float[] data = Array.Empty<float>();
+    public int samples, channels;
+    public double position, step;
+    public bool loop, paused;
+    public long delay;
+    // gains ramp from where they were to the newest target, so a change never steps the wave
+    public float left, right, targetLeft, targetRight;
+    public float lowpass, targetLowpass, stateLeft, stateRight;
+    /// <summary>Frames left of the fade of a stop; -1 while the voice plays on.</summary>
+    public int fade = -1;
+
+    public void Clear()
+    {
+        data = Array.Empty<float>();
+        samples = channels = 0;
+        position = step = 0;
+        loop = paused = false;
+        delay = 0;
+        left = right = targetLeft = targetRight = 0f;
+        lowpass = targetLowpass = 1f;
+        stateLeft = stateRight = 0f;
+        fade = -1;
+    }
+}
