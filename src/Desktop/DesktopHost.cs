@@ -183,6 +183,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.width, _options.height, Title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display? try xvfb-run)");

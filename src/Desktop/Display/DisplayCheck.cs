@@ -9,7 +9,11 @@ namespace Hedgerow.Desktop.Display;
 /// </summary>
 internal static partial class DisplayCheck
 {
-    /// <summary>Null when a window can be opened here; else why not, in words for the player.</summary>
+    // The probe's connection stays open until the window has its own: an X server with no client
+    // left resets itself (Xvfb does), and a window opened during the reset fails.
+    private static nint _probe;
+
+    /// <summary>Null when a window can be opened here; else why not, in words for the player. Call <see cref="Release"/> once the window is open.</summary>
     public static string? Problem()
     {
         if (!OperatingSystem.IsLinux()) return null;
@@ -18,9 +22,8 @@ internal static partial class DisplayCheck
             return "no display to open the window on: DISPLAY is not set (start the game from the desktop, or under xvfb-run)";
         try
         {
-            nint connection = XOpenDisplay(display);
-            if (connection == 0) return $"the display {display} does not answer (is the X server running, and may this user use it?)";
-            XCloseDisplay(connection);
+            if (_probe == 0) _probe = XOpenDisplay(display);
+            if (_probe == 0) return $"the display {display} does not answer (is the X server running, and may this user use it?)";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -28,6 +31,14 @@ internal static partial class DisplayCheck
             return "the X library (libX11.so.6) is not installed: " + e.Message;
         }
         return null;
+    }
+
+    /// <summary>Closes the probe's connection to the display, if it made one.</summary>
+    public static void Release()
+    {
+        if (_probe == 0) return;
+        XCloseDisplay(_probe);
+        _probe = 0;
     }
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
