@@ -89,6 +89,7 @@ public static class GameplayScene
         controller.ourPlayer = rig.playerObj;
         ui._levelController = controller;
         host.SetActive(true);
+        new GameObject("Music").AddComponent<Sound.MusicPlayer>().piece = Sound.MusicPlayer.Mission;
 
         if (MissionBot.autoplay) new GameObject("Mission Bot").AddComponent<MissionBot>().carryOn = true;
         yield return 0.8f;

@@ -177,6 +177,8 @@ public class OptionsInPlayTests
     {
         using var k = new Keyboard();
         k.Load("Main");
+        // the menu's theme would add itself to what is measured
+        EngineObject.Destroy(EngineObject.FindObjectOfType<Hedgerow.Game.Scenes.Sound.MusicPlayer>()!.gameObject);
         var o = PlayerOptions.current;
         o.masterVolume = master;
         o.effectsVolume = effects;
