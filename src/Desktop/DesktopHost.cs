@@ -193,6 +193,7 @@ public sealed class DesktopHost : IDisposable
         WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
+        rt.Clipboard.device = Raylib.SetClipboardText;
         // Without a GPU the 3D view's dynamic scale is the options' default.
         string renderer = GlDriver.Renderer();
         rt.GetSystem<RenderWorld>().softwareRasteriser = GlDriver.IsSoftware(renderer);

@@ -100,7 +100,7 @@ public static class GameplayScene
     private static IEnumerable<float> BuildPlayer(int mission, PlayerRig rig)
     {
         var plan = Campaign.missions[mission];
-        int gun = PrefsManager.getSelectedGun();
+        int gun = PrefsManager.getCarriedGun();
         var carried = new HashSet<int> { WeaponModels.Colt, WeaponModels.Grenade };
         if (WeaponModels.IsGun(gun)) carried.Add(gun);
         // The rig is placed by its feet; the mission's start point holds the body's middle.

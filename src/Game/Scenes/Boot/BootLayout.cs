@@ -18,6 +18,7 @@ internal static class BootLayout
         Label("Title", canvas, "HEDGEROW", 120, MenuStyle.Brass, Centre, new Vector2(0f, 120f), new Vector2(1000f, 150f), TextAnchor.MiddleCenter, FontStyle.Bold);
         Label("Subtitle", canvas, "NORMANDY, SUMMER 1944", 30, MenuStyle.Paper, Centre, new Vector2(0f, 30f), new Vector2(900f, 44f), TextAnchor.MiddleCenter);
         StudioPromo(canvas);
+        LinkFailed.Build();
         return canvas;
     }
 

@@ -27,6 +27,7 @@ internal static class MenuPopups
         buttons.popupFacebook = Social(canvas);
         RatingQuestion(canvas.gameObject);
         Notices();
+        LinkFailed.Build();
         return RangeTrip(canvas);
     }
 
@@ -92,26 +93,34 @@ internal static class MenuPopups
         var service = root.AddComponent<GenericPopup>();
         service.startAudioSource = root.AddComponent<AudioSource>();
         service.startAudioSource.playOnAwake = false;
+        service.popups = new[]
+        {
+            Notice(root.transform, CashNotice, "NoticePanel", MenuArt.Coin),
+            Notice(root.transform, LockNotice, "LockPanel", MenuArt.Padlock),
+        };
+        root.SetActive(true);
+    }
 
-        var panel = Card("NoticePanel", root.transform, Top, new Vector2(0f, -110f), new Vector2(520f, 120f), MenuStyle.Night);
+    /// <summary>The named message for what is locked and why.</summary>
+    public const string LockNotice = "Locked";
+
+    private static GenericPopup.Popup Notice(Transform root, string popupName, string panelName, Sprite icon)
+    {
+        var panel = Card(panelName, root, Top, new Vector2(0f, -110f), new Vector2(520f, 120f), MenuStyle.Night);
         var heading = Label("Heading", panel.transform, "", MenuStyle.Large, MenuStyle.Brass, TopLeft, new Vector2(22f, -12f), new Vector2(380f, 40f),
             TextAnchor.MiddleLeft, FontStyle.Bold);
-        var body = Label("Description", panel.transform, "", MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(22f, -58f), new Vector2(380f, 50f),
+        var body = Label("Description", panel.transform, "", MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(22f, -58f), new Vector2(320f, 50f),
             TextAnchor.UpperLeft);
         body.horizontalOverflow = HorizontalWrapMode.Wrap;
         var ok = Button("Ok", panel.transform, "OK", MenuStyle.Olive, Right, new Vector2(-18f, 0f), new Vector2(92f, 56f));
-        var coin = Box("Coin", panel.transform, Color.white);
-        coin.sprite = MenuArt.Coin;
-        Place(coin.gameObject, Right, new Vector2(-124f, 0f), new Vector2(44f, 44f));
-        service.popups = new[]
+        var picture = Box("Icon", panel.transform, icon == MenuArt.Coin ? Color.white : MenuStyle.Brass);
+        picture.sprite = icon;
+        Place(picture.gameObject, Right, new Vector2(-124f, 0f), new Vector2(44f, 44f));
+        return new GenericPopup.Popup
         {
-            new GenericPopup.Popup
-            {
-                popupName = CashNotice, panel = panel.gameObject, heading = heading, description = body,
-                audio = Synth.UiClick(0.8f), btn_ok = ok,
-            },
+            popupName = popupName, panel = panel.gameObject, heading = heading, description = body,
+            audio = Synth.UiClick(0.8f), btn_ok = ok,
         };
-        root.SetActive(true);
     }
 
     // The question before the firing range, and the loading screen that covers the trip.
