@@ -182,12 +182,9 @@ public class OptionsInPlayTests
     {
         using var k = new Keyboard();
         k.Load("Main");
-        // whatever the menu plays would add itself to what is measured: its theme goes (a destroyed
-        // object leaves at the end of the frame, so one frame passes first) and every other sound stops
-        foreach (var player in EngineObject.FindObjectsOfType<Hedgerow.Game.Scenes.Sound.MusicPlayer>(includeInactive: true))
-            EngineObject.Destroy(player.gameObject);
+        // the menu's theme would add itself to what is measured
+        EngineObject.Destroy(EngineObject.FindObjectOfType<Hedgerow.Game.Scenes.Sound.MusicPlayer>()!.gameObject);
         k.rt.Step(1);
-        foreach (var playing in EngineObject.FindObjectsOfType<AudioSource>()) playing.Stop();
         var o = PlayerOptions.current;
         o.masterVolume = master;
         o.effectsVolume = effects;
