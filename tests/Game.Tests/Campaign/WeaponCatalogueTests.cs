@@ -61,7 +61,7 @@ public class WeaponCatalogueTests : IDisposable
         string file = Copy(WeaponCatalogue.WeaponsFile, find, replace);
         var problems = new List<MissionProblem>();
         CatalogueReader.Weapons(file, problems);
-        AssertNamed(problems, file, field, marker, says);
+        ProblemAssert.Named(problems, file, field, marker, says);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class WeaponCatalogueTests : IDisposable
         string file = Copy(WeaponCatalogue.RolesFile, find, replace);
         var problems = new List<MissionProblem>();
         CatalogueReader.Roles(file, WeaponCatalogue.weapons, problems);
-        AssertNamed(problems, file, field, marker, says);
+        ProblemAssert.Named(problems, file, field, marker, says);
     }
 
     [Fact]
@@ -143,15 +143,5 @@ public class WeaponCatalogueTests : IDisposable
         string file = Path.Combine(_dir, name);
         File.WriteAllText(file, find.Length == 0 ? text : text.Replace(find, replace));
         return file;
-    }
-
-    private static void AssertNamed(List<MissionProblem> problems, string file, string field, string marker, string says)
-    {
-        string text = File.ReadAllText(file);
-        int at = text.IndexOf(marker, StringComparison.Ordinal);
-        Assert.True(at >= 0, "marker not in the file: " + marker);
-        int line = 1 + text.AsSpan(0, at).Count('\n');
-        Assert.True(problems.Exists(p => p.file == file && p.line == line && p.field == field && p.message.Contains(says, StringComparison.Ordinal)),
-            $"wanted {file}:{line}: {field}: …{says}…, got:\n" + string.Join("\n", problems));
     }
 }
