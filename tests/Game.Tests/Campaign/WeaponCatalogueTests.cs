@@ -104,8 +104,8 @@ public class WeaponCatalogueTests : IDisposable
     {
         // MP40 no longer carried by soldiers: its record loses its soldiers' use, so every
         // mission that arms a gunner with it is refused, and so is the gunner's role.
-        Copy(WeaponCatalogue.WeaponsFile, "\"magazine\": 32,\n        \"reload\": 3,\n        \"rate\": 0.11,\n        \"burst\": 3,\n        \"randomShots\": 3\n      },\n      \"sound\": {\n        \"shot\": \"SubmachineGun\",\n        \"seed\": 5",
-            "\"magazine\": 0,\n        \"reload\": 3,\n        \"rate\": 0.11,\n        \"burst\": 3,\n        \"randomShots\": 3\n      },\n      \"sound\": {\n        \"shot\": \"SubmachineGun\",\n        \"seed\": 5");
+        Copy(WeaponCatalogue.WeaponsFile, "\"reload\": 3,\n        \"rate\": 0.11,\n        \"burst\": 3,\n        \"randomShots\": 3\n      },\n      \"sound\": {\n        \"shot\": \"SubmachineGun\",\n        \"seed\": 5",
+            "\"magazine\": 0, \"reload\": 3,\n        \"rate\": 0.11,\n        \"burst\": 3,\n        \"randomShots\": 3\n      },\n      \"sound\": {\n        \"shot\": \"SubmachineGun\",\n        \"seed\": 5");
         Copy(WeaponCatalogue.RolesFile, "", "");
         File.Copy(Path.Combine(Campaign.ContentFolder, "02-crossroads.json"), Path.Combine(_dir, "02-crossroads.json"));
         using var rt = Runtime.CreateHeadless();

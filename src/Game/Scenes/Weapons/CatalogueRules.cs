@@ -107,7 +107,7 @@ internal sealed class CatalogueRules : ContentRules
         Above(at + ".rate", s.rate, "the seconds between shots");
         Above(at + ".reload", s.reload, "a reload's seconds");
         if (!(s.inaccuracy >= 0f && s.inaccuracy < 10f)) Fault(at + ".inaccuracy", "the inaccuracy is from 0 to below 10");
-        if (s.magazine < 1) Fault(at + ".magazine", "a magazine holds at least one round");
+        if (s.magazine is < 1) Fault(at + ".magazine", "a magazine holds at least one round");
         if (s.burst < 0 || s.randomShots < 0) Fault(at, "a burst cannot have fewer shots than none");
     }
 
