@@ -238,7 +238,7 @@ public static class WeaponModels
             var flash = new GameObject("MuzzleFlash", root.transform);
             flash.transform.localPosition = muzzle + new Vector3(0, 0, 0.03f);
             float size = id is MG42 or TrenchGun or BAR ? 1.3f : id == Colt ? 0.7f : 1f;
-            flash.transform.localScale = new Vector3(0.07f, 0.07f, 1f) * size;
+            flash.transform.localScale = new Vector3(0.07f, 0.07f, 0.07f) * size;
             flash.AddComponent<MeshFilter>().sharedMesh = carried ? CarriedShape(S) : Primitives.GetMesh(PrimitiveType.Quad);
             if (carried) flash.transform.localScale = new Vector3(0.05f, 0.05f, 0.12f) * size;
             var r = flash.AddComponent<MeshRenderer>();
