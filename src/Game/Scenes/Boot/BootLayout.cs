@@ -25,7 +25,8 @@ internal static class BootLayout
     // While the game loads, the first time in a run: one of the studio's other games.
     private static void StudioPromo(Transform canvas)
     {
-        var card = Card("LoadingGame", canvas, BottomRight, new Vector2(-24f, 24f), new Vector2(420f, 250f), MenuStyle.Night);
+        // Above the strip the ad banner takes at the bottom of the screen.
+        var card = Card("LoadingGame", canvas, BottomRight, new Vector2(-24f, MenuStyle.BannerRoom + 12f), new Vector2(420f, 250f), MenuStyle.Night);
         var go = card.gameObject;
         go.SetActive(false);
         var promo = go.AddComponent<LoadingGame_Manager>();

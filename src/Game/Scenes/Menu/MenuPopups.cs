@@ -37,10 +37,13 @@ internal static class MenuPopups
         var more = popup.AddComponent<_MoreGames>();
         var row = Node("Games", card);
         Place(row, Centre, new Vector2(0f, 0f), new Vector2(500f, 160f));
-        // Side by side, each a third of the row.
-        var size = new Vector2(156f, 150f);
+        // The downloaded games side by side, each a third of the row; the studio's card when none came.
+        var arrange = row.AddComponent<PromotedGamesRow>();
+        arrange.tile = new Vector2(156f, 150f);
+        arrange.gap = 16f;
+        arrange.slots = new PromotedGameSlot?[PromotedSlots];
         for (int i = 0; i < PromotedSlots; i++)
-            PromotedGame(row.transform, i, Left, new Vector2(i * 172f, 0f), size);
+            arrange.slots[i] = PromotedGame(row.transform, i, Centre, Vector2.Zero, arrange.tile);
         var (yes, no) = Answers(card, "SHOW ME", "LATER");
         yes.Calls(more, nameof(_MoreGames.btnYes));
         no.Calls(more, nameof(_MoreGames.btnNo));
@@ -158,13 +161,21 @@ internal static class MenuPopups
     {
         var picture = Box("Game" + index, parent, MenuStyle.Steel, catchesPointer: opens);
         Place(picture.gameObject, corner, offset, size);
+        // Until a picture comes: the studio's own card, laid out to any size the slot is given.
         var standIn = Node("StandIn", picture.transform);
         Fill(standIn);
-        var studio = Label("Studio", standIn.transform, "HEDGEROW STUDIO", MenuStyle.Small, MenuStyle.PaperDim, Top, new Vector2(0f, -8f),
-            new Vector2(size.X - 16f, 44f), TextAnchor.UpperCenter);
-        studio.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var name = Label("Name", standIn.transform, "MORE GAMES", MenuStyle.Large, MenuStyle.Brass, Bottom, new Vector2(0f, 10f),
-            new Vector2(size.X - 16f, Math.Min(76f, size.Y - 56f)), TextAnchor.MiddleCenter, FontStyle.Bold);
+        var face = Box("Face", standIn.transform, MenuStyle.OliveDark);
+        Fill(face.gameObject);
+        var edge = Box("Edge", standIn.transform, MenuStyle.Brass);
+        edge.rectTransform.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 4f));
+        float icon = Math.Min(64f, size.Y - 28f);
+        var badge = Box("Emblem", standIn.transform, MenuStyle.Brass);
+        badge.sprite = MenuArt.Star;
+        Place(badge.gameObject, Left, new Vector2(16f, 0f), new Vector2(icon, icon));
+        var studio = Label("Studio", standIn.transform, "HEDGEROW STUDIO", MenuStyle.Body, MenuStyle.Brass, TextAnchor.LowerLeft, FontStyle.Bold);
+        Fill(studio.gameObject, icon + 32f, size.Y * 0.5f + 2f, 10f, 8f);
+        var name = Label("Name", standIn.transform, "More of our games in the store", MenuStyle.Small, MenuStyle.Paper, TextAnchor.UpperLeft);
+        Fill(name.gameObject, icon + 32f, 8f, 10f, size.Y * 0.5f + 4f);
         name.horizontalOverflow = HorizontalWrapMode.Wrap;
         var slot = picture.gameObject.AddComponent<PromotedGameSlot>();
         slot.index = index;
