@@ -28,6 +28,10 @@ public sealed class DesktopHost : IDisposable
     private readonly DynamicScale _dynamicScale = new();
     // the UI of the frame whose scaled view waits to be composed
     private UIDrawList? _pendingUi;
+    // The dynamic scale leaves out a scene's loading frames and the first of a new scene.
+    private const int SceneSettleFrames = 30;
+    private Scene? _scaledScene;
+    private int _sceneSettling;
     private RaylibInputDevice? _input;
     private bool _windowOpen;
     private bool _pictureTaken;
@@ -73,7 +77,7 @@ public sealed class DesktopHost : IDisposable
         _screenshots = new Screenshots(_throwawayDir is null ? dataDir : Path.GetFullPath(RuntimeOptions.DefaultDataDir()));
         try
         {
-            _renderer = new SceneRenderer();
+            _renderer = new SceneRenderer { figureLayer = GameLayers.SoldierBody };
             _fonts = new RaylibTextMetrics();
             _ui = new UIRenderer(_renderer.textures, _fonts);
         }
@@ -234,7 +238,11 @@ public sealed class DesktopHost : IDisposable
         var world = rt.GetSystem<RenderWorld>();
         int keep = cap > 0 ? cap : Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         float before = _dynamicScale.scale;
-        _dynamicScale.Frame(world.dynamicScale, world.renderScale, keep, Raylib.GetFrameTime());
+        var scene = rt.SceneManager.ActiveScene;
+        if (rt.SceneManager.isLoading || !ReferenceEquals(scene, _scaledScene)) (_scaledScene, _sceneSettling) = (scene, SceneSettleFrames);
+        else if (_sceneSettling > 0) _sceneSettling--;
+        if (!world.dynamicScale || _sceneSettling == 0)
+            _dynamicScale.Frame(world.dynamicScale, world.renderScale, keep, Raylib.GetFrameTime());
         if (_dynamicScale.scale != before && world.dynamicScale)
             Log.Info($"Dynamic render scale: the 3D view at {_dynamicScale.scale * 100f:0} % of the window ({(_dynamicScale.scale < before ? "frames miss" : "frames keep")} the {(keep > 0 ? keep : 60)} a second)");
         if (cap > 0 && late != _presentTiming.late)

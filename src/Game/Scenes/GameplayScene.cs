@@ -90,6 +90,7 @@ public static class GameplayScene
         ui._levelController = controller;
         host.SetActive(true);
         new GameObject("Music").AddComponent<Sound.MusicPlayer>().piece = Sound.MusicPlayer.Mission;
+        new GameObject("Ambience").AddComponent<Sound.Ambience>().beds = plans[current].ambience ?? Sound.Ambience.Default;
 
         if (MissionBot.autoplay) new GameObject("Mission Bot").AddComponent<MissionBot>().carryOn = true;
         yield return 0.8f;
