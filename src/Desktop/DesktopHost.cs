@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     private UIRenderer? _ui;
     private readonly ScaledView _scaledView = new();
     private readonly DynamicScale _dynamicScale = new();
+    private readonly LoadGarbage _loadGarbage = new();
     // the UI of the frame whose scaled view waits to be composed
     private UIDrawList? _pendingUi;
     // The dynamic scale leaves out a scene's loading frames and the first of a new scene.
@@ -112,6 +113,7 @@ public sealed class DesktopHost : IDisposable
             _input!.ApplyCursor(Cursor.lockState, Cursor.visible);
             ChoosePresentTiming(rt);
             meter.EndFrame(_renderer!.counters, _renderer.meshUploads + _renderer.textures.uploads, rt);
+            _loadGarbage.Frame(rt.SceneManager);
             frames++;
             if (_pictureTaken) break;
             if (_options.frames > 0 && frames >= _options.frames) break;
@@ -266,7 +268,7 @@ public sealed class DesktopHost : IDisposable
             GlQueue.Hand();
             _meter?.EndDraw();
             // the picture of this frame, while it is still in the back buffer
-            if (PictureDue(rt) || Hedgerow.Engine.Input.GetKeyDown(KeyCode.F12)) Compose();
+            if (PictureDue(rt) || Hedgerow.Engine.Input.GetKeyDownPastBlock(KeyCode.F12)) Compose();
             TakePictureWhenDue(rt);
             _screenshots!.TakeWhenAsked();
             if (!_presentTiming.late) ShowDrawnFrame();
