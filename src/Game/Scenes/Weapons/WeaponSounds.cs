@@ -31,6 +31,8 @@ public static class WeaponSounds
     public static AudioClip Ready() => Get("ready", () => Synth.Click(1800f, 8));
     public static AudioClip Pull() => Get("pull", () => Synth.GrenadePin(4));
     public static AudioClip Melee() => Get("melee", () => Synth.Footstep(31, 0.1f));
+    public static AudioClip BulletTimeIn() => Get("bulletTimeIn", () => Synth.Wind(0.7f, 41, 0.5f));
+    public static AudioClip BulletTimeOut() => Get("bulletTimeOut", () => Synth.Wind(0.45f, 42, 0.4f));
     public static AudioClip Switch() => Get("switch", () => Synth.Click(1400f, 12));
     public static AudioClip Shell() => Get("shell", () => Synth.ShellDrop(2));
     public static AudioClip Explosion() => Get("explosion", () => Synth.Explosion(6));
