@@ -102,6 +102,7 @@ public static class GameplayScene
         host.SetActive(true);
         new GameObject("Music").AddComponent<Sound.MusicPlayer>().piece = Sound.MusicPlayer.Mission;
         new GameObject("Ambience").AddComponent<Sound.Ambience>().beds = plans[current].ambience ?? Sound.Ambience.Default;
+        new GameObject("Breathing").AddComponent<Sound.Breathing>();
 
         if (MissionBot.autoplay) new GameObject("Mission Bot").AddComponent<MissionBot>().carryOn = true;
         yield return 0.8f;
