@@ -24,6 +24,11 @@ public class WhyLockedTests
         Assert.Equal("Main", Hedgerow.Engine.Scenes.activeScene.name);
         Assert.Equal(0, PrefsManager.getCurrentLevel());
 
+        // The lock's shade leaves the card's name uncovered, readable as on an open card.
+        var name = p.RectOf("LevelsSelection/Grid/Mission" + mission + "/Caption");
+        var shade = p.RectOf("LevelsSelection/Grid/Mission" + mission + "/Lock");
+        Assert.True(shade.yMax <= name.yMin + 0.5f, $"the lock's shade ({shade}) lies over the mission's name ({name})");
+
         // An open card still starts its mission.
         p.Click("LevelsSelection/Grid/Mission1");
         Assert.True(p.Shown("Loading"));
