@@ -35,12 +35,12 @@ public class WindowModeTests
         string data = Data(tmp), png = tmp["end.png"];
         // F12 keeps the page before Alt+Return; the program's own picture shows it after.
         var run = ProgramRun.Script($"""
-            $HEDGEROW --scene Main --data-dir '{data}' --press Options@1 --press "Tab VIDEO@1.5" --screenshot '{png}' --after 14 &
+            $HEDGEROW --scene Main --data-dir '{data}' --press Options@1 --press "Tab VIDEO@1.5" --screenshot '{png}' --after 22 &
             P=$!
             timeout 60 xdotool search --sync --name '^Hedgerow$' > /dev/null
-            # well after the page has opened, even on a busy machine
+            # well after the page has opened (a second and a half of game time), even on a busy machine
             for i in $(seq 1 300); do grep -q "Scene 'Main' loaded" '{data}/log.txt' 2>/dev/null && break; sleep 0.1; done
-            sleep 6
+            sleep 10
             xdotool key F12
             sleep 1
             # held as a person holds them
