@@ -12,6 +12,8 @@ public partial class AI
         if (!attackFinished || agent is null || !agent.enabled || !agent.isOnNavMesh) return;
         agent.SetDestination(position);
         agent.isStopped = false;
+        // up on his feet to move; a soldier in cover sets his posture again after this
+        postureGoal = Stand;
         agent.speed = speedAmt;
         SetSpeed(speedAmt);
     }

@@ -39,6 +39,9 @@ public class NPCAttack : Behaviour
     [NonSerialized] public bool randBurstState, doneShooting = true, shooting, mFlashState;
     [NonSerialized] public float shootStartTime;
 
+    /// <summary>Metres at which <see cref="inaccuracy"/> is the spread; beyond, it grows with the distance.</summary>
+    public const float SpreadSetFor = 15f;
+
     private readonly RaycastHit[] _hits = new RaycastHit[32];
     private FPSPlayer? _player;
 
@@ -144,10 +147,13 @@ public class NPCAttack : Behaviour
             // The aim point already stands at the target's body height (the sight test raised it
             // by targetEyeHeight); raising a standing player's once more put the shots at his
             // crown, and half of them over his head.
-            targetPos += new Vector3(Random.Range(-inaccuracy, inaccuracy), Random.Range(-inaccuracy, inaccuracy), Random.Range(-inaccuracy, inaccuracy));
+            // A hand is as steady at 40 metres as at 10: the spread is an angle, so beyond the
+            // distance the spread is set for it opens with the range.
+            float spread = inaccuracy * MathF.Max(1f, distance / SpreadSetFor);
+            targetPos += new Vector3(Random.Range(-spread, spread), Random.Range(-spread, spread), Random.Range(-spread, spread));
         }
 
-        rayOrigin = transform.position + Vector3.UnitY * ai.eyeHeight;
+        rayOrigin = transform.position + Vector3.UnitY * ai.EyeNow;
         Vector3 toAim = targetPos - rayOrigin;
         float range = toAim.Length();
         targetDir = range > 1e-5f ? toAim / range : transform.forward;
