@@ -4,7 +4,8 @@ namespace Hedgerow.Desktop;
 
 /// <summary>
 /// <c>--check-content DIR</c>: reads the weapons and roles and every mission file of a folder, builds each field and bakes
-/// its navigation without a window, and prints each problem as <c>file:line: field: message</c>.
+/// its navigation without a window, reads the music file of its <c>music</c> folder, and prints
+/// each problem as <c>file:line: field: message</c>.
 /// </summary>
 public static class ContentCheck
 {
@@ -19,7 +20,12 @@ public static class ContentCheck
         List<MissionProblem> problems;
         int files;
         using (Runtime.CreateHeadless())
+        {
             problems = MissionCheck.Folder(folder, out files);
+            // the music beside the missions, when the folder has it
+            string music = Path.Combine(folder, "music", "music.json");
+            if (File.Exists(music)) Hedgerow.Game.Scenes.Sound.MusicReader.Read(music, problems);
+        }
         foreach (var p in problems) Console.WriteLine(p);
         if (problems.Count == 0)
         {

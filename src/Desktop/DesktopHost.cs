@@ -186,6 +186,7 @@ public sealed class DesktopHost : IDisposable
         _windowOpen = true;
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
+        rt.Clipboard.device = Raylib.SetClipboardText;
         // Without a GPU the 3D view's dynamic scale is the options' default.
         string renderer = GlDriver.Renderer();
         rt.GetSystem<RenderWorld>().softwareRasteriser = GlDriver.IsSoftware(renderer);
@@ -335,15 +336,12 @@ public sealed class DesktopHost : IDisposable
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            var image = Raylib.LoadImageFromScreen();
-            bool ok = Raylib.ExportImage(image, full);
-            Raylib.UnloadImage(image);
-            if (ok) Log.Info($"Picture saved to {full} after {rt.Time.unscaledTime:0.00} s");
-            else
+            if (Screenshots.Save(full) is { } error)
             {
-                Log.Error($"The picture could not be written to {full}");
+                Log.Error($"The picture could not be written to {full}: {error}");
                 _exitCode = 1;
             }
+            else Log.Info($"Picture saved to {full} after {rt.Time.unscaledTime:0.00} s");
         }
         catch (Exception e)
         {

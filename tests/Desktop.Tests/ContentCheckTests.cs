@@ -53,7 +53,8 @@ public class ContentCheckTests
         File.WriteAllText(file, File.ReadAllText(Path.Combine(RepositoryContent(), "02-crossroads.json")).Replace("\"timeFor3Star\": 70", "\"timeFor3Star\": \"soon\""));
         var run = ProgramRun.Start(virtualDisplay: false, "--scene", "Gameplay", "--mission", file, "--data-dir", tmp["data"]);
         Assert.Equal(2, run.exitCode);
-        Assert.Contains($"Mission file refused: {file}:7: timeFor3Star: expected a whole number", run.stdout);
+        int line = Array.FindIndex(File.ReadAllLines(file), l => l.Contains("\"timeFor3Star\"", StringComparison.Ordinal)) + 1;
+        Assert.Contains($"Mission file refused: {file}:{line}: timeFor3Star: expected a whole number", run.stdout);
     }
 
     [Fact]

@@ -50,6 +50,20 @@ public class ScreenshotTests
     }
 
     [Fact]
+    public void APictureIntoAFullDisk_IsReportedAsAFailure_NotAsSaved()
+    {
+        using var tmp = new TempDir();
+        // /dev/full takes the file's opening and refuses every byte, as a full disk does
+        string png = tmp["full.png"];
+        File.CreateSymbolicLink(png, "/dev/full");
+        var run = ProgramRun.Start(virtualDisplay: true, "--scene", "Demo", "--screenshot", png, "--after", "1", "--data-dir", tmp["data"]);
+        Assert.True(run.exitCode == 1, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
+        Assert.Contains("The picture could not be written to", run.stdout);
+        Assert.DoesNotContain("Picture saved", run.stdout);
+        Assert.Equal("/dev/full", new FileInfo(png).LinkTarget);
+    }
+
+    [Fact]
     public void FullScreen_FillsTheWholeMonitor_NotJustTheWindowsSize()
     {
         using var tmp = new TempDir();

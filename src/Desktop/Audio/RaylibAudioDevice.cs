@@ -16,6 +16,9 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private const int Rate = 44100;
     // a call later than the sound it had to follow by more than this means the card played silence
     private const double LateSeconds = 0.03;
+    // what the sound server holds ahead of the card: enough for the mixing thread to be kept
+    // from its work a moment by a busy machine, short enough that a shot is heard with its flash
+    private const string LatencyMilliseconds = "40";
 
     // the callback is a plain function: it reaches the one open device through here
     private static RaylibAudioDevice? _playing;
@@ -44,6 +47,12 @@ public sealed class RaylibAudioDevice : IAudioDevice
     {
         try
         {
+            // PulseAudio's client library reads this when the stream opens; a player's own setting wins
+            if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") is null)
+            {
+                try { setenv("PULSE_LATENCY_MSEC", LatencyMilliseconds, 0); }
+                catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { Log.Info("The sound server's latency is left as it is: " + e.Message); }
+            }
             Raylib.InitAudioDevice();
             if (!Raylib.IsAudioDeviceReady())
             {
@@ -69,6 +78,10 @@ public sealed class RaylibAudioDevice : IAudioDevice
             return new SilentAudioDevice(Rate);
         }
     }
+
+    // the runtime keeps a copy of the environment of its own; the native library reads the process's
+    [DllImport("libc.so.6", EntryPoint = "setenv")]
+    private static extern int setenv([MarshalAs(UnmanagedType.LPUTF8Str)] string name, [MarshalAs(UnmanagedType.LPUTF8Str)] string value, int overwrite);
 
     public int sampleRate => Rate;
     public bool audible => _open;

@@ -21,8 +21,8 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
     private static readonly (Source source, int code)[] Map = BuildMap();
     private static readonly KeyCode[] ByRaylibKey = BuildReverseKeyMap();
 
-    private readonly bool[] _tapped = new bool[(int)KeyCode.Count];
-    private readonly bool[] _gatheredTaps = new bool[(int)KeyCode.Count];
+    private readonly int[] _tapped = new int[(int)KeyCode.Count];
+    private readonly int[] _gatheredTaps = new int[(int)KeyCode.Count];
     private Vector2 _gatheredDelta, _gatheredScroll;
     private bool _readBefore;
     private readonly X11ButtonTaps? _buttonTaps = X11ButtonTaps.TryOpen();
@@ -45,9 +45,10 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
         if (!_readBefore) (_readBefore, d) = (true, Vector2.Zero);
         _gatheredDelta += new Vector2(d.X, -d.Y);
         _gatheredScroll += Raylib.GetMouseWheelMoveV();
-        // raylib queues key presses, so a key let go within the frame is still seen
+        // raylib queues key presses, so a key let go within the frame is still seen, and each
+        // of several quick presses is counted
         for (int raw = Raylib.GetKeyPressed(); raw != 0; raw = Raylib.GetKeyPressed())
-            if (raw > 0 && raw < ByRaylibKey.Length && ByRaylibKey[raw] != KeyCode.None) _gatheredTaps[(int)ByRaylibKey[raw]] = true;
+            if (raw > 0 && raw < ByRaylibKey.Length && ByRaylibKey[raw] != KeyCode.None) _gatheredTaps[(int)ByRaylibKey[raw]]++;
     }
 
     public void Poll()
@@ -60,16 +61,14 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
         Array.Copy(_gatheredTaps, _tapped, _tapped.Length);
         Array.Clear(_gatheredTaps);
         // raylib samples the buttons only: a click between two polls is taken from X itself,
-        // when it landed in this window
+        // when it went to this window (with the pointer captured, raylib's pointer runs far
+        // outside the window, so X is asked where the pointer is)
         if (_buttonTaps is not null)
         {
-            _buttonTaps.Poll();
-            if (Raylib.IsWindowFocused() && m.X >= 0 && m.Y >= 0 && m.X < Raylib.GetScreenWidth() && m.Y < h)
-            {
-                _tapped[(int)KeyCode.Mouse0] = _buttonTaps.WasPressed(1);
-                _tapped[(int)KeyCode.Mouse2] = _buttonTaps.WasPressed(2);
-                _tapped[(int)KeyCode.Mouse1] = _buttonTaps.WasPressed(3);
-            }
+            _buttonTaps.Poll(_appliedLock == CursorLockMode.Locked, Raylib.IsWindowFocused());
+            _tapped[(int)KeyCode.Mouse0] = _buttonTaps.Presses(1);
+            _tapped[(int)KeyCode.Mouse2] = _buttonTaps.Presses(2);
+            _tapped[(int)KeyCode.Mouse1] = _buttonTaps.Presses(3);
         }
 
         bool pad = Raylib.IsGamepadAvailable(Pad);
@@ -102,7 +101,9 @@ public sealed class RaylibInputDevice : IInputDevice, IDisposable
 
     public bool IsDown(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _down[(int)key];
 
-    public bool WentDownSincePoll(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _tapped[(int)key];
+    public bool WentDownSincePoll(KeyCode key) => PressesSincePoll(key) > 0;
+
+    public int PressesSincePoll(KeyCode key) => key > KeyCode.None && key < KeyCode.Count ? _tapped[(int)key] : 0;
 
     public float GetAxis(GamepadAxis axis) => axis >= 0 && axis < GamepadAxis.Count ? _axes[(int)axis] : 0f;
 

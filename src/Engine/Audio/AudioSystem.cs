@@ -130,7 +130,7 @@ public sealed class AudioSystem : RuntimeSystem
 
     private void PostStart(AudioVoice v)
     {
-        Levels(v, out float l, out float r, out float lowpass);
+        Levels(v, out float l, out float r, out float lowpass, out _);
         v.sentLeft = l;
         v.sentRight = r;
         v.sentLowpass = lowpass;
@@ -147,15 +147,25 @@ public sealed class AudioSystem : RuntimeSystem
 
     private bool Paused(AudioVoice v) => v.paused || (listenerPaused && !v.source.ignoreListenerPause);
 
+    private readonly float[] _loudness = new float[(int)AudioGroup.Count];
+
+    /// <summary>
+    /// How loud a part of the mix is at the listener as of the last frame: the levels of its
+    /// sounding voices added up, before the player's volume options (a shot close by is about 1).
+    /// </summary>
+    public float Loudness(AudioGroup group) => (uint)group < (uint)_loudness.Length ? _loudness[(int)group] : 0f;
+
     // After LateUpdate: every voice where its source and the listener are now, at today's volumes.
     private void SendVoices()
     {
-        if (_mixer is null) return;
+        Array.Clear(_loudness);
         int rate = _device.sampleRate;
         for (int i = 0; i < _voices.Count; i++)
         {
             var v = _voices[i];
-            Levels(v, out float l, out float r, out float lowpass);
+            Levels(v, out float l, out float r, out float lowpass, out float heard);
+            if (!Paused(v) && v.startFrame <= _frames && (uint)v.source.group < (uint)_loudness.Length) _loudness[(int)v.source.group] += heard;
+            if (_mixer is null) continue;
             double step = Step(v, rate);
             bool paused = Paused(v);
             if (MathF.Abs(l - v.sentLeft) < 1e-5f && MathF.Abs(r - v.sentRight) < 1e-5f && MathF.Abs(lowpass - v.sentLowpass) < 1e-4f
@@ -171,20 +181,22 @@ public sealed class AudioSystem : RuntimeSystem
     }
 
     // Air takes the highs off a far sound; a wall between takes more (looked for every few frames).
-    private void Levels(AudioVoice v, out float left, out float right, out float lowpass)
+    private void Levels(AudioVoice v, out float left, out float right, out float lowpass, out float heard)
     {
         var s = v.source;
         GetListener(out var lpos, out var lrot);
         var at = s.transform.position;
         AudioSpatializer.Gains(lpos, lrot, at, s.spatialBlend, s.rolloffMode, s.minDistance, s.maxDistance, s.panStereo, out left, out right);
         float group = (uint)s.group < (uint)groupVolumes.Length ? groupVolumes[(int)s.group] : 1f;
-        float level = s.mute ? 0f : Mathf.Clamp01(s.volume) * v.volumeScale * masterVolume * group;
+        float own = s.mute ? 0f : Mathf.Clamp01(s.volume) * v.volumeScale;
+        heard = MathF.Max(left, right) * own;
+        float level = own * masterVolume * group;
         left *= level;
         right *= level;
         lowpass = 1f;
         if (s.spatialBlend <= 0f) return;
         float distance = Vector3.Distance(lpos, at);
-        if (s.occlusionMask != 0 && --v.occlusionCountdown <= 0)
+        if (s.occlusionMask != 0 && _mixer is not null && --v.occlusionCountdown <= 0)
         {
             v.occlusionCountdown = 6;
             v.occluded = distance > 1f && runtime.FindSystem<PhysicsSystem>() is not null

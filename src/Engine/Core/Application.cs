@@ -21,6 +21,9 @@ public static class Application
     /// <summary>Opens an http or https address in the system browser; anything else is refused with a log line.</summary>
     public static void OpenUrl(string url) => R.UrlOpener.Open(url);
 
+    /// <summary>Puts text on the desktop's clipboard.</summary>
+    public static void CopyToClipboard(string text) => R.Clipboard.Copy(text);
+
     /// <summary>Asks the host to end the program after this frame.</summary>
     public static void Quit() => R.RequestQuit();
 }

@@ -103,8 +103,12 @@ public sealed class Logger : IDisposable
         }
     }
 
+    /// <summary>A line longer than this is cut: room for a stack trace, not for a megabyte from outside.</summary>
+    public const int MaxLineChars = 16 * 1024;
+
     public void Write(LogLevel level, string text)
     {
+        text = Log.Cut(text, MaxLineChars);
         var line = new LogLine(level, text);
         string stamped = $"{DateTime.Now:HH:mm:ss.fff} {Tag(level)}{text}";
         lock (_lock)

@@ -21,6 +21,7 @@ public sealed partial class Runtime : IDisposable
     public SettingsStore Settings { get; }
     public Logger Logger { get; } = new();
     public UrlOpener UrlOpener { get; } = new();
+    public Clipboard Clipboard { get; } = new();
 
     /// <summary>The run's services and what is made once per run, found by type.</summary>
     public ServiceLocator Locator { get; } = new();
@@ -78,6 +79,7 @@ public sealed partial class Runtime : IDisposable
         Options = options;
         Logger.toConsole = options.LogToConsole;
         UrlOpener.launch = options.LaunchUrls;
+        UrlOpener.post = a => GetSystem<MainThreadDispatch>().Enqueue(a);
         random = new System.Random(options.Seed);
         _threadCurrent = this;
         _global = this;

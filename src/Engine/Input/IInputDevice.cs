@@ -19,6 +19,12 @@ public interface IInputDevice
     /// </summary>
     bool WentDownSincePoll(KeyCode key) => false;
 
+    /// <summary>
+    /// How many times the key or button went down since the previous poll: two quick presses
+    /// between two frames are 2, so a menu moves twice. Devices that can't count say 1 for a press.
+    /// </summary>
+    int PressesSincePoll(KeyCode key) => WentDownSincePoll(key) ? 1 : 0;
+
     /// <summary>Pointer position in window pixels, origin at the bottom-left corner, y up.</summary>
     Vector2 mousePosition { get; }
 

@@ -14,6 +14,7 @@ public sealed class InputSystem : RuntimeSystem
     private bool[] _down = new bool[(int)KeyCode.Count];
     private bool[] _wasDown = new bool[(int)KeyCode.Count];
     private readonly bool[] _tapCarried = new bool[(int)KeyCode.Count];
+    private readonly int[] _presses = new int[(int)KeyCode.Count];
     private readonly float[] _gamepad = new float[(int)GamepadAxis.Count];
     private Vector2 _mousePosition, _mouseDelta, _scroll;
 
@@ -69,6 +70,7 @@ public sealed class InputSystem : RuntimeSystem
         if (d is null)
         {
             Array.Clear(_down);
+            Array.Clear(_presses);
             Array.Clear(_gamepad);
             _mouseDelta = _scroll = Vector2.Zero;
             return;
@@ -78,7 +80,9 @@ public sealed class InputSystem : RuntimeSystem
         {
             // a press let go before this poll reads as held for one frame, so its click is not
             // lost; if the key was held last frame, it reads up now and down in the next one
-            bool held = d.IsDown((KeyCode)k), tapped = _tapCarried[k] || d.WentDownSincePoll((KeyCode)k);
+            int presses = d.PressesSincePoll((KeyCode)k);
+            bool carried = _tapCarried[k];
+            bool held = d.IsDown((KeyCode)k), tapped = carried || presses > 0 || d.WentDownSincePoll((KeyCode)k);
             _tapCarried[k] = false;
             if (!held && tapped)
             {
@@ -86,6 +90,9 @@ public sealed class InputSystem : RuntimeSystem
                 else held = true;
             }
             _down[k] = held;
+            // every press since the last poll counts once, in this frame: the edge a carried tap
+            // makes in the next one was counted already
+            _presses[k] = presses > 0 ? presses : held && !_wasDown[k] && !carried ? 1 : 0;
         }
         for (int a = 0; a < _gamepad.Length; a++) _gamepad[a] = d.GetAxis((GamepadAxis)a);
         _mousePosition = d.mousePosition;
@@ -102,6 +109,8 @@ public sealed class InputSystem : RuntimeSystem
     // The devices as they are, block or not: for the event system and the layer that holds the block.
     internal bool RawHeld(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && _down[(int)k];
     internal bool RawWentDown(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && _down[(int)k] && !_wasDown[(int)k];
+    /// <summary>How many times the key went down since the last frame (quick presses between two frames each count); the event system's.</summary>
+    internal int RawPresses(KeyCode k) => k > KeyCode.None && k < KeyCode.Count ? _presses[(int)k] : 0;
     internal bool RawWentUp(KeyCode k) => k > KeyCode.None && k < KeyCode.Count && !_down[(int)k] && _wasDown[(int)k];
 
     internal bool AnyHeld()
@@ -124,13 +133,16 @@ public sealed class InputSystem : RuntimeSystem
     /// <summary>A press the menus have used: for the rest of the frame it no longer reads as "went down".</summary>
     internal void Consume(KeyCode k)
     {
-        if (k > KeyCode.None && k < KeyCode.Count) _wasDown[(int)k] = _down[(int)k];
+        if (k <= KeyCode.None || k >= KeyCode.Count) return;
+        _wasDown[(int)k] = _down[(int)k];
+        _presses[(int)k] = 0;
     }
 
     /// <summary>Forgets smoothing and this frame's edges, as if every key had been held since the last frame.</summary>
     internal void ResetAxes()
     {
         Array.Clear(_smoothed);
+        Array.Clear(_presses);
         Array.Copy(_down, _wasDown, _down.Length);
     }
 

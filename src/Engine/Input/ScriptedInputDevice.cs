@@ -7,8 +7,8 @@ namespace Hedgerow.Engine;
 public sealed class ScriptedInputDevice : IInputDevice
 {
     private readonly bool[] _down = new bool[(int)KeyCode.Count];
-    private readonly bool[] _pressedPending = new bool[(int)KeyCode.Count];
-    private readonly bool[] _pressedSincePoll = new bool[(int)KeyCode.Count];
+    private readonly int[] _pressedPending = new int[(int)KeyCode.Count];
+    private readonly int[] _pressedSincePoll = new int[(int)KeyCode.Count];
     private readonly float[] _axes = new float[(int)GamepadAxis.Count];
     private Vector2 _position;
     private Vector2 _pendingDelta, _pendingScroll;
@@ -28,7 +28,10 @@ public sealed class ScriptedInputDevice : IInputDevice
     public bool IsDown(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _down[(int)key];
 
     /// <inheritdoc/>
-    public bool WentDownSincePoll(KeyCode key) => key > KeyCode.None && key < KeyCode.Count && _pressedSincePoll[(int)key];
+    public bool WentDownSincePoll(KeyCode key) => PressesSincePoll(key) > 0;
+
+    /// <inheritdoc/>
+    public int PressesSincePoll(KeyCode key) => key > KeyCode.None && key < KeyCode.Count ? _pressedSincePoll[(int)key] : 0;
 
     /// <inheritdoc/>
     public Vector2 mousePosition => _position;
@@ -50,7 +53,7 @@ public sealed class ScriptedInputDevice : IInputDevice
     public void Set(KeyCode key, bool down)
     {
         if (key <= KeyCode.None || key >= KeyCode.Count) return;
-        if (down && !_down[(int)key]) _pressedPending[(int)key] = true;
+        if (down && !_down[(int)key]) _pressedPending[(int)key]++;
         _down[(int)key] = down;
     }
 

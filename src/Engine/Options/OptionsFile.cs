@@ -131,8 +131,7 @@ public sealed class OptionsFile
 
     private static string Show(JsonNode node)
     {
-        string s = node.ToJsonString();
-        return s.Length > 40 ? s[..40] + "…" : s;
+        return Log.Cut(node.ToJsonString(), 40);
     }
 
     private static string Num(float f) => f.ToString("0.###", CultureInfo.InvariantCulture);
@@ -215,7 +214,7 @@ public sealed class OptionsFile
                 {
                     string at = where.Length == 0 ? p.Name : where + "." + p.Name;
                     if (o.ContainsKey(p.Name))
-                        Log.Warning($"Options: {Cut(at)} is given twice in {FileName}; the last one is used");
+                        Log.Warning($"Options: {Log.Cut(at, 60)} is given twice in {FileName}; the last one is used");
                     o[p.Name] = Copy(p.Value, at);
                 }
                 return o;
@@ -230,8 +229,6 @@ public sealed class OptionsFile
                 return JsonValue.Create(e.Clone());
         }
     }
-
-    private static string Cut(string s) => s.Length > 60 ? s[..60] + "…" : s;
 
     // False without an error when the file is absent.
     private bool TryRead(string file, out string? error)

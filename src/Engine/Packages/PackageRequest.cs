@@ -50,11 +50,11 @@ public sealed class PackageRequest : AsyncOperation, IDisposable
                     var data = cache.Read(url, version);
                     contents = data is null ? null : PackageFormat.Read(data, limits, out _);
                 }
-                catch (Exception e) { Log.Error($"The cached copy of {url} couldn't be read: {e.Message}"); }
+                catch (Exception e) { Log.Error($"The cached copy of {WebRequest.Masked(url)} couldn't be read: {e.Message}"); }
                 _packages.Later(() =>
                 {
                     if (contents is not null) { Open(contents); return; }
-                    Log.Warning($"The cached copy of {url} (version {version}) is damaged; fetching it again");
+                    Log.Warning($"The cached copy of {WebRequest.Masked(url)} (version {version}) is damaged; fetching it again");
                     cache.Remove(url, version);
                     fromCache = false;
                     Download();
@@ -109,7 +109,7 @@ public sealed class PackageRequest : AsyncOperation, IDisposable
     {
         package = opened;
         error = failure;
-        if (failure is not null) Log.Error($"Package {url} (version {version}) failed: {failure}");
+        if (failure is not null) Log.Error($"Package {WebRequest.Masked(url)} (version {version}) failed: {failure}");
         isDone = true;
     }
 

@@ -26,6 +26,12 @@ public sealed class WebRequest : IDisposable
     /// <summary>The address asked for.</summary>
     public string url { get; }
 
+    /// <summary>
+    /// The address as errors and logs show it: the values of query parameters that carry a
+    /// secret (<c>pass=</c>, <c>token=</c>, <c>key=</c> ...) masked, so no password reaches a log.
+    /// </summary>
+    public string shownUrl { get; }
+
     /// <summary>Seconds of real time before the transfer gives up; 0 takes the download time-out of the limits.</summary>
     public int timeout { get; set; }
 
@@ -64,6 +70,7 @@ public sealed class WebRequest : IDisposable
     private WebRequest(string url)
     {
         this.url = url ?? "";
+        shownUrl = Masked(this.url);
         _runtime = Runtime.Current;
         _limits = _runtime.Options.Limits;
         maxBytes = _limits.maxResponseBytes;
@@ -84,13 +91,13 @@ public sealed class WebRequest : IDisposable
         }
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri))
         {
-            Finish(0, null, $"'{url}' is not an address");
+            Finish(0, null, $"'{shownUrl}' is not an address");
             return _operation;
         }
         bool local = uri.Scheme == Uri.UriSchemeFile;
         if (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps && !(local && allowLocalFiles))
         {
-            Finish(0, null, local ? $"File addresses are not fetched from here ({url})" : $"Addresses of the kind '{uri.Scheme}' are not supported");
+            Finish(0, null, local ? $"File addresses are not fetched from here ({shownUrl})" : $"Addresses of the kind '{uri.Scheme}' are not supported");
             return _operation;
         }
         double seconds = timeout > 0 ? timeout : _limits.downloadTimeoutSeconds;
@@ -129,11 +136,11 @@ public sealed class WebRequest : IDisposable
         }
         catch (OperationCanceledException)
         {
-            Complete(0, null, LimitHit($"Request timeout: {url} took longer than {seconds} s", nameof(EngineLimits.downloadTimeoutSeconds)));
+            Complete(0, null, LimitHit($"Request timeout: {shownUrl} took longer than {seconds} s", nameof(EngineLimits.downloadTimeoutSeconds)));
         }
         catch (HttpRequestException e) when (e.InnerException is OperationCanceledException)
         {
-            Complete(0, null, LimitHit($"Request timeout: {url} did not connect within {_limits.connectTimeoutSeconds} s", nameof(EngineLimits.connectTimeoutSeconds)));
+            Complete(0, null, LimitHit($"Request timeout: {shownUrl} did not connect within {_limits.connectTimeoutSeconds} s", nameof(EngineLimits.connectTimeoutSeconds)));
         }
         catch (BodyTooLargeException e)
         {
@@ -157,6 +164,32 @@ public sealed class WebRequest : IDisposable
     {
         public readonly string setting;
         public BodyTooLargeException(string message, string setting) : base(message) { this.setting = setting; }
+    }
+
+    private static readonly string[] SecretNames = { "pass", "password", "pwd", "secret", "token", "key", "apikey", "api_key", "auth", "sig", "signature" };
+
+    /// <summary><paramref name="address"/> with the values of its secret query parameters replaced by stars.</summary>
+    public static string Masked(string address)
+    {
+        int q = address.IndexOf('?');
+        if (q < 0) return address;
+        int end = address.IndexOf('#', q);
+        if (end < 0) end = address.Length;
+        var shown = new System.Text.StringBuilder(address.Length);
+        shown.Append(address, 0, q + 1);
+        var pairs = address[(q + 1)..end].Split('&');
+        for (int i = 0; i < pairs.Length; i++)
+        {
+            if (i > 0) shown.Append('&');
+            string pair = pairs[i];
+            int eq = pair.IndexOf('=');
+            string name = Uri.UnescapeDataString(eq < 0 ? pair : pair[..eq]);
+            if (eq >= 0 && Array.Exists(SecretNames, n => string.Equals(n, name, StringComparison.OrdinalIgnoreCase)))
+                shown.Append(pair, 0, eq + 1).Append("*****");
+            else shown.Append(pair);
+        }
+        shown.Append(address, end, address.Length - end);
+        return shown.ToString();
     }
 
     private static HttpClient ClientFor(double connectSeconds)
@@ -202,7 +235,7 @@ public sealed class WebRequest : IDisposable
 
     private async Task<byte[]> ReadAllAsync(Stream stream, long? length)
     {
-        if (length > maxBytes) throw new BodyTooLargeException($"The answer of {url} is {length} bytes, more than the {maxBytes} accepted", SizeSetting());
+        if (length > maxBytes) throw new BodyTooLargeException($"The answer of {shownUrl} is {length} bytes, more than the {maxBytes} accepted", SizeSetting());
         using var buffer = length is > 0 ? new MemoryStream((int)length.Value) : new MemoryStream();
         var chunk = new byte[64 * 1024];
         while (true)
@@ -210,7 +243,7 @@ public sealed class WebRequest : IDisposable
             int n = await stream.ReadAsync(chunk, _cancel.Token);
             if (n == 0) break;
             buffer.Write(chunk, 0, n);
-            if (buffer.Length > maxBytes) throw new BodyTooLargeException($"The answer of {url} is larger than the {maxBytes} bytes accepted", SizeSetting());
+            if (buffer.Length > maxBytes) throw new BodyTooLargeException($"The answer of {shownUrl} is larger than the {maxBytes} bytes accepted", SizeSetting());
             // a float is written whole, so the main thread may read it while this runs
             if (length is > 0) _operation!.progress = Math.Min(0.999f, buffer.Length / (float)length.Value);
         }

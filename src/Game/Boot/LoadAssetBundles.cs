@@ -43,6 +43,9 @@ public sealed class LoadAssetBundles : Behaviour
         StartCoroutine(DownloadSequence());
     }
 
+    // Names come from the package: a line shows the start of one, never megabytes of it.
+    private const int NameChars = 120;
+
     private IEnumerator DownloadSequence()
     {
         indexOfDownloadableFiles = 0;
@@ -81,7 +84,7 @@ public sealed class LoadAssetBundles : Behaviour
                 {
                     string[] scenePaths = data.assetbundle.GetAllScenePaths();
                     Log.Info(scenePaths.Length.ToString());
-                    foreach (var path in scenePaths) Log.Info(path);
+                    foreach (var path in scenePaths) Log.Info(Log.Cut(path, NameChars));
                 }, data)) yield break;
             }
             else
@@ -97,12 +100,12 @@ public sealed class LoadAssetBundles : Behaviour
                     {
                         var clone = Instantiate(load.asset);
                         clone.SetActive(true);
-                        Log.Info("AssetBundleObj: " + clone.name);
+                        Log.Info("AssetBundleObj: " + Log.Cut(clone.name, NameChars));
                     }, data)) yield break;
                 }
                 if (!Try(() =>
                 {
-                    Log.Info("BundleName: " + data.assetbundle.name);
+                    Log.Info("BundleName: " + Log.Cut(data.assetbundle.name, NameChars));
                     data.assetbundle.Unload(false);
                     data.www.Dispose();
                     data.www = null;

@@ -115,7 +115,7 @@ public sealed class SheetDataConnector : Behaviour
         {
             if (Column(candidate, "bundleIdentifier") is { } bundle && bundle == identifier)
             {
-                Log.Info("cubdle identifier " + bundle);
+                Log.Info("cubdle identifier " + Summary(bundle));
                 row = candidate;
                 break;
             }
@@ -148,10 +148,7 @@ public sealed class SheetDataConnector : Behaviour
     /// <summary>The start of a web answer on one line, and its length when it was cut.</summary>
     public static string Summary(string text)
     {
-        int limit = EngineLimits.Current.maxLoggedResponseChars;
-        string head = text.Length <= limit ? text : text.Substring(0, limit);
-        head = head.Replace('\r', ' ').Replace('\n', ' ');
-        return text.Length <= limit ? head : head + "... (" + text.Length + " characters in all)";
+        return Log.Cut(text, EngineLimits.Current.maxLoggedResponseChars).Replace('\r', ' ').Replace('\n', ' ');
     }
 
     /// <summary>A column's value as text (numbers as written), or null when the row lacks it.</summary>

@@ -32,14 +32,17 @@ public static class AdsService
     /// </summary>
     public static event Action<string>? rewardDelivered
     {
-        add => Runtime.Current.GetSystem<RewardListeners>().delivered += value;
-        remove => Runtime.Current.GetSystem<RewardListeners>().delivered -= value;
+        add => Listeners.delivered += value;
+        remove => Listeners.delivered -= value;
     }
 
     /// <summary>Called by the reward dispatch once a video was watched to the end.</summary>
-    public static void RewardDelivered(string rewardType) => Runtime.Current.GetSystem<RewardListeners>().delivered?.Invoke(rewardType);
+    public static void RewardDelivered(string rewardType) => Listeners.delivered?.Invoke(rewardType);
 
-    private sealed class RewardListeners : RuntimeSystem
+    // Kept by the run, like every other one-per-run thing the game holds; the engine's systems are for the frame's work.
+    private static RewardListeners Listeners => Runtime.Current.Locator.GetOrAdd(static () => new RewardListeners());
+
+    private sealed class RewardListeners
     {
         public Action<string>? delivered;
     }

@@ -16,6 +16,8 @@ public static class PrefsManager
     public const string CurrentLevelKey = "CurrentLevel";
     public const string SelectedGunKey = "SelectedGun";
     public const string FirstTimePlayerKey = "FirstTimePlayer";
+    /// <summary>The last owned weapon the shop showed: what a mission hands over while a locked one is browsed.</summary>
+    public const string EquippedGunKey = "EquippedGun";
 
     /// <summary>Raised after each write has been flushed, with the key written (diagnostics and tests).</summary>
     internal static event Action<string>? written;
@@ -50,6 +52,21 @@ public static class PrefsManager
 
     public static void setSelectedGun(int index) => WriteInt(SelectedGunKey, index);
     public static int getSelectedGun() => Prefs.GetInt(SelectedGunKey, 1);
+
+    public static void setEquippedGun(int index) => WriteInt(EquippedGunKey, index);
+
+    /// <summary>
+    /// The weapon a mission hands the player: the selected one when he owns it, else the last owned
+    /// one the shop showed, else the starting weapon. Browsing a locked weapon selects it, but
+    /// never puts it in his hands.
+    /// </summary>
+    public static int getCarriedGun()
+    {
+        int chosen = getSelectedGun();
+        if (getGunStatus(chosen) == unLocked) return chosen;
+        int equipped = Prefs.GetInt(EquippedGunKey, 1);
+        return getGunStatus(equipped) == unLocked ? equipped : 1;
+    }
 
     public static void setGunStatus(int gunID, string status) => WriteString(GunStatusKey(gunID), status);
     public static string getGunStatus(int gunID) => Prefs.GetString(GunStatusKey(gunID), "");

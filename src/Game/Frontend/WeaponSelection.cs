@@ -92,6 +92,7 @@ public sealed class WeaponSelection : Behaviour
         PrefsManager.setTotalCash(-selectedWeapon.gunPrice);
         int id = PrefsManager.getSelectedGun();
         PrefsManager.setGunStatus(id, PrefsManager.unLocked);
+        PrefsManager.setEquippedGun(id);
         selectedWeapon.updateGunStatus(id);
         Hide(gunBuyPopUp);
         if (mainCanvas != null) mainCanvas.interactable = true;

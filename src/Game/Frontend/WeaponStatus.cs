@@ -17,6 +17,8 @@ public sealed class WeaponStatus : Behaviour
     {
         // Browsing selects the weapon, owned or not.
         PrefsManager.setSelectedGun(gunID);
+        // An owned weapon shown is the one the next mission hands over.
+        if (PrefsManager.getGunStatus(gunID) == PrefsManager.unLocked) PrefsManager.setEquippedGun(gunID);
         updateGunStatus(gunID);
         var shop = WeaponSelection.instance;
         if (shop != null)

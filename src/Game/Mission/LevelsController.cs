@@ -50,7 +50,7 @@ public class LevelsController : Behaviour
             Prefs.DeleteAll();
             Prefs.Save();
         }
-        if (player is not null) player.firstWeapon = PrefsManager.getSelectedGun();
+        if (player is not null) player.firstWeapon = PrefsManager.getCarriedGun();
 
         currentLevel = ActivateChosenLevel();
         if (currentLevel is null)

@@ -101,8 +101,9 @@ public class UIController : Behaviour
     {
         if (Shown(optionsScreen)) return;
         bool pauseKey = Input.GetKeyDown(KeyCode.Escape) || Input.GetButtonDown("Pause");
-        // help and main menu open the pause panel, where Home and the options' list of keys are
-        bool menuKey = Input.GetButtonDown("Help") || Input.GetButtonDown("Main Menu");
+        // help opens the pause panel at the options' list of keys, main menu the panel itself (Home is there)
+        bool helpKey = Input.GetButtonDown("Help");
+        bool menuKey = helpKey || Input.GetButtonDown("Main Menu");
         if (pauseKey)
         {
             if (pauseDialog is { } pause && pause.activeSelf) OnCLickUnPause();
@@ -111,6 +112,7 @@ public class UIController : Behaviour
         else if (menuKey && !dialogShown && pauseDialog is { } pause && !pause.activeSelf)
         {
             OnCLickPause();
+            if (helpKey) optionsScreen?.GetComponent<Hedgerow.Game.Options.OptionsMenu>()?.OpenKeys();
         }
         else if ((Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.KeypadEnter)) && levelsStartDialog is { } start && start.activeSelf)
         {

@@ -14,6 +14,8 @@ public class OptionsMenu : Behaviour
     /// <summary>Says what happened to the last key change (refused, cleared ...).</summary>
     public Text? message;
     public KeyCapture? capture;
+    /// <summary>Asks before RESET TO DEFAULTS wipes the options and keys.</summary>
+    public GameObject? resetQuestion;
     public Slider? mouseSensitivity, gamepadSensitivity, deadZone, fieldOfView, renderScale, master, music, effects;
     public OptionChoice? invertY, aimMode, windowMode, resolution, vSync, frameRateCap, detail, dynamicScale;
     /// <summary>The keys page's buttons: three per action, in the order of <see cref="ActionKeys.actions"/>.</summary>
@@ -21,6 +23,7 @@ public class OptionsMenu : Behaviour
 
     [NonSerialized] private int _page;
     [NonSerialized] private GameObject? _openedFrom;
+    [NonSerialized] private GameObject? _resetFrom;
     [NonSerialized] private Resolution[] _sizes = Array.Empty<Resolution>();
 
     private static PlayerOptions O => PlayerOptions.current;
@@ -37,10 +40,18 @@ public class OptionsMenu : Behaviour
         Refresh();
     }
 
+    /// <summary>Shows the screen at its list of keys (the help key).</summary>
+    public void OpenKeys()
+    {
+        Open();
+        ShowKeys();
+    }
+
     /// <summary>Hides the screen; the focus goes back to where it came from.</summary>
     public void Close()
     {
         capture?.Stop();
+        resetQuestion?.SetActive(false);
         gameObject.SetActive(false);
         // Opened from the keys or the gamepad: the focus goes back to the button that opened it.
         if (_openedFrom is not null && _openedFrom && _openedFrom.activeInHierarchy && EventSystem.current is { } es)
@@ -60,9 +71,35 @@ public class OptionsMenu : Behaviour
     public void ShowVideo() => ShowPage(2);
     public void ShowSound() => ShowPage(3);
 
+    /// <summary>Asks whether to put every option and key back (RESET TO DEFAULTS).</summary>
+    public void AskReset()
+    {
+        if (resetQuestion is null) { ResetToDefaults(); return; }
+        _resetFrom = EventSystem.current?.focused?.gameObject;
+        resetQuestion.SetActive(true);
+        // Asked from the keys: the focus waits on the answer that changes nothing.
+        if (_resetFrom is not null && resetQuestion.transform.Find("Card/No") is { } keep && EventSystem.current is { } es)
+            es.SetSelectedGameObject(keep.gameObject);
+    }
+
+    /// <summary>The answer no: nothing changes.</summary>
+    public void KeepOptions()
+    {
+        CloseQuestion();
+        Say("Nothing was changed.");
+    }
+
+    private void CloseQuestion()
+    {
+        resetQuestion?.SetActive(false);
+        if (_resetFrom is not null && _resetFrom && _resetFrom.activeInHierarchy && EventSystem.current is { } es) es.SetSelectedGameObject(_resetFrom);
+        _resetFrom = null;
+    }
+
     /// <summary>Every option and key back to the game's own, applied and saved.</summary>
     public void ResetToDefaults()
     {
+        CloseQuestion();
         O.ResetToDefaults();
         O.keys.ResetAll();
         Changed();

@@ -45,11 +45,12 @@ public static class OptionsScreen
         menu.message = Label("Message", card, "", MenuStyle.Body, MenuStyle.Brass, Bottom, new Vector2(0f, 86f), new Vector2(CardWidth - 80f, 32f),
             TextAnchor.MiddleCenter);
         Button("Reset", card, "RESET TO DEFAULTS", MenuStyle.Rust, BottomLeft, new Vector2(36f, 24f), new Vector2(330f, 54f), MenuStyle.Body)
-            .Calls(menu, nameof(OptionsMenu.ResetToDefaults));
+            .Calls(menu, nameof(OptionsMenu.AskReset));
         var back = Button("Back", card, "BACK", MenuStyle.Olive, BottomRight, new Vector2(-36f, 24f), new Vector2(240f, 54f))
             .Calls(menu, nameof(OptionsMenu.Close));
         CancelButton.On(root, back);
 
+        menu.resetQuestion = ResetQuestion(shade.transform, menu);
         menu.capture = CapturePanel(shade.transform);
         root.SetActive(false);
         return menu;
@@ -178,6 +179,18 @@ public static class OptionsScreen
         Fill(choice.label.gameObject, 8, 2, 8, 2);
         choice.onChoice.AddPersistentListener(m, call);
         return choice;
+    }
+
+    // Every option and key is lost to a reset: it asks first.
+    private static GameObject ResetQuestion(Transform shade, OptionsMenu m)
+    {
+        var question = Dialog("ResetQuestion", shade, "RESET EVERYTHING?",
+            "Every option and every key goes back to the game's own.", out var card, out _);
+        var (yes, no) = Answers(card, "RESET", "KEEP");
+        yes.Calls(m, nameof(OptionsMenu.ResetToDefaults));
+        no.Calls(m, nameof(OptionsMenu.KeepOptions));
+        question.SetActive(false);
+        return question;
     }
 
     private static KeyCapture CapturePanel(Transform shade)

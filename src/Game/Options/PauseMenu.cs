@@ -72,8 +72,14 @@ public class PauseMenu : Behaviour
     {
         if (options is not null && options.gameObject.activeSelf) return;
         // An Escape the menus used (to resume through the panel) does not read as pressed here.
-        // help and main menu open the menu (Home and the options' list of keys are there); they never close it
-        if (!paused && (Input.GetButtonDown("Help") || Input.GetButtonDown("Main Menu"))) { Pause(); return; }
+        // help opens the menu at the list of keys, main menu the menu itself (Home is there); neither closes it
+        if (!paused && Input.GetButtonDown("Help"))
+        {
+            Pause();
+            options?.OpenKeys();
+            return;
+        }
+        if (!paused && Input.GetButtonDown("Main Menu")) { Pause(); return; }
         if (!Input.GetKeyDown(KeyCode.Escape) && !Input.GetButtonDown("Pause")) return;
         if (paused) Resume();
         else Pause();

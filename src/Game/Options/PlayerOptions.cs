@@ -109,6 +109,12 @@ public sealed class PlayerOptions
             Log.Warning($"Options: video.frameRateCap {o.frameRateCap} in {OptionsFile.FileName} is below 15; using {DefaultFrameRateCap}");
             o.frameRateCap = DefaultFrameRateCap;
         }
+        else if (Array.IndexOf(FrameRateCaps, o.frameRateCap) < 0)
+        {
+            // The Video page could not show it, and would show another cap than the one in use.
+            Log.Warning($"Options: video.frameRateCap {o.frameRateCap} in {OptionsFile.FileName} is not one of the caps on offer ({string.Join(", ", FrameRateCaps)}); using {DefaultFrameRateCap}");
+            o.frameRateCap = DefaultFrameRateCap;
+        }
         o.fieldOfView = file.GetFloat("video", "fieldOfView", DefaultFieldOfView, MinFieldOfView, MaxFieldOfView);
         o.detail = file.GetChoice("video", "detail", "high", DetailLevels);
         o.renderScale = file.GetInt("video", "renderScale", MaxRenderScale, MinRenderScale, MaxRenderScale);

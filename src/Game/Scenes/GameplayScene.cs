@@ -89,6 +89,8 @@ public static class GameplayScene
         controller.ourPlayer = rig.playerObj;
         ui._levelController = controller;
         host.SetActive(true);
+        new GameObject("Music").AddComponent<Sound.MusicPlayer>().piece = Sound.MusicPlayer.Mission;
+        new GameObject("Ambience").AddComponent<Sound.Ambience>().beds = plans[current].ambience ?? Sound.Ambience.Default;
 
         if (MissionBot.autoplay) new GameObject("Mission Bot").AddComponent<MissionBot>().carryOn = true;
         yield return 0.8f;
@@ -99,7 +101,7 @@ public static class GameplayScene
     private static IEnumerable<float> BuildPlayer(int mission, PlayerRig rig)
     {
         var plan = Campaign.missions[mission];
-        int gun = PrefsManager.getSelectedGun();
+        int gun = PrefsManager.getCarriedGun();
         var carried = new HashSet<int> { WeaponModels.Colt, WeaponModels.Grenade };
         if (WeaponModels.IsGun(gun)) carried.Add(gun);
         // The rig is placed by its feet; the mission's start point holds the body's middle.

@@ -15,6 +15,7 @@ public static class MainScene
         var framing = menu.gameObject.AddComponent<StandFraming>();
         framing.leftEdge = ShopPanel.LeftEdge;
         framing.rightEdge = ShopPanel.RightEdge;
+        new GameObject("Music").AddComponent<Sound.MusicPlayer>().piece = Sound.MusicPlayer.Menu;
         yield return 1f;
     }
 }

@@ -153,6 +153,30 @@ public class KeyboardNavigationTests
     }
 
     [Fact]
+    public void QuickPressesBetweenTwoFrames_EachMoveTheSlider_AndNoneIsCountedTwice()
+    {
+        using var ui = new UIFixture();
+        var track = ui.Panel("Volume", new Vector2(0, 100), new Vector2(300, 40));
+        var slider = track.gameObject.AddComponent<Slider>();
+        slider.value = 0.2f;
+        ui.rt.Step(1);
+        Tap(ui, KeyCode.Tab);
+        // three taps before one frame: three steps
+        for (int i = 0; i < 3; i++) ui.mouse.Tap(KeyCode.RightArrow);
+        ui.rt.Step(1);
+        Assert.Equal(0.35f, slider.value, 3);
+        // held, then let go and tapped twice before the next frame: the held press and two more,
+        // however many frames the carried tap takes to show
+        ui.mouse.Press(KeyCode.RightArrow);
+        ui.rt.Step(1);
+        ui.mouse.Release(KeyCode.RightArrow);
+        ui.mouse.Tap(KeyCode.RightArrow);
+        ui.mouse.Tap(KeyCode.RightArrow);
+        ui.rt.Step(3);
+        Assert.Equal(0.5f, slider.value, 3);
+    }
+
+    [Fact]
     public void AClick_TakesTheFocusRingAway()
     {
         using var ui = new UIFixture();

@@ -68,20 +68,28 @@ public sealed class HostileRemoteConfigTests : IDisposable
         var c = go.AddComponent<SheetDataConnector>();
         c.webServiceUrl = _root + "sheet";
         c.debugMode = true;
+        c.password = "hunter2&x=1";
         c.maxWaitTime = 1f;
         go.SetActive(true);
         c.Connect();
         var limit = DateTime.UtcNow.AddSeconds(30); // a guard against hangs, not a speed test
+        // Frames take the time they really took, as in the game: the connector's wait is game
+        // time, and a busy machine (one core) answers on loopback later in frames, not in seconds.
+        var frame = System.Diagnostics.Stopwatch.StartNew();
         while (c.currentStatus is "Offline" or "Stablishing Connection... " && DateTime.UtcNow < limit)
         {
             Thread.Sleep(2);
-            rt.Step(1);
+            rt.Frame((float)frame.Elapsed.TotalSeconds);
+            frame.Restart();
         }
         Assert.StartsWith(status, c.currentStatus);
         Assert.Equal(storedVersion, Prefs.GetString(MoreGame.Version, ""));
         if (name == "links over the stored length") Assert.Equal("https://old.example/1", Prefs.GetString(MoreGame.MoreGameLink, ""));
         foreach (var line in rt.Logger.Recent())
+        {
             Assert.True(line.text.Length < 1000, $"a log line of {line.text.Length} characters");
+            Assert.DoesNotContain("hunter2", line.text);
+        }
     }
 
     [Theory]

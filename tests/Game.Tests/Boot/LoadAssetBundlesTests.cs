@@ -270,6 +270,22 @@ public sealed class LoadAssetBundlesTests : IDisposable
     }
 
     [Fact]
+    public void APackageAndATemplateNamedWithMegabytes_AreLoggedByTheirStart()
+    {
+        using var rt = Runtime.CreateHeadless(DataDir);
+        string huge = new string('n', 10_000_000);
+        var writer = new PackageWriter(huge).AddTemplate("T", $$"""{ "name": "{{huge}}" }""");
+        string path = Path.Combine(Web, "named.package");
+        File.WriteAllBytes(path, writer.ToBytes());
+        var s = Build(new[] { Record(new Uri(path).AbsoluteUri, "T") });
+        RunUntil(rt, () => Ended(s));
+        Assert.True(s.cont.activeSelf);
+        Assert.True(rt.Logger.Contains("BundleName: nnn"), "the package's name is in the log");
+        foreach (var line in rt.Logger.Recent())
+            Assert.True(line.text.Length < 1000, $"a log line of {line.text.Length} characters");
+    }
+
+    [Fact]
     public void ServerThatNeverAnswers_EndsInTheErrorPanel()
     {
         using var server = new LoopbackServer { silent = true };

@@ -76,6 +76,7 @@ public class CampaignTests
         using var rt = Runtime.CreateHeadless();
         GameScenes.Register(rt.SceneManager);
         PrefsManager.setCurrentLevel(1);
+        PrefsManager.setGunStatus(2, PrefsManager.unLocked);
         PrefsManager.setSelectedGun(2);
         rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
         rt.Step(2);

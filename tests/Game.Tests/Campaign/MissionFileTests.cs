@@ -102,7 +102,7 @@ public class MissionFileTests : IDisposable
     public static TheoryData<string, string, string, string, string> MisplacedSoldiers() => new()
     {
         // Onto the stone wall across the road.
-        { FirstPost, "\"post\": [-11, 0, -8]", "waves[0].enemies[0].post", "[-11, 0, -8]", "inside the scenery (Stone Wall" },
+        { FirstPost, "\"post\": [-11, 0, -8]", "waves[0].enemies[0].post", "[-11, 0, -8]", "inside the scenery (Stone Wall)" },
         // Into a walled pen with no gate.
         { FirstPost, "\"post\": [-20, 0, 5]", "waves[0].enemies[0].post", "[-20, 0, 5]", "cannot be walked to" },
         // A patrol route through a barrel.

@@ -111,7 +111,7 @@ public sealed class EveryScreenClickThroughTests : IDisposable
             Assert.Same(MoreGame.moreGameImage[i], picture.sprite?.texture);
             Assert.False(p.Shown("MoreGamesPopup/Card/Games/Game" + i + "/StandIn"));
         }
-        Assert.True(p.Shown("MoreGamesPopup/Card/Games/Game2/StandIn"));   // the third place has no game yet
+        Assert.False(p.Shown("MoreGamesPopup/Card/Games/Game2"));   // the third place has no game yet: no stand-in beside them
         p.Click("MoreGamesPopup/Card/Games/Game1");
         OpenedLast(p, ConvoyPage);
         p.Click("MoreGamesPopup/Card/Yes");

@@ -89,7 +89,7 @@ public class MenuClickThroughTests
 
         p.mouse.MoveMouseTo(viewport.center);
         p.rt.Step(1);
-        for (int i = 0; i < 10; i++) { p.mouse.Scroll(-1f); p.rt.Step(1); }
+        for (int i = 0; i < 16; i++) { p.mouse.Scroll(-1f); p.rt.Step(1); }
         Assert.True(viewport.Contains(Last().center));
         p.Click(last);
         Assert.Equal(10, PrefsManager.getSelectedGun());
@@ -434,9 +434,8 @@ public class MenuClickThroughTests
         p.Click("GunSelection/Weapons/Viewport/Content/Weapon3");
         p.Click("GunSelection/Info/Gun3/Buy");
         p.Click("GunSelection/GunBuyPopUp/Card/Yes");
-        Assert.True(p.Shown("Notices:NoticePanel"));
-        Assert.Equal("WEAPON UNLOCKED", p.At("Notices:NoticePanel/Heading").GetComponent<Text>()!.text);
-        p.Click("Notices:NoticePanel/Ok");
+        // said on the weapon's own card, where its price stood
+        Assert.Equal("WEAPON UNLOCKED", p.At("GunSelection/Info/Gun3/Owned/Heading").GetComponent<Text>()!.text);
         Assert.False(p.Shown("Notices:NoticePanel"));
     }
 

@@ -24,7 +24,11 @@ public class LevelsControllerTests
     [Fact]
     public void SetUp_GivesThePlayerTheSelectedGun_AndShowsTheBriefingOnTheFirstFrame()
     {
-        using var rig = MissionRig.TimeTrial(60, 40, 20, OneWave, store: () => PrefsManager.setSelectedGun(4));
+        using var rig = MissionRig.TimeTrial(60, 40, 20, OneWave, store: () =>
+        {
+            PrefsManager.setGunStatus(4, PrefsManager.unLocked);
+            PrefsManager.setSelectedGun(4);
+        });
         Assert.Equal(4, rig.player.firstWeapon);
         Assert.False(rig.ui.levelsStartDialog!.activeSelf);
         rig.level.LevelStartMessage = "Hold the bridge";

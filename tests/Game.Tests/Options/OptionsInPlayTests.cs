@@ -125,6 +125,11 @@ public class OptionsInPlayTests
 
         k.TabTo("OptionsScreen/Card/Reset");
         k.Tap(KeyCode.Return);
+        // it asks first, the focus on the answer that keeps everything
+        Assert.Equal("OptionsScreen/ResetQuestion/Card/No", k.focus);
+        Assert.Equal(KeyCode.J, PlayerOptions.current.keys.Get("Jump", 0));
+        k.TabTo("OptionsScreen/ResetQuestion/Card/Yes");
+        k.Tap(KeyCode.Return);
         var o = PlayerOptions.current;
         Assert.Equal(KeyCode.Space, o.keys.Get("Jump", 0));
         Assert.Equal(1f, o.mouseSensitivity);
@@ -177,6 +182,9 @@ public class OptionsInPlayTests
     {
         using var k = new Keyboard();
         k.Load("Main");
+        // the menu's theme would add itself to what is measured
+        EngineObject.Destroy(EngineObject.FindObjectOfType<Hedgerow.Game.Scenes.Sound.MusicPlayer>()!.gameObject);
+        k.rt.Step(1);
         var o = PlayerOptions.current;
         o.masterVolume = master;
         o.effectsVolume = effects;

@@ -161,6 +161,7 @@ public class PlayerOptionsTests : IDisposable
     [InlineData("controls", "gamepadDeadZone", "0.95", "outside 0..0.9")]
     [InlineData("video", "frameRateCap", "12.5", "not a whole number")]
     [InlineData("video", "frameRateCap", "5", "below 15")]
+    [InlineData("video", "frameRateCap", "61", "not one of the caps on offer")]
     [InlineData("video", "fieldOfView", "170", "outside 50..100")]
     [InlineData("video", "renderScale", "20", "outside 50..100")]
     [InlineData("video", "dynamicScale", "\"auto\"", "not true or false")]

@@ -240,6 +240,76 @@ public static class Synth
         return AudioClip.Create($"birds-{seed}", d, 1, SampleRate);
     }
 
+    /// <summary>A seamless loop of running water: a low rush with a bubbling babble over it.</summary>
+    public static AudioClip Water(float seconds = 6f, int seed = 1, float level = 0.3f)
+    {
+        var d = Buffer(seconds);
+        var rng = new Noise(seed);
+        float lp = 0f, lp2 = 0f, bp = 0f, hp = 0f, phase = 0f, hz = 600f, left = 0f;
+        for (int i = 0; i < d.Length; i++)
+        {
+            float n = rng.Next();
+            lp += (n - lp) * Alpha(500f);
+            lp2 += (lp - lp2) * Alpha(500f);
+            // bubbles: short gliding tones, one after another at random
+            if (left <= 0f) { hz = 400f + 900f * MathF.Abs(rng.Next()); left = 0.02f + 0.05f * MathF.Abs(rng.Next()); }
+            left -= 1f / SampleRate;
+            hz *= 1.00004f;
+            phase += hz / SampleRate;
+            float bubble = MathF.Sin(2f * MathF.PI * phase) * MathF.Max(0f, left) * 12f;
+            hp += (n - hp) * Alpha(3000f);
+            bp += ((n - hp) - bp) * Alpha(6000f);
+            d[i] = (lp2 * 5f + bubble * 0.25f + bp * 0.25f) * level;
+        }
+        d = MakeLoop(d, 0.5f);
+        return AudioClip.Create($"water-{seed}", d, 1, SampleRate);
+    }
+
+    /// <summary>A church bell tolled <paramref name="strokes"/> times, ringing away between strokes.</summary>
+    public static AudioClip Bell(float hz = 330f, int strokes = 3, float interval = 2.2f, float level = 0.3f)
+    {
+        strokes = Math.Clamp(strokes, 1, 12);
+        var d = Buffer(interval * (strokes - 1) + 6f);
+        // a bell's partials: hum, prime, tierce, quint, nominal
+        float[] ratio = { 0.5f, 1f, 1.2f, 1.5f, 2f, 2.6f };
+        float[] amp = { 0.5f, 0.8f, 0.45f, 0.3f, 0.5f, 0.2f };
+        float[] decay = { 4f, 2.5f, 2f, 1.4f, 1.2f, 0.6f };
+        for (int s = 0; s < strokes; s++)
+        {
+            int i0 = (int)(s * interval * SampleRate);
+            for (int k = 0; i0 + k < d.Length; k++)
+            {
+                float t = k / (float)SampleRate, x = 0f;
+                for (int p = 0; p < ratio.Length; p++) x += MathF.Sin(2f * MathF.PI * hz * ratio[p] * t) * amp[p] * MathF.Exp(-t / decay[p]);
+                d[i0 + k] += x * MathF.Min(1f, t / 0.002f) * level * 0.4f;
+            }
+        }
+        FadeOut(d, 0.05f);
+        return AudioClip.Create($"bell-{hz:0}-{strokes}", d, 1, SampleRate);
+    }
+
+    /// <summary>A gun or a shell far away: the crack gone, a dull thud and a long roll of echoes.</summary>
+    public static AudioClip DistantGun(int seed = 1, float level = 0.35f)
+    {
+        var d = Buffer(3f);
+        var rng = new Noise(seed);
+        float lp = 0f, lp2 = 0f, phase = 0f;
+        float heavy = 0.5f + 0.5f * MathF.Abs(rng.Next());
+        for (int i = 0; i < d.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            lp += (rng.Next() - lp) * Alpha(180f + 200f * heavy);
+            lp2 += (lp - lp2) * Alpha(180f + 200f * heavy);
+            // echoes off woods and hills: the roll swells a little after the thud
+            float roll = lp2 * 6f * (MathF.Exp(-t / 0.7f) + 0.4f * MathF.Exp(-MathF.Abs(t - 0.5f) / 0.3f)) * MathF.Min(1f, t / 0.01f);
+            phase += (40f + 30f * MathF.Exp(-t / 0.08f)) / SampleRate;
+            float thud = MathF.Sin(2f * MathF.PI * phase) * MathF.Exp(-t / 0.25f) * heavy;
+            d[i] = MathF.Tanh((roll + thud) * 1.5f) * level;
+        }
+        FadeOut(d, 0.1f);
+        return AudioClip.Create($"distant-gun-{seed}", d, 1, SampleRate);
+    }
+
     // ---- building blocks ----------------------------------------------------------------------
 
     /// <summary>White noise in -1..1 from a seed (xorshift), so a recipe gives the same clip every time.</summary>

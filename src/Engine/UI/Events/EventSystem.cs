@@ -231,12 +231,16 @@ public sealed class EventSystem : Behaviour
             }
             return;
         }
-        if (Used(input, KeyCode.Tab))
+        // Every press since the last frame moves once, however quick: a tapped arrow is never
+        // taken for a held one waiting to repeat.
+        if (input.RawPresses(KeyCode.Tab) is int tabs and > 0)
         {
+            input.Consume(KeyCode.Tab);
             bool back = Input.GetKey(KeyCode.LeftShift) || Input.GetKey(KeyCode.RightShift);
-            Focus(Step(ui, focus, back ? -1 : 1));
+            for (int i = 0; i < tabs; i++) Focus(Step(ui, focused, back ? -1 : 1));
             return;
         }
+        if (PressedArrows(ui, input)) return;
         int dir = HeldDirection();
         if (dir < 0) { _heldDirection = -1; return; }
         float now = Time.unscaledTime;
@@ -244,8 +248,37 @@ public sealed class EventSystem : Behaviour
         _repeatAt = now + (dir == _heldDirection ? repeatInterval : repeatDelay);
         _heldDirection = dir;
         ConsumeArrows(input);
-        var d = (MoveDirection)dir;
-        if (focus is null) { Focus(Step(ui, null, 1)); return; }
+        Move(ui, (MoveDirection)dir);
+    }
+
+    private static readonly (KeyCode key, MoveDirection dir)[] Arrows =
+    {
+        (KeyCode.LeftArrow, MoveDirection.Left), (KeyCode.UpArrow, MoveDirection.Up),
+        (KeyCode.RightArrow, MoveDirection.Right), (KeyCode.DownArrow, MoveDirection.Down),
+    };
+
+    // The arrow presses of this frame, each one move; false when there were none.
+    private bool PressedArrows(UISystem ui, InputSystem input)
+    {
+        bool any = false;
+        foreach (var (key, d) in Arrows)
+            for (int n = input.RawPresses(key); n > 0; n--)
+            {
+                any = true;
+                Move(ui, d);
+                _heldDirection = (int)d;
+            }
+        if (!any) return false;
+        // a press held on repeats after the first delay, as a fresh press always has
+        _repeatAt = Time.unscaledTime + repeatDelay;
+        ConsumeArrows(input);
+        return true;
+    }
+
+    private void Move(UISystem ui, MoveDirection d)
+    {
+        var focus = focused;
+        if (focus is null || !Reachable(ui, focus)) { Focus(Step(ui, null, 1)); return; }
         var mover = focus.GetComponent<IMoveHandler>();
         if (mover is not null && mover.OnMove(d)) return;
         var next = Nearest(ui, focus, d);

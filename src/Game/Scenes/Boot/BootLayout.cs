@@ -18,13 +18,15 @@ internal static class BootLayout
         Label("Title", canvas, "HEDGEROW", 120, MenuStyle.Brass, Centre, new Vector2(0f, 120f), new Vector2(1000f, 150f), TextAnchor.MiddleCenter, FontStyle.Bold);
         Label("Subtitle", canvas, "NORMANDY, SUMMER 1944", 30, MenuStyle.Paper, Centre, new Vector2(0f, 30f), new Vector2(900f, 44f), TextAnchor.MiddleCenter);
         StudioPromo(canvas);
+        LinkFailed.Build();
         return canvas;
     }
 
     // While the game loads, the first time in a run: one of the studio's other games.
     private static void StudioPromo(Transform canvas)
     {
-        var card = Card("LoadingGame", canvas, BottomRight, new Vector2(-24f, 24f), new Vector2(420f, 250f), MenuStyle.Night);
+        // Above the strip the ad banner takes at the bottom of the screen.
+        var card = Card("LoadingGame", canvas, BottomRight, new Vector2(-24f, MenuStyle.BannerRoom + 12f), new Vector2(420f, 250f), MenuStyle.Night);
         var go = card.gameObject;
         go.SetActive(false);
         var promo = go.AddComponent<LoadingGame_Manager>();

@@ -90,9 +90,16 @@ internal static class MainMenuPanel
             TextAnchor.MiddleCenter);
 
         // Closed: the crate and the time left.
-        var closed = Node("Locked", t);
+        var closedFace = Box("Locked", t, Color.clear, catchesPointer: true);
+        var closed = closedFace.gameObject;
         Fill(closed, 0, 40, 0, 56);
         chest.lockedObject = closed;
+        // A click on the closed crate says when it opens.
+        var ask = closed.AddComponent<Button>();
+        ask.targetGraphic = closedFace;
+        ask.colors = Tints();
+        closed.AddComponent<CrateNotice>().chest = chest;
+        ask.Calls(closed.GetComponent<CrateNotice>()!, nameof(CrateNotice.Show));
         var crate = Box("Crate", closed.transform, Color.white);
         crate.sprite = MenuArt.Crate;
         Place(crate.gameObject, Left, new Vector2(14f, 0f), new Vector2(112f, 112f));

@@ -2,11 +2,11 @@ using Hedgerow.Game.Scenes.Missions;
 
 namespace Hedgerow.Game.Scenes.Menu;
 
-/// <summary>The menu's little pictures, drawn into textures once per run: star, padlock, coin, crate.</summary>
+/// <summary>The menu's little pictures, drawn into textures once per run: star, padlock, coin, crate, keyboard.</summary>
 internal static class MenuArt
 {
     // Textures belong to one runtime; a new one (a new test) draws them again.
-    private sealed class Pictures { public Sprite? star, padlock, coin, crate, openCrate; }
+    private sealed class Pictures { public Sprite? star, padlock, coin, crate, openCrate, keyboard; }
 
     private static Pictures Made => Runtime.Current.Locator.GetOrAdd(static () => new Pictures());
 
@@ -15,6 +15,8 @@ internal static class MenuArt
     public static Sprite Coin => Made.coin ??= Draw("Coin", 64, CoinShape);
     public static Sprite Crate => Made.crate ??= Draw("Crate", 96, (x, y) => CrateShape(x, y, false));
     public static Sprite OpenCrate => Made.openCrate ??= Draw("OpenCrate", 96, (x, y) => CrateShape(x, y, true));
+    /// <summary>A keyboard, for the controls card (white, tinted by its image).</summary>
+    public static Sprite Keyboard => Made.keyboard ??= Draw("Keyboard", 64, KeyboardShape);
 
     /// <summary>Paints a texture from a shape function of (x, y) in 0..1, y up, that returns a colour.</summary>
     private static Sprite Draw(string name, int size, Func<float, float, Color> shape)
@@ -45,6 +47,22 @@ internal static class MenuArt
         bool keyhole = MathF.Abs(x - 0.5f) < 0.05f && y > 0.22f && y < 0.4f;
         if (body && !keyhole) return Color.white;
         return shackle ? Color.white : Color.clear;
+    }
+
+    private static Color KeyboardShape(float x, float y)
+    {
+        // The case: a frame around three rows of keys and a space bar.
+        bool inCase = x > 0.04f && x < 0.96f && y > 0.2f && y < 0.8f;
+        if (!inCase) return Color.clear;
+        bool frame = x < 0.1f || x > 0.9f || y < 0.26f || y > 0.74f;
+        if (frame) return Color.white;
+        float row = (y - 0.26f) / 0.16f;                        // three rows of 0.16 from the bottom
+        int r = (int)row;
+        float inRow = row - r;
+        if (inRow < 0.2f || inRow > 0.85f) return Color.clear;  // the gaps between rows
+        if (r == 0) return x > 0.3f && x < 0.7f ? Color.white : Color.clear;
+        float key = (x - 0.1f) / 0.1f;                          // eight keys a row
+        return key - MathF.Floor(key) > 0.22f ? Color.white : Color.clear;
     }
 
     private static Color CoinShape(float x, float y)

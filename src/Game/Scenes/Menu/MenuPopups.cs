@@ -27,6 +27,7 @@ internal static class MenuPopups
         buttons.popupFacebook = Social(canvas);
         RatingQuestion(canvas.gameObject);
         Notices();
+        LinkFailed.Build();
         return RangeTrip(canvas);
     }
 
@@ -36,10 +37,13 @@ internal static class MenuPopups
         var more = popup.AddComponent<_MoreGames>();
         var row = Node("Games", card);
         Place(row, Centre, new Vector2(0f, 0f), new Vector2(500f, 160f));
-        // Side by side, each a third of the row.
-        var size = new Vector2(156f, 150f);
+        // The downloaded games side by side, each a third of the row; the studio's card when none came.
+        var arrange = row.AddComponent<PromotedGamesRow>();
+        arrange.tile = new Vector2(156f, 150f);
+        arrange.gap = 16f;
+        arrange.slots = new PromotedGameSlot?[PromotedSlots];
         for (int i = 0; i < PromotedSlots; i++)
-            PromotedGame(row.transform, i, Left, new Vector2(i * 172f, 0f), size);
+            arrange.slots[i] = PromotedGame(row.transform, i, Centre, Vector2.Zero, arrange.tile);
         var (yes, no) = Answers(card, "SHOW ME", "LATER");
         yes.Calls(more, nameof(_MoreGames.btnYes));
         no.Calls(more, nameof(_MoreGames.btnNo));
@@ -92,26 +96,34 @@ internal static class MenuPopups
         var service = root.AddComponent<GenericPopup>();
         service.startAudioSource = root.AddComponent<AudioSource>();
         service.startAudioSource.playOnAwake = false;
+        service.popups = new[]
+        {
+            Notice(root.transform, CashNotice, "NoticePanel", MenuArt.Coin),
+            Notice(root.transform, LockNotice, "LockPanel", MenuArt.Padlock),
+        };
+        root.SetActive(true);
+    }
 
-        var panel = Card("NoticePanel", root.transform, Top, new Vector2(0f, -110f), new Vector2(520f, 120f), MenuStyle.Night);
+    /// <summary>The named message for what is locked and why.</summary>
+    public const string LockNotice = "Locked";
+
+    private static GenericPopup.Popup Notice(Transform root, string popupName, string panelName, Sprite icon)
+    {
+        var panel = Card(panelName, root, Top, new Vector2(0f, -110f), new Vector2(520f, 120f), MenuStyle.Night);
         var heading = Label("Heading", panel.transform, "", MenuStyle.Large, MenuStyle.Brass, TopLeft, new Vector2(22f, -12f), new Vector2(380f, 40f),
             TextAnchor.MiddleLeft, FontStyle.Bold);
-        var body = Label("Description", panel.transform, "", MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(22f, -58f), new Vector2(380f, 50f),
+        var body = Label("Description", panel.transform, "", MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(22f, -58f), new Vector2(320f, 50f),
             TextAnchor.UpperLeft);
         body.horizontalOverflow = HorizontalWrapMode.Wrap;
         var ok = Button("Ok", panel.transform, "OK", MenuStyle.Olive, Right, new Vector2(-18f, 0f), new Vector2(92f, 56f));
-        var coin = Box("Coin", panel.transform, Color.white);
-        coin.sprite = MenuArt.Coin;
-        Place(coin.gameObject, Right, new Vector2(-124f, 0f), new Vector2(44f, 44f));
-        service.popups = new[]
+        var picture = Box("Icon", panel.transform, icon == MenuArt.Coin ? Color.white : MenuStyle.Brass);
+        picture.sprite = icon;
+        Place(picture.gameObject, Right, new Vector2(-124f, 0f), new Vector2(44f, 44f));
+        return new GenericPopup.Popup
         {
-            new GenericPopup.Popup
-            {
-                popupName = CashNotice, panel = panel.gameObject, heading = heading, description = body,
-                audio = Synth.UiClick(0.8f), btn_ok = ok,
-            },
+            popupName = popupName, panel = panel.gameObject, heading = heading, description = body,
+            audio = Synth.UiClick(0.8f), btn_ok = ok,
         };
-        root.SetActive(true);
     }
 
     // The question before the firing range, and the loading screen that covers the trip.
@@ -149,13 +161,21 @@ internal static class MenuPopups
     {
         var picture = Box("Game" + index, parent, MenuStyle.Steel, catchesPointer: opens);
         Place(picture.gameObject, corner, offset, size);
+        // Until a picture comes: the studio's own card, laid out to any size the slot is given.
         var standIn = Node("StandIn", picture.transform);
         Fill(standIn);
-        var studio = Label("Studio", standIn.transform, "HEDGEROW STUDIO", MenuStyle.Small, MenuStyle.PaperDim, Top, new Vector2(0f, -8f),
-            new Vector2(size.X - 16f, 44f), TextAnchor.UpperCenter);
-        studio.horizontalOverflow = HorizontalWrapMode.Wrap;
-        var name = Label("Name", standIn.transform, "MORE GAMES", MenuStyle.Large, MenuStyle.Brass, Bottom, new Vector2(0f, 10f),
-            new Vector2(size.X - 16f, Math.Min(76f, size.Y - 56f)), TextAnchor.MiddleCenter, FontStyle.Bold);
+        var face = Box("Face", standIn.transform, MenuStyle.OliveDark);
+        Fill(face.gameObject);
+        var edge = Box("Edge", standIn.transform, MenuStyle.Brass);
+        edge.rectTransform.Set(new Vector2(0f, 1f), Vector2.One, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(0f, 4f));
+        float icon = Math.Min(64f, size.Y - 28f);
+        var badge = Box("Emblem", standIn.transform, MenuStyle.Brass);
+        badge.sprite = MenuArt.Star;
+        Place(badge.gameObject, Left, new Vector2(16f, 0f), new Vector2(icon, icon));
+        var studio = Label("Studio", standIn.transform, "HEDGEROW STUDIO", MenuStyle.Body, MenuStyle.Brass, TextAnchor.LowerLeft, FontStyle.Bold);
+        Fill(studio.gameObject, icon + 32f, size.Y * 0.5f + 2f, 10f, 8f);
+        var name = Label("Name", standIn.transform, "More of our games in the store", MenuStyle.Small, MenuStyle.Paper, TextAnchor.UpperLeft);
+        Fill(name.gameObject, icon + 32f, 8f, 10f, size.Y * 0.5f + 4f);
         name.horizontalOverflow = HorizontalWrapMode.Wrap;
         var slot = picture.gameObject.AddComponent<PromotedGameSlot>();
         slot.index = index;

@@ -28,7 +28,8 @@ internal static class MissionsPanel
         bar.rectTransform.Set(TopLeft, TopRight, Top, Vector2.Zero, new Vector2(0f, 92f));
         var back = Button("Back", bar.transform, "BACK", MenuStyle.Steel, Left, new Vector2(28f, 0f), new Vector2(170f, 60f))
             .Calls(c, nameof(MainUIController.OnClickBack));
-        CancelButton.On(panel, back);
+        var escape = panel.AddComponent<MissionListEscape>();
+        escape.back = back;
         // Beside BACK, leaving the right of the bar to the range and the controls.
         Label("Title", bar.transform, "MISSIONS", MenuStyle.Heading, MenuStyle.Brass, Left, new Vector2(226f, 0f), new Vector2(260f, 60f),
             TextAnchor.MiddleLeft, FontStyle.Bold);
@@ -52,19 +53,22 @@ internal static class MissionsPanel
             MissionCard(grid.transform, i, offset, c, cover);
         }
 
-        HowToPlay(bar.transform, p, grid);
+        escape.howToPlay = HowToPlay(bar.transform, p, grid);
         return (cover, trip);
     }
 
     /// <summary>A switch on the bar that puts the controls card in place of the missions, and back.</summary>
-    private static void HowToPlay(Transform bar, Transform p, GameObject grid)
+    private static Toggle HowToPlay(Transform bar, Transform p, GameObject grid)
     {
         var box = Box("HowToPlay", bar, MenuStyle.Steel, catchesPointer: true);
         Place(box.gameObject, Right, new Vector2(-268f, 0f), new Vector2(230f, 60f));
-        var check = Box("Box", box.transform, MenuStyle.Night);
-        Place(check.gameObject, Left, new Vector2(14f, 0f), new Vector2(30f, 30f));
+        // A keyboard for the icon: paper while the missions show, brass while the card does.
+        var check = Box("Box", box.transform, MenuStyle.Paper);
+        check.sprite = MenuArt.Keyboard;
+        Place(check.gameObject, Left, new Vector2(10f, 0f), new Vector2(40f, 40f));
         var mark = Box("Checkmark", check.transform, MenuStyle.Brass);
-        Fill(mark.gameObject, 6f, 6f, 6f, 6f);
+        mark.sprite = MenuArt.Keyboard;
+        Fill(mark.gameObject);
         var caption = Label("Caption", box.transform, "HOW TO PLAY", MenuStyle.Body, MenuStyle.Paper, TextAnchor.MiddleLeft, FontStyle.Bold);
         Fill(caption.gameObject, 56f, 4f, 8f, 4f);
         var toggle = box.gameObject.AddComponent<Toggle>();
@@ -77,26 +81,43 @@ internal static class MissionsPanel
         card.gameObject.SetActive(false);
         Label("Heading", card.transform, "HOW TO PLAY", MenuStyle.Heading, MenuStyle.Brass, Top, new Vector2(0f, -18f), new Vector2(820f, 48f),
             TextAnchor.MiddleCenter, FontStyle.Bold);
+        var keys = card.gameObject.AddComponent<HowToPlayKeys>();
+        keys.rows = new HowToPlayKeys.Row[Controls.Length];
         for (int i = 0; i < Controls.Length; i++)
         {
-            var (action, keys) = Controls[i];
+            var row = Controls[i];
             float x = i < 8 ? 40f : 470f, y = -84f - (i % 8) * 44f;
-            Label("Action" + i, card.transform, action, MenuStyle.Body, MenuStyle.PaperDim, TopLeft, new Vector2(x, y), new Vector2(190f, 36f));
-            Label("Keys" + i, card.transform, keys, MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(x + 190f, y), new Vector2(210f, 36f),
+            Label("Action" + i, card.transform, row.caption, MenuStyle.Body, MenuStyle.PaperDim, TopLeft, new Vector2(x, y), new Vector2(190f, 36f));
+            var label = Label("Keys" + i, card.transform, "", MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(x + 190f, y), new Vector2(230f, 36f),
                 TextAnchor.MiddleLeft, FontStyle.Bold);
+            keys.rows[i] = new HowToPlayKeys.Row { keys = label, actions = row.actions, joiner = row.joiner, before = row.before, after = row.after };
         }
 
         var sw = box.gameObject.AddComponent<SwitchPanels>();
         sw.Menu = card.gameObject;
         sw.Panel = grid;
+        return toggle;
     }
 
-    private static readonly (string action, string keys)[] Controls =
+    // The card's rows: what the player does, and the actions whose keys do it.
+    private static readonly (string caption, string[] actions, string joiner, string before, string after)[] Controls =
     {
-        ("Move", "W A S D"), ("Look", "Mouse"), ("Fire", "Left button"), ("Aim", "Right button"),
-        ("Reload", "R"), ("Grenade", "G"), ("Switch weapon", "Wheel, 1-9"), ("Jump", "Space"),
-        ("Crouch / prone", "C / Z"), ("Sprint", "Left Shift"), ("Lean", "Q / E"), ("Use, orders", "F"),
-        ("Melee", "V"), ("Bullet time", "T"), ("Pause", "Esc or P"), ("Fire mode", "B"),
+        ("Move", new[] { "Forward", "Left", "Back", "Right" }, "", "", ""),
+        ("Look", Array.Empty<string>(), "", "MOUSE", ""),
+        ("Fire", new[] { "Fire" }, "", "", ""),
+        ("Aim", new[] { "Zoom" }, "", "", ""),
+        ("Reload", new[] { "Reload" }, "", "", ""),
+        ("Grenade", new[] { "Throw Grenade" }, "", "", ""),
+        ("Switch weapon", new[] { "Select Weapon 1", "Select Weapon 9" }, "-", "WHEEL, ", ""),
+        ("Jump", new[] { "Jump" }, "", "", ""),
+        ("Crouch / prone", new[] { "Crouch", "Prone" }, " / ", "", ""),
+        ("Sprint", new[] { "Sprint" }, "", "", ""),
+        ("Lean", new[] { "Lean Left", "Lean Right" }, " / ", "", ""),
+        ("Use, orders", new[] { "Use" }, "", "", ""),
+        ("Melee", new[] { "Melee Attack" }, "", "", ""),
+        ("Bullet time", new[] { "Bullet Time" }, "", "", ""),
+        ("Pause", new[] { "Pause" }, "", "ESC OR ", ""),
+        ("Fire mode", new[] { "Fire Mode" }, "", "", ""),
     };
 
     private static void MissionCard(Transform parent, int levelNo, Vector2 offset, MainUIController c, PanelSwap cover)
@@ -135,12 +156,22 @@ internal static class MissionsPanel
         l.levelTimeText = Label("Time", t, "--:--", MenuStyle.Small, MenuStyle.PaperDim, Bottom, new Vector2(0f, 8f), new Vector2(180f, 26f),
             TextAnchor.MiddleCenter);
 
-        var lockShade = Box("Lock", t, MenuStyle.Locked);
-        Fill(lockShade.gameObject);
+        // The shade leaves the mission's name clear: a locked card still says which mission it is.
+        var lockShade = Box("Lock", t, MenuStyle.Locked, catchesPointer: true);
+        Fill(lockShade.gameObject, 0f, 0f, 0f, 36f);
         var padlock = Box("Padlock", lockShade.transform, MenuStyle.PaperDim);
         padlock.sprite = MenuArt.Padlock;
-        Place(padlock.gameObject, Centre, new Vector2(0f, -18f), new Vector2(56f, 56f));
+        Place(padlock.gameObject, Centre, new Vector2(0f, -4f), new Vector2(56f, 56f));
         l.levelLock = lockShade.gameObject;
+        // The locked card cannot start its mission; a click on it says what opens it.
+        var why = lockShade.gameObject.AddComponent<Button>();
+        why.targetGraphic = lockShade;
+        why.colors = Tints();
+        var notice = lockShade.gameObject.AddComponent<ShowNotice>();
+        notice.popupName = MenuPopups.LockNotice;
+        notice.heading = "MISSION " + (levelNo + 1) + " IS LOCKED";
+        notice.description = "Locked until mission " + levelNo + " is won.";
+        why.Calls(notice, nameof(ShowNotice.Show));
 
         // Starting a mission also puts up the loading screen while the mission scene loads.
         b.Calls(l, nameof(LevelSelection.loadLevel)).Calls(cover, nameof(PanelSwap.Swap));

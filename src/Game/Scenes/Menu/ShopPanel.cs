@@ -45,28 +45,38 @@ internal static class ShopPanel
         Label("Heading", list.transform, "WEAPONS", MenuStyle.Body, MenuStyle.Brass, Top, new Vector2(0f, -12f), new Vector2(290f, 36f),
             TextAnchor.MiddleCenter, FontStyle.Bold);
         // More weapons than the card holds: the list scrolls with the wheel or a drag.
-        float rowHeight = 76f, gap = 8f;
+        float rowHeight = 84f, gap = 8f;
         var scroll = ScrollList(list.transform, 14f, 12f, 14f, 58f, ShopWeapons.All.Length * (rowHeight + gap) - gap);
         var content = scroll.content!;
         var follow = list.gameObject.AddComponent<KeepSelectedInView>();
         follow.scroll = scroll;
         follow.shop = shop;
 
+        var marks = panel.AddComponent<ShopMarks>();
+        marks.rowMarks = new Text?[slots];
+        marks.ownedStrips = new GameObject?[slots];
+        marks.ownedHeadings = new Text?[slots];
+        marks.ownedLines = new Text?[slots];
+        marks.prices = new int[slots];
         float y = 0f;
         foreach (var w in ShopWeapons.All)
         {
             var b = Button("Weapon" + w.id, content.transform, "", Color.white, Top, new Vector2(0f, y), new Vector2(302f, rowHeight));
             images[w.id] = (Image)b.targetGraphic!;
-            Label("Name", b.transform, w.name, MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(16f, -8f), new Vector2(270f, 32f),
+            Label("Name", b.transform, w.name, MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(16f, -6f), new Vector2(270f, 28f),
                 TextAnchor.MiddleLeft, FontStyle.Bold);
-            Label("Role", b.transform, w.role, MenuStyle.Small, MenuStyle.Paper, BottomLeft, new Vector2(16f, 8f), new Vector2(270f, 26f));
+            Label("Role", b.transform, w.role, MenuStyle.Small, MenuStyle.Paper, TopLeft, new Vector2(16f, -34f), new Vector2(270f, 22f));
+            // Whether it is the player's: EQUIPPED, OWNED or its price.
+            marks.rowMarks[w.id] = Label("Mark", b.transform, "", MenuStyle.Small, MenuStyle.PaperDim, BottomLeft, new Vector2(16f, 6f),
+                new Vector2(270f, 22f), TextAnchor.MiddleLeft, FontStyle.Bold);
+            marks.prices[w.id] = w.price;
             b.Calls(shop, nameof(WeaponSelection.OnClickGunButton), w.id).Calls(shop, nameof(WeaponSelection.sounds));
             y -= rowHeight + gap;
         }
 
         var infoArea = Node("Info", p);
         Place(infoArea, TopRight, new Vector2(-InfoMargin, -112f), new Vector2(InfoWidth, CardHeight));
-        foreach (var w in ShopWeapons.All) guns[w.id] = WeaponCard(infoArea.transform, w, c, shop);
+        foreach (var w in ShopWeapons.All) guns[w.id] = WeaponCard(infoArea.transform, w, c, shop, marks);
 
         Dialogs(p, shop);
     }
@@ -94,7 +104,7 @@ internal static class ShopPanel
         shop.totalCash = MainMenuPanel.CashBadge(t, "Cash", Right, new Vector2(-28f, 0f));
     }
 
-    private static GameObject WeaponCard(Transform parent, ShopWeapon w, MainUIController c, WeaponSelection shop)
+    private static GameObject WeaponCard(Transform parent, ShopWeapon w, MainUIController c, WeaponSelection shop, ShopMarks marks)
     {
         var card = Card("Gun" + w.id, parent, TopLeft, Vector2.Zero, new Vector2(400f, CardHeight));
         var go = card.gameObject;
@@ -129,6 +139,16 @@ internal static class ShopPanel
         Label("Caption", price.transform, "PRICE", MenuStyle.Small, MenuStyle.PaperDim, Right, new Vector2(-16f, 0f), new Vector2(100f, 40f),
             TextAnchor.MiddleRight);
 
+        // Where the price stood once the weapon is the player's: that it is, and whether he carries it.
+        var owned = Box("Owned", t, MenuStyle.Night);
+        Place(owned.gameObject, Bottom, new Vector2(0f, 104f), new Vector2(352f, 60f));
+        owned.gameObject.SetActive(false);
+        marks.ownedStrips[w.id] = owned.gameObject;
+        marks.ownedHeadings[w.id] = Label("Heading", owned.transform, "", MenuStyle.Body, MenuStyle.Brass, Top, new Vector2(0f, -4f),
+            new Vector2(330f, 28f), TextAnchor.MiddleCenter, FontStyle.Bold);
+        marks.ownedLines[w.id] = Label("Line", owned.transform, "", MenuStyle.Small, MenuStyle.Paper, Bottom, new Vector2(0f, 4f),
+            new Vector2(330f, 24f), TextAnchor.MiddleCenter);
+
         status.buyBtn = Button("Buy", t, "BUY", MenuStyle.Rust, Bottom, new Vector2(0f, 24f), new Vector2(352f, 68f), MenuStyle.Heading)
             .Calls(shop, nameof(WeaponSelection.OnClickBuy)).gameObject;
         status.playBtn = Button("Play", t, "CHOOSE MISSION", MenuStyle.Olive, Bottom, new Vector2(0f, 24f), new Vector2(352f, 68f))
@@ -153,12 +173,8 @@ internal static class ShopPanel
     {
         shop.gunBuyPopUp = Dialog("GunBuyPopUp", p, "BUY THIS WEAPON?", "The price comes out of your cash.", out var card, out _);
         var (yes, no) = Answers(card, "BUY", "CANCEL");
+        // The weapon's card says it was unlocked, where its price stood: no notice covers its name.
         yes.Calls(shop, nameof(WeaponSelection.OnClickYes));
-        var notice = yes.gameObject.AddComponent<ShowNotice>();
-        notice.popupName = MenuPopups.CashNotice;
-        notice.heading = "WEAPON UNLOCKED";
-        notice.description = "It is yours. Choose it for your next mission.";
-        yes.Calls(notice, nameof(ShowNotice.Show));
         no.Calls(shop, nameof(WeaponSelection.OnClickNo));
 
         shop.notEnoughCash = Dialog("NotEnoughCash", p, "NOT ENOUGH CASH",

@@ -15,6 +15,9 @@ internal sealed class ShowNotice : Behaviour
     {
         var popups = GenericPopup.instance;
         if (popups == null) return;
+        // The notices share one place: a new one replaces whichever was up.
+        foreach (var p in popups.popups)
+            if (p is not null && p.popupName != popupName && p.panel != null) p.panel.SetActive(false);
         popups.ShowPopup(popupName, heading, description, closesItself);
     }
 }

@@ -154,7 +154,10 @@ public static class MissionCheck
         {
             var piece = t;
             while (piece.parent is { } p && p != _field) piece = p;
-            return piece == t ? t.gameObject.name : piece.gameObject.name + " " + t.gameObject.name;
+            if (piece == t) return t.gameObject.name;
+            // A part that repeats its piece's kind ("Wall" of a "Stone Wall") reads as the piece alone.
+            string whole = piece.gameObject.name, part = t.gameObject.name;
+            return whole.EndsWith(part, StringComparison.OrdinalIgnoreCase) ? whole : whole + " " + part;
         }
 
         private void Fault(string field, string message)

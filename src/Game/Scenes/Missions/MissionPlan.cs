@@ -37,6 +37,8 @@ public sealed class MissionPlan
     public required string briefing { get; init; }
     public required WavePlan[] waves { get; init; }
     public ScenePlacement[] scenery { get; init; } = Array.Empty<ScenePlacement>();
+    /// <summary>The sounds of the place (wind, birds, far-off guns, water, bells); without it, wind and birds.</summary>
+    public Hedgerow.Game.Scenes.Sound.AmbienceBed[]? ambience { get; init; }
 
     /// <summary>The file the mission was read from, for messages about it.</summary>
     [JsonIgnore]

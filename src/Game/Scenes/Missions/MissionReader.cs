@@ -170,6 +170,7 @@ public static class MissionReader
                 "Hedgerow.Game.Core.LevelMode" => "one of the modes " + string.Join(", ", Enum.GetNames<LevelMode>()),
                 "Hedgerow.Game.Scenes.Soldiers.SoldierRole" => "one of the roles " + string.Join(", ", Enum.GetNames<SoldierRole>()),
                 "Hedgerow.Game.Scenes.Soldiers.SoldierOrders" => "one of the orders " + string.Join(", ", Enum.GetNames<SoldierOrders>()),
+                "Hedgerow.Game.Scenes.Sound.AmbienceBed" => "one of the ambience sounds " + string.Join(", ", Enum.GetNames<Hedgerow.Game.Scenes.Sound.AmbienceBed>()),
                 _ => "a " + type[(type.LastIndexOf('.') + 1)..].TrimEnd('[', ']') + (type.EndsWith("[]", StringComparison.Ordinal) ? " list" : ""),
             });
         }

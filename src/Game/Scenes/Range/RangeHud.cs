@@ -38,16 +38,17 @@ public sealed class RangeHud
             ScreenKit.Box("Bar", crossRoot.transform, ink, Centre, a * 12f, size, catchesPointer: true);
         }
 
-        // Elements are placed by their corner at the anchor.
-        ScreenKit.Box("Ammo Card", canvas, MissionStyle.CardFace, BottomRight, new Vector2(-24f, 24f), new Vector2(280f, 112f), catchesPointer: true);
-        weaponName = ScreenKit.Label("Weapon", canvas, "", 22, MissionStyle.Gold, BottomRight, new Vector2(-40f, 100f), new Vector2(250f, 28f), TextAnchor.MiddleRight, FontStyle.Bold);
-        ammo = ScreenKit.Label("Ammo", canvas, "", 38, MissionStyle.Ink, BottomRight, new Vector2(-40f, 54f), new Vector2(250f, 46f), TextAnchor.MiddleRight, FontStyle.Bold);
-        grenades = ScreenKit.Label("Grenades", canvas, "", 20, MissionStyle.Ink, BottomRight, new Vector2(-40f, 30f), new Vector2(120f, 24f), TextAnchor.MiddleRight, FontStyle.Bold);
-        ScreenKit.Label("Grenades Caption", canvas, "GRENADES", 16, MissionStyle.Dim, BottomRight, new Vector2(-100f, 30f), new Vector2(160f, 24f), TextAnchor.MiddleRight);
+        // Elements are placed by their corner at the anchor; the bottom ones above the ad banner's strip.
+        float b = Menu.MenuStyle.BannerRoom + 8f;
+        ScreenKit.Box("Ammo Card", canvas, MissionStyle.CardFace, BottomRight, new Vector2(-24f, b), new Vector2(280f, 112f), catchesPointer: true);
+        weaponName = ScreenKit.Label("Weapon", canvas, "", 22, MissionStyle.Gold, BottomRight, new Vector2(-40f, b + 76f), new Vector2(250f, 28f), TextAnchor.MiddleRight, FontStyle.Bold);
+        ammo = ScreenKit.Label("Ammo", canvas, "", 38, MissionStyle.Ink, BottomRight, new Vector2(-40f, b + 30f), new Vector2(250f, 46f), TextAnchor.MiddleRight, FontStyle.Bold);
+        grenades = ScreenKit.Label("Grenades", canvas, "", 20, MissionStyle.Ink, BottomRight, new Vector2(-40f, b + 6f), new Vector2(120f, 24f), TextAnchor.MiddleRight, FontStyle.Bold);
+        ScreenKit.Label("Grenades Caption", canvas, "GRENADES", 16, MissionStyle.Dim, BottomRight, new Vector2(-100f, b + 6f), new Vector2(160f, 24f), TextAnchor.MiddleRight);
 
-        ScreenKit.Box("Health Card", canvas, MissionStyle.CardFace, BottomLeft, new Vector2(24f, 24f), new Vector2(190f, 92f), catchesPointer: true);
-        ScreenKit.Label("Health Caption", canvas, "HEALTH", 16, MissionStyle.Dim, BottomLeft, new Vector2(40f, 82f), new Vector2(160f, 22f), TextAnchor.MiddleLeft);
-        health = ScreenKit.Label("Health", canvas, "100", 40, MissionStyle.Ink, BottomLeft, new Vector2(40f, 32f), new Vector2(160f, 48f), TextAnchor.MiddleLeft, FontStyle.Bold);
+        ScreenKit.Box("Health Card", canvas, MissionStyle.CardFace, BottomLeft, new Vector2(24f, b), new Vector2(190f, 92f), catchesPointer: true);
+        ScreenKit.Label("Health Caption", canvas, "HEALTH", 16, MissionStyle.Dim, BottomLeft, new Vector2(40f, b + 58f), new Vector2(160f, 22f), TextAnchor.MiddleLeft);
+        health = ScreenKit.Label("Health", canvas, "100", 40, MissionStyle.Ink, BottomLeft, new Vector2(40f, b + 8f), new Vector2(160f, 48f), TextAnchor.MiddleLeft, FontStyle.Bold);
 
         ScreenKit.Box("Title Card", canvas, MissionStyle.CardFace, TopLeft, new Vector2(24f, -24f), new Vector2(720f, 62f), catchesPointer: true);
         ScreenKit.Label("Title", canvas, "FIRING RANGE", 22, MissionStyle.Gold, TopLeft, new Vector2(40f, -30f), new Vector2(680f, 26f), TextAnchor.MiddleLeft, FontStyle.Bold);

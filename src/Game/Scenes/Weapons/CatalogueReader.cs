@@ -77,7 +77,7 @@ public static class CatalogueReader
     private static readonly (string type, string words)[] Records =
     {
         ("WeaponRecord", "a weapon"), ("WeaponShopEntry", "a weapon's shop entry"), ("WeaponHandling", "a weapon's handling"),
-        ("WeaponKick", "a weapon's kick"), ("SoldierUse", "a weapon's use by soldiers"), ("WeaponSound", "a weapon's sound"),
+        ("KickAngles", "a weapon's kick"), ("SoldierUse", "a weapon's use by soldiers"), ("WeaponSound", "a weapon's sound"),
         ("RoleRecord", "a role"), ("WeaponFile", "the weapons file"), ("RoleFile", "the roles file"),
     };
 }

@@ -23,7 +23,7 @@ public sealed class WeaponHandling
     public float spread { get; init; }
     /// <summary>Seconds a reload takes.</summary>
     public float reload { get; init; }
-    public WeaponKick? kick { get; init; }
+    public KickAngles? kick { get; init; }
     public FireMode[] fireModes { get; init; } = Array.Empty<FireMode>();
     /// <summary>Metres a shot or a blow reaches; a gun's default is 300.</summary>
     public float? range { get; init; }

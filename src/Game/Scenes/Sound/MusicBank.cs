@@ -1,0 +1,85 @@
+using Hedgerow.Game.Scenes.Missions;
+
+namespace Hedgerow.Game.Scenes.Sound;
+
+/// <summary>
+/// The music file, read once and rendered by the synthesiser off the main thread (a piece takes a
+/// moment to render, and the menu should not wait for it). The rendered samples are kept for the
+/// whole run; each runtime makes its own clips from them.
+/// </summary>
+public static class MusicBank
+{
+    private static readonly object Gate = new();
+    private static string? _file;
+    private static MusicPlan? _plan;
+    private static readonly Dictionary<string, Task<float[]>> Rendering = new(StringComparer.Ordinal);
+    private sealed class Clips : Dictionary<string, AudioClip> { }
+
+    /// <summary>The music of <see cref="MusicReader.DefaultFile"/> (or of <paramref name="file"/>); null, logged, when it is refused.</summary>
+    public static MusicPlan? Plan(string? file = null)
+    {
+        file ??= MusicReader.DefaultFile;
+        lock (Gate)
+        {
+            if (_file == file) return _plan;
+            var problems = new List<MissionProblem>();
+            _plan = MusicReader.Read(file, problems);
+            _file = file;
+            Rendering.Clear();
+            foreach (var p in problems) Log.Error("Music file refused: " + p);
+            if (_plan is null) Log.Error("The game plays without music");
+            return _plan;
+        }
+    }
+
+    /// <summary>
+    /// Layer <paramref name="layer"/> of piece <paramref name="piece"/> as a clip, once it is
+    /// rendered: null while it is still being made (ask again next frame) or when there is none.
+    /// </summary>
+    public static AudioClip? Layer(string piece, string layer, out bool never)
+    {
+        never = false;
+        var plan = Plan();
+        var p = plan is null ? null : Array.Find(plan.pieces, x => x.name == piece);
+        var l = p is null ? null : Array.Find(p.layers, x => x.name == layer);
+        if (p is null || l is null) { never = true; return null; }
+        string key = piece + "/" + layer;
+        var clips = Runtime.Current.Locator.GetOrAdd(static () => new Clips());
+        if (clips.TryGetValue(key, out var clip)) return clip;
+        Task<float[]> job;
+        lock (Gate)
+        {
+            if (!Rendering.TryGetValue(key, out job!))
+                Rendering[key] = job = Task.Run(() => Sequencer.RenderSamples(p.tempo, p.beats, Tracks(plan!, l), p.loop));
+        }
+        if (!job.IsCompleted) return null;
+        if (job.IsFaulted)
+        {
+            Log.Exception(job.Exception!.GetBaseException(), $"rendering the music '{key}'");
+            never = true;
+            return null;
+        }
+        clips[key] = clip = AudioClip.Create("music-" + key.Replace('/', '-'), job.Result, 2, Synth.SampleRate);
+        return clip;
+    }
+
+    /// <summary>Waits for a layer (tests and tools; the game asks each frame instead).</summary>
+    public static AudioClip? LayerNow(string piece, string layer)
+    {
+        for (int i = 0; i < 2000; i++)
+        {
+            var c = Layer(piece, layer, out bool never);
+            if (c is not null || never) return c;
+            Thread.Sleep(5);
+        }
+        return null;
+    }
+
+    private static List<SequencedTrack> Tracks(MusicPlan plan, LayerPlan layer)
+    {
+        var tracks = new List<SequencedTrack>();
+        foreach (var t in layer.tracks)
+            tracks.Add(new SequencedTrack(plan.instruments[t.instrument].ToInstrument(), MusicReader.Notes(t, out _)!));
+        return tracks;
+    }
+}

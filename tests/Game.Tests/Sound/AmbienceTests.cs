@@ -1,0 +1,76 @@
+using Hedgerow.Game.Core;
+using Hedgerow.Game.Scenes;
+using Hedgerow.Game.Scenes.Missions;
+using Hedgerow.Game.Scenes.Sound;
+
+namespace Hedgerow.Game.Tests.Sound;
+
+public class AmbienceTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hedgerow-ambience-" + Guid.NewGuid().ToString("N"));
+
+    public AmbienceTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose()
+    {
+        Campaign.folder = null;
+        Campaign.Reload();
+        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+
+    // The campaign from a copy of the content whose first mission has the ambience line given (or none).
+    private void FirstMissionSounds(string? ambience)
+    {
+        foreach (var f in MissionReader.Files(Campaign.ContentFolder)) File.Copy(f, Path.Combine(_dir, Path.GetFileName(f)));
+        string first = Path.Combine(_dir, "01-orchard.json");
+        var lines = File.ReadAllLines(first).Where(l => !l.TrimStart().StartsWith("\"ambience\"", StringComparison.Ordinal)).ToList();
+        if (ambience is not null) lines.Insert(4, $"  \"ambience\": {ambience},");
+        File.WriteAllLines(first, lines);
+        Campaign.folder = _dir;
+        Campaign.Reload();
+    }
+
+    [Theory]
+    [InlineData("[\"Water\"]", new[] { "water" })]
+    [InlineData("[\"Birds\", \"Wind\"]", new[] { "birds", "birds", "wind" })]
+    [InlineData(null, new[] { "birds", "birds", "wind" })] // no line: the fields' wind and birds
+    [InlineData("[]", new string[0])]                       // a mission may be still
+    public void AMissionFilesAmbience_IsTheOneHeard(string? ambience, string[] heard)
+    {
+        FirstMissionSounds(ambience);
+        Assert.Empty(Campaign.problems);
+        using var rt = Runtime.CreateHeadless();
+        var card = new OfflineAudioDevice();
+        rt.GetSystem<AudioSystem>().device = card;
+        GameScenes.Register(rt.SceneManager);
+        PrefsManager.setCurrentLevel(0);
+        rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+        rt.Step(2);
+        // only the place: no music, no effects
+        EngineObject.Destroy(EngineObject.FindObjectOfType<MusicPlayer>()!.gameObject);
+        var o = Hedgerow.Game.Options.PlayerOptions.current;
+        o.effectsVolume = 0f;
+        o.Apply();
+        rt.Step(2);
+        card.Clear();
+        rt.Step(60);
+
+        var place = EngineObject.FindObjectOfType<Ambience>()!;
+        var playing = place.loops.Where(s => s.isPlaying).Select(s => s.clip!.name.Split('-')[0]).OrderBy(n => n).ToArray();
+        Assert.Equal(heard, playing);
+        o.effectsVolume = 1f;
+        o.Apply();
+        var mix = MixStats.Of(card.samples, 2);
+        if (heard.Length == 0) Assert.True(mix.rms < 0.003, mix.ToString()); // the odd click of the field, no bed
+        else Assert.True(mix.rms > 0.005 && mix.silences == 0, mix.ToString());
+    }
+
+    [Fact]
+    public void AnAmbienceTheGameDoesNotKnow_IsRefusedWithTheChoices()
+    {
+        var problems = new List<MissionProblem>();
+        string text = File.ReadAllText(Path.Combine(Campaign.ContentFolder, "06-bridge.json")).Replace("\"Water\"", "\"Waterfall\"");
+        Assert.Null(MissionReader.Parse("06-bridge.json", System.Text.Encoding.UTF8.GetBytes(text), problems));
+        Assert.Contains(problems, p => p.field == "ambience[1]" && p.message.Contains("Wind, Birds, DistantGuns, Water, Bells", StringComparison.Ordinal));
+    }
+}
