@@ -14,6 +14,7 @@ public partial class AI
     // Eyes and the top of the helmet above the ground in each posture, as the figure is posed.
     private static readonly float[] EyeAt = { 1.6f, 1.25f, 0.6f, 0.24f };
     private static readonly float[] TopAt = { 1.99f, 1.6f, 0.86f, 0.47f };
+    private static readonly float[] SpreadAt = { 1f, 0.8f, 0.8f, 0.55f };
     private const float SeeOver = 0.15f;     // eyes this far above a wall's top see over it
     private const float PostureRate = 3.5f;  // postures a second the body moves through
 
@@ -21,6 +22,9 @@ public partial class AI
 
     /// <summary>His eyes above his feet now: the standing <see cref="eyeHeight"/>, lowered with his posture.</summary>
     public float EyeNow => eyeHeight * EyeAtRatio(posture);
+
+    /// <summary>What his posture does to his spread: a kneeling man shoots steadier than a standing one, a lying one steadier still.</summary>
+    public float Steadiness => Sample(SpreadAt, posture);
 
     /// <summary>The posture that hides him behind an obstacle <paramref name="height"/> high.</summary>
     public static float HideBehind(float height)

@@ -40,7 +40,7 @@ public class NPCAttack : Behaviour
     [NonSerialized] public float shootStartTime;
 
     /// <summary>Metres at which <see cref="inaccuracy"/> is the spread; beyond, it grows with the distance.</summary>
-    public const float SpreadSetFor = 15f;
+    public const float SpreadSetFor = 12f;
 
     private readonly RaycastHit[] _hits = new RaycastHit[32];
     private FPSPlayer? _player;
@@ -149,7 +149,8 @@ public class NPCAttack : Behaviour
             // crown, and half of them over his head.
             // A hand is as steady at 40 metres as at 10: the spread is an angle, so beyond the
             // distance the spread is set for it opens with the range.
-            float spread = inaccuracy * MathF.Max(1f, distance / SpreadSetFor);
+            // Down on a knee or lying, the rifle is steadier.
+            float spread = inaccuracy * MathF.Max(1f, distance / SpreadSetFor) * ai.Steadiness;
             targetPos += new Vector3(Random.Range(-spread, spread), Random.Range(-spread, spread), Random.Range(-spread, spread));
         }
 
