@@ -1,8 +1,10 @@
 #!/usr/bin/env bash
 # Frame time, submitted work and memory of every screen, drawn uncapped under a virtual display,
 # and the time from the main menu to a playable mission with the longest frame of that load.
-#   bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [-m] [-x OPTIONS] [PROGRAM.dll ...]
+#   bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [-w WxH] [-b BATTLE] [-m] [-x OPTIONS] [PROGRAM.dll ...]
 # -s plays only the screens whose name matches the pattern (grep -E), e.g. -s 'shop|mission 14'.
+# -w sets the window (and the virtual screen) to WxH, 1280x720 by default; -b names the battle
+# mission file played by the bot as the screen "battle" (bench/battle-200.json by default).
 # -m waits for the GL after every frame, so the rasteriser's share is its own (the frames are then
 # slower than a player's: nothing overlaps the rasteriser); -x adds host options to every run,
 # e.g. -x '--seed 5 --fixed-step' for bot runs that show the same frames each time.
@@ -15,16 +17,22 @@ rounds=3
 only=
 measure=
 extra=
-while getopts "f:r:s:mx:" o; do
+window=1280x720
+battle=bench/battle-200.json
+while getopts "f:r:s:w:b:mx:" o; do
   case $o in
     f) frames=$OPTARG ;;
     r) rounds=$OPTARG ;;
     s) only=$OPTARG ;;
+    w) window=$OPTARG ;;
+    b) battle=$OPTARG ;;
     m) measure=--measure ;;
     x) extra=$OPTARG ;;
-    *) echo "usage: bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [-m] [-x OPTIONS] [PROGRAM.dll ...]" >&2; exit 2 ;;
+    *) echo "usage: bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [-w WxH] [-b BATTLE] [-m] [-x OPTIONS] [PROGRAM.dll ...]" >&2; exit 2 ;;
   esac
 done
+if ! [[ $window =~ ^[0-9]+x[0-9]+$ ]]; then echo "screens.sh: -w wants WIDTHxHEIGHT, e.g. 1920x1080" >&2; exit 2; fi
+battle=$(realpath "$battle")
 shift $((OPTIND - 1))
 programs=()
 for p in "$@"; do programs+=("$(realpath "$p")"); done
@@ -45,6 +53,7 @@ screens=(
   "mission list|0|--scene Main --press Play@0.5 --press Play@1"
   "mission 0, bot|0|--scene Gameplay --autoplay"
   "mission 14, bot|14|--scene Gameplay --autoplay"
+  "battle, bot|14|--scene Gameplay --autoplay --mission ${battle// /\~}"
   "firing range|0|--scene Range"
   "player range|0|--scene Player~Range~Demo"
   "load Main -> Gameplay|0|--scene Main --press Play@0.5 --press Play@1 --press Mission1@1.5"
@@ -60,7 +69,7 @@ run() { # program screen-line round
   read -ra args <<< "$opts"
   for i in "${!args[@]}"; do args[i]=${args[i]//\~/ }; done # ~ stands for a space inside one option
   read -ra more <<< "$extra $measure"
-  out=$(xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" "${args[@]}" "${more[@]}" --uncapped --frames "$frames" --data-dir "$data" 2>/dev/null || true)
+  out=$(xvfb-run -a -s "-screen 0 ${window}x24" dotnet "$dll" "${args[@]}" "${more[@]}" --window "$window" --uncapped --frames "$frames" --data-dir "$data" 2>/dev/null || true)
   local s l
   s=$(grep -m1 "Frame time over" <<< "$out" || true)
   l=$(grep -m1 "Load Main -> Gameplay" <<< "$out" || true)

@@ -26,8 +26,13 @@ public sealed class DesktopHost : IDisposable
     private UIRenderer? _ui;
     private readonly ScaledView _scaledView = new();
     private readonly DynamicScale _dynamicScale = new();
+    private readonly LoadGarbage _loadGarbage = new();
     // the UI of the frame whose scaled view waits to be composed
     private UIDrawList? _pendingUi;
+    // The dynamic scale leaves out a scene's loading frames and the first of a new scene.
+    private const int SceneSettleFrames = 30;
+    private Scene? _scaledScene;
+    private int _sceneSettling;
     private RaylibInputDevice? _input;
     private bool _windowOpen;
     private bool _pictureTaken;
@@ -73,7 +78,7 @@ public sealed class DesktopHost : IDisposable
         _screenshots = new Screenshots(_throwawayDir is null ? dataDir : Path.GetFullPath(RuntimeOptions.DefaultDataDir()));
         try
         {
-            _renderer = new SceneRenderer();
+            _renderer = new SceneRenderer { figureLayer = GameLayers.SoldierBody };
             _fonts = new RaylibTextMetrics();
             _ui = new UIRenderer(_renderer.textures, _fonts);
         }
@@ -108,6 +113,7 @@ public sealed class DesktopHost : IDisposable
             _input!.ApplyCursor(Cursor.lockState, Cursor.visible);
             ChoosePresentTiming(rt);
             meter.EndFrame(_renderer!.counters, _renderer.meshUploads + _renderer.textures.uploads, rt);
+            _loadGarbage.Frame(rt.SceneManager);
             frames++;
             if (_pictureTaken) break;
             if (_options.frames > 0 && frames >= _options.frames) break;
@@ -234,7 +240,11 @@ public sealed class DesktopHost : IDisposable
         var world = rt.GetSystem<RenderWorld>();
         int keep = cap > 0 ? cap : Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         float before = _dynamicScale.scale;
-        _dynamicScale.Frame(world.dynamicScale, world.renderScale, keep, Raylib.GetFrameTime());
+        var scene = rt.SceneManager.ActiveScene;
+        if (rt.SceneManager.isLoading || !ReferenceEquals(scene, _scaledScene)) (_scaledScene, _sceneSettling) = (scene, SceneSettleFrames);
+        else if (_sceneSettling > 0) _sceneSettling--;
+        if (!world.dynamicScale || _sceneSettling == 0)
+            _dynamicScale.Frame(world.dynamicScale, world.renderScale, keep, Raylib.GetFrameTime());
         if (_dynamicScale.scale != before && world.dynamicScale)
             Log.Info($"Dynamic render scale: the 3D view at {_dynamicScale.scale * 100f:0} % of the window ({(_dynamicScale.scale < before ? "frames miss" : "frames keep")} the {(keep > 0 ? keep : 60)} a second)");
         if (cap > 0 && late != _presentTiming.late)
@@ -258,7 +268,7 @@ public sealed class DesktopHost : IDisposable
             GlQueue.Hand();
             _meter?.EndDraw();
             // the picture of this frame, while it is still in the back buffer
-            if (PictureDue(rt) || Hedgerow.Engine.Input.GetKeyDown(KeyCode.F12)) Compose();
+            if (PictureDue(rt) || Hedgerow.Engine.Input.GetKeyDownPastBlock(KeyCode.F12)) Compose();
             TakePictureWhenDue(rt);
             _screenshots!.TakeWhenAsked();
             if (!_presentTiming.late) ShowDrawnFrame();

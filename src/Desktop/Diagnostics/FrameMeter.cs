@@ -20,6 +20,7 @@ internal sealed class FrameMeter
     private readonly FrameTimes _total = new(), _update = new(), _submit = new(), _raster = new();
     private readonly FrameTimes _draws = new(), _triangles = new(), _vertices = new();
     private readonly FrameTimes _culledFrustum = new(), _culledFog = new(), _switches = new();
+    private readonly SoldierCost _soldiers = new();
     private readonly SlowFrames _slowest = new();
     private readonly SlowFrames _slowestUpdates = new(kept: 5, byUpdate: true);
     // upper edges of the histogram's bins in ms; the last bin takes the rest
@@ -61,6 +62,7 @@ internal sealed class FrameMeter
         foreach (var t in new[] { _total, _update, _submit, _raster, _draws, _triangles, _vertices, _culledFrustum, _culledFog, _switches }) t.Clear();
         _slowest.Clear();
         _slowestUpdates.Clear();
+        _soldiers.Clear();
         Array.Clear(_bins);
         _sinceGen0 = _sinceGen1 = _sinceGen2 = 0;
         _sincePauseMs = 0;
@@ -137,6 +139,7 @@ internal sealed class FrameMeter
         _culledFrustum.Add(c.culledByFrustum);
         _culledFog.Add(c.culledByFog);
         _switches.Add(c.materialSwitches);
+        _soldiers.Frame(rt, c);
         _drawStart = _drawEnd = _finishEnd = 0;
     }
 
@@ -189,6 +192,7 @@ internal sealed class FrameMeter
         int n = Math.Max(1, _total.count);
         sb.Append(c, $"; collections gen0 {_sinceGen0}, gen1 {_sinceGen1}, gen2 {_sinceGen2}, paused {_sincePauseMs:0.0} ms in all; compiling {_sinceJitMs:0.0} ms; allocated {_sinceBytes / 1024.0 / n:0.0} KB a frame");
         yield return sb.ToString();
+        if (_soldiers.Line() is { } soldiers) yield return soldiers;
         foreach (var line in _slowest.Lines()) yield return line;
         foreach (var line in _slowestUpdates.Lines()) yield return line;
     }

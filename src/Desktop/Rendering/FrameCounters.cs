@@ -13,6 +13,9 @@ internal struct FrameCounters
     public int culledByFog;
     /// <summary>Draws whose material differs from the draw before.</summary>
     public int materialSwitches;
+    /// <summary>Draws, triangles and submission time (stopwatch ticks) of the loose meshes on the renderer's <c>figureLayer</c> (the soldiers).</summary>
+    public int figureDraws, figureTriangles;
+    public long figureTicks;
 
     public void Clear() => this = default;
 }

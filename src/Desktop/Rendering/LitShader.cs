@@ -23,28 +23,42 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string SheenGlsl = """
-        // The sun's sheen off a surface facing n (toEye of unit length), the 24th power by squaring:
-        // the software rasteriser's pow is a long series.
-        vec3 sheen(vec3 n, vec3 toEye, float sunLambert)
+    private const string SheenAmountGlsl = """
+        // How much of the sun's colour a surface facing n sends back to the eye (toEye of unit
+        // length), the 24th power by squaring: the software rasteriser's pow is a long series.
+        float sheenAmount(vec3 n, vec3 toEye, float sunLambert)
         {
             float s1 = max(dot(n, normalize(toEye - sunDir)), 0.0);
             float s2 = s1 * s1, s4 = s2 * s2, s8 = s4 * s4;
-            return sunColor * (s8 * s8 * s8) * 0.12 * step(0.0001, sunLambert);
+            return (s8 * s8 * s8) * 0.12 * step(0.0001, sunLambert);
         }
         """;
 
-    private const string FogGlsl = """
+    private const string SheenGlsl = $$"""
+        {{SheenAmountGlsl}}
+        vec3 sheen(vec3 n, vec3 toEye, float sunLambert) { return sunColor * sheenAmount(n, toEye, sunLambert); }
+        """;
+
+    private const string FogKeepGlsl = """
         // Distance fog: fogParams.x is the mode (below 0 off, 0 linear, 1 exponential, 2 squared).
+        // What is left of a surface's colour at a distance.
+        float fogKeep(float dist)
+        {
+            if (fogParams.x < 0.0 || flags.z >= 0.5) return 1.0;
+            if (fogParams.x < 0.5) return clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
+            if (fogParams.x < 1.5) return exp(-fogParams.y * dist);
+            return exp(-(fogParams.y * dist) * (fogParams.y * dist));
+        }
+        """;
+
+    private const string FogGlsl = $$"""
+        {{FogKeepGlsl}}
+        // Glowing, additive surfaces fade out in fog instead of turning fog-coloured.
+        vec3 foggedBy(vec3 col, float keep) { return flags.w > 0.5 ? col * keep : mix(fogColor, col, keep); }
         vec3 fogged(vec3 col, float dist)
         {
             if (fogParams.x < 0.0 || flags.z >= 0.5) return col;
-            float keep;
-            if (fogParams.x < 0.5) keep = clamp((fogParams.w - dist) / max(fogParams.w - fogParams.z, 0.0001), 0.0, 1.0);
-            else if (fogParams.x < 1.5) keep = exp(-fogParams.y * dist);
-            else keep = exp(-(fogParams.y * dist) * (fogParams.y * dist));
-            // Glowing, additive surfaces fade out in fog instead of turning fog-coloured.
-            return flags.w > 0.5 ? col * keep : mix(fogColor, col, keep);
+            return foggedBy(col, fogKeep(dist));
         }
         """;
 
@@ -208,6 +222,77 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    // The variant for merged, rounded scenery (crowns, hedges, trunks) that no point or spot light
+    // reaches: the sun and the sky per pixel from the smooth normal, but the sheen and the fog per
+    // vertex, so a pixel needs neither its distance to the eye nor the sheen's power series.
+    private const string RoundedVertexSource = $$"""
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform vec4 uvTransform;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec4 fogParams;
+        uniform vec4 flags;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec2 fragSheenKeep;
+        {{SheenAmountGlsl}}
+        {{FogKeepGlsl}}
+        void main()
+        {
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragNormal = vertexNormal;
+            vec3 toEye = viewPos - vertexPosition;
+            float eyeDistance = length(toEye);
+            toEye /= max(eyeDistance, 1e-20);
+            vec3 n = normalize(vertexNormal);
+            float shine = flags.x < 0.5 ? sheenAmount(n, toEye, max(dot(n, -sunDir), 0.0)) : 0.0;
+            fragSheenKeep = vec2(shine, fogKeep(eyeDistance));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string RoundedFragmentSource = $$"""
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec2 fragSheenKeep;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientEquator;
+        uniform vec3 ambientGround;
+        uniform vec4 emission;
+        uniform vec3 fogColor;
+        uniform vec4 fogParams;
+        uniform vec4 flags;
+        out vec4 finalColor;
+        {{SkyLightGlsl}}
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (base.a < flags.y) discard;
+            vec3 col = base.rgb;
+            if (flags.x < 0.5)
+            {
+                vec3 n = normalize(fragNormal);
+                col = base.rgb * (skyLight(n) + sunColor * max(dot(n, -sunDir), 0.0)) + sunColor * fragSheenKeep.x;
+            }
+            col += emission.rgb;
+            if (fogParams.x >= 0.0 && flags.z < 0.5) col = flags.w > 0.5 ? col * fragSheenKeep.y : mix(fogColor, col, fragSheenKeep.y);
+            finalColor = vec4(col, base.a);
+        }
+        """;
+
     public Shader shader;
     private readonly int _uvTransform, _viewPos, _sunDir, _sunColor, _ambientSky, _ambientEquator, _ambientGround;
     private readonly int _lightCount, _lightPos, _lightDir, _lightColor, _emission, _fogColor, _fogParams, _flags, _colDiffuse, _matModel;
@@ -219,11 +304,15 @@ internal sealed unsafe class LitShader : IDisposable
     private uint _texture, _vao;
     private bool _modelSet, _surfaceSet;
 
-    /// <summary>The full shader, or with <paramref name="sunlitVertices"/> the variant for flat-faced world-space scenery lit by the sun and the sky alone.</summary>
-    public LitShader(bool sunlitVertices = false)
+    /// <summary>
+    /// The full shader, or with <paramref name="sunlitVertices"/> the variant for flat-faced
+    /// world-space scenery lit by the sun and the sky alone, or with <paramref name="roundedVertices"/>
+    /// the one for rounded world-space scenery lit by them alone.
+    /// </summary>
+    public LitShader(bool sunlitVertices = false, bool roundedVertices = false)
     {
-        shader = sunlitVertices
-            ? Raylib.LoadShaderFromMemory(SunlitVertexSource, SunlitFragmentSource)
+        shader = sunlitVertices ? Raylib.LoadShaderFromMemory(SunlitVertexSource, SunlitFragmentSource)
+            : roundedVertices ? Raylib.LoadShaderFromMemory(RoundedVertexSource, RoundedFragmentSource)
             : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the world shader could not be compiled (see the log above)");

@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly LitShader _shader = new();
     private readonly LitShader _sunlit = new(sunlitVertices: true);
+    private readonly LitShader _rounded = new(roundedVertices: true);
     private LitShader _drawing;
     private readonly FlatFaces _flat = new();
     private readonly GpuMeshes _meshes = new();
@@ -53,6 +54,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int meshUploads => _meshes.uploads;
     /// <summary>Uploads of a mesh that had been on the GPU in the same version before (none, unless the cache forgets).</summary>
     public int meshesUploadedAgain => _meshes.uploadedAgain;
+    /// <summary>The layer whose loose meshes the counters tell apart (the soldiers'), or -1.</summary>
+    public int figureLayer { get; set; } = -1;
+
     /// <summary>Frames drawn so far.</summary>
     public int frame => _frame;
 
@@ -229,21 +233,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int lamps = PickLights(world, cam);
         SetFrameUniforms(_shader, world, settings, cam, eye, lamps);
         SetFrameUniforms(_sunlit, world, settings, cam, eye, 0);
+        SetFrameUniforms(_rounded, world, settings, cam, eye, 0);
         _shader.BeginDraws(view, projection);
         _sunlit.BeginDraws(view, projection);
+        _rounded.BeginDraws(view, projection);
         _drawing = _shader;
         _drawing.Bind();
 
         _transparent.Clear();
         Rlgl.DisableColorBlend();
         // Near first, the sky last: the depth test then spares the shading of whatever is hidden.
-        for (int i = 0; i < _visible.Count; i++) DrawRenderer(_visible[i], eye);
+        for (int i = 0; i < _visible.Count; i++)
+        {
+            var r = _visible[i];
+            if (OnFigureLayer(r)) DrawFigure(r, eye);
+            else DrawRenderer(r, eye);
+        }
         for (int i = 0; i < _batches.Count; i++)
         {
             var b = _batches[i];
-            // Flat scenery in the sun alone takes the cheaper shader; rounded shapes and a lamp's or a flash's surroundings the full one.
+            // Scenery in the sun alone takes a cheaper shader, flat or rounded; a lamp's or a flash's surroundings the full one.
             var mesh = b.MeshSeenFrom(eye);
-            Use(!b.material.doubleSided && !Lit(b.bounds, lamps) && _flat.Of(mesh) ? _sunlit : _shader);
+            Use(b.material.doubleSided || Lit(b.bounds, lamps) ? _shader : _flat.Of(mesh) ? _sunlit : _rounded);
             DrawSurface(mesh, 0, b.material, Matrix4x4.Identity);
         }
         Use(_shader);
@@ -370,6 +381,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    // A figure's looks hang under its parts, which carry the layer.
+    private bool OnFigureLayer(MeshRenderer r)
+        => figureLayer >= 0 && (r.gameObject.layer == figureLayer || r.transform.parent is { } p && p.gameObject.layer == figureLayer);
+
+    // A mesh of the counted layer: drawn the same, its share of the frame counted.
+    private void DrawFigure(MeshRenderer r, Vector3 eye)
+    {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        int draws = _counters.drawCalls, triangles = _counters.triangles;
+        DrawRenderer(r, eye);
+        _counters.figureDraws += _counters.drawCalls - draws;
+        _counters.figureTriangles += _counters.triangles - triangles;
+        _counters.figureTicks += System.Diagnostics.Stopwatch.GetTimestamp() - start;
+    }
+
     private void DrawRenderer(MeshRenderer r, Vector3 eye)
     {
         var mesh = r.mesh!;
@@ -447,5 +473,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures.Dispose();
         _shader.Dispose();
         _sunlit.Dispose();
+        _rounded.Dispose();
     }
 }

@@ -19,6 +19,14 @@ public sealed class StaticBatcher
     /// draw calls than they save in triangles.
     /// </summary>
     public const float CellSize = 64f;
+
+    /// <summary>
+    /// Side of the smaller cells of scenery with far looks (crowns, hedges): a batch's look is chosen
+    /// by its distance, so in a smaller cell the coarse look takes over nearer the eye.
+    /// </summary>
+    public const float FoliageCellSize = 32f;
+    // keeps the smaller cells' numbers apart from the others'
+    private const int FoliageCells = 1 << 20;
     /// <summary>Most vertices in one merged mesh (16-bit indices).</summary>
     public const int MaxVertices = 65000;
 
@@ -202,7 +210,7 @@ public sealed class StaticBatcher
         int layer = r.gameObject.layer;
         if (box.size.X <= CellSize && box.size.Z <= CellSize)
         {
-            Cell(box.center, out int cx, out int cz);
+            PartCell(r, out int cx, out int cz);
             into.Add((new StaticBatchPart(r, submesh, false, cx, cz, r.mesh!.vertexCount), mat, layer));
             return;
         }
@@ -218,6 +226,19 @@ public sealed class StaticBatcher
         }
         foreach (var ((cx, cz), corners) in cells)
             into.Add((new StaticBatchPart(r, submesh, true, cx, cz, Math.Min(corners, mesh.vertexCount)), mat, layer));
+    }
+
+    /// <summary>The cell of a surface merged whole: a smaller one when it has far looks.</summary>
+    private static void PartCell(MeshRenderer r, out int cx, out int cz)
+    {
+        var p = r.bounds.center;
+        if (r.coarseMesh is null && r.distantMesh is null)
+        {
+            Cell(p, out cx, out cz);
+            return;
+        }
+        cx = FoliageCells + (int)MathF.Floor(p.X / FoliageCellSize);
+        cz = FoliageCells + (int)MathF.Floor(p.Z / FoliageCellSize);
     }
 
     private static void Cell(Vector3 p, out int cx, out int cz)
@@ -249,7 +270,7 @@ public sealed class StaticBatcher
                 }
                 if (!part.cut && !changed)
                 {
-                    Cell(r.bounds.center, out int cx, out int cz);
+                    PartCell(r, out int cx, out int cz);
                     all.Add((part with { cellX = cx, cellZ = cz, vertexEstimate = mesh.vertexCount }, batch.material, batch.layer));
                 }
                 else if (seen.Add((r, part.submesh))) AddParts(r, part.submesh, batch.material, all); // cut again from its new shape

@@ -268,21 +268,23 @@ public class StaticBatcherTests
             var both = Scenery(leaves, Vector3.Zero);
             both.coarseMesh = coarse;
             both.distantMesh = distant;
-            Scenery(leaves, new Vector3(2f, 0f, 0f)); // no far look: the same box far away
+            Scenery(leaves, new Vector3(2f, 0f, 0f)); // no far look: merged apart, in the coarser cells
             Scenery(leaves, new Vector3(4f, 0f, 0f)).distantMesh = distant; // its own mesh until the distant look
             Scenery(stone, new Vector3(0f, 0f, 4f));
         });
         var world = rt.GetSystem<RenderWorld>();
         rt.SceneManager.LoadImmediately("s");
         world.PrepareFrame();
-        var byName = All(world).ToDictionary(b => b.material.name);
+        var byName = All(world).Where(b => b.coarseMesh is null).ToDictionary(b => b.material.name);
         var box = Primitives.GetMesh(PrimitiveType.Box);
-        var tree = byName["leaves"];
-        Assert.Null(byName["stone"].coarseMesh);
+        var tree = All(world).Single(b => b.coarseMesh is not null);
+        Assert.Equal("leaves", tree.material.name);
         Assert.Null(byName["stone"].distantMesh);
-        Assert.Equal(3 * box.vertexCount, tree.mesh.vertexCount);
-        Assert.Equal(coarse.vertexCount + 2 * box.vertexCount, tree.coarseMesh!.vertexCount);
-        Assert.Equal(2 * distant.vertexCount + box.vertexCount, tree.distantMesh!.vertexCount);
+        Assert.Null(byName["leaves"].distantMesh);
+        Assert.Equal(box.vertexCount, byName["leaves"].mesh.vertexCount);
+        Assert.Equal(2 * box.vertexCount, tree.mesh.vertexCount);
+        Assert.Equal(coarse.vertexCount + box.vertexCount, tree.coarseMesh!.vertexCount);
+        Assert.Equal(2 * distant.vertexCount, tree.distantMesh!.vertexCount);
         // culled by a box that holds every look: the speck reaches past the boxes
         Assert.Equal(1f, tree.bounds.max.Y, 4);
         Assert.Equal(5f, tree.bounds.max.X, 4);
@@ -297,10 +299,30 @@ public class StaticBatcherTests
         var (fine, far, farthest) = (tree.mesh, tree.coarseMesh, tree.distantMesh);
         rt.SceneManager.LoadImmediately("s");
         world.PrepareFrame();
-        var again = All(world).Single(b => b.material.name == "leaves");
+        var again = All(world).Single(b => b.coarseMesh is not null);
         Assert.Same(fine, again.mesh);
         Assert.Same(far, again.coarseMesh);
         Assert.Same(farthest, again.distantMesh);
+    }
+
+    [Fact]
+    public void PartsWithFarLooks_MergeInSmallerCells_SoTheFartherOfTwoInOneCellTakesItsCoarseLook()
+    {
+        var leaves = new Material(Color.green, "leaves");
+        var (rt, world) = LoadSceneWith(() =>
+        {
+            // 45 m apart, in one cell of the grid that groups the rest of the scenery
+            Scenery(leaves, new Vector3(5f, 0f, 5f)).coarseMesh = Primitives.GetMesh(PrimitiveType.Quad);
+            Scenery(leaves, new Vector3(50f, 0f, 5f)).coarseMesh = Primitives.GetMesh(PrimitiveType.Quad);
+        });
+        using (rt)
+        {
+            var crowns = All(world).OrderBy(b => b.bounds.center.X).ToList();
+            Assert.Equal(2, crowns.Count);
+            var eye = new Vector3(-StaticBatch.CoarseDistance + 20f, 0f, 5f);
+            Assert.Same(crowns[0].mesh, crowns[0].MeshSeenFrom(eye));
+            Assert.Same(crowns[1].coarseMesh, crowns[1].MeshSeenFrom(eye));
+        }
     }
 
     [Fact]

@@ -1,0 +1,37 @@
+using System.Diagnostics;
+using System.Runtime;
+
+namespace Hedgerow.Desktop;
+
+/// <summary>
+/// A scene's load leaves tens of megabytes of garbage behind (its builders' lists and meshes, the
+/// scene before it), which the collector, with little allocated in play, would keep for minutes.
+/// A second after a new scene has settled (a mission waits behind its briefing then, a menu
+/// stands still) it is collected once, compacting, and the memory goes back to the system.
+/// </summary>
+internal sealed class LoadGarbage
+{
+    /// <summary>Frames a new scene runs before the collection.</summary>
+    public const int SettleFrames = 60;
+
+    private Scene? _scene;
+    private int _countdown = -1;
+
+    /// <summary>Once a frame, after the frame is drawn.</summary>
+    public void Frame(SceneManager scenes)
+    {
+        if (scenes.isLoading || !ReferenceEquals(scenes.ActiveScene, _scene))
+        {
+            _scene = scenes.ActiveScene;
+            _countdown = SettleFrames;
+            return;
+        }
+        if (_countdown < 0 || --_countdown > 0) return;
+        _countdown = -1;
+        long before = GC.GetGCMemoryInfo().HeapSizeBytes;
+        long start = Stopwatch.GetTimestamp();
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Log.Info($"Memory after loading {_scene?.name}: the managed heap {before >> 20} → {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MB, collected in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+    }
+}
