@@ -150,8 +150,9 @@ public sealed class AudioSystem : RuntimeSystem
     private readonly float[] _loudness = new float[(int)AudioGroup.Count];
 
     /// <summary>
-    /// How loud a part of the mix is at the listener as of the last frame: the levels of its
-    /// sounding voices added up, before the player's volume options (a shot close by is about 1).
+    /// How loud the world's part of the mix is at the listener as of the last frame: the levels of
+    /// its sounding voices added up, before the player's volume options (a shot close by is about
+    /// 1); sources that ignore the listener's pause (the menus' sounds, music) do not count.
     /// </summary>
     public float Loudness(AudioGroup group) => (uint)group < (uint)_loudness.Length ? _loudness[(int)group] : 0f;
 
@@ -164,7 +165,9 @@ public sealed class AudioSystem : RuntimeSystem
         {
             var v = _voices[i];
             Levels(v, out float l, out float r, out float lowpass, out float heard);
-            if (!Paused(v) && v.startFrame <= _frames && (uint)v.source.group < (uint)_loudness.Length) _loudness[(int)v.source.group] += heard;
+            // the world's sounds: those that play on under a paused listener (menus, music) are not
+            if (!Paused(v) && !v.source.ignoreListenerPause && v.startFrame <= _frames && (uint)v.source.group < (uint)_loudness.Length)
+                _loudness[(int)v.source.group] += heard;
             if (_mixer is null) continue;
             double step = Step(v, rate);
             bool paused = Paused(v);

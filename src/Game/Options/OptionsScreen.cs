@@ -24,6 +24,7 @@ public static class OptionsScreen
         var root = shade.gameObject;
         // The screen answers while the menu or the pause panel behind it is locked.
         root.AddComponent<CanvasGroup>().ignoreParentGroups = true;
+        root.AddComponent<PanelSound>();
         var menu = root.AddComponent<OptionsMenu>();
         // Opaque: the busy menu behind must not show through the rows.
         var card = Card("Card", shade.transform, Centre, Vector2.Zero, new Vector2(CardWidth, CardHeight), Color.Bytes(36, 42, 27)).transform;

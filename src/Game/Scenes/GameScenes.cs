@@ -15,6 +15,7 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         GameLayers.Name();
+        Sound.UISoundPlayer.Install(Runtime.Current);
         scenes.Add(new SceneDefinition(Splash, SplashScene.Build));
         scenes.Add(new SceneDefinition(Main, MainScene.Build));
         scenes.Add(new SceneDefinition(Gameplay, GameplayScene.Build));

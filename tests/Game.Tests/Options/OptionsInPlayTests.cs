@@ -184,7 +184,7 @@ public class OptionsInPlayTests
         k.Load("Main");
         // the menu's theme would add itself to what is measured
         EngineObject.Destroy(EngineObject.FindObjectOfType<Hedgerow.Game.Scenes.Sound.MusicPlayer>()!.gameObject);
-        k.rt.Step(1);
+        k.rt.Step(30); // and the menu's own sounds of coming up have ended
         var o = PlayerOptions.current;
         o.masterVolume = master;
         o.effectsVolume = effects;

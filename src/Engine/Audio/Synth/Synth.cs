@@ -98,6 +98,46 @@ public static class Synth
         return AudioClip.Create("ui-click", d, 1, SampleRate);
     }
 
+    /// <summary>A soft swish for a panel coming up (<paramref name="up"/>) or going away: a band of noise gliding up or down, with a faint tone under it.</summary>
+    public static AudioClip Swish(bool up, float level = 0.25f)
+    {
+        var d = Buffer(0.16f);
+        var rng = new Noise(up ? 81 : 82);
+        float lp = 0f, hp = 0f, phase = 0f;
+        for (int i = 0; i < d.Length; i++)
+        {
+            float u = i / (float)d.Length;
+            float glide = up ? u : 1f - u;
+            float cutoff = 700f + 3500f * glide;
+            float n = rng.Next();
+            lp += (n - lp) * Alpha(cutoff);
+            hp += (lp - hp) * Alpha(cutoff * 0.35f);
+            phase += (500f + 400f * glide) / SampleRate;
+            float env = MathF.Sin(MathF.PI * u);
+            d[i] = ((lp - hp) * 2.2f + MathF.Sin(2f * MathF.PI * phase) * 0.25f) * env * env * level;
+        }
+        return AudioClip.Create(up ? "swish-up" : "swish-down", d, 1, SampleRate);
+    }
+
+    /// <summary>A refusal: two short low buzzes, a little apart, that say "not now".</summary>
+    public static AudioClip Refusal(float level = 0.3f)
+    {
+        var d = Buffer(0.2f);
+        for (int b = 0; b < 2; b++)
+        {
+            int i0 = (int)(b * 0.095f * SampleRate), n = (int)(0.07f * SampleRate);
+            float lp = 0f;
+            for (int k = 0; k < n && i0 + k < d.Length; k++)
+            {
+                float t = k / (float)SampleRate, u = k / (float)n;
+                float square = MathF.Sin(2f * MathF.PI * 190f * t) > 0f ? 1f : -1f;
+                lp += (square - lp) * Alpha(1200f);
+                d[i0 + k] += lp * MathF.Sin(MathF.PI * u) * level;
+            }
+        }
+        return AudioClip.Create("refusal", d, 1, SampleRate);
+    }
+
     /// <summary>One footstep: a dull thud and the scuff of the ground; <paramref name="softness"/> 0 is gravel, 1 is grass.</summary>
     public static AudioClip Footstep(int seed = 1, float softness = 0.5f)
     {

@@ -21,6 +21,7 @@ internal static class ShopPanel
     public static void Build(Transform canvas, MainUIController c, MainMenuButton menuButtons, GameObject?[] models)
     {
         var panel = Node("GunSelection", canvas);
+        panel.AddComponent<PanelSound>();
         Fill(panel);
         panel.SetActive(false);
         c.gunSelection = panel;
