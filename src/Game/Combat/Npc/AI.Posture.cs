@@ -62,7 +62,10 @@ public partial class AI
             if (kick != _kickShown) AnimatorComponent.SetFloat("Kick", _kickShown = kick);
             if (reload != _reloadShown) AnimatorComponent.SetFloat("Reload", _reloadShown = reload);
         }
-        float goal = agent is not null && agent.enabled && !agent.isStopped && agent.velocity.LengthSquared() > 0.25f ? Stand : postureGoal;
+        bool moving = agent is not null && agent.enabled && !agent.isStopped && agent.velocity.LengthSquared() > 0.25f;
+        float goal = ReactedPosture(moving ? Stand : postureGoal);
+        // down on a knee from a leg hit, he does not walk on
+        if (Time.time < _kneelUntil && moving && !crawling) agent!.isStopped = true;
         if (posture == goal) return;
         posture = Mathf.MoveTowards(posture, goal, PostureRate * Time.deltaTime);
         if (AnimatorComponent is not null && AnimatorComponent.enabled) AnimatorComponent.SetFloat("Posture", posture);

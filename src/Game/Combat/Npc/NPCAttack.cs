@@ -151,7 +151,9 @@ public class NPCAttack : Behaviour
             // distance the spread is set for it opens with the range.
             // Down on a knee or lying, the rifle is steadier.
             float spread = inaccuracy * MathF.Max(1f, distance / SpreadSetFor) * ai.Steadiness;
-            targetPos += new Vector3(Random.Range(-spread, spread), Random.Range(-spread, spread), Random.Range(-spread, spread));
+            // a man lying low is a low mark, and the shooter's errors up and down shrink with it
+            float low = ai.TargetAIComponent is { } mark && mark.eyeHeight > 0f ? Math.Clamp(mark.EyeNow / mark.eyeHeight, 0.35f, 1f) : 1f;
+            targetPos += new Vector3(Random.Range(-spread, spread), Random.Range(-spread, spread) * low, Random.Range(-spread, spread));
         }
 
         rayOrigin = transform.position + Vector3.UnitY * ai.EyeNow;

@@ -71,11 +71,28 @@ public static class SoldierAnimations
 
     private static void Walk(Pose p, in PoseContext ctx, Holds hold)
     {
-        // down behind cover he is not walking, whatever the last word was
-        if (Float(ctx, "Posture") > 0.02f) { Idle(p, ctx, hold); return; }
+        // lying, a walk is a crawl; down behind cover he is not walking, whatever the last word was
+        float posture = Float(ctx, "Posture");
+        if (posture > 2.5f) { Crawl(p, ctx, hold); return; }
+        if (posture > 0.02f) { Idle(p, ctx, hold); return; }
         float s = MathF.Sin(ctx.normalizedTime * MathF.Tau);
         var body = Body.Moving(p, s, bob: 0.03f, lean: 5f, swing: 26f, knee: 22f);
         AtTheReady(p, body, hold, s * 0.015f);
+    }
+
+    // On the belly: elbows and knees take turns, the gun held across the forearms.
+    private static void Crawl(Pose p, in PoseContext ctx, Holds hold)
+    {
+        float s = MathF.Sin(ctx.normalizedTime * MathF.Tau);
+        var body = Body.Posed(p, 3f, 0f, s * 4f);
+        var at = body.ChestPoint(new Vector3(0.05f, 0.45f, -0.12f));
+        PlaceGun(p, body, hold, at, Rotation.Euler(0f, -70f, 0f), oneHanded: true, swing: s);
+        p.RotateFromRest(UpperArmL, new Vector3(-150f - s * 25f, 0f, -25f));
+        p.RotateFromRest(LowerArmL, new Vector3(-60f, 0f, 0f));
+        p.RotateFromRest(UpperLegL, new Vector3(-20f - s * 25f, 0f, -14f));
+        p.RotateFromRest(UpperLegR, new Vector3(-20f + s * 25f, 0f, 14f));
+        p.RotateFromRest(LowerLegL, new Vector3(30f + s * 25f, 0f, 0f));
+        p.RotateFromRest(LowerLegR, new Vector3(30f - s * 25f, 0f, 0f));
     }
 
     private static void Run(Pose p, in PoseContext ctx, Holds hold)
