@@ -55,6 +55,9 @@ public sealed class AudioSystem : RuntimeSystem
     /// <summary>Output frames mixed since the start.</summary>
     public long dspFrames => _frames;
 
+    /// <summary>Layers that muffle a positional source behind them, for sources without a mask of their own (0: none).</summary>
+    public int occlusionMask;
+
     internal float masterVolume = 1f;
     internal readonly float[] groupVolumes = Enumerable.Repeat(1f, (int)AudioGroup.Count).ToArray();
     internal bool listenerPaused;
@@ -199,11 +202,13 @@ public sealed class AudioSystem : RuntimeSystem
         lowpass = 1f;
         if (s.spatialBlend <= 0f) return;
         float distance = Vector3.Distance(lpos, at);
-        if (s.occlusionMask != 0 && _mixer is not null && --v.occlusionCountdown <= 0)
+        int mask = s.occlusionMask != 0 ? s.occlusionMask : occlusionMask;
+        if (mask != 0 && _mixer is not null && --v.occlusionCountdown <= 0)
         {
             v.occlusionCountdown = 6;
-            v.occluded = distance > 1f && runtime.FindSystem<PhysicsSystem>() is not null
-                && Physics.Linecast(lpos, at, s.occlusionMask, QueryTriggerInteraction.Ignore);
+            // short of the source itself: a bullet striking a wall is not behind that wall
+            v.occluded = distance > 1.5f && runtime.FindSystem<PhysicsSystem>() is not null
+                && Physics.Raycast(lpos, (at - lpos) / distance, distance - 0.75f, mask, QueryTriggerInteraction.Ignore);
         }
         float cutoff = AudioSpatializer.AirCutoff(distance) * (v.occluded ? 0.12f : 1f);
         float blend = Mathf.Clamp01(s.spatialBlend);

@@ -210,3 +210,44 @@ public class OptionsInPlayTests
         Assert.Equal(tune, Heard(AudioGroup.Music), 2);
     }
 }
+
+/// <summary>The keys page lists what the game answers, as the README's control table does.</summary>
+public class KeysPageListTests
+{
+    private const string KeysPage = "OptionsScreen/Card/Keys/Viewport/Content/";
+
+    private static Transform Page() => GameObject.Find("OptionsScreen")!.transform.Find(KeysPage["OptionsScreen/".Length..^1])!;
+
+    [Fact]
+    public void ThePage_ListsNoActionNothingAnswers_AndFireShowsTheTrigger_WhichFires()
+    {
+        using var k = new Keyboard();
+        PrefsManager.setCurrentLevel(0);
+        k.Load("Gameplay");
+        k.Tap(KeyCode.Return);
+        k.Tap(KeyCode.Escape);
+        k.TabTo("Pause Dialog/Pause Dialog Card/Options Button");
+        k.Tap(KeyCode.Return);
+        k.TabTo("OptionsScreen/Card/Tab KEYS");
+        k.Tap(KeyCode.Return);
+
+        var page = Page();
+        foreach (var name in new[] { "Toggle Camera", "Toggle Deadzone Aiming", "Toggle Flashlight", "Select Weapon 0" })
+            Assert.Null(page.Find("Action " + name));
+        foreach (var name in new[] { "Fire", "Melee Attack", "Bullet Time", "Drop Weapon", "Throw Grenade", "Fire Mode", "Use" })
+            Assert.NotNull(page.Find("Action " + name));
+        Assert.Equal("RIGHT TRIGGER", page.Find("Fire 2")!.GetComponentInChildren<Text>(includeInactive: true)!.text);
+
+        // back in the field, the trigger fires
+        k.Tap(KeyCode.Escape);
+        k.Tap(KeyCode.Escape);
+        k.rt.Advance(2.5f);
+        var weapons = EngineObject.FindObjectOfType<PlayerWeapons>()!;
+        int left = weapons.CurrentWeaponBehaviorComponent!.bulletsLeft;
+        k.keys.SetAxis(GamepadAxis.RightTrigger, 1f);
+        k.rt.Advance(0.3f);
+        k.keys.SetAxis(GamepadAxis.RightTrigger, 0f);
+        k.rt.Step(2);
+        Assert.True(weapons.CurrentWeaponBehaviorComponent!.bulletsLeft < left, "the right trigger did not fire");
+    }
+}
