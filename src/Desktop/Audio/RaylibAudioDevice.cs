@@ -15,10 +15,10 @@ public sealed class RaylibAudioDevice : IAudioDevice
 {
     private const int Rate = 44100;
     // a call later than the sound it had to follow by more than this means the card played silence
-    private const double LateSeconds = 0.03;
+    private const double LateSeconds = 0.008;
     // what the sound server holds ahead of the card: enough for the mixing thread to be kept
     // from its work a moment by a busy machine, short enough that a shot is heard with its flash
-    private const string LatencyMilliseconds = "40";
+    private const string LatencyMilliseconds = "60";
 
     // the callback is a plain function: it reaches the one open device through here
     private static RaylibAudioDevice? _playing;
