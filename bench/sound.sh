@@ -25,7 +25,7 @@ for cap in 60 30; do
   echo "== mission 14, ${cap} fps cap, ${seconds} s"
   echo "$report"
   if ! grep -q " 0 gaps" <<<"$report"; then echo "FAULT: the recording has gaps"; faults=1; fi
-  if grep -qE "peak (-0\.00|[0-9])" <<<"$report"; then echo "FAULT: the peak reaches full scale"; faults=1; fi
+  if grep -qE "peak (-0\.00|[0-9][0-9.]*) dBFS" <<<"$report"; then echo "FAULT: the peak reaches full scale"; faults=1; fi
 done
 echo "recordings in $out"
 exit $faults
