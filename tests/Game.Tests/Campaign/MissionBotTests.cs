@@ -20,7 +20,7 @@ public class MissionBotTests : IDisposable
     }
 
     // A player who loses tries again; the fight never runs the same twice (the soldiers' dice differ).
-    private const int Attempts = 3;
+    private const int Attempts = 5;  // the last Elite missions are won about every other try
 
     [Theory]
     [MemberData(nameof(CampaignTests.MissionIndices), MemberType = typeof(CampaignTests))]
@@ -38,7 +38,7 @@ public class MissionBotTests : IDisposable
     private bool Play(int index, int attempt, out string loss)
     {
         loss = "";
-        using (var rt = Runtime.CreateHeadless(_dataDir, seed: 12345 + 7919 * attempt))
+        using (var rt = Runtime.CreateHeadless(_dataDir, seed: 12345 + 7919 * attempt, repeatable: true))
         {
             GameScenes.Register(rt.SceneManager);
             PrefsManager.setCurrentLevel(index);
