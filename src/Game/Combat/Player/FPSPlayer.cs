@@ -131,16 +131,11 @@ public class FPSPlayer : Behaviour, IPlayerVitals
     float IPlayerVitals.hitPoints => hitPoints;
 
     // The seams of the player, each a class of its own; made on first use, so a clone makes its own.
-    private PlayerVitals? _vitals;
-    private PlayerHud? _hud;
-    private BulletTime? _bulletTime;
-    private AimToggle? _aim;
-    private UseRay? _useRay;
-    internal PlayerVitals vitals => _vitals ??= new PlayerVitals(this);
-    internal PlayerHud hud => _hud ??= new PlayerHud(this);
-    internal BulletTime bulletTime => _bulletTime ??= new BulletTime(this);
-    internal AimToggle aim => _aim ??= new AimToggle(this);
-    internal UseRay useRay => _useRay ??= new UseRay(this);
+    internal PlayerVitals vitals => field ??= new(this);
+    internal PlayerHud hud => field ??= new(this);
+    internal BulletTime bulletTime => field ??= new(this);
+    internal AimToggle aim => field ??= new(this);
+    internal UseRay useRay => field ??= new(this);
 
     public override void Start()
     {

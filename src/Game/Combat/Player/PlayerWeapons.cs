@@ -44,10 +44,8 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
     public bool audioPaused;
     public WeaponBehavior? CurrentWeaponBehaviorComponent;
     // Selection and drops, each a class of its own; made on first use, so a clone makes its own.
-    private WeaponSwitch? _switcher;
-    private WeaponDrop? _drops;
-    internal WeaponSwitch switcher => _switcher ??= new WeaponSwitch(this);
-    internal WeaponDrop drops => _drops ??= new WeaponDrop(this);
+    internal WeaponSwitch switcher => field ??= new(this);
+    internal WeaponDrop drops => field ??= new(this);
 
     public Transform? myTransform;
     public Transform? mainCamTransform;

@@ -219,14 +219,10 @@ public partial class WeaponBehavior : Behaviour
     public bool IsMelee => meleeSwingDelay != 0f;
 
     // The seams of the weapon, each a class of its own; made on first use, so a clone makes its own.
-    private WeaponFiring? _firing;
-    private WeaponReload? _reloader;
-    private WeaponMelee? _melee;
-    private WeaponProjectiles? _projectiles;
-    internal WeaponFiring firing => _firing ??= new WeaponFiring(this);
-    internal WeaponReload reloader => _reloader ??= new WeaponReload(this);
-    internal WeaponMelee melee => _melee ??= new WeaponMelee(this);
-    internal WeaponProjectiles projectiles => _projectiles ??= new WeaponProjectiles(this);
+    internal WeaponFiring firing => field ??= new(this);
+    internal WeaponReload reloader => field ??= new(this);
+    internal WeaponMelee melee => field ??= new(this);
+    internal WeaponProjectiles projectiles => field ??= new(this);
 
     /// <summary>One firing attempt; every gate must pass for a shot to leave.</summary>
     public void Fire() => firing.Fire();
