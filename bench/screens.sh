@@ -4,7 +4,7 @@
 #   bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [-w WxH] [-b BATTLE] [-p SETTINGS] [-m] [-x OPTIONS] [PROGRAM.dll ...]
 # -s plays only the screens whose name matches the pattern (grep -E), e.g. -s 'shop|mission 14'.
 # -w sets the window (and the virtual screen) to WxH, 1280x720 by default; -b names the battle
-# mission file played by the bot as the screen "battle" (bench/battle-200.json by default); -p puts
+# mission file watched from its start as the screen "battle" (bench/battle-200.json by default); -p puts
 # a settings.json (the player's options, e.g. a render scale) into every run's data folder.
 # -m waits for the GL after every frame, so the rasteriser's share is its own (the frames are then
 # slower than a player's: nothing overlaps the rasteriser); -x adds host options to every run,
@@ -56,7 +56,7 @@ screens=(
   "mission list|0|--scene Main --press Play@0.5 --press Play@1"
   "mission 0, bot|0|--scene Gameplay --autoplay"
   "mission 14, bot|14|--scene Gameplay --autoplay"
-  "battle, bot|14|--scene Gameplay --autoplay --mission ${battle// /\~}"
+  "battle|14|--scene Gameplay --mission ${battle// /\~} --press Start~Button@0.5"
   "firing range|0|--scene Range"
   "player range|0|--scene Player~Range~Demo"
   "load Main -> Gameplay|0|--scene Main --press Play@0.5 --press Play@1 --press Mission1@1.5"
