@@ -268,7 +268,7 @@ public sealed class DesktopHost : IDisposable
             GlQueue.Hand();
             _meter?.EndDraw();
             // the picture of this frame, while it is still in the back buffer
-            if (PictureDue(rt) || Hedgerow.Engine.Input.GetKeyDown(KeyCode.F12)) Compose();
+            if (PictureDue(rt) || Hedgerow.Engine.Input.GetKeyDownPastBlock(KeyCode.F12)) Compose();
             TakePictureWhenDue(rt);
             _screenshots!.TakeWhenAsked();
             if (!_presentTiming.late) ShowDrawnFrame();

@@ -67,11 +67,11 @@ public class QuickClickTests
         string shots = Path.Combine(data, "screenshots");
         var before = PngImage.Read(Assert.Single(Directory.GetFiles(shots, "*.png")));
         var after = PngImage.Read(png);
-        // the round count's first digit, white on the dark card at the lower right
+        // the round count's first digit, white on the dark card at the lower right (above the ad banner's strip)
         bool[] Digit(PngImage img)
         {
             var mask = new List<bool>();
-            for (int y = 620; y < 660; y++)
+            for (int y = 572; y < 612; y++)
                 for (int x = 1130; x < 1175; x++) mask.Add(img[x, y] is var p && p.r > 200 && p.g > 200 && p.b > 180);
             return mask.ToArray();
         }

@@ -37,4 +37,34 @@ public class ScreenshotKeyTests
         Assert.True(same > all * 0.9, $"only {same} of {all} sampled pixels match the menu");
         Assert.True(shot.Count(0, 0, shot.width, shot.height, p => PngImage.Lum(p) > 40) > shot.width * shot.height / 4, "the saved picture is mostly dark");
     }
+
+    /// <summary>
+    /// F12 is the desktop's key: it saves a picture while a full-screen ad holds the game's input
+    /// too (the more-games question brings an interstitial, closed only after a few seconds).
+    /// </summary>
+    [Fact]
+    public void F12_SavesAPicture_WhileAnAdIsUp()
+    {
+        using var tmp = new TempDir();
+        string data = tmp["data"];
+        Directory.CreateDirectory(data);
+        // a returning player, so the ad layer starts at once
+        File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "format": 1, "values": { "isConsentYes": { "int": 1 }, "StartReward": { "int": 1 } } }""");
+        var run = ProgramRun.Script($"""
+            $HEDGEROW --data-dir '{data}' --press MoreGames@4.5 --screenshot '{tmp["end.png"]}' --after 14 &
+            P=$!
+            timeout 60 xdotool search --sync --name '^Hedgerow$' > /dev/null
+            for i in $(seq 1 200); do grep -q "Interstitial ad opened" '{data}/log.txt' 2>/dev/null && break; sleep 0.1; done
+            sleep 0.5
+            xdotool key F12
+            wait $P
+            """);
+        Assert.True(run.exitCode == 0, run.stdout + run.stderr);
+        int opened = run.stdout.IndexOf("Interstitial ad opened", StringComparison.Ordinal);
+        int saved = run.stdout.IndexOf("Screenshot saved to ", StringComparison.Ordinal);
+        int closed = run.stdout.IndexOf("Interstitial ad closed", StringComparison.Ordinal);
+        Assert.True(opened >= 0, "no interstitial came up:\n" + run.stdout);
+        Assert.True(saved > opened, "F12 saved nothing while the ad was up:\n" + run.stdout);
+        Assert.True(closed < 0 || closed > saved, "the ad had closed before F12 was pressed:\n" + run.stdout);
+    }
 }

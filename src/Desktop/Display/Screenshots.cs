@@ -17,8 +17,9 @@ internal sealed class Screenshots
     /// <summary>Call after the frame is drawn and before the buffers swap.</summary>
     public void TakeWhenAsked()
     {
-        // Through the engine's input, which also counts a tap shorter than a frame.
-        if (!Hedgerow.Engine.Input.GetKeyDown(KeyCode.F12)) return;
+        // Through the engine's input, which also counts a tap shorter than a frame; the desktop's
+        // key, so it works while an ad holds the game's input too.
+        if (!Hedgerow.Engine.Input.GetKeyDownPastBlock(KeyCode.F12)) return;
         string stamp = Clock.Now.ToString("yyyy-MM-dd_HH-mm-ss", CultureInfo.InvariantCulture);
         try
         {

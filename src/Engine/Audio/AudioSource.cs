@@ -42,7 +42,8 @@ public sealed class AudioSource : Behaviour
     public bool bypassEffects, bypassListenerEffects, bypassReverbZones;
     /// <summary>
     /// Layers whose colliders stand between a positional source and the listener muffle it (its
-    /// highs fall away, as behind a wall); 0, the default, is never muffled.
+    /// highs fall away, as behind a wall); 0, the default, takes the audio system's
+    /// <see cref="AudioSystem.occlusionMask"/>.
     /// </summary>
     public int occlusionMask;
     /// <summary>0 most important .. 256 least; kept for scene data (every voice is mixed).</summary>

@@ -55,6 +55,9 @@ public sealed class AudioSystem : RuntimeSystem
     /// <summary>Output frames mixed since the start.</summary>
     public long dspFrames => _frames;
 
+    /// <summary>Layers that muffle a positional source behind them, for sources without a mask of their own (0: none).</summary>
+    public int occlusionMask;
+
     internal float masterVolume = 1f;
     internal readonly float[] groupVolumes = Enumerable.Repeat(1f, (int)AudioGroup.Count).ToArray();
     internal bool listenerPaused;
@@ -150,8 +153,9 @@ public sealed class AudioSystem : RuntimeSystem
     private readonly float[] _loudness = new float[(int)AudioGroup.Count];
 
     /// <summary>
-    /// How loud a part of the mix is at the listener as of the last frame: the levels of its
-    /// sounding voices added up, before the player's volume options (a shot close by is about 1).
+    /// How loud the world's part of the mix is at the listener as of the last frame: the levels of
+    /// its sounding voices added up, before the player's volume options (a shot close by is about
+    /// 1); sources that ignore the listener's pause (the menus' sounds, music) do not count.
     /// </summary>
     public float Loudness(AudioGroup group) => (uint)group < (uint)_loudness.Length ? _loudness[(int)group] : 0f;
 
@@ -164,7 +168,9 @@ public sealed class AudioSystem : RuntimeSystem
         {
             var v = _voices[i];
             Levels(v, out float l, out float r, out float lowpass, out float heard);
-            if (!Paused(v) && v.startFrame <= _frames && (uint)v.source.group < (uint)_loudness.Length) _loudness[(int)v.source.group] += heard;
+            // the world's sounds: those that play on under a paused listener (menus, music) are not
+            if (!Paused(v) && !v.source.ignoreListenerPause && v.startFrame <= _frames && (uint)v.source.group < (uint)_loudness.Length)
+                _loudness[(int)v.source.group] += heard;
             if (_mixer is null) continue;
             double step = Step(v, rate);
             bool paused = Paused(v);
@@ -196,11 +202,13 @@ public sealed class AudioSystem : RuntimeSystem
         lowpass = 1f;
         if (s.spatialBlend <= 0f) return;
         float distance = Vector3.Distance(lpos, at);
-        if (s.occlusionMask != 0 && _mixer is not null && --v.occlusionCountdown <= 0)
+        int mask = s.occlusionMask != 0 ? s.occlusionMask : occlusionMask;
+        if (mask != 0 && _mixer is not null && --v.occlusionCountdown <= 0)
         {
             v.occlusionCountdown = 6;
-            v.occluded = distance > 1f && runtime.FindSystem<PhysicsSystem>() is not null
-                && Physics.Linecast(lpos, at, s.occlusionMask, QueryTriggerInteraction.Ignore);
+            // short of the source itself: a bullet striking a wall is not behind that wall
+            v.occluded = distance > 1.5f && runtime.FindSystem<PhysicsSystem>() is not null
+                && Physics.Raycast(lpos, (at - lpos) / distance, distance - 0.75f, mask, QueryTriggerInteraction.Ignore);
         }
         float cutoff = AudioSpatializer.AirCutoff(distance) * (v.occluded ? 0.12f : 1f);
         float blend = Mathf.Clamp01(s.spatialBlend);

@@ -16,6 +16,8 @@ public class Footsteps : Behaviour
 
     /// <summary>The tag of the ground last stood on ("Dirt" for anything unknown).</summary>
     public string groundTag = "Dirt";
+    /// <summary>Steps played since the start.</summary>
+    [NonSerialized] public int played;
     private float _distance;
     private Vector3 _last;
 
@@ -60,6 +62,7 @@ public class Footsteps : Behaviour
         if (_distance < stride) return;
         _distance = 0f;
         var clip = LandingClip();
+        if (clip) played++;
         if (clip) PlayAudioAtPos.PlayClipAt(clip!, p, walker.crouched || walker.prone ? volume * 0.5f : volume, 0f, Random.Range(0.9f, 1.1f));
     }
 }

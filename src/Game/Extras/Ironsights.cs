@@ -25,6 +25,15 @@ public class Ironsights : Behaviour
     /// <summary>How far a magazine change lowers the weapon.</summary>
     public Vector3 reloadOffset = new(-0.03f, -0.09f, -0.02f);
 
+    /// <summary>Where a butt strike drives the gun at its height (towards the middle, forward and up).</summary>
+    public Vector3 strikeOffset = new(-0.13f, 0.07f, 0.24f);
+    /// <summary>How far a strike rolls the gun over, in degrees.</summary>
+    public float strikeRoll = 38f;
+    /// <summary>A knife's swing across the view (its side flips with each swing).</summary>
+    public Vector3 swingOffset = new(0.16f, 0.05f, 0.16f);
+
+    private Vector3 _strikePos;
+    private Quaternion _strikeRot = Quaternion.Identity;
     private FPSPlayer? _player;
     private FPSRigidBodyWalker? _walker;
     private Camera? _camera;
@@ -57,14 +66,45 @@ public class Ironsights : Behaviour
             var pos = Vector3.Lerp(hipPosition, w!.zoomPosition, _aim) + Vectors.Up * _switchOffset * 0.5f;
             if (sprinting) pos += sprintOffset;
             if (reloading && !w.isShellWeapon) pos += reloadOffset;
-            gun!.localPosition = Vector3.Lerp(gun.localPosition, pos, k);
+            // the strike of the last frame is taken off before the pose follows its target
+            var basePos = gun!.localPosition - _strikePos;
+            var baseRot = gun.localRotation * Quaternion.Inverse(_strikeRot);
+            basePos = Vector3.Lerp(basePos, pos, k);
             // Shots leave along the weapon, so it points straight ahead whenever it can fire.
-            gun.localRotation = Rotation.Slerp(gun.localRotation, sprinting ? Rotation.Euler(sprintAngles) : Quaternion.Identity, k);
+            baseRot = Rotation.Slerp(baseRot, sprinting ? Rotation.Euler(sprintAngles) : Quaternion.Identity, k);
+            Strike(w, out _strikePos, out _strikeRot);
+            gun.localPosition = basePos + _strikePos;
+            gun.localRotation = baseRot * _strikeRot;
         }
         if (_camera)
         {
             float zoomFov = w ? w!.zoomFOV : defaultFov;
             _camera!.fieldOfView = Mathf.Lerp(defaultFov, zoomFov, _aim);
+        }
+    }
+
+    // A strike or a knife swing, as a curve that rises and falls over the strike's length. The gun
+    // rolls about its own length only, so what the strike hits still lies straight ahead.
+    private void Strike(WeaponBehavior w, out Vector3 offset, out Quaternion roll)
+    {
+        offset = Vector3.Zero;
+        roll = Quaternion.Identity;
+        float start = w.meleeActive && !w.IsMelee ? w.lastMeleeTime : w.IsMelee ? w.shootStartTime : float.NegativeInfinity;
+        float length = w.IsMelee ? Mathf.Max(0.2f, w.fireRate * 0.8f) : w.meleeAttackTime;
+        float t = (Time.time - start) / length;
+        if (t < 0f || t >= 1f || length <= 0f) return;
+        float s = MathF.Sin(t * MathF.PI);
+        if (w.IsMelee)
+        {
+            // the side the last swing went to
+            float side = w.swingSide ? 1f : -1f;
+            offset = new Vector3(swingOffset.X * side, swingOffset.Y, swingOffset.Z) * s;
+            roll = Rotation.Euler(0f, 0f, strikeRoll * side * s);
+        }
+        else
+        {
+            offset = strikeOffset * s;
+            roll = Rotation.Euler(0f, 0f, strikeRoll * s);
         }
     }
 }

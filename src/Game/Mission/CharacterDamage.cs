@@ -133,7 +133,9 @@ public class CharacterDamage : Behaviour, IPlayerWeaponTarget
 
     private static bool PlayerHoldsMelee(AI ai)
     {
-        var weapon = ai.PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
+        // the player's weapons hang under his camera, where the soldier's own lookup does not reach
+        var weapons = ai.PlayerWeaponsComponent ?? ai.playerObj?.GetComponent<FPSPlayer>()?.PlayerWeaponsComponent;
+        var weapon = weapons?.CurrentWeaponBehaviorComponent;
         return weapon is not null && (weapon.IsMelee || weapon.meleeActive);
     }
 

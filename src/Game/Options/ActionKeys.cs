@@ -19,7 +19,31 @@ public sealed class ActionKeys
     private static Dictionary<string, KeyCode[]>? s_defaults;
 
     /// <summary>The actions the player can rebind, in the order the options screen lists them.</summary>
-    public static IReadOnlyList<string> actions => GameInputBindings.ButtonNames;
+    public static IReadOnlyList<string> actions => s_actions ??= Offered();
+
+    /// <summary>
+    /// Buttons the player's input component reads that nothing in this game answers: there is no
+    /// third-person view, no dead-zone aiming, no lamp on any weapon, and the empty hands are the
+    /// holster key's. They are not listed, so no key seems to do what none does.
+    /// </summary>
+    public static readonly string[] NotOffered = { "Toggle Camera", "Toggle Deadzone Aiming", "Toggle Flashlight", "Select Weapon 0" };
+
+    /// <summary>What fires from the gamepad whatever its button slot holds: the right trigger, an axis.</summary>
+    public const string FireAction = "Fire", PadTrigger = "RIGHT TRIGGER";
+
+    private static string[]? s_actions;
+
+    private static string[] Offered()
+    {
+        var list = new List<string>();
+        foreach (var name in GameInputBindings.ButtonNames)
+            if (Array.IndexOf(NotOffered, name) < 0) list.Add(name);
+        return list.ToArray();
+    }
+
+    /// <summary>A slot's key as the keys page shows it: fire's empty gamepad slot shows the trigger that fires.</summary>
+    public static string Shown(string action, int slot, KeyCode key)
+        => key == KeyCode.None && slot == PadSlot && action == FireAction ? PadTrigger : KeyName(key);
 
     public ActionKeys() => ResetAll();
 

@@ -160,7 +160,9 @@ public class OptionsMenu : Behaviour
             if (b is null) continue;
             // The keys page is usually hidden when the options are refreshed.
             var label = b.GetComponentInChildren<Text>(includeInactive: true);
-            if (label) label!.text = ActionKeys.KeyName(O.keys.Get(actions[i / ActionKeys.Slots], i % ActionKeys.Slots));
+            string action = actions[i / ActionKeys.Slots];
+            int slot = i % ActionKeys.Slots;
+            if (label) label!.text = ActionKeys.Shown(action, slot, O.keys.Get(action, slot));
         }
     }
 

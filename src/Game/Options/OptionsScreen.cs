@@ -24,6 +24,7 @@ public static class OptionsScreen
         var root = shade.gameObject;
         // The screen answers while the menu or the pause panel behind it is locked.
         root.AddComponent<CanvasGroup>().ignoreParentGroups = true;
+        root.AddComponent<PanelSound>();
         var menu = root.AddComponent<OptionsMenu>();
         // Opaque: the busy menu behind must not show through the rows.
         var card = Card("Card", shade.transform, Centre, Vector2.Zero, new Vector2(CardWidth, CardHeight), Color.Bytes(36, 42, 27)).transform;
@@ -41,6 +42,15 @@ public static class OptionsScreen
         {
             ControlsPage(card, menu), KeysPage(card, menu), VideoPage(card, menu), SoundPage(card, menu),
         };
+        // Down from any tab goes to the first row of the page shown, not to the nearest button below.
+        var firstRows = new Selectable?[menu.pages.Length];
+        for (int i = 0; i < firstRows.Length; i++) firstRows[i] = FirstControl(menu.pages[i]!);
+        foreach (var tab in menu.tabs)
+        {
+            var jump = tab!.gameObject.AddComponent<Scenes.Menu.FocusJump>();
+            jump.direction = MoveDirection.Down;
+            jump.targets = firstRows;
+        }
 
         menu.message = Label("Message", card, "", MenuStyle.Body, MenuStyle.Brass, Bottom, new Vector2(0f, 86f), new Vector2(CardWidth - 80f, 32f),
             TextAnchor.MiddleCenter);
@@ -54,6 +64,18 @@ public static class OptionsScreen
         menu.capture = CapturePanel(shade.transform);
         root.SetActive(false);
         return menu;
+    }
+
+    // The page's control nearest its top left.
+    private static Selectable? FirstControl(GameObject page)
+    {
+        Selectable? first = null;
+        foreach (var s in page.GetComponentsInChildren<Selectable>(includeInactive: true))
+        {
+            var rt = s.GetComponent<RectTransform>()!;
+            if (first is null || rt.anchoredPosition.Y > first.GetComponent<RectTransform>()!.anchoredPosition.Y + 1f) first = s;
+        }
+        return first;
     }
 
     private static Transform Page(Transform card, string name)

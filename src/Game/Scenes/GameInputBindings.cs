@@ -59,8 +59,10 @@ public static class GameInputBindings
          .AddButton("Select Next Weapon", KeyCode.RightBracket)
          .AddButton("Select Previous Weapon", KeyCode.LeftBracket)
          .AddButton("Select Next Grenade", KeyCode.N)
-         .AddButton("Toggle Flashlight", KeyCode.L);
-        for (int n = 0; n <= 9; n++)
+         // no weapon of the game carries a lamp, and H holsters: these two keys stay free
+         .AddButton("Toggle Flashlight", KeyCode.None)
+         .AddButton("Select Weapon 0", KeyCode.None);
+        for (int n = 1; n <= 9; n++)
             b.AddButton("Select Weapon " + n, KeyCode.Alpha0 + n, KeyCode.Keypad0 + n);
 
         // Body.

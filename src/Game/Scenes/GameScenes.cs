@@ -15,6 +15,9 @@ public static class GameScenes
     public static void Register(SceneManager scenes)
     {
         GameLayers.Name();
+        Sound.UISoundPlayer.Install(Runtime.Current);
+        // a wall, a house or a bank of earth between a gun and the player muffles its shot
+        Runtime.Current.GetSystem<AudioSystem>().occlusionMask = 1 << GameLayers.Default | 1 << GameLayers.Breakable;
         scenes.Add(new SceneDefinition(Splash, SplashScene.Build));
         scenes.Add(new SceneDefinition(Main, MainScene.Build));
         scenes.Add(new SceneDefinition(Gameplay, GameplayScene.Build));

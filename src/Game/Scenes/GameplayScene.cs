@@ -78,6 +78,7 @@ public static class GameplayScene
         ui.crosshair?.SetActive(false);
         MissionRadar.Build(ui.hud!.transform, rig.look.transform);
         HitMarkerHud.Build(ui.hud!.transform);
+        WeaponLineHud.Build(ui.hud!.transform, rig);
 
         var host = new GameObject("Levels Controller");
         host.SetActive(false);
@@ -91,25 +92,25 @@ public static class GameplayScene
         host.SetActive(true);
         new GameObject("Music").AddComponent<Sound.MusicPlayer>().piece = Sound.MusicPlayer.Mission;
         new GameObject("Ambience").AddComponent<Sound.Ambience>().beds = plans[current].ambience ?? Sound.Ambience.Default;
+        new GameObject("Breathing").AddComponent<Sound.Breathing>();
 
         if (MissionBot.autoplay) new GameObject("Mission Bot").AddComponent<MissionBot>().carryOn = true;
         yield return 0.8f;
     }
 
     // The player is built where the chosen mission starts, looking the way it faces, carrying
-    // the gun chosen in the shop, a pistol and grenades.
+    // the gun chosen in the shop, a pistol, a knife and grenades.
     private static IEnumerable<float> BuildPlayer(int mission, PlayerRig rig)
     {
         var plan = Campaign.missions[mission];
         int gun = PrefsManager.getCarriedGun();
-        var carried = new HashSet<int> { WeaponModels.Colt, WeaponModels.Grenade };
+        var carried = new HashSet<int> { WeaponModels.Colt, WeaponModels.TrenchKnife, WeaponModels.Grenade };
         if (WeaponModels.IsGun(gun)) carried.Add(gun);
         // The rig is placed by its feet; the mission's start point holds the body's middle.
         foreach (float done in rig.BuildInSteps(MissionBuilder.StartOf(plan) - Vectors.Up * MissionBuilder.BodyHeight, plan.facing, carried, gun))
             yield return done;
         // The mission screens own pausing, the clock and the ammunition display.
         rig.player.pauseHidesCursor = false;
-        rig.player.allowBulletTime = false;
         // Wounds heal after a while out of the fight, slower as the campaign goes on.
         var danger = MissionDanger.For(mission);
         rig.player.regenerateHealth = true;

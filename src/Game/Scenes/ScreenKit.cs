@@ -159,6 +159,7 @@ public static class ScreenKit
     {
         var image = Box(name, parent, MissionStyle.ShadeColor, catchesPointer: true);
         Fill(image.gameObject);
+        image.gameObject.AddComponent<PanelSound>();
         return image;
     }
 
@@ -181,6 +182,7 @@ public static class ScreenKit
         Fill(shade.gameObject);
         // A question stays answerable while the menu behind it is locked.
         shade.gameObject.AddComponent<CanvasGroup>().ignoreParentGroups = true;
+        shade.gameObject.AddComponent<PanelSound>();
         var fade = shade.gameObject.AddComponent<SimpleFade>();
         fade.time = 0.18f;
         fade.easeType = EaseType.easeOutQuad;

@@ -23,6 +23,7 @@ public sealed partial class AdOverlay
     private Button? _close;
     private Text? _closeCaption;
     private GameObject? _banner;
+    private GameObject? _focusBefore;
     private Text? _bannerText;
     private int _lastSecond = -1;
 
@@ -122,6 +123,12 @@ public sealed partial class AdOverlay
         bool rewarded = _current.kind == AdPresentationKind.RewardedVideo;
         _bar!.fillAmount = progress;
         _close!.gameObject.SetActive(canClose);
+        // the keys can close it too: the button shows the focus as soon as it works
+        if (canClose && EventSystem.current is { } es && es.focused != _close)
+        {
+            if (_focusBefore is null) _focusBefore = es.focused?.gameObject;
+            es.SetSelectedGameObject(_close.gameObject);
+        }
         int left = (int)MathF.Ceiling(Math.Max(0f, _current.length - _elapsed));
         if (left == _lastSecond && _closeCaption!.text.Length > 0) return; // texts change once a second
         _lastSecond = left;

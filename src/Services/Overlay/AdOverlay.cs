@@ -68,11 +68,16 @@ public sealed partial class AdOverlay : Behaviour
     {
         RefreshBanner();
         if (_current is null) return;
-        if (canClose && Input.GetKeyDownPastBlock(KeyCode.Escape)) { Close(); return; }
+        if (canClose && CloseKey()) { Close(); return; }
         _elapsed += Time.unscaledDeltaTime;
         if (!_completed && _elapsed >= _current.length) Complete();
         RefreshView();
     }
+
+    // Escape, or Return and the gamepad's A and B on the close button, which holds the focus once it shows.
+    private static bool CloseKey()
+        => Input.GetKeyDownPastBlock(KeyCode.Escape) || Input.GetKeyDownPastBlock(KeyCode.Return) || Input.GetKeyDownPastBlock(KeyCode.KeypadEnter)
+           || Input.GetKeyDownPastBlock(KeyCode.JoystickButton0) || Input.GetKeyDownPastBlock(KeyCode.JoystickButton1);
 
     /// <summary>
     /// Runs before the frame's time advances: whatever the game set since the last frame becomes
@@ -103,6 +108,10 @@ public sealed partial class AdOverlay : Behaviour
         if (closing.pauseGame && Time.timeScale == 0f) Time.timeScale = _timeScaleBefore;
         HideView();
         Input.blocked = false;
+        // The focus goes back where it was before the ad.
+        if (EventSystem.current is { } es && es.focused == _close)
+            es.SetSelectedGameObject(_focusBefore is not null && _focusBefore && _focusBefore.activeInHierarchy ? _focusBefore : null);
+        _focusBefore = null;
         try { closing.onClosed?.Invoke(done); }
         catch (Exception e) { Log.Exception(e, "an ad's close handler"); }
         return true;

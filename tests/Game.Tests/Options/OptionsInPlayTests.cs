@@ -184,7 +184,7 @@ public class OptionsInPlayTests
         k.Load("Main");
         // the menu's theme would add itself to what is measured
         EngineObject.Destroy(EngineObject.FindObjectOfType<Hedgerow.Game.Scenes.Sound.MusicPlayer>()!.gameObject);
-        k.rt.Step(1);
+        k.rt.Step(30); // and the menu's own sounds of coming up have ended
         var o = PlayerOptions.current;
         o.masterVolume = master;
         o.effectsVolume = effects;
@@ -208,5 +208,46 @@ public class OptionsInPlayTests
 
         Assert.Equal(shot, Heard(AudioGroup.Effects), 2);
         Assert.Equal(tune, Heard(AudioGroup.Music), 2);
+    }
+}
+
+/// <summary>The keys page lists what the game answers, as the README's control table does.</summary>
+public class KeysPageListTests
+{
+    private const string KeysPage = "OptionsScreen/Card/Keys/Viewport/Content/";
+
+    private static Transform Page() => GameObject.Find("OptionsScreen")!.transform.Find(KeysPage["OptionsScreen/".Length..^1])!;
+
+    [Fact]
+    public void ThePage_ListsNoActionNothingAnswers_AndFireShowsTheTrigger_WhichFires()
+    {
+        using var k = new Keyboard();
+        PrefsManager.setCurrentLevel(0);
+        k.Load("Gameplay");
+        k.Tap(KeyCode.Return);
+        k.Tap(KeyCode.Escape);
+        k.TabTo("Pause Dialog/Pause Dialog Card/Options Button");
+        k.Tap(KeyCode.Return);
+        k.TabTo("OptionsScreen/Card/Tab KEYS");
+        k.Tap(KeyCode.Return);
+
+        var page = Page();
+        foreach (var name in new[] { "Toggle Camera", "Toggle Deadzone Aiming", "Toggle Flashlight", "Select Weapon 0" })
+            Assert.Null(page.Find("Action " + name));
+        foreach (var name in new[] { "Fire", "Melee Attack", "Bullet Time", "Drop Weapon", "Throw Grenade", "Fire Mode", "Use" })
+            Assert.NotNull(page.Find("Action " + name));
+        Assert.Equal("RIGHT TRIGGER", page.Find("Fire 2")!.GetComponentInChildren<Text>(includeInactive: true)!.text);
+
+        // back in the field, the trigger fires
+        k.Tap(KeyCode.Escape);
+        k.Tap(KeyCode.Escape);
+        k.rt.Advance(2.5f);
+        var weapons = EngineObject.FindObjectOfType<PlayerWeapons>()!;
+        int left = weapons.CurrentWeaponBehaviorComponent!.bulletsLeft;
+        k.keys.SetAxis(GamepadAxis.RightTrigger, 1f);
+        k.rt.Advance(0.3f);
+        k.keys.SetAxis(GamepadAxis.RightTrigger, 0f);
+        k.rt.Step(2);
+        Assert.True(weapons.CurrentWeaponBehaviorComponent!.bulletsLeft < left, "the right trigger did not fire");
     }
 }

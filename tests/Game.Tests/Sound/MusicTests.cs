@@ -107,7 +107,7 @@ public class MusicTests
         var player = new GameObject("Music").AddComponent<MusicPlayer>();
         player.piece = MusicPlayer.Mission;
         MusicBank.LayerNow(MusicPlayer.Mission, "fight");
-        k.rt.Step(10);
+        k.rt.Step(60); // the menu's sounds of coming up have ended
         Assert.Equal(0f, player.intensity);
         var gun = new GameObject("gun").AddComponent<AudioSource>();
         gun.transform.position = new Vector3(3, 0, 5);

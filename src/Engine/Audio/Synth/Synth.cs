@@ -24,10 +24,24 @@ public static class Synth
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
-    /// <summary>A gunshot: a noise crack, a falling low thump for the muzzle blast and a filtered tail.</summary>
-    public static AudioClip Gunshot(GunshotCharacter kind, int seed = 1)
+    /// <summary>
+    /// A gunshot: a noise crack, a falling low thump for the muzzle blast and a filtered tail. The
+    /// shaping makes one gun of a kind its own: <paramref name="body"/> scales the thump's pitch
+    /// (a heavier calibre is lower), <paramref name="bright"/> the crack's and tail's brightness,
+    /// <paramref name="tail"/> how long the tail rolls.
+    /// </summary>
+    public static AudioClip Gunshot(GunshotCharacter kind, int seed = 1, float body = 1f, float bright = 1f, float tail = 1f)
     {
         var r = Recipe(kind);
+        body = Math.Clamp(body, 0.3f, 3f);
+        bright = Math.Clamp(bright, 0.3f, 3f);
+        tail = Math.Clamp(tail, 0.3f, 3f);
+        r = r with
+        {
+            BodyFrom = r.BodyFrom * body, BodyTo = r.BodyTo * body,
+            CrackCutoff = MathF.Min(18000f, r.CrackCutoff * bright), TailCutoff = r.TailCutoff * bright,
+            TailDecay = r.TailDecay * tail,
+        };
         // long enough for the slowest part to die away below -60 dB: the clip ends on its own decay
         var d = Buffer(MathF.Max(r.Length, 8f * MathF.Max(r.TailDecay, r.BodyDecay)));
         var rng = new Noise(seed);
@@ -41,14 +55,14 @@ public static class Synth
             float crack = crackLp * MathF.Exp(-t / r.CrackDecay);
             float f = r.BodyTo + (r.BodyFrom - r.BodyTo) * MathF.Exp(-t / (r.BodyDecay * 0.5f));
             phase += f / SampleRate;
-            float body = MathF.Sin(2f * MathF.PI * phase) * MathF.Exp(-t / r.BodyDecay);
+            float thump = MathF.Sin(2f * MathF.PI * phase) * MathF.Exp(-t / r.BodyDecay);
             tailLp += (n - tailLp) * ta;
             tailLp2 += (tailLp - tailLp2) * ta;
-            float tail = tailLp2 * r.TailLevel * 3f * MathF.Exp(-t / r.TailDecay) * MathF.Min(1f, t / 0.004f);
-            d[i] = MathF.Tanh((crack + body * 0.9f + tail) * r.Drive) * 0.9f;
+            float roll = tailLp2 * r.TailLevel * 3f * MathF.Exp(-t / r.TailDecay) * MathF.Min(1f, t / 0.004f);
+            d[i] = MathF.Tanh((crack + thump * 0.9f + roll) * r.Drive) * 0.9f;
         }
         FadeOut(d, 0.02f);
-        return AudioClip.Create($"shot-{kind}-{seed}", d, 1, SampleRate);
+        return AudioClip.Create($"shot-{kind}-{seed}-{body:0.##}-{bright:0.##}-{tail:0.##}", d, 1, SampleRate);
     }
 
     /// <summary>A dry click (trigger on an empty chamber, a switch): a tick that rings briefly at <paramref name="ring"/> Hz.</summary>
@@ -96,6 +110,70 @@ public static class Synth
             d[i] = MathF.Sin(2f * MathF.PI * hz * t) * MathF.Exp(-t / 0.012f) * MathF.Min(1f, t / 0.001f) * 0.6f;
         }
         return AudioClip.Create("ui-click", d, 1, SampleRate);
+    }
+
+    /// <summary>A seamless loop of hard breathing: a breath in and out every <paramref name="period"/> seconds, air through the throat.</summary>
+    public static AudioClip Breathing(float period = 1.5f, int breaths = 4, int seed = 1, float level = 0.3f)
+    {
+        period = Math.Clamp(period, 0.6f, 4f);
+        var d = Buffer(period * breaths);
+        var rng = new Noise(seed);
+        float lp = 0f, lp2 = 0f, hp = 0f;
+        for (int i = 0; i < d.Length; i++)
+        {
+            float t = i / (float)SampleRate;
+            float u = t / period - MathF.Floor(t / period);
+            // in (a shorter, higher draw) then out (longer, lower), a little rest after
+            bool drawing = u < 0.38f;
+            float env = drawing ? MathF.Sin(MathF.PI * u / 0.38f) : u < 0.9f ? MathF.Sin(MathF.PI * (u - 0.38f) / 0.52f) : 0f;
+            float cutoff = drawing ? 1800f : 1100f;
+            float n = rng.Next();
+            lp += (n - lp) * Alpha(cutoff);
+            lp2 += (lp - lp2) * Alpha(cutoff);
+            hp += (lp2 - hp) * Alpha(250f);
+            d[i] = (lp2 - hp) * 4f * env * env * (drawing ? 0.8f : 1f) * level;
+        }
+        return AudioClip.Create($"breathing-{period:0.#}-{seed}", d, 1, SampleRate);
+    }
+
+    /// <summary>A soft swish for a panel coming up (<paramref name="up"/>) or going away: a band of noise gliding up or down, with a faint tone under it.</summary>
+    public static AudioClip Swish(bool up, float level = 0.25f)
+    {
+        var d = Buffer(0.16f);
+        var rng = new Noise(up ? 81 : 82);
+        float lp = 0f, hp = 0f, phase = 0f;
+        for (int i = 0; i < d.Length; i++)
+        {
+            float u = i / (float)d.Length;
+            float glide = up ? u : 1f - u;
+            float cutoff = 700f + 3500f * glide;
+            float n = rng.Next();
+            lp += (n - lp) * Alpha(cutoff);
+            hp += (lp - hp) * Alpha(cutoff * 0.35f);
+            phase += (500f + 400f * glide) / SampleRate;
+            float env = MathF.Sin(MathF.PI * u);
+            d[i] = ((lp - hp) * 2.2f + MathF.Sin(2f * MathF.PI * phase) * 0.25f) * env * env * level;
+        }
+        return AudioClip.Create(up ? "swish-up" : "swish-down", d, 1, SampleRate);
+    }
+
+    /// <summary>A refusal: two short low buzzes, a little apart, that say "not now".</summary>
+    public static AudioClip Refusal(float level = 0.3f)
+    {
+        var d = Buffer(0.2f);
+        for (int b = 0; b < 2; b++)
+        {
+            int i0 = (int)(b * 0.095f * SampleRate), n = (int)(0.07f * SampleRate);
+            float lp = 0f;
+            for (int k = 0; k < n && i0 + k < d.Length; k++)
+            {
+                float t = k / (float)SampleRate, u = k / (float)n;
+                float square = MathF.Sin(2f * MathF.PI * 190f * t) > 0f ? 1f : -1f;
+                lp += (square - lp) * Alpha(1200f);
+                d[i0 + k] += lp * MathF.Sin(MathF.PI * u) * level;
+            }
+        }
+        return AudioClip.Create("refusal", d, 1, SampleRate);
     }
 
     /// <summary>One footstep: a dull thud and the scuff of the ground; <paramref name="softness"/> 0 is gravel, 1 is grass.</summary>

@@ -22,7 +22,9 @@ public class Button : Selectable, IPointerClickHandler, ISubmitHandler
     /// <summary>Clicks the button from code (keyboard shortcuts, tests of screens); refused when it cannot take input.</summary>
     public void Press()
     {
-        if (!isActiveAndEnabled || !IsInteractable()) return;
+        if (!isActiveAndEnabled) return;
+        if (!IsInteractable()) { UISystem.Sound(UISound.Refuse, this); return; }
+        UISystem.Sound(UISound.Press, this);
         onClick.Invoke();
     }
 }

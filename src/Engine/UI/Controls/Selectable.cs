@@ -133,6 +133,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     public virtual void OnPointerEnter(PointerEventData eventData)
     {
+        if (!_pointerInside && IsInteractable()) UISystem.Sound(UISound.Focus, this);
         _pointerInside = true;
         Refresh(instant: false);
     }

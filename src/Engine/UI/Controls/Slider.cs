@@ -142,7 +142,10 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler,
             : direction switch { MoveDirection.Up => 1, MoveDirection.Down => -1, _ => 0 };
         if (sign == 0) return false;
         if (reversed) sign = -sign;
+        float before = value;
         value = (_maxValue >= _minValue ? 1f : -1f) * sign * keyStep + value;
+        // at an end the step is refused, and heard to be
+        UISystem.Sound(value != before ? UISound.Step : UISound.Refuse, this);
         return true;
     }
 
@@ -164,6 +167,8 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler,
             ? (r.width > 0 ? (local.X - r.xMin) / r.width : 0f)
             : (r.height > 0 ? (local.Y - r.yMin) / r.height : 0f);
         t = Mathf.Clamp01(t);
+        float before = value;
         normalizedValue = reversed ? 1f - t : t;
+        if (value != before) UISystem.Sound(UISound.Step, this);
     }
 }

@@ -61,15 +61,19 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     public virtual void OnPointerClick(PointerEventData eventData)
     {
         if (eventData.button != PointerButton.Left) return;
-        if (!isActiveAndEnabled || !IsInteractable()) return;
-        isOn = !isOn;
+        Flip();
     }
 
     /// <summary>Return or the gamepad's A on the focused toggle flips it.</summary>
-    public virtual void OnSubmit(PointerEventData eventData)
+    public virtual void OnSubmit(PointerEventData eventData) => Flip();
+
+    private void Flip()
     {
-        if (!isActiveAndEnabled || !IsInteractable()) return;
+        if (!isActiveAndEnabled) return;
+        if (!IsInteractable()) { UISystem.Sound(UISound.Refuse, this); return; }
+        bool was = isOn;
         isOn = !isOn;
+        UISystem.Sound(isOn != was ? UISound.Toggle : UISound.Refuse, this);
     }
 
     private void Set(bool value, bool notify)

@@ -18,6 +18,21 @@ public sealed class UISystem : RuntimeSystem
         internal int sortingOrder;
     }
 
+    /// <summary>
+    /// Plays what the controls do (a focus tick, a press, a refusal, a slider's step ...): set by
+    /// the game, which chooses the sounds; nothing is heard while it is null.
+    /// </summary>
+    public Action<UISound, Selectable?>? sounds;
+
+    /// <summary>Tells <see cref="sounds"/> what a control did; a fault there is logged, never thrown into the control.</summary>
+    public static void Sound(UISound sound, Selectable? control = null)
+    {
+        var play = Runtime.CurrentOrNull?.FindSystem<UISystem>()?.sounds;
+        if (play is null) return;
+        try { play(sound, control); }
+        catch (Exception e) { Log.Exception(e, "playing a sound of the menus"); }
+    }
+
     private readonly List<Canvas> _canvases = new();
     private readonly List<Selectable> _selectables = new();
     private readonly List<Canvas> _sorted = new();

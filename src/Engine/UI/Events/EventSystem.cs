@@ -325,6 +325,7 @@ public sealed class EventSystem : Behaviour
         if (s is null) return;
         _selected = s.gameObject;
         s.SetFocus(true);
+        UISystem.Sound(UISound.Focus, s);
         ScrollIntoView(s);
     }
 

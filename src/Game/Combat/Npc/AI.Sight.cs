@@ -146,6 +146,6 @@ public partial class AI
     {
         var weapon = PlayerWeaponsComponent?.CurrentWeaponBehaviorComponent;
         if (weapon is null || weapon.silentShots) return false;
-        return weapon.shootStartTime > 0f && Time.time - weapon.shootStartTime < 2f;
+        return weapon.lastLoudShotTime > 0f && Time.time - weapon.lastLoudShotTime < 2f;
     }
 }

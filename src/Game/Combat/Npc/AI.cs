@@ -275,6 +275,7 @@ public partial class AI : Behaviour, IPlayerOrderTarget
     bool IPlayerOrderTarget.followOnUse => followOnUse;
     bool IPlayerOrderTarget.commandable => Alive;
     bool IPlayerOrderTarget.playerIsBehind => playerIsBehind;
+    bool IPlayerOrderTarget.followPlayer => followPlayer;
     float IPlayerOrderTarget.soldierHitPoints => CharacterDamageComponent is not null ? CharacterDamageComponent.hitPoints : 0f;
 
     private bool TargetIsPlayerSide => target is not null && (target == playerTransform || IsLeanTarget);

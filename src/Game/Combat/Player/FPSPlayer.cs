@@ -102,6 +102,10 @@ public class FPSPlayer : Behaviour, IPlayerVitals
     public RaycastHit hit2;
     /// <summary>Set while the player is being relocated; input is frozen.</summary>
     public bool restarting;
+    /// <summary>The last order a friendly took from the player ("FOLLOW", "HOLD"), and when (real time).</summary>
+    public string lastOrder = "";
+    public float lastOrderTime = float.NegativeInfinity;
+    public const string FollowOrder = "FOLLOW", HoldOrder = "HOLD";
     /// <summary>Game time at which the grace after a revive ends.</summary>
     public float reviveGraceEnd = -1f;
 
@@ -558,6 +562,8 @@ public class FPSPlayer : Behaviour, IPlayerVitals
                     if (input.useHold && pickUpBtnState)
                     {
                         soldier.CommandNPC();
+                        lastOrder = soldier.followPlayer ? FollowOrder : HoldOrder;
+                        lastOrderTime = Time.unscaledTime;
                         pickUpBtnState = false;
                         if (walker) walker!.cancelSprint = true;
                     }

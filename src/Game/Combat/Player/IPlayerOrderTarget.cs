@@ -9,5 +9,7 @@ public interface IPlayerOrderTarget
     bool commandable { get; }
     bool playerIsBehind { get; }
     float soldierHitPoints { get; }
+    /// <summary>The soldier follows the player (else he holds where he stands).</summary>
+    bool followPlayer { get; }
     void CommandNPC();
 }

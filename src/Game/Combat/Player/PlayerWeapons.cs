@@ -512,6 +512,10 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
         var pos = from + playerT.forward * 0.25f - Vectors.Up * 0.25f;
         var drop = Instantiate(w.weaponDropObj!, pos, rot);
         drop.SetActive(true);
+        // the player walks over what he dropped rather than kicking it out of his reach
+        var capsule = playerObj ? playerObj!.GetComponent<Collider>() : null;
+        if (capsule)
+            foreach (var c in drop.GetComponentsInChildren<Collider>()) Physics.IgnoreCollision(c, capsule!, true);
         if (deadDropped) _dropAtDeath = drop;
         var body = drop.GetComponent<Rigidbody>();
         if (!body) return;

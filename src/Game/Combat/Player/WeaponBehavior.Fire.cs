@@ -115,6 +115,8 @@ public partial class WeaponBehavior
         if (otherfx) { otherfx!.Stop(); otherfx.clip = null; }
         if (!strike && !IsMelee)
         {
+            // a strike or a knife makes no noise the soldiers hear
+            lastLoudShotTime = Time.time;
             bulletsJustFired++;
             MuzzFlash();
             if (spawnShell) StartCoroutine(SpawnShell());

@@ -252,16 +252,20 @@ public partial class WeaponBehavior
         bool offhandPull = inventory && inventory!.pullGrenadeState && inventory.grenadeWeapon == weaponNumber;
         if (offhandPull && !input.grenadeHold)
         {
-            // Letting go of the grenade input releases the off-hand throw.
+            // Letting go of the grenade input releases the off-hand throw; let go before the
+            // grenade was up to pull, it is thrown as soon as it is.
             inventory!.pullGrenadeState = false;
             offhandPull = false;
+            if (!fireOnReleaseState && !_releaseTimerRunning && !doReleaseFire) _quickThrow = true;
         }
-        bool held = input.fireHold || offhandPull;
+        if (_quickThrow && !(inventory && inventory!.offhandThrowActive)) _quickThrow = false;
+        bool held = input.fireHold || offhandPull || _quickThrow;
         bool haveAmmo = doReload ? bulletsLeft > 0 : ammo > 0;
         if (held && !_releasePending && haveAmmo && canShoot && Ready && !Switching && !_releaseTimerRunning)
         {
             if (!fireOnReleaseState)
             {
+                _quickThrow = false;
                 fireOnReleaseState = true;
                 pullTimer = Time.time;
                 Trigger(WeaponAnimatorComponent, "Pull");
@@ -291,9 +295,13 @@ public partial class WeaponBehavior
 
     private bool _releaseTimerRunning;
     private bool _releasePending;
+    // the off-hand grenade key was let go before the grenade was up to be pulled
+    private bool _quickThrow;
 
     private void UpdateOffhandStrike(InputControl input)
     {
+        // a knife in hand swings on the melee key as on the fire key
+        if (IsMelee && input.meleePress) { Fire(); return; }
         bool emptyStrike = meleeIfNoAmmo && input.fireHold && !_firePressedLast && bulletsLeft <= 0 && ammo <= 0;
         if (!(offhandMeleeAttack && input.meleePress) && !emptyStrike) { EndStrikeWhenDue(); return; }
         var walker = FPSWalkerComponent;

@@ -164,6 +164,8 @@ public partial class WeaponBehavior : Behaviour
     public bool meleeActive;
     /// <summary>A silenced weapon: soldiers do not hear its shots.</summary>
     public bool silentShots;
+    /// <summary>Game time of the last shot that made a gun's noise; strikes and knife swings make none.</summary>
+    [NonSerialized] public float lastLoudShotTime = -16f;
     public float lastMeleeTime = -16f;
     public bool meleeBlendState;
     public bool swingSide;
@@ -361,6 +363,7 @@ public partial class WeaponBehavior : Behaviour
     {
         fireOnReleaseState = false;
         _releasePending = false;
+        _quickThrow = false;
         _releaseTimerRunning = false;
         doReleaseFire = false;
         fireHoldTimer = 0f;

@@ -10,6 +10,7 @@ internal static class MainMenuPanel
     public static Button Build(Transform canvas, MainUIController c, MainMenuButton buttons)
     {
         var panel = Node("MainMenu", canvas);
+        panel.AddComponent<PanelSound>();
         Fill(panel);
         c.mainMenu = panel;
         var p = panel.transform;

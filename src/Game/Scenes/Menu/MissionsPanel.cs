@@ -16,6 +16,7 @@ internal static class MissionsPanel
     public static (PanelSwap loading, PanelSwap rangeTrip) Build(Transform canvas, MainUIController c)
     {
         var panel = Node("LevelsSelection", canvas);
+        panel.AddComponent<PanelSound>();
         Fill(panel);
         panel.SetActive(false);
         c.levelsSelection = panel;

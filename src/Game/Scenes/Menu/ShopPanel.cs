@@ -12,6 +12,8 @@ internal static class ShopPanel
     // From under the top bar down to the room kept for the banner.
     private const float CardHeight = 720f - 112f - MenuStyle.BannerRoom - 24f;
     private const float ListMargin = 28f, ListWidth = 330f, InfoMargin = 28f, InfoWidth = 400f;
+    // Room round a weapon's row for the focus ring, inside the list's view.
+    private const float RingRoom = Selectable.FocusRingWidth + 2f;
 
     /// <summary>Reference units the weapon list takes from the left edge and the weapon card from the right.</summary>
     public const float LeftEdge = ListMargin + ListWidth, RightEdge = InfoMargin + InfoWidth;
@@ -19,6 +21,7 @@ internal static class ShopPanel
     public static void Build(Transform canvas, MainUIController c, MainMenuButton menuButtons, GameObject?[] models)
     {
         var panel = Node("GunSelection", canvas);
+        panel.AddComponent<PanelSound>();
         Fill(panel);
         panel.SetActive(false);
         c.gunSelection = panel;
@@ -46,7 +49,7 @@ internal static class ShopPanel
             TextAnchor.MiddleCenter, FontStyle.Bold);
         // More weapons than the card holds: the list scrolls with the wheel or a drag.
         float rowHeight = 84f, gap = 8f;
-        var scroll = ScrollList(list.transform, 14f, 12f, 14f, 58f, ShopWeapons.All.Length * (rowHeight + gap) - gap);
+        var scroll = ScrollList(list.transform, 14f, 12f, 14f, 58f, ShopWeapons.All.Length * (rowHeight + gap) - gap + 2f * RingRoom);
         var content = scroll.content!;
         var follow = list.gameObject.AddComponent<KeepSelectedInView>();
         follow.scroll = scroll;
@@ -58,10 +61,12 @@ internal static class ShopPanel
         marks.ownedHeadings = new Text?[slots];
         marks.ownedLines = new Text?[slots];
         marks.prices = new int[slots];
-        float y = 0f;
+        float y = -RingRoom;
+        var rows = new List<Button>();
         foreach (var w in ShopWeapons.All)
         {
-            var b = Button("Weapon" + w.id, content.transform, "", Color.white, Top, new Vector2(0f, y), new Vector2(302f, rowHeight));
+            // Narrower than the list's view, so the focus ring round a row is not cut off by it.
+            var b = Button("Weapon" + w.id, content.transform, "", Color.white, Top, new Vector2(0f, y), new Vector2(302f - 2f * RingRoom, rowHeight));
             images[w.id] = (Image)b.targetGraphic!;
             Label("Name", b.transform, w.name, MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(16f, -6f), new Vector2(270f, 28f),
                 TextAnchor.MiddleLeft, FontStyle.Bold);
@@ -71,12 +76,39 @@ internal static class ShopPanel
                 new Vector2(270f, 22f), TextAnchor.MiddleLeft, FontStyle.Bold);
             marks.prices[w.id] = w.price;
             b.Calls(shop, nameof(WeaponSelection.OnClickGunButton), w.id).Calls(shop, nameof(WeaponSelection.sounds));
+            rows.Add(b);
             y -= rowHeight + gap;
         }
 
         var infoArea = Node("Info", p);
         Place(infoArea, TopRight, new Vector2(-InfoMargin, -112f), new Vector2(InfoWidth, CardHeight));
         foreach (var w in ShopWeapons.All) guns[w.id] = WeaponCard(infoArea.transform, w, c, shop, marks);
+
+        // Right from the list goes to the shown weapon's BUY or CHOOSE MISSION, left from there back to its row.
+        var actions = new List<Selectable?>();
+        foreach (var g in guns)
+        {
+            var status = g?.GetComponent<WeaponStatus>();
+            if (status is null) continue;
+            actions.Add(status.buyBtn?.GetComponent<Button>());
+            actions.Add(status.playBtn?.GetComponent<Button>());
+        }
+        foreach (var row in rows)
+        {
+            var jump = row.gameObject.AddComponent<FocusJump>();
+            jump.direction = MoveDirection.Right;
+            jump.targets = actions.ToArray();
+        }
+        foreach (var w in ShopWeapons.All)
+        {
+            var status = guns[w.id]!.GetComponent<WeaponStatus>()!;
+            foreach (var action in new[] { status.buyBtn, status.playBtn })
+            {
+                var jump = action!.AddComponent<FocusJump>();
+                jump.direction = MoveDirection.Left;
+                jump.targets = new Selectable?[] { rows[Array.IndexOf(ShopWeapons.All, w)] };
+            }
+        }
 
         Dialogs(p, shop);
     }

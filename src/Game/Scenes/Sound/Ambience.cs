@@ -16,6 +16,11 @@ public class Ambience : Behaviour
     [NonSerialized] public readonly List<AudioSource> loops = new();
     [NonSerialized] public AudioSource? guns, bell;
     private float _nextGun, _nextBell;
+    // a stream of its own: the place's sounds never take numbers from the game's seeded one, so a
+    // seeded run plays the same with or without them
+    private readonly System.Random _random = new(1944);
+
+    private float Range(float from, float to) => from + (float)_random.NextDouble() * (to - from);
 
     /// <summary>What a mission without an ambience of its own sounds like.</summary>
     public static readonly AmbienceBed[] Default = { AmbienceBed.Wind, AmbienceBed.Birds };
@@ -36,10 +41,10 @@ public class Ambience : Behaviour
                     Loop("water", SoundBank.Get("ambience-water", () => Synth.Water(7f, 24, 0.3f)), 0.5f, 0.2f);
                     break;
                 case AmbienceBed.DistantGuns:
-                    _nextGun = Random.Range(0.5f, gunEvery.X);
+                    _nextGun = Range(0.5f, gunEvery.X);
                     break;
                 case AmbienceBed.Bells:
-                    _nextBell = Random.Range(3f, 12f);
+                    _nextBell = Range(3f, 12f);
                     break;
             }
         guns = Source("guns");
@@ -65,7 +70,7 @@ public class Ambience : Behaviour
         s.volume = volume * level;
         s.panStereo = pan;
         // beds of different lengths started at random places never line up the same way twice
-        s.time = Random.Range(0f, clip.length * 0.9f);
+        s.time = Range(0f, clip.length * 0.9f);
         s.Play();
         loops.Add(s);
     }
@@ -76,15 +81,15 @@ public class Ambience : Behaviour
         float dt = Time.deltaTime;
         if (_nextGun > 0f && (_nextGun -= dt) <= 0f)
         {
-            int seed = Random.Range(1, 7);
-            guns!.panStereo = Random.Range(-0.8f, 0.8f);
-            guns.PlayOneShot(SoundBank.Get("ambience-gun-" + seed, () => Synth.DistantGun(seed)), Random.Range(0.35f, 0.8f) * level);
-            _nextGun = Random.Range(gunEvery.X, gunEvery.Y);
+            int seed = _random.Next(1, 7);
+            guns!.panStereo = Range(-0.8f, 0.8f);
+            guns.PlayOneShot(SoundBank.Get("ambience-gun-" + seed, () => Synth.DistantGun(seed)), Range(0.35f, 0.8f) * level);
+            _nextGun = Range(gunEvery.X, gunEvery.Y);
         }
         if (_nextBell > 0f && (_nextBell -= dt) <= 0f)
         {
             bell!.PlayOneShot(SoundBank.Get("ambience-bell", () => Synth.Bell(262f, 4, 2.4f)), 0.7f * level);
-            _nextBell = Random.Range(bellEvery.X, bellEvery.Y);
+            _nextBell = Range(bellEvery.X, bellEvery.Y);
         }
     }
 }

@@ -61,6 +61,8 @@ public sealed class PlayerRig
         rig.player = player.AddComponent<FPSPlayer>();
         rig.player.removePrefabRoot = false;
         rig.player.rayMask = LayerMask.Everything & ~(1 << GameLayers.Player) & ~(1 << GameLayers.Lean);
+        rig.player.enterBulletTimeFx = WeaponSounds.BulletTimeIn();
+        rig.player.exitBulletTimeFx = WeaponSounds.BulletTimeOut();
         var sights = player.AddComponent<Ironsights>();
         sights.zoomMode = Ironsights.zoomType.both;
 
@@ -119,6 +121,8 @@ public sealed class PlayerRig
         var weapons = weaponsObj.AddComponent<PlayerWeapons>();
         weapons.changesnd = WeaponSounds.Switch();
         weapons.firstWeapon = firstWeapon;
+        // every gun can be dropped; with the last one gone the hands are empty
+        weapons.backupWeapon = WeaponModels.Holstered;
         weapons.weaponOrder = new List<GameObject>();
         foreach (float done in WeaponSet.BuildEntriesInSteps(weaponsObj.transform, carried, weapons.weaponOrder)) yield return 0.4f + 0.4f * done;
         weapons.grenadeOrder = new List<GameObject> { weapons.weaponOrder[WeaponModels.Grenade] };

@@ -161,7 +161,15 @@ public static class WeaponSet
         w.kickRoll = kick.roll;
         w.force = 40f;
         w.range = 300f;
+        // the melee key strikes with the butt (the pistol's grip); hard enough to floor a man
+        // who has his back turned, not one who faces it
+        w.offhandMeleeAttack = true;
+        w.offhandMeleeDamage = OffhandStrikeDamage;
+        w.meleeSnd = WeaponSounds.Melee();
     }
+
+    /// <summary>Damage of a gun's butt strike on the melee key.</summary>
+    public const float OffhandStrikeDamage = 45f;
 
     /// <summary>
     /// Builds every entry of the set under <paramref name="weaponsRoot"/>, in id order, with the

@@ -14,15 +14,25 @@ public static class WeaponSounds
     }
 
     /// <summary>The report of weapon <paramref name="id"/>; null for weapons that do not fire.</summary>
-    public static AudioClip? Fire(int id) => id switch
+    public static AudioClip? Fire(int id) => Report(id) is var (kind, seed, body, bright, tail) && kind is { } k
+        ? Get("fire" + id, () => Synth.Gunshot(k, seed, body, bright, tail))
+        : null;
+
+    // Each gun's own report: its kind, and how its calibre and barrel shape it (the heavier round
+    // lower, the longer barrel brighter and rolling longer).
+    private static (GunshotCharacter? kind, int seed, float body, float bright, float tail) Report(int id) => id switch
     {
-        WeaponModels.Colt => Get("pistol", () => Synth.Gunshot(GunshotCharacter.Pistol, 3)),
-        WeaponModels.Garand or WeaponModels.Kar98k or WeaponModels.Springfield => Get("rifle" + id, () => Synth.Gunshot(GunshotCharacter.Rifle, id)),
-        WeaponModels.Thompson or WeaponModels.MP40 => Get("smg" + id, () => Synth.Gunshot(GunshotCharacter.SubmachineGun, id)),
-        WeaponModels.StG44 or WeaponModels.BAR => Get("auto" + id, () => Synth.Gunshot(GunshotCharacter.MachineGun, id + 20)),
-        WeaponModels.MG42 => Get("mg", () => Synth.Gunshot(GunshotCharacter.MachineGun, 10)),
-        WeaponModels.TrenchGun => Get("shotgun", () => Synth.Gunshot(GunshotCharacter.Shotgun, 9)),
-        _ => null,
+        WeaponModels.Colt => (GunshotCharacter.Pistol, 3, 1f, 1f, 1f),
+        WeaponModels.Garand => (GunshotCharacter.Rifle, 1, 1f, 1f, 1f),
+        WeaponModels.Kar98k => (GunshotCharacter.Rifle, 4, 0.8f, 1.35f, 1.3f),
+        WeaponModels.Springfield => (GunshotCharacter.Rifle, 8, 1.25f, 0.75f, 0.8f),
+        WeaponModels.Thompson => (GunshotCharacter.SubmachineGun, 2, 0.8f, 0.7f, 1.2f),
+        WeaponModels.MP40 => (GunshotCharacter.SubmachineGun, 5, 1.25f, 1.3f, 0.85f),
+        WeaponModels.StG44 => (GunshotCharacter.MachineGun, 26, 1.25f, 1.25f, 0.9f),
+        WeaponModels.BAR => (GunshotCharacter.MachineGun, 27, 0.8f, 0.8f, 1.35f),
+        WeaponModels.MG42 => (GunshotCharacter.MachineGun, 10, 1f, 1.6f, 0.7f),
+        WeaponModels.TrenchGun => (GunshotCharacter.Shotgun, 9, 1f, 1f, 1f),
+        _ => (null, 0, 1f, 1f, 1f),
     };
 
     public static AudioClip Reload(int id) => Get("reload" + id, () => Synth.ReloadClick(id + 1));
@@ -31,6 +41,8 @@ public static class WeaponSounds
     public static AudioClip Ready() => Get("ready", () => Synth.Click(1800f, 8));
     public static AudioClip Pull() => Get("pull", () => Synth.GrenadePin(4));
     public static AudioClip Melee() => Get("melee", () => Synth.Footstep(31, 0.1f));
+    public static AudioClip BulletTimeIn() => Get("bulletTimeIn", () => Synth.Wind(0.7f, 41, 0.5f));
+    public static AudioClip BulletTimeOut() => Get("bulletTimeOut", () => Synth.Wind(0.45f, 42, 0.4f));
     public static AudioClip Switch() => Get("switch", () => Synth.Click(1400f, 12));
     public static AudioClip Shell() => Get("shell", () => Synth.ShellDrop(2));
     public static AudioClip Explosion() => Get("explosion", () => Synth.Explosion(6));

@@ -62,7 +62,7 @@ public class AISightTests
         enemy.target = null;
         var weapon = rig.GiveWeapon();
         weapon.silentShots = silenced;
-        weapon.shootStartTime = Time.time - sinceShot;
+        weapon.lastLoudShotTime = Time.time - sinceShot;
         enemy.CanSeeTarget();
         Assert.Equal(alerted, enemy.heardPlayer);
         if (!alerted) return;
@@ -77,7 +77,7 @@ public class AISightTests
         using var _ = rig;
         friendly.target = null;
         var weapon = rig.GiveWeapon();
-        weapon.shootStartTime = Time.time;
+        weapon.lastLoudShotTime = Time.time;
         friendly.CanSeeTarget();
         Assert.False(friendly.heardPlayer);
         Assert.Null(friendly.target);

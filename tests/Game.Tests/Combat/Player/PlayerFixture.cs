@@ -22,7 +22,8 @@ public sealed class PlayerFixture : IDisposable
     public WeaponBehavior? held => rig.weapons.CurrentWeaponBehaviorComponent;
     public WeaponBehavior Weapon(int id) => rig.weapons.weaponOrder[id].GetComponent<WeaponBehavior>()!;
 
-    public PlayerFixture(ICollection<int>? carried = null, int firstWeapon = WeaponModels.Garand, bool settle = true)
+    /// <param name="backupWeapon">The inventory's fallback weapon; the rifle here, as the inventory's own rules are about one (the game's rig has none).</param>
+    public PlayerFixture(ICollection<int>? carried = null, int firstWeapon = WeaponModels.Garand, bool settle = true, int backupWeapon = WeaponModels.Garand)
     {
         rt = Runtime.CreateHeadless();
         Input.device = keys;
@@ -32,6 +33,7 @@ public sealed class PlayerFixture : IDisposable
         box.size = new Vector3(200f, 1f, 200f);
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
         rig = PlayerRig.Build(Vector3.Zero, 0f, carried ?? new[] { WeaponModels.Garand, WeaponModels.Colt }, firstWeapon);
+        rig.weapons.backupWeapon = backupWeapon;
         // Selection input and weapon readying wait until the scene has settled for two seconds.
         if (settle) rt.Advance(2.2f);
     }

@@ -240,7 +240,8 @@ public class PlayerWeaponsTests
         { "G tapped with a grenade", true, f => { f.Tap(KeyCode.G); f.rt.Advance(1.5f); } },
         { "G held while switching", true, f => { f.Tap(KeyCode.Alpha3); f.Hold(KeyCode.G); f.rt.Advance(0.5f); f.Release(KeyCode.G); } },
         { "G held while the grenade show runs", true, f => { f.Tap(KeyCode.N); f.Hold(KeyCode.G); f.rt.Advance(0.5f); f.Release(KeyCode.G); } },
-        { "G and a digit together", true, f => { f.Hold(KeyCode.G); f.Tap(KeyCode.Alpha3); f.Release(KeyCode.G); } },
+        // the grenade is thrown once it is up, and the rifle comes back
+        { "G and a digit together", true, f => { f.Hold(KeyCode.G); f.Tap(KeyCode.Alpha3); f.Release(KeyCode.G); f.rt.Advance(1.5f); } },
     };
 
     [Theory]
