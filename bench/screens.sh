@@ -56,7 +56,7 @@ screens=(
   "mission list|0|--scene Main --press Play@0.5 --press Play@1"
   "mission 0, bot|0|--scene Gameplay --autoplay"
   "mission 14, bot|14|--scene Gameplay --autoplay"
-  "battle|14|--scene Gameplay --mission ${battle// /\~} --press Start~Button@0.5"
+  "battle|14|--scene Gameplay --mission ${battle// /\~} --invulnerable --press Start~Button@0.5"
   "firing range|0|--scene Range"
   "player range|0|--scene Player~Range~Demo"
   "load Main -> Gameplay|0|--scene Main --press Play@0.5 --press Play@1 --press Mission1@1.5"

@@ -104,6 +104,7 @@ public sealed class DesktopHost : IDisposable
             _input!.Gather();
             _window.Apply(rt);
             PressWhenDue(rt);
+            if (_options.invulnerable) KeepPlayerUnhurt(rt);
             float dt = frames == 0 || _options.fixedStep ? 1f / 60f : Raylib.GetFrameTime();
             // the first frames load the scene and upload meshes: they say nothing about play
             if (frames == 31) rt.Profile.Reset();
@@ -318,6 +319,17 @@ public sealed class DesktopHost : IDisposable
     }
 
     private bool PictureDue(Runtime rt) => _options.screenshot is not null && !_pictureTaken && rt.Time.unscaledTime >= _options.after;
+
+    private Scene? _unhurtIn;
+
+    /// <summary>The player of each new scene takes no damage (--invulnerable).</summary>
+    private void KeepPlayerUnhurt(Runtime rt)
+    {
+        if (ReferenceEquals(rt.SceneManager.ActiveScene, _unhurtIn)) return;
+        if (EngineObject.FindObjectOfType<Hedgerow.Game.Combat.Player.FPSPlayer>() is not { } player) return;
+        player.invulnerable = true;
+        _unhurtIn = rt.SceneManager.ActiveScene;
+    }
 
     /// <summary>Presses the next scripted button once its time has come (benchmarks walk the menus this way).</summary>
     private void PressWhenDue(Runtime rt)
