@@ -302,7 +302,9 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         _scaledView.Begin(w, h);
-        _renderer!.Render(rt, w, h);
+        _renderer!.target = _scaledView.texture;
+        _renderer.Render(rt, w, h);
+        _renderer.target = null;
         _scaledView.End();
         // the view goes to the rasteriser now; the UI is laid out now, drawn when composed
         GlQueue.Hand();

@@ -54,6 +54,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int meshUploads => _meshes.uploads;
     /// <summary>Uploads of a mesh that had been on the GPU in the same version before (none, unless the cache forgets).</summary>
     public int meshesUploadedAgain => _meshes.uploadedAgain;
+    /// <summary>The texture the view is drawn into (the scaled view), or null for the window: drawing goes back to it after a still view is kept.</summary>
+    public RenderTexture2D? target { get; set; }
+
     /// <summary>The layer whose loose meshes the counters tell apart (the soldiers'), or -1.</summary>
     public int figureLayer { get; set; } = -1;
 
@@ -160,6 +163,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _still.Begin(w, h);
                 DrawView(world, cam, 0, 0, w, h, w, h, reach);
                 _still.End(fingerprint);
+                // ending the still view's texture went back to the window
+                if (target is { } t) Raylib.BeginTextureMode(t);
                 _still.Draw(x, y, w, h, width, height);
                 return;
             }
