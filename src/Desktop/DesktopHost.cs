@@ -182,15 +182,22 @@ public sealed class DesktopHost : IDisposable
 
     private bool OpenWindow(Runtime rt)
     {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Log.Error("The window could not be opened: " + problem);
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.width, _options.height, Title);
+        DisplayCheck.Release();
         if (!Raylib.IsWindowReady())
         {
             Log.Error("The window could not be opened (is there a display? try xvfb-run)");
             return false;
         }
         _windowOpen = true;
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause)
         rt.Clipboard.device = Raylib.SetClipboardText;

@@ -12,7 +12,9 @@ public sealed class HostOptions
         "usage: hedgerow [options]\n" +
         "  --scene NAME|INDEX        start in this scene instead of build index 0\n" +
         "  --data-dir DIR            folder of the settings store and log.txt\n" +
-        "                            (default $XDG_DATA_HOME/hedgerow or ~/.local/share/hedgerow)\n" +
+        "                            (default on Linux $XDG_DATA_HOME/hedgerow or ~/.local/share/hedgerow,\n" +
+        "                            on Windows %APPDATA%\\Hedgerow, on macOS\n" +
+        "                            ~/Library/Application Support/Hedgerow)\n" +
         "  --window WxH              window size in pixels (default 1280x720)\n" +
         "  --fullscreen              start in full screen\n" +
         "  --screenshot FILE         save a picture of the window as PNG, then exit\n" +

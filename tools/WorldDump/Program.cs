@@ -8,8 +8,8 @@ namespace Hedgerow.Tools.WorldDump;
 /// <summary>
 /// Writes the worlds the game builds, as text, so that a change meant to keep the game as it
 /// plays can be shown to: every mission's scene as the mission controller has set it up, the
-/// soldier and weapon templates it clones from, the main menu with the shop, and the player
-/// range. <c>worlddump OUT_DIR [--missions FIRST-LAST]</c> writes one file per scene; two dumps
+/// soldier and weapon templates it clones from, the main menu with the shop, the player range and
+/// the standalone rig's firing range. <c>worlddump OUT_DIR [--missions FIRST-LAST]</c> writes one file per scene; two dumps
 /// are compared with <c>diff -r</c>.
 /// </summary>
 public static class Program
@@ -31,6 +31,7 @@ public static class Program
 
         Write(dir, "main", GameScenes.Main, null);
         Write(dir, "player-range", PlayerRangeScene.Name, null);
+        Write(dir, "range", GameScenes.Range, null);
         for (int m = first; m <= last; m++) Write(dir, $"mission-{m:00}", GameScenes.Gameplay, m);
         return 0;
     }

@@ -61,9 +61,12 @@ internal sealed class WindowControl
     }
 
     // Read through the engine's input (the last frame's keys), which also counts a tap shorter than a frame.
+    // Alt counts when it went down this frame too: a quick Alt+Return may press and let go of both between two frames.
     private static bool AltReturn()
-        => (Hedgerow.Engine.Input.GetKey(KeyCode.LeftAlt) || Hedgerow.Engine.Input.GetKey(KeyCode.RightAlt))
+        => (Held(KeyCode.LeftAlt) || Held(KeyCode.RightAlt))
            && (Hedgerow.Engine.Input.GetKeyDown(KeyCode.Return) || Hedgerow.Engine.Input.GetKeyDown(KeyCode.KeypadEnter));
+
+    private static bool Held(KeyCode k) => Hedgerow.Engine.Input.GetKey(k) || Hedgerow.Engine.Input.GetKeyDown(k);
 
     private void ChangeMode(FullScreenMode mode, Resolution? size)
     {
@@ -84,6 +87,16 @@ internal sealed class WindowControl
                 var f = size ?? MonitorSize();
                 if (f.width > 0 && f.height > 0) Raylib.SetWindowSize(f.width, f.height);
                 Raylib.ToggleFullscreen();
+                // A screen without a mode of that size (a virtual display, a monitor that lacks it)
+                // stays at its own: the window must take that size too, or the game draws a corner of it.
+                var screen = MonitorSize();
+                if (screen.width > 0 && screen.height > 0 && screen != f)
+                {
+                    Raylib.ToggleFullscreen();
+                    Raylib.SetWindowSize(screen.width, screen.height);
+                    Raylib.ToggleFullscreen();
+                    Log.Warning($"Window: the screen has no {f} mode; full screen at its own {screen}");
+                }
                 break;
             case FullScreenMode.Borderless:
                 if (size is { } b) _windowed = b;

@@ -23,11 +23,31 @@ public sealed class RuntimeOptions
     public static readonly string BuildVersion =
         typeof(RuntimeOptions).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
-    /// <summary>The standard data folder: $XDG_DATA_HOME/hedgerow, else ~/.local/share/hedgerow.</summary>
+    /// <summary>
+    /// The standard data folder of the system the game runs on: on Linux $XDG_DATA_HOME/hedgerow, else
+    /// ~/.local/share/hedgerow; on Windows the user's application data (%APPDATA%\Hedgerow); on macOS
+    /// ~/Library/Application Support/Hedgerow.
+    /// </summary>
     public static string DefaultDataDir()
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        string baseDir = !string.IsNullOrEmpty(xdg) ? xdg : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(baseDir, "hedgerow");
+        var system = OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
+        return DefaultDataDir(system, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile),
+            Environment.GetEnvironmentVariable("XDG_DATA_HOME"), Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData));
+    }
+
+    /// <summary>The standard data folder of <paramref name="system"/>, from the user's home and the folders that system names.</summary>
+    public static string DefaultDataDir(HostSystem system, string home, string? xdgDataHome, string? appData)
+    {
+        switch (system)
+        {
+            case HostSystem.Windows:
+                return Path.Combine(!string.IsNullOrEmpty(appData) ? appData : Path.Combine(home, "AppData", "Roaming"), "Hedgerow");
+            case HostSystem.MacOS:
+                return Path.Combine(home, "Library", "Application Support", "Hedgerow");
+            default:
+                // a relative XDG_DATA_HOME is not valid, and is passed over like an empty one
+                bool usable = !string.IsNullOrEmpty(xdgDataHome) && Path.IsPathRooted(xdgDataHome);
+                return Path.Combine(usable ? xdgDataHome! : Path.Combine(home, ".local", "share"), "hedgerow");
+        }
     }
 }

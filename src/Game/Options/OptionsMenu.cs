@@ -24,6 +24,8 @@ public class OptionsMenu : Behaviour
     [NonSerialized] private int _page;
     [NonSerialized] private GameObject? _openedFrom;
     [NonSerialized] private GameObject? _resetFrom;
+    [NonSerialized] private Resolution _shownWindow;
+    [NonSerialized] private FullScreenMode _shownMode;
     [NonSerialized] private Resolution[] _sizes = Array.Empty<Resolution>();
 
     private static PlayerOptions O => PlayerOptions.current;
@@ -38,6 +40,17 @@ public class OptionsMenu : Behaviour
         if (message) message!.text = "";
         ShowPage(0);
         Refresh();
+    }
+
+    // The window can change under the open screen (Alt+Return, a screen without the size asked
+    // for): the video rows follow it.
+    public override void Update()
+    {
+        var mode = Screen.fullScreenMode;
+        if (mode == _shownMode && new Resolution(Screen.width, Screen.height) == _shownWindow) return;
+        O.windowMode = mode;
+        windowMode?.SetWithoutNotify((int)mode);
+        RefreshSizes();
     }
 
     /// <summary>Shows the screen at its list of keys (the help key).</summary>
@@ -141,9 +154,15 @@ public class OptionsMenu : Behaviour
     {
         if (resolution is null) return;
         var offered = new List<Resolution>(Screen.resolutions);
-        var now = O.width > 0 ? new Resolution(O.width, O.height) : new Resolution(Screen.width, Screen.height);
+        var window = new Resolution(Screen.width, Screen.height);
+        // A borderless window covers the screen at the screen's size: that is the one size it has.
+        // Full screen shows the size the screen really took (it may lack the mode asked for).
+        var now = Screen.fullScreenMode != FullScreenMode.Windowed || O.width <= 0 ? window : new Resolution(O.width, O.height);
+        if (Screen.fullScreenMode == FullScreenMode.Borderless) offered.Clear();
         if (!offered.Contains(now)) offered.Insert(0, now);
         _sizes = offered.ToArray();
+        _shownWindow = window;
+        _shownMode = Screen.fullScreenMode;
         var names = new string[_sizes.Length];
         for (int i = 0; i < _sizes.Length; i++) names[i] = _sizes[i].ToString();
         resolution.choices = names;
@@ -199,6 +218,12 @@ public class OptionsMenu : Behaviour
 
     public void SetResolution(int i)
     {
+        if (Screen.fullScreenMode == FullScreenMode.Borderless)
+        {
+            // The chosen size stays the window's for when it is a window again.
+            Say("BORDERLESS fills the screen at its own size: choose WINDOWED or FULL SCREEN for another size.");
+            return;
+        }
         if (i < 0 || i >= _sizes.Length) return;
         O.width = _sizes[i].width;
         O.height = _sizes[i].height;

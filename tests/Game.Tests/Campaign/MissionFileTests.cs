@@ -96,7 +96,7 @@ public class MissionFileTests : IDisposable
         string file = Broken(find, replace);
         var problems = new List<MissionProblem>();
         Assert.Null(MissionReader.Read(file, problems));
-        AssertNamed(problems, file, field, marker, says);
+        ProblemAssert.Named(problems, file, field, marker, says);
     }
 
     public static TheoryData<string, string, string, string, string> MisplacedSoldiers() => new()
@@ -119,7 +119,7 @@ public class MissionFileTests : IDisposable
         File.WriteAllText(file, File.ReadAllText(file).Replace("\"scenery\": [", "\"scenery\": [\n    " + pen + ","));
         using var rt = Runtime.CreateHeadless();
         var problems = MissionCheck.Folder(_dir, out _);
-        AssertNamed(problems, file, field, marker, says);
+        ProblemAssert.Named(problems, file, field, marker, says);
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public class MissionFileTests : IDisposable
         var problems = new List<MissionProblem>();
         var plans = MissionReader.ReadFolder(_dir, problems);
         Assert.Equal("Crossroads", Assert.Single(plans).name);
-        AssertNamed(problems, second, "id", "\"id\"", "already the id of 01-a.json");
+        ProblemAssert.Named(problems, second, "id", "\"id\"", "already the id of 01-a.json");
     }
 
     [Fact]
@@ -215,7 +215,7 @@ public class MissionFileTests : IDisposable
         var problems = new List<MissionProblem>();
         Assert.Null(MissionReader.Read(file, problems));
         Assert.Single(problems);
-        AssertNamed(problems, file, field, marker, says);
+        ProblemAssert.Named(problems, file, field, marker, says);
     }
 
     [Fact]
@@ -256,15 +256,5 @@ public class MissionFileTests : IDisposable
         string file = Path.Combine(_dir, Fixture);
         File.WriteAllText(file, text.Replace(find, replace));
         return file;
-    }
-
-    private static void AssertNamed(List<MissionProblem> problems, string file, string field, string marker, string says)
-    {
-        string text = File.ReadAllText(file);
-        int at = text.IndexOf(marker, StringComparison.Ordinal);
-        Assert.True(at >= 0, "marker not in the file: " + marker);
-        int line = 1 + text.AsSpan(0, at).Count('\n');
-        Assert.True(problems.Exists(p => p.file == file && p.line == line && p.field == field && p.message.Contains(says, StringComparison.Ordinal)),
-            $"wanted {file}:{line}: {field}: …{says}…, got:\n" + string.Join("\n", problems));
     }
 }

@@ -61,7 +61,7 @@ public class WeaponCatalogueTests : IDisposable
         string file = Copy(WeaponCatalogue.WeaponsFile, find, replace);
         var problems = new List<MissionProblem>();
         CatalogueReader.Weapons(file, problems);
-        AssertNamed(problems, file, field, marker, says);
+        ProblemAssert.Named(problems, file, field, marker, says);
     }
 
     [Fact]
@@ -96,7 +96,7 @@ public class WeaponCatalogueTests : IDisposable
         string file = Copy(WeaponCatalogue.RolesFile, find, replace);
         var problems = new List<MissionProblem>();
         CatalogueReader.Roles(file, WeaponCatalogue.weapons, problems);
-        AssertNamed(problems, file, field, marker, says);
+        ProblemAssert.Named(problems, file, field, marker, says);
     }
 
     [Fact]
@@ -104,8 +104,8 @@ public class WeaponCatalogueTests : IDisposable
     {
         // MP40 no longer carried by soldiers: its record loses its soldiers' use, so every
         // mission that arms a gunner with it is refused, and so is the gunner's role.
-        Copy(WeaponCatalogue.WeaponsFile, "\"magazine\": 32,\n        \"reload\": 3,\n        \"rate\": 0.11,\n        \"burst\": 3,\n        \"randomShots\": 3\n      },\n      \"sound\": {\n        \"shot\": \"SubmachineGun\",\n        \"seed\": 5",
-            "\"magazine\": 0,\n        \"reload\": 3,\n        \"rate\": 0.11,\n        \"burst\": 3,\n        \"randomShots\": 3\n      },\n      \"sound\": {\n        \"shot\": \"SubmachineGun\",\n        \"seed\": 5");
+        Copy(WeaponCatalogue.WeaponsFile, "\"reload\": 3,\n        \"rate\": 0.11,\n        \"burst\": 3,\n        \"randomShots\": 3\n      },\n      \"sound\": {\n        \"shot\": \"SubmachineGun\",\n        \"seed\": 5",
+            "\"magazine\": 0, \"reload\": 3,\n        \"rate\": 0.11,\n        \"burst\": 3,\n        \"randomShots\": 3\n      },\n      \"sound\": {\n        \"shot\": \"SubmachineGun\",\n        \"seed\": 5");
         Copy(WeaponCatalogue.RolesFile, "", "");
         File.Copy(Path.Combine(Campaign.ContentFolder, "02-crossroads.json"), Path.Combine(_dir, "02-crossroads.json"));
         using var rt = Runtime.CreateHeadless();
@@ -143,15 +143,5 @@ public class WeaponCatalogueTests : IDisposable
         string file = Path.Combine(_dir, name);
         File.WriteAllText(file, find.Length == 0 ? text : text.Replace(find, replace));
         return file;
-    }
-
-    private static void AssertNamed(List<MissionProblem> problems, string file, string field, string marker, string says)
-    {
-        string text = File.ReadAllText(file);
-        int at = text.IndexOf(marker, StringComparison.Ordinal);
-        Assert.True(at >= 0, "marker not in the file: " + marker);
-        int line = 1 + text.AsSpan(0, at).Count('\n');
-        Assert.True(problems.Exists(p => p.file == file && p.line == line && p.field == field && p.message.Contains(says, StringComparison.Ordinal)),
-            $"wanted {file}:{line}: {field}: …{says}…, got:\n" + string.Join("\n", problems));
     }
 }

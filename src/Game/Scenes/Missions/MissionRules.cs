@@ -10,20 +10,9 @@ namespace Hedgerow.Game.Scenes.Missions;
 /// field with guns that exist and routes only for patrols, scenery of a known kind with the
 /// values that kind takes. Each broken rule adds a problem at the line of its field.
 /// </summary>
-internal sealed class MissionRules
+internal sealed class MissionRules : ContentRules
 {
-    private readonly string _file;
-    private readonly JsonLineIndex _lines;
-    private readonly List<MissionProblem> _problems;
-
-    public MissionRules(string file, JsonLineIndex lines, List<MissionProblem> problems)
-    {
-        _file = file;
-        _lines = lines;
-        _problems = problems;
-    }
-
-    private void Fault(string field, string message) => _problems.Add(new MissionProblem(_file, _lines.Line("$." + field), field, message));
+    public MissionRules(string file, JsonLineIndex lines, List<MissionProblem> problems) : base(file, lines, problems) { }
 
     // Far above any mission played (15 missions hold at most 3 waves, 31 men and 42 pieces):
     // past these a file is refused before anything is built from it.

@@ -60,33 +60,27 @@ public sealed class RangeArsenal
 
     private Transform Kar98k()
     {
-        var w = Weapon<Kar98>("Kar98", out var model);
-        Shape(model, WeaponModels.Kar98k, new(0f, -0.05f, 0f), new(0f, -0.035f, 0.36f));
-        Firearm(w, model, _sounds.rifle, WeaponModels.MuzzlePoint(WeaponModels.Kar98k), fire: 0.28f);
-        Sights(w, 0.079f);
-        w.boltactionAnim = RangeClips.Work("bolt", 0.75f);
-        BoltReloads(w);
+        var w = BoltRifle<Kar98>("Kar98", WeaponModels.Kar98k, fire: 0.28f, sight: 0.079f, bolt: 0.75f, out var model);
         w.clipShell = RangeKit.Part(model, PrimitiveType.Box, "Stripper Clip", new Vector3(0f, 0.065f, 0.06f), new Vector3(0.012f, 0.02f, 0.05f), M(Brass)).transform;
-        w.currentammo = 5; w.ammo = 60; w.damage = 100f; w.range = 300f; w.force = 700f;
-        w.spreadNormal = 0.03f; w.spreadAim = 0.004f;
-        w.boltactionSound = _sounds.bolt;
-        w.shellejectdelay = 0.3f;
         return w.transform;
     }
 
-    private Transform Springfield()
+    private Transform Springfield() => BoltRifle<springfield>("Springfield", WeaponModels.Springfield, fire: 0.26f, sight: 0.11f, bolt: 0.7f, out _).transform;
+
+    // The two bolt-action rifles handle alike: five rounds, worked by the bolt after each shot.
+    private T BoltRifle<T>(string name, int modelOf, float fire, float sight, float bolt, out Transform model) where T : Kar98, new()
     {
-        var w = Weapon<springfield>("Springfield", out var model);
-        Shape(model, WeaponModels.Springfield, new(0f, -0.05f, 0f), new(0f, -0.035f, 0.36f));
-        Firearm(w, model, _sounds.rifle, WeaponModels.MuzzlePoint(WeaponModels.Springfield), fire: 0.26f);
-        Sights(w, 0.11f);
-        w.boltactionAnim = RangeClips.Work("bolt", 0.7f);
+        var w = Weapon<T>(name, out model);
+        Shape(model, modelOf, new(0f, -0.05f, 0f), new(0f, -0.035f, 0.36f));
+        Firearm(w, model, _sounds.rifle, WeaponModels.MuzzlePoint(modelOf), fire: fire);
+        Sights(w, sight);
+        w.boltactionAnim = RangeClips.Work("bolt", bolt);
         BoltReloads(w);
         w.currentammo = 5; w.ammo = 60; w.damage = 100f; w.range = 300f; w.force = 700f;
         w.spreadNormal = 0.03f; w.spreadAim = 0.004f;
         w.boltactionSound = _sounds.bolt;
         w.shellejectdelay = 0.3f;
-        return w.transform;
+        return w;
     }
 
     private Transform Garand()

@@ -114,7 +114,7 @@ public static class SoldierTemplate
         {
             attack.damage = use.damage;
             attack.inaccuracy = use.inaccuracy;
-            attack.magazineSize = use.magazine;
+            attack.magazineSize = use.magazine ?? WeaponCatalogue.Get(weaponId)!.handling.clip;
             attack.reloadTime = use.reload;
             attack.fireRate = use.rate;
             attack.burstShots = use.burst;

@@ -10,20 +10,9 @@ namespace Hedgerow.Game.Scenes.Weapons;
 /// makes a sound, ratings the shop can draw; every role once, with guns soldiers can carry. Each
 /// broken rule adds a problem at the line of its field, and its record is left out.
 /// </summary>
-internal sealed class CatalogueRules
+internal sealed class CatalogueRules : ContentRules
 {
-    private readonly string _file;
-    private readonly JsonLineIndex _lines;
-    private readonly List<MissionProblem> _problems;
-
-    public CatalogueRules(string file, JsonLineIndex lines, List<MissionProblem> problems)
-    {
-        _file = file;
-        _lines = lines;
-        _problems = problems;
-    }
-
-    private void Fault(string field, string message) => _problems.Add(new MissionProblem(_file, _lines.Line("$." + field), field, message));
+    public CatalogueRules(string file, JsonLineIndex lines, List<MissionProblem> problems) : base(file, lines, problems) { }
 
     public List<WeaponRecord> Weapons(WeaponRecord[] records)
     {
@@ -34,7 +23,7 @@ internal sealed class CatalogueRules
         {
             var w = records[i];
             string at = $"weapons[{i}]";
-            int before = _problems.Count;
+            int before = problems.Count;
             if (!IsKey(w.key)) Fault(at + ".key", $"'{w.key}' is not a key: use letters and digits, starting with a letter");
             else if (!keys.Add(w.key)) Fault(at + ".key", $"'{w.key}' is already the key of another weapon");
             if (w.id < 0 || w.id > 63) Fault(at + ".id", $"{w.id} is not an id: ids run from 0 to 63");
@@ -47,7 +36,7 @@ internal sealed class CatalogueRules
             if (w.soldiers is { } use) Soldiers(at + ".soldiers", use, w);
             if (w.isGun && w.sound is null) Fault(at, "a gun needs a sound");
             if (w.handling.kind != WeaponKind.Hands && string.IsNullOrWhiteSpace(w.model)) Fault(at, "the weapon needs a model");
-            if (_problems.Count == before) kept.Add(w);
+            if (problems.Count == before) kept.Add(w);
         }
         if (!ids.Contains(0)) Fault("weapons", "the empty hands, id 0, are missing");
         kept.Sort((a, b) => a.id.CompareTo(b.id));
@@ -118,7 +107,7 @@ internal sealed class CatalogueRules
         Above(at + ".rate", s.rate, "the seconds between shots");
         Above(at + ".reload", s.reload, "a reload's seconds");
         if (!(s.inaccuracy >= 0f && s.inaccuracy < 10f)) Fault(at + ".inaccuracy", "the inaccuracy is from 0 to below 10");
-        if (s.magazine < 1) Fault(at + ".magazine", "a magazine holds at least one round");
+        if (s.magazine is < 1) Fault(at + ".magazine", "a magazine holds at least one round");
         if (s.burst < 0 || s.randomShots < 0) Fault(at, "a burst cannot have fewer shots than none");
     }
 
@@ -130,14 +119,14 @@ internal sealed class CatalogueRules
         {
             var r = records[i];
             string at = $"roles[{i}]";
-            int before = _problems.Count;
+            int before = problems.Count;
             if (!seen.Add(r.key)) Fault(at + ".key", $"{r.key} has a record already");
             foreach (var (f, key) in new[] { ("enemyWeapon", r.enemyWeapon), ("friendlyWeapon", r.friendlyWeapon) })
                 if (!Carried(weapons, key)) Fault($"{at}.{f}", $"'{key}' is not a weapon soldiers carry");
             Above(at + ".shootRange", r.shootRange, "the distance he fires from");
             if (!(r.delayShootTime >= 0f && r.delayShootTime < 10f)) Fault(at + ".delayShootTime", "the pause before a shot is 0 to 10 seconds");
             Above(at + ".shotDuration", r.shotDuration, "how long he fires");
-            if (_problems.Count == before) kept.Add(r);
+            if (problems.Count == before) kept.Add(r);
         }
         foreach (var role in Enum.GetValues<SoldierRole>())
             if (!seen.Contains(role)) Fault("roles", $"the role {role} has no record");
