@@ -89,3 +89,54 @@ public class WeaponModelsTests
         }
     }
 }
+
+/// <summary>Aimed, the iron sights frame what they aim at: only the thin sights reach the line of sight.</summary>
+public class IronSightsPictureTests
+{
+    public static TheoryData<int> Guns() => new() { 1, 2, 3, 4, 5, 6, 7, 9, 10 };
+
+    // The part's corners in the eye's frame when the gun is aimed (its origin at the aim position).
+    private static IEnumerable<Vector3> Corners(MeshRenderer part, Vector3 aimAt)
+    {
+        var b = part.GetComponent<MeshFilter>()!.sharedMesh!.bounds;
+        for (int i = 0; i < 8; i++)
+        {
+            var local = new Vector3(i % 2 == 0 ? b.min.X : b.max.X, (i / 2) % 2 == 0 ? b.min.Y : b.max.Y, i / 4 == 0 ? b.min.Z : b.max.Z);
+            yield return part.transform.TransformPoint(local) + aimAt;
+        }
+    }
+
+    private static float DegreesBelow(Vector3 p) => MathF.Atan2(-p.Y, p.Z) * 180f / MathF.PI;
+
+    [Theory]
+    [MemberData(nameof(Guns))]
+    public void Aimed_NothingButTheSightsReachesTheLineOfSight_AndTheFlashStaysBelowIt(int id)
+    {
+        using var rt = Runtime.CreateHeadless();
+        var entry = new GameObject("Entry");
+        var model = WeaponModels.Build(id, entry.transform)!;
+        var w = entry.AddComponent<Hedgerow.Game.Combat.Player.WeaponBehavior>();
+        WeaponSet.Configure(w, id);
+        var aimAt = w.zoomPosition;
+        foreach (var part in model.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            if (part.name == "MuzzleFlash") continue;
+            var corners = Corners(part, aimAt).ToList();
+            float width = corners.Max(c => c.X) - corners.Min(c => c.X);
+            // the stock and grip behind the eye's plane are out of sight
+            float nearest = corners.Where(c => c.Z > 0.05f).Select(DegreesBelow).DefaultIfEmpty(90f).Min();
+            if (nearest >= 1.2f) continue;
+            // what comes near the line of sight is a sight: thin, and where it rises over the
+            // line (the rear sight's ears) off to the side of the aim point
+            Assert.True(width <= 0.01f, $"{WeaponModels.Name(id)}: a {part.name} {width * 100:0.0} cm wide comes within {nearest:0.0}° under the aim point");
+            float aside = corners.Where(c => c.Z > 0.05f).Select(c => MathF.Abs(MathF.Atan2(c.X, c.Z)) * 180f / MathF.PI).Min();
+            bool straddles = corners.Min(c => c.X) < 0f && corners.Max(c => c.X) > 0f;
+            if (nearest < -0.2f)
+                Assert.True(!straddles && aside > 1f, $"{WeaponModels.Name(id)}: a {part.name} rises {-nearest:0.0}° over the line of sight in front of the aim point");
+        }
+        var flash = model.transform.Find("MuzzleFlash")!;
+        var centre = flash.position + aimAt;
+        float radius = MathF.Atan2(flash.lossyScale.X * 0.5f, centre.Z) * 180f / MathF.PI;
+        Assert.True(DegreesBelow(centre) - radius > 0.5f, $"{WeaponModels.Name(id)}: the muzzle flash reaches the aim point");
+    }
+}

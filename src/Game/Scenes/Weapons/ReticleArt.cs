@@ -91,23 +91,62 @@ public static class ReticleArt
         return Sprite.Create(t, "Pick-up");
     }
 
-    /// <summary>The scope: black around a clear circle with fine cross hairs.</summary>
-    public static Sprite Scope(int size = 256) => Shared("Scope", size, DrawScope);
+    /// <summary>
+    /// The scope: black around a clear circle, dark at its rim, with fine cross hairs and thick
+    /// posts that point in from the left, the right and below to the aim point.
+    /// </summary>
+    public static Sprite Scope(int size = 512) => Shared("Scope", size, DrawScope);
 
     private static Sprite DrawScope(int size)
     {
         var t = new Texture2D(size, size, "Scope") { wrapMode = TextureWrapMode.Clamp };
-        float c = (size - 1) * 0.5f;
+        float c = (size - 1) * 0.5f, ring = size * 0.48f;
+        float fine = MathF.Max(0.8f, size / 512f), post = size * 0.012f, gap = size * 0.09f;
         for (int y = 0; y < size; y++)
             for (int x = 0; x < size; x++)
             {
-                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c));
-                bool hair = (Math.Abs(x - c) < 0.8f || Math.Abs(y - c) < 0.8f) && d < size * 0.45f;
-                float a = d > size * 0.45f ? 1f : hair ? 0.9f : 0f;
+                float dx = x - c, dy = y - c;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float a;
+                if (d > ring) a = 1f;
+                else
+                {
+                    // the lens darkens towards its rim
+                    a = Mathf.Clamp01((d - ring * 0.82f) / (ring * 0.18f)) * 0.75f;
+                    bool hair = MathF.Abs(dx) < fine && dy < 0f || MathF.Abs(dy) < fine;
+                    bool thick = MathF.Abs(dy) < post && MathF.Abs(dx) > gap || MathF.Abs(dx) < post && dy < -gap;
+                    if (thick) a = 1f;
+                    else if (hair) a = MathF.Max(a, 0.95f);
+                }
                 t.SetPixel(x, y, new Color(0f, 0f, 0f, a));
             }
         t.Apply();
         return Sprite.Create(t, "Scope");
+    }
+
+    /// <summary>The muzzle flash: a soft core with four short, tapering prongs.</summary>
+    public static Texture2D MuzzleStar(int size = 64) => Shared("MuzzleStar", size, DrawMuzzleStar).texture;
+
+    private static Sprite DrawMuzzleStar(int size)
+    {
+        var t = Blank(size, "Muzzle Star");
+        float c = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x - c) / c, dy = (y - c) / c;
+                float d = MathF.Sqrt(dx * dx + dy * dy);
+                float core = Mathf.Clamp01(1f - d / 0.45f);
+                // prongs along the axes and, shorter, the diagonals
+                float axis = MathF.Min(MathF.Abs(dx), MathF.Abs(dy));
+                float diag = MathF.Abs(MathF.Abs(dx) - MathF.Abs(dy)) * 0.7071f;
+                float prong = Mathf.Clamp01(1f - axis / (0.09f * (1f - d))) * Mathf.Clamp01(1f - d);
+                float spark = Mathf.Clamp01(1f - diag / (0.06f * (1f - d))) * Mathf.Clamp01(1f - d / 0.6f);
+                float a = MathF.Max(core * core, MathF.Max(prong, spark * 0.7f));
+                if (a > 0f) t.SetPixel(x, y, new Color(1f, 1f, 1f, a));
+            }
+        t.Apply();
+        return Sprite.Create(t, "Muzzle Star");
     }
 
     private static Texture2D Blank(int size, string name)

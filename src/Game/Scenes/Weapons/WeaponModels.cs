@@ -43,9 +43,9 @@ public static class WeaponModels
             P(B, 0, -0.05f, -0.18f, 0.045f, 0.11f, 0.22f, Mat.Wood, -8),     // butt
             P(B, 0, 0.045f, 0.10f, 0.04f, 0.035f, 0.22f, Mat.Steel),         // receiver
             Barrel(0.58f, 0.42f, 0.011f),
-            P(B, 0, 0.075f, 0.72f, 0.006f, 0.02f, 0.01f, Mat.DarkSteel),    // front sight
-            P(B, -0.009f, 0.075f, 0.02f, 0.006f, 0.025f, 0.012f, Mat.DarkSteel), // rear sight ears
-            P(B, 0.009f, 0.075f, 0.02f, 0.006f, 0.025f, 0.012f, Mat.DarkSteel),
+            P(B, 0, 0.081f, 0.72f, 0.006f, 0.032f, 0.01f, Mat.DarkSteel),    // front sight
+            P(B, -0.02f, 0.084f, 0.02f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel), // rear sight ears, wide apart
+            P(B, 0.02f, 0.084f, 0.02f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel),
             P(B, 0, -0.035f, 0.02f, 0.012f, 0.05f, 0.05f, Mat.DarkSteel),   // trigger guard
         },
         Thompson => new[]
@@ -57,7 +57,9 @@ public static class WeaponModels
             P(C, 0, -0.07f, 0.16f, 0.16f, 0.02f, 0.16f, Mat.DarkSteel, 0, 0, 90), // drum
             Barrel(0.43f, 0.26f, 0.012f),
             P(C, 0, 0.03f, 0.34f, 0.04f, 0.05f, 0.04f, Mat.DarkSteel, 90),   // finned barrel
-            P(B, 0, 0.065f, 0.03f, 0.015f, 0.02f, 0.02f, Mat.Steel),        // rear sight
+            P(B, -0.014f, 0.072f, 0.03f, 0.004f, 0.032f, 0.012f, Mat.Steel),  // rear sight ears
+            P(B, 0.014f, 0.072f, 0.03f, 0.004f, 0.032f, 0.012f, Mat.Steel),
+            P(B, 0, 0.072f, 0.5f, 0.004f, 0.032f, 0.006f, Mat.DarkSteel),    // front post
         },
         Colt => new[]
         {
@@ -65,7 +67,9 @@ public static class WeaponModels
             P(B, 0, 0.015f, 0.08f, 0.028f, 0.02f, 0.16f, Mat.DarkSteel),     // frame
             P(B, 0, -0.04f, 0.0f, 0.03f, 0.11f, 0.045f, Mat.Bakelite, 12),   // grip
             P(B, 0, -0.005f, 0.05f, 0.01f, 0.03f, 0.04f, Mat.DarkSteel),     // trigger guard
-            P(B, 0, 0.062f, 0.18f, 0.005f, 0.008f, 0.008f, Mat.DarkSteel),   // front sight
+            P(B, 0, 0.068f, 0.18f, 0.005f, 0.02f, 0.008f, Mat.DarkSteel),   // front sight
+            P(B, -0.009f, 0.068f, 0.0f, 0.006f, 0.02f, 0.008f, Mat.DarkSteel), // rear notch
+            P(B, 0.009f, 0.068f, 0.0f, 0.006f, 0.02f, 0.008f, Mat.DarkSteel),
         },
         Kar98k => new[]
         {
@@ -75,7 +79,9 @@ public static class WeaponModels
             Barrel(0.62f, 0.42f, 0.01f),
             P(C, 0.035f, 0.04f, 0.0f, 0.012f, 0.035f, 0.012f, Mat.Steel, 0, 0, 90), // bolt handle
             P(S, 0.07f, 0.04f, 0.0f, 0.022f, 0.022f, 0.022f, Mat.Steel),
-            P(B, 0, 0.07f, 0.78f, 0.006f, 0.018f, 0.01f, Mat.DarkSteel),
+            P(B, 0, 0.076f, 0.78f, 0.006f, 0.03f, 0.01f, Mat.DarkSteel),         // front sight
+            P(B, -0.012f, 0.077f, 0.3f, 0.005f, 0.032f, 0.01f, Mat.DarkSteel), // rear sight
+            P(B, 0.012f, 0.077f, 0.3f, 0.005f, 0.032f, 0.01f, Mat.DarkSteel),
         },
         MP40 => new[]
         {
@@ -84,7 +90,9 @@ public static class WeaponModels
             P(B, 0, -0.08f, 0.14f, 0.025f, 0.2f, 0.035f, Mat.DarkSteel, name: MagazinePart),
             P(B, 0, -0.04f, 0.0f, 0.03f, 0.09f, 0.04f, Mat.Bakelite, 12),
             P(B, 0, 0.0f, -0.16f, 0.01f, 0.03f, 0.24f, Mat.DarkSteel),      // folding stock
-            P(B, 0, 0.065f, 0.42f, 0.008f, 0.02f, 0.01f, Mat.DarkSteel),
+            P(B, 0, 0.071f, 0.42f, 0.006f, 0.032f, 0.01f, Mat.DarkSteel),        // front sight
+            P(B, -0.012f, 0.073f, 0.02f, 0.004f, 0.032f, 0.01f, Mat.DarkSteel), // rear sight
+            P(B, 0.012f, 0.073f, 0.02f, 0.004f, 0.032f, 0.01f, Mat.DarkSteel),
         },
         StG44 => new[]
         {
@@ -93,7 +101,9 @@ public static class WeaponModels
             Barrel(0.44f, 0.22f, 0.012f),
             P(B, 0, -0.07f, 0.17f, 0.028f, 0.18f, 0.05f, Mat.DarkSteel, -15), // curved magazine
             P(B, 0, -0.05f, 0.02f, 0.03f, 0.09f, 0.04f, Mat.Bakelite, 12),
-            P(B, 0, 0.07f, 0.52f, 0.008f, 0.03f, 0.01f, Mat.DarkSteel),
+            P(B, 0, 0.076f, 0.52f, 0.006f, 0.042f, 0.01f, Mat.DarkSteel),        // front sight
+            P(B, -0.013f, 0.083f, 0.06f, 0.004f, 0.032f, 0.01f, Mat.DarkSteel), // rear sight
+            P(B, 0.013f, 0.083f, 0.06f, 0.004f, 0.032f, 0.01f, Mat.DarkSteel),
         },
         BAR => new[]
         {
@@ -104,6 +114,9 @@ public static class WeaponModels
             P(B, 0, -0.06f, 0.16f, 0.03f, 0.12f, 0.08f, Mat.DarkSteel),
             P(C, 0.03f, -0.06f, 0.82f, 0.008f, 0.14f, 0.008f, Mat.DarkSteel, 0, 0, 20),  // bipod legs
             P(C, -0.03f, -0.06f, 0.82f, 0.008f, 0.14f, 0.008f, Mat.DarkSteel, 0, 0, -20),
+            P(B, 0, 0.081f, 0.86f, 0.004f, 0.032f, 0.006f, Mat.DarkSteel),     // front post
+            P(B, -0.015f, 0.083f, 0.0f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel), // rear sight
+            P(B, 0.015f, 0.083f, 0.0f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel),
         },
         Springfield => new[]
         {
@@ -124,7 +137,9 @@ public static class WeaponModels
             Barrel(0.5f, 0.5f, 0.014f, 0.045f),
             P(C, 0, 0.012f, 0.42f, 0.024f, 0.26f, 0.024f, Mat.DarkSteel, 90), // magazine tube
             P(B, 0, 0.01f, 0.36f, 0.05f, 0.05f, 0.16f, Mat.DarkWood),         // pump
-            P(B, 0, 0.06f, 0.55f, 0.05f, 0.05f, 0.34f, Mat.DarkSteel),        // heat shield
+            P(B, 0, 0.06f, 0.55f, 0.036f, 0.05f, 0.34f, Mat.DarkSteel),       // heat shield
+            P(B, 0, 0.095f, 0.71f, 0.003f, 0.02f, 0.003f, Mat.DarkSteel),       // bead on its stalk
+            P(S, 0, 0.105f, 0.71f, 0.009f, 0.009f, 0.009f, Mat.Brass),
         },
         MG42 => new[]
         {
@@ -136,6 +151,9 @@ public static class WeaponModels
             P(B, 0, -0.06f, 0.02f, 0.03f, 0.09f, 0.04f, Mat.Bakelite, 12),
             P(C, 0.035f, -0.07f, 0.62f, 0.01f, 0.15f, 0.01f, Mat.DarkSteel, 0, 0, 25),
             P(C, -0.035f, -0.07f, 0.62f, 0.01f, 0.15f, 0.01f, Mat.DarkSteel, 0, 0, -25),
+            P(B, 0, 0.086f, 0.72f, 0.004f, 0.042f, 0.006f, Mat.DarkSteel),      // front post
+            P(B, -0.016f, 0.093f, 0.2f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel), // rear sight
+            P(B, 0.016f, 0.093f, 0.2f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel),
         },
         TrenchKnife => new[]
         {
@@ -172,6 +190,26 @@ public static class WeaponModels
         _ => Vector3.Zero,
     };
 
+    /// <summary>
+    /// Height of the line of sight above the model's origin: the top of the front sight (the
+    /// scope's axis), which the aim brings onto the eye's line. Everything but the sights lies
+    /// below it, so the sights frame what they aim at.
+    /// </summary>
+    public static float SightLine(int id) => id switch
+    {
+        Garand => 0.097f,
+        Thompson => 0.088f,
+        Colt => 0.078f,
+        Kar98k => 0.091f,
+        MP40 => 0.087f,
+        StG44 => 0.097f,
+        BAR => 0.097f,
+        Springfield => 0.11f,
+        TrenchGun => 0.1095f,
+        MG42 => 0.107f,
+        _ => 0.08f,
+    };
+
     /// <summary>Whether the weapon fires (and so has a muzzle flash and ejects casings).</summary>
     public static bool IsGun(int id) => id is >= Garand and <= MG42;
 
@@ -195,14 +233,16 @@ public static class WeaponModels
             var muzzle = MuzzlePoint(id);
             var origin = new GameObject("ShotOrigin", root.transform);
             origin.transform.localPosition = muzzle;
-            // A glowing blob stretched along the barrel; it rolls about its own length per shot.
+            // A small soft star across the muzzle, added to what is behind it; it rolls about the
+            // barrel per shot. Small enough that it stays clear of the aim point above it.
             var flash = new GameObject("MuzzleFlash", root.transform);
-            flash.transform.localPosition = muzzle + new Vector3(0, 0, 0.06f);
-            float size = id is MG42 or TrenchGun or BAR ? 1.4f : id == Colt ? 0.7f : 1f;
-            flash.transform.localScale = new Vector3(0.06f, 0.06f, 0.16f) * size;
-            flash.AddComponent<MeshFilter>().sharedMesh = carried ? CarriedShape(S) : Primitives.GetMesh(PrimitiveType.Sphere);
+            flash.transform.localPosition = muzzle + new Vector3(0, 0, 0.03f);
+            float size = id is MG42 or TrenchGun or BAR ? 1.3f : id == Colt ? 0.7f : 1f;
+            flash.transform.localScale = new Vector3(0.07f, 0.07f, 0.07f) * size;
+            flash.AddComponent<MeshFilter>().sharedMesh = carried ? CarriedShape(S) : Primitives.GetMesh(PrimitiveType.Quad);
+            if (carried) flash.transform.localScale = new Vector3(0.05f, 0.05f, 0.12f) * size;
             var r = flash.AddComponent<MeshRenderer>();
-            r.sharedMaterial = Material.Glow(new Color(1f, 0.75f, 0.35f, 0.5f), null, "Muzzle Flash");
+            r.sharedMaterial = Material.Glow(new Color(1f, 0.78f, 0.42f, 0.5f), carried ? null : ReticleArt.MuzzleStar(), "Muzzle Flash");
             r.castShadows = false;
             r.enabled = false;
             var eject = new GameObject("ShellEject", root.transform);

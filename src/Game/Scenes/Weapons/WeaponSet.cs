@@ -27,6 +27,8 @@ public static class WeaponSet
         w.reloadLastSnd = WeaponSounds.ReloadLast();
         w.noammoSnd = WeaponSounds.NoAmmo();
         w.readySnd = WeaponSounds.Ready();
+        // aimed, the sight line lies on the eye's line, a forearm's length ahead
+        w.zoomPosition = new Vector3(0f, -WeaponModels.SightLine(id), AimDistance);
         w.spawnShell = WeaponModels.IsGun(id);
         w.shellPoolIndex = ShellPool;
         w.useTracers = WeaponModels.IsGun(id);
@@ -61,7 +63,8 @@ public static class WeaponSet
                 w.PistolSprintAnim = true;
                 w.readyTime = 0.4f;
                 w.zoomFOV = 55f;
-                w.zoomPosition = new Vector3(0f, -0.06f, 0.3f);
+                // the pistol is held out at arm's length
+                w.zoomPosition = new Vector3(0f, -WeaponModels.SightLine(id), 0.45f);
                 break;
             case WeaponModels.Kar98k:
                 Gun(w, clip: 5, ammo: 40, rate: 1.1f, dmg: 75f, spread: 0.006f, reload: 2.4f, kick: (5f, 1.5f, 10f));
@@ -167,6 +170,9 @@ public static class WeaponSet
         w.offhandMeleeDamage = OffhandStrikeDamage;
         w.meleeSnd = WeaponSounds.Melee();
     }
+
+    /// <summary>How far ahead of the eye the model's origin (the grip) sits when aiming a long gun.</summary>
+    public const float AimDistance = 0.28f;
 
     /// <summary>Damage of a gun's butt strike on the melee key.</summary>
     public const float OffhandStrikeDamage = 45f;
