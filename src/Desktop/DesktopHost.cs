@@ -27,6 +27,8 @@ public sealed class DesktopHost : IDisposable
     private readonly ScaledView _scaledView = new();
     private readonly DynamicScale _dynamicScale = new();
     private readonly LoadGarbage _loadGarbage = new();
+    private const int LiveFramesBeforeScaling = 3;
+    private int _liveFrames;
     // the UI of the frame whose scaled view waits to be composed
     private UIDrawList? _pendingUi;
     // The dynamic scale leaves out a scene's loading frames and the first of a new scene.
@@ -299,7 +301,11 @@ public sealed class DesktopHost : IDisposable
     {
         var world = rt.GetSystem<RenderWorld>();
         int width = rt.ScreenWidth, height = rt.ScreenHeight;
-        float scale = world.dynamicScale ? _dynamicScale.scale : world.renderScale;
+        // A still backdrop (the menus, a mission behind its briefing or the pause menu) is copied,
+        // not drawn: drawing it smaller saves nothing, so it stays at the window's size until the
+        // view has moved a few frames running.
+        _liveFrames = _renderer!.stillView ? 0 : _liveFrames + 1;
+        float scale = _liveFrames < LiveFramesBeforeScaling ? 1f : world.dynamicScale ? _dynamicScale.scale : world.renderScale;
         world.drawnScale = scale;
         var (w, h) = ScaledView.SizeFor(width, height, scale);
         if (w == width && h == height)
