@@ -255,7 +255,7 @@ public sealed class DesktopHost : IDisposable
         else if (_sceneSettling > 0) _sceneSettling--;
         if (!world.dynamicScale || _sceneSettling == 0)
             _dynamicScale.Frame(world.dynamicScale, world.renderScale, keep, Raylib.GetFrameTime());
-        if (_dynamicScale.scale != before && world.dynamicScale)
+        if (_dynamicScale.scale != before && world.dynamicScale && !_options.fixedStep)
             Log.Info($"Dynamic render scale: the 3D view at {_dynamicScale.scale * 100f:0} % of the window ({(_dynamicScale.scale < before ? "frames miss" : "frames keep")} the {(keep > 0 ? keep : 60)} a second)");
         if (cap > 0 && late != _presentTiming.late)
             Log.Info(_presentTiming.late
@@ -305,7 +305,9 @@ public sealed class DesktopHost : IDisposable
         // not drawn: drawing it smaller saves nothing, so it stays at the window's size until the
         // view has moved a few frames running.
         _liveFrames = _renderer!.stillView ? 0 : _liveFrames + 1;
-        float scale = _liveFrames < LiveFramesBeforeScaling ? 1f : world.dynamicScale ? _dynamicScale.scale : world.renderScale;
+        // a run that repeats draws at the chosen scale: the frame times must not change its pictures
+        float chosen = world.dynamicScale && !_options.fixedStep ? _dynamicScale.scale : world.renderScale;
+        float scale = _liveFrames < LiveFramesBeforeScaling ? 1f : chosen;
         world.drawnScale = scale;
         var (w, h) = ScaledView.SizeFor(width, height, scale);
         if (w == width && h == height)
