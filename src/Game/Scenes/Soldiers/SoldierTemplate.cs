@@ -30,7 +30,7 @@ public static class SoldierTemplate
     public static GameObject Get(bool friendly, SoldierRole role, int weapon = -1)
     {
         int gun = weapon >= 0 ? weapon : RoleWeapon(friendly, role);
-        string key = "Soldier " + (friendly ? "Friendly " : "Enemy ") + role + (gun == RoleWeapon(friendly, role) ? "" : " " + WeaponModels.Name(gun));
+        string key = "Soldier " + (friendly ? "Friendly " : "Enemy ") + role + (gun == RoleWeapon(friendly, role) ? "" : " " + WeaponCatalogue.Name(gun));
         return Templates.Get(key) ?? Register(key, Build(key, friendly, role, gun));
     }
 
