@@ -66,7 +66,7 @@ public sealed class DesktopHost : IDisposable
         // An edited mission is checked before the game's runtime starts: the check builds its field in a runtime of its own.
         List<MissionProblem>? refused = null;
         var edited = _options.mission is { } file ? ContentCheck.Mission(file, out refused) : null;
-        var rt = _runtime = Runtime.Create(new RuntimeOptions { DataDir = dataDir, LaunchUrls = true, Seed = _options.seed ?? Environment.TickCount });
+        var rt = _runtime = Runtime.Create(new RuntimeOptions { DataDir = dataDir, LaunchUrls = true, Seed = _options.seed ?? Environment.TickCount, Repeatable = _options.fixedStep });
         Log.Info($"Hedgerow {rt.Options.Version} starting; data in {dataDir}");
         if (_throwawayDir is not null)
             Log.Info($"Autoplay plays on a throwaway store in {dataDir}, removed when the program ends; your own save is untouched (give --data-dir to keep the bot's)");

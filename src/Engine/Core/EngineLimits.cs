@@ -14,6 +14,16 @@ public sealed class EngineLimits
     /// <summary>Seconds a whole download may take, from the request to the last byte.</summary>
     public double downloadTimeoutSeconds { get; init; } = 120;
 
+    /// <summary>
+    /// Seconds a download may go without a byte (the answer's head included): a server that takes
+    /// the request and then stalls fails this soon, not at the end of the whole download time.
+    /// Also the window over which <see cref="minBytesPerSecond"/> is measured.
+    /// </summary>
+    public double stallTimeoutSeconds { get; init; } = 8;
+
+    /// <summary>Slowest rate a download may keep over a stall window: a server dripping a byte at a time fails.</summary>
+    public long minBytesPerSecond { get; init; } = 512;
+
     /// <summary>Largest body of an ordinary web answer (remote configuration), in bytes.</summary>
     public long maxResponseBytes { get; init; } = 1L * 1024 * 1024;
 
@@ -33,7 +43,7 @@ public sealed class EngineLimits
     public long maxPackageUnpackedBytes { get; init; } = 64L * 1024 * 1024;
 
     /// <summary>Most objects one package may build (templates or scenes, children included).</summary>
-    public int maxPackageObjects { get; init; } = 50_000;
+    public int maxPackageObjects { get; init; } = 2_000;
 
     /// <summary>Longest text kept in the store from remote data, in characters.</summary>
     public int maxStoredRemoteValueLength { get; init; } = 4096;

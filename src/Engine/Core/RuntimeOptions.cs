@@ -16,6 +16,12 @@ public sealed class RuntimeOptions
     /// <summary>Whether outbound addresses really start the browser.</summary>
     public bool LaunchUrls { get; init; }
     public int Seed { get; init; } = Environment.TickCount;
+    /// <summary>
+    /// A run that must repeat frame for frame (a seeded run at a fixed step): work that would
+    /// otherwise be spread over frames by the clock or by worker threads (a scene built in
+    /// slices, bakes on workers) is waited for, so the same frames happen every time.
+    /// </summary>
+    public bool Repeatable { get; init; }
     /// <summary>The bounds kept against outside data: download sizes and times, package sizes, the log's size.</summary>
     public EngineLimits Limits { get; init; } = EngineLimits.Default;
 

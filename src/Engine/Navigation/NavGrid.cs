@@ -56,7 +56,7 @@ public sealed class NavGrid
 
     /// <summary>The coarse map if it is made; null while a worker is still on it or nobody asked for it.</summary>
     internal NavClusterGraph? clustersIfMade
-        => _clusters ?? (_clustersAhead is { IsCompleted: true } ? clusters : null);
+        => _clusters ?? (_clustersAhead is { IsCompleted: true } || (_clustersAhead is not null && Runtime.CurrentOrNull?.Options.Repeatable == true) ? clusters : null);
 
     /// <summary>
     /// Starts making the coarse map on a worker thread, unless it is made or under way: a bake

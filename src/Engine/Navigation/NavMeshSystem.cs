@@ -93,15 +93,42 @@ public sealed class NavMeshSystem : RuntimeSystem
         _aheadCover = null;
         _aheadFinder = null;
         if (_grid is not null && key == _gridKey) Use(_grid, key, _sources);
-        else if (ahead is not null && key == _aheadKey && !ahead.IsFaulted)
+        else if (ahead is not null && key == _aheadKey && Finished(ahead) is { } g)
         {
-            var g = ahead.Result;
             bool same = ReferenceEquals(g, _grid);
             Use(g, key, _sources);
             if (!same && aheadCover is not null) _coverWork = aheadCover;
             if (!same && aheadFinder is not null) _finderWork = aheadFinder;
         }
-        else Use(NavGridBuilder.Build(_sources, settings, area), key, _sources);
+        else
+        {
+            if (ahead is { IsFaulted: true } && key != _aheadKey) Finished(ahead); // its fault is logged even when unused
+            Use(BuildHere(_sources, settings, area), key, _sources);
+        }
+    }
+
+    // A bake on this thread; one that fails leaves an empty grid and a line in the log, so the
+    // soldier whose question started it carries on (standing, with nowhere to walk).
+    private static NavGrid BuildHere(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings with, Bounds? area)
+    {
+        try { return NavGridBuilder.Build(sources, with, area); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"The navigation grid could not be baked ({e.GetType().Name}: {e.Message}); the scene has no walkable ground");
+            return NavGrid.Empty(with.Clone());
+        }
+    }
+
+    // The grid a worker baked, waited for; null, with the reason in the log, when the bake failed
+    // (the caller then bakes on this thread: a soldier asking for the grid never meets the fault).
+    private static NavGrid? Finished(Task<NavGrid> ahead)
+    {
+        try { return ahead.GetAwaiter().GetResult(); }
+        catch (Exception e)
+        {
+            Log.Error($"The navigation grid baked ahead failed ({e.GetType().Name}: {e.Message}); it is baked again now");
+            return null;
+        }
     }
 
     /// <summary>
@@ -128,9 +155,10 @@ public sealed class NavMeshSystem : RuntimeSystem
         if (_grid is not null && _aheadKey == _gridKey) return _ahead = Task.FromResult(_grid);
         var work = _ahead = Task.Run(() => NavGridBuilder.Build(sources, with, area));
         // the cover points after it, and the pathfinder's buffers (megabytes on a large field);
-        // the load need not wait for them
-        _aheadCover = work.ContinueWith(t => CoverBaker.Bake(t.Result, sources), TaskContinuationOptions.OnlyOnRanToCompletion);
-        _aheadFinder = work.ContinueWith(t => new NavPathfinder(t.Result), TaskContinuationOptions.OnlyOnRanToCompletion);
+        // the load need not wait for them. A failed bake fails them too (never a silent cancel),
+        // and whoever waits for them logs it.
+        _aheadCover = work.ContinueWith(t => CoverBaker.Bake(t.GetAwaiter().GetResult(), sources), TaskScheduler.Default);
+        _aheadFinder = work.ContinueWith(t => new NavPathfinder(t.GetAwaiter().GetResult()), TaskScheduler.Default);
         return work;
     }
 

@@ -159,8 +159,10 @@ public sealed class Mesh : EngineObject
         get
         {
             // a worker merging scenery ahead may ask at the same time as the main thread: the
-            // version is written after the hash and read before it
-            if (Volatile.Read(ref _hashedVersion) == version) return _contentHash;
+            // version is read before hashing and stored with the hash, so an edit during the
+            // hashing leaves the hash marked with the older version, and the next ask hashes again
+            int v = version;
+            if (Volatile.Read(ref _hashedVersion) == v) return _contentHash;
             var h = new ContentHash();
             h.Add<Vector3>(_vertices);
             h.Add<Vector3>(_normals);
@@ -170,7 +172,7 @@ public sealed class Mesh : EngineObject
             foreach (var s in _subMeshes) h.Add<int>(s);
             ulong value = h.value;
             _contentHash = value;
-            Volatile.Write(ref _hashedVersion, version);
+            Volatile.Write(ref _hashedVersion, v);
             return value;
         }
     }

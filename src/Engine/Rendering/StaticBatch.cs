@@ -4,7 +4,17 @@ namespace Hedgerow.Engine;
 public sealed class StaticBatch
 {
     internal readonly List<StaticBatchPart> members = new();
-    internal readonly List<(int transformVersion, int meshVersion)> versions = new();
+    // what each part was merged from: its place, and its meshes (near, coarse, distant) by identity and version
+    internal readonly List<(int transformVersion, Mesh mesh, int meshVersion, Mesh? coarse, int coarseVersion, Mesh? distant, int distantVersion)> versions = new();
+
+    /// <summary>Whether part <paramref name="i"/>'s meshes are no longer what it was merged from: another mesh, or the same one changed.</summary>
+    internal bool MeshesChanged(int i, MeshRenderer r, Mesh mesh)
+    {
+        var v = versions[i];
+        return !ReferenceEquals(mesh, v.mesh) || mesh.version != v.meshVersion
+            || !ReferenceEquals(r.coarseMesh, v.coarse) || (r.coarseMesh?.version ?? -1) != v.coarseVersion
+            || !ReferenceEquals(r.distantMesh, v.distant) || (r.distantMesh?.version ?? -1) != v.distantVersion;
+    }
 
     /// <summary>The material all parts share.</summary>
     public Material material { get; }

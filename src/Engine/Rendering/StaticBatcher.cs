@@ -90,7 +90,7 @@ public sealed class StaticBatcher
                 {
                     var r = batch.members[i].renderer;
                     var mesh = r.destroyed ? null : r.mesh;
-                    if (r.destroyed || mesh is null || r.transform.version != batch.versions[i].transformVersion || mesh.version != batch.versions[i].meshVersion)
+                    if (r.destroyed || mesh is null || r.transform.version != batch.versions[i].transformVersion || batch.MeshesChanged(i, r, mesh))
                     {
                         changed = true;
                         break;
@@ -261,7 +261,7 @@ public sealed class StaticBatcher
                 if (r.destroyed) continue;
                 var mesh = r.mesh;
                 bool moved = i < batch.versions.Count && r.transform.version != batch.versions[i].transformVersion;
-                bool changed = i < batch.versions.Count && mesh is not null && mesh.version != batch.versions[i].meshVersion;
+                bool changed = i < batch.versions.Count && mesh is not null && batch.MeshesChanged(i, r, mesh);
                 if (moved || mesh is null)
                 {
                     r.batched = false;
@@ -370,12 +370,16 @@ public sealed class StaticBatcher
         {
             var r = part.renderer;
             var mesh = r.mesh!;
-            b.versions.Add((r.transform.version, mesh.version));
+            var coarse = r.coarseMesh;
+            var distant = r.distantMesh;
+            b.versions.Add((r.transform.version, mesh, mesh.version, coarse, coarse?.version ?? -1, distant, distant?.version ?? -1));
             r.transform.watched = mesh.watched = true;
+            if (coarse is not null) coarse.watched = true;
+            if (distant is not null) distant.watched = true;
             bool on = ahead || r.isActiveAndEnabled;
             h.Add(mesh.contentHash);
-            h.Add(r.coarseMesh?.contentHash ?? 0UL);
-            h.Add(r.distantMesh?.contentHash ?? 0UL);
+            h.Add(coarse?.contentHash ?? 0UL);
+            h.Add(distant?.contentHash ?? 0UL);
             h.Add(part.submesh);
             h.Add(part.cut);
             h.Add(part.cellX);

@@ -13,6 +13,14 @@ public static class BuildSlices
     /// </summary>
     public static IEnumerable<float> InSlices(this IEnumerable<float> steps, double milliseconds)
     {
+        // a run that repeats builds it all in one frame: the clock must not choose the frames
+        if (Runtime.CurrentOrNull?.Options.Repeatable == true)
+        {
+            float end = 0f;
+            foreach (float done in steps) end = done;
+            yield return end;
+            yield break;
+        }
         long start = Stopwatch.GetTimestamp(), last = start;
         foreach (float done in steps)
         {

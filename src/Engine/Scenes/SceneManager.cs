@@ -170,7 +170,7 @@ public sealed class SceneManager
         _rt.Time.SceneSwitched();
         foreach (var root in scene.roots.ToArray()) _rt.RefreshActivation(root);
         _rt.NotifySceneLoaded(scene);
-        Log.Info($"Scene '{scene.name}' loaded");
+        Log.Info($"Scene '{scene.name}' loaded at frame {Time.frameCount}");
         try { sceneLoaded?.Invoke(scene); }
         catch (Exception e) { Log.Exception(e, "a scene-loaded listener"); }
     }

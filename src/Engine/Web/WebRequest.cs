@@ -142,7 +142,7 @@ public sealed class WebRequest : IDisposable
         {
             Complete(0, null, LimitHit($"Request timeout: {shownUrl} did not connect within {_limits.connectTimeoutSeconds} s", nameof(EngineLimits.connectTimeoutSeconds)));
         }
-        catch (BodyTooLargeException e)
+        catch (LimitException e)
         {
             Complete(0, null, LimitHit(e.Message, e.setting));
         }
@@ -160,10 +160,11 @@ public sealed class WebRequest : IDisposable
         return text;
     }
 
-    private sealed class BodyTooLargeException : Exception
+    // A limit of ours that ended the transfer, with the setting that set it.
+    private sealed class LimitException : Exception
     {
         public readonly string setting;
-        public BodyTooLargeException(string message, string setting) : base(message) { this.setting = setting; }
+        public LimitException(string message, string setting) : base(message) { this.setting = setting; }
     }
 
     private static readonly string[] SecretNames = { "pass", "password", "pwd", "secret", "token", "key", "apikey", "api_key", "auth", "sig", "signature" };
@@ -211,11 +212,21 @@ public sealed class WebRequest : IDisposable
 
     private async Task DownloadAsync(Uri uri)
     {
-        using var response = await ClientFor(_limits.connectTimeoutSeconds).GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _cancel.Token);
+        // the stall watch: cancelled when no byte has come for the stall time-out
+        using var watch = CancellationTokenSource.CreateLinkedTokenSource(_cancel.Token);
+        var stall = TimeSpan.FromSeconds(_limits.stallTimeoutSeconds);
+        watch.CancelAfter(stall);
+        HttpResponseMessage response;
+        try { response = await ClientFor(_limits.connectTimeoutSeconds).GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, watch.Token); }
+        catch (OperationCanceledException) when (!_cancel.IsCancellationRequested) { throw Stalled(); }
+        catch (HttpRequestException e) when (e.InnerException is OperationCanceledException && !_cancel.IsCancellationRequested && watch.IsCancellationRequested) { throw Stalled(); }
+        using var _ = response;
         long code = (long)response.StatusCode;
         long? length = response.Content.Headers.ContentLength;
-        await using var stream = await response.Content.ReadAsStreamAsync(_cancel.Token);
-        byte[] body = await ReadAllAsync(stream, length);
+        await using var stream = await response.Content.ReadAsStreamAsync(watch.Token);
+        byte[] body;
+        try { body = await ReadAllAsync(stream, length, watch, stall); }
+        catch (OperationCanceledException) when (!_cancel.IsCancellationRequested) { throw Stalled(); }
         string? failure = response.IsSuccessStatusCode ? null : $"HTTP/1.1 {code} {response.ReasonPhrase}";
         Complete(code, body, failure);
     }
@@ -233,17 +244,36 @@ public sealed class WebRequest : IDisposable
         Complete(200, body, null);
     }
 
-    private async Task<byte[]> ReadAllAsync(Stream stream, long? length)
+    private LimitException Stalled()
+        => new($"Request stalled: {shownUrl} sent nothing for {_limits.stallTimeoutSeconds} s", nameof(EngineLimits.stallTimeoutSeconds));
+
+    private async Task<byte[]> ReadAllAsync(Stream stream, long? length, CancellationTokenSource? watch = null, TimeSpan stall = default)
     {
-        if (length > maxBytes) throw new BodyTooLargeException($"The answer of {shownUrl} is {length} bytes, more than the {maxBytes} accepted", SizeSetting());
+        if (length > maxBytes) throw new LimitException($"The answer of {shownUrl} is {length} bytes, more than the {maxBytes} accepted", SizeSetting());
         using var buffer = length is > 0 ? new MemoryStream((int)length.Value) : new MemoryStream();
         var chunk = new byte[64 * 1024];
+        var window = System.Diagnostics.Stopwatch.StartNew();
+        long windowBytes = 0;
         while (true)
         {
-            int n = await stream.ReadAsync(chunk, _cancel.Token);
+            int n = await stream.ReadAsync(chunk, watch?.Token ?? _cancel.Token);
             if (n == 0) break;
             buffer.Write(chunk, 0, n);
-            if (buffer.Length > maxBytes) throw new BodyTooLargeException($"The answer of {shownUrl} is larger than the {maxBytes} bytes accepted", SizeSetting());
+            if (buffer.Length > maxBytes) throw new LimitException($"The answer of {shownUrl} is larger than the {maxBytes} bytes accepted", SizeSetting());
+            if (watch is not null)
+            {
+                watch.CancelAfter(stall);
+                // a byte now and then keeps the stall watch quiet, so the rate is watched too
+                windowBytes += n;
+                double seconds = window.Elapsed.TotalSeconds;
+                if (seconds >= stall.TotalSeconds)
+                {
+                    if (windowBytes < _limits.minBytesPerSecond * seconds)
+                        throw new LimitException($"Request too slow: {shownUrl} sent {windowBytes} bytes in {seconds:0} s, less than {_limits.minBytesPerSecond} a second", nameof(EngineLimits.minBytesPerSecond));
+                    window.Restart();
+                    windowBytes = 0;
+                }
+            }
             // a float is written whole, so the main thread may read it while this runs
             if (length is > 0) _operation!.progress = Math.Min(0.999f, buffer.Length / (float)length.Value);
         }

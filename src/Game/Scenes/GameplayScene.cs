@@ -33,9 +33,19 @@ public static class GameplayScene
         // piece a frame: every loading frame also draws the scene being left.
         var workers = new List<Task>();
         foreach (float done in BuildPieces(workers).InSlices(SliceMilliseconds)) yield return done;
-        // the bar creeps on while the workers finish
+        // the bar creeps on while the workers finish (a run that repeats waits for them at once,
+        // so the frames do not depend on how fast they are)
         float shown = 0.8f;
+        if (Runtime.Current.Options.Repeatable) WaitFor(workers);
         while (!workers.TrueForAll(t => t.IsCompleted)) yield return shown += (0.98f - shown) * 0.08f;
+        // a failed worker is not done: its part is made again on the main thread, and the log says why
+        foreach (var t in workers)
+            if (t.IsFaulted) Log.Error($"A worker of the mission's build failed ({t.Exception!.GetBaseException().Message}); its part is made again as the mission starts");
+    }
+
+    private static void WaitFor(List<Task> workers)
+    {
+        foreach (var t in workers) ((IAsyncResult)t).AsyncWaitHandle.WaitOne();
     }
 
     private static IEnumerable<float> BuildPieces(List<Task> workers)

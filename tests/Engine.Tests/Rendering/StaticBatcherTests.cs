@@ -98,6 +98,8 @@ public class StaticBatcherTests
     [InlineData("its parent moves")]
     [InlineData("its mesh is edited")]
     [InlineData("its filter gets another mesh")]
+    [InlineData("its filter gets another mesh of the same version")]
+    [InlineData("its coarse look is edited")]
     [InlineData("its filter is destroyed")]
     public void APartThatChanges_AfterFramesWhereNothingDid_IsNoticedAtTheNextFrame(string change)
     {
@@ -112,6 +114,7 @@ public class StaticBatcherTests
                 // a mesh of its own, so editing it touches no other test
                 var own = new Mesh("own") { vertices = r.mesh!.vertices, triangles = r.mesh.triangles };
                 r.GetComponent<MeshFilter>()!.sharedMesh = own;
+                if (change == "its coarse look is edited") r.coarseMesh = new Mesh("coarse") { vertices = own.vertices, triangles = own.triangles };
                 r.transform.SetParent(group, true);
                 parts.Add(r);
             }
@@ -137,6 +140,15 @@ public class StaticBatcherTests
                     b.AddBox(new Vector3(0f, 1f, 0f), Vector3.One * 0.5f, 1f);
                     part.GetComponent<MeshFilter>()!.sharedMesh = b.ToMesh("two boxes");
                     break;
+                case "its filter gets another mesh of the same version":
+                    var old = part.mesh!;
+                    var tall = new Mesh("tall") { vertices = old.vertices.Select(v => v + new Vector3(0f, 9f, 0f)).ToArray(), triangles = old.triangles };
+                    Assert.Equal(old.version, tall.version);
+                    part.GetComponent<MeshFilter>()!.sharedMesh = tall;
+                    break;
+                case "its coarse look is edited":
+                    part.coarseMesh!.vertices = part.coarseMesh.vertices.Select(v => v + new Vector3(0f, 9f, 0f)).ToArray();
+                    break;
                 default:
                     EngineObject.DestroyImmediate(part.GetComponent<MeshFilter>());
                     break;
@@ -151,7 +163,12 @@ public class StaticBatcherTests
                     Assert.DoesNotContain(merged, m => m.vertexCount > 0);
                     break;
                 case "its mesh is edited":
+                case "its filter gets another mesh of the same version":
                     Assert.Contains(merged, m => m.vertices.Any(v => v.Y > 8f));
+                    break;
+                case "its coarse look is edited":
+                    var coarse = Enumerable.Range(0, world.staticBatches.count).Select(i => world.staticBatches[i].coarseMesh).OfType<Mesh>().ToList();
+                    Assert.Contains(coarse, m => m.vertices.Any(v => v.Y > 8f));
                     break;
                 case "its filter gets another mesh":
                     Assert.Equal(4 * per, merged.Sum(m => m.vertexCount));

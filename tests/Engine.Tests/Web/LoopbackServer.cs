@@ -15,6 +15,11 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>When set, requests are taken and never answered.</summary>
     public volatile bool silent;
 
+    /// <summary>When above 0, a body is sent one byte at a time, this many milliseconds apart (a very large value stalls after the first byte).</summary>
+    public volatile int dripMilliseconds;
+
+    private readonly CancellationTokenSource _closing = new();
+
     public string root { get; }
 
     public LoopbackServer()
@@ -74,15 +79,35 @@ public sealed class LoopbackServer : IDisposable
             {
                 context.Response.StatusCode = answer.status;
                 context.Response.ContentLength64 = answer.body.Length;
-                await context.Response.OutputStream.WriteAsync(answer.body);
-                context.Response.Close();
+                if (dripMilliseconds > 0) _ = Drip(context, answer.body, dripMilliseconds);
+                else
+                {
+                    await context.Response.OutputStream.WriteAsync(answer.body);
+                    context.Response.Close();
+                }
             }
             catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException) { }
         }
     }
 
+    private async Task Drip(HttpListenerContext context, byte[] body, int milliseconds)
+    {
+        try
+        {
+            for (int i = 0; i < body.Length; i++)
+            {
+                await context.Response.OutputStream.WriteAsync(body.AsMemory(i, 1), _closing.Token);
+                await context.Response.OutputStream.FlushAsync(_closing.Token);
+                await Task.Delay(milliseconds, _closing.Token);
+            }
+            context.Response.Close();
+        }
+        catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or IOException or OperationCanceledException) { }
+    }
+
     public void Dispose()
     {
+        _closing.Cancel();
         // another test may hold the port by now; the listener is gone either way
         try { _listener.Stop(); _listener.Close(); } catch (Exception e) when (e is ObjectDisposedException or HttpListenerException) { }
     }

@@ -285,6 +285,48 @@ public sealed class LoadAssetBundlesTests : IDisposable
             Assert.True(line.text.Length < 1000, $"a log line of {line.text.Length} characters");
     }
 
+    // A server that takes the request and then stalls or drips ends in the error panel after the
+    // stall time-out, long before the whole download's time-out.
+    [Theory]
+    [InlineData("never answers", "stallTimeoutSeconds")]
+    [InlineData("stalls after the first byte", "stallTimeoutSeconds")]
+    [InlineData("drips a byte at a time", "minBytesPerSecond")]
+    public void AServerThatStallsOrDrips_EndsInTheErrorPanel_WithinTheStallTimeOut(string how, string limit)
+    {
+        using var server = new LoopbackServer();
+        server.silent = how == "never answers";
+        server.dripMilliseconds = how == "drips a byte at a time" ? 50 : 600_000;
+        server.Serve("slow.package", new PackageWriter("slow").AddTemplate("Crate", "{}").ToBytes());
+        using var rt = Runtime.CreateHeadless(DataDir, limits: new EngineLimits { stallTimeoutSeconds = 1 });
+        var s = Build(new[] { Record(server.root + "slow.package", "Crate") });
+        RunUntil(rt, () => Ended(s));
+        Assert.True(s.error.activeSelf);
+        Assert.True(rt.Logger.Contains(limit, LogLevel.Warning), $"no line naming {limit}");
+        Assert.False(rt.Logger.Contains("downloadTimeoutSeconds"), "it ran to the whole download's time-out");
+    }
+
+    [Fact]
+    public void AScenePackageOfTwentyThousandBoxes_IsRefused_WithTheErrorPanel()
+    {
+        using var rt = Runtime.CreateHeadless(DataDir);
+        var boxes = string.Join(", ", Enumerable.Repeat("{ \"name\": \"Box\", \"shape\": 1 }", 20_000));
+        // written by hand: our own package writer refuses it
+        using var buffer = new MemoryStream();
+        using (var zip = new ZipArchive(buffer, ZipArchiveMode.Create, leaveOpen: true))
+        {
+            using (var m = zip.CreateEntry("manifest.json").Open())
+                m.Write(System.Text.Encoding.UTF8.GetBytes("{" + Head + ", \"scenes\": [ { \"name\": \"Boxes\", \"path\": \"scenes/Boxes.json\" } ] }"));
+            using (var e = zip.CreateEntry("scenes/Boxes.json").Open())
+                e.Write(System.Text.Encoding.UTF8.GetBytes("{ \"objects\": [" + boxes + "] }"));
+        }
+        string path = Path.Combine(Web, "boxes.package");
+        File.WriteAllBytes(path, buffer.ToArray());
+        var s = Build(new[] { Record(new Uri(path).AbsoluteUri) }, scenes: true);
+        RunUntil(rt, () => Ended(s));
+        Assert.True(s.error.activeSelf);
+        Assert.True(rt.Logger.Contains("maxPackageObjects"), "no line naming the limit");
+    }
+
     [Fact]
     public void ServerThatNeverAnswers_EndsInTheErrorPanel()
     {
