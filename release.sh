@@ -51,9 +51,9 @@ for rid in "${systems[@]}"; do
     printf '\n\n==== Jitter2 ====\n\n'; cat "$jitter/LICENSE"
     printf '\n\n'; cat "$jitter/THIRD-PARTY-NOTICES.txt"
   } > "$stage/LICENSE.txt"
-  # What the game never loads: the crash-dump helper, the debugger's and the tracer's libraries and
+  # What the game never loads: the crash-dump helper, the debugger's, symbol reader's and tracer's libraries and
   # the collectors picked only by a setting the game does not make.
-  for f in createdump mscordaccore mscordbi clrgc clrgcexp coreclrtraceptprovider; do
+  for f in createdump mscordaccore mscordbi clrgc clrgcexp coreclrtraceptprovider Microsoft.DiaSymReader.Native.amd64 Microsoft.DiaSymReader.Native.arm64; do
     rm -f "$stage/$f" "$stage/$f.exe" "$stage/$f.dll" "$stage/lib$f.so" "$stage/lib$f.dylib" "$stage"/"$f"_*.dll
   done
 

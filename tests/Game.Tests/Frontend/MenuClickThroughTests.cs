@@ -387,6 +387,11 @@ public class MenuClickThroughTests
         // The percentage screen covers the wait, then the range replaces the menu.
         Assert.True(p.Shown("LoadingScreen"));
         Assert.Equal("0 %", p.At("LoadingScreen/Counter").GetComponent<Text>()!.text);
+        // It is seen to be at work while it waits to load: a glint runs along the bar.
+        float glintAt = p.RectOf("LoadingScreen/BarFrame/Glint").xMin;
+        p.rt.Advance(0.3f);
+        Assert.True(p.Shown("LoadingScreen/BarFrame/Glint"));
+        Assert.NotEqual(glintAt, p.RectOf("LoadingScreen/BarFrame/Glint").xMin);
         p.RunUntil(() => Hedgerow.Engine.Scenes.activeScene.name == GameScenes.Range, "the range did not load");
         p.rt.Step(3);
         Assert.Null(MainUIController.Instance);

@@ -37,6 +37,8 @@ internal static class SplashLayout
 
     // The slider starts at its lowest age, so a player who only confirms is treated as a child.
     public const int FirstAge = 1, LastAge = 99;
+    // The age gate's height: the consent card covers it exactly.
+    private const float ConsentHeight = 340f;
 
     public static GateUi BuildBackdropAndGate()
     {
@@ -57,8 +59,10 @@ internal static class SplashLayout
 
         g.consentPopup = Dialog("AdsConsentPopup", canvas, "Your ads, your choice",
             "Hedgerow is free because it shows ads. May our ad partners use data from this device to show you ads that suit you? Either way you will see ads.",
-            out var popup, out _, 380f);
-        Place(popup.gameObject, Centre, new Vector2(0f, -40f), new Vector2(620f, 380f));
+            out var popup, out _, ConsentHeight);
+        Place(popup.gameObject, Centre, new Vector2(0f, -40f), new Vector2(620f, ConsentHeight));
+        // Its heading and three lines sit a little lower, closing the gap to the answers.
+        foreach (var part in new[] { "Heading", "Body" }) popup.Find(part)!.GetComponent<RectTransform>()!.anchoredPosition += new Vector2(0f, -14f);
         // opaque, as the age gate stays open behind it
         var face = popup.GetComponent<Image>()!;
         face.color = face.color.WithAlpha(1f);

@@ -153,6 +153,13 @@ internal static class MenuPopups
         loading.loadingBar = ProgressBar("BarFrame", "Bar", screen.transform, Centre, new Vector2(0f, -30f), new Vector2(640f, 26f));
         loading.LoadingCounter = Label("Counter", screen.transform, "0 %", MenuStyle.Large, MenuStyle.Paper, Centre, new Vector2(0f, -80f),
             new Vector2(300f, 44f), TextAnchor.MiddleCenter, FontStyle.Bold);
+        // A glint along the bar until the load's own progress moves it.
+        var frame = loading.loadingBar.transform.parent!;
+        var glint = Box("Glint", frame, MenuStyle.Brass.WithAlpha(0.75f));
+        glint.rectTransform.Set(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(90f, -6f));
+        var pulse = go.AddComponent<LoadingPulse>();
+        pulse.loading = loading;
+        pulse.glint = glint.rectTransform;
         return go;
     }
 
