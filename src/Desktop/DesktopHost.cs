@@ -252,7 +252,7 @@ public sealed class DesktopHost : IDisposable
         else if (_sceneSettling > 0) _sceneSettling--;
         if (!world.dynamicScale || _sceneSettling == 0)
             _dynamicScale.Frame(world.dynamicScale, world.renderScale, keep, Raylib.GetFrameTime());
-        if (_dynamicScale.scale != before && world.dynamicScale)
+        if (_dynamicScale.scale != before && world.dynamicScale && !_options.fixedStep)
             Log.Info($"Dynamic render scale: the 3D view at {_dynamicScale.scale * 100f:0} % of the window ({(_dynamicScale.scale < before ? "frames miss" : "frames keep")} the {(keep > 0 ? keep : 60)} a second)");
         if (cap > 0 && late != _presentTiming.late)
             Log.Info(_presentTiming.late
@@ -298,7 +298,8 @@ public sealed class DesktopHost : IDisposable
     {
         var world = rt.GetSystem<RenderWorld>();
         int width = rt.ScreenWidth, height = rt.ScreenHeight;
-        float scale = world.dynamicScale ? _dynamicScale.scale : world.renderScale;
+        // a run that repeats draws at the chosen scale: the frame times must not change its pictures
+        float scale = world.dynamicScale && !_options.fixedStep ? _dynamicScale.scale : world.renderScale;
         world.drawnScale = scale;
         var (w, h) = ScaledView.SizeFor(width, height, scale);
         if (w == width && h == height)

@@ -98,8 +98,8 @@ public sealed partial class Runtime : IDisposable
     public static Runtime Create(RuntimeOptions options) => new(options);
 
     /// <summary>A runtime for tests: current on this thread, fixed seed, store in memory unless a folder is given.</summary>
-    public static Runtime CreateHeadless(string? dataDir = null, int seed = 12345, bool logToConsole = false, EngineLimits? limits = null)
-        => new(new RuntimeOptions { DataDir = dataDir, Seed = seed, LogToConsole = logToConsole, Development = true, Limits = limits ?? EngineLimits.Default });
+    public static Runtime CreateHeadless(string? dataDir = null, int seed = 12345, bool logToConsole = false, EngineLimits? limits = null, bool repeatable = false)
+        => new(new RuntimeOptions { DataDir = dataDir, Seed = seed, LogToConsole = logToConsole, Development = true, Limits = limits ?? EngineLimits.Default, Repeatable = repeatable });
 
     /// <summary>Makes this runtime current on the calling thread (a test that hops threads).</summary>
     public void MakeCurrent() => _threadCurrent = this;

@@ -103,19 +103,21 @@ public sealed class NavMeshSystem : RuntimeSystem
         else
         {
             if (ahead is { IsFaulted: true } && key != _aheadKey) Finished(ahead); // its fault is logged even when unused
-            Use(BuildHere(_sources, settings, area), key, _sources);
+            // a failed bake's empty grid is kept under no scenery's key, so the next bake tries again
+            var baked = BuildHere(_sources, settings, area);
+            Use(baked ?? NavGrid.Empty(settings.Clone()), baked is null ? 0 : key, _sources);
         }
     }
 
-    // A bake on this thread; one that fails leaves an empty grid and a line in the log, so the
-    // soldier whose question started it carries on (standing, with nowhere to walk).
-    private static NavGrid BuildHere(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings with, Bounds? area)
+    // A bake on this thread; null, with a line in the log, when it fails, so the soldier whose
+    // question started it carries on (standing, with nowhere to walk).
+    private static NavGrid? BuildHere(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings with, Bounds? area)
     {
         try { return NavGridBuilder.Build(sources, with, area); }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Log.Error($"The navigation grid could not be baked ({e.GetType().Name}: {e.Message}); the scene has no walkable ground");
-            return NavGrid.Empty(with.Clone());
+            Log.Error($"The navigation grid could not be baked ({e.GetType().Name}: {e.Message}); the scene has no walkable ground until the next bake");
+            return null;
         }
     }
 

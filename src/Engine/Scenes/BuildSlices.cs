@@ -16,9 +16,7 @@ public static class BuildSlices
         // a run that repeats builds it all in one frame: the clock must not choose the frames
         if (Runtime.CurrentOrNull?.Options.Repeatable == true)
         {
-            float end = 0f;
-            foreach (float done in steps) end = done;
-            yield return end;
+            foreach (float _ in steps) { }
             yield break;
         }
         long start = Stopwatch.GetTimestamp(), last = start;

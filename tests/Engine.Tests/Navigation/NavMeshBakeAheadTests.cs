@@ -115,6 +115,29 @@ public class NavMeshBakeAheadTests
     }
 
     [Fact]
+    public void ABakeThatFailsOnTheWorker_IsLogged_AndNoFaultReachesTheSoldierWhoAsks_AndTheNextBakeTriesAgain()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var ahead = new List<Task>();
+        rt.SceneManager.Add(new SceneDefinition("Yard", () => Yard(false, ahead)));
+        NavGridBuilder.faultForTests = new InvalidOperationException("the worker ran out of luck");
+        try
+        {
+            Load(rt, "Yard");
+        }
+        finally { NavGridBuilder.faultForTests = null; }
+        Assert.True(ahead[0].IsFaulted);
+        var lines = rt.Logger.Recent();
+        Assert.Contains(lines, l => l.level == LogLevel.Error && l.text.Contains("baked ahead failed (InvalidOperationException: the worker ran out of luck)"));
+        Assert.Contains(lines, l => l.level == LogLevel.Error && l.text.Contains("could not be baked"));
+        Assert.DoesNotContain(lines, l => l.text.Contains("   at ", StringComparison.Ordinal)); // no stack trace: nothing escaped
+        Assert.False(GameObject.Find("guard")!.GetComponent<NavMeshAgent>()!.isOnNavMesh);
+        // the next bake, with the fault gone, gives the soldier his ground
+        NavMesh.Bake();
+        Assert.True(NavMesh.SamplePosition(new Vector3(-6, 0, -6), out _, 0.2f, NavMesh.AllAreas));
+    }
+
+    [Fact]
     public void ABakeArea_KeepsTheGridToItsBox_AndEndsWithTheScene()
     {
         using var rt = Runtime.CreateHeadless();

@@ -48,4 +48,14 @@ public class BuildSlicesTests
         }
         Assert.False(slices.MoveNext());
     }
+
+    [Fact]
+    public void InARunThatMustRepeat_EveryStepRunsAtOnce_HoweverLongItTakes()
+    {
+        using var rt = Runtime.Create(new RuntimeOptions { Repeatable = true, LogToConsole = false });
+        var ran = new List<int>();
+        var yielded = Steps(3, 20, ran).InSlices(5).ToList();
+        Assert.Empty(yielded); // no frame in between: the clock chose none
+        Assert.Equal(3, ran.Count);
+    }
 }

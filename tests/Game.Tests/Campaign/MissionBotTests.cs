@@ -38,7 +38,7 @@ public class MissionBotTests : IDisposable
     private bool Play(int index, int attempt, out string loss)
     {
         loss = "";
-        using (var rt = Runtime.CreateHeadless(_dataDir, seed: 12345 + 7919 * attempt))
+        using (var rt = Runtime.CreateHeadless(_dataDir, seed: 12345 + 7919 * attempt, repeatable: true))
         {
             GameScenes.Register(rt.SceneManager);
             PrefsManager.setCurrentLevel(index);
