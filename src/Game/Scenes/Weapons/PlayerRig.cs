@@ -313,7 +313,7 @@ public sealed class PlayerRig
         var p = rig.player;
         p.canvasObj = canvasObj;
 
-        weapons.ZoomImage = BuildScope(canvasObj.transform);
+        weapons.ZoomImage = ScopeView.Build(canvasObj.transform);
 
         var pain = Fill("Pain", canvasObj.transform).AddComponent<Image>();
         pain.color = new Color(0.7f, 0f, 0f, 0.55f);
@@ -347,30 +347,6 @@ public sealed class PlayerRig
         fade.gameObject.AddComponent<LevelLoadFade>();
         p.levelLoadFadeObj = fade.gameObject;
     }
-
-    // The scope's picture: a round view the height of the screen, black on both sides of it.
-    private static GameObject BuildScope(Transform canvas)
-    {
-        var holder = Fill("Scope", canvas);
-        var lens = Centre("Lens", holder.transform, ScopeSide).gameObject.AddComponent<Image>();
-        lens.sprite = ReticleArt.Scope();
-        lens.raycastTarget = false;
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var bar = new GameObject(side < 0f ? "Left" : "Right", lens.transform);
-            var rt = bar.AddComponent<RectTransform>();
-            var edge = new Vector2(side < 0f ? 0f : 1f, 0.5f);
-            rt.Set(edge, edge, new Vector2(side < 0f ? 1f : 0f, 0.5f), Vector2.Zero, new Vector2(ScopeSide * 2f, ScopeSide * 2f));
-            var black = bar.AddComponent<Image>();
-            black.color = Color.black;
-            black.raycastTarget = false;
-        }
-        holder.SetActive(false);
-        return holder;
-    }
-
-    // the reference height of the screen canvas
-    private const float ScopeSide = 720f;
 
     private static GameObject Fill(string name, Transform parent)
     {
