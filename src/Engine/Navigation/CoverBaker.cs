@@ -2,15 +2,17 @@ namespace Hedgerow.Engine;
 
 /// <summary>
 /// Finds the cover points of a baked grid: walkable cells at an edge of the ground where a solid
-/// shape stands within reach, tall enough to hide a crouching figure. Short level probes against
-/// the same shapes the grid was baked from tell how high the obstacle is and, for a tall one,
-/// on which side a figure can lean out past it. Points closer than a body's width apart along
+/// shape stands within reach, at least knee high (a lying figure hides behind that). Short level
+/// probes against the same shapes the grid was baked from tell how high the obstacle is and, for
+/// a tall one, on which side a figure can lean out past it. Points closer than a body's width apart along
 /// the same face are thinned to one.
 /// </summary>
 public static class CoverBaker
 {
     /// <summary>Heights above the ground of the probes: knees and a crouching head must both be hidden.</summary>
     public const float KneeHeight = 0.4f, CrouchHeight = 0.8f, StandHeight = 1.55f;
+    // the levels probed for an obstacle's height, from the knee up
+    private static readonly float[] Levels = { KneeHeight, 0.6f, CrouchHeight, 1f, 1.2f, 1.4f, StandHeight };
     /// <summary>Least distance between two points facing the same way.</summary>
     public const float Spacing = 1.6f;
     /// <summary>How far sideways a figure leans out from behind a tall obstacle.</summary>
@@ -37,11 +39,19 @@ public static class CoverBaker
                 var at = grid.NodeCenter(n);
                 long key = ((long)MathF.Floor(at.X / Spacing) & 0xFFFFF) | (((long)MathF.Floor(at.Z / Spacing) & 0xFFFFF) << 20) | ((long)k << 40);
                 if (taken.Contains(key)) continue;
-                if (!shapes.Hit(at + Vectors.Up * KneeHeight, normal, reach) || !shapes.Hit(at + Vectors.Up * CrouchHeight, normal, reach)) continue;
-                // as wide as a crouching body, or a post's end would count
+                if (!shapes.Hit(at + Vectors.Up * KneeHeight, normal, reach)) continue;
+                // as wide as a body, or a post's end would count
                 var across = new Vector3(normal.Z, 0f, -normal.X) * HalfWidth;
-                if (!shapes.Hit(at + across + Vectors.Up * CrouchHeight, normal, reach) || !shapes.Hit(at - across + Vectors.Up * CrouchHeight, normal, reach)) continue;
-                bool tall = shapes.Hit(at + Vectors.Up * StandHeight, normal, reach);
+                if (!shapes.Hit(at + across + Vectors.Up * KneeHeight, normal, reach) || !shapes.Hit(at - across + Vectors.Up * KneeHeight, normal, reach)) continue;
+                int top = 0;
+                while (top + 1 < Levels.Length && shapes.Hit(at + Vectors.Up * Levels[top + 1], normal, reach)) top++;
+                // a low wall must hide a crouching body across its width too
+                if (top >= 2 && top < Levels.Length - 1
+                    && (!shapes.Hit(at + across + Vectors.Up * CrouchHeight, normal, reach) || !shapes.Hit(at - across + Vectors.Up * CrouchHeight, normal, reach)))
+                    top = 1;
+                bool tall = top == Levels.Length - 1;
+                // at least the highest level it reaches: what hides behind that is hidden
+                float height = tall ? 2f : Levels[top];
                 var peek = Vector3.Zero;
                 if (tall)
                 {
@@ -53,7 +63,7 @@ public static class CoverBaker
                     else continue;
                 }
                 taken.Add(key);
-                points.Add(new CoverPoint(at, normal, peek, !tall));
+                points.Add(new CoverPoint(at, normal, peek, !tall, height));
             }
         }
         return new CoverPoints(points.ToArray());

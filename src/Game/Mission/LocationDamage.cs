@@ -43,6 +43,7 @@ public class LocationDamage : Behaviour, IPlayerWeaponBodyPart
         if (!isPlayer)
         {
             health.ApplyDamage(damage, attackDir, attackerPos, attacker, false, isExplosion, thisRigidBody, damageForce);
+            AIComponent.HitOn(transform, attackerPos);
             return;
         }
 
@@ -50,6 +51,7 @@ public class LocationDamage : Behaviour, IPlayerWeaponBodyPart
         if (isHead) LevelsController.instence?.HeadShotScored();
 
         health.ApplyDamage(damage * damageMultiplier, attackDir, attackerPos, attacker, true, isExplosion, thisRigidBody, damageForce);
+        AIComponent.HitOn(transform, attackerPos);
 
         if (headShot is not null && !headShotState && health.hitPoints <= 0f && !isExplosion
             && Vector3.Distance(transform.position, attackerPos) < 15f)

@@ -20,7 +20,7 @@ public class MissionBotTests : IDisposable
     }
 
     // A player who loses tries again; the fight never runs the same twice (the soldiers' dice differ).
-    private const int Attempts = 3;
+    private const int Attempts = 5;  // the last Elite missions are won about every other try
 
     [Theory]
     [MemberData(nameof(CampaignTests.MissionIndices), MemberType = typeof(CampaignTests))]

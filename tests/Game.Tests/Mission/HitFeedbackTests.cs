@@ -45,24 +45,34 @@ public class HitFeedbackTests
         Assert.False(marker.showing);
     }
 
-    [Fact]
-    public void AHitPartJerks_AndEasesBackIntoItsPose()
+    [Theory]
+    [InlineData("Model/Pelvis/Chest/Head", false)]
+    [InlineData("Model/Pelvis/Chest", true)]                        // a hit in the body staggers him
+    [InlineData("Model/Pelvis/Chest/UpperArm R/LowerArm R", false)]
+    [InlineData("Model/Pelvis/UpperLeg L/LowerLeg L", false)]
+    public void AHitPlaysItsReactionOnThePartHit_AndEasesBackIntoThePose(string path, bool staggers)
     {
         using var rt = Runtime.CreateHeadless();
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().size = new Vector3(40, 1, 40);
         new GameObject("NPC Manager").AddComponent<NPCRegistry>();
-        var soldier = EngineObject.Instantiate(SoldierTemplate.Get(false, SoldierRole.Rifleman), Vector3.Zero, Quaternion.Identity);
-        soldier.GetComponent<CharacterDamage>()!.hitPoints = 1000f;
+        // two men alike, side by side on guard: only one is hit
+        var hit = EngineObject.Instantiate(SoldierTemplate.Get(false, SoldierRole.Rifleman), Vector3.Zero, Quaternion.Identity);
+        var twin = EngineObject.Instantiate(SoldierTemplate.Get(false, SoldierRole.Rifleman), new Vector3(3f, 0, 0), Quaternion.Identity);
+        foreach (var s in new[] { hit, twin }) s.GetComponent<CharacterDamage>()!.hitPoints = 1000f;
         rt.Step(5);
-        var head = soldier.transform.Find("Model/Pelvis/Chest/Head")!;
-        var rest = head.rotation;
-        head.GetComponent<LocationDamage>()!.ApplyDamage(5f, Vectors.Forward, new Vector3(0, 1.6f, -10f), null, true, false);
-        rt.Step(1);
-        Assert.True(Quaternion.Dot(rest, head.rotation) < 0.995f, "the head did not jerk");
-        rt.Advance(0.5f);
-        Assert.True(MathF.Abs(Quaternion.Dot(rest, head.rotation)) > 0.998f, "the head did not ease back");
+        var part = hit.transform.Find(path)!;
+        var same = twin.transform.Find(path)!;
+        var model = hit.transform.Find("Model")!;
+        part.GetComponent<LocationDamage>()!.ApplyDamage(5f, Vectors.Forward, new Vector3(0, 1.2f, -10f), null, true, false);
+        rt.Step(2);
+        Assert.True(Quaternion.Dot(part.rotation, same.rotation) < 0.995f, path + " did not react to the hit");
+        // the others of his parts keep their pose unless the hit carries them along
+        Assert.Equal(staggers, model.localPosition.Length() > 0.02f);
+        rt.Advance(0.7f);
+        Assert.True(MathF.Abs(Quaternion.Dot(part.rotation, same.rotation)) > 0.998f, path + " did not ease back");
+        Assert.True(model.localPosition.Length() < 0.01f, "he did not come back from the stagger");
     }
 
     private static (Runtime rt, Camera cam, GameObject body, CharacterDamage health) DeadSoldierInFrontOfACamera()

@@ -75,6 +75,8 @@ public class MissionKeysTests
         Assert.Equal(gun, Weapons(p).currentWeapon);
         var enemy = EnemyInFront(p, 1f, fromBehind);
         var damage = enemy.GetComponent<CharacterDamage>()!;
+        // tough enough that a blow from the front does not kill wherever it lands (the head counts 2.5 times)
+        damage.hitPoints = 300f;
         float before = damage.hitPoints;
         int bullets = Weapons(p).CurrentWeaponBehaviorComponent!.bulletsLeft;
         var model = Weapons(p).weaponOrder[gun].transform;

@@ -3,8 +3,9 @@ namespace Hedgerow.Game.Combat.Npc;
 
 /// <summary>
 /// Fighting from cover: in a firefight the soldier takes a free cover point that hides him from
-/// his target and lets him fire from it, rises or leans out to shoot, ducks when hit and to
-/// reload, changes cover when he is flanked or pinned down too long, and moves up from cover to
+/// his target and lets him fire from it, waits behind it in the posture its height hides (lying
+/// behind a bank, cowering behind a low wall, standing behind a tall one), rises or leans out to
+/// shoot, ducks when hit and to reload, lies down when he is fired on with no cover to be had, changes cover when he is flanked or pinned down too long, and moves up from cover to
 /// cover while others of his side keep firing. A target that drops out of sight is fired at where
 /// it was last seen for a moment, then hunted there.
 /// </summary>
@@ -37,7 +38,7 @@ public partial class AI
     private readonly List<int> _near = new();
     private readonly int[] _candidates = new int[96];
     private readonly float[] _scores = new float[96];
-    private float _nextCoverSearch, _atCoverSince = -1f, _underFireSince = -1f, _exposeUntil, _duckUntil, _readyAt, _huntStart, _crouchGoal, _crouch;
+    private float _nextCoverSearch, _atCoverSince = -1f, _underFireSince = -1f, _exposeUntil, _duckUntil, _readyAt, _huntStart;
     private bool _sighted;
     private float _lostAt = -1f;
 
@@ -149,7 +150,7 @@ public partial class AI
         {
             movingToCover = true;
             exposed = false;
-            _crouchGoal = 0f;
+            postureGoal = Stand;
             speedAmt = runSpeed;
             TravelToPoint(p.position);
             return true;
@@ -188,9 +189,10 @@ public partial class AI
             TravelToPoint(spot);
         }
         else StopMoving();
-        _crouchGoal = p.low && !exposed ? 1f : 0f;
+        postureGoal = exposed ? FireOver(p.height) : HideBehind(p.height);
         if (!exposed) return true;
-        shoot = Face() && Reacted;
+        // he fires once he is up over the cover, not on the way up
+        shoot = Face() && Reacted && MathF.Abs(posture - postureGoal) < 0.15f;
         return true;
     }
 
@@ -246,12 +248,13 @@ public partial class AI
         return false;
     }
 
-    // The wall stands between a crouching head and the threat, and the shot from the firing spot is open.
-    private static bool Hides(CoverPoint p, Vector3 threat)
+    // The cover stands between his head, down in the posture it hides, and the threat; and the
+    // shot from his eyes, up in the posture he fires from, is open.
+    private bool Hides(CoverPoint p, Vector3 threat)
     {
-        var low = p.position + Vectors.Up * (CoverBaker.CrouchHeight - 0.1f);
-        var firing = p.position + p.peek + Vectors.Up * CoverBaker.StandHeight;
-        return Blocked(low, threat) && !Blocked(firing, threat);
+        var head = p.position + Vectors.Up * (TopIn(HideBehind(p.height)) - 0.1f);
+        var firing = p.position + p.peek + Vectors.Up * (eyeHeight * EyeAtRatio(FireOver(p.height)));
+        return Blocked(head, threat) && !Blocked(firing, threat);
     }
 
     private static bool Blocked(Vector3 from, Vector3 to)
@@ -322,14 +325,6 @@ public partial class AI
         _atCoverSince = -1f;
         _underFireSince = -1f;
         exposed = movingToCover = false;
-        _crouchGoal = 0f;
-    }
-
-    /// <summary>Eases the crouch behind low cover in and out.</summary>
-    private void UpdateCrouch()
-    {
-        if (_crouch == _crouchGoal) return;
-        _crouch = Mathf.MoveTowards(_crouch, _crouchGoal, 4f * Time.deltaTime);
-        if (AnimatorComponent is not null && AnimatorComponent.enabled) AnimatorComponent.SetFloat("Crouch", _crouch);
+        postureGoal = Stand;
     }
 }

@@ -9,9 +9,11 @@ public partial class AI
     /// <summary>Heads for a point on the navigation grid at the current speed (not in the middle of a shot).</summary>
     public void TravelToPoint(Vector3 position)
     {
-        if (!attackFinished || agent is null || !agent.enabled || !agent.isOnNavMesh) return;
+        if (!attackFinished || crawling || agent is null || !agent.enabled || !agent.isOnNavMesh) return;
         agent.SetDestination(position);
         agent.isStopped = false;
+        // up on his feet to move; a soldier in cover sets his posture again after this
+        postureGoal = Stand;
         agent.speed = speedAmt;
         SetSpeed(speedAmt);
     }
@@ -52,6 +54,7 @@ public partial class AI
 
     internal void StopMoving()
     {
+        if (crawling) return;
         speedAmt = 0f;
         if (agent is not null && agent.enabled && agent.isOnNavMesh) agent.isStopped = true;
         stepInterval = 0f;

@@ -230,6 +230,8 @@ public partial class AI
                 {
                     if (!turning) _rotate = StartCoroutine(RotateTowards(lastVisibleTargetPosition, 20f, 2f, true));
                     StopMoving();
+                    // fired on where there is no cover to be had, he goes down and fights lying
+                    if (Time.time - attackedTime < 4f) postureGoal = Prone;
                 }
                 else if (!huntPlayer)
                 {
@@ -237,7 +239,7 @@ public partial class AI
                     SearchTarget(target.position);
                 }
 
-                if (inRange && AngleToAim() < shootAngle && Reacted)
+                if (inRange && AngleToAim() < shootAngle && Reacted && MathF.Abs(posture - postureGoal) < 0.15f)
                 {
                     if (attackFinished) yield return StartCoroutine(Shoot());
                     else StopMoving();

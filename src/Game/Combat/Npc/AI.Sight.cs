@@ -9,7 +9,7 @@ public partial class AI
     // the player just got up after a continue: for a moment no soldier knows where he is
     private bool PlayerInGrace => _playerVitals is not null && _playerVitals.inReviveGrace;
 
-    private Vector3 Eyes => transform.position + upVec * eyeHeight;
+    private Vector3 Eyes => transform.position + upVec * EyeNow;
 
     /// <summary>Whether the soldier is hostile to the player: enemies always, a friendly only once the player hurt it.</summary>
     internal bool HostileToPlayer => factionNum != 1 || playerAttacked;
@@ -84,6 +84,8 @@ public partial class AI
             return;
         }
 
+        // a soldier's eyes go down with him when he kneels, cowers or lies
+        if (TargetAIComponent is not null) targetEyeHeight = TargetAIComponent.EyeNow;
         targetPos = target.position + target.up * targetEyeHeight;
         Vector3 eyes = Eyes;
         targetDistance = Vector3.Distance(eyes, targetPos);

@@ -185,7 +185,7 @@ public partial class AI : Behaviour, IPlayerOrderTarget
 
     public override void Update()
     {
-        UpdateCrouch();
+        UpdatePosture();
         if (objectWithAnims is null || objectWithAnims == transform) return;
         // The model turns towards its moving or standing yaw at 180 degrees a second.
         float goal = stepInterval > 0f ? movingYaw : idleYaw;

@@ -39,6 +39,9 @@ public class NPCAttack : Behaviour
     [NonSerialized] public bool randBurstState, doneShooting = true, shooting, mFlashState;
     [NonSerialized] public float shootStartTime;
 
+    /// <summary>Metres at which <see cref="inaccuracy"/> is the spread; beyond, it grows with the distance.</summary>
+    public const float SpreadSetFor = 12f;
+
     private readonly RaycastHit[] _hits = new RaycastHit[32];
     private FPSPlayer? _player;
 
@@ -144,10 +147,16 @@ public class NPCAttack : Behaviour
             // The aim point already stands at the target's body height (the sight test raised it
             // by targetEyeHeight); raising a standing player's once more put the shots at his
             // crown, and half of them over his head.
-            targetPos += new Vector3(Random.Range(-inaccuracy, inaccuracy), Random.Range(-inaccuracy, inaccuracy), Random.Range(-inaccuracy, inaccuracy));
+            // A hand is as steady at 40 metres as at 10: the spread is an angle, so beyond the
+            // distance the spread is set for it opens with the range.
+            // Down on a knee or lying, the rifle is steadier.
+            float spread = inaccuracy * MathF.Max(1f, distance / SpreadSetFor) * ai.Steadiness;
+            // a man lying low is a low mark, and the shooter's errors up and down shrink with it
+            float low = ai.TargetAIComponent is { } mark && mark.eyeHeight > 0f ? Math.Clamp(mark.EyeNow / mark.eyeHeight, 0.35f, 1f) : 1f;
+            targetPos += new Vector3(Random.Range(-spread, spread), Random.Range(-spread, spread) * low, Random.Range(-spread, spread));
         }
 
-        rayOrigin = transform.position + Vector3.UnitY * ai.eyeHeight;
+        rayOrigin = transform.position + Vector3.UnitY * ai.EyeNow;
         Vector3 toAim = targetPos - rayOrigin;
         float range = toAim.Length();
         targetDir = range > 1e-5f ? toAim / range : transform.forward;

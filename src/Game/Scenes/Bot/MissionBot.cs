@@ -103,8 +103,11 @@ public class MissionBot : Behaviour
         float hidingRange = Time.time - player.timeLastDamaged < 1.5f ? engageRange : CloseQuarters;
         var seen = _eyes.NearestVisible(eye, wantHead, hiding ? hidingRange : sightRange, out var aim);
         if (hiding && seen is null && walker is not null && Hide(mission, player, weapon, walker, look, cam, eye, feet, dt)) return;
-        if (seen is not null && Vector3.Distance(eye, aim) > CloseQuarters) { _coverThreat = seen; _coverThreatSeen = Time.time; }
+        // a fight within its range is fought from cover; a man farther off it closes in on
+        float seenAt = seen is not null ? Vector3.Distance(eye, aim) : 0f;
+        if (seen is not null && seenAt > CloseQuarters && seenAt <= engageRange) { _coverThreat = seen; _coverThreatSeen = Time.time; }
         if (!hiding && walker is not null && _coverThreat is { } foe && foe.Alive && Time.time - _coverThreatSeen < CoverMemory
+            && Vector3.Distance(eye, foe.transform.position) <= engageRange + 4f
             && FightFromCover(foe, seen, aim, player, weapon, walker, look, cam, eye, feet, dt)) return;
         if (seen is not null)
         {

@@ -18,8 +18,8 @@ public sealed record MissionDanger(string name, int firstMission, float sting, f
         //   name        from  sting scatter pause reaction regenDelay regenRate
         new("Recruit",     0,  0.5f,  1.6f,  1.0f,  0.9f,    4f,      8f),
         new("Regular",     3,  0.45f, 1.4f,  0.5f,  0.7f,    5f,      12f),
-        new("Veteran",     7,  0.4f,  1.2f,  0f,    0.55f,   6f,      14f),
-        new("Elite",      11,  0.45f, 1.1f, -0.5f,  0.4f,    6f,      15f),
+        new("Veteran",     7,  0.46f, 1.2f,  0f,    0.55f,   6f,      14f),
+        new("Elite",      11,  0.52f, 1.1f, -0.5f,  0.4f,    6f,      15f),
     };
 
     /// <summary>Sets an enemy soldier fresh from its template to this tier.</summary>

@@ -53,8 +53,9 @@ public static class SoldierTemplate
 
         var figure = new Figure(kit.detail);
         var model = new GameObject("Model", root.transform);
+        int weaponId = weapon >= 0 ? weapon : RoleWeapon(friendly, role);
         var animator = model.AddComponent<Animator>();
-        animator.runtimeAnimatorController = Controller();
+        animator.runtimeAnimatorController = Controller(pistol: weaponId == WeaponModels.Colt);
 
         // The skeleton: each part pivots at its joint and carries its collider, body and damage relay.
         var pelvis = Part(model.transform, "Pelvis", new Vector3(0, 0.95f, 0), null, 1f);
@@ -79,16 +80,16 @@ public static class SoldierTemplate
         figure.Detail(pelvis, kit.beltKit);
 
         Arm(chest, kit, figure, "L", -1f);
-        var rightHand = Arm(chest, kit, figure, "R", 1f);
+        Arm(chest, kit, figure, "R", 1f);
         Leg(pelvis, kit, figure, "L", -1f);
         Leg(pelvis, kit, figure, "R", 1f);
         figure.Finish(root);
 
-        // The weapon sits in the right hand and points where the figure faces when aiming.
-        int weaponId = weapon >= 0 ? weapon : RoleWeapon(friendly, role);
-        var gun = new GameObject("Gun", rightHand.transform);
-        gun.transform.localPosition = new Vector3(0f, -0.24f, 0.02f);
-        gun.transform.localRotation = Rotation.Euler(90f, 0f, 0f);
+        // The weapon hangs off the chest, placed by the animation in front of it (at the shoulder,
+        // low across the body, up across the chest), and the hands reach for it.
+        var gun = new GameObject("Gun", chest.transform);
+        gun.transform.localPosition = new Vector3(0.1f, 0.2f, 0.3f);
+        gun.transform.localRotation = Rotation.Euler(32f, -28f, 0f);
         WeaponModels.Build(weaponId, gun.transform, carried: true);
         // The model's own muzzle flash, shown by the soldier's weapon after each shot.
         var flashRenderer = gun.transform.FindDeep("MuzzleFlash")?.GetComponent<MeshRenderer>();
@@ -180,7 +181,7 @@ public static class SoldierTemplate
         return root;
     }
 
-    private static Transform Arm(GameObject chest, Kit kit, Figure figure, string side, float sign)
+    private static void Arm(GameObject chest, Kit kit, Figure figure, string side, float sign)
     {
         var upper = Part(chest.transform, "UpperArm " + side, new Vector3(0.27f * sign, 0.5f, 0), chest, 0.7f, swing: 80f, twist: 40f);
         Capsule(upper, new Vector3(0, -0.14f, 0), 0.065f, 0.32f);
@@ -189,7 +190,6 @@ public static class SoldierTemplate
         Capsule(lower, new Vector3(0, -0.13f, 0), 0.055f, 0.3f);
         figure.Look(lower, PrimitiveType.Box, new Vector3(0, -0.11f, 0), new Vector3(0.11f, 0.25f, 0.12f), kit.cloth);
         figure.Look(lower, PrimitiveType.Sphere, new Vector3(0, -0.27f, 0.01f), new Vector3(0.09f, 0.1f, 0.09f), kit.skin);
-        return lower.transform;
     }
 
     private static void Leg(GameObject pelvis, Kit kit, Figure figure, string side, float sign)
@@ -384,13 +384,13 @@ public static class SoldierTemplate
         return b.ToMesh("Soldier Belt Kit");
     }
 
-    private static AnimatorController Controller()
+    private static AnimatorController Controller(bool pistol)
     {
-        const string key = "Soldier Animator";
+        string key = pistol ? "Soldier Animator, pistol" : "Soldier Animator";
         var holder = Templates.Get(key);
         if (holder is not null) return holder.GetComponent<Animator>()!.runtimeAnimatorController!;
         holder = Templates.Create(key, global: true);
-        var controller = SoldierAnimations.Build();
+        var controller = SoldierAnimations.Build(pistol);
         holder.AddComponent<Animator>().runtimeAnimatorController = controller;
         Templates.Register(key, holder);
         return controller;

@@ -128,5 +128,71 @@ public class CoverFightTests
         Assert.True(now < before - 3f, $"the hunt did not close in: {before:0.0} m then {now:0.0} m");
     }
 
+    // The top of his helmet, as the figure stands now.
+    private static float HeadTop(AI soldier)
+    {
+        var skull = soldier.transform.FindDeep("Head")!.GetComponent<SphereCollider>()!;
+        return skull.transform.TransformPoint(skull.center).Y + skull.radius + 0.09f;
+    }
+
+    [Theory]
+    [InlineData(0.6f, AI.Prone)]    // a bank: he lies behind it
+    [InlineData(0.9f, AI.Prone)]    // sandbags
+    [InlineData(1.1f, AI.Cower)]    // a low wall: down on his heels
+    [InlineData(1.45f, AI.Cower)]
+    public void BehindLowCoverUnderFire_HisHeadIsBelowItsTopBetweenShots_AndHeRisesToFire(float height, float hidden)
+    {
+        using var f = Field((new Vector3(0, height * 0.5f, 9f), new Vector3(4f, height, 0.5f)));
+        var enemy = Enemy(new Vector3(1.5f, 0, 16f));
+        f.rt.Advance(1f, Frame);
+        f.held!.shotSpread = 0f;
+        f.Tap(KeyCode.Mouse0);
+
+        int down = 0, up = 0;
+        float health = f.player.hitPoints, highest = 0f;
+        for (float t = 0f; t < 20f; t += Frame)
+        {
+            f.rt.Step(1, Frame);
+            bool there = enemy.coverIndex >= 0 && !enemy.movingToCover;
+            if (!there || MathF.Abs(enemy.posture - enemy.postureGoal) > 0.02f) continue;
+            if (!enemy.exposed)
+            {
+                Assert.Equal(hidden, enemy.postureGoal);
+                highest = MathF.Max(highest, HeadTop(enemy));
+                down++;
+            }
+            else up++;
+        }
+        Assert.True(down > 20, "he never waited down behind the cover");
+        Assert.True(highest < height, $"his head rose to {highest:0.00} m behind cover {height} m high");
+        Assert.True(up > 0, "he never rose to fire");
+        Assert.True(f.player.hitPoints < health, "he never fired from the cover");
+    }
+
+    [Fact]
+    public void FiredOnInTheOpen_HeGoesDownWithinAFewSeconds_AndFightsLying()
+    {
+        using var f = Field();
+        var enemy = Enemy(new Vector3(0, 0, 14f));
+        f.rt.Advance(1f, Frame);
+        f.held!.shotSpread = 0f;
+        // the sights a little down, on his chest
+        f.keys.MoveMouseBy(new Vector2(0f, -6f));
+        f.rt.Step(2, Frame);
+        f.Tap(KeyCode.Mouse0);
+        Assert.True(enemy.attackedTime > 0f, "the player's shot missed him");
+        float health = f.player.hitPoints;
+        float lying = -1f;
+        for (float t = 0f; t < 4f; t += Frame)
+        {
+            f.rt.Step(1, Frame);
+            if (lying < 0f && HeadTop(enemy) < 0.6f) lying = t;
+        }
+        Assert.True(lying >= 0f, $"he still stands in the open (head at {HeadTop(enemy):0.00} m)");
+        f.rt.Advance(8f, Frame);
+        Assert.True(HeadTop(enemy) < 0.6f, "he got up again in the open");
+        Assert.True(f.player.hitPoints < health, "he never fired lying");
+    }
+
     private static float HorizontalDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
 }

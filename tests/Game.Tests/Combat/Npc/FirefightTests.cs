@@ -55,6 +55,31 @@ public class FirefightTests
         Assert.InRange(Vector3.Distance(pelvis.position, fallen.transform.position), 0f, 4f);
     }
 
+    [Theory]
+    [InlineData(1.5f)]    // at arm's length
+    [InlineData(10f)]
+    [InlineData(40f)]     // as far as they notice each other
+    public void AnEnemyAndAFriendlyInSightOfEachOther_ExchangeFire(float apart)
+    {
+        using var rt = Field();
+        var enemy = Place(false, new Vector3(0.3f, 0, apart * 0.5f), 180f);
+        var friendly = Place(true, new Vector3(-0.3f, 0, -apart * 0.5f), 0f);
+        var enemyHealth = enemy.GetComponent<CharacterDamage>()!;
+        var friendlyHealth = friendly.GetComponent<CharacterDamage>()!;
+        enemyHealth.hitPoints = friendlyHealth.hitPoints = 1e4f;
+        float enemyShot = -1f, friendlyShot = -1f;
+        for (float t = 0f; t < 20f && (enemyShot < 0f || friendlyShot < 0f); t += 0.02f)
+        {
+            rt.Step(1, 0.02f);
+            if (enemyShot < 0f && enemy.GetComponent<NPCAttack>()!.shootStartTime > 0f && enemy.TargetAIComponent == friendly) enemyShot = t;
+            if (friendlyShot < 0f && friendly.GetComponent<NPCAttack>()!.shootStartTime > 0f && friendly.TargetAIComponent == enemy) friendlyShot = t;
+        }
+        Assert.True(enemyShot >= 0f, $"the enemy never fired at the friendly {apart} m off");
+        Assert.True(friendlyShot >= 0f, $"the friendly never fired at the enemy {apart} m off");
+        rt.Advance(10f, 0.02f);
+        Assert.True(enemyHealth.hitPoints < 1e4f || friendlyHealth.hitPoints < 1e4f, "neither was hit");
+    }
+
     [Fact]
     public void APatrolWalksItsRouteThereAndBack()
     {
