@@ -18,6 +18,14 @@ tar -xzf "$archive" -C "$work/unpacked"
 program=$(ls -d "$work"/unpacked/hedgerow-*-linux-x64)/hedgerow
 [ -x "$program" ] || fail "no program in the archive"
 
+# what a player and his desktop find in the folder
+folder=${program%/hedgerow}
+for f in README.txt LICENSE.txt hedgerow.png libraylib.so content/01-orchard.json install-launcher.sh \
+         share/applications/com.hedgerow.game.desktop share/metainfo/com.hedgerow.game.metainfo.xml; do
+  [ -e "$folder/$f" ] || fail "the archive lacks $f"
+done
+named=$(basename "$archive" | sed 's/^hedgerow-\(.*\)-linux-x64.tar.gz$/\1/')
+grep -q "Hedgerow $named" "$folder/README.txt" || fail "the read-me does not name the archive's version"
 grep -q '"includedFrameworks"' "${program%/hedgerow}/hedgerow.runtimeconfig.json" || fail "the program does not carry its own runtime"
 
 # The program alone: DISPLAY and XAUTHORITY from the virtual display, a home, and nothing else.
@@ -44,4 +52,5 @@ if [ $code -ne 0 ] || ! grep -q "Scene 'Main' loaded" "$log" 2>/dev/null; then
   fail "the unpacked program exited $code$(grep -q "Scene 'Main' loaded" "$log" 2>/dev/null || echo ', without reaching the main menu')"
 fi
 version=$(sed -n 's/.*Hedgerow \([^ ]*\) starting.*/\1/p' "$log" | head -1)
+[ "$version" = "$named" ] || fail "the program says it is version '$version', the archive is named $named"
 echo "package check: $(basename "$archive") ($(du -k "$archive" | cut -f1) KB), unpacked and run with an empty environment, $hidden: version $version, reached the main menu, exit 0"
