@@ -7,7 +7,8 @@ namespace Hedgerow.Desktop;
 /// A scene's load leaves tens of megabytes of garbage behind (its builders' lists and meshes, the
 /// scene before it), which the collector, with little allocated in play, would keep for minutes.
 /// A second after a new scene has settled (a mission waits behind its briefing then, a menu
-/// stands still) it is collected once, compacting, and the memory goes back to the system.
+/// stands still) it is collected once, in the background so that nothing (the sound least of
+/// all) stops for it, and the memory goes back to the system.
 /// </summary>
 internal sealed class LoadGarbage
 {
@@ -30,8 +31,11 @@ internal sealed class LoadGarbage
         _countdown = -1;
         long before = GC.GetGCMemoryInfo().HeapSizeBytes;
         long start = Stopwatch.GetTimestamp();
+        // In the background: a blocking, compacting collection held every thread still for 20 to
+        // 100 ms, the sound card's too, and the sound broke off; the next compacting collection
+        // the runtime makes of its own accord also takes the large objects' heap in.
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        Log.Info($"Memory after loading {_scene?.name}: the managed heap {before >> 20} → {GC.GetGCMemoryInfo().HeapSizeBytes >> 20} MB, collected in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
+        GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+        Log.Info($"Memory after loading {_scene?.name}: the managed heap of {before >> 20} MB is collected in the background (started in {Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms)");
     }
 }

@@ -67,6 +67,8 @@ public static class Program
         Console.WriteLine($"{wav}: {clip.length:0.0} s, {clip.channels} channels at {clip.frequency} Hz");
         Console.WriteLine("  " + stats);
         if (stats.firstGapAt >= 0) Console.WriteLine($"  first gap at {stats.firstGapAt / (double)clip.frequency:0.000} s");
+        if (stats.clickFrames.Count > 0)
+            Console.WriteLine("  clicks at " + string.Join(", ", stats.clickFrames.Select(f => (f / (double)clip.frequency).ToString("0.000", System.Globalization.CultureInfo.InvariantCulture) + " s")));
         string png = Path.ChangeExtension(wav, ".png");
         if (Recording.Spectrogram(wav, png)) Console.WriteLine($"  spectrogram: {png}");
         return 0;

@@ -15,10 +15,10 @@ public sealed class RaylibAudioDevice : IAudioDevice
 {
     private const int Rate = 44100;
     // a call later than the sound it had to follow by more than this means the card played silence
-    private const double LateSeconds = 0.03;
+    private const double LateSeconds = 0.008;
     // what the sound server holds ahead of the card: enough for the mixing thread to be kept
     // from its work a moment by a busy machine, short enough that a shot is heard with its flash
-    private const string LatencyMilliseconds = "40";
+    private const string LatencyMilliseconds = "60";
 
     // the callback is a plain function: it reaches the one open device through here
     private static RaylibAudioDevice? _playing;
@@ -28,7 +28,10 @@ public sealed class RaylibAudioDevice : IAudioDevice
     private bool _open;
     private long _underruns;
     private double _due; // seconds on the stopwatch by which what was handed over has played
+    private long _delivered;
     private Exception? _fault;
+    private bool _raised;
+    private volatile string? _priority;
     private bool _faultLogged;
 
     private RaylibAudioDevice(AudioStream stream)
@@ -92,6 +95,7 @@ public sealed class RaylibAudioDevice : IAudioDevice
     // the card keeps its own time; a fault on its thread is told here, on the main thread, once
     public void Pump(int frames)
     {
+        if (_priority is { } said) { _priority = null; Log.Info(said); }
         if (_faultLogged || Volatile.Read(ref _fault) is not { } e) return;
         _faultLogged = true;
         Log.Exception(e, "mixing sound");
@@ -108,9 +112,12 @@ public sealed class RaylibAudioDevice : IAudioDevice
 
     private void Render(Span<float> output, int frames)
     {
+        if (!_raised) RaiseThisThread();
         double now = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
-        if (_due > 0 && now > _due + LateSeconds) Interlocked.Increment(ref _underruns);
+        // the first calls only fill the server's buffer while the stream starts: no deadline yet
+        if (_delivered > Rate / 4 && now > _due + LateSeconds) Interlocked.Increment(ref _underruns);
         _due = Math.Max(_due, now) + frames / (double)Rate;
+        _delivered += frames;
         var mixer = Volatile.Read(ref _mixer);
         if (mixer is null || _fault is not null) { output.Clear(); return; }
         try { mixer.Render(output); }
@@ -121,6 +128,29 @@ public sealed class RaylibAudioDevice : IAudioDevice
             Volatile.Write(ref _fault, e);
         }
     }
+
+    // The card's thread goes before the game's own workers (a load bakes and merges on many of
+    // them) where the system allows it: a raised priority needs a right a player may not have,
+    // and without it the thread keeps the one it has.
+    private void RaiseThisThread()
+    {
+        _raised = true;
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            int tid = gettid();
+            _priority = setpriority(0, (uint)tid, -10) == 0
+                ? "The sound card's thread runs at a raised priority"
+                : "The sound card's thread keeps its priority (raising it is not allowed here)";
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
+    }
+
+    [DllImport("libc.so.6")]
+    private static extern int gettid();
+
+    [DllImport("libc.so.6")]
+    private static extern int setpriority(int which, uint who, int prio);
 
     public void Dispose()
     {

@@ -68,6 +68,7 @@ public sealed class AudioMixer
             v.loop = c.loop;
             v.paused = c.paused;
             v.delay = c.delay;
+            v.hold = c.paused ? 0f : 1f;
             v.left = v.targetLeft = c.left;
             v.right = v.targetRight = c.right;
             v.lowpass = v.targetLowpass = c.lowpass;
@@ -127,7 +128,8 @@ public sealed class AudioMixer
     // true when the voice has ended
     private static bool Mix(MixVoice v, Span<float> mix, int frames)
     {
-        if (v.paused) return false;
+        // a pause fades out and a resume fades in, as a stop does: the wave never steps
+        if (v.paused && v.hold <= 0f) return false;
         int offset = 0;
         if (v.delay > 0)
         {
@@ -164,11 +166,13 @@ public sealed class AudioMixer
             if (k < ramp) { gl += dl; gr += dr; lp += dlp; }
             sl += (l - sl) * lp;
             sr += (r - sr) * lp;
-            float g = 1f;
+            float g = v.hold;
+            if (v.paused) { if ((v.hold -= 1f / FadeFrames) <= 0f) { v.hold = 0f; pos += step; break; } }
+            else if (v.hold < 1f) v.hold = MathF.Min(1f, v.hold + 1f / FadeFrames);
             if (v.fade >= 0)
             {
                 if (v.fade == 0) { ended = true; break; }
-                g = v.fade-- / (float)FadeFrames;
+                g *= v.fade-- / (float)FadeFrames;
             }
             int o = (offset + k) * 2;
             mix[o] += sl * gl * g;

@@ -29,6 +29,8 @@ public sealed class MixStats
     /// <summary>Frame of the first gap (-1 when there is none), to find it in a recording.</summary>
     public long firstGapAt { get; private set; } = -1;
     public int clicks { get; private set; }
+    /// <summary>Frames of the first few clicks, to find them in a recording.</summary>
+    public List<long> clickFrames { get; } = new();
     public int clipped { get; private set; }
     /// <summary>Frames of exact silence anywhere, as a share of all frames.</summary>
     public double silentShare { get; private set; }
@@ -77,7 +79,8 @@ public sealed class MixStats
         s.peak = peak;
         s.rms = n > 0 ? Math.Sqrt(sum / (n * (double)channelCount)) : 0;
         s.silentShare = n > 0 ? silent / (double)n : 0;
-        for (int c = 0; c < channelCount; c++) s.clicks += Clicks(samples, channelCount, c, n);
+        for (int c = 0; c < channelCount; c++) s.clicks += Clicks(samples, channelCount, c, n, s.clickFrames);
+        s.clickFrames.Sort();
         return s;
     }
 
@@ -93,7 +96,7 @@ public sealed class MixStats
 
     // A click is one step far larger than the steps around it on both sides: a wave cut off or
     // resumed mid-swing. The onset of a shot is not one: noise follows it.
-    private static int Clicks(ReadOnlySpan<float> x, int ch, int c, int n)
+    private static int Clicks(ReadOnlySpan<float> x, int ch, int c, int n, List<long> found)
     {
         const int Around = 32;
         int count = 0, last = -Around;
@@ -110,7 +113,12 @@ public sealed class MixStats
                 after += MathF.Abs(x[(f + k) * ch + c] - x[(f + k - 1) * ch + c]);
             }
             float smooth = jump / 8f * Around;
-            if (before < smooth && after < smooth) { count++; last = f; }
+            if (before < smooth && after < smooth)
+            {
+                count++;
+                last = f;
+                if (found.Count < 16) found.Add(f);
+            }
         }
         return count;
     }

@@ -12,6 +12,8 @@ internal sealed class MixVoice
     // gains ramp from where they were to the newest target, so a change never steps the wave
     public float left, right, targetLeft, targetRight;
     public float lowpass, targetLowpass, stateLeft, stateRight;
+    /// <summary>How far in the voice is, 0..1: it fades to 0 when paused and back to 1 when resumed.</summary>
+    public float hold = 1f;
     /// <summary>Frames left of the fade of a stop; -1 while the voice plays on.</summary>
     public int fade = -1;
 
@@ -26,5 +28,6 @@ internal sealed class MixVoice
         lowpass = targetLowpass = 1f;
         stateLeft = stateRight = 0f;
         fade = -1;
+        hold = 1f;
     }
 }

@@ -49,7 +49,7 @@ public class MixerStallTests
     }
 
     [Fact]
-    public void AStoppedSound_FadesInsteadOfStepping_AndAFinishedOneRingsOutItsTail()
+    public void AStoppedOrPausedSound_FadesInsteadOfStepping_AndAFinishedOneRingsOutItsTail()
     {
         using var rt = Runtime.CreateHeadless();
         var card = new OfflineAudioDevice(Rate) { followFrames = false };
@@ -68,8 +68,27 @@ public class MixerStallTests
         for (int i = Frame; i < 2 * Frame - 1; i++) Assert.True(MathF.Abs(d[2 * i] - d[2 * i + 2]) < 0.01f, $"a step at frame {i}");
         Assert.Equal(0f, d[^2]);
 
+        // a pause and a resume fade too, and the sound goes on where it was
+        card.Clear();
+        s.Play();
+        card.Render(Frame);
+        rt.Step(1);
+        s.Pause();
+        rt.Step(1);
+        card.Render(Frame);
+        s.UnPause();
+        rt.Step(1);
+        card.Render(Frame);
+        d = card.samples;
+        for (int i = 1; i < 3 * Frame; i++) Assert.True(MathF.Abs(d[2 * i] - d[2 * i - 2]) < 0.01f, $"a step at frame {i}");
+        Assert.Equal(0f, d[2 * (2 * Frame - 1)]);   // held silent while paused
+        Assert.Equal(0.5f, d[^2], 3);               // and back in full after
+
         // the game's clock is ahead of the card: its voice has ended before the card has played
         // the tail, and the card still plays every sample of it
+        s.Stop();
+        rt.Step(1);
+        card.Render(Frame);
         card.Clear();
         s.volume = 0.5f; // under the limiter's knee
         var shot = Synth.Gunshot(GunshotCharacter.Pistol, 1);

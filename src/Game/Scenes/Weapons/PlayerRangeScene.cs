@@ -39,6 +39,7 @@ public static class PlayerRangeScene
         rig.player.pauseHidesCursor = false;
         Hedgerow.Game.Options.PauseMenu.Build();
         if (demo) new GameObject("Range Demo").AddComponent<RangeDemo>();
+        new GameObject("Ambience").AddComponent<Sound.Ambience>().beds = Sound.Ambience.Default;
     }
 
     private static void SetSky()

@@ -3,15 +3,8 @@ namespace Hedgerow.Game.Scenes.Weapons;
 /// <summary>The weapon set's sounds, synthesised once per run and shared by every weapon.</summary>
 public static class WeaponSounds
 {
-    // Clips belong to one runtime; a new runtime (a test, a restart) makes its own.
-    private sealed class Clips : Dictionary<string, AudioClip> { }
-
-    private static AudioClip Get(string key, Func<AudioClip> make)
-    {
-        var cache = Runtime.Current.Locator.GetOrAdd(static () => new Clips());
-        if (!cache.TryGetValue(key, out var clip)) cache[key] = clip = make();
-        return clip;
-    }
+    // made once per runtime and kept in the game's sound bank
+    private static AudioClip Get(string key, Func<AudioClip> make) => Sound.SoundBank.Get("weapon-" + key, make);
 
     /// <summary>The report of weapon <paramref name="id"/>; null for weapons that do not fire.</summary>
     public static AudioClip? Fire(int id) => Report(id) is var (kind, seed, body, bright, tail) && kind is { } k
