@@ -21,7 +21,7 @@ public readonly record struct StandInTheOpen(float firstHurt, float dead)
         var ground = new GameObject("Ground");
         ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        var rig = PlayerRig.Build(Vector3.Zero, 0f, new[] { WeaponModels.Garand }, WeaponModels.Garand);
+        var rig = PlayerRig.Build(Vector3.Zero, 0f, new[] { WeaponCatalogue.Id("Garand") }, WeaponCatalogue.Id("Garand"));
         var player = rig.player;
         player.regenerateHealth = true;
         player.healthRegenDelay = danger.regenDelay;

@@ -6,9 +6,11 @@ namespace Hedgerow.Bench.Npc;
 
 /// <summary>
 /// One simulated frame of 40 soldiers fighting: two lines of twenty facing each other across a
-/// field strewn with low walls, looking, turning, taking cover, rising to shoot, bounding from
-/// wall to wall and walking on the navigation grid, with their animators and kinematic body
-/// parts. They cannot be killed, so the fight never ends. Target: within 0.5 ms a frame.
+/// field strewn with low walls, looking, turning, taking cover, lying or cowering behind it and
+/// rising to kneel or stand and shoot, bounding from wall to wall and walking on the navigation
+/// grid, with their animators (posed per posture, both hands on the gun), kinematic body parts
+/// and the reactions of the hits they take (jerks, staggers, a knee, a crawl). They cannot be
+/// killed, so the fight never ends. Target: within 0.5 ms a frame.
 /// </summary>
 [MemoryDiagnoser]
 public class SoldiersBenchmark

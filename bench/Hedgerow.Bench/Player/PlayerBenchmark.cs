@@ -37,7 +37,7 @@ public class PlayerBenchmark
             target.transform.position = new Vector3(-20 + i * 2, 1.5f, 30);
             target.AddComponent<BoxCollider>().size = new Vector3(1.8f, 3f, 0.3f);
         }
-        var rig = PlayerRig.Build(Vector3.Zero, 0f, new[] { WeaponModels.Garand, WeaponModels.MP40 }, WeaponModels.MP40);
+        var rig = PlayerRig.Build(Vector3.Zero, 0f, new[] { WeaponCatalogue.Id("Garand"), WeaponCatalogue.Id("MP40") }, WeaponCatalogue.Id("MP40"));
         _rt.Advance(2.5f);
         _gun = rig.weapons.CurrentWeaponBehaviorComponent!;
         if (firing) _keys.Press(KeyCode.Mouse0);

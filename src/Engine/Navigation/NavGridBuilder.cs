@@ -43,13 +43,10 @@ public static class NavGridBuilder
         return sorted;
     }
 
-    /// <summary>A fault every bake meets while set: how the engine's tests see what becomes of a bake that fails.</summary>
-    internal static volatile Exception? faultForTests;
-
     /// <summary>Bakes the grid for <paramref name="sources"/>, within <paramref name="area"/> when one is given.</summary>
     public static NavGrid Build(IReadOnlyList<NavMeshBuildSource> sources, NavMeshBuildSettings settings, Bounds? area = null)
     {
-        if (faultForTests is { } fault) throw fault;
+        if (settings.faultForTests is { } fault) throw fault;
         var s = settings.Clone();
         if (sources.Count == 0) return NavGrid.Empty(s);
 

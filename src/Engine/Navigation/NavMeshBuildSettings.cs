@@ -17,6 +17,8 @@ public sealed class NavMeshBuildSettings
     public LayerMask layerMask = -1;
     /// <summary>Cells along one side at most; a larger scene gets coarser cells (with a log line) rather than an enormous grid.</summary>
     public int maxCellsPerSide = 1400;
+    /// <summary>A fault every bake with these settings meets: how the engine's tests see what becomes of a bake that fails.</summary>
+    internal Exception? faultForTests;
 
     public NavMeshBuildSettings Clone() => (NavMeshBuildSettings)MemberwiseClone();
 }

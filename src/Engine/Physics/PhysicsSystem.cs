@@ -122,6 +122,8 @@ public sealed partial class PhysicsSystem : RuntimeSystem
         SyncBodies(dt);
         for (int i = 0; i < _joints.Count; i++) _joints[i].EnsureBuilt();
         contacts.BeginStep();
+        // a run that must repeat solves contacts in the same order every time (slower)
+        if (runtime.Options.Repeatable && world.SolveMode != SolveMode.Deterministic) world.SolveMode = SolveMode.Deterministic;
         world.Step(dt, false);
         WriteBack();
         contacts.FindTriggerOverlaps(_colliders, world.DynamicTree);

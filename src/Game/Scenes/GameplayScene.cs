@@ -114,8 +114,8 @@ public static class GameplayScene
     {
         var plan = Campaign.missions[mission];
         int gun = PrefsManager.getCarriedGun();
-        var carried = new HashSet<int> { WeaponModels.Colt, WeaponModels.TrenchKnife, WeaponModels.Grenade };
-        if (WeaponModels.IsGun(gun)) carried.Add(gun);
+        var carried = new HashSet<int> { WeaponCatalogue.Id("Colt"), WeaponCatalogue.Id("TrenchKnife"), WeaponCatalogue.Id("Grenade") };
+        if (WeaponCatalogue.IsGun(gun)) carried.Add(gun);
         // The rig is placed by its feet; the mission's start point holds the body's middle.
         foreach (float done in rig.BuildInSteps(MissionBuilder.StartOf(plan) - Vectors.Up * MissionBuilder.BodyHeight, plan.facing, carried, gun))
             yield return done;
@@ -134,7 +134,7 @@ public static class GameplayScene
         foreach (var entry in rig.weapons.weaponOrder)
         {
             var w = entry.GetComponent<WeaponBehavior>();
-            if (w is not null && carried.Contains(w.weaponNumber) && WeaponModels.IsGun(w.weaponNumber)) w.ammo = Math.Max(w.ammo, w.bulletsPerClip * MissionMagazines);
+            if (w is not null && carried.Contains(w.weaponNumber) && WeaponCatalogue.IsGun(w.weaponNumber)) w.ammo = Math.Max(w.ammo, w.bulletsPerClip * MissionMagazines);
         }
     }
 }

@@ -120,12 +120,10 @@ public class NavMeshBakeAheadTests
         using var rt = Runtime.CreateHeadless();
         var ahead = new List<Task>();
         rt.SceneManager.Add(new SceneDefinition("Yard", () => Yard(false, ahead)));
-        NavGridBuilder.faultForTests = new InvalidOperationException("the worker ran out of luck");
-        try
-        {
-            Load(rt, "Yard");
-        }
-        finally { NavGridBuilder.faultForTests = null; }
+        // these settings are this runtime's own: tests beside this one bake as ever
+        NavMesh.settings.faultForTests = new InvalidOperationException("the worker ran out of luck");
+        Load(rt, "Yard");
+        NavMesh.settings.faultForTests = null;
         Assert.True(ahead[0].IsFaulted);
         var lines = rt.Logger.Recent();
         Assert.Contains(lines, l => l.level == LogLevel.Error && l.text.Contains("baked ahead failed (InvalidOperationException: the worker ran out of luck)"));

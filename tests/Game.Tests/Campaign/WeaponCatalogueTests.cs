@@ -1,4 +1,5 @@
 using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Mission;
 using Hedgerow.Game.Scenes.Missions;
 using Hedgerow.Game.Scenes.Soldiers;
 using Hedgerow.Game.Scenes.Weapons;
@@ -52,6 +53,7 @@ public class WeaponCatalogueTests : IDisposable
         { "\"shot\": \"Pistol\",", "\"shot\": \"Cannon\",", "weapons[3].sound.shot", "Cannon", "Pistol, Rifle" },
         { "\"spread\": 0.012,", "\"spread\": \"wide\",", "weapons[1].handling.spread", "wide", "a number" },
         { "\"name\": \"MP 40\",", "\"name\": \"MP 40\", \"calibre\": 9,", "weapons[5].calibre", "calibre", "not a field of a weapon" },
+        { "\"model\": \"BAR\"", "\"model\": \"Bazooka\"", "weapons[7].model", "Bazooka", "not a model" },
     };
 
     [Theory]
@@ -117,6 +119,41 @@ public class WeaponCatalogueTests : IDisposable
         Assert.Contains(problems, p => p.file.EndsWith("02-crossroads.json") && p.field == "waves[0].enemies[1].weapon");
         // and the game's own catalogue is back once the check is done
         Assert.NotNull(WeaponCatalogue.Get(5));
+    }
+
+    [Fact]
+    public void AChangedClip_ReachesTheShopsCard_TheMissionPlayersGun_AndTheSoldiersWhoCarryIt()
+    {
+        // the enemy gunners' gun, whose soldiers fire a clip of it before they reload
+        Copy(WeaponCatalogue.WeaponsFile, "\"clip\": 32,", "\"clip\": 40,");
+        Copy(WeaponCatalogue.RolesFile, "", "");
+        WeaponCatalogue.folder = _dir;
+        WeaponCatalogue.Reload();
+        int mp40 = WeaponCatalogue.Id("MP40");
+
+        using (var rt = Runtime.CreateHeadless())
+        {
+            GameScenes.Register(rt.SceneManager);
+            rt.SceneManager.LoadImmediately(GameScenes.Main);
+            var card = EngineObject.FindObjectsOfType<Hedgerow.Game.Frontend.WeaponStatus>(includeInactive: true).Single(c => c.gunID == mp40);
+            Assert.Equal("MAGAZINE  40 ROUNDS", card.transform.Find("Magazine")!.GetComponent<Text>()!.text);
+        }
+
+        using (var rt = Runtime.CreateHeadless())
+        {
+            GameScenes.Register(rt.SceneManager);
+            PrefsManager.setSelectedGun(mp40);
+            // the first mission's enemies carry it
+            PrefsManager.setCurrentLevel(0);
+            rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+            var inventory = (Hedgerow.Game.Combat.Player.PlayerWeapons)UIController.instence!.playerWeapon!;
+            var gun = inventory.weaponOrder[mp40].GetComponent<WeaponBehavior>()!;
+            Assert.Equal((40, 40), (gun.bulletsPerClip, gun.bulletsLeft));
+            var gunners = EngineObject.FindObjectsOfType<Hedgerow.Game.Combat.Npc.NPCAttack>(includeInactive: true)
+                .Where(a => a.GetComponent<CharacterDamage>()!.gunItem!.GetComponent<Hedgerow.Game.Extras.WeaponPickup>()!.weaponNumber == mp40).ToList();
+            Assert.NotEmpty(gunners);
+            Assert.All(gunners, a => Assert.Equal(40, a.magazineSize));
+        }
     }
 
     [Fact]

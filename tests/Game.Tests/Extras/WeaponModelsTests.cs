@@ -8,13 +8,13 @@ public class WeaponModelsTests
     public void EveryWeapon_HasAModel_AndGunsCarryAHiddenFlashAndAnEjectionPort()
     {
         using var rt = Runtime.CreateHeadless();
-        for (int id = 1; id < WeaponModels.Count; id++)
+        for (int id = 1; id < WeaponCatalogue.Count; id++)
         {
             var model = WeaponModels.Build(id)!;
-            Assert.NotEqual("Unknown", WeaponModels.Name(id));
-            Assert.True(model.GetComponentsInChildren<MeshRenderer>().Length >= 3, WeaponModels.Name(id));
+            Assert.NotEqual("Unknown", WeaponCatalogue.Name(id));
+            Assert.True(model.GetComponentsInChildren<MeshRenderer>().Length >= 3, WeaponCatalogue.Name(id));
             var flash = model.transform.Find("MuzzleFlash");
-            Assert.Equal(WeaponModels.IsGun(id), flash is not null);
+            Assert.Equal(WeaponCatalogue.IsGun(id), flash is not null);
             if (flash is null) continue;
             Assert.False(flash.GetComponent<MeshRenderer>()!.enabled);
             Assert.NotNull(model.transform.Find("ShellEject"));
@@ -25,13 +25,14 @@ public class WeaponModelsTests
     }
 
     [Theory]
-    [InlineData(WeaponModels.Kar98k)]
-    [InlineData(WeaponModels.MP40)]
-    [InlineData(WeaponModels.Garand)]
-    [InlineData(WeaponModels.Thompson)]
-    [InlineData(WeaponModels.MG42)]
-    public void ACarriedModel_IsOneMeshOfFewerFaces_InTheSamePlace_WithItsFlashMuzzleAndMagazineApart(int id)
+    [InlineData("Kar98k")]
+    [InlineData("MP40")]
+    [InlineData("Garand")]
+    [InlineData("Thompson")]
+    [InlineData("MG42")]
+    public void ACarriedModel_IsOneMeshOfFewerFaces_InTheSamePlace_WithItsFlashMuzzleAndMagazineApart(string key)
     {
+        int id = WeaponCatalogue.Id(key);
         using var rt = Runtime.CreateHeadless();
         var full = WeaponModels.Build(id)!;
         var carried = WeaponModels.Build(id, carried: true)!;
@@ -70,22 +71,22 @@ public class WeaponModelsTests
     public void AnUnknownId_BuildsNothing_AndSaysSo()
     {
         using var rt = Runtime.CreateHeadless();
-        Assert.Null(WeaponModels.Build(WeaponModels.Count));
-        Assert.True(rt.Logger.Contains("no weapon with id " + WeaponModels.Count, LogLevel.Error));
-        Assert.Equal("Unknown", WeaponModels.Name(-1));
+        Assert.Null(WeaponModels.Build(WeaponCatalogue.Count));
+        Assert.True(rt.Logger.Contains("no weapon with id " + WeaponCatalogue.Count, LogLevel.Error));
+        Assert.Equal("Unknown", WeaponCatalogue.Name(-1));
     }
 
     [Fact]
     public void EveryGun_HasItsOwnReport_AndEveryWeaponItsRow()
     {
         using var rt = Runtime.CreateHeadless();
-        for (int id = 1; id < WeaponModels.Count; id++)
+        for (int id = 1; id < WeaponCatalogue.Count; id++)
         {
-            Assert.Equal(WeaponModels.IsGun(id), WeaponSounds.Fire(id) is not null);
+            Assert.Equal(WeaponCatalogue.IsGun(id), WeaponSounds.Fire(id) is not null);
             var w = new GameObject("w").AddComponent<Hedgerow.Game.Combat.Player.WeaponBehavior>();
             WeaponSet.Configure(w, id);
             Assert.Equal(id, w.weaponNumber);
-            if (WeaponModels.IsGun(id)) Assert.True(w.bulletsPerClip > 0 && w.ammo > 0 && w.damage > 0 && w.fireRate > 0);
+            if (WeaponCatalogue.IsGun(id)) Assert.True(w.bulletsPerClip > 0 && w.ammo > 0 && w.damage > 0 && w.fireRate > 0);
         }
     }
 }
@@ -128,15 +129,15 @@ public class IronSightsPictureTests
             if (nearest >= 1.2f) continue;
             // what comes near the line of sight is a sight: thin, and where it rises over the
             // line (the rear sight's ears) off to the side of the aim point
-            Assert.True(width <= 0.01f, $"{WeaponModels.Name(id)}: a {part.name} {width * 100:0.0} cm wide comes within {nearest:0.0}° under the aim point");
+            Assert.True(width <= 0.01f, $"{WeaponCatalogue.Name(id)}: a {part.name} {width * 100:0.0} cm wide comes within {nearest:0.0}° under the aim point");
             float aside = corners.Where(c => c.Z > 0.05f).Select(c => MathF.Abs(MathF.Atan2(c.X, c.Z)) * 180f / MathF.PI).Min();
             bool straddles = corners.Min(c => c.X) < 0f && corners.Max(c => c.X) > 0f;
             if (nearest < -0.2f)
-                Assert.True(!straddles && aside > 1f, $"{WeaponModels.Name(id)}: a {part.name} rises {-nearest:0.0}° over the line of sight in front of the aim point");
+                Assert.True(!straddles && aside > 1f, $"{WeaponCatalogue.Name(id)}: a {part.name} rises {-nearest:0.0}° over the line of sight in front of the aim point");
         }
         var flash = model.transform.Find("MuzzleFlash")!;
         var centre = flash.position + aimAt;
         float radius = MathF.Atan2(flash.lossyScale.X * 0.5f, centre.Z) * 180f / MathF.PI;
-        Assert.True(DegreesBelow(centre) - radius > 0.5f, $"{WeaponModels.Name(id)}: the muzzle flash reaches the aim point");
+        Assert.True(DegreesBelow(centre) - radius > 0.5f, $"{WeaponCatalogue.Name(id)}: the muzzle flash reaches the aim point");
     }
 }

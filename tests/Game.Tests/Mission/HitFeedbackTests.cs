@@ -18,7 +18,7 @@ public class HitFeedbackTests
     [InlineData("Chest", 5f, HitKind.Kill)]
     public void EveryHitOnASoldier_ShowsItsMark_AndBleeds(string part, float hitPoints, HitKind expected)
     {
-        using var f = new PlayerFixture(new[] { WeaponModels.Garand });
+        using var f = new PlayerFixture(new[] { WeaponCatalogue.Id("Garand") });
         new GameObject("NPC Manager").AddComponent<NPCRegistry>();
         new GameObject("Levels").AddComponent<LevelsController>().wavesEnemy = 1;
         var hud = new GameObject("Hud").transform;

@@ -10,8 +10,9 @@ namespace Hedgerow.Game.Tests.Mission;
 public class MissionKeysTests
 {
     // The briefing closed and the first seconds over, in which the inventory takes no keys.
-    private static PlayedMission Playing(int mission = 0, int gun = WeaponModels.Garand)
+    private static PlayedMission Playing(int mission = 0, int gun = -1)
     {
+        if (gun < 0) gun = WeaponCatalogue.Id("Garand");
         var p = PlayedMission.Start(mission, () =>
         {
             // a player who has been to the menu before and chose this gun
@@ -65,12 +66,13 @@ public class MissionKeysTests
     }
 
     [Theory]
-    [InlineData(WeaponModels.Garand, false)]
-    [InlineData(WeaponModels.Thompson, false)]
-    [InlineData(WeaponModels.TrenchKnife, false)]
-    [InlineData(WeaponModels.Garand, true)]
-    public void V_StrikesASoldierAMetreAway_HarderFromBehind(int gun, bool fromBehind)
+    [InlineData("Garand", false)]
+    [InlineData("Thompson", false)]
+    [InlineData("TrenchKnife", false)]
+    [InlineData("Garand", true)]
+    public void V_StrikesASoldierAMetreAway_HarderFromBehind(string gunKey, bool fromBehind)
     {
+        int gun = WeaponCatalogue.Id(gunKey);
         using var p = Playing(gun: gun);
         Assert.Equal(gun, Weapons(p).currentWeapon);
         var enemy = EnemyInFront(p, 1f, fromBehind);
@@ -105,7 +107,7 @@ public class MissionKeysTests
         using var p = Playing();
         var weapons = Weapons(p);
         int gun = weapons.currentWeapon;
-        var grenade = weapons.weaponOrder[WeaponModels.Grenade].GetComponent<WeaponBehavior>()!;
+        var grenade = weapons.weaponOrder[WeaponCatalogue.Id("Grenade")].GetComponent<WeaponBehavior>()!;
         int carried = grenade.ammo;
 
         p.keys.Press(KeyCode.G);
@@ -113,7 +115,7 @@ public class MissionKeysTests
         Assert.Equal(carried, grenade.ammo); // not thrown while held
         if (held > 1f)
         {
-            Assert.Equal(WeaponModels.Grenade, weapons.currentWeapon);
+            Assert.Equal(WeaponCatalogue.Id("Grenade"), weapons.currentWeapon);
             Assert.True(grenade.fireOnReleaseState, "the pin is not out while G is held");
         }
         p.keys.Release(KeyCode.G);
@@ -162,10 +164,11 @@ public class MissionKeysTests
     }
 
     [Theory]
-    [InlineData(WeaponModels.Garand)]
-    [InlineData(WeaponModels.Colt)]
-    public void Backspace_LeavesTheGunOnTheGround_AndFTakesItBack(int gun)
+    [InlineData("Garand")]
+    [InlineData("Colt")]
+    public void Backspace_LeavesTheGunOnTheGround_AndFTakesItBack(string gunKey)
     {
+        int gun = WeaponCatalogue.Id(gunKey);
         using var p = Playing(gun: gun);
         var weapons = Weapons(p);
         if (weapons.currentWeapon != gun)
@@ -225,11 +228,12 @@ public class WeaponLineTests
     private static string Line(PlayedMission p, string part) => p.ui.hud!.transform.Find("Weapon/Weapon " + part)!.GetComponent<Text>()!.text;
 
     [Theory]
-    [InlineData(WeaponModels.Garand, "M1 GARAND", new[] { "SINGLE" })]
-    [InlineData(WeaponModels.Thompson, "THOMPSON M1928", new[] { "AUTO", "SINGLE", "AUTO" })]
-    [InlineData(WeaponModels.StG44, "STG 44", new[] { "AUTO", "SINGLE", "BURST", "AUTO" })]
-    public void TheLine_NamesTheWeapon_AndBStepsThroughEveryModeItHas(int gun, string name, string[] modes)
+    [InlineData("Garand", "M1 GARAND", new[] { "SINGLE" })]
+    [InlineData("Thompson", "THOMPSON M1928", new[] { "AUTO", "SINGLE", "AUTO" })]
+    [InlineData("StG44", "STG 44", new[] { "AUTO", "SINGLE", "BURST", "AUTO" })]
+    public void TheLine_NamesTheWeapon_AndBStepsThroughEveryModeItHas(string gunKey, string name, string[] modes)
     {
+        int gun = WeaponCatalogue.Id(gunKey);
         using var p = Playing(0, gun);
         Assert.Equal(name, Line(p, "Name"));
         Assert.Equal(modes[0] + "   GRENADES 3", Line(p, "Detail"));
@@ -257,7 +261,7 @@ public class WeaponLineTests
     [Fact]
     public void F_OnAFriendly_ConfirmsFollowOrHold_AndHeDoesIt()
     {
-        using var p = Playing(2, WeaponModels.Garand); // the farmhouse, where two men fight beside the player
+        using var p = Playing(2, WeaponCatalogue.Id("Garand")); // the farmhouse, where two men fight beside the player
         var soldiers = EngineObject.FindObjectsOfType<Hedgerow.Game.Combat.Npc.AI>();
         var friendly = Array.Find(soldiers, a => a.isActiveAndEnabled && a.factionNum == 1 && a.followOnUse)!;
         // a quiet moment: no enemy in the field to keep him busy

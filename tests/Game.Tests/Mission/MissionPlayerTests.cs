@@ -23,7 +23,7 @@ public class MissionPlayerTests
         rt.Advance(2.5f);
 
         var weapons = ((FPSPlayer)UIController.instence!.player!).PlayerWeaponsComponent!;
-        var grenade = weapons.weaponOrder[WeaponModels.Grenade].GetComponent<WeaponBehavior>()!;
+        var grenade = weapons.weaponOrder[WeaponCatalogue.Id("Grenade")].GetComponent<WeaponBehavior>()!;
         Assert.True(grenade.haveWeapon, "the mission player carries no grenades");
         int carried = grenade.ammo;
         Assert.True(carried > 0);

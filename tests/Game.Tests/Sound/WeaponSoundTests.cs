@@ -12,8 +12,8 @@ public class WeaponSoundTests
 
     private static readonly int[] Guns =
     {
-        WeaponModels.Garand, WeaponModels.Thompson, WeaponModels.Colt, WeaponModels.Kar98k, WeaponModels.MP40,
-        WeaponModels.StG44, WeaponModels.BAR, WeaponModels.Springfield, WeaponModels.TrenchGun, WeaponModels.MG42,
+        WeaponCatalogue.Id("Garand"), WeaponCatalogue.Id("Thompson"), WeaponCatalogue.Id("Colt"), WeaponCatalogue.Id("Kar98k"), WeaponCatalogue.Id("MP40"),
+        WeaponCatalogue.Id("StG44"), WeaponCatalogue.Id("BAR"), WeaponCatalogue.Id("Springfield"), WeaponCatalogue.Id("TrenchGun"), WeaponCatalogue.Id("MG42"),
     };
 
     // octave bands from 63 Hz to 16 kHz
@@ -94,7 +94,7 @@ public class WeaponSoundTests
             var d = new float[clip.samples];
             clip.GetData(d, 0);
             measured[id] = (Spectrum(d), Ring(d));
-            _out.WriteLine($"{WeaponModels.Name(id),-12} ring {measured[id].ring:0.00} s, bands {string.Join(" ", measured[id].spectrum.Select(v => v.ToString("0.0")))}");
+            _out.WriteLine($"{WeaponCatalogue.Name(id),-12} ring {measured[id].ring:0.00} s, bands {string.Join(" ", measured[id].spectrum.Select(v => v.ToString("0.0")))}");
         }
         foreach (int a in Guns)
             foreach (int b in Guns)
@@ -105,7 +105,7 @@ public class WeaponSoundTests
                 // the spectra apart by 2 dB over the bands, or one rings a fifth longer
                 double apart = Math.Sqrt(sa.Zip(sb, (x, y) => (x - y) * (x - y)).Average());
                 double rings = Math.Max(ra, rb) / Math.Min(ra, rb);
-                Assert.True(apart >= 2 || rings >= 1.2, $"{WeaponModels.Name(a)} and {WeaponModels.Name(b)} sound alike: {apart:0.0} dB apart, rings {ra:0.00} s and {rb:0.00} s");
+                Assert.True(apart >= 2 || rings >= 1.2, $"{WeaponCatalogue.Name(a)} and {WeaponCatalogue.Name(b)} sound alike: {apart:0.0} dB apart, rings {ra:0.00} s and {rb:0.00} s");
             }
     }
 }

@@ -43,9 +43,9 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
     public float cameraToggleTime;
     public bool audioPaused;
     public WeaponBehavior? CurrentWeaponBehaviorComponent;
-    // The weapon that fell from a dying player's hands and where it lies, for a revival.
-    private int _droppedAtDeath = -1;
-    private GameObject? _dropAtDeath;
+    // Selection and drops, each a class of its own; made on first use, so a clone makes its own.
+    internal WeaponSwitch switcher => field ??= new(this);
+    internal WeaponDrop drops => field ??= new(this);
 
     public Transform? myTransform;
     public Transform? mainCamTransform;
@@ -78,10 +78,10 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
         return true;
     }
 
-    private WeaponBehavior? Weapon(int index) =>
+    internal WeaponBehavior? Weapon(int index) =>
         index >= 0 && index < weaponOrder.Count && weaponOrder[index] ? weaponOrder[index].GetComponent<WeaponBehavior>() : null;
 
-    private static Animator? AnimatorOf(GameObject? entry) => entry ? entry!.GetComponentInChildren<Animator>(true) : null;
+    internal static Animator? AnimatorOf(GameObject? entry) => entry ? entry!.GetComponentInChildren<Animator>(true) : null;
 
     public override void Start()
     {
@@ -145,7 +145,7 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
 
     public override void Update()
     {
-        if (cameraToggleState) ResetAnimationState();
+        if (cameraToggleState) switcher.ResetAnimationState();
 
         if (grenadeThrownState)
         {
@@ -253,8 +253,7 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
                 if (flash) flash!.enabled = false;
             }
             deadDropped = true;
-            _droppedAtDeath = currentWeapon;
-            DropWeapon(currentWeapon);
+            drops.DropAtDeath(currentWeapon);
         }
 
         if ((input.mouseWheel < 0f && !rotating) || input.selectPrevPress || input.xboxDpadLeftPress)
@@ -295,253 +294,23 @@ public class PlayerWeapons : Behaviour, IWeaponInventory
         _ => false,
     };
 
-    private bool IsCandidate(int i, bool skipBackup)
-    {
-        var w = Weapon(i);
-        if (!w || !w!.haveWeapon || !w.cycleSelect || i == currentWeapon) return false;
-        return !(skipBackup && i == backupWeapon);
-    }
-
     /// <summary>The next carried, cyclable entry after the current one, wrapping; -1 when none.</summary>
-    public int FindNext()
-    {
-        int count = weaponOrder.Count;
-        for (int i = currentWeapon + 1; i < count; i++)
-            if (IsCandidate(i, dropWeapon)) return i;
-        for (int i = 0; i < count; i++)
-            if (IsCandidate(i, dropWeapon)) return i;
-        return -1;
-    }
+    public int FindNext() => switcher.FindNext();
 
     /// <summary>The previous carried, cyclable entry before the current one, wrapping; -1 when none.</summary>
-    public int FindPrevious()
-    {
-        int count = weaponOrder.Count;
-        if (currentWeapon == 0)
-        {
-            for (int i = count - 1; i >= 1; i--)
-                if (IsCandidate(i, false)) return i;
-            return -1;
-        }
-        for (int i = currentWeapon - 1; i >= 0; i--)
-            if (IsCandidate(i, false)) return i;
-        for (int i = count - 1; i >= 0; i--)
-            if (IsCandidate(i, false)) return i;
-        return -1;
-    }
-
-    private void ResetAnimationState()
-    {
-        CurWeaponObjAnimatorComponent = AnimatorOf(currentWeapon < weaponOrder.Count ? weaponOrder[currentWeapon] : null);
-        WeaponBehavior.Trigger(CurWeaponObjAnimatorComponent, "IdleForward");
-        var w = CurrentWeaponBehaviorComponent;
-        if (w)
-        {
-            w!.gunAnglesTarget = Vector3.Zero;
-            if (w.bulletsToReload < 2 && w.weaponNumber != 0) WeaponBehavior.Trigger(w.WeaponAnimatorComponent, "Neutral");
-            if (w.CameraAnimatorComponent)
-            {
-                w.CameraAnimatorComponent!.speed = 1f;
-                WeaponBehavior.Trigger(w.CameraAnimatorComponent, "CamIdle");
-            }
-        }
-        if (CameraControlComponent) CameraControlComponent!.CameraAnglesAnim = Vector3.Zero;
-        cameraToggleState = false;
-    }
+    public int FindPrevious() => switcher.FindPrevious();
 
     /// <summary>Whether entry <paramref name="index"/> can be brought up now.</summary>
-    public bool CanSelect(int index, bool isOffhandThrow)
-    {
-        var target = Weapon(index);
-        bool hidden = FPSWalkerComponent && FPSWalkerComponent!.hideWeapon;
-        return target && (target!.haveWeapon || index == 0) && (target.cycleSelect || isOffhandThrow) && !hidden && !pullGrenadeState;
-    }
+    public bool CanSelect(int index, bool isOffhandThrow) => switcher.CanSelect(index, isOffhandThrow);
 
     /// <summary>The selection sequence: lower the old weapon, then bring up entry <paramref name="index"/>.</summary>
-    public IEnumerator SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow)
-    {
-        CameraAnimatorComponent = mainCamTransform ? mainCamTransform!.GetComponent<Animator>() : null;
-        WeaponObjAnimatorComponent = AnimatorOf(currentWeapon < weaponOrder.Count ? weaponOrder[currentWeapon] : null);
-        dropWeapon = false;
-
-        if (!CanSelect(index, isOffhandThrow)) yield break;
-
-        if (index != 0)
-        {
-            var holster = Weapon(0);
-            if (holster) holster!.haveWeapon = false;
-        }
-        if (FPSPlayerComponent) FPSPlayerComponent!.zoomed = false;
-
-        var leaving = CurrentWeaponBehaviorComponent;
-        if (leaving && leaving!.useLight)
-        {
-            if (leaving.lightConeMesh) leaving.lightConeMesh!.enabled = false;
-            if (leaving.spot) leaving.spot!.enabled = false;
-            if (leaving.point) leaving.point!.enabled = false;
-        }
-        bool sightsReloading = IronsightsComponent && IronsightsComponent!.reloading;
-        if (leaving && leaving!.isShellWeapon && sightsReloading)
-        {
-            WeaponBehavior.Trigger(leaving.WeaponAnimatorComponent, "Neutral");
-            leaving.bulletsReloaded = 0;
-        }
-        if (IronsightsComponent) IronsightsComponent!.reloading = false;
-        leaving?.StopReloadSequence();
-
-        switchTime = Time.time;
-        bool settled = Time.timeSinceLevelLoad > 2f;
-        if (Time.timeSinceLevelLoad > 1f)
-        {
-            if (!offhandThrowActive && !displayingGrenade && aSource && changesnd) aSource!.PlayOneShot(changesnd!, 1f);
-            if (CameraAnimatorComponent)
-            {
-                CameraAnimatorComponent!.speed = 1f;
-                WeaponBehavior.Trigger(CameraAnimatorComponent, "CamSwitch");
-            }
-        }
-        bool runOrCrawl = FPSWalkerComponent && (FPSWalkerComponent!.canRun || FPSWalkerComponent.proneMove);
-        if (WeaponObjAnimatorComponent && WeaponObjAnimatorComponent!.gameObject.activeInHierarchy)
-        {
-            if (runOrCrawl)
-            {
-                WeaponBehavior.Trigger(WeaponObjAnimatorComponent, "SprintBack");
-                if (leaving) leaving!.sprintAnimState = true;
-            }
-            else WeaponBehavior.Trigger(WeaponObjAnimatorComponent, "Switch");
-        }
-        if (settled)
-        {
-            if (IronsightsComponent)
-                IronsightsComponent!.switchMove = leaving && leaving!.verticalWeapon && !isOffhandThrow ? -1.2f : -0.4f;
-            yield return new WaitForSeconds(0.2f);
-        }
-
-        for (int i = 0; i < weaponOrder.Count; i++)
-        {
-            var entry = weaponOrder[i];
-            if (!entry) continue;
-            CurWeaponObjAnimatorComponent = AnimatorOf(entry);
-            var w = entry.GetComponent<WeaponBehavior>();
-            if (i == index)
-            {
-                if (IronsightsComponent)
-                {
-                    IronsightsComponent!.gun = entry.transform;
-                    IronsightsComponent.gunObj = entry;
-                    IronsightsComponent.WeaponBehaviorComponent = w;
-                }
-                if (FPSPlayerComponent) FPSPlayerComponent!.WeaponBehaviorComponent = w;
-                CurrentWeaponBehaviorComponent = w;
-                if (CameraControlComponent) CameraControlComponent!.gun = entry;
-                entry.SetActive(true);
-                if (w)
-                {
-                    if (endOffhandThrow)
-                    {
-                        w!.isOffhandThrow = true;
-                        switchTime = Time.time - 0.5f;
-                    }
-                    w!.InitializeWeapon();
-                }
-                currentWeapon = index;
-                if (settled)
-                {
-                    // The new weapon starts low and the sights bring it up; at the start of a
-                    // mission it is simply in hand.
-                    var lp = entry.transform.localPosition;
-                    entry.transform.localPosition = lp + new Vector3(0f, lp.Y - 0.3f, 0f);
-                }
-                if (settled)
-                {
-                    if (IronsightsComponent) IronsightsComponent!.switchMove = 0f;
-                    if (runOrCrawl)
-                    {
-                        WeaponBehavior.Trigger(CurWeaponObjAnimatorComponent, "SprintBack");
-                        if (w) w!.sprintAnimState = true;
-                    }
-                    else WeaponBehavior.Trigger(CurWeaponObjAnimatorComponent, "SwitchReverse");
-                }
-                else WeaponBehavior.Trigger(CurWeaponObjAnimatorComponent, "IdleForward");
-            }
-            else
-            {
-                entry.transform.position = transform.position;
-                if (CurWeaponObjAnimatorComponent && CurWeaponObjAnimatorComponent!.gameObject.activeInHierarchy)
-                {
-                    WeaponBehavior.Trigger(CurWeaponObjAnimatorComponent, "SprintBack");
-                    if (CurrentWeaponBehaviorComponent) CurrentWeaponBehaviorComponent!.sprintAnimState = true;
-                }
-                if (w) w!.sprintState = true;
-                entry.SetActive(false);
-            }
-        }
-    }
+    public IEnumerator SelectWeapon(int index, bool isOffhandThrow, bool endOffhandThrow) => switcher.Select(index, isOffhandThrow, endOffhandThrow);
 
     /// <summary>Throws entry <paramref name="weapon"/> out of the inventory.</summary>
-    public void DropWeapon(int weapon)
-    {
-        var w = Weapon(weapon);
-        if (!w || !w!.haveWeapon) return;
-        w.haveWeapon = false;
-        if (aSources.Length > 1) aSources[1].Stop();
-        if (currentWeapon != 0 && (deadDropped || currentWeapon != backupWeapon)) dropWeapon = true;
-        UpdateTotalWeapons();
-
-        if (w.weaponDropObj) ThrowDropObject(w);
-
-        if (deadDropped)
-        {
-            StartCoroutine(SelectWeapon(0, false, false));
-            return;
-        }
-        if (totalWeapons == 0 && currentWeapon != 0 && currentWeapon != backupWeapon)
-        {
-            var backup = Weapon(backupWeapon);
-            float hp = FPSPlayerComponent ? FPSPlayerComponent!.hitPoints : 100f;
-            StartCoroutine(SelectWeapon(backup && backup!.haveWeapon && hp > 1f ? backupWeapon : 0, false, false));
-        }
-    }
-
-    private void ThrowDropObject(WeaponBehavior w)
-    {
-        var playerT = playerObj ? playerObj!.transform : transform;
-        bool thirdPerson = CameraControlComponent && CameraControlComponent!.thirdPersonActive;
-        var from = thirdPerson || !mainCamTransform ? playerT.position : mainCamTransform!.position;
-        var rot = mainCamTransform ? mainCamTransform!.rotation : playerT.rotation;
-        var pos = from + playerT.forward * 0.25f - Vectors.Up * 0.25f;
-        var drop = Instantiate(w.weaponDropObj!, pos, rot);
-        drop.SetActive(true);
-        // the player walks over what he dropped rather than kicking it out of his reach
-        var capsule = playerObj ? playerObj!.GetComponent<Collider>() : null;
-        if (capsule)
-            foreach (var c in drop.GetComponentsInChildren<Collider>()) Physics.IgnoreCollision(c, capsule!, true);
-        if (deadDropped) _dropAtDeath = drop;
-        var body = drop.GetComponent<Rigidbody>();
-        if (!body) return;
-        float inputY = FPSWalkerComponent ? FPSWalkerComponent!.inputY : 0f;
-        body!.AddForce(playerT.forward * DropImpulse(deadDropped, inputY), ForceMode.Impulse);
-        body.AddRelativeTorque(Vectors.Up * (Random.value > 0.5f ? 7f : -7f), ForceMode.Impulse);
-        body.AddRelativeTorque(Vectors.Right * (Random.value > 0.5f ? 7f : -7f), ForceMode.Impulse);
-    }
+    public void DropWeapon(int weapon) => drops.DropWeapon(weapon);
 
     /// <summary>A revived player takes up the weapon he fell with again; the one on the ground goes.</summary>
-    public void Rearm()
-    {
-        if (!deadDropped) return;
-        deadDropped = false;
-        if (_dropAtDeath) Destroy(_dropAtDeath!);
-        _dropAtDeath = null;
-        var w = Weapon(_droppedAtDeath);
-        int index = _droppedAtDeath;
-        _droppedAtDeath = -1;
-        if (!w || index == 0) return;
-        w!.haveWeapon = true;
-        // only the backup weapon is kept from dropping; dying made it droppable
-        if (index == backupWeapon) w.droppable = false;
-        UpdateTotalWeapons();
-        StartCoroutine(SelectWeapon(index, false, false));
-    }
+    public void Rearm() => drops.Rearm();
 
     /// <summary>How hard a dropped weapon is tossed: softer after death and when backing away.</summary>
     public static float DropImpulse(bool dead, float inputY) =>

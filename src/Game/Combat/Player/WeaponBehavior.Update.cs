@@ -2,29 +2,24 @@ namespace Hedgerow.Game.Combat.Player;
 
 public partial class WeaponBehavior
 {
-    private bool Hidden => FPSWalkerComponent && FPSWalkerComponent!.hideWeapon;
-    private bool Reloading => IronsightsComponent && IronsightsComponent!.reloading;
-    private bool Switching => PlayerWeaponsComponent && PlayerWeaponsComponent!.switching;
-    private bool Ready => startTime + readyTimeAmt < Time.time || readyTimeAmt <= 0f;
-    private bool ThirdPerson => CameraControlComponent && CameraControlComponent!.thirdPersonActive;
-    private bool CameraRotating => CameraControlComponent && CameraControlComponent!.rotating;
-    private bool Zoomed => FPSPlayerComponent && FPSPlayerComponent!.zoomed;
-    private float PlayerHitPoints => FPSPlayerComponent ? FPSPlayerComponent!.hitPoints : 100f;
-    private bool HoldingObject => FPSWalkerComponent && FPSWalkerComponent!.holdingObject;
-    private bool DzAiming => MouseLookComponent && MouseLookComponent!.dzAiming;
+    internal bool Hidden => FPSWalkerComponent && FPSWalkerComponent!.hideWeapon;
+    internal bool Reloading => IronsightsComponent && IronsightsComponent!.reloading;
+    internal bool Switching => PlayerWeaponsComponent && PlayerWeaponsComponent!.switching;
+    internal bool Ready => startTime + readyTimeAmt < Time.time || readyTimeAmt <= 0f;
+    internal bool ThirdPerson => CameraControlComponent && CameraControlComponent!.thirdPersonActive;
+    internal bool CameraRotating => CameraControlComponent && CameraControlComponent!.rotating;
+    internal bool Zoomed => FPSPlayerComponent && FPSPlayerComponent!.zoomed;
+    internal float PlayerHitPoints => FPSPlayerComponent ? FPSPlayerComponent!.hitPoints : 100f;
+    internal bool HoldingObject => FPSWalkerComponent && FPSWalkerComponent!.holdingObject;
+    internal bool DzAiming => MouseLookComponent && MouseLookComponent!.dzAiming;
 
     // The shell sequence resumes in the very frame its pause ends; allow for rounding so that
     // frame still belongs to the trigger.
-    private bool ShellPauseOver => reloadEndTime + reloadTime <= Time.time + 0.0005f;
-
-    private void SetReloading(bool value)
-    {
-        if (IronsightsComponent) IronsightsComponent!.reloading = value;
-    }
+    internal bool ShellPauseOver => reloadEndTime + reloadTime <= Time.time + 0.0005f;
 
     public override void Update()
     {
-        SampleAudioClock();
+        firing.SampleAudioClock();
         if (Time.timeScale <= 0f || Time.deltaTime <= 0f) return;
         if (!_referencesResolved) ResolveReferences();
         var input = InputComponent;
@@ -52,8 +47,8 @@ public partial class WeaponBehavior
             lastReload = Time.time < reloadLastStartTime + reloadLastTime;
             if (doReload && !meleeActive)
             {
-                CheckReloadCancel(input);
-                CheckAutomaticReload();
+                reloader.CheckReloadCancel(input);
+                reloader.CheckAutomaticReload();
             }
         }
 
@@ -85,13 +80,13 @@ public partial class WeaponBehavior
 
         if (PlayerHitPoints > 0f && !unarmed)
         {
-            UpdateMuzzleEffects();
+            firing.UpdateMuzzleEffects();
             if (input is not null)
             {
                 if (input.reloadPress) CheckForReload();
-                if (fireOnRelease) UpdatePullAndRelease(input);
-                UpdateOffhandStrike(input);
-                UpdateFireInput(input);
+                if (fireOnRelease) projectiles.UpdatePullAndRelease(input);
+                melee.UpdateOffhandStrike(input);
+                firing.UpdateFireInput(input);
             }
         }
 
@@ -99,7 +94,7 @@ public partial class WeaponBehavior
         if (input is not null) _firePressedLast = input.fireHold;
     }
 
-    private int _shownLeft = -1, _shownAmmo = -1;
+    internal int _shownLeft = -1, _shownAmmo = -1;
 
     private void RefreshAmmoTexts()
     {
@@ -113,61 +108,8 @@ public partial class WeaponBehavior
         if (ammoUiTextShadow) ammoUiTextShadow!.text = s;
     }
 
-    private void CheckReloadCancel(InputControl? input)
-    {
-        if (!Reloading) return;
-        var walker = FPSWalkerComponent;
-        bool sprintStart = walker && walker!.canRun && walker.moving && !walker.sprintReload;
-        bool shellFire = isShellWeapon && input is not null && input.fireHold && bulletsReloaded >= bulletsToReload * 2
-            && ShellPauseOver;
-        if (Hidden || sprintStart || shellFire)
-        {
-            bool creditMagazine = !isShellWeapon && reloadStartTime + reloadTime * 0.5f < Time.time && !sprintReloadState && !shellFire;
-            CancelReload();
-            if (creditMagazine && sprintStart)
-            {
-                // Most of the magazine change was done: let it count.
-                int moved = Mathf.Min(bulletsPerClip - bulletsLeft, ammo);
-                bulletsLeft += moved;
-                ammo -= moved;
-                sprintReloadState = true;
-            }
-        }
-    }
-
-    /// <summary>Stops a reload in progress and resets the shell counters.</summary>
-    public void CancelReload()
-    {
-        SetReloading(false);
-        StopReload();
-        bulletsReloaded = 0;
-        reloadStartTime = reloadEndTime = reloadLastStartTime = -16f;
-        if (CameraAnimatorComponent)
-        {
-            CameraAnimatorComponent!.speed = 1f;
-            Trigger(CameraAnimatorComponent, "CamIdle");
-        }
-    }
-
     /// <summary>Stops the reload sequence without touching the counters (the inventory switches away).</summary>
-    public void StopReloadSequence() => StopReload();
-
-    private void StopReload()
-    {
-        if (_reload is not null) StopCoroutine(_reload);
-        _reload = null;
-    }
-
-    private void CheckAutomaticReload()
-    {
-        var walker = FPSWalkerComponent;
-        bool mayReload = canShoot || (walker && walker!.sprintReload);
-        if (bulletsLeft <= 0 && shootStartTime + fireRate < Time.time && mayReload && ammo > 0
-            && !Reloading && _reload is null && !Switching && !Hidden && Ready)
-        {
-            StartReload();
-        }
-    }
+    public void StopReloadSequence() => reloader.StopReload();
 
     private void UpdateLowered(InputControl? input)
     {
@@ -223,183 +165,9 @@ public partial class WeaponBehavior
         }
     }
 
-    /// <summary>Steps to the next firing mode (single, burst, automatic as the weapon allows).</summary>
-    public void ChangeFireMode()
-    {
-        burstState = false;
-        burstShotsFired = 0;
-        doReleaseFire = false;
-        if (!fireModeSelectable) return;
-        if (burstAndAuto)
-        {
-            if (semiAuto) { semiAuto = false; burstFire = true; }
-            else if (burstFire) { burstFire = false; }
-            else semiAuto = true;
-        }
-        else
-        {
-            // The weapon's repeat mode is remembered in burstFire while single is on.
-            semiAuto = !semiAuto;
-        }
-        fireModeState = CurrentMode;
-        if (otherfx && noammoSnd) otherfx!.PlayOneShot(noammoSnd!, 1f);
-        muzzleFlashReduction = MuzzleFadeRate(semiAuto);
-    }
-
-    private void UpdatePullAndRelease(InputControl input)
-    {
-        var inventory = PlayerWeaponsComponent;
-        bool offhandPull = inventory && inventory!.pullGrenadeState && inventory.grenadeWeapon == weaponNumber;
-        if (offhandPull && !input.grenadeHold)
-        {
-            // Letting go of the grenade input releases the off-hand throw; let go before the
-            // grenade was up to pull, it is thrown as soon as it is.
-            inventory!.pullGrenadeState = false;
-            offhandPull = false;
-            if (!fireOnReleaseState && !_releaseTimerRunning && !doReleaseFire) _quickThrow = true;
-        }
-        if (_quickThrow && !(inventory && inventory!.offhandThrowActive)) _quickThrow = false;
-        bool held = input.fireHold || offhandPull || _quickThrow;
-        bool haveAmmo = doReload ? bulletsLeft > 0 : ammo > 0;
-        if (held && !_releasePending && haveAmmo && canShoot && Ready && !Switching && !_releaseTimerRunning)
-        {
-            if (!fireOnReleaseState)
-            {
-                _quickThrow = false;
-                fireOnReleaseState = true;
-                pullTimer = Time.time;
-                Trigger(WeaponAnimatorComponent, "Pull");
-                if (otherfx && pullSnd) otherfx!.PlayOneShot(pullSnd!, 1f);
-            }
-            fireHoldTimer = Mathf.Min(fireHoldTimer + Time.deltaTime, maxHoldTime);
-            fireHoldMult = maxHoldTime > 0f ? fireHoldTimer / maxHoldTime : 1f;
-        }
-        else if (fireOnReleaseState && !held) _releasePending = true;
-
-        // A release before the pin is out throws as soon as it is, rather than never.
-        if (_releasePending && pullTimer + pullTime <= Time.time)
-        {
-            _releasePending = false;
-            fireOnReleaseState = false;
-            Trigger(WeaponAnimatorComponent, "Fire");
-            releaseTimer = Time.time;
-            _releaseTimerRunning = true;
-        }
-        if (_releaseTimerRunning && releaseTimer + releaseTime < Time.time)
-        {
-            _releaseTimerRunning = false;
-            doReleaseFire = true;
-        }
-        if (PlayerHitPoints < 1f && (_releaseTimerRunning || doReleaseFire) && inventory) inventory!.offhandThrowActive = false;
-    }
-
-    private bool _releaseTimerRunning;
-    private bool _releasePending;
+    internal bool _releaseTimerRunning;
+    internal bool _releasePending;
     // the off-hand grenade key was let go before the grenade was up to be pulled
-    private bool _quickThrow;
+    internal bool _quickThrow;
 
-    private void UpdateOffhandStrike(InputControl input)
-    {
-        // a knife in hand swings on the melee key as on the fire key
-        if (IsMelee && input.meleePress) { Fire(); return; }
-        bool emptyStrike = meleeIfNoAmmo && input.fireHold && !_firePressedLast && bulletsLeft <= 0 && ammo <= 0;
-        if (!(offhandMeleeAttack && input.meleePress) && !emptyStrike) { EndStrikeWhenDue(); return; }
-        var walker = FPSWalkerComponent;
-        float pitch = MouseLookComponent ? MouseLookComponent!.inputY : 0f;
-        bool allowed = !HoldingObject && !Hidden && !CameraRotating && (pitch > -70f || allowDownwardMelee)
-            && !meleeActive && shootStartTime + fireRate < Time.time && lastMeleeTime + meleeAttackTime < Time.time
-            && !(PlayerWeaponsComponent && (PlayerWeaponsComponent!.offhandThrowActive || PlayerWeaponsComponent.pullGrenadeState))
-            && !fireOnReleaseState && Ready && !(walker && walker!.proneMove) && !burstState;
-        if (allowed)
-        {
-            meleeActive = true;
-            lastMeleeTime = Time.time;
-            lastFireTime = 0;
-            nextFireTime = 0;
-            StopReload();
-            SetReloading(false);
-            Fire();
-        }
-        EndStrikeWhenDue();
-    }
-
-    private void EndStrikeWhenDue()
-    {
-        if (meleeActive && lastMeleeTime + meleeAttackTime <= Time.time && (offhandMeleeAttack || meleeIfNoAmmo) && !IsMelee)
-            meleeActive = false;
-    }
-
-    private void UpdateFireInput(InputControl input)
-    {
-        bool wantsFire = fireOnRelease ? doReleaseFire && !waterFireState : input.fireHold;
-        if (wantsFire && !meleeActive)
-        {
-            if (semiAuto)
-            {
-                if (!semiState)
-                {
-                    // A press during a shell reload waits for the shell in hand instead of being lost.
-                    bool waitingForShell = isShellWeapon && Reloading;
-                    Fire();
-                    semiState = !(waitingForShell && Reloading);
-                }
-            }
-            else if (burstFire)
-            {
-                if (!burstState && !burstHold)
-                {
-                    burstState = true;
-                    burstHold = true;
-                    burstShotsFired = 0;
-                }
-                if (burstState)
-                {
-                    if (!canShoot || Reloading || Switching || !Ready)
-                    {
-                        burstState = false;
-                        Fire();
-                    }
-                    else
-                    {
-                        Fire();
-                        if (burstShotsFired >= burstShots) burstState = false;
-                    }
-                }
-            }
-            else Fire();
-        }
-
-        if (!input.fireHold && !fireOnRelease)
-        {
-            semiState = false;
-            burstHold = false;
-            cantFireState = true;
-            waterFireState = false;
-        }
-        if (fireOnRelease && !doReleaseFire) semiState = false;
-    }
-
-    private void UpdateMuzzleEffects()
-    {
-        if (_muzzleRenderer && _muzzleRenderer!.enabled)
-        {
-            muzzleFlashAlpha -= muzzleFlashReduction * Time.deltaTime;
-            if (muzzleFlashAlpha <= 0f)
-            {
-                muzzleFlashAlpha = 0f;
-                _muzzleRenderer.enabled = false;
-            }
-            var mat = _muzzleRenderer.material;
-            if (mat is not null) mat.color = mat.color.WithAlpha(muzzleFlashAlpha);
-        }
-        if (_muzzleLight && _muzzleLight!.enabled && lastMuzzleLightTime + muzzleLightDelay < Time.time)
-        {
-            _muzzleLight.intensity -= muzzleLightReduction * Time.deltaTime;
-            if (_muzzleLight.intensity <= 0f)
-            {
-                _muzzleLight.intensity = 0f;
-                _muzzleLight.enabled = false;
-            }
-        }
-    }
 }

@@ -198,18 +198,17 @@ public partial class WeaponBehavior : Behaviour
     public Text? ammoUiText, ammoUiTextShadow;
     public AudioSource? firefx, otherfx, firefx2;
 
-    private bool _referencesResolved;
-    private bool _alternateSource;
-    private bool _firePressedLast;
-    private bool _clickState;
-    private bool _fireModeState;
-    private bool _loweredState;
-    private Coroutine? _reload;
-    private Coroutine? _shot;
-    private MeshRenderer? _muzzleRenderer;
-    private Light? _muzzleLight;
-    private readonly List<Collider> _ignored = new();
-
+    internal bool _referencesResolved;
+    internal bool _alternateSource;
+    internal bool _firePressedLast;
+    internal bool _clickState;
+    internal bool _fireModeState;
+    internal bool _loweredState;
+    internal Coroutine? _reload;
+    internal Coroutine? _shot;
+    internal MeshRenderer? _muzzleRenderer;
+    internal Light? _muzzleLight;
+    internal readonly List<Collider> _ignored = new();
 
     /// <summary>The firing mode the weapon is in right now.</summary>
     public FireMode CurrentMode => semiAuto ? FireMode.single : burstFire ? FireMode.burst : FireMode.automatic;
@@ -218,6 +217,56 @@ public partial class WeaponBehavior : Behaviour
     public bool isShellWeapon => bulletsToReload != bulletsPerClip;
 
     public bool IsMelee => meleeSwingDelay != 0f;
+
+    // The seams of the weapon, each a class of its own; made on first use, so a clone makes its own.
+    internal WeaponFiring firing => field ??= new(this);
+    internal WeaponReload reloader => field ??= new(this);
+    internal WeaponMelee melee => field ??= new(this);
+    internal WeaponProjectiles projectiles => field ??= new(this);
+
+    /// <summary>One firing attempt; every gate must pass for a shot to leave.</summary>
+    public void Fire() => firing.Fire();
+
+    /// <summary>The shot itself: kick, ammunition, then the rays, projectiles or strike.</summary>
+    public IEnumerator FireOneShot() => firing.FireOneShot();
+
+    /// <summary>Applies one ray hit: push, damage by layer, then effects.</summary>
+    public void HitObject(RaycastHit hit, Vector3 directionArg, bool isSecondCast) => firing.HitObject(hit, directionArg, isSecondCast);
+
+    /// <summary>The direction of one ray with spread; not normalised.</summary>
+    public Vector3 SprayDirection() => firing.SprayDirection();
+
+    /// <summary>How much wider long bursts spray.</summary>
+    public float SpreadGrowth(int shotsFired) => firing.SpreadGrowth(shotsFired);
+
+    /// <summary>Camera kick of one shot, and the permanent view climb.</summary>
+    public void WeaponKick() => firing.WeaponKick();
+
+    /// <summary>Plays the automatic-fire sound on the second of the two alternating sources.</summary>
+    public void PlayerAltAutoFireSources(double playTime) => firing.PlayerAltAutoFireSources(playTime);
+
+    public void EmitTracers(Vector3 dir) => firing.EmitTracers(dir);
+
+    public void MuzzFlash() => firing.MuzzFlash();
+
+    public void BarrelSmoke() => firing.BarrelSmoke();
+
+    public IEnumerator SpawnShell() => firing.SpawnShell();
+
+    /// <summary>Steps to the next firing mode (single, burst, automatic as the weapon allows).</summary>
+    public void ChangeFireMode() => firing.ChangeFireMode();
+
+    /// <summary>Starts a reload if one can begin now and says so.</summary>
+    public bool CheckForReload() => reloader.CheckForReload();
+
+    /// <summary>The reload: one timed step for a magazine, a chain of steps for shells.</summary>
+    public IEnumerator Reload() => reloader.Reload();
+
+    /// <summary>Stops a reload in progress and resets the shell counters.</summary>
+    public void CancelReload() => reloader.CancelReload();
+
+    /// <summary>Abandons a pull-and-release in progress.</summary>
+    public void CancelWeaponPull(bool neutralAnim) => projectiles.CancelWeaponPull(neutralAnim);
 
     public override void Start()
     {
@@ -230,7 +279,7 @@ public partial class WeaponBehavior : Behaviour
         shootStartTime = -1f;
         recoveryTimeAmt = PistolSprintAnim ? 0.2f : 0.4f;
         fireModeState = CurrentMode;
-        SampleAudioClock();
+        firing.SampleAudioClock();
     }
 
     /// <summary>Keeps the scene's values within what the weapon can hold.</summary>
@@ -241,7 +290,7 @@ public partial class WeaponBehavior : Behaviour
         ammo = Mathf.Clamp(ammo, 0, maxAmmo);
     }
 
-    private float MuzzleFadeRate(bool single) => projectileCount >= 2 ? 2f : single ? 3.5f : 6.5f;
+    internal float MuzzleFadeRate(bool single) => projectileCount >= 2 ? 2f : single ? 3.5f : 6.5f;
 
     private void ResolveReferences()
     {
@@ -334,7 +383,7 @@ public partial class WeaponBehavior : Behaviour
         bool switching = PlayerWeaponsComponent && PlayerWeaponsComponent!.switching;
         if (usable && Time.timeSinceLevelLoad > 2f && switching)
         {
-            StopReload();
+            reloader.StopReload();
             if (IronsightsComponent) IronsightsComponent!.reloading = false;
             startTime = Time.time;
             bool offhand = PlayerWeaponsComponent && PlayerWeaponsComponent!.offhandThrowActive;
@@ -356,22 +405,6 @@ public partial class WeaponBehavior : Behaviour
             startTime = Time.time;
             readyTimeAmt = 0f;
         }
-    }
-
-    /// <summary>Abandons a pull-and-release in progress.</summary>
-    public void CancelWeaponPull(bool neutralAnim)
-    {
-        fireOnReleaseState = false;
-        _releasePending = false;
-        _quickThrow = false;
-        _releaseTimerRunning = false;
-        doReleaseFire = false;
-        fireHoldTimer = 0f;
-        fireHoldMult = 0f;
-        pullTimer = 0f;
-        releaseTimer = 0f;
-        if (otherfx) otherfx!.Stop();
-        if (neutralAnim && weaponNumber != 0) Trigger(WeaponAnimatorComponent, "Neutral");
     }
 
     public override void OnDisable()

@@ -20,8 +20,8 @@ public static class WeaponLineHud
         var card = Box("Weapon", hud, CardFace, BottomRight, new(-20f, bottom), new(320f, 62f), catchesPointer: true).transform;
         var line = card.gameObject.AddComponent<WeaponStatusDisplay>();
         line.weapons = rig.weapons;
-        line.weaponNames = new string[WeaponModels.Count];
-        for (int i = 0; i < WeaponModels.Count; i++) line.weaponNames[i] = WeaponModels.Name(i);
+        line.weaponNames = new string[WeaponCatalogue.Count];
+        for (int i = 0; i < WeaponCatalogue.Count; i++) line.weaponNames[i] = WeaponCatalogue.Name(i);
         line.weaponText = Label("Weapon Name", card, "", 22, Ink, TopRight, new(-14f, -6f), new(296f, 28f), TextAnchor.MiddleRight, FontStyle.Bold);
         line.detailText = Label("Weapon Detail", card, "", 16, Dim, TopRight, new(-14f, -35f), new(296f, 22f), TextAnchor.MiddleRight);
 

@@ -60,12 +60,12 @@ public sealed class RangeArsenal
 
     private Transform Kar98k()
     {
-        var w = BoltRifle<Kar98>("Kar98", WeaponModels.Kar98k, fire: 0.28f, bolt: 0.75f, out var model);
+        var w = BoltRifle<Kar98>("Kar98", WeaponCatalogue.Id("Kar98k"), fire: 0.28f, bolt: 0.75f, out var model);
         w.clipShell = RangeKit.Part(model, PrimitiveType.Box, "Stripper Clip", new Vector3(0f, 0.065f, 0.06f), new Vector3(0.012f, 0.02f, 0.05f), M(Brass)).transform;
         return w.transform;
     }
 
-    private Transform Springfield() => BoltRifle<springfield>("Springfield", WeaponModels.Springfield, fire: 0.26f, bolt: 0.7f, out _).transform;
+    private Transform Springfield() => BoltRifle<springfield>("Springfield", WeaponCatalogue.Id("Springfield"), fire: 0.26f, bolt: 0.7f, out _).transform;
 
     // The two bolt-action rifles handle alike: five rounds, worked by the bolt after each shot.
     private T BoltRifle<T>(string name, int modelOf, float fire, float bolt, out Transform model) where T : Kar98, new()
@@ -86,9 +86,9 @@ public sealed class RangeArsenal
     private Transform Garand()
     {
         var w = Weapon<GarandShooter>("Garand", out var model);
-        Shape(model, WeaponModels.Garand, new(0f, -0.06f, 0.02f), new(0f, -0.035f, 0.34f));
-        Firearm(w, model, _sounds.rifle, WeaponModels.MuzzlePoint(WeaponModels.Garand), fire: 0.18f);
-        Sights(w, WeaponModels.Garand);
+        Shape(model, WeaponCatalogue.Id("Garand"), new(0f, -0.06f, 0.02f), new(0f, -0.035f, 0.34f));
+        Firearm(w, model, _sounds.rifle, WeaponModels.MuzzlePoint(WeaponCatalogue.Id("Garand")), fire: 0.18f);
+        Sights(w, WeaponCatalogue.Id("Garand"));
         BoltReloads(w);
         w.reloadAnim = RangeClips.Reload("reload", 1.8f);
         w.firelastAnim = RangeClips.Shot("firelast", 0.3f);
@@ -103,9 +103,9 @@ public sealed class RangeArsenal
     {
         var w = Weapon<trenchgun>("Trench Gun", out var model);
         // the left hand works the pump
-        Shape(model, WeaponModels.TrenchGun, new(0f, -0.05f, 0.02f), new(0f, -0.02f, 0.36f));
-        Firearm(w, model, _sounds.shotgun, WeaponModels.MuzzlePoint(WeaponModels.TrenchGun), fire: 0.25f);
-        Sights(w, WeaponModels.TrenchGun);
+        Shape(model, WeaponCatalogue.Id("TrenchGun"), new(0f, -0.05f, 0.02f), new(0f, -0.02f, 0.36f));
+        Firearm(w, model, _sounds.shotgun, WeaponModels.MuzzlePoint(WeaponCatalogue.Id("TrenchGun")), fire: 0.25f);
+        Sights(w, WeaponCatalogue.Id("TrenchGun"));
         w.pumpAnim = RangeClips.Move("pump", 0.55f, new(0f, -0.01f, -0.05f), new(3f, 0f, 0f), 0.4f);
         w.pumpSound = _sounds.bolt;
         w.toreloadAnim = RangeClips.Move("toreload", 0.4f, new(0.02f, -0.05f, 0f), new(10f, 0f, -35f), 0.99f);
@@ -125,9 +125,9 @@ public sealed class RangeArsenal
     private Transform SubMachineGun()
     {
         var w = Weapon<genericShooter>("Sub-machine Gun", out var model);
-        Shape(model, WeaponModels.MP40, new(0f, -0.06f, 0f), new(0f, -0.01f, 0.26f));
-        Firearm(w, model, _sounds.smg, WeaponModels.MuzzlePoint(WeaponModels.MP40), fire: 0.1f);
-        Sights(w, WeaponModels.MP40);
+        Shape(model, WeaponCatalogue.Id("MP40"), new(0f, -0.06f, 0f), new(0f, -0.01f, 0.26f));
+        Firearm(w, model, _sounds.smg, WeaponModels.MuzzlePoint(WeaponCatalogue.Id("MP40")), fire: 0.1f);
+        Sights(w, WeaponCatalogue.Id("MP40"));
         w.reloadAnim = RangeClips.Reload("reload", 2f);
         w.reloadSound = _sounds.reload;
         w.clipShell = model.Find(WeaponModels.MagazinePart);
@@ -140,9 +140,9 @@ public sealed class RangeArsenal
     {
         var w = Weapon<MG42Shooter>("MG42", out var model);
         // the left hand holds the butt down
-        Shape(model, WeaponModels.MG42, new(0f, -0.08f, 0.02f), new(-0.02f, -0.04f, -0.16f));
-        Firearm(w, model, _sounds.mg, WeaponModels.MuzzlePoint(WeaponModels.MG42), fire: 0.065f);
-        Sights(w, WeaponModels.MG42);
+        Shape(model, WeaponCatalogue.Id("MG42"), new(0f, -0.08f, 0.02f), new(-0.02f, -0.04f, -0.16f));
+        Firearm(w, model, _sounds.mg, WeaponModels.MuzzlePoint(WeaponCatalogue.Id("MG42")), fire: 0.065f);
+        Sights(w, WeaponCatalogue.Id("MG42"));
         w.fireAnim = RangeClips.Shot("fire", 0.065f, 0.015f, 1.2f);
         w.reloadAnim = RangeClips.Reload("reload", 3f, 0.05f);
         w.reload2Anim = RangeClips.Reload("reload2", 2.4f, 0.05f);
@@ -163,7 +163,7 @@ public sealed class RangeArsenal
         {
             var g = new GameObject(side, model) { layer = GameLayers.Weapon }.transform;
             g.localPosition = new Vector3(x, 0f, 0f);
-            WeaponModels.AddShape(WeaponModels.Colt, g);
+            WeaponModels.AddShape(WeaponCatalogue.Id("Colt"), g);
             Part(g, PrimitiveType.Box, "Hand", new(0f, -0.045f, -0.015f), new(0.05f, 0.06f, 0.06f), Skin);
             Part(g, PrimitiveType.Box, "Cuff", new(0f, -0.055f, -0.105f), new(0.06f, 0.06f, 0.12f), Sleeve);
             return g;
@@ -174,7 +174,7 @@ public sealed class RangeArsenal
         w.fireAudioSource2 = w.gameObject.AddComponent<AudioSource>();
         w.fireAudioSource2.playOnAwake = false;
         w.fireAudioSource2.volume = 0.8f;
-        var muzzle = WeaponModels.MuzzlePoint(WeaponModels.Colt);
+        var muzzle = WeaponModels.MuzzlePoint(WeaponCatalogue.Id("Colt"));
         Firearm(w, model, _sounds.pistol, muzzle, fire: 0.2f, muzzleParent: left);
         w.muzzleLeft = w.muzzle; w.muzzlesmokeleft = w.muzzlesmoke;
         (w.muzzleRight, w.muzzlesmokeright) = Muzzle(right, muzzle);

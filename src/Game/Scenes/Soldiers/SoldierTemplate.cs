@@ -30,7 +30,7 @@ public static class SoldierTemplate
     public static GameObject Get(bool friendly, SoldierRole role, int weapon = -1)
     {
         int gun = weapon >= 0 ? weapon : RoleWeapon(friendly, role);
-        string key = "Soldier " + (friendly ? "Friendly " : "Enemy ") + role + (gun == RoleWeapon(friendly, role) ? "" : " " + WeaponModels.Name(gun));
+        string key = "Soldier " + (friendly ? "Friendly " : "Enemy ") + role + (gun == RoleWeapon(friendly, role) ? "" : " " + WeaponCatalogue.Name(gun));
         return Templates.Get(key) ?? Register(key, Build(key, friendly, role, gun));
     }
 
@@ -55,7 +55,7 @@ public static class SoldierTemplate
         var model = new GameObject("Model", root.transform);
         int weaponId = weapon >= 0 ? weapon : RoleWeapon(friendly, role);
         var animator = model.AddComponent<Animator>();
-        animator.runtimeAnimatorController = Controller(pistol: weaponId == WeaponModels.Colt);
+        animator.runtimeAnimatorController = Controller(pistol: weaponId == WeaponCatalogue.Id("Colt"));
 
         // The skeleton: each part pivots at its joint and carries its collider, body and damage relay.
         var pelvis = Part(model.transform, "Pelvis", new Vector3(0, 0.95f, 0), null, 1f);

@@ -36,6 +36,7 @@ internal sealed class CatalogueRules : ContentRules
             if (w.soldiers is { } use) Soldiers(at + ".soldiers", use, w);
             if (w.isGun && w.sound is null) Fault(at, "a gun needs a sound");
             if (w.handling.kind != WeaponKind.Hands && string.IsNullOrWhiteSpace(w.model)) Fault(at, "the weapon needs a model");
+            else if (w.model is { } model && !WeaponModels.Has(model)) Fault(at + ".model", $"'{model}' is not a model; a new one is built in WeaponModels");
             if (problems.Count == before) kept.Add(w);
         }
         if (!ids.Contains(0)) Fault("weapons", "the empty hands, id 0, are missing");

@@ -125,10 +125,10 @@ public sealed class PlayerRig
         weapons.changesnd = WeaponSounds.Switch();
         weapons.firstWeapon = firstWeapon;
         // every gun can be dropped; with the last one gone the hands are empty
-        weapons.backupWeapon = WeaponModels.Holstered;
+        weapons.backupWeapon = WeaponCatalogue.Id("Holstered");
         weapons.weaponOrder = new List<GameObject>();
         foreach (float done in WeaponSet.BuildEntriesInSteps(weaponsObj.transform, carried, weapons.weaponOrder)) yield return 0.4f + 0.4f * done;
-        weapons.grenadeOrder = new List<GameObject> { weapons.weaponOrder[WeaponModels.Grenade] };
+        weapons.grenadeOrder = new List<GameObject> { weapons.weaponOrder[WeaponCatalogue.Id("Grenade")] };
         weapons.WeaponCamera = weaponCamObj;
         SetLayer(weaponsObj.transform, GameLayers.Weapon);
         control.weaponObj = weaponsObj;
@@ -223,7 +223,7 @@ public sealed class PlayerRig
     private static GameObject GrenadeTemplate()
     {
         var t = Templates.Create("Thrown Grenade");
-        WeaponModels.Build(WeaponModels.Grenade, t.transform);
+        WeaponModels.Build(WeaponCatalogue.Id("Grenade"), t.transform);
         var col = t.AddComponent<SphereCollider>();
         col.radius = 0.05f;
         var body = t.AddComponent<Rigidbody>();

@@ -37,8 +37,8 @@ public sealed class WeaponHandling
     public float? readyTime { get; init; }
     /// <summary>Field of view in degrees when aiming down the sights.</summary>
     public float? zoomFov { get; init; }
-    /// <summary>Where the weapon is held when aiming, in the camera's frame.</summary>
-    public Vector3? zoomPosition { get; init; }
+    /// <summary>How far ahead of the eye its grip sits when aiming (a pistol at arm's length); the sights' height is the model's.</summary>
+    public float? aimDistance { get; init; }
     /// <summary>Whether aiming looks through a telescopic sight (without the crosshair).</summary>
     public bool scope { get; init; }
     /// <summary>Whether it is held like a pistol when sprinting.</summary>

@@ -3,24 +3,13 @@ namespace Hedgerow.Game.Scenes.Weapons;
 /// <summary>
 /// First-person models of the weapon set, built from the engine's primitive shapes. Each model
 /// points along +Z with its origin at the grip; it carries a "MuzzleFlash" child (hidden) at
-/// the muzzle and a "ShellEject" point at the ejection port. Ids are the shop's weapon ids.
+/// the muzzle and a "ShellEject" point at the ejection port. A weapon's record in the catalogue names
+/// its model; the models are built here by that name.
 /// </summary>
 public static class WeaponModels
 {
-    public const int Holstered = 0, Garand = 1, Thompson = 2, Colt = 3, Kar98k = 4, MP40 = 5, StG44 = 6, BAR = 7,
-        Springfield = 8, TrenchGun = 9, MG42 = 10, TrenchKnife = 11, Grenade = 12;
-
-    /// <summary>Number of ids, holstered included.</summary>
-    public const int Count = 13;
-
-    private static readonly string[] Names =
-    {
-        "Holstered", "M1 Garand", "Thompson M1928", "Colt M1911", "Karabiner 98k", "MP 40", "StG 44", "BAR M1918",
-        "Springfield M1903", "Winchester M1897", "MG 42", "Trench Knife", "Mk 2 Grenade",
-    };
-
-    /// <summary>The weapon's display name; "Unknown" for an id outside the set.</summary>
-    public static string Name(int id) => id >= 0 && id < Count ? Names[id] : "Unknown";
+    /// <summary>Whether a model of this name exists.</summary>
+    public static bool Has(string model) => Parts(model).Length > 0;
 
     private enum Mat { Steel, DarkSteel, Wood, DarkWood, Bakelite, Olive, Brass, Leather, Lens }
 
@@ -35,9 +24,9 @@ public static class WeaponModels
     private static Part Barrel(float z, float length, float radius, float y = 0.03f, Mat m = Mat.DarkSteel)
         => P(C, 0, y, z, radius * 2, length * 0.5f, radius * 2, m, 90);
 
-    private static Part[] Parts(int id) => id switch
+    private static Part[] Parts(string? model) => model switch
     {
-        Garand => new[]
+        "Garand" => new[]
         {
             P(B, 0, 0.00f, 0.18f, 0.045f, 0.06f, 0.62f, Mat.Wood),          // stock and fore-end
             P(B, 0, -0.05f, -0.18f, 0.045f, 0.11f, 0.22f, Mat.Wood, -8),     // butt
@@ -48,7 +37,7 @@ public static class WeaponModels
             P(B, 0.02f, 0.084f, 0.02f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel),
             P(B, 0, -0.035f, 0.02f, 0.012f, 0.05f, 0.05f, Mat.DarkSteel),   // trigger guard
         },
-        Thompson => new[]
+        "Thompson" => new[]
         {
             P(B, 0, 0.03f, 0.12f, 0.05f, 0.06f, 0.26f, Mat.DarkSteel),       // receiver
             P(B, 0, -0.02f, -0.16f, 0.04f, 0.08f, 0.24f, Mat.DarkWood, -6),  // butt stock
@@ -61,7 +50,7 @@ public static class WeaponModels
             P(B, 0.014f, 0.072f, 0.03f, 0.004f, 0.032f, 0.012f, Mat.Steel),
             P(B, 0, 0.072f, 0.5f, 0.004f, 0.032f, 0.006f, Mat.DarkSteel),    // front post
         },
-        Colt => new[]
+        "Colt" => new[]
         {
             P(B, 0, 0.04f, 0.09f, 0.03f, 0.035f, 0.2f, Mat.Steel),           // slide
             P(B, 0, 0.015f, 0.08f, 0.028f, 0.02f, 0.16f, Mat.DarkSteel),     // frame
@@ -71,7 +60,7 @@ public static class WeaponModels
             P(B, -0.009f, 0.068f, 0.0f, 0.006f, 0.02f, 0.008f, Mat.DarkSteel), // rear notch
             P(B, 0.009f, 0.068f, 0.0f, 0.006f, 0.02f, 0.008f, Mat.DarkSteel),
         },
-        Kar98k => new[]
+        "Kar98k" => new[]
         {
             P(B, 0, 0.00f, 0.2f, 0.045f, 0.055f, 0.66f, Mat.Wood),
             P(B, 0, -0.05f, -0.18f, 0.045f, 0.1f, 0.24f, Mat.Wood, -10),
@@ -83,7 +72,7 @@ public static class WeaponModels
             P(B, -0.012f, 0.077f, 0.3f, 0.005f, 0.032f, 0.01f, Mat.DarkSteel), // rear sight
             P(B, 0.012f, 0.077f, 0.3f, 0.005f, 0.032f, 0.01f, Mat.DarkSteel),
         },
-        MP40 => new[]
+        "MP40" => new[]
         {
             P(B, 0, 0.03f, 0.1f, 0.04f, 0.05f, 0.3f, Mat.DarkSteel),
             P(C, 0, 0.03f, 0.34f, 0.03f, 0.1f, 0.03f, Mat.DarkSteel, 90),
@@ -94,7 +83,7 @@ public static class WeaponModels
             P(B, -0.012f, 0.073f, 0.02f, 0.004f, 0.032f, 0.01f, Mat.DarkSteel), // rear sight
             P(B, 0.012f, 0.073f, 0.02f, 0.004f, 0.032f, 0.01f, Mat.DarkSteel),
         },
-        StG44 => new[]
+        "StG44" => new[]
         {
             P(B, 0, 0.03f, 0.12f, 0.045f, 0.06f, 0.3f, Mat.DarkSteel),
             P(B, 0, -0.02f, -0.16f, 0.04f, 0.08f, 0.24f, Mat.Wood, -6),
@@ -105,7 +94,7 @@ public static class WeaponModels
             P(B, -0.013f, 0.083f, 0.06f, 0.004f, 0.032f, 0.01f, Mat.DarkSteel), // rear sight
             P(B, 0.013f, 0.083f, 0.06f, 0.004f, 0.032f, 0.01f, Mat.DarkSteel),
         },
-        BAR => new[]
+        "BAR" => new[]
         {
             P(B, 0, 0.03f, 0.16f, 0.05f, 0.07f, 0.4f, Mat.DarkSteel),
             P(B, 0, -0.03f, -0.18f, 0.045f, 0.1f, 0.26f, Mat.Wood, -8),
@@ -118,7 +107,7 @@ public static class WeaponModels
             P(B, -0.015f, 0.083f, 0.0f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel), // rear sight
             P(B, 0.015f, 0.083f, 0.0f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel),
         },
-        Springfield => new[]
+        "Springfield" => new[]
         {
             P(B, 0, 0.00f, 0.2f, 0.045f, 0.055f, 0.66f, Mat.Wood),
             P(B, 0, -0.05f, -0.18f, 0.045f, 0.1f, 0.24f, Mat.Wood, -10),
@@ -130,7 +119,7 @@ public static class WeaponModels
             P(B, 0, 0.075f, 0.02f, 0.02f, 0.04f, 0.02f, Mat.DarkSteel),       // mounts
             P(B, 0, 0.075f, 0.18f, 0.02f, 0.04f, 0.02f, Mat.DarkSteel),
         },
-        TrenchGun => new[]
+        "TrenchGun" => new[]
         {
             P(B, 0, 0.03f, 0.1f, 0.045f, 0.06f, 0.2f, Mat.DarkSteel),
             P(B, 0, -0.03f, -0.16f, 0.045f, 0.1f, 0.28f, Mat.Wood, -8),
@@ -141,7 +130,7 @@ public static class WeaponModels
             P(B, 0, 0.095f, 0.71f, 0.003f, 0.02f, 0.003f, Mat.DarkSteel),       // bead on its stalk
             P(S, 0, 0.105f, 0.71f, 0.009f, 0.009f, 0.009f, Mat.Brass),
         },
-        MG42 => new[]
+        "MG42" => new[]
         {
             P(B, 0, 0.03f, 0.14f, 0.06f, 0.08f, 0.34f, Mat.DarkSteel),
             P(B, 0, -0.01f, -0.16f, 0.04f, 0.09f, 0.26f, Mat.Bakelite, -6),
@@ -155,14 +144,14 @@ public static class WeaponModels
             P(B, -0.016f, 0.093f, 0.2f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel), // rear sight
             P(B, 0.016f, 0.093f, 0.2f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel),
         },
-        TrenchKnife => new[]
+        "TrenchKnife" => new[]
         {
             P(B, 0, 0.0f, 0.0f, 0.03f, 0.035f, 0.11f, Mat.Leather),            // stacked leather grip
             P(B, 0, 0.0f, 0.06f, 0.05f, 0.05f, 0.01f, Mat.Brass),              // guard
             P(B, 0, 0.005f, 0.16f, 0.004f, 0.03f, 0.18f, Mat.Steel),           // blade
             P(S, 0, 0.0f, -0.06f, 0.035f, 0.035f, 0.035f, Mat.Brass),          // pommel
         },
-        Grenade => new[]
+        "Grenade" => new[]
         {
             P(S, 0, 0.0f, 0.0f, 0.06f, 0.08f, 0.06f, Mat.Olive),               // pineapple body
             P(C, 0, 0.05f, 0.0f, 0.022f, 0.015f, 0.022f, Mat.DarkSteel),       // fuse
@@ -175,43 +164,48 @@ public static class WeaponModels
     /// <summary>The name of a detachable magazine among a model's parts, for what a reload shows and hides.</summary>
     public const string MagazinePart = "Magazine";
 
-    /// <summary>Where the muzzle is on each model, relative to its origin.</summary>
-    public static Vector3 MuzzlePoint(int id) => id switch
+    /// <summary>Where the muzzle is on weapon <paramref name="id"/>'s model, relative to its origin.</summary>
+    public static Vector3 MuzzlePoint(int id) => MuzzleOf(ModelOf(id));
+
+    private static Vector3 MuzzleOf(string? model) => model switch
     {
-        Garand => new(0, 0.03f, 0.8f),
-        Thompson => new(0, 0.03f, 0.57f),
-        Colt => new(0, 0.04f, 0.2f),
-        Kar98k or Springfield => new(0, 0.03f, 0.84f),
-        MP40 => new(0, 0.03f, 0.45f),
-        StG44 => new(0, 0.03f, 0.55f),
-        BAR => new(0, 0.03f, 0.9f),
-        TrenchGun => new(0, 0.045f, 0.75f),
-        MG42 => new(0, 0.04f, 0.84f),
+        "Garand" => new(0, 0.03f, 0.8f),
+        "Thompson" => new(0, 0.03f, 0.57f),
+        "Colt" => new(0, 0.04f, 0.2f),
+        "Kar98k" or "Springfield" => new(0, 0.03f, 0.84f),
+        "MP40" => new(0, 0.03f, 0.45f),
+        "StG44" => new(0, 0.03f, 0.55f),
+        "BAR" => new(0, 0.03f, 0.9f),
+        "TrenchGun" => new(0, 0.045f, 0.75f),
+        "MG42" => new(0, 0.04f, 0.84f),
         _ => Vector3.Zero,
     };
 
     /// <summary>
-    /// Height of the line of sight above the model's origin: the top of the front sight (the
-    /// scope's axis), which the aim brings onto the eye's line. Everything but the sights lies
-    /// below it, so the sights frame what they aim at.
+    /// Height of the line of sight above the origin of weapon <paramref name="id"/>'s model: the top
+    /// of the front sight (the scope's axis), which the aim brings onto the eye's line. Everything
+    /// but the sights lies below it, so the sights frame what they aim at.
     /// </summary>
-    public static float SightLine(int id) => id switch
+    public static float SightLine(int id) => ModelOf(id) switch
     {
-        Garand => 0.097f,
-        Thompson => 0.088f,
-        Colt => 0.078f,
-        Kar98k => 0.091f,
-        MP40 => 0.087f,
-        StG44 => 0.097f,
-        BAR => 0.097f,
-        Springfield => 0.11f,
-        TrenchGun => 0.1095f,
-        MG42 => 0.107f,
+        "Garand" => 0.097f,
+        "Thompson" => 0.088f,
+        "Colt" => 0.078f,
+        "Kar98k" => 0.091f,
+        "MP40" => 0.087f,
+        "StG44" => 0.097f,
+        "BAR" => 0.097f,
+        "Springfield" => 0.11f,
+        "TrenchGun" => 0.1095f,
+        "MG42" => 0.107f,
         _ => 0.08f,
     };
 
-    /// <summary>Whether the weapon fires (and so has a muzzle flash and ejects casings).</summary>
-    public static bool IsGun(int id) => id is >= Garand and <= MG42;
+    // How big a model's muzzle flash is, and how far forward its casings leave.
+    private static float FlashSize(string? model) => model is "MG42" or "TrenchGun" or "BAR" ? 1.3f : model == "Colt" ? 0.7f : 1f;
+    private static float EjectForward(string? model) => model == "Colt" ? 0.08f : 0.12f;
+
+    private static string? ModelOf(int id) => WeaponCatalogue.Get(id)?.model;
 
     /// <summary>
     /// Builds the model of weapon <paramref name="id"/>; null (with a log line) for an unknown id.
@@ -220,24 +214,25 @@ public static class WeaponModels
     /// </summary>
     public static GameObject? Build(int id, Transform? parent = null, bool carried = false)
     {
-        if (id < 0 || id >= Count)
+        if (WeaponCatalogue.Get(id) is not { } record)
         {
             Log.Error("WeaponModels: no weapon with id " + id);
             return null;
         }
-        var root = new GameObject(Name(id) + " Model", parent);
-        if (carried) AddLook(id, root.transform);
-        else AddShape(id, root.transform);
-        if (IsGun(id))
+        var root = new GameObject(record.name + " Model", parent);
+        string? model = record.model;
+        if (carried) AddLook(model, record.name, root.transform);
+        else AddParts(model, root.transform);
+        if (record.isGun)
         {
-            var muzzle = MuzzlePoint(id);
+            var muzzle = MuzzleOf(model);
             var origin = new GameObject("ShotOrigin", root.transform);
             origin.transform.localPosition = muzzle;
             // A small soft star across the muzzle, added to what is behind it; it rolls about the
             // barrel per shot. Small enough that it stays clear of the aim point above it.
             var flash = new GameObject("MuzzleFlash", root.transform);
             flash.transform.localPosition = muzzle + new Vector3(0, 0, 0.03f);
-            float size = id is MG42 or TrenchGun or BAR ? 1.3f : id == Colt ? 0.7f : 1f;
+            float size = FlashSize(model);
             flash.transform.localScale = new Vector3(0.07f, 0.07f, 0.07f) * size;
             flash.AddComponent<MeshFilter>().sharedMesh = carried ? CarriedShape(S) : Primitives.GetMesh(PrimitiveType.Quad);
             if (carried) flash.transform.localScale = new Vector3(0.05f, 0.05f, 0.12f) * size;
@@ -246,7 +241,7 @@ public static class WeaponModels
             r.castShadows = false;
             r.enabled = false;
             var eject = new GameObject("ShellEject", root.transform);
-            eject.transform.localPosition = new Vector3(0.03f, 0.06f, id == Colt ? 0.08f : 0.12f);
+            eject.transform.localPosition = new Vector3(0.03f, 0.06f, EjectForward(model));
         }
         return root;
     }
@@ -255,10 +250,12 @@ public static class WeaponModels
     /// Adds the drawn parts of weapon <paramref name="id"/> under <paramref name="parent"/>, on its
     /// layer: the look alone, without muzzle flash, shot origin or ejection point.
     /// </summary>
-    public static void AddShape(int id, Transform parent)
+    public static void AddShape(int id, Transform parent) => AddParts(ModelOf(id), parent);
+
+    private static void AddParts(string? model, Transform parent)
     {
         var mats = new Dictionary<Mat, Material>();
-        foreach (var part in Parts(id)) AddPart(part, parent, mats);
+        foreach (var part in Parts(model)) AddPart(part, parent, mats);
     }
 
     /// <summary>
@@ -267,34 +264,34 @@ public static class WeaponModels
     /// material instead of one per part; a named part (a magazine a reload takes out) stays an
     /// object of its own.
     /// </summary>
-    private static void AddLook(int id, Transform parent)
+    private static void AddLook(string? model, string name, Transform parent)
     {
         var mats = new Dictionary<Mat, Material>();
         var order = new List<Mat>();
-        foreach (var part in Parts(id))
+        foreach (var part in Parts(model))
         {
             if (part.name is not null) AddPart(part, parent, mats);
             else if (!order.Contains(part.mat)) order.Add(part.mat);
         }
         if (order.Count == 0) return;
         var look = new GameObject("Look", parent) { layer = parent.gameObject.layer };
-        look.AddComponent<MeshFilter>().sharedMesh = LookMesh(id);
+        look.AddComponent<MeshFilter>().sharedMesh = LookMesh(model!, name);
         var materials = new Material?[order.Count];
         for (int i = 0; i < order.Count; i++) materials[i] = MaterialFor(order[i], mats);
         look.AddComponent<MeshRenderer>().sharedMaterials = materials;
     }
 
-    private static readonly Dictionary<int, Mesh> Looks = new();
+    private static readonly Dictionary<string, Mesh> Looks = new();
 
     // Built once per weapon and shared by every soldier who carries it, so it is uploaded once.
-    private static Mesh LookMesh(int id)
+    private static Mesh LookMesh(string model, string name)
     {
         lock (Looks)
         {
-            if (Looks.TryGetValue(id, out var mesh)) return mesh;
+            if (Looks.TryGetValue(model, out var mesh)) return mesh;
             var b = new MeshBuilder();
             var order = new List<Mat>();
-            foreach (var part in Parts(id))
+            foreach (var part in Parts(model))
             {
                 if (part.name is not null) continue;
                 int sub = order.IndexOf(part.mat);
@@ -303,7 +300,7 @@ public static class WeaponModels
                 var shape = part.shape == B ? Primitives.GetMesh(B) : CarriedShape(part.shape);
                 b.AddMesh(shape, Matrix4x4.CreateScale(part.size) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(part.euler)) * Matrix4x4.CreateTranslation(part.pos));
             }
-            return Looks[id] = b.ToMesh(Name(id) + " carried");
+            return Looks[model] = b.ToMesh(name + " carried");
         }
     }
 

@@ -5,8 +5,8 @@ using Hedgerow.Game.Extras;
 namespace Hedgerow.Game.Scenes.Weapons;
 
 /// <summary>
-/// The player's weapon set: one table row per weapon id (the shop's ids), and the code that turns
-/// the rows into inventory entries under the weapons root.
+/// The player's weapon set: every record of the weapon catalogue turned into an inventory entry
+/// under the weapons root, its handling set up by its kind from the record.
 /// </summary>
 public static class WeaponSet
 {
@@ -17,7 +17,7 @@ public static class WeaponSet
     /// <summary>Layers a bullet stops at: everything but the player and his lean collider.</summary>
     public const int BulletMask = LayerMask.Everything & ~(1 << GameLayers.Player) & ~(1 << GameLayers.Lean) & ~(1 << GameLayers.IgnoreRaycast);
 
-    /// <summary>Sets up the behaviour of weapon <paramref name="id"/> with its row of the table.</summary>
+    /// <summary>Sets up the behaviour of weapon <paramref name="id"/> from its record of the catalogue.</summary>
     public static void Configure(WeaponBehavior w, int id)
     {
         w.weaponNumber = id;
@@ -29,141 +29,123 @@ public static class WeaponSet
         w.readySnd = WeaponSounds.Ready();
         // aimed, the sight line lies on the eye's line, a forearm's length ahead
         w.zoomPosition = new Vector3(0f, -WeaponModels.SightLine(id), AimDistance);
-        w.spawnShell = WeaponModels.IsGun(id);
+        w.spawnShell = WeaponCatalogue.IsGun(id);
         w.shellPoolIndex = ShellPool;
-        w.useTracers = WeaponModels.IsGun(id);
+        w.useTracers = WeaponCatalogue.IsGun(id);
         w.tracerOffset = new Vector3(0.1f, -0.08f, 0.5f);
-        switch (id)
+        var record = WeaponCatalogue.Get(id);
+        var h = record?.handling;
+        switch (h?.kind)
         {
-            case WeaponModels.Holstered:
-                w.unarmed = true;
-                w.canZoom = false;
-                w.droppable = false;
-                w.addsToTotalWeaps = false;
-                w.doReload = false;
-                // empty hands are not an empty grenade pouch: they must not lower the next weapon
-                w.nonReloadWeapon = true;
-                w.bulletsPerClip = 0;
-                w.ammo = 0;
-                w.spawnShell = w.useTracers = false;
+            case WeaponKind.Gun:
+                Gun(w, h!);
                 break;
-            case WeaponModels.Garand:
-                Gun(w, clip: 8, ammo: 64, rate: 0.2f, dmg: 45f, spread: 0.012f, reload: 2.2f, kick: (2.5f, 1f, 6f));
-                w.semiAuto = true;
-                w.zoomFOV = 42f;
+            case WeaponKind.Melee:
+                Blade(w, h!);
                 break;
-            case WeaponModels.Thompson:
-                Gun(w, clip: 50, ammo: 200, rate: 0.086f, dmg: 18f, spread: 0.03f, reload: 2.6f, kick: (1.2f, 0.8f, 4f));
-                w.fireModeSelectable = true;
-                w.useRecoilIncrease = true;
+            case WeaponKind.Thrown:
+                Thrown(w, h!);
                 break;
-            case WeaponModels.Colt:
-                Gun(w, clip: 7, ammo: 49, rate: 0.15f, dmg: 28f, spread: 0.02f, reload: 1.5f, kick: (3f, 1.2f, 8f));
-                w.semiAuto = true;
-                w.PistolSprintAnim = true;
-                w.readyTime = 0.4f;
-                w.zoomFOV = 55f;
-                // the pistol is held out at arm's length
-                w.zoomPosition = new Vector3(0f, -WeaponModels.SightLine(id), 0.45f);
-                break;
-            case WeaponModels.Kar98k:
-                Gun(w, clip: 5, ammo: 40, rate: 1.1f, dmg: 75f, spread: 0.006f, reload: 2.4f, kick: (5f, 1.5f, 10f));
-                w.semiAuto = true;
-                w.zoomFOV = 40f;
-                break;
-            case WeaponModels.MP40:
-                Gun(w, clip: 32, ammo: 192, rate: 0.11f, dmg: 17f, spread: 0.028f, reload: 2.3f, kick: (1f, 0.7f, 3f));
-                w.useRecoilIncrease = true;
-                break;
-            case WeaponModels.StG44:
-                Gun(w, clip: 30, ammo: 180, rate: 0.1f, dmg: 24f, spread: 0.02f, reload: 2.4f, kick: (1.5f, 0.8f, 4f));
-                w.fireModeSelectable = true;
-                w.burstAndAuto = true;
-                w.useRecoilIncrease = true;
-                w.useViewClimb = true;
-                break;
-            case WeaponModels.BAR:
-                Gun(w, clip: 20, ammo: 160, rate: 0.11f, dmg: 32f, spread: 0.025f, reload: 2.8f, kick: (2f, 1f, 5f));
-                w.fireModeSelectable = true;
-                w.useViewClimb = true;
-                break;
-            case WeaponModels.Springfield:
-                Gun(w, clip: 5, ammo: 40, rate: 1.2f, dmg: 90f, spread: 0.004f, reload: 2.5f, kick: (5f, 1.5f, 10f));
-                w.semiAuto = true;
-                w.imageZoom = true;
-                w.zoomFOV = 14f;
-                w.showZoomedCrosshair = false;
-                break;
-            case WeaponModels.TrenchGun:
-                Gun(w, clip: 6, ammo: 36, rate: 0.85f, dmg: 14f, spread: 0.07f, reload: 0.55f, kick: (6f, 2f, 12f));
-                w.semiAuto = true;
-                w.bulletsToReload = 1;
-                w.reloadLastTime = 0.6f;
-                w.projectileCount = 8;
-                w.range = 60f;
-                break;
-            case WeaponModels.MG42:
-                Gun(w, clip: 50, ammo: 250, rate: 0.05f, dmg: 22f, spread: 0.04f, reload: 4f, kick: (1.4f, 1f, 3f));
-                w.useRecoilIncrease = true;
-                w.useViewClimb = true;
-                w.readyTime = 1f;
-                w.verticalWeapon = true;
-                break;
-            case WeaponModels.TrenchKnife:
-                w.meleeSwingDelay = 0.15f;
-                w.range = 1.6f;
-                w.damage = 60f;
-                w.fireRate = 0.5f;
-                w.semiAuto = true;
-                w.bulletsPerClip = 1;
-                w.bulletsToReload = 1;
-                w.bulletsLeft = 1;
-                w.ammo = 0;
-                w.canZoom = false;
-                w.useWeaponKick = false;
-                w.meleeSnd = WeaponSounds.Melee();
-                w.fireSnd = null;
-                break;
-            case WeaponModels.Grenade:
-                w.doReload = false;
-                w.ammo = 3;
-                w.maxAmmo = 6;
-                w.bulletsPerClip = 1;
-                w.semiAuto = true;
-                w.fireOnRelease = true;
-                w.projectilePoolIndex = GrenadePool;
-                w.pullProjectileForce = true;
-                w.projectileForce = 10f;
-                w.minimumProjForce = 6f;
-                w.projRotUp = 2f;
-                w.fuseTime = 3.5f;
-                w.fireRate = 1f;
-                w.canZoom = false;
-                w.useWeaponKick = false;
-                w.addsToTotalWeaps = false;
-                w.droppable = false;
-                w.pullSnd = WeaponSounds.Pull();
-                w.fireSnd = null;
+            default:
+                // the empty hands, and an id no record has (a refused one), which is never carried
+                Hands(w);
                 break;
         }
     }
 
-    private static void Gun(WeaponBehavior w, int clip, int ammo, float rate, float dmg, float spread, float reload, (float up, float side, float roll) kick)
+    private static void Hands(WeaponBehavior w)
     {
-        w.bulletsPerClip = clip;
-        w.bulletsToReload = clip;
-        w.bulletsLeft = clip;
-        w.ammo = ammo;
-        w.maxAmmo = ammo * 2;
-        w.fireRate = rate;
-        w.damage = dmg;
-        w.shotSpread = spread;
-        w.reloadTime = reload;
-        w.kickUp = kick.up;
-        w.kickSide = kick.side;
-        w.kickRoll = kick.roll;
+        w.unarmed = true;
+        w.canZoom = false;
+        w.droppable = false;
+        w.addsToTotalWeaps = false;
+        w.doReload = false;
+        // empty hands are not an empty grenade pouch: they must not lower the next weapon
+        w.nonReloadWeapon = true;
+        w.bulletsPerClip = 0;
+        w.ammo = 0;
+        w.spawnShell = w.useTracers = false;
+    }
+
+    private static void Blade(WeaponBehavior w, WeaponHandling h)
+    {
+        w.meleeSwingDelay = h.swingDelay ?? 0.15f;
+        w.range = h.range ?? 1.6f;
+        w.damage = h.damage;
+        w.fireRate = h.rate;
+        w.semiAuto = true;
+        w.bulletsPerClip = 1;
+        w.bulletsToReload = 1;
+        w.bulletsLeft = 1;
+        w.ammo = 0;
+        w.canZoom = false;
+        w.useWeaponKick = false;
+        w.meleeSnd = WeaponSounds.Melee();
+        w.fireSnd = null;
+    }
+
+    private static void Thrown(WeaponBehavior w, WeaponHandling h)
+    {
+        w.doReload = false;
+        w.ammo = h.reserve;
+        w.maxAmmo = h.reserve * 2;
+        w.bulletsPerClip = 1;
+        w.semiAuto = true;
+        w.fireOnRelease = true;
+        w.projectilePoolIndex = GrenadePool;
+        w.pullProjectileForce = true;
+        w.projectileForce = h.throwForce ?? 10f;
+        if (h.minimumThrowForce is { } least) w.minimumProjForce = least;
+        if (h.throwSpin is { } spin) w.projRotUp = spin;
+        if (h.fuse is { } fuse) w.fuseTime = fuse;
+        w.fireRate = h.rate;
+        w.canZoom = false;
+        w.useWeaponKick = false;
+        w.addsToTotalWeaps = false;
+        w.droppable = false;
+        w.pullSnd = WeaponSounds.Pull();
+        w.fireSnd = null;
+    }
+
+    private static void Gun(WeaponBehavior w, WeaponHandling h)
+    {
+        w.bulletsPerClip = h.clip;
+        w.bulletsToReload = h.roundsPerReload ?? h.clip;
+        w.bulletsLeft = h.clip;
+        w.ammo = h.reserve;
+        w.maxAmmo = h.reserve * 2;
+        w.fireRate = h.rate;
+        w.damage = h.damage;
+        w.shotSpread = h.spread;
+        w.reloadTime = h.reload;
+        if (h.kick is { } kick)
+        {
+            w.kickUp = kick.up;
+            w.kickSide = kick.side;
+            w.kickRoll = kick.roll;
+        }
         w.force = 40f;
-        w.range = 300f;
+        w.range = h.range ?? 300f;
+        // it starts in its first mode; with more than one, the fire-mode key steps through them
+        var modes = h.fireModes;
+        w.semiAuto = modes.Length > 0 && modes[0] == WeaponBehavior.FireMode.single;
+        w.burstFire = modes.Length > 0 && modes[0] == WeaponBehavior.FireMode.burst;
+        w.fireModeSelectable = modes.Length > 1;
+        w.burstAndAuto = modes.Length > 2;
+        w.useRecoilIncrease = h.recoilGrows;
+        w.useViewClimb = h.viewClimb;
+        w.PistolSprintAnim = h.pistolSprint;
+        w.verticalWeapon = h.heavy;
+        if (h.scope)
+        {
+            w.imageZoom = true;
+            w.showZoomedCrosshair = false;
+        }
+        if (h.readyTime is { } ready) w.readyTime = ready;
+        if (h.zoomFov is { } fov) w.zoomFOV = fov;
+        if (h.aimDistance is { } ahead) w.zoomPosition = new Vector3(w.zoomPosition.X, w.zoomPosition.Y, ahead);
+        if (h.pellets is { } pellets) w.projectileCount = pellets;
+        if (h.reloadLastTime is { } last) w.reloadLastTime = last;
         // the melee key strikes with the butt (the pistol's grip); hard enough to floor a man
         // who has his back turned, not one who faces it
         w.offhandMeleeAttack = true;
@@ -194,9 +176,9 @@ public static class WeaponSet
     /// </summary>
     public static IEnumerable<float> BuildEntriesInSteps(Transform weaponsRoot, ICollection<int> carried, List<GameObject> entries)
     {
-        for (int id = 0; id < WeaponModels.Count; id++)
+        for (int id = 0; id < WeaponCatalogue.Count; id++)
         {
-            var entry = new GameObject(WeaponModels.Name(id), weaponsRoot);
+            var entry = new GameObject(WeaponCatalogue.Name(id), weaponsRoot);
             entry.SetActive(false);
             entry.transform.localPosition = new Vector3(0.2f, -0.25f, 0.32f);
             var model = WeaponModels.Build(id, entry.transform);
@@ -215,7 +197,7 @@ public static class WeaponSet
             }
             if (id != 0 && w.droppable) w.weaponDropObj = DropTemplate(id);
             entries.Add(entry);
-            yield return (id + 1f) / WeaponModels.Count;
+            yield return (id + 1f) / WeaponCatalogue.Count;
         }
     }
 

@@ -7,26 +7,9 @@ public static class WeaponSounds
     private static AudioClip Get(string key, Func<AudioClip> make) => Sound.SoundBank.Get("weapon-" + key, make);
 
     /// <summary>The report of weapon <paramref name="id"/>; null for weapons that do not fire.</summary>
-    public static AudioClip? Fire(int id) => Report(id) is var (kind, seed, body, bright, tail) && kind is { } k
-        ? Get("fire" + id, () => Synth.Gunshot(k, seed, body, bright, tail))
+    public static AudioClip? Fire(int id) => WeaponCatalogue.Get(id)?.sound is { } r
+        ? Get("fire" + id, () => Synth.Gunshot(r.shot, r.seed, r.body, r.bright, r.tail))
         : null;
-
-    // Each gun's own report: its kind, and how its calibre and barrel shape it (the heavier round
-    // lower, the longer barrel brighter and rolling longer).
-    private static (GunshotCharacter? kind, int seed, float body, float bright, float tail) Report(int id) => id switch
-    {
-        WeaponModels.Colt => (GunshotCharacter.Pistol, 3, 1f, 1f, 1f),
-        WeaponModels.Garand => (GunshotCharacter.Rifle, 1, 1f, 1f, 1f),
-        WeaponModels.Kar98k => (GunshotCharacter.Rifle, 4, 0.8f, 1.35f, 1.3f),
-        WeaponModels.Springfield => (GunshotCharacter.Rifle, 8, 1.25f, 0.75f, 0.8f),
-        WeaponModels.Thompson => (GunshotCharacter.SubmachineGun, 2, 0.8f, 0.7f, 1.2f),
-        WeaponModels.MP40 => (GunshotCharacter.SubmachineGun, 5, 1.25f, 1.3f, 0.85f),
-        WeaponModels.StG44 => (GunshotCharacter.MachineGun, 26, 1.25f, 1.25f, 0.9f),
-        WeaponModels.BAR => (GunshotCharacter.MachineGun, 27, 0.8f, 0.8f, 1.35f),
-        WeaponModels.MG42 => (GunshotCharacter.MachineGun, 10, 1f, 1.6f, 0.7f),
-        WeaponModels.TrenchGun => (GunshotCharacter.Shotgun, 9, 1f, 1f, 1f),
-        _ => (null, 0, 1f, 1f, 1f),
-    };
 
     public static AudioClip Reload(int id) => Get("reload" + id, () => Synth.ReloadClick(id + 1));
     public static AudioClip ReloadLast() => Get("reloadLast", () => Synth.ReloadClick(77));

@@ -15,7 +15,7 @@ public class PlayerVersusSoldierTests
     [InlineData("Chest", false)]
     public void ThePlayersShot_ReachesTheSoldierThroughItsBodyPart(string part, bool headShot)
     {
-        using var f = new PlayerFixture(new[] { WeaponModels.Garand });
+        using var f = new PlayerFixture(new[] { WeaponCatalogue.Id("Garand") });
         new GameObject("NPC Manager").AddComponent<NPCRegistry>();
         var mission = new GameObject("Levels").AddComponent<LevelsController>();
         mission.wavesEnemy = 1;
@@ -43,7 +43,7 @@ public class PlayerVersusSoldierTests
     [Fact]
     public void AnEnemyInFrontOfThePlayer_NoticesAndWoundsHim()
     {
-        using var f = new PlayerFixture(new[] { WeaponModels.Garand });
+        using var f = new PlayerFixture(new[] { WeaponCatalogue.Id("Garand") });
         new GameObject("NPC Manager").AddComponent<NPCRegistry>();
         var enemy = EngineObject.Instantiate(SoldierTemplate.Get(false, SoldierRole.Rifleman), new Vector3(0, 0, 12), Rotation.Euler(0, 180, 0));
         float t = 0f;
@@ -55,7 +55,7 @@ public class PlayerVersusSoldierTests
     [Fact]
     public void AFriendlyOrderedToFollow_ComesToThePlayer_AndStaysWhenToldAgain()
     {
-        using var f = new PlayerFixture(new[] { WeaponModels.Garand });
+        using var f = new PlayerFixture(new[] { WeaponCatalogue.Id("Garand") });
         new GameObject("NPC Manager").AddComponent<NPCRegistry>();
         var friendly = EngineObject.Instantiate(SoldierTemplate.Get(true, SoldierRole.Rifleman), new Vector3(12, 0, 4), Quaternion.Identity).GetComponent<AI>()!;
         f.rt.Advance(1.5f, 0.02f);

@@ -236,7 +236,7 @@ public class BlockingTests
     [InlineData(180f, false, 40f)]   // from behind: the block does not cover it
     public void BlockingWeapon_HalvesHitsFromTheFront(float attackerBearing, bool blocked, float damageTaken)
     {
-        using var f = new PlayerFixture(new[] { WeaponModels.Garand, WeaponModels.TrenchKnife }, WeaponModels.TrenchKnife);
+        using var f = new PlayerFixture(new[] { WeaponCatalogue.Id("Garand"), WeaponCatalogue.Id("TrenchKnife") }, WeaponCatalogue.Id("TrenchKnife"));
         var knife = f.held!;
         knife.zoomIsBlock = true;
         knife.canZoom = true;

@@ -193,7 +193,7 @@ public class FPSRigidBodyWalkerTests
     [Fact]
     public void Sprinting_LowersTheWeapon_AndFireBringsItUp()
     {
-        using var f = new PlayerFixture(new[] { WeaponModels.Garand, WeaponModels.MP40 }, WeaponModels.MP40);
+        using var f = new PlayerFixture(new[] { WeaponCatalogue.Id("Garand"), WeaponCatalogue.Id("MP40") }, WeaponCatalogue.Id("MP40"));
         f.Hold(KeyCode.W);
         f.Tap(KeyCode.LeftShift);
         f.rt.Advance(0.5f);

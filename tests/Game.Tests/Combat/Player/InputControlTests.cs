@@ -93,7 +93,7 @@ public class InputControlTests
     [Fact]
     public void FreePointer_TurnsNothingAndFiresNothing_UntilThePlayHoldsItAgain()
     {
-        using var f = new PlayerFixture(new[] { WeaponModels.Garand, WeaponModels.MP40 }, WeaponModels.MP40);
+        using var f = new PlayerFixture(new[] { WeaponCatalogue.Id("Garand"), WeaponCatalogue.Id("MP40") }, WeaponCatalogue.Id("MP40"));
         var gun = f.held!;
         int loaded = gun.bulletsLeft;
         var look = f.rig.look;

@@ -23,8 +23,11 @@ public sealed class PlayerFixture : IDisposable
     public WeaponBehavior Weapon(int id) => rig.weapons.weaponOrder[id].GetComponent<WeaponBehavior>()!;
 
     /// <param name="backupWeapon">The inventory's fallback weapon; the rifle here, as the inventory's own rules are about one (the game's rig has none).</param>
-    public PlayerFixture(ICollection<int>? carried = null, int firstWeapon = WeaponModels.Garand, bool settle = true, int backupWeapon = WeaponModels.Garand)
+    public PlayerFixture(ICollection<int>? carried = null, int firstWeapon = -1, bool settle = true, int backupWeapon = -1)
     {
+        if (backupWeapon < 0) backupWeapon = WeaponCatalogue.Id("Garand");
+        // the rifle unless the test says otherwise
+        if (firstWeapon < 0) firstWeapon = WeaponCatalogue.Id("Garand");
         rt = Runtime.CreateHeadless();
         Input.device = keys;
         Input.bindings = GameInputBindings.Create();
@@ -32,7 +35,7 @@ public sealed class PlayerFixture : IDisposable
         var box = ground.AddComponent<BoxCollider>();
         box.size = new Vector3(200f, 1f, 200f);
         ground.transform.position = new Vector3(0f, -0.5f, 0f);
-        rig = PlayerRig.Build(Vector3.Zero, 0f, carried ?? new[] { WeaponModels.Garand, WeaponModels.Colt }, firstWeapon);
+        rig = PlayerRig.Build(Vector3.Zero, 0f, carried ?? new[] { WeaponCatalogue.Id("Garand"), WeaponCatalogue.Id("Colt") }, firstWeapon);
         rig.weapons.backupWeapon = backupWeapon;
         // Selection input and weapon readying wait until the scene has settled for two seconds.
         if (settle) rt.Advance(2.2f);

@@ -31,10 +31,10 @@ public class PlayerRangeTests
         }
         Assert.True(body.position.Z - startZ > 2f);
         Assert.True(sprinted && aimed && crouched && jumped && reloaded);
-        Assert.Superset(new HashSet<int> { WeaponModels.Garand, WeaponModels.MP40, WeaponModels.TrenchGun }, seen);
-        Assert.True(weapons.weaponOrder[WeaponModels.Garand].GetComponent<WeaponBehavior>()!.bulletsLeft < 8);
-        Assert.True(weapons.weaponOrder[WeaponModels.MP40].GetComponent<WeaponBehavior>()!.ammo < 192);
-        Assert.True(weapons.weaponOrder[WeaponModels.TrenchGun].GetComponent<WeaponBehavior>()!.bulletsLeft < 6);
+        Assert.Superset(new HashSet<int> { WeaponCatalogue.Id("Garand"), WeaponCatalogue.Id("MP40"), WeaponCatalogue.Id("TrenchGun") }, seen);
+        Assert.True(weapons.weaponOrder[WeaponCatalogue.Id("Garand")].GetComponent<WeaponBehavior>()!.bulletsLeft < 8);
+        Assert.True(weapons.weaponOrder[WeaponCatalogue.Id("MP40")].GetComponent<WeaponBehavior>()!.ammo < 192);
+        Assert.True(weapons.weaponOrder[WeaponCatalogue.Id("TrenchGun")].GetComponent<WeaponBehavior>()!.bulletsLeft < 6);
         Assert.DoesNotContain(rt.Logger.Recent(), l => l.level == LogLevel.Error);
     }
 }

@@ -10,9 +10,9 @@ public class PlayerRigTests
         using var f = new PlayerFixture();
         Assert.True(f.walker.grounded);
         Assert.InRange(f.rig.playerObj.transform.position.Y, 0.9f, 1.1f);
-        Assert.Equal(WeaponModels.Garand, f.weapons.currentWeapon);
-        Assert.True(f.weapons.weaponOrder[WeaponModels.Garand].activeSelf);
-        Assert.False(f.weapons.weaponOrder[WeaponModels.Colt].activeSelf);
+        Assert.Equal(WeaponCatalogue.Id("Garand"), f.weapons.currentWeapon);
+        Assert.True(f.weapons.weaponOrder[WeaponCatalogue.Id("Garand")].activeSelf);
+        Assert.False(f.weapons.weaponOrder[WeaponCatalogue.Id("Colt")].activeSelf);
         Assert.Empty(f.Problems());
     }
 
@@ -20,7 +20,7 @@ public class PlayerRigTests
     public void Fire_SpendsOneRoundPerPress_WithTheSemiAutomaticRifle()
     {
         using var f = new PlayerFixture();
-        var garand = f.Weapon(WeaponModels.Garand);
+        var garand = f.Weapon(WeaponCatalogue.Id("Garand"));
         f.Tap(KeyCode.Mouse0, 3);
         f.rt.Advance(0.3f);
         f.Tap(KeyCode.Mouse0, 3);
@@ -32,7 +32,7 @@ public class PlayerRigTests
     {
         using var rt = Runtime.CreateHeadless();
         Hedgerow.Engine.Input.bindings = GameInputBindings.Create();
-        rt.SceneManager.Add(new SceneDefinition("Rig", () => PlayerRig.Build(Vector3.Zero, 0f, new[] { WeaponModels.Garand })));
+        rt.SceneManager.Add(new SceneDefinition("Rig", () => PlayerRig.Build(Vector3.Zero, 0f, new[] { WeaponCatalogue.Id("Garand") })));
         rt.SceneManager.LoadImmediately(0);
         rt.Step(2);
         Assert.NotNull(Hedgerow.Game.Extras.ObjectPool.instance);

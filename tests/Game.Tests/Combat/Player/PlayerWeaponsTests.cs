@@ -7,8 +7,11 @@ namespace Hedgerow.Game.Tests.Combat.Player;
 
 public class PlayerWeaponsTests
 {
-    private const int Garand = WeaponModels.Garand, Thompson = WeaponModels.Thompson, Colt = WeaponModels.Colt,
-        Kar = WeaponModels.Kar98k, MP40 = WeaponModels.MP40;
+    private static int Garand => WeaponCatalogue.Id("Garand");
+    private static int Thompson => WeaponCatalogue.Id("Thompson");
+    private static int Colt => WeaponCatalogue.Id("Colt");
+    private static int Kar => WeaponCatalogue.Id("Kar98k");
+    private static int MP40 => WeaponCatalogue.Id("MP40");
 
     private static int Drops(PlayerFixture f) => EngineObject.FindObjectsOfType<WeaponPickup>().Count(p => p.gameObject.activeInHierarchy);
 
@@ -25,7 +28,7 @@ public class PlayerWeaponsTests
     public void EntryNumbers_AreTheShopIds()
     {
         using var f = new PlayerFixture();
-        for (int id = 0; id < WeaponModels.Count; id++) Assert.Equal(id, f.Weapon(id).weaponNumber);
+        for (int id = 0; id < WeaponCatalogue.Count; id++) Assert.Equal(id, f.Weapon(id).weaponNumber);
         Assert.False(f.Weapon(f.weapons.backupWeapon).droppable);
         Assert.False(f.Weapon(f.weapons.backupWeapon).addsToTotalWeaps);
     }
@@ -46,10 +49,11 @@ public class PlayerWeaponsTests
     }
 
     [Theory]
-    [InlineData(KeyCode.RightBracket, Garand)]  // next wraps past the end to the first carried
-    [InlineData(KeyCode.LeftBracket, Colt)]     // previous skips the gap at 4
-    public void Cycling_SkipsWhatIsNotCarried(KeyCode key, int expected)
+    [InlineData(KeyCode.RightBracket, "Garand")]  // next wraps past the end to the first carried
+    [InlineData(KeyCode.LeftBracket, "Colt")]     // previous skips the gap at 4
+    public void Cycling_SkipsWhatIsNotCarried(KeyCode key, string expectedKey)
     {
+        int expected = WeaponCatalogue.Id(expectedKey);
         using var f = new PlayerFixture(new[] { Garand, Colt, MP40 }, firstWeapon: MP40);
         Assert.Equal(MP40, f.weapons.currentWeapon);
         f.Tap(key);
@@ -155,7 +159,7 @@ public class PlayerWeaponsTests
     [Fact]
     public void DropInput_IsRefused_WhileAGrenadeIsBeingPulled()
     {
-        using var f = new PlayerFixture(new[] { Garand, MP40, WeaponModels.Grenade }, firstWeapon: MP40);
+        using var f = new PlayerFixture(new[] { Garand, MP40, WeaponCatalogue.Id("Grenade") }, firstWeapon: MP40);
         f.Hold(KeyCode.G); // the pull starts in the frame X is pressed
         f.Tap(KeyCode.X);
         f.rt.Advance(0.5f);
@@ -208,10 +212,10 @@ public class PlayerWeaponsTests
     [Fact]
     public void GrenadeShow_HoldsTheGrenadeForASecond_ThenTheRifleReturns()
     {
-        using var f = new PlayerFixture(new[] { Garand, WeaponModels.Grenade });
+        using var f = new PlayerFixture(new[] { Garand, WeaponCatalogue.Id("Grenade") });
         f.Tap(KeyCode.N);
         f.rt.Advance(0.5f);
-        Assert.Equal(WeaponModels.Grenade, f.weapons.currentWeapon);
+        Assert.Equal(WeaponCatalogue.Id("Grenade"), f.weapons.currentWeapon);
         Assert.Equal(0, f.weapons.currentGrenade);
         f.rt.Advance(1f);
         Assert.Equal(Garand, f.weapons.currentWeapon);
@@ -224,8 +228,8 @@ public class PlayerWeaponsTests
     [Fact]
     public void GrenadeWithoutAmmunition_IsNeverShown_NorThrown()
     {
-        using var f = new PlayerFixture(new[] { Garand, WeaponModels.Grenade });
-        f.Weapon(WeaponModels.Grenade).ammo = 0;
+        using var f = new PlayerFixture(new[] { Garand, WeaponCatalogue.Id("Grenade") });
+        f.Weapon(WeaponCatalogue.Id("Grenade")).ammo = 0;
         f.Tap(KeyCode.N);
         f.Hold(KeyCode.G);
         f.rt.Advance(1f);
@@ -248,7 +252,7 @@ public class PlayerWeaponsTests
     [MemberData(nameof(GrenadeInputs))]
     public void NoGrenadeInput_LeavesWeaponSwitchingLocked(string what, bool grenades, Action<PlayerFixture> press)
     {
-        var carried = grenades ? new[] { Garand, Colt, MP40, WeaponModels.Grenade } : new[] { Garand, Colt, MP40 };
+        var carried = grenades ? new[] { Garand, Colt, MP40, WeaponCatalogue.Id("Grenade") } : new[] { Garand, Colt, MP40 };
         using var f = new PlayerFixture(carried);
         press(f);
         f.rt.Advance(2f);
@@ -266,12 +270,12 @@ public class PlayerWeaponsTests
     [Fact]
     public void OffhandThrow_PullsOnHold_ThrowsOnRelease_AndTheRifleComesBack()
     {
-        using var f = new PlayerFixture(new[] { Garand, WeaponModels.Grenade });
-        var grenade = f.Weapon(WeaponModels.Grenade);
+        using var f = new PlayerFixture(new[] { Garand, WeaponCatalogue.Id("Grenade") });
+        var grenade = f.Weapon(WeaponCatalogue.Id("Grenade"));
         f.Hold(KeyCode.G);
         f.rt.Advance(1.2f);
         Assert.True(f.weapons.pullGrenadeState);
-        Assert.Equal(WeaponModels.Grenade, f.weapons.currentWeapon);
+        Assert.Equal(WeaponCatalogue.Id("Grenade"), f.weapons.currentWeapon);
         Assert.True(grenade.fireHoldTimer > 0f);
         f.Release(KeyCode.G);
         f.rt.Advance(0.8f);
@@ -333,7 +337,7 @@ public class PlayerWeaponsTests
     [Fact]
     public void ScopedRifle_ShowsTheScopeImage_WhileAiming()
     {
-        using var f = new PlayerFixture(new[] { Garand, WeaponModels.Springfield }, WeaponModels.Springfield);
+        using var f = new PlayerFixture(new[] { Garand, WeaponCatalogue.Id("Springfield") }, WeaponCatalogue.Id("Springfield"));
         f.Tap(KeyCode.Mouse1);
         Assert.True(f.weapons.ZoomImage!.activeSelf);
         f.Tap(KeyCode.Mouse1);

@@ -6,12 +6,12 @@ namespace Hedgerow.Game.Tests.Combat.Player;
 
 public class WeaponBehaviorTests
 {
-    private static PlayerFixture With(int weapon) => new(new[] { WeaponModels.Garand, weapon }, weapon);
+    private static PlayerFixture With(int weapon) => new(new[] { WeaponCatalogue.Id("Garand"), weapon }, weapon);
 
     [Fact]
     public void MagazineReload_FillsFromTheReserve_AfterTheReloadTime()
     {
-        using var f = With(WeaponModels.MP40);
+        using var f = With(WeaponCatalogue.Id("MP40"));
         var w = f.held!;
         // A weapon left at the defaults: 50 per reload step is clamped to a 30-round magazine.
         w.bulletsPerClip = 30;
@@ -33,7 +33,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void EmptyMagazine_ReloadsByItself()
     {
-        using var f = With(WeaponModels.Colt);
+        using var f = With(WeaponCatalogue.Id("Colt"));
         var w = f.held!;
         w.bulletsLeft = 1;
         f.Tap(KeyCode.Mouse0);
@@ -46,7 +46,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void AReloadRefusedWhileSprinting_LeavesBothTheAutomaticReloadAndRWorking()
     {
-        using var f = With(WeaponModels.MP40);
+        using var f = With(WeaponCatalogue.Id("MP40"));
         var w = f.held!;
         w.bulletsLeft = 0;
         f.Hold(KeyCode.W);
@@ -70,7 +70,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void ShellReload_OneAtOnce_ThenOneEveryReloadTime_AndFireEndsTheChain()
     {
-        using var f = With(WeaponModels.TrenchGun);
+        using var f = With(WeaponCatalogue.Id("TrenchGun"));
         var w = f.held!;
         w.bulletsLeft = 2;
         w.ammo = 10;
@@ -95,7 +95,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void ShellReload_APressBeforeThePauseIsOver_DoesNotFire()
     {
-        using var f = With(WeaponModels.TrenchGun);
+        using var f = With(WeaponCatalogue.Id("TrenchGun"));
         var w = f.held!;
         w.bulletsLeft = 2;
         w.ammo = 10;
@@ -111,7 +111,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void ShellReload_EndsWithTheClosingAction_WhenTheTubeIsFull()
     {
-        using var f = With(WeaponModels.TrenchGun);
+        using var f = With(WeaponCatalogue.Id("TrenchGun"));
         var w = f.held!;
         w.bulletsLeft = 4;
         w.ammo = 10;
@@ -128,7 +128,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void Burst_FiresExactlyItsShots_AndNeedsANewPress()
     {
-        using var f = With(WeaponModels.StG44);
+        using var f = With(WeaponCatalogue.Id("StG44"));
         var w = f.held!;
         w.semiAuto = false;
         w.burstFire = true;
@@ -145,7 +145,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void SingleShot_APressInTheFireRateGapIsLost()
     {
-        using var f = With(WeaponModels.Kar98k);
+        using var f = With(WeaponCatalogue.Id("Kar98k"));
         var w = f.held!;
         f.Tap(KeyCode.Mouse0);
         Assert.Equal(4, w.bulletsLeft);
@@ -162,7 +162,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void FireModeKey_CyclesSingleBurstAutomatic()
     {
-        using var f = With(WeaponModels.StG44);
+        using var f = With(WeaponCatalogue.Id("StG44"));
         var w = f.held!;
         var seen = new List<WeaponBehavior.FireMode> { w.CurrentMode };
         for (int i = 0; i < 3; i++)
@@ -180,7 +180,7 @@ public class WeaponBehaviorTests
     [InlineData(144f)]
     public void AutomaticFire_KeepsItsRate_WhateverTheFrameRate(float fps)
     {
-        using var f = With(WeaponModels.MP40);
+        using var f = With(WeaponCatalogue.Id("MP40"));
         var w = f.held!;
         w.bulletsPerClip = 200;
         w.bulletsLeft = 200;
@@ -197,7 +197,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void AutomaticFire_SchedulesEachShotOnTheAudioClock_AtTheFireRate()
     {
-        using var f = With(WeaponModels.MG42);
+        using var f = With(WeaponCatalogue.Id("MG42"));
         var w = f.held!;
         var times = new List<double>();
         f.Hold(KeyCode.Mouse0);
@@ -226,7 +226,7 @@ public class WeaponBehaviorTests
     [InlineData(true, 13, 3.9810717f)]  // 10 ^ 0.6
     public void Spread_GrowsDuringLongBursts(bool recoilIncrease, int shotsFired, float factor)
     {
-        using var f = With(WeaponModels.MP40);
+        using var f = With(WeaponCatalogue.Id("MP40"));
         var w = f.held!;
         w.useRecoilIncrease = recoilIncrease;
         Assert.Equal(factor, w.SpreadGrowth(shotsFired), 4);
@@ -238,7 +238,7 @@ public class WeaponBehaviorTests
     [InlineData(false, true, 0.04f * 0.75f)]
     public void SprayDirection_StaysWithinTheSpread(bool zoomed, bool crouched, float spread)
     {
-        using var f = With(WeaponModels.MP40);
+        using var f = With(WeaponCatalogue.Id("MP40"));
         var w = f.held!;
         w.shotSpread = 0.04f;
         w.useRecoilIncrease = false;
@@ -257,7 +257,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void Shotgun_EveryPelletDamages_ButOnlyThreeFleshImpactsShow()
     {
-        using var f = With(WeaponModels.TrenchGun);
+        using var f = With(WeaponCatalogue.Id("TrenchGun"));
         var dummy = TargetDummy.Place(f, 4f, width: 6f);
         f.Tap(KeyCode.Mouse0);
         Assert.Equal(8, dummy.hits.Count);
@@ -269,7 +269,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void ShotsAtADeadBody_DamageNothing()
     {
-        using var f = With(WeaponModels.Garand);
+        using var f = With(WeaponCatalogue.Id("Garand"));
         var dummy = TargetDummy.Place(f, 5f);
         dummy.living = false;
         f.Tap(KeyCode.Mouse0);
@@ -280,7 +280,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void ShotIntoWater_DamagesWhatLiesBehindIt_WithoutAnImpact()
     {
-        using var f = With(WeaponModels.Garand);
+        using var f = With(WeaponCatalogue.Id("Garand"));
         var eye = f.rig.camera.transform.position;
         f.Box("Pond", new Vector3(eye.X, eye.Y, eye.Z + 3f), new Vector3(4f, 4f, 0.2f), 4, "Water");
         var dummy = TargetDummy.Place(f, 6f, tag: "Untagged");
@@ -294,7 +294,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void HitOnASoldier_ShowsTheHitMarker()
     {
-        using var f = With(WeaponModels.Garand);
+        using var f = With(WeaponCatalogue.Id("Garand"));
         TargetDummy.Place(f, 5f);
         f.Tap(KeyCode.Mouse0);
         Assert.True(f.player.hitMarkerState);
@@ -305,10 +305,10 @@ public class WeaponBehaviorTests
     [Fact]
     public void NewlySelectedWeapon_CannotFireUntilReady()
     {
-        using var f = new PlayerFixture(new[] { WeaponModels.Garand, WeaponModels.Colt });
+        using var f = new PlayerFixture(new[] { WeaponCatalogue.Id("Garand"), WeaponCatalogue.Id("Colt") });
         f.Tap(KeyCode.Alpha3);
         f.rt.Advance(0.25f);
-        var colt = f.Weapon(WeaponModels.Colt);
+        var colt = f.Weapon(WeaponCatalogue.Id("Colt"));
         Assert.Same(colt, f.held);
         f.Tap(KeyCode.Mouse0);
         Assert.Equal(7, colt.bulletsLeft);
@@ -320,7 +320,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void EmptyWeapon_OnlyClicks()
     {
-        using var f = With(WeaponModels.Colt);
+        using var f = With(WeaponCatalogue.Id("Colt"));
         var w = f.held!;
         w.bulletsLeft = 0;
         w.ammo = 0;
@@ -333,7 +333,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void Shot_KicksTheCamera_AndLeavesAFlashAndACasing()
     {
-        using var f = With(WeaponModels.Garand);
+        using var f = With(WeaponCatalogue.Id("Garand"));
         var cam = f.rig.camera.transform;
         var before = cam.localRotation;
         f.Tap(KeyCode.Mouse0);
@@ -348,7 +348,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void Knife_StrikesWhatIsWithinReach_Only()
     {
-        using var f = new PlayerFixture(new[] { WeaponModels.Garand, WeaponModels.TrenchKnife }, WeaponModels.TrenchKnife);
+        using var f = new PlayerFixture(new[] { WeaponCatalogue.Id("Garand"), WeaponCatalogue.Id("TrenchKnife") }, WeaponCatalogue.Id("TrenchKnife"));
         var near = TargetDummy.Place(f, 1.2f);
         f.Tap(KeyCode.Mouse0);
         f.rt.Advance(0.3f);
@@ -365,7 +365,7 @@ public class WeaponBehaviorTests
     [Fact]
     public void OffhandStrike_WithTheRifle_HitsHardAtCloseRange()
     {
-        using var f = With(WeaponModels.Garand);
+        using var f = With(WeaponCatalogue.Id("Garand"));
         var w = f.held!;
         w.offhandMeleeAttack = true;
         var dummy = TargetDummy.Place(f, 1f);
@@ -386,7 +386,7 @@ public class HitDispatchTests
     [InlineData(4, false)]    // any other layer absorbs the shot
     public void ShotsReachLevelObjects_OnTheirLayers(int layer, bool damaged)
     {
-        using var f = new PlayerFixture(new[] { WeaponModels.Garand });
+        using var f = new PlayerFixture(new[] { WeaponCatalogue.Id("Garand") });
         var eye = f.rig.camera.transform.position;
         var plate = f.Box("Plate", eye + new Vector3(0f, 0f, 6f), new Vector3(2f, 2f, 0.1f), layer, "Metal");
         var target = plate.AddComponent<RangeTarget>();
