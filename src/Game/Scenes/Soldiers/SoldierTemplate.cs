@@ -55,7 +55,7 @@ public static class SoldierTemplate
         var model = new GameObject("Model", root.transform);
         int weaponId = weapon >= 0 ? weapon : RoleWeapon(friendly, role);
         var animator = model.AddComponent<Animator>();
-        animator.runtimeAnimatorController = Controller(pistol: WeaponCatalogue.Get(weaponId)?.model == "Colt");
+        animator.runtimeAnimatorController = Controller(pistol: weaponId == WeaponCatalogue.Id("Colt"));
 
         // The skeleton: each part pivots at its joint and carries its collider, body and damage relay.
         var pelvis = Part(model.transform, "Pelvis", new Vector3(0, 0.95f, 0), null, 1f);
