@@ -56,7 +56,7 @@ for ((r = 1; r <= rounds; r++)); do
   for size in "${sizes[@]}"; do
     echo "round $r/$rounds: battle of $size" >&2
     data=$work/data; rm -rf "$data"; mkdir -p "$data"
-    out=$(xvfb-run -a -s "-screen 0 ${window}x24" dotnet "$dll" --scene Gameplay --mission "$work/battle-$size.json" --press "Start Button@0.3" \
+    out=$(xvfb-run -a -s "-screen 0 ${window}x24" dotnet "$dll" --scene Gameplay --mission "$work/battle-$size.json" --invulnerable --press "Start Button@0.3" \
       --seed 5 --fixed-step --uncapped --window "$window" --frames "$frames" --data-dir "$data" 2>/dev/null || true)
     printf '%s\t%s\t%s\n' "$size" "$(grep -m1 'Frame time over' <<< "$out" || true)" "$(grep -m1 'Soldiers:' <<< "$out" || true)" >> "$work/results.txt"
   done

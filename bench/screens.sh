@@ -1,10 +1,11 @@
 #!/usr/bin/env bash
 # Frame time, submitted work and memory of every screen, drawn uncapped under a virtual display,
 # and the time from the main menu to a playable mission with the longest frame of that load.
-#   bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [-w WxH] [-b BATTLE] [-m] [-x OPTIONS] [PROGRAM.dll ...]
+#   bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [-w WxH] [-b BATTLE] [-p SETTINGS] [-m] [-x OPTIONS] [PROGRAM.dll ...]
 # -s plays only the screens whose name matches the pattern (grep -E), e.g. -s 'shop|mission 14'.
 # -w sets the window (and the virtual screen) to WxH, 1280x720 by default; -b names the battle
-# mission file played by the bot as the screen "battle" (bench/battle-200.json by default).
+# mission file watched from its start as the screen "battle" (bench/battle-200.json by default); -p puts
+# a settings.json (the player's options, e.g. a render scale) into every run's data folder.
 # -m waits for the GL after every frame, so the rasteriser's share is its own (the frames are then
 # slower than a player's: nothing overlaps the rasteriser); -x adds host options to every run,
 # e.g. -x '--seed 5 --fixed-step' for bot runs that show the same frames each time.
@@ -19,16 +20,18 @@ measure=
 extra=
 window=1280x720
 battle=bench/battle-200.json
-while getopts "f:r:s:w:b:mx:" o; do
+settings=
+while getopts "f:r:s:w:b:p:mx:" o; do
   case $o in
     f) frames=$OPTARG ;;
     r) rounds=$OPTARG ;;
     s) only=$OPTARG ;;
     w) window=$OPTARG ;;
     b) battle=$OPTARG ;;
+    p) settings=$(realpath "$OPTARG") ;;
     m) measure=--measure ;;
     x) extra=$OPTARG ;;
-    *) echo "usage: bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [-w WxH] [-b BATTLE] [-m] [-x OPTIONS] [PROGRAM.dll ...]" >&2; exit 2 ;;
+    *) echo "usage: bash bench/screens.sh [-f FRAMES] [-r ROUNDS] [-s SCREENS] [-w WxH] [-b BATTLE] [-p SETTINGS] [-m] [-x OPTIONS] [PROGRAM.dll ...]" >&2; exit 2 ;;
   esac
 done
 if ! [[ $window =~ ^[0-9]+x[0-9]+$ ]]; then echo "screens.sh: -w wants WIDTHxHEIGHT, e.g. 1920x1080" >&2; exit 2; fi
@@ -53,7 +56,7 @@ screens=(
   "mission list|0|--scene Main --press Play@0.5 --press Play@1"
   "mission 0, bot|0|--scene Gameplay --autoplay"
   "mission 14, bot|14|--scene Gameplay --autoplay"
-  "battle, bot|14|--scene Gameplay --autoplay --mission ${battle// /\~}"
+  "battle|14|--scene Gameplay --mission ${battle// /\~} --invulnerable --press Start~Button@0.5"
   "firing range|0|--scene Range"
   "player range|0|--scene Player~Range~Demo"
   "load Main -> Gameplay|0|--scene Main --press Play@0.5 --press Play@1 --press Mission1@1.5"
@@ -65,6 +68,7 @@ run() { # program screen-line round
   local data=$work/data
   rm -rf "$data"; mkdir -p "$data"
   printf '{ "format": 1, "values": { "CurrentLevel": { "int": %d } } }\n' "$level" > "$data/prefs.json"
+  if [ -n "$settings" ]; then cp "$settings" "$data/settings.json"; fi
   local args more out i
   read -ra args <<< "$opts"
   for i in "${!args[@]}"; do args[i]=${args[i]//\~/ }; done # ~ stands for a space inside one option

@@ -2,17 +2,23 @@
 # Pictures of the same views from a build, to set beside another build's, and the comparison.
 #   bash bench/views.sh OUTDIR [PROGRAM.dll]     the menus, missions 0, 3, 7 and 14 just after the
 #                                               briefing, and both ranges, as OUTDIR/<view>.png
-#   bash bench/views.sh --compare DIR_A DIR_B    per view, the pixels that differ by more than 2 %
+#   bash bench/views.sh --compare DIR_A DIR_B [SIDE_DIR]
+#                                               per view, the pixels that differ by more than 2 %,
+#                                               and with SIDE_DIR each pair side by side there
+# The pictures are taken at the full render scale (a dynamic scale would follow the machine's load).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 if [ "${1:-}" = "--compare" ]; then
-  [ $# -eq 3 ] || { echo "usage: bash bench/views.sh --compare DIR_A DIR_B" >&2; exit 2; }
+  [ $# -eq 3 ] || [ $# -eq 4 ] || { echo "usage: bash bench/views.sh --compare DIR_A DIR_B [SIDE_DIR]" >&2; exit 2; }
+  side=${4:-}
+  [ -n "$side" ] && mkdir -p "$side"
   printf '| view | pixels that differ | of all |\n|---|---|---|\n'
   for a in "$2"/*.png; do
     b=$3/$(basename "$a")
     [ -f "$b" ] || { printf '| %s | missing in %s | |\n' "$(basename "$a" .png)" "$3"; continue; }
     n=$(compare -metric AE -fuzz 2% "$a" "$b" null: 2>&1 || true)
+    [ -n "$side" ] && convert "$a" "$b" +append "$side/$(basename "$a")"
     printf '| %s | %s | %.2f %% |\n' "$(basename "$a" .png)" "$n" "$(awk -v n="${n%% *}" 'BEGIN { print n * 100 / (1280 * 720) }')"
   done
   exit 0
@@ -47,6 +53,7 @@ for line in "${views[@]}"; do
   data=$work/$name
   mkdir -p "$data"
   printf '{ "format": 1, "values": { "CurrentLevel": { "int": %d } } }\n' "$level" > "$data/prefs.json"
+  printf '{ "video": { "renderScale": 100, "dynamicScale": false } }\n' > "$data/settings.json"
   read -ra args <<< "$opts"
   for i in "${!args[@]}"; do args[i]=${args[i]//\~/ }; done
   echo "$name" >&2

@@ -27,6 +27,8 @@ public sealed class DesktopHost : IDisposable
     private readonly ScaledView _scaledView = new();
     private readonly DynamicScale _dynamicScale = new();
     private readonly LoadGarbage _loadGarbage = new();
+    private const int LiveFramesBeforeScaling = 3;
+    private int _liveFrames;
     // the UI of the frame whose scaled view waits to be composed
     private UIDrawList? _pendingUi;
     // The dynamic scale leaves out a scene's loading frames and the first of a new scene.
@@ -104,6 +106,7 @@ public sealed class DesktopHost : IDisposable
             _input!.Gather();
             _window.Apply(rt);
             PressWhenDue(rt);
+            if (_options.invulnerable) KeepPlayerUnhurt(rt);
             float dt = frames == 0 || _options.fixedStep ? 1f / 60f : Raylib.GetFrameTime();
             // the first frames load the scene and upload meshes: they say nothing about play
             if (frames == 31) rt.Profile.Reset();
@@ -298,8 +301,13 @@ public sealed class DesktopHost : IDisposable
     {
         var world = rt.GetSystem<RenderWorld>();
         int width = rt.ScreenWidth, height = rt.ScreenHeight;
+        // A still backdrop (the menus, a mission behind its briefing or the pause menu) is copied,
+        // not drawn: drawing it smaller saves nothing, so it stays at the window's size until the
+        // view has moved a few frames running.
+        _liveFrames = _renderer!.stillView ? 0 : _liveFrames + 1;
         // a run that repeats draws at the chosen scale: the frame times must not change its pictures
-        float scale = world.dynamicScale && !_options.fixedStep ? _dynamicScale.scale : world.renderScale;
+        float chosen = world.dynamicScale && !_options.fixedStep ? _dynamicScale.scale : world.renderScale;
+        float scale = _liveFrames < LiveFramesBeforeScaling ? 1f : chosen;
         world.drawnScale = scale;
         var (w, h) = ScaledView.SizeFor(width, height, scale);
         if (w == width && h == height)
@@ -309,7 +317,9 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         _scaledView.Begin(w, h);
-        _renderer!.Render(rt, w, h);
+        _renderer!.target = _scaledView.texture;
+        _renderer.Render(rt, w, h);
+        _renderer.target = null;
         _scaledView.End();
         // the view goes to the rasteriser now; the UI is laid out now, drawn when composed
         GlQueue.Hand();
@@ -326,6 +336,17 @@ public sealed class DesktopHost : IDisposable
     }
 
     private bool PictureDue(Runtime rt) => _options.screenshot is not null && !_pictureTaken && rt.Time.unscaledTime >= _options.after;
+
+    private Scene? _unhurtIn;
+
+    /// <summary>The player of each new scene takes no damage (--invulnerable).</summary>
+    private void KeepPlayerUnhurt(Runtime rt)
+    {
+        if (ReferenceEquals(rt.SceneManager.ActiveScene, _unhurtIn)) return;
+        if (EngineObject.FindObjectOfType<Hedgerow.Game.Combat.Player.FPSPlayer>() is not { } player) return;
+        player.invulnerable = true;
+        _unhurtIn = rt.SceneManager.ActiveScene;
+    }
 
     /// <summary>Presses the next scripted button once its time has come (benchmarks walk the menus this way).</summary>
     private void PressWhenDue(Runtime rt)

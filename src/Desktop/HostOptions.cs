@@ -27,6 +27,7 @@ public sealed class HostOptions
         "  --fixed-step              advance game time by 1/60 s a frame, however long the frame\n" +
         "                            took (with --seed, a bot's run shows the same frames each time)\n" +
         "  --press NAME@SECONDS      press the named button after that much game time (repeatable)\n" +
+        "  --invulnerable            the player takes no damage (benchmarks that watch a battle)\n" +
         "  --mission FILE            play this mission file (with --scene Gameplay) instead of the\n" +
         "                            campaign's mission of the same id, without rebuilding\n" +
         "  --check-content DIR       check every mission file in DIR (fields, soldiers, navigation),\n" +
@@ -59,6 +60,8 @@ public sealed class HostOptions
     public int? seed;
     /// <summary>Game time advances by a fixed 1/60 s each frame instead of the frame's wall time.</summary>
     public bool fixedStep;
+    /// <summary>The player takes no damage (a benchmark watching a battle from inside it).</summary>
+    public bool invulnerable;
     /// <summary>Buttons to press by object name, each after its game time in seconds, in order.</summary>
     public readonly List<(string name, float after)> presses = new();
     /// <summary>A mission file to play in place of the campaign's mission with its id.</summary>
@@ -154,6 +157,9 @@ public sealed class HostOptions
                 }
                 case "--fixed-step":
                     o.fixedStep = true;
+                    break;
+                case "--invulnerable":
+                    o.invulnerable = true;
                     break;
                 case "--frames":
                 {

@@ -6,7 +6,7 @@ public class CommandLineTests
     public void AllOptions_AreRead()
     {
         var o = HostOptions.Parse(new[] { "--scene", "Gameplay", "--data-dir", "/tmp/x", "--window", "800x600", "--fullscreen", "--screenshot", "a.png", "--after", "1.5", "--frames", "30",
-            "--uncapped", "--measure", "--press", "Play@1", "--press", "Mission 1@2.5", "--seed", "-7", "--fixed-step" }, out var error);
+            "--uncapped", "--measure", "--press", "Play@1", "--press", "Mission 1@2.5", "--seed", "-7", "--fixed-step", "--invulnerable" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("Gameplay", o!.scene);
@@ -21,6 +21,7 @@ public class CommandLineTests
         Assert.Equal(new[] { ("Play", 1f), ("Mission 1", 2.5f) }, o.presses);
         Assert.Equal(-7, o.seed);
         Assert.True(o.fixedStep);
+        Assert.True(o.invulnerable);
     }
 
     [Theory]
@@ -45,6 +46,7 @@ public class CommandLineTests
         Assert.Equal(0, o.frames);
         Assert.Null(o.seed);
         Assert.False(o.fixedStep);
+        Assert.False(o.invulnerable);
     }
 
     [Theory]

@@ -16,6 +16,9 @@ internal sealed class ScaledView : IDisposable
     /// <summary>Whether the view drawn last is in the texture and still to be stretched over the window.</summary>
     public bool pending { get; private set; }
 
+    /// <summary>The texture the view is drawn into.</summary>
+    public RenderTexture2D texture => _target;
+
     /// <summary>The size of the view in the texture.</summary>
     public int width => _target.Texture.Width;
     public int height => _target.Texture.Height;

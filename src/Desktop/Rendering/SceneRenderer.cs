@@ -54,8 +54,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public int meshUploads => _meshes.uploads;
     /// <summary>Uploads of a mesh that had been on the GPU in the same version before (none, unless the cache forgets).</summary>
     public int meshesUploadedAgain => _meshes.uploadedAgain;
+    /// <summary>The texture the view is drawn into (the scaled view), or null for the window: drawing goes back to it after a still view is kept.</summary>
+    public RenderTexture2D? target { get; set; }
+
     /// <summary>The layer whose loose meshes the counters tell apart (the soldiers'), or -1.</summary>
     public int figureLayer { get; set; } = -1;
+
+    /// <summary>Whether the last frame's first view was a still picture copied (a menu's backdrop): drawing it smaller saves nothing.</summary>
+    public bool stillView { get; private set; }
 
     /// <summary>Frames drawn so far.</summary>
     public int frame => _frame;
@@ -79,6 +85,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _frame++;
         _counters.Clear();
+        stillView = false;
         _handedAt = 0;
         _lastMaterial = null;
         var world = rt.FindSystem<RenderWorld>();
@@ -151,15 +158,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
             int fingerprint = Fingerprint(world, cam, w, h, reach);
             if (_still.Holds(fingerprint, w, h))
             {
+                stillView = true;
                 _still.Draw(x, y, w, h, width, height);
                 _counters.drawCalls++;
                 return;
             }
             if (_still.Steady(fingerprint))
             {
+                stillView = true;
                 _still.Begin(w, h);
                 DrawView(world, cam, 0, 0, w, h, w, h, reach);
                 _still.End(fingerprint);
+                // ending the still view's texture went back to the window
+                if (target is { } t) Raylib.BeginTextureMode(t);
                 _still.Draw(x, y, w, h, width, height);
                 return;
             }

@@ -25,7 +25,12 @@ public class GrenadeObject : Behaviour
     public void Explode()
     {
         var at = transform.position;
-        if (explosionPool != 0) ObjectPool.Spawn(explosionPool, at, Quaternion.Identity)?.GetComponent<ParticleSystem>()?.Play();
+        if (explosionPool != 0)
+        {
+            // the blast's fire, smoke and debris each play from the spot
+            var blast = ObjectPool.Spawn(explosionPool, at, Quaternion.Identity);
+            if (blast is not null) foreach (var ps in blast.GetComponentsInChildren<ParticleSystem>()) ps.Play();
+        }
         if (explosionSound) PlayAudioAtPos.PlayClipAt(explosionSound!, at, 1f, 1f, Random.Range(0.95f, 1.05f), 5f, 300f);
         int n = Physics.OverlapSphereNonAlloc(at, radius, _nearby, blastMask, QueryTriggerInteraction.Ignore);
         var done = new HashSet<object>();

@@ -6,12 +6,13 @@ namespace Hedgerow.Game.Extras;
 /// </summary>
 public class WeaponEffects : Behaviour
 {
-    public int dirtImpactPool, metalImpactPool, woodImpactPool, fleshImpactPool, waterImpactPool;
+    public int dirtImpactPool, metalImpactPool, woodImpactPool, fleshImpactPool, waterImpactPool, stoneImpactPool;
     public int bulletMarkPool;
     public int tracerPool;
     public AudioClip[] dirtImpacts = Array.Empty<AudioClip>();
     public AudioClip[] metalImpacts = Array.Empty<AudioClip>();
     public AudioClip[] woodImpacts = Array.Empty<AudioClip>();
+    public AudioClip[] stoneImpacts = Array.Empty<AudioClip>();
     public AudioClip[] fleshImpacts = Array.Empty<AudioClip>();
     public AudioClip[] waterImpacts = Array.Empty<AudioClip>();
     public AudioClip[] meleeImpacts = Array.Empty<AudioClip>();
@@ -26,6 +27,7 @@ public class WeaponEffects : Behaviour
         {
             "Metal" => metalImpactPool,
             "Wood" => woodImpactPool,
+            "Stone" when stoneImpactPool != 0 => stoneImpactPool,
             "Flesh" => fleshImpactPool,
             "Water" => waterImpactPool,
             _ => dirtImpactPool,
@@ -40,6 +42,7 @@ public class WeaponEffects : Behaviour
         {
             "Metal" => metalImpacts,
             "Wood" => woodImpacts,
+            "Stone" when stoneImpacts.Length > 0 => stoneImpacts,
             "Flesh" => fleshImpacts,
             "Water" => waterImpacts,
             _ => dirtImpacts,

@@ -129,8 +129,18 @@ public class MissionKeysTests
         Assert.Equal(carried - 1, grenade.ammo);
         p.rt.Advance(1.5f);
         Assert.Equal(gun, weapons.currentWeapon);
-        p.rt.Advance(4f);
+        for (int i = 0; i < 6 * 60 && thrown!.gameObject.activeSelf; i++) p.rt.Step(1);
         Assert.False(thrown!.gameObject.activeSelf, "the grenade never went off");
+        // where it went off: a flash of light, fire, smoke and earth thrown up
+        var blast = Array.Find(EngineObject.FindObjectsOfType<BlastFlash>(), b => b.isActiveAndEnabled)!;
+        Assert.NotNull(blast);
+        Assert.True(blast.flash!.enabled && blast.flash.intensity > 1f);
+        var parts = blast.transform.parent!.GetComponentsInChildren<ParticleSystem>();
+        Assert.Equal(new[] { "Fire", "Smoke", "Debris" }, parts.Select(ps => ps.name).ToArray());
+        Assert.All(parts, ps => Assert.True(ps.particleCount > 0, ps.name + " shows nothing"));
+        p.rt.Advance(0.5f);
+        Assert.False(blast.flash.enabled); // the flash is brief
+        Assert.True(parts[1].particleCount > 0); // the smoke hangs on
     }
 
     [Fact]

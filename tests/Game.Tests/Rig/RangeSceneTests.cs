@@ -146,3 +146,41 @@ public class RangeSceneTests
         Assert.Same(before, Input.bindings);
     }
 }
+
+/// <summary>The range's scoped rifle: aimed, the view narrows behind the scope's picture, and comes back.</summary>
+public class RangeScopeTests
+{
+    [Fact]
+    public void TheSpringfield_Aimed_LooksThroughItsScope_WithTheRifleOutOfSight()
+    {
+        using var rt = Runtime.CreateHeadless();
+        var keys = new ScriptedInputDevice();
+        Input.device = keys;
+        GameScenes.Register(rt.SceneManager);
+        Hedgerow.Engine.Scenes.Load(GameScenes.Range);
+        rt.Step(2);
+        rt.Advance(2f);
+        var inventory = GameObject.Find("playerController")!.GetComponent<weaponselector>()!;
+        var rifle = inventory.Weapons.Find(w => w.GetComponent<springfield>() is not null)!.GetComponent<springfield>()!;
+        for (int i = 0; i < 10 && !rifle.gameObject.activeSelf; i++)
+        {
+            keys.Press(KeyCode.RightBracket); rt.Step(1); keys.Release(KeyCode.RightBracket);
+            rt.Advance(1.2f);
+        }
+        Assert.True(rifle.gameObject.activeSelf, "the Springfield never came to hand");
+        var scope = rifle.scopeView!;
+        Assert.False(scope.activeSelf);
+
+        keys.Press(KeyCode.Mouse1);
+        rt.Advance(2f);
+        Assert.True(scope.activeInHierarchy, "no scope picture while aimed");
+        Assert.False(rifle.weaponcamera!.enabled, "the rifle's back still fills the scope");
+        Assert.InRange(Camera.main!.fieldOfView, 10f, 16f);
+
+        keys.Release(KeyCode.Mouse1);
+        rt.Advance(2f);
+        Assert.False(scope.activeSelf);
+        Assert.True(rifle.weaponcamera.enabled);
+        Assert.True(Camera.main.fieldOfView > 50f);
+    }
+}

@@ -60,20 +60,20 @@ public sealed class RangeArsenal
 
     private Transform Kar98k()
     {
-        var w = BoltRifle<Kar98>("Kar98", WeaponCatalogue.Id("Kar98k"), fire: 0.28f, sight: 0.079f, bolt: 0.75f, out var model);
+        var w = BoltRifle<Kar98>("Kar98", WeaponCatalogue.Id("Kar98k"), fire: 0.28f, bolt: 0.75f, out var model);
         w.clipShell = RangeKit.Part(model, PrimitiveType.Box, "Stripper Clip", new Vector3(0f, 0.065f, 0.06f), new Vector3(0.012f, 0.02f, 0.05f), M(Brass)).transform;
         return w.transform;
     }
 
-    private Transform Springfield() => BoltRifle<springfield>("Springfield", WeaponCatalogue.Id("Springfield"), fire: 0.26f, sight: 0.11f, bolt: 0.7f, out _).transform;
+    private Transform Springfield() => BoltRifle<springfield>("Springfield", WeaponCatalogue.Id("Springfield"), fire: 0.26f, bolt: 0.7f, out _).transform;
 
     // The two bolt-action rifles handle alike: five rounds, worked by the bolt after each shot.
-    private T BoltRifle<T>(string name, int modelOf, float fire, float sight, float bolt, out Transform model) where T : Kar98, new()
+    private T BoltRifle<T>(string name, int modelOf, float fire, float bolt, out Transform model) where T : Kar98, new()
     {
         var w = Weapon<T>(name, out model);
         Shape(model, modelOf, new(0f, -0.05f, 0f), new(0f, -0.035f, 0.36f));
         Firearm(w, model, _sounds.rifle, WeaponModels.MuzzlePoint(modelOf), fire: fire);
-        Sights(w, sight);
+        Sights(w, modelOf);
         w.boltactionAnim = RangeClips.Work("bolt", bolt);
         BoltReloads(w);
         w.currentammo = 5; w.ammo = 60; w.damage = 100f; w.range = 300f; w.force = 700f;
@@ -88,7 +88,7 @@ public sealed class RangeArsenal
         var w = Weapon<GarandShooter>("Garand", out var model);
         Shape(model, WeaponCatalogue.Id("Garand"), new(0f, -0.06f, 0.02f), new(0f, -0.035f, 0.34f));
         Firearm(w, model, _sounds.rifle, WeaponModels.MuzzlePoint(WeaponCatalogue.Id("Garand")), fire: 0.18f);
-        Sights(w, 0.085f);
+        Sights(w, WeaponCatalogue.Id("Garand"));
         BoltReloads(w);
         w.reloadAnim = RangeClips.Reload("reload", 1.8f);
         w.firelastAnim = RangeClips.Shot("firelast", 0.3f);
@@ -105,7 +105,7 @@ public sealed class RangeArsenal
         // the left hand works the pump
         Shape(model, WeaponCatalogue.Id("TrenchGun"), new(0f, -0.05f, 0.02f), new(0f, -0.02f, 0.36f));
         Firearm(w, model, _sounds.shotgun, WeaponModels.MuzzlePoint(WeaponCatalogue.Id("TrenchGun")), fire: 0.25f);
-        Sights(w, 0.085f);
+        Sights(w, WeaponCatalogue.Id("TrenchGun"));
         w.pumpAnim = RangeClips.Move("pump", 0.55f, new(0f, -0.01f, -0.05f), new(3f, 0f, 0f), 0.4f);
         w.pumpSound = _sounds.bolt;
         w.toreloadAnim = RangeClips.Move("toreload", 0.4f, new(0.02f, -0.05f, 0f), new(10f, 0f, -35f), 0.99f);
@@ -127,7 +127,7 @@ public sealed class RangeArsenal
         var w = Weapon<genericShooter>("Sub-machine Gun", out var model);
         Shape(model, WeaponCatalogue.Id("MP40"), new(0f, -0.06f, 0f), new(0f, -0.01f, 0.26f));
         Firearm(w, model, _sounds.smg, WeaponModels.MuzzlePoint(WeaponCatalogue.Id("MP40")), fire: 0.1f);
-        Sights(w, 0.075f);
+        Sights(w, WeaponCatalogue.Id("MP40"));
         w.reloadAnim = RangeClips.Reload("reload", 2f);
         w.reloadSound = _sounds.reload;
         w.clipShell = model.Find(WeaponModels.MagazinePart);
@@ -142,7 +142,7 @@ public sealed class RangeArsenal
         // the left hand holds the butt down
         Shape(model, WeaponCatalogue.Id("MG42"), new(0f, -0.08f, 0.02f), new(-0.02f, -0.04f, -0.16f));
         Firearm(w, model, _sounds.mg, WeaponModels.MuzzlePoint(WeaponCatalogue.Id("MG42")), fire: 0.065f);
-        Sights(w, 0.07f);
+        Sights(w, WeaponCatalogue.Id("MG42"));
         w.fireAnim = RangeClips.Shot("fire", 0.065f, 0.015f, 1.2f);
         w.reloadAnim = RangeClips.Reload("reload", 3f, 0.05f);
         w.reload2Anim = RangeClips.Reload("reload2", 2.4f, 0.05f);
@@ -385,7 +385,8 @@ public sealed class RangeArsenal
     }
 
     /// <summary>Aiming brings the sight, <paramref name="height"/> above the model's origin, to the eye.</summary>
-    private static void Sights(RigWeapon w, float height) => w.aimposition = new Vector3(0f, -height * ModelScale, 0.26f);
+    // aimed, the model's line of sight lies on the eye's line
+    private static void Sights(RigWeapon w, int model) => w.aimposition = new Vector3(0f, -WeaponModels.SightLine(model) * ModelScale, 0.26f);
 
     private void Hands(Transform model, Vector3 trigger, Vector3? support)
     {

@@ -1,5 +1,6 @@
 using Hedgerow.Game.Core;
 using Hedgerow.Game.Rig;
+using Hedgerow.Game.Scenes.Weapons;
 
 namespace Hedgerow.Game.Scenes.Range;
 
@@ -81,42 +82,9 @@ public sealed class RangeEffects
         source.maxDistance = 300f;
         source.playOnAwake = false;
 
-        var fire = t.AddComponent<ParticleSystem>();
-        fire.loop = false;
-        fire.duration = 0.3f;
-        fire.emissionRate = 0f;
-        fire.bursts = new[] { new ParticleBurst(0f, 40) };
-        fire.shape = ParticleSystemShape.Sphere;
-        fire.shapeRadius = 0.5f;
-        fire.startLifetime = 0.6f;
-        fire.startSpeed = 6f;
-        fire.startSize = 1.4f;
-        fire.startRandomness = 0.5f;
-        fire.startColor = Color.Bytes(255, 170, 70);
-        fire.colorOverLifetime = new Gradient(Color.Bytes(255, 220, 140), Color.Bytes(120, 40, 10, 0));
-        fire.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.5f), new Keyframe(1f, 1.8f));
-        fire.drag = 3f;
-        fire.simulationSpace = ParticleSystemSimulationSpace.World;
-        fire.material = Material.Glow(Color.white, ProceduralTextures.SoftDot(), "Blast Fire");
-
-        var smokeGo = new GameObject("Smoke", t.transform);
-        var smoke = smokeGo.AddComponent<ParticleSystem>();
-        smoke.loop = false;
-        smoke.duration = 0.5f;
-        smoke.emissionRate = 0f;
-        smoke.bursts = new[] { new ParticleBurst(0f, 30) };
-        smoke.shape = ParticleSystemShape.Sphere;
-        smoke.shapeRadius = 0.8f;
-        smoke.startLifetime = 3.5f;
-        smoke.startSpeed = 2.5f;
-        smoke.startSize = 2.2f;
-        smoke.startRandomness = 0.6f;
-        smoke.startColor = Color.Bytes(70, 66, 60, 200);
-        smoke.colorOverLifetime = new Gradient(Color.Bytes(60, 56, 50, 220), Color.Bytes(120, 116, 110, 0));
-        smoke.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(1f, 2.4f));
-        smoke.gravityModifier = -0.08f;
-        smoke.drag = 1.5f;
-        smoke.simulationSpace = ParticleSystemSimulationSpace.World;
+        BlastArt.Fire(t.transform);
+        BlastArt.Smoke(t.transform);
+        BlastArt.Debris(t.transform, collidesWith: GameLayers.RigWorld);
 
         var flashGo = new GameObject("Flash", t.transform);
         var light = flashGo.AddComponent<Light>();

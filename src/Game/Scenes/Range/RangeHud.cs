@@ -1,3 +1,4 @@
+using Hedgerow.Game.Scenes.Weapons;
 using Hedgerow.Game.Options;
 using Hedgerow.Game.Scenes.Missions;
 using static Hedgerow.Game.Scenes.ScreenKit;
@@ -16,11 +17,14 @@ public sealed class RangeHud
     public readonly Text weaponName;
     public readonly GameObject crosshair;
     public readonly Image pain;
+    /// <summary>The scoped rifle's view, shown while it is aimed.</summary>
+    public readonly GameObject scope;
 
 
     public RangeHud()
     {
         var canvas = ScreenKit.CanvasRoot("HUD").transform;
+        scope = ScopeView.Build(canvas);
         pain = ScreenKit.Fill("Pain", canvas).gameObject.AddComponent<Image>();
         pain.color = Color.Bytes(170, 10, 8, 0);
         pain.raycastTarget = false;

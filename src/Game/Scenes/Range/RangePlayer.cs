@@ -57,6 +57,8 @@ public static class RangePlayer
 
         var arsenal = new RangeArsenal(kit, sounds, fx, go.transform, eye.transform, root.transform, weaponCamera);
         inventory.Weapons.AddRange(arsenal.weapons);
+        foreach (var w in arsenal.weapons)
+            if (w.GetComponent<springfield>() is { } scoped) scoped.scopeView = hud.scope;
         inventory.ammotext = hud.ammo;
         inventory.grenadetext = hud.grenades;
         inventory.AIM = hud.crosshair;

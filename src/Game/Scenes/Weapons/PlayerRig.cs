@@ -23,6 +23,9 @@ public sealed class PlayerRig
     public Text ammoText = null!;
     public Canvas hud = null!;
 
+    /// <summary>The pool slot of the grey dust a shot raises off stone and plaster.</summary>
+    public const int StoneImpactPool = 12;
+
     /// <summary>
     /// Builds the player at <paramref name="position"/> (feet) looking along <paramref name="yaw"/>,
     /// carrying <paramref name="carried"/> and starting with <paramref name="firstWeapon"/>.
@@ -150,10 +153,12 @@ public sealed class PlayerRig
         effects.woodImpactPool = WeaponSet.WoodImpactPool;
         effects.fleshImpactPool = WeaponSet.FleshImpactPool;
         effects.waterImpactPool = WeaponSet.WaterImpactPool;
+        effects.stoneImpactPool = StoneImpactPool;
         effects.bulletMarkPool = WeaponSet.BulletMarkPool;
         effects.tracerPool = WeaponSet.TracerPool;
         effects.dirtImpacts = new[] { WeaponSounds.Impact(0), WeaponSounds.Impact(1) };
         effects.woodImpacts = new[] { WeaponSounds.Impact(2) };
+        effects.stoneImpacts = new[] { WeaponSounds.Impact(5) };
         effects.metalImpacts = new[] { WeaponSounds.Impact(6), WeaponSounds.Impact(7) };
         effects.fleshImpacts = new[] { WeaponSounds.Impact(3) };
         effects.waterImpacts = new[] { WeaponSounds.Impact(4) };
@@ -184,7 +189,8 @@ public sealed class PlayerRig
         pool.SetPool(WeaponSet.WaterImpactPool, ImpactTemplate("Water Impact", Color.Bytes(200, 220, 240), 12), 6);
         pool.SetPool(WeaponSet.BulletMarkPool, MarkTemplate(), 48);
         pool.SetPool(WeaponSet.TracerPool, TracerTemplate(), 12);
-        pool.SetPool(WeaponSet.ExplosionPool, ImpactTemplate("Explosion", Color.Bytes(255, 170, 80), 60, glow: true, size: 1.6f, speed: 9f), 3);
+        pool.SetPool(StoneImpactPool, ImpactTemplate("Stone Impact", Color.Bytes(176, 170, 160), 10), 8);
+        pool.SetPool(WeaponSet.ExplosionPool, ExplosionTemplate(), 3);
         return pool;
     }
 
@@ -226,6 +232,25 @@ public sealed class PlayerRig
         g.explosionPool = WeaponSet.ExplosionPool;
         g.explosionSound = WeaponSounds.Explosion();
         g.blastMask = LayerMask.Everything;
+        return t;
+    }
+
+    // A grenade's blast: the flash of light, the fireball, the smoke and the clods of earth.
+    private static GameObject ExplosionTemplate()
+    {
+        var t = Templates.Create("Explosion");
+        BlastArt.Fire(t.transform);
+        BlastArt.Smoke(t.transform);
+        BlastArt.Debris(t.transform, collidesWith: WeaponSet.BulletMask);
+        var light = new GameObject("Flash", t.transform);
+        light.transform.localPosition = Vectors.Up * 0.6f;
+        var flash = light.AddComponent<BlastFlash>();
+        flash.flash = light.AddComponent<Light>();
+        flash.flash.type = LightType.Point;
+        flash.flash.color = Color.Bytes(255, 180, 90);
+        flash.flash.range = 14f;
+        // the smoke is the last to go
+        t.AddComponent<PooledEffect>().lifeTime = 4f;
         return t;
     }
 
@@ -288,7 +313,7 @@ public sealed class PlayerRig
         var p = rig.player;
         p.canvasObj = canvasObj;
 
-        weapons.ZoomImage = BuildScope(canvasObj.transform);
+        weapons.ZoomImage = ScopeView.Build(canvasObj.transform);
 
         var pain = Fill("Pain", canvasObj.transform).AddComponent<Image>();
         pain.color = new Color(0.7f, 0f, 0f, 0.55f);
@@ -322,30 +347,6 @@ public sealed class PlayerRig
         fade.gameObject.AddComponent<LevelLoadFade>();
         p.levelLoadFadeObj = fade.gameObject;
     }
-
-    // The scope's picture: a round view the height of the screen, black on both sides of it.
-    private static GameObject BuildScope(Transform canvas)
-    {
-        var holder = Fill("Scope", canvas);
-        var lens = Centre("Lens", holder.transform, ScopeSide).gameObject.AddComponent<Image>();
-        lens.sprite = ReticleArt.Scope();
-        lens.raycastTarget = false;
-        foreach (float side in new[] { -1f, 1f })
-        {
-            var bar = new GameObject(side < 0f ? "Left" : "Right", lens.transform);
-            var rt = bar.AddComponent<RectTransform>();
-            var edge = new Vector2(side < 0f ? 0f : 1f, 0.5f);
-            rt.Set(edge, edge, new Vector2(side < 0f ? 1f : 0f, 0.5f), Vector2.Zero, new Vector2(ScopeSide * 2f, ScopeSide * 2f));
-            var black = bar.AddComponent<Image>();
-            black.color = Color.black;
-            black.raycastTarget = false;
-        }
-        holder.SetActive(false);
-        return holder;
-    }
-
-    // the reference height of the screen canvas
-    private const float ScopeSide = 720f;
 
     private static GameObject Fill(string name, Transform parent)
     {
