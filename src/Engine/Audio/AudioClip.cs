@@ -9,13 +9,13 @@ public sealed class AudioClip : EngineObject
 {
     private float[] _data;
 
-    private AudioClip(string name, int lengthSamples, int channels, int frequency)
+    private AudioClip(string name, int lengthSamples, int channels, int frequency, float[]? data = null)
     {
         this.name = name;
         this.channels = channels;
         this.frequency = frequency;
         samples = lengthSamples;
-        _data = new float[lengthSamples * channels];
+        _data = data ?? new float[lengthSamples * channels];
     }
 
     /// <summary>Number of channels: 1 mono, 2 stereo.</summary>
@@ -40,9 +40,14 @@ public sealed class AudioClip : EngineObject
     public static AudioClip Create(string name, int lengthSamples, int channels, int frequency)
     {
         if (lengthSamples < 0) throw new ArgumentOutOfRangeException(nameof(lengthSamples), "A clip can't have a negative length");
+        CheckShape(channels, frequency);
+        return new AudioClip(name, lengthSamples, channels, frequency);
+    }
+
+    private static void CheckShape(int channels, int frequency)
+    {
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels), "Clips are mono or stereo");
         if (frequency is < 1000 or > 192000) throw new ArgumentOutOfRangeException(nameof(frequency), "Sample rate must be 1000..192000");
-        return new AudioClip(name, lengthSamples, channels, frequency);
     }
 
     /// <summary>A clip holding the given interleaved samples.</summary>
@@ -51,6 +56,17 @@ public sealed class AudioClip : EngineObject
         var c = Create(name, interleaved.Length / Math.Max(1, channels), channels, frequency);
         c.SetData(interleaved, 0);
         return c;
+    }
+
+    /// <summary>
+    /// A clip over interleaved samples that are already within -1..1, without a copy: for long
+    /// rendered sounds that every run of the process shares. The array belongs to the clip from
+    /// then on and must not be changed.
+    /// </summary>
+    public static AudioClip Over(string name, float[] interleaved, int channels, int frequency)
+    {
+        CheckShape(channels, frequency);
+        return new AudioClip(name, interleaved.Length / channels, channels, frequency, interleaved) { version = 1 };
     }
 
     /// <summary>Copies interleaved samples into the clip from frame <paramref name="offsetSamples"/>; values are clamped to -1..1.</summary>

@@ -50,7 +50,7 @@ public static class MusicBank
         lock (Gate)
         {
             if (!Rendering.TryGetValue(key, out job!))
-                Rendering[key] = job = Task.Run(() => Sequencer.RenderSamples(p.tempo, p.beats, Tracks(plan!, l), p.loop));
+                Rendering[key] = job = Task.Run(() => Clamped(Sequencer.RenderSamples(p.tempo, p.beats, Tracks(plan!, l), p.loop)));
         }
         if (!job.IsCompleted) return null;
         if (job.IsFaulted)
@@ -59,8 +59,19 @@ public static class MusicBank
             never = true;
             return null;
         }
-        clips[key] = clip = AudioClip.Create("music-" + key.Replace('/', '-'), job.Result, 2, Synth.SampleRate);
+        // the rendered samples are kept for the run; the clip plays them where they lie
+        clips[key] = clip = AudioClip.Over("music-" + key.Replace('/', '-'), job.Result, 2, Synth.SampleRate);
         return clip;
+    }
+
+    private static float[] Clamped(float[] samples)
+    {
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float v = samples[i];
+            samples[i] = float.IsNaN(v) ? 0f : Math.Clamp(v, -1f, 1f);
+        }
+        return samples;
     }
 
     /// <summary>Waits for a layer (tests and tools; the game asks each frame instead).</summary>
