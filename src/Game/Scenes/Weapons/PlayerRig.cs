@@ -258,19 +258,12 @@ public sealed class PlayerRig
     {
         var t = Templates.Create(name);
         var ps = t.AddComponent<ParticleSystem>();
-        ps.loop = false;
+        ParticleKit.Once(ps, count, 0.3f);
         ps.playOnAwake = false;
-        ps.duration = 0.3f;
-        ps.emissionRate = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, count) };
-        ps.startLifetime = glow ? 0.25f : 0.6f;
-        ps.startSpeed = speed;
-        ps.startSize = size;
+        ParticleKit.Start(ps, glow ? 0.25f : 0.6f, speed, size, 0.5f);
         ps.startColor = color;
-        ps.startRandomness = 0.5f;
         ps.gravityModifier = glow ? 0.2f : 1f;
         ps.shapeAngle = 35f;
-        ps.simulationSpace = ParticleSystemSimulationSpace.World;
         if (glow) ps.material = Material.Glow(color);
         t.AddComponent<PooledEffect>().lifeTime = glow ? 1.2f : 1f;
         return t;
