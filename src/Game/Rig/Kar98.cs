@@ -182,12 +182,19 @@ public class Kar98 : RigWeapon
         }
         else
         {
-            Play(toReloadAnim);
-            PlayOnce(myAudioSource, toReloadSound);
-            yield return new WaitForSeconds(Length(toReloadAnim));
+            yield return OpenForLoading(toReloadAnim);
             yield return RoundByRound(reloadOnceAnim, reloadOnceSound, reloadLastAnim, reloadLastSound, 0.4f);
         }
         EndReload();
+    }
+
+    /// <summary>Opens the weapon to load it round by round: its sound and animation, waited out; a case thrown out first when <paramref name="ejectsCase"/>.</summary>
+    protected IEnumerator OpenForLoading(AnimationClip? anim, bool ejectsCase = false)
+    {
+        Play(anim);
+        PlayOnce(myAudioSource, toReloadSound);
+        if (ejectsCase) StartCoroutine(ejectshell(shellejectdelay));
+        yield return new WaitForSeconds(Length(anim));
     }
 
     protected void BeginReload()

@@ -32,9 +32,7 @@ public class trenchgun : Kar98
     {
         BeginReload();
         bool fromEmpty = currentammo <= 0;
-        Play(toreloadAnim);
-        PlayOnce(myAudioSource, toReloadSound);
-        yield return new WaitForSeconds(Length(toreloadAnim));
+        yield return OpenForLoading(toreloadAnim);
         float before = fromEmpty ? 0.4f : 0.3f;
         // the last shell goes in like the others: the tube is closed once, below
         yield return RoundByRound(reloadonceAnim, reloadonceSound, reloadonceAnim, reloadonceSound, before, handshell);
