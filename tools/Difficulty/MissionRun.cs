@@ -16,7 +16,9 @@ public readonly record struct MissionRun(bool won, float seconds, float healthLo
         string dataDir = Path.Combine(Path.GetTempPath(), "hedgerow-difficulty-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var rt = Runtime.CreateHeadless(dataDir, seed);
+            // a repeatable run (fixed step, seeded streams, the mission's build waited for, physics
+            // solved in one order) plays the same fight every time, so two builds compare run by run
+            using var rt = Runtime.CreateHeadless(dataDir, seed, repeatable: true);
             GameScenes.Register(rt.SceneManager);
             PrefsManager.setCurrentLevel(mission);
             rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
