@@ -1,3 +1,4 @@
+using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Core;
 using Hedgerow.Game.Mission;
 using Hedgerow.Game.Scenes;
