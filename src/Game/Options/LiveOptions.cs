@@ -1,5 +1,4 @@
 using Hedgerow.Game.Combat.Player;
-using Hedgerow.Game.Extras;
 using Hedgerow.Game.Rig;
 
 namespace Hedgerow.Game.Options;

@@ -1,5 +1,4 @@
 using Hedgerow.Game.Combat.Player;
-using Hedgerow.Game.Extras;
 
 namespace Hedgerow.Game.Combat.Npc;
 

@@ -1,5 +1,3 @@
-using Hedgerow.Game.Extras;
-
 namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>

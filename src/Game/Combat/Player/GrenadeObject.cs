@@ -1,6 +1,6 @@
-using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Extras;
 
-namespace Hedgerow.Game.Extras;
+namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>A thrown grenade: a fuse, then a blast that hurts what is near and pushes loose bodies.</summary>
 public class GrenadeObject : Behaviour
