@@ -71,16 +71,7 @@ internal sealed class MenuPlayer : IDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/> while work off the main thread (a scene's navigation bake) finishes.</summary>
-    public void WaitUntil(Func<bool> done, string what, double seconds = 60)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done() && DateTime.UtcNow < limit)
-        {
-            rt.Step(1);
-            Thread.Sleep(1);
-        }
-        Assert.True(done(), what);
-    }
+    public void WaitUntil(Func<bool> done, string what, double seconds = 60) => rt.StepUntil(done, seconds, what);
 
     /// <summary>Waits out a full-screen ad, if one is up (a video to its end, an interstitial to its close button), and clicks it away.</summary>
     public void SitOutAnyAd()
