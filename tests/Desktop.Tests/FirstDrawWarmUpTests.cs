@@ -6,14 +6,16 @@ public class FirstDrawWarmUpTests
 {
     /// <summary>
     /// The warm-up of a new scene takes the looks a player has not seen yet: a disabled renderer
-    /// (a muzzle flash), one under an inactive object and a template's, beside the shown ones;
-    /// once per scene, and not while a scene is still loading.
+    /// (a muzzle flash), one under an inactive object, a template's and its smoke, beside the
+    /// shown ones; once per scene, and not while a scene is still loading.
     /// </summary>
     [Fact]
     public void NewScene_IsDueOnce_WithItsHiddenAndTemplateRenderers()
     {
         using var rt = Runtime.CreateHeadless();
         MeshRenderer shown = null!, disabled = null!, underInactive = null!, template = null!;
+        LineRenderer tracer = null!;
+        ParticleSystem smoke = null!;
         rt.SceneManager.Add("Field", () =>
         {
             shown = new GameObject("crate").AddComponent<MeshRenderer>();
@@ -24,6 +26,8 @@ public class FirstDrawWarmUpTests
             stored.SetActive(false);
             var grenade = Templates.Create("Warm-up grenade");
             template = new GameObject("shell", grenade.transform).AddComponent<MeshRenderer>();
+            smoke = new GameObject("smoke", grenade.transform).AddComponent<ParticleSystem>();
+            tracer = new GameObject("tracer", stored.transform).AddComponent<LineRenderer>();
         });
         rt.SceneManager.Add(new SceneDefinition("Town", SlowBuild));
         rt.SceneManager.LoadImmediately(0);
@@ -31,8 +35,9 @@ public class FirstDrawWarmUpTests
 
         var warmUp = new FirstDrawWarmUp();
         Assert.True(warmUp.Due(rt));
-        var renderers = warmUp.Renderers(rt);
-        foreach (var r in new[] { shown, disabled, underInactive, template }) Assert.Contains(r, renderers);
+        warmUp.Collect(rt);
+        foreach (var r in new Renderer[] { shown, disabled, underInactive, template, tracer }) Assert.Contains(r, warmUp.renderers);
+        Assert.Contains(smoke, warmUp.particles);
         Assert.False(warmUp.Due(rt));
 
         var load = Engine.Scenes.LoadAsync("Town");
@@ -42,8 +47,9 @@ public class FirstDrawWarmUpTests
         while (!load.isDone) rt.Step(1);
         rt.Step(1);
         Assert.True(warmUp.Due(rt));
-        Assert.Contains(GameObject.Find("house")!.GetComponent<MeshRenderer>(), warmUp.Renderers(rt));
-        Assert.DoesNotContain(shown, warmUp.Renderers(rt));
+        warmUp.Collect(rt);
+        Assert.Contains(GameObject.Find("house")!.GetComponent<MeshRenderer>(), warmUp.renderers);
+        Assert.DoesNotContain(shown, warmUp.renderers);
     }
 
     private static IEnumerable<float> SlowBuild()

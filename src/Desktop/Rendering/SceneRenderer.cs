@@ -271,11 +271,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Use(b.material.doubleSided || Lit(b.bounds, lamps) ? _shader : _flat.Of(mesh) ? _sunlit : _rounded);
             DrawSurface(mesh, 0, b.material, Matrix4x4.Identity);
         }
-        if (_warmNow is { } rt)
-        {
-            _warmNow = null;
-            WarmUp(rt, world);
-        }
         Use(_shader);
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(settings, cam, eye, reach);
         Rlgl.EnableColorBlend();
@@ -294,6 +289,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _drawing.EndDraws();
 
         _counters.drawCalls += _effects.Draw(world, cam, _frame);
+        if (_warmNow is { } rt)
+        {
+            _warmNow = null;
+            WarmUp(rt, world, view, projection);
+        }
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -385,19 +385,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws every look of the new scene (renderers, inactive and templates included, and the
-    /// merged scenery with each program it may take) once at no size, so each new mix of
-    /// program, blending and texture is compiled now, not the first time it shows.
+    /// Draws every look of the new scene (renderers, inactive and templates included, the merged
+    /// scenery with each program it may take, and the effects) once at no size, after the view:
+    /// each new mix of program, blending and texture is compiled now, not the first time it shows.
     /// </summary>
-    private void WarmUp(Runtime rt, RenderWorld world)
+    private void WarmUp(Runtime rt, RenderWorld world, in Matrix4x4 view, in Matrix4x4 projection)
     {
         var frameSoFar = _counters; // the warm-up's draws are not the frame's
         var nowhere = Matrix4x4.CreateScale(0f);
-        var renderers = _warmUp.Renderers(rt);
+        _shader.BeginDraws(view, projection);
+        _sunlit.BeginDraws(view, projection);
+        _rounded.BeginDraws(view, projection);
+        _drawing = _shader;
+        _drawing.Bind();
+        Rlgl.DisableColorBlend();
+        _warmUp.Collect(rt);
+        var renderers = _warmUp.renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
-            var r = renderers[i];
-            if (r.mesh is not { } mesh) continue;
+            if (renderers[i] is not MeshRenderer { mesh: { } mesh } r) continue;
             var mats = r.sharedMaterials;
             for (int s = 0; s < mesh.subMeshCount; s++)
                 Warm(_shader, mesh, s, (s < mats.Length ? mats[s] : mats.Length > 0 ? mats[^1] : null) ?? Primitives.defaultMaterial, nowhere);
@@ -410,8 +416,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var look in (ReadOnlySpan<EngineMesh?>)[b.mesh, b.coarseMesh, b.distantMesh])
                 if (look is not null && !b.material.doubleSided) Warm(_flat.Of(look) ? _sunlit : _rounded, look, 0, b.material, nowhere);
         }
-        Rlgl.DisableColorBlend();
-        Rlgl.EnableDepthMask();
+        _drawing.EndDraws();
+        _effects.WarmUp(_warmUp, _frame);
+        Rlgl.EnableColorBlend();
         _counters = frameSoFar;
     }
 
