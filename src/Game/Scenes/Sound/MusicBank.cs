@@ -93,6 +93,23 @@ public static class MusicBank
         return samples;
     }
 
+    /// <summary>
+    /// True while a piece is still being rendered: its scratch buffers (megabytes for a long loop)
+    /// become garbage only when it is done.
+    /// </summary>
+    public static bool rendering
+    {
+        get
+        {
+            lock (Gate)
+            {
+                foreach (var job in Rendering.Values)
+                    if (!job.IsCompleted) return true;
+                return false;
+            }
+        }
+    }
+
     /// <summary>Waits for a layer (tests and tools; the game asks each frame instead).</summary>
     public static AudioClip? LayerNow(string piece, string layer)
     {
