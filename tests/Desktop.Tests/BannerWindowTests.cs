@@ -47,9 +47,8 @@ public class BannerWindowTests
         string png = tmp["boot.png"], data = ReturningPlayer(tmp);
         // The start's splash lasts three seconds; the banner has come by the middle of it.
         var run = ProgramRun.StartOnScreen($"{width}x{height}x24", "--window", $"{width}x{height}", "--data-dir", data, "--screenshot", png, "--after", "2.5");
-        Assert.True(run.exitCode == 0 && File.Exists(png), $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
+        var img = run.Picture(png);
         Assert.Contains("Scene 'Boot' loaded", run.stdout);
-        var img = PngImage.Read(png);
         int banner = BannerTop(img);
 
         // The card's rust PLAY button, whole and above the strip.
@@ -66,9 +65,8 @@ public class BannerWindowTests
         // As a player goes: the menu, the armoury, the missions, the firing range; the ad on the way is closed.
         var run = ProgramRun.Start(virtualDisplay: true, "--data-dir", data, "--press", "Play@4", "--press", "Play@4.6", "--press", "FiringRange@5.2",
             "--press", "Yes@5.8", "--press", "Close@12", "--screenshot", png, "--after", "13.5");
-        Assert.True(run.exitCode == 0 && File.Exists(png), $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
+        var img = run.Picture(png);
         Assert.Contains("Scene 'Range' loaded", run.stdout);
-        var img = PngImage.Read(png);
         int banner = BannerTop(img);
 
         // The cards' light figures (health, rounds): all of them clear of the strip.

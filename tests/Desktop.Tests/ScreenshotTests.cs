@@ -69,8 +69,7 @@ public class ScreenshotTests
         using var tmp = new TempDir();
         string png = tmp["frame.png"];
         var run = ProgramRun.StartOnScreen("1280x1024x24", "--scene", "Demo", "--fullscreen", "--screenshot", png, "--after", "1", "--data-dir", tmp["data"]);
-        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
-        var img = PngImage.Read(png);
+        var img = run.Picture(png);
         Assert.Equal((1280, 1024), (img.width, img.height));
     }
 

@@ -58,8 +58,7 @@ public class WindowModeTests
         using var tmp = new TempDir();
         string data = Data(tmp, """{ "video": { "windowMode": "fullscreen", "width": 1280, "height": 720 } }"""), png = tmp["full.png"];
         var run = ProgramRun.StartOnScreen("1920x1080x24", "--scene", "Main", "--data-dir", data, "--screenshot", png, "--after", "3");
-        Assert.True(run.exitCode == 0 && File.Exists(png), $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
-        var img = PngImage.Read(png);
+        var img = run.Picture(png);
         Assert.Equal((1920, 1080), (img.width, img.height));
         // The menu reaches the far corner: the cash badge at the top right, the crate's card at the bottom right.
         var right = img.Mean(1300, 60, 1900, 1000);
@@ -74,8 +73,7 @@ public class WindowModeTests
         string data = Data(tmp, """{ "video": { "windowMode": "borderless", "width": 1280, "height": 720 } }"""), png = tmp["borderless.png"];
         var run = ProgramRun.StartOnScreen("1920x1080x24", "--scene", "Main", "--data-dir", data, "--press", "Options@1.5", "--press", "Tab VIDEO@2",
             "--press", "RESOLUTION Choice@2.5", "--press", "RESOLUTION Choice@3", "--screenshot", png, "--after", "4");
-        Assert.True(run.exitCode == 0 && File.Exists(png), $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
-        var img = PngImage.Read(png);
+        var img = run.Picture(png);
         Assert.Equal((1920, 1080), (img.width, img.height));
         // The size the player chose for a window is kept as it was; the window never left the screen's size.
         var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "settings.json")))!;
