@@ -14,10 +14,7 @@ public class MainMenuPictureTests
     public void TheMainMenu_IsDrawnWithItsPanelsInPlace()
     {
         using var tmp = new TempDir();
-        string png = tmp["menu.png"], data = tmp["data"];
-        // A returning player: the start reward was given, so no welcome covers the menu.
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "format": 1, "values": { "StartReward": { "int": 1 } } }""");
+        string png = tmp["menu.png"], data = DataFolder.Returning(tmp, consented: false);
         var run = ProgramRun.Start(virtualDisplay: true, "--scene", "Main", "--screenshot", png, "--after", "3", "--data-dir", data);
         var img = run.Picture(png);
         Assert.Contains("Scene 'Main' loaded", run.stdout);
