@@ -55,7 +55,7 @@ public static class SoldierTemplate
         var model = new GameObject("Model", root.transform);
         int weaponId = weapon >= 0 ? weapon : RoleWeapon(friendly, role);
         var animator = model.AddComponent<Animator>();
-        animator.runtimeAnimatorController = Controller(pistol: weaponId == WeaponCatalogue.Id("Colt"));
+        animator.runtimeAnimatorController = Controller(WeaponCatalogue.Get(weaponId)?.model);
 
         // The skeleton: each part pivots at its joint and carries its collider, body and damage relay.
         var pelvis = Part(model.transform, "Pelvis", new Vector3(0, 0.95f, 0), null, 1f);
@@ -384,13 +384,13 @@ public static class SoldierTemplate
         return b.ToMesh("Soldier Belt Kit");
     }
 
-    private static AnimatorController Controller(bool pistol)
+    private static AnimatorController Controller(string? model)
     {
-        string key = pistol ? "Soldier Animator, pistol" : "Soldier Animator";
+        string key = "Soldier Animator, " + SoldierHold.For(model).name;
         var holder = Templates.Get(key);
         if (holder is not null) return holder.GetComponent<Animator>()!.runtimeAnimatorController!;
         holder = Templates.Create(key, global: true);
-        var controller = SoldierAnimations.Build(pistol);
+        var controller = SoldierAnimations.Build(model);
         holder.AddComponent<Animator>().runtimeAnimatorController = controller;
         Templates.Register(key, holder);
         return controller;
