@@ -292,6 +292,45 @@ public class CharacterDamage : Behaviour, IPlayerWeaponTarget
         else if (part is "Chest" or "Pelvis") pelvis?.AddForce((-dir * 0.3f + Vectors.Down * 0.4f) * attackForce, ForceMode.Impulse);
     }
 
+    // The joints' limits count from the pose they were built in: rebuilt in the pose he dies in, a
+    // kneeling, crouching or aiming body goes limp as it is instead of being wrenched back towards
+    // the standing pose the soldier was made in (which flung arms and legs about, and could stand a
+    // body against a wall on its shoulders).
+    private void SeatJointsInThePose()
+    {
+        foreach (var body in bodies)
+        {
+            if (body is null || body.GetComponent<CharacterJoint>() is not { } joint) continue;
+            // let go and join again: the joint is built anew at the next physics step
+            joint.connectedBody = joint.connectedBody;
+        }
+    }
+
+    private static readonly Collider[] Overlaps = new Collider[8];
+
+    // A limb the pose put into a wall (lying or crouched with a wall close behind him) would be
+    // thrown out of it by the physics as the body goes limp, and could prop it up against the
+    // wall legs in the air: a limb deep in scenery passes through that piece of it instead.
+    private void FreeLimbsFromScenery()
+    {
+        foreach (var body in bodies)
+        {
+            if (body is null || body.GetComponent<CapsuleCollider>() is not { } limb) continue;
+            var t = limb.transform;
+            float half = MathF.Max(0f, limb.height * 0.5f - limb.radius);
+            var a = t.TransformPoint(limb.center + Vectors.Up * half);
+            var b = t.TransformPoint(limb.center - Vectors.Up * half);
+            // half the limb's thickness in: touching the ground or a wall is not being in it
+            int n = Physics.OverlapCapsuleNonAlloc(a, b, limb.radius * 0.5f, Overlaps, ~(1 << GameLayers.SoldierBody), QueryTriggerInteraction.Ignore);
+            for (int i = 0; i < n; i++)
+            {
+                if (Overlaps[i].attachedRigidbody is { isKinematic: false }) continue;
+                Physics.IgnoreCollision(limb, Overlaps[i], true);
+                Overlaps[i] = null!;
+            }
+        }
+    }
+
     public override void Update()
     {
         if (bodies.Length < 2) return;
@@ -303,6 +342,8 @@ public class CharacterDamage : Behaviour, IPlayerWeaponTarget
             if (capsule is not null && ai is not null)
                 foreach (var c in ai.colliders) if (c is not null) Physics.IgnoreCollision(c, capsule, true);
             foreach (var body in bodies) if (body is not null) body.isKinematic = false;
+            SeatJointsInThePose();
+            FreeLimbsFromScenery();
             if (gunObj is not null)
             {
                 gunObj.gameObject.SetActive(false);
