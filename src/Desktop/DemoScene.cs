@@ -1,4 +1,5 @@
 using Hedgerow.Game.Core;
+using Hedgerow.Game.Scenes;
 
 namespace Hedgerow.Desktop;
 
@@ -222,17 +223,12 @@ public static class DemoScene
         fire.transform.eulerAngles = new Vector3(-90f, 0f, 0f); // emit upwards
         var flames = fire.AddComponent<ParticleSystem>();
         flames.emissionRate = 60f;
-        flames.startLifetime = 0.7f;
-        flames.startSpeed = 1.6f;
-        flames.startSize = 0.45f;
-        flames.startRandomness = 0.3f;
-        flames.shapeAngle = 12f;
-        flames.shapeRadius = 0.25f;
+        ParticleKit.Start(flames, 0.7f, 1.6f, 0.45f, 0.3f);
+        ParticleKit.Cone(flames, 12f, 0.25f);
         flames.randomRotation = true;
         flames.simulationSpace = ParticleSystemSimulationSpace.World;
         flames.startColor = Color.Bytes(255, 190, 90);
-        flames.colorOverLifetime = new Gradient(Color.white, Color.Bytes(200, 40, 10, 0));
-        flames.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 1f), new Keyframe(1f, 0.3f));
+        ParticleKit.OverLife(flames, Color.white, Color.Bytes(200, 40, 10, 0), 1f, 0.3f);
         flames.material = Material.Glow(Color.white, ProceduralTextures.SoftDot(32), "Flame");
 
         var smoke = new GameObject("Smoke");
@@ -240,16 +236,11 @@ public static class DemoScene
         smoke.transform.localPosition = new Vector3(0f, 0f, 0.6f);
         var puffs = smoke.AddComponent<ParticleSystem>();
         puffs.emissionRate = 8f;
-        puffs.startLifetime = 4f;
-        puffs.startSpeed = 0.8f;
-        puffs.startSize = 0.8f;
-        puffs.startRandomness = 0.4f;
-        puffs.shapeAngle = 15f;
-        puffs.shapeRadius = 0.2f;
+        ParticleKit.Start(puffs, 4f, 0.8f, 0.8f, 0.4f);
+        ParticleKit.Cone(puffs, 15f, 0.2f);
         puffs.simulationSpace = ParticleSystemSimulationSpace.World;
         puffs.startColor = Color.Bytes(90, 88, 84, 150);
-        puffs.colorOverLifetime = new Gradient(Color.white, Color.white.WithAlpha(0f));
-        puffs.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(1f, 2.5f));
+        ParticleKit.OverLife(puffs, Color.white, Color.white.WithAlpha(0f), 0.6f, 2.5f);
 
         var glow = new GameObject("Fire light");
         glow.transform.position = at + new Vector3(0f, 0.8f, 0f);

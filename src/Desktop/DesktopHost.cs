@@ -6,6 +6,7 @@ using Hedgerow.Desktop.Rendering;
 using Hedgerow.Game.Core;
 using Hedgerow.Game.Scenes;
 using Hedgerow.Game.Scenes.Missions;
+using Hedgerow.Game.Scenes.Sound;
 using Raylib_cs;
 
 namespace Hedgerow.Desktop;
@@ -26,7 +27,7 @@ public sealed class DesktopHost : IDisposable
     private UIRenderer? _ui;
     private readonly ScaledView _scaledView = new();
     private readonly DynamicScale _dynamicScale = new();
-    private readonly LoadGarbage _loadGarbage = new();
+    private readonly LoadGarbage _loadGarbage = new(() => MusicBank.rendering);
     private const int LiveFramesBeforeScaling = 3;
     private int _liveFrames;
     // the UI of the frame whose scaled view waits to be composed
@@ -242,15 +243,32 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>After each frame, before the meter ends it: whether the next goes to the screen late, from how this one went.</summary>
+    private int _monitorRate;
+    private long _monitorReadAt;
+
+    // The refresh rate of the window's monitor, read again once a second (the window may move to
+    // another): each reading asks the X server about every monitor, a few milliseconds a frame on
+    // a busy machine.
+    private int MonitorRate()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_monitorReadAt == 0 || now - _monitorReadAt >= System.Diagnostics.Stopwatch.Frequency)
+        {
+            _monitorRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            _monitorReadAt = now;
+        }
+        return _monitorRate;
+    }
+
     private void ChoosePresentTiming(Runtime rt)
     {
-        int cap = rt.VSyncCount > 0 ? Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor()) : rt.TargetFrameRate;
+        int cap = rt.VSyncCount > 0 ? MonitorRate() : rt.TargetFrameRate;
         if (rt.VSyncCount > 0 && cap <= 0) cap = 60;
         bool late = _presentTiming.late;
         _presentTiming.Frame(cap, Raylib.GetFrameTime(), _meter!.presentSeconds);
         // The dynamic scale keeps the cap, or without one the monitor's rate.
         var world = rt.GetSystem<RenderWorld>();
-        int keep = cap > 0 ? cap : Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        int keep = cap > 0 ? cap : MonitorRate();
         float before = _dynamicScale.scale;
         var scene = rt.SceneManager.ActiveScene;
         if (rt.SceneManager.isLoading || !ReferenceEquals(scene, _scaledScene)) (_scaledScene, _sceneSettling) = (scene, SceneSettleFrames);

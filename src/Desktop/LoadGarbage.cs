@@ -8,9 +8,11 @@ namespace Hedgerow.Desktop;
 /// scene before it), which the collector, with little allocated in play, would keep for minutes.
 /// A second after a new scene has settled (a mission waits behind its briefing then, a menu
 /// stands still) it is collected once, in the background so that nothing (the sound least of
-/// all) stops for it, and the memory goes back to the system.
+/// all) stops for it, and the memory goes back to the system. Work the scene started in the
+/// background (the music it renders) leaves its own scratch behind, so the collection waits
+/// until that is done too.
 /// </summary>
-internal sealed class LoadGarbage
+internal sealed class LoadGarbage(Func<bool>? working = null)
 {
     /// <summary>Frames a new scene runs before the collection.</summary>
     public const int SettleFrames = 60;
@@ -28,6 +30,7 @@ internal sealed class LoadGarbage
             return;
         }
         if (_countdown < 0 || --_countdown > 0) return;
+        if (working?.Invoke() == true) { _countdown = 1; return; }
         _countdown = -1;
         long before = GC.GetGCMemoryInfo().HeapSizeBytes;
         long start = Stopwatch.GetTimestamp();

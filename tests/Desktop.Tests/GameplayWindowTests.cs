@@ -35,14 +35,7 @@ public class GameplayWindowTests
         using var tmp = new TempDir();
         string png = tmp["play.png"];
         // Return closes the briefing a few seconds in; the picture comes well after.
-        var run = ProgramRun.Script($"""
-            $HEDGEROW --scene Gameplay --data-dir '{tmp["data"]}' --screenshot '{png}' --after 9 &
-            P=$!
-            timeout 60 xdotool search --sync --name '^Hedgerow$' > /dev/null
-            sleep 4
-            xdotool key Return
-            wait $P
-            """);
+        var run = ProgramRun.Play($"--scene Gameplay --data-dir '{tmp["data"]}' --screenshot '{png}' --after 9", "xdotool key Return");
         Assert.True(File.Exists(png), $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
         var img = PngImage.Read(png);
 

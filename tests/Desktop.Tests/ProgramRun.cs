@@ -43,16 +43,7 @@ internal static class ProgramRun
         }
         foreach (var a in args) psi.ArgumentList.Add(a);
         if (environment is not null) foreach (var (k, v) in environment) psi.Environment[k] = v;
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Limit))
-        {
-            p.Kill(entireProcessTree: true);
-            Assert.Fail($"hedgerow {string.Join(' ', args)} did not finish within {Limit.TotalSeconds} s\n{stdout.Result}\n{stderr.Result}");
-        }
-        p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return Finish(psi, "hedgerow " + string.Join(' ', args));
     }
 
     /// <summary>
@@ -67,17 +58,40 @@ internal static class ProgramRun
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script }) psi.ArgumentList.Add(a);
         psi.Environment["HEDGEROW"] = "dotnet " + dll;
+        return Finish(psi, "the script");
+    }
+
+    /// <summary>Runs the process to its end, killed with all it started if it outlives <see cref="Limit"/>.</summary>
+    private static Result Finish(ProcessStartInfo psi, string what)
+    {
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(Limit))
         {
             p.Kill(entireProcessTree: true);
-            Assert.Fail($"the script did not finish within {Limit.TotalSeconds} s\n{stdout.Result}\n{stderr.Result}");
+            Assert.Fail($"{what} did not finish within {Limit.TotalSeconds} s\n{stdout.Result}\n{stderr.Result}");
         }
         p.WaitForExit();
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
+
+    /// <summary>
+    /// Starts the program with these options under a virtual display, waits for its window, gives
+    /// it <paramref name="settle"/> seconds (the scene is up by then, even on a busy machine), plays
+    /// <paramref name="actions"/> (bash and xdotool lines) and waits for the program to end.
+    /// </summary>
+    public static Result Play(string options, string actions, double settle = 4) => Script(PlayScript(options, actions, settle));
+
+    /// <summary>The script <see cref="Play"/> runs, for a test that plays the program more than once in one display.</summary>
+    public static string PlayScript(string options, string actions, double settle = 4) => $"""
+        $HEDGEROW {options} &
+        P=$!
+        timeout 60 xdotool search --sync --name '^Hedgerow$' > /dev/null
+        sleep {settle.ToString(System.Globalization.CultureInfo.InvariantCulture)}
+        {actions}
+        wait $P
+        """;
 
     private static string? FindOnPath(string name)
     {

@@ -13,14 +13,8 @@ public class QuickKeyPressTests
     {
         using var tmp = new TempDir();
         string quick = tmp["quick.png"], slow = tmp["slow.png"];
-        string Run(string data, string png, int delay) => $"""
-            $HEDGEROW --data-dir '{tmp[data]}' --screenshot '{png}' --after 9 &
-            P=$!
-            timeout 60 xdotool search --sync --name '^Hedgerow$' > /dev/null
-            sleep 4
-            xdotool key --delay {delay} Right Right Right Right Right Right Right Right Right Right
-            wait $P
-            """;
+        string Run(string data, string png, int delay) => ProgramRun.PlayScript($"--data-dir '{tmp[data]}' --screenshot '{png}' --after 9",
+            $"xdotool key --delay {delay} Right Right Right Right Right Right Right Right Right Right");
         var run = ProgramRun.Script(Run("quick", quick, 12) + "\n" + Run("slow", slow, 100));
         Assert.True(run.exitCode == 0, run.stdout + run.stderr);
         double quickAt = Handle(PngImage.Read(quick)), slowAt = Handle(PngImage.Read(slow));

@@ -12,14 +12,7 @@ public class ScreenshotKeyTests
     {
         using var tmp = new TempDir();
         string data = tmp["data"], png = tmp["end.png"];
-        var run = ProgramRun.Script($"""
-            $HEDGEROW --scene Main --data-dir '{data}' --screenshot '{png}' --after 9 &
-            P=$!
-            timeout 60 xdotool search --sync --name '^Hedgerow$' > /dev/null
-            sleep 5
-            xdotool key F12
-            wait $P
-            """);
+        var run = ProgramRun.Play($"--scene Main --data-dir '{data}' --screenshot '{png}' --after 9", "xdotool key F12", settle: 5);
         Assert.True(run.exitCode == 0, run.stdout + run.stderr);
         var saved = Directory.Exists(Path.Combine(data, "screenshots")) ? Directory.GetFiles(Path.Combine(data, "screenshots"), "hedgerow_*.png") : Array.Empty<string>();
         Assert.True(saved.Length == 1, "F12 saved no picture (or more than one):\n" + run.stdout);
@@ -50,15 +43,11 @@ public class ScreenshotKeyTests
         Directory.CreateDirectory(data);
         // a returning player, so the ad layer starts at once
         File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "format": 1, "values": { "isConsentYes": { "int": 1 }, "StartReward": { "int": 1 } } }""");
-        var run = ProgramRun.Script($"""
-            $HEDGEROW --data-dir '{data}' --press MoreGames@4.5 --screenshot '{tmp["end.png"]}' --after 14 &
-            P=$!
-            timeout 60 xdotool search --sync --name '^Hedgerow$' > /dev/null
+        var run = ProgramRun.Play($"--data-dir '{data}' --press MoreGames@4.5 --screenshot '{tmp["end.png"]}' --after 14", $"""
             for i in $(seq 1 200); do grep -q "Interstitial ad opened" '{data}/log.txt' 2>/dev/null && break; sleep 0.1; done
             sleep 0.5
             xdotool key F12
-            wait $P
-            """);
+            """, settle: 0);
         Assert.True(run.exitCode == 0, run.stdout + run.stderr);
         int opened = run.stdout.IndexOf("Interstitial ad opened", StringComparison.Ordinal);
         int saved = run.stdout.IndexOf("Screenshot saved to ", StringComparison.Ordinal);

@@ -34,10 +34,7 @@ public class WindowModeTests
         using var tmp = new TempDir();
         string data = Data(tmp), png = tmp["end.png"];
         // F12 keeps the page before Alt+Return; the program's own picture shows it after.
-        var run = ProgramRun.Script($"""
-            $HEDGEROW --scene Main --data-dir '{data}' --press Options@1 --press "Tab VIDEO@1.5" --screenshot '{png}' --after 22 &
-            P=$!
-            timeout 60 xdotool search --sync --name '^Hedgerow$' > /dev/null
+        var run = ProgramRun.Play($"--scene Main --data-dir '{data}' --press Options@1 --press \"Tab VIDEO@1.5\" --screenshot '{png}' --after 22", $"""
             # well after the page has opened (a second and a half of game time), even on a busy machine
             for i in $(seq 1 300); do grep -q "Scene 'Main' loaded" '{data}/log.txt' 2>/dev/null && break; sleep 0.1; done
             sleep 10
@@ -45,8 +42,7 @@ public class WindowModeTests
             sleep 1
             # held as a person holds them
             xdotool keydown alt; sleep 0.05; xdotool keydown Return; sleep 0.05; xdotool keyup Return; sleep 0.05; xdotool keyup alt
-            wait $P
-            """);
+            """, settle: 0);
         Assert.True(run.exitCode == 0, run.stdout + run.stderr);
         Assert.Contains("Window: FullScreen", run.stdout);
         var before = PngImage.Read(Assert.Single(Directory.GetFiles(Path.Combine(data, "screenshots"), "*.png")));

@@ -46,19 +46,13 @@ public sealed class SceneDump
         for (int i = 0; i < t.childCount; i++) Tree(t.GetChild(i).gameObject, depth + 1);
     }
 
-    // The fields cloning copies: public and [SerializeField] instance fields, not [NonSerialized].
+    // The fields cloning copies, by name so that two builds list them alike.
     private static FieldInfo[] CopyableFields(Type type)
     {
         if (Fields.TryGetValue(type, out var found)) return found;
-        var list = new List<FieldInfo>();
-        for (var t = type; t is not null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(EngineObject) && t != typeof(object); t = t.BaseType)
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (f.IsDefined(typeof(NonSerializedAttribute), false)) continue;
-                if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute), false)) list.Add(f);
-            }
-        list.Sort((a, b) => string.CompareOrdinal(a.Name, b.Name));
-        return Fields[type] = list.ToArray();
+        var list = (FieldInfo[])TypeInfoCache.CopyableFields(type).Clone();
+        Array.Sort(list, (a, b) => string.CompareOrdinal(a.Name, b.Name));
+        return Fields[type] = list;
     }
 
     private string Value(object? v, int depth = 0)

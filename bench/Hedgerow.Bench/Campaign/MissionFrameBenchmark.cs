@@ -14,13 +14,14 @@ namespace Hedgerow.Bench.Campaign;
 public class MissionFrameBenchmark
 {
     private const int Frames = 120;
+    private LargestMission _mission = null!;
     private Runtime _rt = null!;
-    private string _dataDir = "";
 
     [IterationSetup]
     public void Setup()
     {
-        _rt = LargestMission.Load(out _dataDir);
+        _mission = new LargestMission();
+        _rt = _mission.rt;
         new GameObject("Mission Bot").AddComponent<MissionBot>();
         _rt.Advance(4f, 1f / 60f);
     }
@@ -32,9 +33,5 @@ public class MissionFrameBenchmark
     }
 
     [IterationCleanup]
-    public void Cleanup()
-    {
-        _rt.Dispose();
-        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => _mission.Dispose();
 }

@@ -11,16 +11,15 @@ namespace Hedgerow.Bench.Navigation;
 [MemoryDiagnoser]
 public class CoverBakeBenchmark
 {
-    private Runtime _rt = null!;
-    private string _dataDir = "";
-    private readonly List<NavMeshBuildSource> _sources = new();
+    private LargestMission _mission = null!;
+    private List<NavMeshBuildSource> _sources = null!;
     private NavGrid _grid = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _rt = LargestMission.Load(out _dataDir);
-        NavMeshSceneSources.Collect(_sources, NavMesh.settings.layerMask);
+        _mission = new LargestMission();
+        _sources = _mission.NavSources();
         _grid = NavGridBuilder.Build(_sources, NavMesh.settings);
         Console.WriteLine($"// {_sources.Count} shapes, {_grid.nodeCount} walkable cells, {CoverBaker.Bake(_grid, _sources).count} cover points");
     }
@@ -29,9 +28,5 @@ public class CoverBakeBenchmark
     public int Bake() => CoverBaker.Bake(_grid, _sources).count;
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _rt.Dispose();
-        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => _mission.Dispose();
 }

@@ -11,15 +11,14 @@ namespace Hedgerow.Bench.Navigation;
 [MemoryDiagnoser]
 public class GridBakeBenchmark
 {
-    private Runtime _rt = null!;
-    private string _dataDir = "";
-    private readonly List<NavMeshBuildSource> _sources = new();
+    private LargestMission _mission = null!;
+    private List<NavMeshBuildSource> _sources = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        _rt = LargestMission.Load(out _dataDir);
-        NavMeshSceneSources.Collect(_sources, NavMesh.settings.layerMask);
+        _mission = new LargestMission();
+        _sources = _mission.NavSources();
         var grid = NavGridBuilder.Build(_sources, NavMesh.settings);
         Console.WriteLine($"// {_sources.Count} shapes, {grid.width} x {grid.depth} columns, {grid.nodeCount} walkable cells");
     }
@@ -28,9 +27,5 @@ public class GridBakeBenchmark
     public int Bake() => NavGridBuilder.Build(_sources, NavMesh.settings).nodeCount;
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        _rt.Dispose();
-        try { Directory.Delete(_dataDir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => _mission.Dispose();
 }

@@ -3,14 +3,15 @@ using BenchmarkDotNet.Attributes;
 namespace Hedgerow.Bench.Navigation;
 
 /// <summary>
-/// One frame of 40 soldiers walking their paths over the mission-sized field of
-/// <see cref="NavPathBenchmark"/>, with separation between them; each is sent somewhere new when
+/// One frame of 40 soldiers walking their paths over a mission-sized field
+/// (<see cref="FarmField"/>), with separation between them; each is sent somewhere new when
 /// it arrives. Steady frames should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class NavAgentBenchmark
 {
     private const int Agents = 40;
+    private FarmField _field = null!;
     private Runtime _rt = null!;
     private NavMeshSystem _system = null!;
     private readonly NavMeshAgent[] _agents = new NavMeshAgent[Agents];
@@ -19,8 +20,8 @@ public class NavAgentBenchmark
     [GlobalSetup]
     public void Setup()
     {
-        _rt = Runtime.CreateHeadless();
-        NavMesh.Bake(NavPathBenchmark.Field(seed: 7));
+        _field = new FarmField(seed: 7);
+        _rt = _field.rt;
         _system = _rt.GetSystem<NavMeshSystem>();
         for (int i = 0; i < Agents; i++)
         {
@@ -50,5 +51,5 @@ public class NavAgentBenchmark
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _rt.Dispose();
+    public void Cleanup() => _field.Dispose();
 }

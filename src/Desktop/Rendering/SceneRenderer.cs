@@ -24,8 +24,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private const int TrianglesPerShare = 10000;
 
     private readonly LitShader _shader = new();
-    private readonly LitShader _sunlit = new(sunlitVertices: true);
-    private readonly LitShader _rounded = new(roundedVertices: true);
+    private readonly LitShader _sunlit = new(LitShaderVariant.SunlitFlat);
+    private readonly LitShader _rounded = new(LitShaderVariant.SunlitRounded);
     private LitShader _drawing;
     private readonly FlatFaces _flat = new();
     private readonly GpuMeshes _meshes = new();

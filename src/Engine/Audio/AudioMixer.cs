@@ -64,14 +64,13 @@ public sealed class AudioMixer
             v.samples = clip.samples;
             v.channels = clip.channels;
             v.position = c.position;
-            v.step = c.step;
-            v.loop = c.loop;
-            v.paused = c.paused;
             v.delay = c.delay;
+            v.Follow(c);
+            // a new voice starts at its gains rather than ramping up to them
             v.hold = c.paused ? 0f : 1f;
-            v.left = v.targetLeft = c.left;
-            v.right = v.targetRight = c.right;
-            v.lowpass = v.targetLowpass = c.lowpass;
+            v.left = c.left;
+            v.right = c.right;
+            v.lowpass = c.lowpass;
             return;
         }
         var voice = Find(c.id);
@@ -79,12 +78,7 @@ public sealed class AudioMixer
         switch (c.kind)
         {
             case MixCommand.Kind.Update:
-                voice.step = c.step;
-                voice.targetLeft = c.left;
-                voice.targetRight = c.right;
-                voice.targetLowpass = c.lowpass;
-                voice.paused = c.paused;
-                voice.loop = c.loop;
+                voice.Follow(c);
                 break;
             case MixCommand.Kind.Seek:
                 voice.position = Math.Clamp(c.position, 0.0, voice.samples);

@@ -17,6 +17,17 @@ internal sealed class MixVoice
     /// <summary>Frames left of the fade of a stop; -1 while the voice plays on.</summary>
     public int fade = -1;
 
+    /// <summary>Takes up what a later command may change while the voice plays: speed, looping, pause and the gains it ramps to.</summary>
+    public void Follow(in MixCommand c)
+    {
+        step = c.step;
+        loop = c.loop;
+        paused = c.paused;
+        targetLeft = c.left;
+        targetRight = c.right;
+        targetLowpass = c.lowpass;
+    }
+
     public void Clear()
     {
         data = Array.Empty<float>();

@@ -48,39 +48,19 @@ public static class Tweens
 
     /// <summary>Moves a UI element's anchored position.</summary>
     public static Tween MoveAnchored(RectTransform rt, Vector2 to, float duration)
-    {
-        Vector2 start = default;
-        return Start(new Tween(rt, duration,
-            begin: () => start = rt.anchoredPosition,
-            apply: k => rt.anchoredPosition = start + (to - start) * k));
-    }
+        => Towards(rt, new Vector3(to, 0f), duration, () => new Vector3(rt.anchoredPosition, 0f), v => rt.anchoredPosition = new Vector2(v.X, v.Y));
 
     /// <summary>Moves a UI element's anchored position and its depth.</summary>
     public static Tween MoveAnchored(RectTransform rt, Vector3 to, float duration)
-    {
-        Vector3 start = default;
-        return Start(new Tween(rt, duration,
-            begin: () => start = rt.anchoredPosition3D,
-            apply: k => rt.anchoredPosition3D = start + (to - start) * k));
-    }
+        => Towards(rt, to, duration, () => rt.anchoredPosition3D, v => rt.anchoredPosition3D = v);
 
     /// <summary>Moves an object's world position.</summary>
     public static Tween Move(Transform t, Vector3 to, float duration)
-    {
-        Vector3 start = default;
-        return Start(new Tween(t, duration,
-            begin: () => start = t.position,
-            apply: k => t.position = start + (to - start) * k));
-    }
+        => Towards(t, to, duration, () => t.position, v => t.position = v);
 
     /// <summary>Moves an object's position relative to its parent.</summary>
     public static Tween MoveLocal(Transform t, Vector3 to, float duration)
-    {
-        Vector3 start = default;
-        return Start(new Tween(t, duration,
-            begin: () => start = t.localPosition,
-            apply: k => t.localPosition = start + (to - start) * k));
-    }
+        => Towards(t, to, duration, () => t.localPosition, v => t.localPosition = v);
 
     /// <summary>Turns an object by <paramref name="angle"/> degrees about <paramref name="axis"/> (world or its own).</summary>
     public static Tween Rotate(Transform t, Vector3 axis, float angle, float duration, Space space = Space.World)
@@ -99,11 +79,13 @@ public static class Tweens
 
     /// <summary>Scales an object (its local scale).</summary>
     public static Tween Scale(Transform t, Vector3 to, float duration)
+        => Towards(t, to, duration, () => t.localScale, v => t.localScale = v);
+
+    // A straight run from the value read when the tween begins to `to`, written back at each step.
+    private static Tween Towards(EngineObject owner, Vector3 to, float duration, Func<Vector3> read, Action<Vector3> write)
     {
         Vector3 start = default;
-        return Start(new Tween(t, duration,
-            begin: () => start = t.localScale,
-            apply: k => t.localScale = start + (to - start) * k));
+        return Start(new Tween(owner, duration, begin: () => start = read(), apply: k => write(start + (to - start) * k)));
     }
 
     /// <summary>Runs a number from <paramref name="from"/> to <paramref name="to"/>, handing each value to <paramref name="onValue"/>; tied to <paramref name="owner"/>'s life when given.</summary>

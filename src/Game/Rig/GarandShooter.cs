@@ -21,17 +21,8 @@ public class GarandShooter : springfield
     protected override IEnumerator setFire()
     {
         bool last = currentammo == 1;
-        var anim = last && firelastAnim is not null ? firelastAnim : fireAnim;
-        FireSoundAndAnimation(sound: last ? firelastSound ?? fireSound : fireSound, anim: anim);
         if (last) Eject(clip, shellPos);
-        currentammo -= 1;
-        StartCoroutine(ejectshell(shellejectdelay));
-        yield return new WaitForSeconds(Length(anim));
-        if (currentammo <= 0)
-        {
-            cycling = false;
-            reload();
-        }
+        return last ? SelfLoadingShot(sound: firelastSound ?? fireSound, anim: firelastAnim ?? fireAnim) : SelfLoadingShot();
     }
 
     protected override IEnumerator setreload(float waitTime)

@@ -50,11 +50,7 @@ public class Kar98 : RigWeapon
     {
         if (currentammo > 0) return;
         if (ammo > 0) reload();
-        else
-        {
-            canfire = false;
-            if (RigInput.Pressed("Fire1") && myAudioSource && !myAudioSource!.isPlaying) PlayOnce(myAudioSource, emptySound);
-        }
+        else DryFire();
     }
 
     public override void fire()
@@ -112,12 +108,12 @@ public class Kar98 : RigWeapon
     }
 
     /// <summary>One shot of a self-loading weapon: sound, animation, round and the case thrown at once; empty, a reload.</summary>
-    protected IEnumerator SelfLoadingShot(float pitchSpread = 0.1f)
+    protected IEnumerator SelfLoadingShot(float pitchSpread = 0.1f, AudioClip? sound = null, AnimationClip? anim = null)
     {
-        FireSoundAndAnimation(pitchSpread);
+        FireSoundAndAnimation(pitchSpread, sound: sound, anim: anim);
         currentammo -= 1;
         StartCoroutine(ejectshell(shellejectdelay));
-        yield return new WaitForSeconds(Length(fireAnim));
+        yield return new WaitForSeconds(Length(anim ?? fireAnim));
         if (currentammo <= 0)
         {
             cycling = false;
@@ -186,12 +182,19 @@ public class Kar98 : RigWeapon
         }
         else
         {
-            Play(toReloadAnim);
-            PlayOnce(myAudioSource, toReloadSound);
-            yield return new WaitForSeconds(Length(toReloadAnim));
+            yield return OpenForLoading(toReloadAnim);
             yield return RoundByRound(reloadOnceAnim, reloadOnceSound, reloadLastAnim, reloadLastSound, 0.4f);
         }
         EndReload();
+    }
+
+    /// <summary>Opens the weapon to load it round by round: its sound and animation, waited out; a case thrown out first when <paramref name="ejectsCase"/>.</summary>
+    protected IEnumerator OpenForLoading(AnimationClip? anim, bool ejectsCase = false)
+    {
+        Play(anim);
+        PlayOnce(myAudioSource, toReloadSound);
+        if (ejectsCase) StartCoroutine(ejectshell(shellejectdelay));
+        yield return new WaitForSeconds(Length(anim));
     }
 
     protected void BeginReload()
@@ -223,14 +226,16 @@ public class Kar98 : RigWeapon
 
     /// <summary>
     /// Loads one round per animation until the magazine is full or the reserve empty; the round that
-    /// does it plays the closing animation.
+    /// does it plays the closing animation. A round shown
+    /// <paramref name="inHand"/> is out while it is loaded.
     /// </summary>
-    protected IEnumerator RoundByRound(AnimationClip? once, AudioClip? onceSound, AnimationClip? last, AudioClip? lastSound, float before)
+    protected IEnumerator RoundByRound(AnimationClip? once, AudioClip? onceSound, AnimationClip? last, AudioClip? lastSound, float before, Transform? inHand = null)
     {
         while (currentammo < clipSize && ammo > 0)
         {
             bool closing = currentammo + 1 >= clipSize || ammo == 1;
             var anim = closing ? last : once;
+            Show(inHand, true);
             PlayOnce(myAudioSource, closing ? lastSound : onceSound);
             Play(anim);
             yield return new WaitForSeconds(before * Length(anim));
@@ -238,7 +243,13 @@ public class Kar98 : RigWeapon
             currentammo += 1;
             inventory?.UpdateCurrentWeaponAmmo(ammo);
             yield return new WaitForSeconds((1f - before) * Length(anim));
+            Show(inHand, false);
             if (closing) break;
         }
+    }
+
+    protected static void Show(Transform? t, bool on)
+    {
+        if (t is not null && t) t.gameObject.SetActive(on);
     }
 }

@@ -85,9 +85,4 @@ public class MG42Shooter : Kar98
         Show(bullet4, shown >= 4);
         Show(bullet5, shown >= 5);
     }
-
-    private static void Show(Transform? t, bool on)
-    {
-        if (t is not null && t && t.gameObject.activeSelf != on) t.gameObject.SetActive(on);
-    }
 }

@@ -273,6 +273,13 @@ public abstract class RigWeapon : Behaviour
 
     protected static float Length(AnimationClip? clip) => clip?.length ?? 0f;
 
+    /// <summary>An empty weapon with nothing left to load: it cannot fire, and a pull of the trigger clicks.</summary>
+    protected void DryFire()
+    {
+        canfire = false;
+        if (RigInput.Pressed("Fire1") && myAudioSource && !myAudioSource!.isPlaying) PlayOnce(myAudioSource, emptySound);
+    }
+
     protected static void PlayOnce(AudioSource? source, AudioClip? clip, float volume = 1f)
     {
         if (source is not null && source && clip is not null) source.PlayOneShot(clip, volume);
@@ -310,28 +317,22 @@ public abstract class RigWeapon : Behaviour
         body.AddRelativeTorque(new Vector3(500f, 20f, 800f));
     }
 
-    private IEnumerator setMelee()
-    {
-        if (meleeweapon is null || !meleeweapon || meleeweapon.gameObject.activeSelf) yield break;
-        retract = true;
-        meleeweapon.gameObject.SetActive(true);
-        meleeweapon.gameObject.SendMessage("melee", SendMessageOptions.RequireReceiver);
-        yield return new WaitForSeconds(AttachmentLength(meleeweapon));
-        retract = false;
-        canaim = true;
-        if (meleeweapon) meleeweapon.gameObject.SetActive(false);
-    }
+    // A stroke already under way is not started again; a grenade arm always answers.
+    private IEnumerator setMelee() => UseAttachment(meleeweapon, "melee", busyWhileOut: true);
 
-    private IEnumerator setThrowGrenade()
+    private IEnumerator setThrowGrenade() => UseAttachment(grenadethrower, "throwstuff", busyWhileOut: false);
+
+    /// <summary>Lowers the weapon, brings out the attachment and tells it to act, and puts it away when its animation has played.</summary>
+    private IEnumerator UseAttachment(Transform? attachment, string message, bool busyWhileOut)
     {
-        if (grenadethrower is null || !grenadethrower) yield break;
+        if (attachment is null || !attachment || (busyWhileOut && attachment.gameObject.activeSelf)) yield break;
         retract = true;
-        grenadethrower.gameObject.SetActive(true);
-        grenadethrower.gameObject.SendMessage("throwstuff", SendMessageOptions.RequireReceiver);
-        yield return new WaitForSeconds(AttachmentLength(grenadethrower));
+        attachment.gameObject.SetActive(true);
+        attachment.gameObject.SendMessage(message, SendMessageOptions.RequireReceiver);
+        yield return new WaitForSeconds(AttachmentLength(attachment));
         retract = false;
         canaim = true;
-        if (grenadethrower) grenadethrower.gameObject.SetActive(false);
+        if (attachment) attachment.gameObject.SetActive(false);
     }
 
     private static float AttachmentLength(Transform attachment)

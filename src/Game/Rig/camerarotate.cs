@@ -5,27 +5,15 @@ namespace Hedgerow.Game.Rig;
 /// The rig's pitch look: mouse movement into smoothed pitch, a kick-back offset that returns by
 /// itself, a slow idle sway, and the recoil of shots and hits through <see cref="dorecoil"/>.
 /// </summary>
-public class camerarotate : Behaviour
+public class camerarotate : KickbackLook
 {
     public float sensitivityY = 6f;
     public float minimumY = -70f;
     public float maximumY = 70f;
     public float rotationY;
-    public float aimSens = 2f;
-    public float normalSens = 6f;
-    public float smooth = 0.5f;
-    public bool stop;
     public float offsetY;
     public float totalOffsetY;
-    public float resetSpeed = 1f;
-    public float resetDelay;
-    public float maxKickback;
-    public float smoothFactor = 2f;
-    public Quaternion tRotation = Quaternion.Identity;
     public float idleSway = 0.01f;
-    public Quaternion originalRotation = Quaternion.Identity;
-
-    public override void Start() => originalRotation = transform.localRotation;
 
     public override void Update()
     {
@@ -38,12 +26,7 @@ public class camerarotate : Behaviour
         float mouse = Input.GetAxis("Mouse Y") * sensitivityY;
         rotationY += mouse;
 
-        float reset = Mathf.Clamp(resetSpeed * dt, 0f, Math.Max(0f, totalOffsetY));
-        if (resetDelay > 0f)
-        {
-            resetDelay = Mathf.Clamp(resetDelay - dt, 0f, resetDelay);
-            reset = 0f;
-        }
+        float reset = AfterDelay(Mathf.Clamp(resetSpeed * dt, 0f, Math.Max(0f, totalOffsetY)), dt);
 
         if (totalOffsetY < maxKickback) totalOffsetY += offsetY;
         else

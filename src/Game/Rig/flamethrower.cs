@@ -49,11 +49,7 @@ public class flamethrower : RigWeapon
     {
         if (currentammo > 0f) return;
         if (ammo > 0f) reload();
-        else
-        {
-            canfire = false;
-            if (RigInput.Pressed("Fire1") && myAudioSource && !myAudioSource!.isPlaying) PlayOnce(myAudioSource, emptySound);
-        }
+        else DryFire();
     }
 
     // Firing is continuous and decided once a frame in AfterFire.

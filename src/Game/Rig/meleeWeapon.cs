@@ -13,16 +13,7 @@ public class meleeWeapon : Behaviour
     {
         var animation = GetComponent<Animation>();
         if (animation is not null && animation.isPlaying) return;
-        if (myAudioSource && attackSound is not null)
-        {
-            myAudioSource!.pitch = 0.9f + 0.1f * Random.value;
-            myAudioSource.PlayOneShot(attackSound);
-        }
-        if (animation is not null && attackAnim is not null)
-        {
-            if (animation.GetClip(attackAnim.name) is null) animation.AddClip(attackAnim);
-            animation.Play(attackAnim.name);
-        }
+        AttachmentStroke.Begin(myAudioSource, attackSound, animation, attackAnim);
         StartCoroutine(Strike());
     }
 

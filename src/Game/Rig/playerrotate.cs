@@ -5,29 +5,17 @@ namespace Hedgerow.Game.Rig;
 /// The rig's yaw look on the player object: mouse movement into smoothed yaw with a kick-back
 /// offset; on a ladder it faces the ladder instead.
 /// </summary>
-public class playerrotate : Behaviour
+public class playerrotate : KickbackLook
 {
     public float sensitivityX = 6f;
     public float minimumX = -360f;
     public float maximumX = 360f;
     public float rotationX;
-    public float aimSens = 2f;
-    public float normalSens = 6f;
     public bool climbing;
-    public float smooth = 0.5f;
-    public bool stop;
     public float offsetX;
     public float totalOffsetX;
-    public float resetSpeed = 1f;
-    public float resetDelay;
-    public float maxKickback;
-    public float smoothFactor = 2f;
-    public Quaternion tRotation = Quaternion.Identity;
     public Vector3 ladderforward;
-    public Quaternion originalRotation = Quaternion.Identity;
     public Quaternion ladderrotation = Quaternion.Identity;
-
-    public override void Start() => originalRotation = transform.localRotation;
 
     public override void Update()
     {
@@ -38,14 +26,9 @@ public class playerrotate : Behaviour
         float mouse = Input.GetAxis("Mouse X") * sensitivityX;
         rotationX += mouse;
 
-        float reset = totalOffsetX > 0f
+        float reset = AfterDelay(totalOffsetX > 0f
             ? Mathf.Clamp(resetSpeed * dt, 0f, totalOffsetX)
-            : Mathf.Clamp(-resetSpeed * dt, totalOffsetX, 0f);
-        if (resetDelay > 0f)
-        {
-            resetDelay = Mathf.Clamp(resetDelay - dt, 0f, resetDelay);
-            reset = 0f;
-        }
+            : Mathf.Clamp(-resetSpeed * dt, totalOffsetX, 0f), dt);
 
         // The sideways kick goes either way at random.
         if (Random.value < 0.5f) offsetX = -offsetX;

@@ -49,21 +49,9 @@ public class springfield : Kar98
     protected override IEnumerator setreload(float waitTime)
     {
         BeginReload();
-        bool wasEmpty = currentammo <= 0;
-        Play(toReloadAnim);
-        PlayOnce(myAudioSource, toReloadSound);
-        if (wasEmpty) StartCoroutine(ejectshell(shellejectdelay));
-        yield return new WaitForSeconds(Length(toReloadAnim));
-        while (currentammo < clipSize && ammo > 0)
-        {
-            PlayOnce(myAudioSource, reloadOnceSound);
-            Play(reloadOnceAnim);
-            yield return new WaitForSeconds(0.4f * Length(reloadOnceAnim));
-            ammo -= 1;
-            currentammo += 1;
-            inventory?.UpdateCurrentWeaponAmmo(ammo);
-            yield return new WaitForSeconds(0.6f * Length(reloadOnceAnim));
-        }
+        yield return OpenForLoading(toReloadAnim, ejectsCase: currentammo <= 0);
+        // every round goes in alike; the bolt is closed once, after the last
+        yield return RoundByRound(reloadOnceAnim, reloadOnceSound, reloadOnceAnim, reloadOnceSound, 0.4f);
         PlayOnce(myAudioSource, reloadLastSound);
         Play(reloadLastAnim);
         yield return new WaitForSeconds(Length(reloadLastAnim));

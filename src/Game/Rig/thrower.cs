@@ -21,16 +21,7 @@ public class thrower : Behaviour
         if (animation is not null && animation.isPlaying) return;
         if (inventory is null || !inventory || inventory.grenade <= 0) return;
         inventory.grenade -= 1;
-        if (myAudioSource && throwSound is not null)
-        {
-            myAudioSource!.pitch = 0.9f + 0.1f * Random.value;
-            myAudioSource.PlayOneShot(throwSound);
-        }
-        if (animation is not null && throwAnim is not null)
-        {
-            if (animation.GetClip(throwAnim.name) is null) animation.AddClip(throwAnim);
-            animation.Play(throwAnim.name);
-        }
+        AttachmentStroke.Begin(myAudioSource, throwSound, animation, throwAnim);
         StartCoroutine(Release());
     }
 

@@ -32,22 +32,10 @@ public class trenchgun : Kar98
     {
         BeginReload();
         bool fromEmpty = currentammo <= 0;
-        Play(toreloadAnim);
-        PlayOnce(myAudioSource, toReloadSound);
-        yield return new WaitForSeconds(Length(toreloadAnim));
+        yield return OpenForLoading(toreloadAnim);
         float before = fromEmpty ? 0.4f : 0.3f;
-        while (currentammo < clipSize && ammo > 0)
-        {
-            Show(handshell, true);
-            PlayOnce(myAudioSource, reloadonceSound);
-            Play(reloadonceAnim);
-            yield return new WaitForSeconds(before * Length(reloadonceAnim));
-            ammo -= 1;
-            currentammo += 1;
-            inventory?.UpdateCurrentWeaponAmmo(ammo);
-            yield return new WaitForSeconds((1f - before) * Length(reloadonceAnim));
-            Show(handshell, false);
-        }
+        // the last shell goes in like the others: the tube is closed once, below
+        yield return RoundByRound(reloadonceAnim, reloadonceSound, reloadonceAnim, reloadonceSound, before, handshell);
         if (fromEmpty)
         {
             PlayOnce(myAudioSource, reloadlast2Sound);
@@ -61,10 +49,5 @@ public class trenchgun : Kar98
             yield return new WaitForSeconds(Length(reloadlastAnim));
         }
         EndReload();
-    }
-
-    private static void Show(Transform? t, bool on)
-    {
-        if (t is not null && t) t.gameObject.SetActive(on);
     }
 }

@@ -16,6 +16,8 @@ public static class GameScenes
     {
         GameLayers.Name();
         Sound.UISoundPlayer.Install(Runtime.Current);
+        // the menu's theme takes a moment to render: start it now, so that it is there when the menu opens
+        Sound.MusicBank.Prepare(Sound.MusicPlayer.Menu);
         // a wall, a house or a bank of earth between a gun and the player muffles its shot
         Runtime.Current.GetSystem<AudioSystem>().occlusionMask = 1 << GameLayers.Default | 1 << GameLayers.Breakable;
         scenes.Add(new SceneDefinition(Splash, SplashScene.Build));

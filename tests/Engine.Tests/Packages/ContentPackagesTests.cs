@@ -16,7 +16,8 @@ public sealed class ContentPackagesTests : IDisposable
         public Transform? target; // references can't come from a package
     }
 
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hedgerow-packages-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDir _tmp = new();
+    private string _dir => _tmp["data"]; // not there until the runtime makes it
     private readonly LoopbackServer _server = new();
 
     public ContentPackagesTests() => PackageObjectBuilder.AllowComponent<Marker>();
@@ -24,7 +25,7 @@ public sealed class ContentPackagesTests : IDisposable
     public void Dispose()
     {
         _server.Dispose();
-        try { Directory.Delete(_dir, true); } catch (DirectoryNotFoundException) { }
+        _tmp.Dispose();
     }
 
     private static PackageRequest Fetch(Runtime rt, string url, uint version)

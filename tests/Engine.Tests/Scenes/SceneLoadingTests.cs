@@ -23,15 +23,22 @@ public class SceneLoadingTests
         }
     }
 
+    // An object kept across loads that journals its calls, started before any switch.
+    private static CallLog Keeper(Runtime rt)
+    {
+        var keeper = new GameObject("keeper");
+        var log = keeper.AddComponent<CallLog>();
+        EngineObject.DontDestroyOnLoad(keeper);
+        rt.Step(1);
+        return log;
+    }
+
     [Fact]
     public void Load_ReplacesTheSceneAtEndOfFrame_AndKeepsSurvivors()
     {
         var built = new List<string>();
         using var rt = WithScenes(built);
-        var keeper = new GameObject("keeper");
-        var log = keeper.AddComponent<CallLog>();
-        EngineObject.DontDestroyOnLoad(keeper);
-        rt.Step(1);
+        var log = Keeper(rt);
 
         Engine.Scenes.Load("Second");
         Assert.NotNull(GameObject.Find("first-thing"));
@@ -39,7 +46,7 @@ public class SceneLoadingTests
         Assert.Null(GameObject.Find("first-thing"));
         Assert.NotNull(GameObject.Find("second-4"));
         Assert.Equal("Second", Engine.Scenes.activeScene.name);
-        Assert.Same(keeper, GameObject.Find("keeper"));
+        Assert.Same(log.gameObject, GameObject.Find("keeper"));
         Assert.DoesNotContain("OnDestroy", log.journal);
     }
 
@@ -72,10 +79,7 @@ public class SceneLoadingTests
     {
         var built = new List<string>();
         using var rt = WithScenes(built);
-        var keeper = new GameObject("keeper");
-        var log = keeper.AddComponent<CallLog>();
-        EngineObject.DontDestroyOnLoad(keeper);
-        rt.Step(1);
+        var log = Keeper(rt);
         int Steps() => log.journal.Count(c => c == "FixedUpdate");
 
         var op = Engine.Scenes.LoadAsync("Second");

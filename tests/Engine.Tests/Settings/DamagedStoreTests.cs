@@ -5,13 +5,11 @@ namespace Hedgerow.Engine.Tests.Settings;
 /// <summary>Whatever sits where prefs.json should be, the store starts, keeps the backup's values and sets the bad one aside.</summary>
 public sealed class DamagedStoreTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hedgerow-damaged-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDir _tmp = new();
+    private string _dir => _tmp["data"]; // not there until the store makes it
     private string Main => Path.Combine(_dir, SettingsStore.FileName);
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _tmp.Dispose();
 
     private static readonly EngineLimits SmallFiles = new() { maxSettingsFileBytes = 64 * 1024 };
 

@@ -2,13 +2,11 @@ namespace Hedgerow.Engine.Tests.Settings;
 
 public sealed class SettingsStoreTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hedgerow-store-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDir _tmp = new();
+    private string _dir => _tmp["data"]; // not there until the store makes it
     private string Main => Path.Combine(_dir, SettingsStore.FileName);
 
-    public void Dispose()
-    {
-        if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
-    }
+    public void Dispose() => _tmp.Dispose();
 
     [Fact]
     public void Defaults_AreReturnedForAbsentKeysAndForValuesOfAnotherType()
@@ -96,10 +94,8 @@ public sealed class SettingsStoreTests : IDisposable
 
     private static SettingsStore ReadAlone(string file)
     {
-        string dir = Path.Combine(Path.GetTempPath(), "hedgerow-copy-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(dir);
-        File.Copy(file, Path.Combine(dir, SettingsStore.FileName));
-        try { return new SettingsStore(dir); }
-        finally { Directory.Delete(dir, true); }
+        using var copy = new TempDir();
+        File.Copy(file, copy[SettingsStore.FileName]);
+        return new SettingsStore(copy.path);
     }
 }

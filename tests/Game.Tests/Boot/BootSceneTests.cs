@@ -4,14 +4,13 @@ namespace Hedgerow.Game.Tests.Boot;
 
 public sealed class BootSceneTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hedgerow-boot-" + Guid.NewGuid().ToString("N"));
-
-    public BootSceneTests() => Directory.CreateDirectory(_dir);
+    private readonly TempDir _tmp = new();
+    private string _dir => _tmp.path;
 
     public void Dispose()
     {
         BootScene.contentPackages = Array.Empty<LoadAssetBundles.AssetBundleData>();
-        try { Directory.Delete(_dir, true); } catch (DirectoryNotFoundException) { }
+        _tmp.Dispose();
     }
 
     private static void Settle(Runtime rt, Func<bool> done)

@@ -6,16 +6,13 @@ namespace Hedgerow.Game.Tests.Boot;
 
 public sealed class LoadAssetBundlesTests : IDisposable
 {
-    private readonly string _root = Path.Combine(Path.GetTempPath(), "hedgerow-loader-" + Guid.NewGuid().ToString("N"));
-    private string DataDir => Path.Combine(_root, "data");
-    private string Web => Path.Combine(_root, "web");
+    private readonly TempDir _root = new();
+    private string DataDir => _root["data"];
+    private string Web => _root["web"];
 
     public LoadAssetBundlesTests() => Directory.CreateDirectory(Web);
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_root, true); } catch (DirectoryNotFoundException) { }
-    }
+    public void Dispose() => _root.Dispose();
 
     /// <summary>A package file with templates named <paramref name="templates"/>; returns its address.</summary>
     private string Package(string file, params string[] templates)
@@ -183,14 +180,14 @@ public sealed class LoadAssetBundlesTests : IDisposable
             else File.WriteAllText(path, "<html>Service Unavailable</html>");
         }
         using var rt = Runtime.CreateHeadless(DataDir);
-        var before = Directory.GetFiles(_root, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith("log.txt")).ToArray();
+        var before = Directory.GetFiles(_root.path, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith("log.txt")).ToArray();
 
         var s = Build(new[] { Record(new Uri(path).AbsoluteUri, "X") });
         RunUntil(rt, () => Ended(s));
 
         Assert.True(s.error.activeSelf);
         Assert.False(s.cont.activeSelf);
-        var after = Directory.GetFiles(_root, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith("log.txt")).ToArray();
+        var after = Directory.GetFiles(_root.path, "*", SearchOption.AllDirectories).Where(f => !f.EndsWith("log.txt")).ToArray();
         Assert.Equal(before, after);
         Assert.False(File.Exists(Path.Combine(Path.GetTempPath(), "escaped.txt")));
         Assert.True(rt.Logger.Contains("failed", LogLevel.Error));

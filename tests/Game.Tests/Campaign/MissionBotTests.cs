@@ -9,15 +9,13 @@ namespace Hedgerow.Game.Tests.Play;
 public class MissionBotTests : IDisposable
 {
     private const float Step = 1f / 30f;    // coarse frames keep fifteen missions inside a few minutes
-    private readonly string _dataDir = Path.Combine(Path.GetTempPath(), "hedgerow-bot-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDir _tmp = new();
+    private string _dataDir => _tmp["data"];
     private readonly ITestOutputHelper _out;
 
     public MissionBotTests(ITestOutputHelper output) => _out = output;
 
-    public void Dispose()
-    {
-        try { Directory.Delete(_dataDir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => _tmp.Dispose();
 
     // A player who loses tries again; the fight never runs the same twice (the soldiers' dice differ).
     private const int Attempts = 5;  // the last Elite missions are won about every other try

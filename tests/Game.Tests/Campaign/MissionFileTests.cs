@@ -10,15 +10,14 @@ public class MissionFileTests : IDisposable
 {
     private const string Fixture = "02-crossroads.json";
     private const string FirstPost = "\"post\": [-3.5, 0, 6]";
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hedgerow-missions-" + Guid.NewGuid().ToString("N"));
-
-    public MissionFileTests() => Directory.CreateDirectory(_dir);
+    private readonly TempDir _tmp = new();
+    private string _dir => _tmp.path;
 
     public void Dispose()
     {
         Campaign.folder = null;
         Campaign.Reload();
-        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        _tmp.Dispose();
     }
 
     public static TheoryData<string> MissionFiles()

@@ -8,15 +8,14 @@ namespace Hedgerow.Game.Tests.Play;
 
 public class WeaponCatalogueTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hedgerow-weapons-" + Guid.NewGuid().ToString("N"));
-
-    public WeaponCatalogueTests() => Directory.CreateDirectory(_dir);
+    private readonly TempDir _tmp = new();
+    private string _dir => _tmp.path;
 
     public void Dispose()
     {
         WeaponCatalogue.folder = null;
         WeaponCatalogue.Reload();
-        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        _tmp.Dispose();
     }
 
     [Fact]

@@ -41,18 +41,15 @@ public class PrefsManagerTests
     [MemberData(nameof(Writes))]
     public void EveryWrite_GoesToItsKey_AndReachesTheFile(Action write, string key)
     {
-        var dir = Directory.CreateTempSubdirectory("hedgerow-prefs").FullName;
-        try
-        {
-            using var rt = Runtime.CreateHeadless(dir);
-            write();
-            Assert.True(Prefs.HasKey(key));
-            Assert.False(rt.Settings.dirty);
-            // A fresh store over the same folder sees the value: it was flushed, not just kept in memory.
-            var reread = new SettingsStore(dir);
-            Assert.True(reread.HasKey(key));
-        }
-        finally { Directory.Delete(dir, true); }
+        using var tmp = new TempDir();
+        var dir = tmp.path;
+        using var rt = Runtime.CreateHeadless(dir);
+        write();
+        Assert.True(Prefs.HasKey(key));
+        Assert.False(rt.Settings.dirty);
+        // A fresh store over the same folder sees the value: it was flushed, not just kept in memory.
+        var reread = new SettingsStore(dir);
+        Assert.True(reread.HasKey(key));
     }
 
     [Fact]

@@ -94,28 +94,25 @@ public class MainUIControllerTests
     [Fact]
     public void QuittingThroughTheQuestion_RearmsTheStartReward_ForTheNextStart()
     {
-        var dir = Directory.CreateTempSubdirectory("hedgerow-menu").FullName;
-        try
+        using var tmp = new TempDir();
+        var dir = tmp.path;
+        using (var rt = Runtime.CreateHeadless(dir))
         {
-            using (var rt = Runtime.CreateHeadless(dir))
-            {
-                var m = new Menu();
-                m.c.OnClickExit();
-                Assert.False(m.canvas.interactable);
-                Assert.True(m.quitDialog.activeSelf);
-                m.c.OnClickYes();
-                Assert.True(rt.QuitRequested);
-                Assert.False(Prefs.HasKey("StartReward"));
-            }
-            // A new process over the same store: the offer comes back with another 500.
-            using (var rt = Runtime.CreateHeadless(dir))
-            {
-                var m = new Menu();
-                Assert.True(m.cashRewardStart.activeSelf);
-                Assert.Equal(2000, PrefsManager.getTotalCash());
-            }
+            var m = new Menu();
+            m.c.OnClickExit();
+            Assert.False(m.canvas.interactable);
+            Assert.True(m.quitDialog.activeSelf);
+            m.c.OnClickYes();
+            Assert.True(rt.QuitRequested);
+            Assert.False(Prefs.HasKey("StartReward"));
         }
-        finally { Directory.Delete(dir, true); }
+        // A new process over the same store: the offer comes back with another 500.
+        using (var rt = Runtime.CreateHeadless(dir))
+        {
+            var m = new Menu();
+            Assert.True(m.cashRewardStart.activeSelf);
+            Assert.Equal(2000, PrefsManager.getTotalCash());
+        }
     }
 
     [Fact]

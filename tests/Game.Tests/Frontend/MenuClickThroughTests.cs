@@ -199,9 +199,7 @@ public class MenuClickThroughTests
     public void HowToPlay_SwitchesTheMissionListForTheControls_AndBack()
     {
         using var p = new MenuPlayer();
-        p.Click("CashRewardStart/Card/No");
-        p.Click("MainMenu/Play");
-        p.Click("GunSelection/Info/Gun1/Play");
+        p.ToTheMissionList();
         Assert.True(p.Shown("LevelsSelection/Grid"));
         Assert.False(p.Shown("LevelsSelection/Controls"));
         p.Click("LevelsSelection/TopBar/HowToPlay");
@@ -316,9 +314,7 @@ public class MenuClickThroughTests
         p.rt.Advance(5f);
         Assert.False(ads.EngineInterAdsReady);
         Assert.True(ads.interstitialAd!.IsLoaded());
-        p.Click("CashRewardStart/Card/No");
-        p.Click("MainMenu/Play");
-        p.Click("GunSelection/Info/Gun1/Play");
+        p.ToTheMissionList();
         int misses = Hedgerow.Services.Analytics.Service.events.Count(e => e == "Add_Miss_ShowAd");
 
         p.Click("LevelsSelection/Grid/Mission1");
@@ -374,9 +370,7 @@ public class MenuClickThroughTests
     public void TheFiringRange_IsATripFromTheMissionList_ThroughTheLoadingScreen_AndBackThroughItsMenu()
     {
         using var p = new MenuPlayer();
-        p.Click("CashRewardStart/Card/No");
-        p.Click("MainMenu/Play");
-        p.Click("GunSelection/Info/Gun1/Play");
+        p.ToTheMissionList();
         p.Click("LevelsSelection/TopBar/FiringRange");
         Assert.True(p.Shown("RangeTrip"));
         p.Click("RangeTrip/Card/No");

@@ -57,6 +57,14 @@ internal sealed class MenuPlayer : IDisposable
 
     public bool Shown(string path) => At(path).activeInHierarchy;
 
+    /// <summary>From the main menu of a first start: the welcome reward declined, Play, and the equipped gun's Play, to the mission list.</summary>
+    public void ToTheMissionList()
+    {
+        Click("CashRewardStart/Card/No");
+        Click("MainMenu/Play");
+        Click("GunSelection/Info/Gun1/Play");
+    }
+
     /// <summary>Presses on <paramref name="go"/>, drags the pointer to <paramref name="to"/> in a few moves and lets go.</summary>
     public void Drag(GameObject go, Vector2 to)
     {

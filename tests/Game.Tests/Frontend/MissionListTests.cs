@@ -5,9 +5,7 @@ public class MissionListTests
 {
     private static void OpenMissions(MenuPlayer p)
     {
-        p.Click("CashRewardStart/Card/No");
-        p.Click("MainMenu/Play");
-        p.Click("GunSelection/Info/Gun1/Play");
+        p.ToTheMissionList();
         Assert.True(p.Shown("LevelsSelection"));
     }
 

@@ -11,9 +11,7 @@ public class WhyLockedTests
     public void ALockedMissionCard_SaysWhichMissionOpensIt_AndStartsNothing(int mission)
     {
         using var p = new MenuPlayer();
-        p.Click("CashRewardStart/Card/No");
-        p.Click("MainMenu/Play");
-        p.Click("GunSelection/Info/Gun1/Play");
+        p.ToTheMissionList();
         Assert.False(p.Shown("Notices:LockPanel"));
 
         p.Click("LevelsSelection/Grid/Mission" + mission);

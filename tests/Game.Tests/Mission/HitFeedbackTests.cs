@@ -24,12 +24,7 @@ public class HitFeedbackTests
         var hud = new GameObject("Hud").transform;
         var marker = HitMarkerHud.Build(hud);
 
-        var template = SoldierTemplate.Get(false, SoldierRole.Rifleman);
-        float partHeight = template.GetComponentsInChildren<Collider>(true).First(c => c.name == part).bounds.center.Y;
-        var eye = f.rig.camera.transform.position;
-        float top = eye.Y - partHeight;
-        f.Box("Block", new Vector3(eye.X, top / 2f, eye.Z + 4f), new Vector3(2f, top, 2f));
-        var soldier = EngineObject.Instantiate(template, new Vector3(eye.X, top, eye.Z + 4f), Rotation.Euler(0, 180, 0));
+        var soldier = f.SoldierWithPartAtEyeHeight(part);
         soldier.GetComponent<CharacterDamage>()!.hitPoints = hitPoints;
         f.rt.Step(2);
         f.held!.shotSpread = 0f;

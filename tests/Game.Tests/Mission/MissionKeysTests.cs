@@ -9,21 +9,7 @@ namespace Hedgerow.Game.Tests.Mission;
 /// <summary>The keys of the control table, pressed in a real mission: each does what it says.</summary>
 public class MissionKeysTests
 {
-    // The briefing closed and the first seconds over, in which the inventory takes no keys.
-    private static PlayedMission Playing(int mission = 0, int gun = -1)
-    {
-        if (gun < 0) gun = WeaponCatalogue.Id("Garand");
-        var p = PlayedMission.Start(mission, () =>
-        {
-            // a player who has been to the menu before and chose this gun
-            PrefsManager.setFirstTimePlay(PrefsManager.no);
-            PrefsManager.setGunStatus(gun, PrefsManager.unLocked);
-            PrefsManager.setSelectedGun(gun);
-        });
-        p.Tap(KeyCode.Return);
-        p.rt.Advance(2.5f);
-        return p;
-    }
+    private static PlayedMission Playing(int mission = 0, int gun = -1) => PlayedMission.Playing(mission, gun);
 
     private static PlayerWeapons Weapons(PlayedMission p) => p.player.PlayerWeaponsComponent!;
 
@@ -212,18 +198,7 @@ public class MissionKeysTests
 /// <summary>The weapon line of the mission's display, and the order a friendly takes on F.</summary>
 public class WeaponLineTests
 {
-    private static PlayedMission Playing(int mission, int gun)
-    {
-        var p = PlayedMission.Start(mission, () =>
-        {
-            PrefsManager.setFirstTimePlay(PrefsManager.no);
-            PrefsManager.setGunStatus(gun, PrefsManager.unLocked);
-            PrefsManager.setSelectedGun(gun);
-        });
-        p.Tap(KeyCode.Return);
-        p.rt.Advance(2.5f);
-        return p;
-    }
+    private static PlayedMission Playing(int mission, int gun) => PlayedMission.Playing(mission, gun);
 
     private static string Line(PlayedMission p, string part) => p.ui.hud!.transform.Find("Weapon/Weapon " + part)!.GetComponent<Text>()!.text;
 

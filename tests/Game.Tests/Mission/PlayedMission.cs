@@ -1,5 +1,6 @@
 using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Mission;
+using Hedgerow.Game.Scenes.Weapons;
 using Hedgerow.Services;
 using Input = Hedgerow.Engine.Input;
 
@@ -34,6 +35,25 @@ internal sealed class PlayedMission : IDisposable
 
     /// <summary>Mission <paramref name="mission"/> with its briefing up; <paramref name="store"/> prepares the store first.</summary>
     public static PlayedMission Start(int mission, Action? store = null) => new(mission, store);
+
+    /// <summary>
+    /// Mission <paramref name="mission"/> played by someone who has been to the menu before and
+    /// chose <paramref name="gun"/> (the Garand when none is named): the briefing closed and the
+    /// first seconds over, in which the inventory takes no keys.
+    /// </summary>
+    public static PlayedMission Playing(int mission = 0, int gun = -1)
+    {
+        if (gun < 0) gun = WeaponCatalogue.Id("Garand");
+        var p = Start(mission, () =>
+        {
+            PrefsManager.setFirstTimePlay(PrefsManager.no);
+            PrefsManager.setGunStatus(gun, PrefsManager.unLocked);
+            PrefsManager.setSelectedGun(gun);
+        });
+        p.Tap(KeyCode.Return);
+        p.rt.Advance(2.5f);
+        return p;
+    }
 
     public UIController ui => UIController.instence!;
     public LevelsController controller => LevelsController.instence!;

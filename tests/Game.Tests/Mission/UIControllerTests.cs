@@ -197,7 +197,8 @@ public class UIControllerTests
     [Fact]
     public void LevelComplete_WritesTheResultInOrder_AndEachWriteIsOnDisk()
     {
-        var dir = Directory.CreateTempSubdirectory("hedgerow-result").FullName;
+        using var tmp = new TempDir();
+        var dir = tmp.path;
         var keys = new List<string>();
         var onDisk = new List<bool>();
         void Seen(string key)
@@ -219,7 +220,6 @@ public class UIControllerTests
         finally
         {
             PrefsManager.written -= Seen;
-            Directory.Delete(dir, true);
         }
     }
 

@@ -14,9 +14,7 @@ public class HelpAndMenuKeysTests
     public void InAMission_HelpShowsTheKeys_MainMenuThePausePanel_AndEscapeStepsBack(KeyCode key, bool keys)
     {
         using var k = new Keyboard();
-        PrefsManager.setCurrentLevel(0);
-        k.Load("Gameplay");
-        k.Tap(KeyCode.Return);   // the briefing
+        k.StartFirstMission();
         Assert.False(k.Shown("Pause Dialog"));
 
         k.Tap(key);

@@ -27,6 +27,24 @@ internal sealed class Keyboard : IDisposable
         rt.Step(frames);
     }
 
+    /// <summary>Starts the first mission and closes its briefing with Return, as a player does.</summary>
+    public void StartFirstMission()
+    {
+        PrefsManager.setCurrentLevel(0);
+        Load("Gameplay");
+        Tap(KeyCode.Return);
+    }
+
+    /// <summary>From play: Escape pauses, and the pause panel's Options button opens the options screen at this tab ("Tab KEYS").</summary>
+    public void OpenOptionsInPlay(string tab)
+    {
+        Tap(KeyCode.Escape);
+        TabTo("Pause Dialog/Pause Dialog Card/Options Button");
+        Tap(KeyCode.Return);
+        TabTo("OptionsScreen/Card/" + tab);
+        Tap(KeyCode.Return);
+    }
+
     public void Tap(KeyCode key, int after = 2)
     {
         keys.Press(key);

@@ -15,14 +15,8 @@ public class OptionsInPlayTests
     private static Keyboard MissionWithKeysPage()
     {
         var k = new Keyboard();
-        PrefsManager.setCurrentLevel(0);
-        k.Load("Gameplay");
-        k.Tap(KeyCode.Return);
-        k.Tap(KeyCode.Escape);
-        k.TabTo("Pause Dialog/Pause Dialog Card/Options Button");
-        k.Tap(KeyCode.Return);
-        k.TabTo("OptionsScreen/Card/Tab KEYS");
-        k.Tap(KeyCode.Return);
+        k.StartFirstMission();
+        k.OpenOptionsInPlay("Tab KEYS");
         return k;
     }
 
@@ -51,44 +45,33 @@ public class OptionsInPlayTests
     [Fact]
     public void AKeyRebound_OnTheOptionsScreen_IsTheKeyInTheMission_AndIsKeptOnDisk()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "hedgerow-rebind-" + Guid.NewGuid().ToString("N"));
-        try
+        using var tmp = new TempDir();
+        string dir = tmp.path;
+        using (var k = new Keyboard(dir))
         {
-            using (var k = new Keyboard(dir))
-            {
-                PrefsManager.setCurrentLevel(0);
-                k.Load("Gameplay");
-                k.Tap(KeyCode.Return);
-                Assert.True(ReloadsOn(k, KeyCode.R));
-                k.Tap(KeyCode.Escape);
-                k.TabTo("Pause Dialog/Pause Dialog Card/Options Button");
-                k.Tap(KeyCode.Return);
-                k.TabTo("OptionsScreen/Card/Tab KEYS");
-                k.Tap(KeyCode.Return);
-                k.TabTo(KeysPage + "Reload 0");
-                k.Tap(KeyCode.Return);
-                Assert.True(k.Shown("Press A Key"));
-                k.Tap(KeyCode.K);
-                Assert.False(k.Shown("Press A Key"));
-                Assert.Equal("RELOAD is now on K", Message());
-                Assert.Equal("K", Caption(KeysPage + "Reload 0"));
-                Assert.Equal(KeysPage + "Reload 0", k.focus);   // the focus comes back to the key's button
-                BackToPlay(k);
+            k.StartFirstMission();
+            Assert.True(ReloadsOn(k, KeyCode.R));
+            k.OpenOptionsInPlay("Tab KEYS");
+            k.TabTo(KeysPage + "Reload 0");
+            k.Tap(KeyCode.Return);
+            Assert.True(k.Shown("Press A Key"));
+            k.Tap(KeyCode.K);
+            Assert.False(k.Shown("Press A Key"));
+            Assert.Equal("RELOAD is now on K", Message());
+            Assert.Equal("K", Caption(KeysPage + "Reload 0"));
+            Assert.Equal(KeysPage + "Reload 0", k.focus);   // the focus comes back to the key's button
+            BackToPlay(k);
 
-                Assert.True(ReloadsOn(k, KeyCode.K));
-                Assert.False(ReloadsOn(k, KeyCode.R));
-                Assert.True(ReloadsOn(k, KeyCode.JoystickButton2)); // the gamepad's button is untouched
-            }
-            using (var again = new Keyboard(dir))
-            {
-                Assert.Equal(KeyCode.K, PlayerOptions.current.keys.Get("Reload", 0));
-                PrefsManager.setCurrentLevel(0);
-                again.Load("Gameplay");
-                again.Tap(KeyCode.Return);
-                Assert.True(ReloadsOn(again, KeyCode.K));
-            }
+            Assert.True(ReloadsOn(k, KeyCode.K));
+            Assert.False(ReloadsOn(k, KeyCode.R));
+            Assert.True(ReloadsOn(k, KeyCode.JoystickButton2)); // the gamepad's button is untouched
         }
-        finally { try { Directory.Delete(dir, true); } catch (IOException) { } }
+        using (var again = new Keyboard(dir))
+        {
+            Assert.Equal(KeyCode.K, PlayerOptions.current.keys.Get("Reload", 0));
+            again.StartFirstMission();
+            Assert.True(ReloadsOn(again, KeyCode.K));
+        }
     }
 
     [Theory]
@@ -151,9 +134,7 @@ public class OptionsInPlayTests
         o.mouseSensitivity = sensitivity;
         o.invertY = invert;
         o.Apply();
-        PrefsManager.setCurrentLevel(0);
-        k.Load("Gameplay");
-        k.Tap(KeyCode.Return);
+        k.StartFirstMission();
         k.rt.Step(5);
         var look = EngineObject.FindObjectOfType<SmoothMouseLook>()!;
         float x0 = look.inputX, y0 = look.inputY;
@@ -222,14 +203,8 @@ public class KeysPageListTests
     public void ThePage_ListsNoActionNothingAnswers_AndFireShowsTheTrigger_WhichFires()
     {
         using var k = new Keyboard();
-        PrefsManager.setCurrentLevel(0);
-        k.Load("Gameplay");
-        k.Tap(KeyCode.Return);
-        k.Tap(KeyCode.Escape);
-        k.TabTo("Pause Dialog/Pause Dialog Card/Options Button");
-        k.Tap(KeyCode.Return);
-        k.TabTo("OptionsScreen/Card/Tab KEYS");
-        k.Tap(KeyCode.Return);
+        k.StartFirstMission();
+        k.OpenOptionsInPlay("Tab KEYS");
 
         var page = Page();
         foreach (var name in new[] { "Toggle Camera", "Toggle Deadzone Aiming", "Toggle Flashlight", "Select Weapon 0" })

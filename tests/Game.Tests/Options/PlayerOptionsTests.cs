@@ -6,11 +6,10 @@ namespace Hedgerow.Game.Tests.Options;
 /// <summary>settings.json: what is written comes back, and whatever is wrong in it gives its default, a log line and no crash.</summary>
 public class PlayerOptionsTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hedgerow-options-" + Guid.NewGuid().ToString("N"));
+    private readonly TempDir _tmp = new();
+    private string _dir => _tmp.path;
     private readonly List<string> _log = new();
     private Runtime? _rt;
-
-    public PlayerOptionsTests() => Directory.CreateDirectory(_dir);
 
     private string File_ => Path.Combine(_dir, OptionsFile.FileName);
 
@@ -27,7 +26,7 @@ public class PlayerOptionsTests : IDisposable
     public void Dispose()
     {
         _rt?.Dispose();
-        try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
+        _tmp.Dispose();
     }
 
     [Fact]

@@ -80,6 +80,47 @@ public class RigWeaponTests
         Assert.Equal(new[] { "toReload", "reloadOnce", "reloadLast" }, played);
     }
 
+    [Fact]
+    public void TrenchgunReload_HoldsAShellInHand_WhileTheShellsGoIn_AndPutsItAwayAfter()
+    {
+        using var f = new RigFixture();
+        var (p, w) = WeaponRig.Armed<trenchgun>(f, t => t.currentammo = 6);
+        var shell = new GameObject("Hand Shell", w.transform);
+        shell.SetActive(false);
+        w.handshell = shell.transform;
+        w.currentammo = 4;
+        w.ammo = 10;
+        f.keys.Press(KeyCode.R); f.Step(); f.keys.Release(KeyCode.R);
+        var seen = new List<(int loaded, bool inHand)>();
+        for (int i = 0; i < 300; i++)
+        {
+            f.Step();
+            if (seen.Count == 0 || seen[^1] != (w.currentammo, shell.activeSelf)) seen.Add((w.currentammo, shell.activeSelf));
+        }
+        // taken out with the first shell, held through both, put away once the tube is full
+        Assert.Equal(new[] { (4, false), (4, true), (5, true), (6, true), (6, false) }, seen);
+    }
+
+    [Fact]
+    public void GarandLastRound_ThrowsTheClipOut_AndPlaysItsOwnShot()
+    {
+        using var f = new RigFixture();
+        var clip = Templates.Create("Spent Clip");
+        var (p, w) = WeaponRig.Armed<GarandShooter>(f, g => { g.currentammo = 8; g.clip = clip; g.firelastAnim = WeaponRig.Clip("fireLast", 0.3f); });
+        w.shellPos = w.transform;
+        int Clips() => Array.FindAll(GameObject.FindObjectsOfType<Transform>(), t => t.name.StartsWith("Spent Clip") && !t.gameObject.isTemplate).Length;
+        w.currentammo = 2;
+        w.ammo = 0;
+
+        w.fire();
+        Assert.Equal(0, Clips());
+        f.Advance(1f);
+        w.fire();
+        Assert.Equal(1, Clips());
+        Assert.True(w.myanimation!.IsPlaying("fireLast"));
+        Assert.Equal(0, w.currentammo);
+    }
+
     [Theory]
     [InlineData("Kar98", 0.7f)]         // fire plus bolt
     [InlineData("MG42Shooter", 0.2f)]   // fire only

@@ -8,25 +8,19 @@ public class AnalyticsAndPhoneTests
     [Fact]
     public void Events_AreAppendedAsJsonLines_ToTheDataDir()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "hedgerow-analytics-" + Guid.NewGuid().ToString("N"));
-        try
+        using var tmp = new TempDir();
+        string dir = tmp["data"];
+        using (var rt = Runtime.CreateHeadless(dir))
         {
-            using (var rt = Runtime.CreateHeadless(dir))
-            {
-                Analytics.LogEvent("Splash_Scene");
-                Analytics.LogEvent("Add_Miss_ShowAd");
-                Analytics.LogEvent("");
-                Assert.True(rt.Logger.Contains("without a name", LogLevel.Error));
-            }
-            var lines = File.ReadAllLines(Path.Combine(dir, AnalyticsService.FileName));
-            Assert.Equal(2, lines.Length);
-            var names = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToArray();
-            Assert.Equal(new[] { "Splash_Scene", "Add_Miss_ShowAd" }, names);
+            Analytics.LogEvent("Splash_Scene");
+            Analytics.LogEvent("Add_Miss_ShowAd");
+            Analytics.LogEvent("");
+            Assert.True(rt.Logger.Contains("without a name", LogLevel.Error));
         }
-        finally
-        {
-            if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        }
+        var lines = File.ReadAllLines(Path.Combine(dir, AnalyticsService.FileName));
+        Assert.Equal(2, lines.Length);
+        var names = lines.Select(l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()).ToArray();
+        Assert.Equal(new[] { "Splash_Scene", "Add_Miss_ShowAd" }, names);
     }
 
     [Fact]

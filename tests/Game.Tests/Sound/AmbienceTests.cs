@@ -7,15 +7,14 @@ namespace Hedgerow.Game.Tests.Sound;
 
 public class AmbienceTests : IDisposable
 {
-    private readonly string _dir = Path.Combine(Path.GetTempPath(), "hedgerow-ambience-" + Guid.NewGuid().ToString("N"));
-
-    public AmbienceTests() => Directory.CreateDirectory(_dir);
+    private readonly TempDir _tmp = new();
+    private string _dir => _tmp.path;
 
     public void Dispose()
     {
         Campaign.folder = null;
         Campaign.Reload();
-        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        _tmp.Dispose();
     }
 
     // The campaign from a copy of the content whose first mission has the ambience line given (or none).

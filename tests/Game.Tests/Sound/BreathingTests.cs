@@ -11,9 +11,7 @@ public class BreathingTests
     public void APlayerBadlyHurt_BreathesHard_AndStopsOnceHealed()
     {
         using var k = new Keyboard();
-        PrefsManager.setCurrentLevel(0);
-        k.Load("Gameplay");
-        k.Tap(KeyCode.Return);
+        k.StartFirstMission();
         var player = EngineObject.FindObjectOfType<FPSPlayer>()!;
         var breath = EngineObject.FindObjectOfType<Breathing>()!;
         k.rt.Advance(1f);

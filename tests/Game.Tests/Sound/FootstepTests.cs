@@ -14,9 +14,7 @@ public class FootstepTests
     public void WalkingRunningAndCreeping_AreHeardStepByStep(bool run, bool crouch)
     {
         using var k = new Keyboard();
-        PrefsManager.setCurrentLevel(0);
-        k.Load("Gameplay");
-        k.Tap(KeyCode.Return);
+        k.StartFirstMission();
         k.rt.Step(30);
         var steps = EngineObject.FindObjectOfType<Footsteps>()!;
         var walker = EngineObject.FindObjectOfType<FPSRigidBodyWalker>()!;

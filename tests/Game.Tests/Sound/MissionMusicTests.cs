@@ -10,9 +10,7 @@ public class MissionMusicTests
     public void ANewWave_AndTheEndOfAMission_HaveTheirStings_AndTheLoopDiesAway()
     {
         using var k = new Keyboard();
-        Hedgerow.Game.Core.PrefsManager.setCurrentLevel(0);
-        k.Load("Gameplay");
-        k.Tap(KeyCode.Return);
+        k.StartFirstMission();
         foreach (var (piece, layers) in MusicReader.Needed) foreach (var l in layers) MusicBank.LayerNow(piece, l);
         var music = EngineObject.FindObjectOfType<MusicPlayer>()!;
         var lc = Hedgerow.Game.Mission.LevelsController.instence!;

@@ -38,14 +38,26 @@ public static class Sequencer
                 foreach (var n in t.notes)
                     Note(left, right, t.instrument, n, p * length + (int)(n.beat * beat * Rate), n.beats * beat);
         Room(left, right);
-        int from = loop ? length : 0, count = loop ? length : total;
-        var d = new float[count * 2];
-        for (int i = 0; i < count; i++)
+        if (loop)
         {
-            d[i * 2] = left[from + i];
-            d[i * 2 + 1] = right[from + i];
+            // the kept pass, interleaved, fills the left side's array exactly: written from the
+            // front it never overwrites a sample it has still to read, and a copy of the whole
+            // loop (megabytes for a long piece) is neither made nor left behind for the collector
+            for (int i = 0; i < length; i++)
+            {
+                float l = left[length + i];
+                left[i * 2] = l;
+                left[i * 2 + 1] = right[length + i];
+            }
+            return left;
         }
-        if (!loop) FadeTail(d, count);
+        var d = new float[total * 2];
+        for (int i = 0; i < total; i++)
+        {
+            d[i * 2] = left[i];
+            d[i * 2 + 1] = right[i];
+        }
+        FadeTail(d, total);
         return d;
     }
 

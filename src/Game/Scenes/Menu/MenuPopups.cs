@@ -44,9 +44,7 @@ internal static class MenuPopups
         arrange.slots = new PromotedGameSlot?[PromotedSlots];
         for (int i = 0; i < PromotedSlots; i++)
             arrange.slots[i] = PromotedGame(row.transform, i, Centre, Vector2.Zero, arrange.tile);
-        var (yes, no) = Answers(card, "SHOW ME", "LATER");
-        yes.Calls(more, nameof(_MoreGames.btnYes));
-        no.Calls(more, nameof(_MoreGames.btnNo));
+        PageAnswers(card, more, "SHOW ME", "LATER");
         return popup;
     }
 
@@ -55,9 +53,7 @@ internal static class MenuPopups
         var popup = Dialog("PrivacyPopup", canvas, "PRIVACY POLICY", "Read how Hedgerow and its ad partners use data, on our privacy page?",
             out var card, out _);
         var privacy = popup.AddComponent<PrivacyPolicy>();
-        var (yes, no) = Answers(card, "READ IT", "LATER");
-        yes.Calls(privacy, nameof(PrivacyPolicy.btnYes));
-        no.Calls(privacy, nameof(PrivacyPolicy.btnNo));
+        PageAnswers(card, privacy, "READ IT", "LATER");
         return popup;
     }
 
@@ -65,10 +61,16 @@ internal static class MenuPopups
     {
         var popup = Dialog("FacebookPopup", canvas, "FOLLOW US", "News, updates and new missions on our page.", out var card, out _);
         var page = popup.AddComponent<facebook>();
-        var (yes, no) = Answers(card, "OPEN PAGE", "CLOSE");
-        yes.Calls(page, nameof(facebook.btnYes));
-        no.Calls(page, nameof(facebook.btnNo));
+        PageAnswers(card, page, "OPEN PAGE", "CLOSE");
         return popup;
+    }
+
+    // Each page's question answers through its own btnYes and btnNo.
+    private static void PageAnswers(Transform card, Behaviour question, string yes, string no)
+    {
+        var (y, n) = Answers(card, yes, no);
+        y.Calls(question, nameof(facebook.btnYes));
+        n.Calls(question, nameof(facebook.btnNo));
     }
 
     // The rating question serves the whole run, so it has a canvas of its own that survives the menu.

@@ -48,21 +48,12 @@ public sealed class RangeEffects
         var puff = new GameObject("Puff", t.transform);
         puff.transform.localRotation = Rotation.Euler(-90f, 0f, 0f); // the burst leaves along the surface normal
         var ps = puff.AddComponent<ParticleSystem>();
-        ps.loop = false;
-        ps.duration = 0.3f;
-        ps.emissionRate = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, count) };
-        ps.startLifetime = glow ? 0.3f : 0.8f;
-        ps.startSpeed = speed;
-        ps.startSize = glow ? 0.05f : 0.12f;
+        ParticleKit.Once(ps, count, 0.3f);
+        ParticleKit.Start(ps, glow ? 0.3f : 0.8f, speed, glow ? 0.05f : 0.12f, 0.5f);
         ps.startColor = dust;
-        ps.startRandomness = 0.5f;
         ps.gravityModifier = lift;
-        ps.shapeAngle = 30f;
-        ps.shapeRadius = 0.02f;
-        ps.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(1f, 1.6f));
-        ps.colorOverLifetime = new Gradient(dust, dust.WithAlpha(0f));
+        ParticleKit.Cone(ps, 30f, 0.02f);
+        ParticleKit.OverLife(ps, dust, dust.WithAlpha(0f), 0.6f, 1.6f);
         if (glow) ps.material = Material.Glow(dust);
         if (markMaterial is not null)
             RangeKit.Part(t.transform, PrimitiveType.Cylinder, "Mark", new Vector3(0f, 0.004f, 0f), new Vector3(mark, 0.002f, mark), markMaterial);
@@ -125,13 +116,10 @@ public sealed class RangeEffects
         trail.transform.localRotation = Rotation.Euler(0f, 180f, 0f);
         var ps = trail.AddComponent<ParticleSystem>();
         ps.emissionRate = 60f;
-        ps.startLifetime = 1.2f;
-        ps.startSpeed = 0.5f;
-        ps.startSize = 0.35f;
+        ParticleKit.Start(ps, 1.2f, 0.5f, 0.35f, 0f);
         ps.shapeAngle = 8f;
         ps.startColor = Color.Bytes(200, 196, 186, 180);
-        ps.colorOverLifetime = new Gradient(Color.Bytes(255, 200, 120, 220), Color.Bytes(170, 166, 160, 0));
-        ps.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.4f), new Keyframe(1f, 2f));
+        ParticleKit.OverLife(ps, Color.Bytes(255, 200, 120, 220), Color.Bytes(170, 166, 160, 0), 0.4f, 2f);
         ps.simulationSpace = ParticleSystemSimulationSpace.World;
         var r = t.AddComponent<rocket>();
         r.speed = 100f;

@@ -1,5 +1,6 @@
 using Hedgerow.Game.Core;
 using Hedgerow.Game.Rig;
+using Hedgerow.Game.Scenes.Weapons;
 
 namespace Hedgerow.Game.Scenes.Range;
 
@@ -45,13 +46,8 @@ public static class RangePlayer
         (firer.impactnormal, firer.impactconcrete, firer.impactwood, firer.impactblood, firer.impactwater) = (fx.impactnormal, fx.impactconcrete, fx.impactwood, fx.impactblood, fx.impactwater);
         (firer.impactmetal, firer.impactglass, firer.impactmelee, firer.impactnodecal) = (fx.impactmetal, fx.impactglass, fx.impactmelee, fx.impactnodecal);
 
-        var weaponEye = new GameObject("Weapon Camera", eye.transform) { layer = GameLayers.Weapon };
-        var weaponCamera = weaponEye.AddComponent<Camera>();
-        weaponCamera.depth = 1f;
-        weaponCamera.clearFlags = CameraClearFlags.Depth;
-        weaponCamera.cullingMask = 1 << GameLayers.Weapon;
-        weaponCamera.fieldOfView = 32f;
-        weaponCamera.nearClipPlane = 0.01f;
+        var weaponCamera = WeaponCamera.Add(eye.transform, 32f, 0.01f);
+        weaponCamera.gameObject.layer = GameLayers.Weapon;
         weaponCamera.farClipPlane = 5f;
         var root = new GameObject("Weapon Root", eye.transform) { layer = GameLayers.Weapon };
 

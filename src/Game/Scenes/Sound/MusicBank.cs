@@ -39,19 +39,11 @@ public static class MusicBank
     public static AudioClip? Layer(string piece, string layer, out bool never)
     {
         never = false;
-        var plan = Plan();
-        var p = plan is null ? null : Array.Find(plan.pieces, x => x.name == piece);
-        var l = p is null ? null : Array.Find(p.layers, x => x.name == layer);
-        if (p is null || l is null) { never = true; return null; }
         string key = piece + "/" + layer;
         var clips = Runtime.Current.Locator.GetOrAdd(static () => new Clips());
         if (clips.TryGetValue(key, out var clip)) return clip;
-        Task<float[]> job;
-        lock (Gate)
-        {
-            if (!Rendering.TryGetValue(key, out job!))
-                Rendering[key] = job = Task.Run(() => Clamped(Sequencer.RenderSamples(p.tempo, p.beats, Tracks(plan!, l), p.loop)));
-        }
+        var job = Render(piece, layer);
+        if (job is null) { never = true; return null; }
         if (!job.IsCompleted) return null;
         if (job.IsFaulted)
         {
@@ -64,6 +56,33 @@ public static class MusicBank
         return clip;
     }
 
+    /// <summary>
+    /// Starts rendering every layer of <paramref name="piece"/> now, so that it is ready when a
+    /// scene asks for it (the menu's theme is wanted the moment the menu opens).
+    /// </summary>
+    public static void Prepare(string piece)
+    {
+        foreach (var (name, layers) in MusicReader.Needed)
+            if (name == piece)
+                foreach (var layer in layers) Render(piece, layer);
+    }
+
+    /// <summary>The render of one layer, started on first asking; null when the music has no such layer.</summary>
+    private static Task<float[]>? Render(string piece, string layer)
+    {
+        var plan = Plan();
+        var p = plan is null ? null : Array.Find(plan.pieces, x => x.name == piece);
+        var l = p is null ? null : Array.Find(p.layers, x => x.name == layer);
+        if (p is null || l is null) return null;
+        string key = piece + "/" + layer;
+        lock (Gate)
+        {
+            if (!Rendering.TryGetValue(key, out var job))
+                Rendering[key] = job = Task.Run(() => Clamped(Sequencer.RenderSamples(p.tempo, p.beats, Tracks(plan!, l), p.loop)));
+            return job;
+        }
+    }
+
     private static float[] Clamped(float[] samples)
     {
         for (int i = 0; i < samples.Length; i++)
@@ -72,6 +91,23 @@ public static class MusicBank
             samples[i] = float.IsNaN(v) ? 0f : Math.Clamp(v, -1f, 1f);
         }
         return samples;
+    }
+
+    /// <summary>
+    /// True while a piece is still being rendered: its scratch buffers (megabytes for a long loop)
+    /// become garbage only when it is done.
+    /// </summary>
+    public static bool rendering
+    {
+        get
+        {
+            lock (Gate)
+            {
+                foreach (var job in Rendering.Values)
+                    if (!job.IsCompleted) return true;
+                return false;
+            }
+        }
     }
 
     /// <summary>Waits for a layer (tests and tools; the game asks each frame instead).</summary>

@@ -28,16 +28,8 @@ public static class MusicReader
     /// <summary>The music file beside the program.</summary>
     public static string DefaultFile => Path.Combine(Campaign.ContentFolder, "music", "music.json");
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        AllowDuplicateProperties = false,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        RespectNullableAnnotations = true,
-        NumberHandling = JsonNumberHandling.Strict,
-        Converters = { new JsonStringEnumConverter(namingPolicy: null, allowIntegerValues: false) },
-    };
+    // Read as strictly as the missions and the catalogue: no unknown fields, no duplicates, no numbers in strings.
+    private static JsonSerializerOptions Options => MissionReader.Options;
 
     /// <summary>Reads <paramref name="file"/>; null (with the reasons in <paramref name="problems"/>) when it is refused.</summary>
     public static MusicPlan? Read(string file, List<MissionProblem> problems)

@@ -13,13 +13,9 @@ public static class BlastArt
         var fire = Burst("Fire", parent, count, 0.3f);
         fire.shape = ParticleSystemShape.Sphere;
         fire.shapeRadius = 0.5f;
-        fire.startLifetime = 0.6f;
-        fire.startSpeed = 6f;
-        fire.startSize = size;
-        fire.startRandomness = 0.5f;
+        ParticleKit.Start(fire, 0.6f, 6f, size, 0.5f);
         fire.startColor = Color.Bytes(255, 170, 70);
-        fire.colorOverLifetime = new Gradient(Color.Bytes(255, 220, 140), Color.Bytes(120, 40, 10, 0));
-        fire.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.5f), new Keyframe(1f, 1.8f));
+        ParticleKit.OverLife(fire, Color.Bytes(255, 220, 140), Color.Bytes(120, 40, 10, 0), 0.5f, 1.8f);
         fire.drag = 3f;
         fire.material = Material.Glow(Color.white, ProceduralTextures.SoftDot(), "Blast Fire");
         return fire;
@@ -31,13 +27,9 @@ public static class BlastArt
         var smoke = Burst("Smoke", parent, count, 0.5f);
         smoke.shape = ParticleSystemShape.Sphere;
         smoke.shapeRadius = 0.8f;
-        smoke.startLifetime = 3.5f;
-        smoke.startSpeed = 2.5f;
-        smoke.startSize = size;
-        smoke.startRandomness = 0.6f;
+        ParticleKit.Start(smoke, 3.5f, 2.5f, size, 0.6f);
         smoke.startColor = Color.Bytes(70, 66, 60, 200);
-        smoke.colorOverLifetime = new Gradient(Color.Bytes(60, 56, 50, 220), Color.Bytes(120, 116, 110, 0));
-        smoke.sizeOverLifetime = new AnimationCurve(new Keyframe(0f, 0.6f), new Keyframe(1f, 2.4f));
+        ParticleKit.OverLife(smoke, Color.Bytes(60, 56, 50, 220), Color.Bytes(120, 116, 110, 0), 0.6f, 2.4f);
         smoke.gravityModifier = -0.08f;
         smoke.drag = 1.5f;
         smoke.material = new Material(Color.white, "Blast Smoke") { mainTexture = ProceduralTextures.SoftDot(), blendMode = BlendMode.Alpha, unlit = true };
@@ -48,13 +40,8 @@ public static class BlastArt
     public static ParticleSystem Debris(Transform parent, int count = 36, int collidesWith = LayerMask.Everything)
     {
         var debris = Burst("Debris", parent, count, 0.2f);
-        debris.shape = ParticleSystemShape.Cone;
-        debris.shapeAngle = 55f;
-        debris.shapeRadius = 0.3f;
-        debris.startLifetime = 1.8f;
-        debris.startSpeed = 9f;
-        debris.startSize = 0.09f;
-        debris.startRandomness = 0.7f;
+        ParticleKit.Cone(debris, 55f, 0.3f);
+        ParticleKit.Start(debris, 1.8f, 9f, 0.09f, 0.7f);
         debris.randomRotation = true;
         debris.rotationSpeed = 360f;
         debris.startColor = Color.Bytes(62, 50, 36);
@@ -72,11 +59,7 @@ public static class BlastArt
     private static ParticleSystem Burst(string name, Transform parent, int count, float duration)
     {
         var ps = new GameObject(name, parent).AddComponent<ParticleSystem>();
-        ps.loop = false;
-        ps.duration = duration;
-        ps.emissionRate = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, count) };
-        ps.simulationSpace = ParticleSystemSimulationSpace.World;
+        ParticleKit.Once(ps, count, duration);
         return ps;
     }
 }

@@ -99,14 +99,7 @@ public sealed class PlayerRig
         rig.camera.depth = 0f;
         rig.camera.farClipPlane = 600f;
         rig.camera.cullingMask = LayerMask.Everything & ~(1 << GameLayers.Weapon);
-        // A second camera draws the held weapon over the world, so it never sinks into walls.
-        var weaponCamObj = new GameObject("Weapon Camera", camObj.transform);
-        var weaponCam = weaponCamObj.AddComponent<Camera>();
-        weaponCam.depth = 1f;
-        weaponCam.clearFlags = CameraClearFlags.Depth;
-        weaponCam.cullingMask = 1 << GameLayers.Weapon;
-        weaponCam.nearClipPlane = 0.02f;
-        weaponCam.fieldOfView = 55f;
+        var weaponCam = WeaponCamera.Add(camObj.transform, 55f, 0.02f);
         var control = camObj.AddComponent<CameraControl>();
         control.playerObj = player;
 
@@ -129,7 +122,7 @@ public sealed class PlayerRig
         weapons.weaponOrder = new List<GameObject>();
         foreach (float done in WeaponSet.BuildEntriesInSteps(weaponsObj.transform, carried, weapons.weaponOrder)) yield return 0.4f + 0.4f * done;
         weapons.grenadeOrder = new List<GameObject> { weapons.weaponOrder[WeaponCatalogue.Id("Grenade")] };
-        weapons.WeaponCamera = weaponCamObj;
+        weapons.WeaponCamera = weaponCam.gameObject;
         SetLayer(weaponsObj.transform, GameLayers.Weapon);
         control.weaponObj = weaponsObj;
         rig.weapons = weapons;
@@ -258,19 +251,12 @@ public sealed class PlayerRig
     {
         var t = Templates.Create(name);
         var ps = t.AddComponent<ParticleSystem>();
-        ps.loop = false;
+        ParticleKit.Once(ps, count, 0.3f);
         ps.playOnAwake = false;
-        ps.duration = 0.3f;
-        ps.emissionRate = 0f;
-        ps.bursts = new[] { new ParticleBurst(0f, count) };
-        ps.startLifetime = glow ? 0.25f : 0.6f;
-        ps.startSpeed = speed;
-        ps.startSize = size;
+        ParticleKit.Start(ps, glow ? 0.25f : 0.6f, speed, size, 0.5f);
         ps.startColor = color;
-        ps.startRandomness = 0.5f;
         ps.gravityModifier = glow ? 0.2f : 1f;
         ps.shapeAngle = 35f;
-        ps.simulationSpace = ParticleSystemSimulationSpace.World;
         if (glow) ps.material = Material.Glow(color);
         t.AddComponent<PooledEffect>().lifeTime = glow ? 1.2f : 1f;
         return t;

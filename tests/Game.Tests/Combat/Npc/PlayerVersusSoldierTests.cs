@@ -20,13 +20,7 @@ public class PlayerVersusSoldierTests
         var mission = new GameObject("Levels").AddComponent<LevelsController>();
         mission.wavesEnemy = 1;
 
-        // The soldier stands on a block so that the chosen part is at the player's eye height, four metres ahead.
-        var template = SoldierTemplate.Get(false, SoldierRole.Rifleman);
-        float partHeight = template.GetComponentsInChildren<Collider>(true).First(c => c.name == part).bounds.center.Y;
-        var eye = f.rig.camera.transform.position;
-        float top = eye.Y - partHeight;
-        f.Box("Block", new Vector3(eye.X, top / 2f, eye.Z + 4f), new Vector3(2f, top, 2f));
-        var soldier = EngineObject.Instantiate(template, new Vector3(eye.X, top, eye.Z + 4f), Rotation.Euler(0, 180, 0));
+        var soldier = f.SoldierWithPartAtEyeHeight(part);
         var health = soldier.GetComponent<CharacterDamage>()!;
         f.rt.Step(2);
         f.held!.shotSpread = 0f; // no spray: the shot goes where the sights are

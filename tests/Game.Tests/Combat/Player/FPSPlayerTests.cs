@@ -122,31 +122,27 @@ public class FPSPlayerTests
         Assert.Equal(f.player.maxRegenHealth, f.player.hitPoints, 3);
     }
 
-    [Fact]
-    public void Starvation_HurtsAtFullHunger_AndKillsLikeAnyDeath()
-    {
-        using var f = new PlayerFixture();
-        Mission();
-        f.player.usePlayerHunger = true;
-        f.player.hungerPoints = f.player.maxHungerPoints;
-        f.player.hitPoints = 8f;
-        f.rt.Advance(3.5f);
-        Assert.Equal(3f, f.player.hitPoints, 3);
-        f.rt.Advance(3.5f);
-        Assert.True(f.player.hitPoints < 1f);
-        Assert.True(LevelsController.isGameOver);
-        Assert.False(LevelsController.isLevelComplete);
-    }
-
-    [Fact]
-    public void Thirst_EndsThePlayerLikeStarvation_NeverWinsTheMission()
+    [Theory]
+    [InlineData("hunger", 0)]   // starvation kills like any death
+    [InlineData("thirst", 4)]   // thirst ends the player like starvation, and never wins the mission with waves to come
+    public void AFullMeter_HurtsEveryInterval_AndKillsLikeAnyDeath(string meter, int waves)
     {
         using var f = new PlayerFixture();
         var mission = Mission();
-        mission.wavesEnemy = 4;
-        f.player.usePlayerThirst = true;
-        f.player.thirstPoints = f.player.maxThirstPoints;
-        f.player.hitPoints = 4f;
+        if (waves > 0) mission.wavesEnemy = waves;
+        if (meter == "hunger")
+        {
+            f.player.usePlayerHunger = true;
+            f.player.hungerPoints = f.player.maxHungerPoints;
+        }
+        else
+        {
+            f.player.usePlayerThirst = true;
+            f.player.thirstPoints = f.player.maxThirstPoints;
+        }
+        f.player.hitPoints = 8f;
+        f.rt.Advance(3.5f);
+        Assert.Equal(3f, f.player.hitPoints, 3);
         f.rt.Advance(3.5f);
         Assert.True(f.player.hitPoints < 1f);
         Assert.True(LevelsController.isGameOver);

@@ -1,4 +1,5 @@
 using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Scenes.Soldiers;
 using Hedgerow.Game.Scenes.Weapons;
 using Input = Hedgerow.Engine.Input;
 
@@ -60,6 +61,20 @@ public sealed class PlayerFixture : IDisposable
         go.transform.position = centre;
         go.AddComponent<BoxCollider>().size = size;
         return go;
+    }
+
+    /// <summary>
+    /// An enemy rifleman facing the player <paramref name="metres"/> ahead, standing on a block so
+    /// that his body part <paramref name="part"/> is at the player's eye height.
+    /// </summary>
+    public GameObject SoldierWithPartAtEyeHeight(string part, float metres = 4f)
+    {
+        var template = SoldierTemplate.Get(false, SoldierRole.Rifleman);
+        float partHeight = template.GetComponentsInChildren<Collider>(true).First(c => c.name == part).bounds.center.Y;
+        var eye = rig.camera.transform.position;
+        float top = eye.Y - partHeight;
+        Box("Block", new Vector3(eye.X, top / 2f, eye.Z + metres), new Vector3(2f, top, 2f));
+        return EngineObject.Instantiate(template, new Vector3(eye.X, top, eye.Z + metres), Rotation.Euler(0, 180, 0));
     }
 
     /// <summary>Warnings and errors logged so far.</summary>
