@@ -254,13 +254,14 @@ public static class SoldierAnimations
     /// <summary>How far a throw has got (0..1), how much of the body it has (0 none), and the chest's turn and lean it adds.</summary>
     private readonly record struct Thrown(float progress, float weight, float twist, float lean);
 
-    // The right hand's way through a throw, in the chest's space: off the grip to the chest (the
-    // pin), back behind the shoulder, over it and out at the release, down across the body.
+    // The right hand's way through a throw, from the right shoulder in the figure's upright frame
+    // (so a man lying or crouched throws up and over as a standing one does): off the grip to the
+    // chest (the pin), back behind the shoulder, over it and out at the release, down across the body.
     private static readonly float[] ThrowAt = { 0f, 0.16f, 0.38f, ThrowRelease, 0.64f, 1f };
     private static readonly Vector3[] ThrowHand =
     {
-        new(0.1f, 0.3f, 0.3f), new(0.12f, 0.38f, 0.26f), new(0.34f, 0.74f, -0.26f),
-        new(0.3f, 0.86f, 0.3f), new(-0.04f, 0.2f, 0.42f), new(0.05f, 0.25f, 0.3f),
+        new(-0.17f, -0.2f, 0.3f), new(-0.15f, -0.12f, 0.26f), new(0.07f, 0.24f, -0.26f),
+        new(0.03f, 0.36f, 0.3f), new(-0.31f, -0.3f, 0.42f), new(-0.22f, -0.25f, 0.3f),
     };
     private static readonly float[] ThrowTwist = { 0f, 5f, 32f, 0f, -28f, 0f };
     private static readonly float[] ThrowLean = { 0f, 0f, -10f, 0f, 20f, 0f };
@@ -302,7 +303,8 @@ public static class SoldierAnimations
         int i = 0;
         float u = thrown.progress;
         while (i < ThrowAt.Length - 2 && u > ThrowAt[i + 1]) i++;
-        var path = Vector3.Lerp(ThrowHand[i], ThrowHand[i + 1], Smooth((u - ThrowAt[i]) / (ThrowAt[i + 1] - ThrowAt[i])));
+        var offset = Vector3.Lerp(ThrowHand[i], ThrowHand[i + 1], Smooth((u - ThrowAt[i]) / (ThrowAt[i + 1] - ThrowAt[i])));
+        var path = body.ToChest(body.ChestPoint(ShoulderR) + offset);
         // the elbow rises out to the side as the arm goes back
         var pole = Vector3.Lerp(PoleR, new Vector3(1f, 0.3f, -0.6f), w * Smooth((u - 0.1f) / 0.3f) * Smooth((0.7f - u) / 0.2f));
         Reach(p, UpperArmR, LowerArmR, ShoulderR, Vector3.Lerp(grip, path, w), pole);

@@ -80,6 +80,7 @@ public class SoldierMotionTests
     [InlineData(AI.Stand)]
     [InlineData(AI.Kneel)]
     [InlineData(AI.Cower)]
+    [InlineData(AI.Prone)]
     public void AThrow_TakesTheRightHandBackOverTheShoulder_OutAtTheRelease_AndBackToTheGrip(float posture)
     {
         var (rig, man, ai) = Soldier("Kar98k");
@@ -89,7 +90,9 @@ public class SoldierMotionTests
         var chest = man.transform.FindDeep("Chest")!;
         var animator = man.GetComponentInChildren<Animator>()!;
         var gunPart = man.transform.FindDeep("Gun")!;
-        Vector3 InChest(Vector3 world) => chest.InverseTransformPoint(world);
+        var model = man.transform.Find("Model")!;
+        // from the right shoulder, upright: lying he throws up and over as a standing man does
+        Vector3 FromShoulder(Vector3 world) => Vector3.Transform(world - chest.TransformPoint(new Vector3(0.27f, 0.5f, 0f)), Quaternion.Inverse(model.rotation));
 
         animator.SetTrigger("Throw");
         float began = Time.time, jump = 0f;
@@ -99,15 +102,15 @@ public class SoldierMotionTests
         {
             rig.rt.Step(1, Frame);
             float since = Time.time - began;
-            var hand = InChest(Hand(man, "R"));
+            var hand = FromShoulder(Hand(man, "R"));
             // the farthest back the hand goes before the release, and where it is at the release
             if (since < SoldierAnimations.ThrowRelease && hand.Z < back.Z) back = hand;
             if (MathF.Abs(since - SoldierAnimations.ThrowRelease) < Frame * 0.6f) release = hand;
             jump = MathF.Max(jump, Vector3.Distance(was, gunPart.position));
             was = gunPart.position;
         }
-        Assert.True(back.Z < -0.1f && back.Y > 0.5f, $"the hand did not go back over the shoulder: {back}");
-        Assert.True(release.Z > 0.1f && release.Y > 0.6f, $"the hand was not up and out at the release: {release}");
+        Assert.True(back.Z < -0.1f && back.Y > 0.1f, $"the hand did not go back over the shoulder: {back}");
+        Assert.True(release.Z > 0.1f && release.Y > 0.2f, $"the hand was not up and out at the release: {release}");
         Assert.True(jump < 0.035f, $"the gun jumped {jump:0.000} m in a frame");
         var (grip, support) = HoldPoints(man, "Kar98k");
         Assert.True(Vector3.Distance(Hand(man, "R"), grip) < 0.06f, "the right hand is not back on the grip");
