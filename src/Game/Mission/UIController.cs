@@ -1,3 +1,4 @@
+using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Core;
 
 namespace Hedgerow.Game.Mission;

@@ -3,30 +3,25 @@ using Hedgerow.Game.Scenes;
 using Hedgerow.Game.Scenes.Missions;
 using Hedgerow.Game.Scenes.Sound;
 
+using Hedgerow.Game.Tests.Play;
+
 namespace Hedgerow.Game.Tests.Sound;
 
 public class AmbienceTests : IDisposable
 {
-    private readonly TempDir _tmp = new();
-    private string _dir => _tmp.path;
+    private readonly CampaignCopy _copy = new();
 
-    public void Dispose()
-    {
-        Campaign.folder = null;
-        Campaign.Reload();
-        _tmp.Dispose();
-    }
+    public void Dispose() => _copy.Dispose();
 
     // The campaign from a copy of the content whose first mission has the ambience line given (or none).
     private void FirstMissionSounds(string? ambience)
     {
-        foreach (var f in MissionReader.Files(Campaign.ContentFolder)) File.Copy(f, Path.Combine(_dir, Path.GetFileName(f)));
-        string first = Path.Combine(_dir, "01-orchard.json");
+        _copy.CopyShippedMissions();
+        string first = _copy["01-orchard.json"];
         var lines = File.ReadAllLines(first).Where(l => !l.TrimStart().StartsWith("\"ambience\"", StringComparison.Ordinal)).ToList();
         if (ambience is not null) lines.Insert(4, $"  \"ambience\": {ambience},");
         File.WriteAllLines(first, lines);
-        Campaign.folder = _dir;
-        Campaign.Reload();
+        _copy.Read();
     }
 
     [Theory]

@@ -34,8 +34,8 @@ public static class MissionScreens
         ui.gameOverDialog = BuildGameOverDialog(ui, root);
         ui.levelCompleteDialog = BuildLevelCompleteDialog(ui, root, star);
         ui.loading = BuildLoading(root);
-        var options = Hedgerow.Game.Options.PauseMenu.AddOptions(root);
-        Hedgerow.Game.Options.PauseMenu.OptionsButton(ui.pauseDialog.transform.Find("Pause Dialog Card")!, new(0f, -168f), options);
+        var options = Menu.PauseMenu.AddOptions(root);
+        Menu.PauseMenu.OptionsButton(ui.pauseDialog.transform.Find("Pause Dialog Card")!, new(0f, -168f), options);
         ui.optionsScreen = options.gameObject;
         canvas.gameObject.SetActive(true);
         return ui;
@@ -121,7 +121,7 @@ public static class MissionScreens
         // The options button (at -168) comes with the options screen, built last over the whole canvas.
         Button("Restart Button", card, "RESTART", ButtonQuiet, Top, new(0f, -236f), new(300f, 56f), 22).Calls(ui, nameof(UIController.OnCLickReplay));
         Button("Home Button", card, "HOME", ButtonQuiet, Top, new(0f, -304f), new(300f, 56f), 22).Calls(ui, nameof(UIController.OnCLickHome));
-        Hedgerow.Game.Options.PauseMenu.AddQuit(card, new(0f, -372f));
+        Menu.PauseMenu.AddQuit(card, new(0f, -372f));
         // Escape on the panel resumes.
         CancelButton.On(dialog, resume);
         return dialog;

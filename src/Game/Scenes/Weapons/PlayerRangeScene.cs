@@ -37,7 +37,7 @@ public static class PlayerRangeScene
         var rig = PlayerRig.Build(new Vector3(0f, 0f, -6f), 0f, carried, Math.Max(first, 0));
         // The pause menu owns pausing and the pointer.
         rig.player.pauseHidesCursor = false;
-        Hedgerow.Game.Options.PauseMenu.Build();
+        Menu.PauseMenu.Build();
         if (demo) new GameObject("Range Demo").AddComponent<RangeDemo>();
         new GameObject("Ambience").AddComponent<Sound.Ambience>().beds = Sound.Ambience.Default;
     }
