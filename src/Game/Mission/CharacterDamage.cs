@@ -242,6 +242,8 @@ public class CharacterDamage : Behaviour, IWeaponTarget, ISoldierHealth
             if (ai.agent is not null) ai.agent.enabled = false;
             ai.enabled = false;
         }
+        // he falls by where he was hit before the limp body is its own
+        if (!explosionCheck && hitBody is not null) GetComponent<DeathFall>()?.Begin(hitBody.transform, attackDir2);
         StartCoroutine(Push(hitBody));
         if (RemoveBodyComponent is not null)
         {
@@ -266,32 +268,7 @@ public class CharacterDamage : Behaviour, IWeaponTarget, ISoldierHealth
         else if (hitBody is not null)
         {
             hitBody.AddForce(attackDir2 * attackForce, ForceMode.Impulse);
-            FallByTheHit(hitBody);
         }
-    }
-
-    // The body falls as the hit would throw it: shot in the head he goes over backwards, in the
-    // body he folds over the wound, in the legs they go from under him and he pitches forward.
-    private void FallByTheHit(Rigidbody hitBody)
-    {
-        var dir = new Vector3(attackDir2.X, 0f, attackDir2.Z);
-        if (dir.LengthSquared() < 1e-6f) return;
-        dir = Vector3.Normalize(dir);
-        string part = hitBody.gameObject.name;
-        Rigidbody? chest = null, pelvis = null;
-        foreach (var body in bodies)
-        {
-            if (body == null) continue;
-            if (body.gameObject.name == "Chest") chest = body;
-            else if (body.gameObject.name == "Pelvis") pelvis = body;
-        }
-        if (part == "Head") chest?.AddForce(dir * attackForce * 0.6f, ForceMode.Impulse);
-        else if (part.Contains("Leg", StringComparison.Ordinal))
-        {
-            chest?.AddForce((transform.forward * 0.8f - dir * 0.2f) * attackForce, ForceMode.Impulse);
-            pelvis?.AddForce(Vectors.Down * attackForce * 0.5f, ForceMode.Impulse);
-        }
-        else if (part is "Chest" or "Pelvis") pelvis?.AddForce((-dir * 0.3f + Vectors.Down * 0.4f) * attackForce, ForceMode.Impulse);
     }
 
     // The joints' limits count from the pose they were built in: rebuilt in the pose he dies in, a

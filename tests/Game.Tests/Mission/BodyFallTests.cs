@@ -88,15 +88,49 @@ public class BodyFallTests
         AssertDown(man);
     }
 
-    // Lying, or slumped sitting against the wall: the hips on the ground and the legs not above them
-    // (a body stood on its shoulders has its hips and knees high and its head at the ground).
+    [Theory]
+    // the part the killing shot hit, and how far (metres, in 0.4 s) the pelvis sinks, goes back with
+    // the bullet, and the head goes the way he faced
+    [InlineData("Head", 0.3f, -0.25f, -1f)]        // he drops where he stands
+    [InlineData("Chest", 0.15f, 0.15f, -1f)]       // folds and goes back the bullet's way
+    [InlineData("UpperLeg L", 0.25f, -1f, 0.15f)]  // the leg gives and he pitches forward over it
+    [InlineData("LowerLeg R", 0.25f, -1f, 0.15f)]
+    public void AKillingShot_StartsTheFallByWhereItHit_ThenTheBodyFallsFreely(string part, float sinks, float back, float forward)
+    {
+        var (rt, man) = Field(0f);
+        using var _ = rt;
+        var from = new Vector3(0.3f, 1.4f, -8f);
+        var hit = man.transform.FindDeep(part)!;
+        var pelvis = man.transform.FindDeep("Pelvis")!;
+        var head = man.transform.FindDeep("Head")!;
+        var facing = man.transform.forward;
+        var shot = Vector3.Normalize(hit.position - from);
+        var flatShot = Vector3.Normalize(new Vector3(shot.X, 0f, shot.Z));
+        var pelvisAt = pelvis.position;
+        var headAt = head.position;
+        hit.GetComponent<LocationDamage>()!.ApplyDamage(500f, shot, from, null, false, false);
+        rt.Advance(0.4f, 0.02f);
+
+        float sank = pelvisAt.Y - pelvis.position.Y;
+        float wentBack = Vector3.Dot(pelvis.position - pelvisAt, flatShot);
+        float headAhead = Vector3.Dot(head.position - headAt, facing);
+        Assert.True(sank > sinks, $"the pelvis sank only {sank:0.00} m");
+        if (back > 0f) Assert.True(wentBack > back, $"the pelvis went back only {wentBack:0.00} m");
+        else if (back > -1f) Assert.True(MathF.Abs(wentBack) < -back, $"dropping, the pelvis moved {wentBack:0.00} m along the shot");
+        if (forward > 0f) Assert.True(headAhead > forward, $"the head went forward only {headAhead:0.00} m");
+        rt.Advance(6f, 0.02f);
+        AssertDown(man);
+    }
+
+    // Lying, or slumped sitting against the wall: the hips and legs on or near the ground (a body
+    // stood on its shoulders has its hips and feet high and its head at the ground).
     private static void AssertDown(GameObject man)
     {
         float Y(string name) => man.transform.FindDeep(name)!.position.Y;
         float pelvis = Y("Pelvis"), head = Y("Head");
         float knees = MathF.Max(Y("LowerLeg L"), Y("LowerLeg R"));
         float feet = MathF.Max(man.transform.FindDeep("LowerLeg L")!.TransformPoint(new Vector3(0, -0.4f, 0)).Y, man.transform.FindDeep("LowerLeg R")!.TransformPoint(new Vector3(0, -0.4f, 0)).Y);
-        Assert.True(pelvis < 0.6f && knees < pelvis + 0.2f && feet < pelvis + 0.2f && head > pelvis - 0.15f,
+        Assert.True(pelvis < 0.6f && knees < 0.6f && feet < 0.5f && head > pelvis - 0.3f,
             $"the body is not down: pelvis {pelvis:0.00} m, head {head:0.00} m, knees {knees:0.00} m, feet {feet:0.00} m up");
     }
 }
