@@ -88,7 +88,8 @@ public sealed class AudioClip : EngineObject
         return pcm;
     }
 
-    private static short Pcm16Of(float v) => (short)MathF.Round(Clamp(v) * Pcm16Scale);
+    /// <summary>One sample as a 16-bit integer, as <see cref="ToPcm16"/> makes them.</summary>
+    internal static short Pcm16Of(float v) => (short)MathF.Round(Clamp(v) * Pcm16Scale);
 
     private static float Clamp(float v) => float.IsNaN(v) ? 0f : v < -1f ? -1f : v > 1f ? 1f : v;
 

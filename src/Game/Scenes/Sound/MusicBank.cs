@@ -78,7 +78,7 @@ public static class MusicBank
         lock (Gate)
         {
             if (!Rendering.TryGetValue(key, out var job))
-                Rendering[key] = job = Task.Run(() => AudioClip.ToPcm16(Sequencer.RenderSamples(p.tempo, p.beats, Tracks(plan!, l), p.loop)));
+                Rendering[key] = job = Task.Run(() => Sequencer.RenderPcm16(p.tempo, p.beats, Tracks(plan!, l), p.loop));
             return job;
         }
     }
