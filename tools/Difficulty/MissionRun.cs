@@ -1,3 +1,4 @@
+using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Core;
 using Hedgerow.Game.Mission;
 using Hedgerow.Game.Scenes;
@@ -16,7 +17,9 @@ public readonly record struct MissionRun(bool won, float seconds, float healthLo
         string dataDir = Path.Combine(Path.GetTempPath(), "hedgerow-difficulty-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var rt = Runtime.CreateHeadless(dataDir, seed);
+            // a repeatable run (fixed step, seeded streams, the mission's build waited for, physics
+            // solved in one order) plays the same fight every time, so two builds compare run by run
+            using var rt = Runtime.CreateHeadless(dataDir, seed, repeatable: true);
             GameScenes.Register(rt.SceneManager);
             PrefsManager.setCurrentLevel(mission);
             rt.SceneManager.LoadImmediately(GameScenes.Gameplay);

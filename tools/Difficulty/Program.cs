@@ -9,14 +9,16 @@ namespace Hedgerow.Tools.Difficulty;
 /// How hard the campaign plays: the mission bot, which plays like a person, fights each mission
 /// headless over several seeds, and a table shows per mission how often it won, its median time
 /// to a win and the median of the health it lost; <c>--stand</c> instead times, per tier, a player who
-/// stands in the open before five riflemen. <c>difficulty [--seeds N] [--missions FIRST-LAST | --stand]</c>
+/// stands in the open before five riflemen. Every run is repeatable (the same build and seed play
+/// the same fight), so two builds can be compared run by run: <c>--each</c> adds a line per run
+/// with its exact figures. <c>difficulty [--seeds N] [--each] [--missions FIRST-LAST | --stand]</c>
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int seeds = 5, first = 0, last = -1;
-        bool stand = false;
+        bool stand = false, each = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -28,15 +30,18 @@ public static class Program
                 case "--stand":
                     stand = true;
                     break;
+                case "--each":
+                    each = true;
+                    break;
                 case "--missions" when i + 1 < args.Length && TryRange(args[i + 1], out first, out last):
                     i++;
                     break;
                 default:
-                    Console.Error.WriteLine("usage: difficulty [--seeds N] [--missions FIRST-LAST | --stand]   (missions counted from 0)");
+                    Console.Error.WriteLine("usage: difficulty [--seeds N] [--each] [--missions FIRST-LAST | --stand]   (missions counted from 0)");
                     return 2;
             }
         }
-        if (stand) return Stand(seeds);
+        if (stand) return Stand(seeds, each);
         int count = Campaign.missions.Length;
         if (count == 0)
         {
@@ -51,7 +56,12 @@ public static class Program
         for (int m = first; m <= last; m++)
         {
             var runs = new List<MissionRun>();
-            for (int s = 0; s < seeds; s++) runs.Add(MissionRun.Play(m, 1000 + 7919 * s));
+            for (int s = 0; s < seeds; s++)
+            {
+                var run = MissionRun.Play(m, Seed(s));
+                runs.Add(run);
+                if (each) Console.WriteLine(FormattableString.Invariant($"<!-- mission {m} seed {Seed(s)}: {(run.won ? "won" : "lost")} at {run.seconds:0.000} s, health lost {run.healthLost:0.000} -->"));
+            }
             var won = runs.Where(r => r.won).ToList();
             string time = won.Count > 0 ? Median(won.Select(r => r.seconds)).ToString("0", CultureInfo.InvariantCulture) + " s" : "-";
             string lost = Median(runs.Select(r => r.healthLost)).ToString("0", CultureInfo.InvariantCulture);
@@ -61,20 +71,27 @@ public static class Program
     }
 
     // Per tier: the median seconds until a player standing in front of five riflemen is first hurt, and until he dies.
-    private static int Stand(int seeds)
+    private static int Stand(int seeds, bool each)
     {
         Console.WriteLine("| tier | first hurt after | dead after |");
         Console.WriteLine("|---|---:|---:|");
         foreach (var tier in MissionDanger.tiers)
         {
             var runs = new List<StandInTheOpen>();
-            for (int s = 0; s < seeds; s++) runs.Add(StandInTheOpen.Play(tier, 1000 + 7919 * s));
+            for (int s = 0; s < seeds; s++)
+            {
+                var run = StandInTheOpen.Play(tier, Seed(s));
+                runs.Add(run);
+                if (each) Console.WriteLine(FormattableString.Invariant($"<!-- {tier.name} seed {Seed(s)}: first hurt {run.firstHurt:0.000} s, dead {run.dead:0.000} s -->"));
+            }
             string hurt = Seconds(Median(runs.Select(r => r.firstHurt < 0f ? float.PositiveInfinity : r.firstHurt)), "0.0");
             string dead = Seconds(Median(runs.Select(r => r.dead < 0f ? float.PositiveInfinity : r.dead)), "0");
             Console.WriteLine($"| {tier.name} | {hurt} | {dead} |");
         }
         return 0;
     }
+
+    private static int Seed(int run) => 1000 + 7919 * run;
 
     private static string Seconds(float s, string format) =>
         float.IsInfinity(s) ? "never" : s.ToString(format, CultureInfo.InvariantCulture) + " s";

@@ -17,7 +17,7 @@ public readonly record struct StandInTheOpen(float firstHurt, float dead)
 
     public static StandInTheOpen Play(MissionDanger danger, int seed)
     {
-        using var rt = Runtime.CreateHeadless(null, seed);
+        using var rt = Runtime.CreateHeadless(null, seed, repeatable: true);
         var ground = new GameObject("Ground");
         ground.AddComponent<BoxCollider>().size = new Vector3(200f, 1f, 200f);
         ground.transform.position = new Vector3(0f, -0.5f, 0f);

@@ -1,7 +1,8 @@
 using BenchmarkDotNet.Attributes;
 using Hedgerow.Game.Combat.Player;
-using Hedgerow.Game.Scenes;
+using Hedgerow.Game.Options;
 using Hedgerow.Game.Scenes.Weapons;
+using Hedgerow.Game.Scenes;
 using Input = Hedgerow.Engine.Input;
 
 namespace Hedgerow.Bench.Player;

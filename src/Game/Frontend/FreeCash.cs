@@ -7,7 +7,7 @@ namespace Hedgerow.Game.Frontend;
 public sealed class FreeCash : Behaviour
 {
     /// <summary>The reward type this popup sends with its video request.</summary>
-    public const string RewardType = "cash";
+    public const string RewardType = Constants.FreeCashRewardType;
 
     /// <summary>Real seconds a closed video may take to report its reward before the popup takes it as skipped.</summary>
     public const float RewardGrace = 1f;

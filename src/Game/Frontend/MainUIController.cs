@@ -11,6 +11,8 @@ public sealed class MainUIController : Behaviour
 {
     /// <summary>Present once the start reward was given; removed only by quitting through the menu.</summary>
     public const string StartRewardKey = "StartReward";
+    /// <summary>The reward type of the start reward's video, whose end starts the cash count-up.</summary>
+    public const string StartRewardType = "CashRewardStart";
 
     public GameObject? levelsSelection;
     public GameObject? mainMenu;
@@ -68,6 +70,15 @@ public sealed class MainUIController : Behaviour
         Hide(gunSelection);
         Hide(levelsSelection);
         UpdateTotalCash();
+        AdsService.rewardDelivered += OnRewardDelivered;
+    }
+
+    public override void OnDisable() => AdsService.rewardDelivered -= OnRewardDelivered;
+
+    // The reward dispatch tells every listener which video was watched; the start reward's is ours.
+    private void OnRewardDelivered(string rewardType)
+    {
+        if (rewardType == StartRewardType) StartCashTypewriter();
     }
 
     /// <summary>Counts the cash display up by 500 and credits the 500 at the end (start reward video).</summary>
@@ -172,7 +183,7 @@ public sealed class MainUIController : Behaviour
         Tap();
         Hide(cashRewardStart);
         var ads = AdsService.Current;
-        if (ads != null && ads.IsRewardedAd()) ads.ShowRewardedAd("CashRewardStart", 0);
+        if (ads != null && ads.IsRewardedAd()) ads.ShowRewardedAd(StartRewardType, 0);
         else VideoNotAvailable();
     }
 

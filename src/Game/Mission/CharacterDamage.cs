@@ -10,7 +10,7 @@ namespace Hedgerow.Game.Mission;
 /// A soldier's health: damage and the turn on an attacker, the one death, the casualty report to
 /// the mission, and the body it leaves (a ragdoll or a dead replacement).
 /// </summary>
-public class CharacterDamage : Behaviour, IPlayerWeaponTarget
+public class CharacterDamage : Behaviour, IWeaponTarget, ISoldierHealth
 {
     /// <summary>The soldier still fights; once dead its body only absorbs shots.</summary>
     public bool aiEnabled => AIComponent is not null && AIComponent.enabled;
@@ -20,6 +20,8 @@ public class CharacterDamage : Behaviour, IPlayerWeaponTarget
     [NonSerialized] public RemoveBody? RemoveBodyComponent;
     public float hitPoints = 100f;
     [NonSerialized] public float initialHitPoints;
+    float ISoldierHealth.hitPoints => hitPoints;
+    float ISoldierHealth.initialHitPoints => initialHitPoints;
     public float attackForce = 2.75f;
     public GameObject? gunItem;
     public Transform? gunObj;

@@ -1,3 +1,4 @@
+using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Core;
 
 namespace Hedgerow.Game.Mission;
@@ -7,7 +8,7 @@ namespace Hedgerow.Game.Mission;
 /// once a second, advances the waves as enemies fall and decides win or loss. It draws nothing;
 /// every outcome goes to the mission screens.
 /// </summary>
-public class LevelsController : Behaviour
+public class LevelsController : Behaviour, IPlayerMission
 {
     public const string FriendlyFireMessage = "Try Not To Hit Freindly";
     public const string TimeOutMessage = "You Need To Be More Fast";
@@ -34,6 +35,10 @@ public class LevelsController : Behaviour
     public static bool isGameOver;
     public static bool isLevelComplete;
 
+    // What the player's side asks of the mission (it reaches the mission only through the run).
+    bool IPlayerMission.decided => isGameOver || isLevelComplete;
+    IWeaponInventory? IPlayerMission.player => player;
+
     private bool _threeStarTimePassed;
 
     private UIController? screens => _UIController ? _UIController : UIController.instence;
@@ -45,6 +50,7 @@ public class LevelsController : Behaviour
     {
         env?.SetActive(true);
         instence = this;
+        Runtime.Current.Locator.Register<IPlayerMission>(this);
         if (isClearPlayerPrefs)
         {
             Prefs.DeleteAll();

@@ -6,7 +6,7 @@ using Hedgerow.Game.Minimap;
 namespace Hedgerow.Game.Mission;
 
 /// <summary>One body part of a soldier: passes hits on to its soldier, scales the player's damage and marks heads.</summary>
-public class LocationDamage : Behaviour, IPlayerWeaponBodyPart
+public class LocationDamage : Behaviour, IWeaponBodyPart
 {
     /// <summary>The part's soldier still fights.</summary>
     public bool aiEnabled => AIComponent is not null && AIComponent.enabled;
@@ -31,7 +31,7 @@ public class LocationDamage : Behaviour, IPlayerWeaponBodyPart
 
     public void ApplyDamage(float damage, Vector3 attackDir, Vector3 attackerPos, Transform? attacker, bool isPlayer, bool isExplosion)
     {
-        var health = AIComponent?.CharacterDamageComponent ?? AIComponent?.GetComponent<CharacterDamage>();
+        var health = AIComponent?.CharacterDamageComponent as CharacterDamage ?? AIComponent?.GetComponent<CharacterDamage>();
         if (AIComponent is null || health is null)
         {
             Log.Warning("<color=red>LocationDamage:</color> NPC body part hit without reference to its main AI script component, please set reference in inspector.");

@@ -1,6 +1,5 @@
 using Hedgerow.Game.Combat.Npc;
 using Hedgerow.Game.Combat.Player;
-using Hedgerow.Game.Extras;
 using Hedgerow.Game.Minimap;
 
 namespace Hedgerow.Game.Mission;

@@ -1,3 +1,4 @@
+using Hedgerow.Game.Combat.Player;
 namespace Hedgerow.Game.Mission;
 
 /// <summary>

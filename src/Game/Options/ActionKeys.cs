@@ -1,4 +1,3 @@
-using Hedgerow.Game.Scenes;
 
 namespace Hedgerow.Game.Options;
 

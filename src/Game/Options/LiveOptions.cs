@@ -1,8 +1,5 @@
 using Hedgerow.Game.Combat.Player;
-using Hedgerow.Game.Extras;
 using Hedgerow.Game.Rig;
-using Hedgerow.Game.Scenes;
-using Hedgerow.Game.Scenes.Range;
 
 namespace Hedgerow.Game.Options;
 

@@ -11,6 +11,8 @@ public class OptionsMenu : Behaviour
     /// <summary>The pages, in the order of <see cref="tabs"/>.</summary>
     public GameObject?[] pages = Array.Empty<GameObject?>();
     public Button?[] tabs = Array.Empty<Button?>();
+    /// <summary>The face of the tab of the page shown, and of the others (the screen's builder sets the menu's colours).</summary>
+    public Color tabShown = Color.white, tabHidden = Color.grey;
     /// <summary>Says what happened to the last key change (refused, cleared ...).</summary>
     public Text? message;
     public KeyCapture? capture;
@@ -76,7 +78,7 @@ public class OptionsMenu : Behaviour
         _page = Math.Clamp(page, 0, Math.Max(0, pages.Length - 1));
         for (int i = 0; i < pages.Length; i++) pages[i]?.SetActive(i == _page);
         for (int i = 0; i < tabs.Length; i++)
-            if (tabs[i] is { } t && t.targetGraphic is { } g) g.color = i == _page ? Scenes.Menu.MenuStyle.BrassDeep : Scenes.Menu.MenuStyle.Steel;
+            if (tabs[i] is { } t && t.targetGraphic is { } g) g.color = i == _page ? tabShown : tabHidden;
     }
 
     public void ShowControls() => ShowPage(0);

@@ -1,4 +1,4 @@
-using Hedgerow.Game.Extras;
+using Hedgerow.Game.Combat.Player;
 
 namespace Hedgerow.Game.Options;
 

@@ -1,4 +1,5 @@
 using Hedgerow.Game.Core;
+using Hedgerow.Game.Options;
 using Hedgerow.Game.Rig;
 using Hedgerow.Game.Scenes.Range;
 
@@ -17,7 +18,7 @@ public static class RangeScene
         Physics.IgnoreLayerCollision(GameLayers.Debris, GameLayers.Player);
         new GameObject("Range Controls").AddComponent<RangeControls>();
         Hedgerow.Game.Options.LiveOptions.Place();
-        Hedgerow.Game.Options.PauseMenu.Build();
+        Menu.PauseMenu.Build();
 
         var kit = new RangeKit();
         var sounds = new RangeSounds();

@@ -13,16 +13,7 @@ public sealed class BootSceneTests : IDisposable
         _tmp.Dispose();
     }
 
-    private static void Settle(Runtime rt, Func<bool> done)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(30); // a hang guard: a loaded machine can take seconds
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < limit, "the boot scene did not settle");
-            Thread.Sleep(2);
-            rt.Step(1);
-        }
-    }
+    private static void Settle(Runtime rt, Func<bool> done) => rt.StepUntil(done, what: "the boot scene did not settle");
 
     private static GameObject? Active(string name) => GameObject.Find(name) is { activeInHierarchy: true } go ? go : null;
 

@@ -70,13 +70,7 @@ public sealed class LoadAssetBundlesTests : IDisposable
 
     private static void RunUntil(Runtime rt, Func<bool> done)
     {
-        var limit = DateTime.UtcNow.AddSeconds(30); // a hang guard: a loaded machine can take seconds
-        while (!done())
-        {
-            Assert.True(DateTime.UtcNow < limit, "the loader did not finish");
-            Thread.Sleep(2);
-            rt.Step(1);
-        }
+        rt.StepUntil(done, what: "the loader did not finish");
         rt.Step(2);
     }
 

@@ -29,14 +29,9 @@ public sealed class MoreGameTests : IDisposable
 
         rt.Advance(1.5f);
         Assert.False(rt.Logger.Contains("ImageURL:"));
-        var limit = DateTime.UtcNow.AddSeconds(30); // a hang guard: a loaded machine can take seconds
         // every download ends on its own worker: wait for the good picture and the failed one
-        while (MoreGame.moreGameImage.Length != 3 || MoreGame.moreGameImage[0] is null || !rt.Logger.Contains("ImageURL:" + missing))
-        {
-            Assert.True(DateTime.UtcNow < limit, "the pictures did not arrive");
-            Thread.Sleep(2);
-            rt.Step(1);
-        }
+        rt.StepUntil(() => MoreGame.moreGameImage.Length == 3 && MoreGame.moreGameImage[0] is not null && rt.Logger.Contains("ImageURL:" + missing),
+            what: "the pictures did not arrive");
         rt.Advance(0.5f);
 
         Assert.Equal(new[] { "https://a.example/tank", "https://a.example/pilot", "https://a.example/convoy" }, MoreGame.MoreGameLinks);

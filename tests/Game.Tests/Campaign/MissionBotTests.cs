@@ -1,3 +1,4 @@
+using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Mission;
 using Hedgerow.Game.Scenes.Bot;
 using Hedgerow.Game.Scenes.Missions;

@@ -10,15 +10,10 @@ public class MissionFileTests : IDisposable
 {
     private const string Fixture = "02-crossroads.json";
     private const string FirstPost = "\"post\": [-3.5, 0, 6]";
-    private readonly TempDir _tmp = new();
-    private string _dir => _tmp.path;
+    private readonly CampaignCopy _copy = new();
+    private string _dir => _copy.folder;
 
-    public void Dispose()
-    {
-        Campaign.folder = null;
-        Campaign.Reload();
-        _tmp.Dispose();
-    }
+    public void Dispose() => _copy.Dispose();
 
     public static TheoryData<string> MissionFiles()
     {
@@ -220,11 +215,10 @@ public class MissionFileTests : IDisposable
     [Fact]
     public void ACampaignWithABrokenFile_LogsWhyAndPlaysTheRest_AndOneWithNoneLeft_GoesBackToTheMenu()
     {
-        foreach (var f in MissionReader.Files(Campaign.ContentFolder)) File.Copy(f, Path.Combine(_dir, Path.GetFileName(f)));
-        string broken = Path.Combine(_dir, "03-farmhouse.json");
+        _copy.CopyShippedMissions();
+        string broken = _copy["03-farmhouse.json"];
         File.WriteAllText(broken, File.ReadAllText(broken).Replace("\"kind\": \"Barn\"", "\"kind\": \"Castle\""));
-        Campaign.folder = _dir;
-        Campaign.Reload();
+        _copy.Read();
         using (var rt = Runtime.CreateHeadless())
         {
             GameScenes.Register(rt.SceneManager);

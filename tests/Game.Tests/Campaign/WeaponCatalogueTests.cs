@@ -149,7 +149,7 @@ public class WeaponCatalogueTests : IDisposable
             var gun = inventory.weaponOrder[mp40].GetComponent<WeaponBehavior>()!;
             Assert.Equal((40, 40), (gun.bulletsPerClip, gun.bulletsLeft));
             var gunners = EngineObject.FindObjectsOfType<Hedgerow.Game.Combat.Npc.NPCAttack>(includeInactive: true)
-                .Where(a => a.GetComponent<CharacterDamage>()!.gunItem!.GetComponent<Hedgerow.Game.Extras.WeaponPickup>()!.weaponNumber == mp40).ToList();
+                .Where(a => a.GetComponent<CharacterDamage>()!.gunItem!.GetComponent<Hedgerow.Game.Combat.Player.WeaponPickup>()!.weaponNumber == mp40).ToList();
             Assert.NotEmpty(gunners);
             Assert.All(gunners, a => Assert.Equal(40, a.magazineSize));
         }

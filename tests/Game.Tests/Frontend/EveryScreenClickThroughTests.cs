@@ -94,13 +94,8 @@ public sealed class EveryScreenClickThroughTests : IDisposable
         p.Click("CashRewardStart/Card/No");
 
         // The promoted games' pictures arrive a few seconds after the start.
-        var limit = DateTime.UtcNow.AddSeconds(20);
-        while (MoreGame.moreGameImage.Length < 2 || MoreGame.moreGameImage[0] is null || MoreGame.moreGameImage[1] is null)
-        {
-            Assert.True(DateTime.UtcNow < limit, "the promoted games' pictures did not arrive");
-            Thread.Sleep(5);
-            p.rt.Step(1);
-        }
+        p.rt.StepUntil(() => MoreGame.moreGameImage.Length >= 2 && MoreGame.moreGameImage[0] is not null && MoreGame.moreGameImage[1] is not null,
+            seconds: 20, what: "the promoted games' pictures did not arrive");
 
         p.Click("MainMenu/MoreGames");
         p.SitOutAnyAd();   // the more-games question comes with an interstitial

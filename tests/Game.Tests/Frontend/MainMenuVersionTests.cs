@@ -6,9 +6,7 @@ namespace Hedgerow.Game.Tests.Frontend;
 public class MainMenuVersionTests
 {
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(Screens.Common), MemberType = typeof(Screens))]
     public void TheMainMenu_ShowsTheBuildsVersion_ClearOfItsButtonsAndHeadings(int width, int height)
     {
         using var k = new Keyboard(width: width, height: height);

@@ -7,9 +7,7 @@ namespace Hedgerow.Game.Tests.Frontend;
 public class MenuClickThroughTests
 {
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1920, 1080)]
-    [InlineData(1024, 768)]
+    [MemberData(nameof(Screens.Common), MemberType = typeof(Screens))]
     public void FromTheMainMenu_ThroughTheShop_ToAStartedMission(int width, int height)
     {
         using var p = new MenuPlayer(width, height);

@@ -41,19 +41,7 @@ internal sealed class MenuPlayer : IDisposable
     public void Click(string path) => Click(At(path));
 
     /// <summary>Clicks the middle of <paramref name="go"/>, as drawn on the screen.</summary>
-    public void Click(GameObject go)
-    {
-        string path = go.name;
-        Assert.True(go.activeInHierarchy, path + " is not on screen");
-        var r = go.GetComponent<RectTransform>()!.GetWorldRect();
-        Assert.True(r.xMin >= 0 && r.yMin >= 0 && r.xMax <= rt.ScreenWidth && r.yMax <= rt.ScreenHeight, path + " is off the screen: " + r);
-        mouse.MoveMouseTo(r.center);
-        rt.Step(1);
-        mouse.Press(KeyCode.Mouse0);
-        rt.Step(1);
-        mouse.Release(KeyCode.Mouse0);
-        rt.Step(2);
-    }
+    public void Click(GameObject go) => ScreenClick.On(rt, mouse, go);
 
     public bool Shown(string path) => At(path).activeInHierarchy;
 
@@ -83,16 +71,7 @@ internal sealed class MenuPlayer : IDisposable
     }
 
     /// <summary>Runs frames until <paramref name="done"/> while work off the main thread (a scene's navigation bake) finishes.</summary>
-    public void WaitUntil(Func<bool> done, string what, double seconds = 60)
-    {
-        var limit = DateTime.UtcNow.AddSeconds(seconds);
-        while (!done() && DateTime.UtcNow < limit)
-        {
-            rt.Step(1);
-            Thread.Sleep(1);
-        }
-        Assert.True(done(), what);
-    }
+    public void WaitUntil(Func<bool> done, string what, double seconds = 60) => rt.StepUntil(done, seconds, what);
 
     /// <summary>Waits out a full-screen ad, if one is up (a video to its end, an interstitial to its close button), and clicks it away.</summary>
     public void SitOutAnyAd()

@@ -11,9 +11,7 @@ public class ShopMarksTests
     private static string Mark(MenuPlayer p, int id) => p.At($"GunSelection/Weapons/Viewport/Content/Weapon{id}/Mark").GetComponent<Text>()!.text;
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(Screens.Common), MemberType = typeof(Screens))]
     public void AfterAPurchase_TheCardSaysUnlocked_AndNoNoticeCoversTheWeaponsName(int width, int height)
     {
         using var p = new MenuPlayer(width, height);

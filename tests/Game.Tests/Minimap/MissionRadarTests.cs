@@ -11,10 +11,8 @@ public class MissionRadarTests
     {
         var load = Hedgerow.Engine.Scenes.LoadAsync(scene);
         // The walkable grid bakes on a worker meanwhile: frames go on in real time until it is done.
-        var limit = DateTime.UtcNow.AddSeconds(60);
-        while (!load.isDone && DateTime.UtcNow < limit) { Thread.Sleep(2); rt.Step(1); }
+        rt.StepUntil(() => load.isDone, seconds: 60, what: "the mission did not load");
         rt.Step(3);
-        Assert.True(load.isDone, "the mission did not load");
     }
 
     [Theory]

@@ -1,6 +1,6 @@
 using Hedgerow.Game.Combat.Player;
-using Hedgerow.Game.Extras;
 using Hedgerow.Game.Mission;
+using Hedgerow.Game.Tests.Frontend;
 using Input = Hedgerow.Engine.Input;
 
 namespace Hedgerow.Game.Tests.Mission;
@@ -49,9 +49,7 @@ public class MissionScreensTests
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(1024, 768)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(Screens.Common), MemberType = typeof(Screens))]
     public void TheBriefing_ShowsOverTheWorld_AloneOnScreen_ThenTheDisplayComes(int width, int height)
     {
         using var s = new Loaded(width, height);

@@ -1,6 +1,7 @@
 using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Mission;
 using Hedgerow.Game.Scenes.Weapons;
+using Hedgerow.Game.Tests.Frontend;
 using Hedgerow.Services;
 using Input = Hedgerow.Engine.Input;
 
@@ -70,17 +71,7 @@ internal sealed class PlayedMission : IDisposable
     }
 
     /// <summary>Clicks the middle of <paramref name="target"/> with the pointer, as it is drawn on the screen.</summary>
-    public void Click(GameObject target)
-    {
-        Assert.True(target.activeInHierarchy, target.name + " is not on screen");
-        var r = target.GetComponent<RectTransform>()!.GetWorldRect();
-        keys.MoveMouseTo(r.center);
-        rt.Step(1);
-        keys.Press(KeyCode.Mouse0);
-        rt.Step(1);
-        keys.Release(KeyCode.Mouse0);
-        rt.Step(2);
-    }
+    public void Click(GameObject target) => ScreenClick.On(rt, keys, target);
 
     /// <summary>The full-screen ad's close button, once it is offered.</summary>
     public GameObject AdCloseButton => overlay.transform.Find("FullScreenAd/Close")!.gameObject;

@@ -1,4 +1,5 @@
 using Hedgerow.Game.Options;
+using Hedgerow.Game.Scenes.Menu;
 
 namespace Hedgerow.Game.Tests.Options;
 

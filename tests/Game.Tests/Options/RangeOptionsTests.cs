@@ -1,5 +1,6 @@
 using Hedgerow.Game.Options;
 using Hedgerow.Game.Rig;
+using Hedgerow.Game.Scenes.Menu;
 
 namespace Hedgerow.Game.Tests.Options;
 

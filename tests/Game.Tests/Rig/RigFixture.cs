@@ -1,3 +1,4 @@
+using Hedgerow.Game.Options;
 using Hedgerow.Game.Rig;
 using Hedgerow.Game.Scenes.Range;
 

@@ -3,30 +3,25 @@ using Hedgerow.Game.Scenes;
 using Hedgerow.Game.Scenes.Missions;
 using Hedgerow.Game.Scenes.Sound;
 
+using Hedgerow.Game.Tests.Play;
+
 namespace Hedgerow.Game.Tests.Sound;
 
 public class AmbienceTests : IDisposable
 {
-    private readonly TempDir _tmp = new();
-    private string _dir => _tmp.path;
+    private readonly CampaignCopy _copy = new();
 
-    public void Dispose()
-    {
-        Campaign.folder = null;
-        Campaign.Reload();
-        _tmp.Dispose();
-    }
+    public void Dispose() => _copy.Dispose();
 
     // The campaign from a copy of the content whose first mission has the ambience line given (or none).
     private void FirstMissionSounds(string? ambience)
     {
-        foreach (var f in MissionReader.Files(Campaign.ContentFolder)) File.Copy(f, Path.Combine(_dir, Path.GetFileName(f)));
-        string first = Path.Combine(_dir, "01-orchard.json");
+        _copy.CopyShippedMissions();
+        string first = _copy["01-orchard.json"];
         var lines = File.ReadAllLines(first).Where(l => !l.TrimStart().StartsWith("\"ambience\"", StringComparison.Ordinal)).ToList();
         if (ambience is not null) lines.Insert(4, $"  \"ambience\": {ambience},");
         File.WriteAllLines(first, lines);
-        Campaign.folder = _dir;
-        Campaign.Reload();
+        _copy.Read();
     }
 
     [Theory]
@@ -62,6 +57,27 @@ public class AmbienceTests : IDisposable
         var mix = MixStats.Of(card.samples, 2);
         if (heard.Length == 0) Assert.True(mix.rms < 0.003, mix.ToString()); // the odd click of the field, no bed
         else Assert.True(mix.rms > 0.005 && mix.silences == 0, mix.ToString());
+    }
+
+    /// <summary>
+    /// The far-off guns and the bell are made with the beds when the mission starts: made at its
+    /// first shot, a clip stalls that frame of the fight.
+    /// </summary>
+    [Fact]
+    public void TheSoundsThatComeNowAndThen_AreMadeWhenTheMissionStarts()
+    {
+        FirstMissionSounds("[\"DistantGuns\", \"Bells\"]");
+        Assert.Empty(Campaign.problems);
+        using var rt = Runtime.CreateHeadless();
+        rt.GetSystem<AudioSystem>().device = new OfflineAudioDevice();
+        GameScenes.Register(rt.SceneManager);
+        PrefsManager.setCurrentLevel(0);
+        rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+        rt.Step(2);
+
+        AudioClip MadeLate() => throw new Xunit.Sdk.XunitException("a clip of the ambience was made after the start");
+        for (int seed = 1; seed <= 6; seed++) Assert.NotNull(SoundBank.Get("ambience-gun-" + seed, MadeLate));
+        Assert.NotNull(SoundBank.Get("ambience-bell", MadeLate));
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Core;
-using Hedgerow.Game.Extras;
 using Hedgerow.Game.Tests.Options;
 
 namespace Hedgerow.Game.Tests.Sound;

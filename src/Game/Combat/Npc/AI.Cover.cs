@@ -77,25 +77,42 @@ public partial class AI
         shoot = false;
         var set = CoverSet();
         float now = Time.time;
-        if (lastSeenTime < 0f) return false;
-
-        if (LostFor > lastSeenFireTime)
+        if (huntPlayer)
         {
-            // gone from sight: hunt him at the place he was last seen, then as the plain fight does
-            LeaveCover();
-            if (!hunting) { hunting = true; _huntStart = now; }
-            if (HorizontalDistance(transform.position, lastSeenPosition) > pickNextDestDist && now - _huntStart < 8f)
+            // a hunter always knows where the player is: he closes on him rather than searching
+            lastSeenPosition = lastVisibleTargetPosition;
+            if (lastSeenTime < 0f) lastSeenTime = now;
+        }
+        else
+        {
+            if (lastSeenTime < 0f) return false;
+            if (LostFor > lastSeenFireTime && now > _flankUntil && !(SideFlanking() && LostFor < lastSeenFireTime + FlankPatience))
             {
-                speedAmt = runSpeed;
-                SearchTarget(lastSeenPosition);
-                return true;
+                // gone from sight: hunt him at the place he was last seen, then as the plain fight does;
+                // a cover point on the way that sees the place is taken instead
+                LeaveCover();
+                if (!hunting) { hunting = true; _huntStart = now; }
+                if (now >= _nextCoverSearch)
+                {
+                    _nextCoverSearch = now + 1.5f;
+                    if (ChooseCover(set, Hideout(lastSeenPosition), distance, advance: false, avoid: -1, reach: 1.5f))
+                    {
+                        _flankUntil = now + FlankPatience;
+                        return HoldCover(set[coverIndex], out shoot);
+                    }
+                }
+                if (HorizontalDistance(transform.position, lastSeenPosition) > pickNextDestDist && now - _huntStart < 8f)
+                {
+                    speedAmt = runSpeed;
+                    SearchTarget(lastSeenPosition);
+                    return true;
+                }
+                return false;
             }
-            return false;
+            if (!targetVisible) lastVisibleTargetPosition = lastSeenPosition;
         }
 
         Vector3 threat = lastSeenPosition;
-        if (!targetVisible) lastVisibleTargetPosition = lastSeenPosition;
-
         if (HoldsCover)
         {
             var p = set[coverIndex];
@@ -111,17 +128,10 @@ public partial class AI
                 int old = coverIndex;
                 LeaveCover();
                 ChooseCover(set, threat, distance, advance: false, avoid: old);
-                if (!HoldsCover) return ShootAtLastSeen(out shoot);
+                if (!HoldsCover) return huntPlayer ? CloseIn(distance) : ShootAtLastSeen(out shoot);
                 p = set[coverIndex];
             }
-            else if (_atCoverSince >= 0f && now - _atCoverSince > 5f && distance > shootRange * 0.55f && now >= _nextCoverSearch && FewOfUsMoving())
-            {
-                // fire and movement: one man bounds forward while the others keep the enemy's head down
-                _nextCoverSearch = now + 2f;
-                int old = coverIndex;
-                if (ChooseCover(set, threat, distance, advance: true, avoid: old)) set.Release(old, this);
-                p = set[coverIndex];
-            }
+            else if (TryFlank(set, threat, distance) || TryBound(set, threat, distance)) p = set[coverIndex];
             return HoldCover(p, out shoot);
         }
 
@@ -131,6 +141,7 @@ public partial class AI
             if (ChooseCover(set, threat, distance, advance: distance > shootRange, avoid: -1))
                 return HoldCover(set[coverIndex], out shoot);
         }
+        if (huntPlayer) return CloseIn(distance);
         // no cover to be had: the plain fight, but a target just lost is still fired at
         return !targetVisible && distance < shootRange && ShootAtLastSeen(out shoot);
     }
@@ -148,6 +159,12 @@ public partial class AI
         float now = Time.time;
         if (_atCoverSince < 0f && HorizontalDistance(transform.position, p.position) > CoverReached)
         {
+            if (WaitingForOverwatch(now))
+            {
+                // he goes once his partner is up and firing, not before
+                StopMoving();
+                return true;
+            }
             movingToCover = true;
             exposed = false;
             postureGoal = Stand;
@@ -160,7 +177,9 @@ public partial class AI
             _atCoverSince = now;
             _duckUntil = now + Random.Range(0.3f, 0.8f);
         }
-        movingToCover = false;
+        if (flanking) _flankUntil = now + 4f;
+        movingToCover = flanking = false;
+        _overwatch = null;
 
         var gun = NPCAttackComponent;
         if (gun is not null && (gun.wantsReload || gun.magazineSize > 0 && gun.roundsLeft <= 0) && (!exposed || gun.roundsLeft <= 0))
@@ -169,6 +188,7 @@ public partial class AI
             gun.Reload();
             _duckUntil = MathF.Max(_duckUntil, gun.reloadDoneTime);
         }
+        KeepCoveringFire(now);
         bool duck = now < _duckUntil || gun is not null && gun.reloading;
         if (exposed && now > _exposeUntil && !duck)
         {
@@ -207,11 +227,11 @@ public partial class AI
     /// Takes the best free point near him that hides him from <paramref name="threat"/>, lets him
     /// fire at it, and has no other soldier beside it; when advancing, only points nearer the threat.
     /// </summary>
-    private bool ChooseCover(CoverPoints set, Vector3 threat, float distance, bool advance, int avoid)
+    private bool ChooseCover(CoverPoints set, Vector3 threat, float distance, bool advance, int avoid, float reach = 1f)
     {
         if (set.count == 0) return false;
         var me = transform.position;
-        set.Near(me, coverSearchRadius, _near);
+        set.Near(me, coverSearchRadius * reach, _near);
         int n = 0;
         float preferred = shootRange * 0.6f;
         for (int k = 0; k < _near.Count && n < _candidates.Length; k++)
@@ -279,22 +299,6 @@ public partial class AI
         return false;
     }
 
-    // Fire and movement: at most one in three of his side in the fight is on the move at a time.
-    private bool FewOfUsMoving()
-    {
-        var list = NPCRegistryComponent?.Npcs;
-        if (list is null) return true;
-        int fighting = 0, moving = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var other = list[i];
-            if (other is null || other.factionNum != factionNum || !other.Alive || !other.HoldsCover) continue;
-            fighting++;
-            if (other.movingToCover) moving++;
-        }
-        return moving < Math.Max(1, fighting / 3);
-    }
-
     private CoverPoints CoverSet()
     {
         var set = NavMesh.cover;
@@ -324,7 +328,8 @@ public partial class AI
         coverIndex = -1;
         _atCoverSince = -1f;
         _underFireSince = -1f;
-        exposed = movingToCover = false;
+        exposed = movingToCover = flanking = false;
+        _overwatch = _covering = null;
         postureGoal = Stand;
     }
 }

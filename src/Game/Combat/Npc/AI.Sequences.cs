@@ -1,6 +1,4 @@
 using Hedgerow.Game.Combat.Player;
-using Hedgerow.Game.Extras;
-using Hedgerow.Game.Mission;
 
 namespace Hedgerow.Game.Combat.Npc;
 
@@ -189,8 +187,12 @@ public partial class AI
             else if (playerTransform is not null)
             {
                 target = IsLeanTarget ? target : playerTransform;
-                speedAmt = runSpeed;
-                TravelToPoint(playerTransform.position);
+                // one who fights from cover closes from cover to cover instead
+                if (!useCover)
+                {
+                    speedAmt = runSpeed;
+                    TravelToPoint(playerTransform.position);
+                }
             }
 
             lastVisibleTargetPosition = pursueTarget && IsLeanTarget ? target.position : target.position + target.up * targetEyeHeight;
@@ -198,7 +200,7 @@ public partial class AI
             CanSeeTarget();
             if (target is null) continue;
             NoteSighting();
-            if (useCover && !huntPlayer && FightFromCover(distance, out bool fire))
+            if (useCover && FightFromCover(distance, out bool fire))
             {
                 if (targetVisible) timeout = Time.time + 6f;
                 if (fire && attackFinished) yield return StartCoroutine(Shoot());
@@ -251,7 +253,9 @@ public partial class AI
 
     private float AngleToAim()
     {
+        // he turns only about the vertical: a target close below his eyes is still in front of him
         Vector3 dir = lastVisibleTargetPosition - Eyes;
+        dir.Y = 0f;
         if (dir.LengthSquared() < 1e-8f) return 0f;
         return Vectors.Angle(transform.forward, dir);
     }
@@ -266,7 +270,9 @@ public partial class AI
         NPCAttackComponent?.Fire();
         if (cancelAttackTaunt) vocalFx?.Stop();
         attackTime = Time.time + 2f;
-        yield return new WaitForSeconds(delayShootTime + Random.Range(shotDuration, shotDuration + 0.75f));
+        // covering a partner's bound he keeps up a steady fire
+        float rest = coveringFire ? Random.Range(0f, 0.3f) : Random.Range(shotDuration, shotDuration + 0.75f);
+        yield return new WaitForSeconds(delayShootTime + rest);
         attackFinished = true;
         SetAnimState(0);
     }

@@ -1,6 +1,4 @@
 using Hedgerow.Game.Combat.Player;
-using Hedgerow.Game.Extras;
-using Hedgerow.Game.Mission;
 
 namespace Hedgerow.Game.Combat.Npc;
 

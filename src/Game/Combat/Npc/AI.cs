@@ -1,7 +1,5 @@
 using Hedgerow.Game.Core;
 using Hedgerow.Game.Combat.Player;
-using Hedgerow.Game.Extras;
-using Hedgerow.Game.Mission;
 
 namespace Hedgerow.Game.Combat.Npc;
 
@@ -63,7 +61,7 @@ public partial class AI : Behaviour, IPlayerOrderTarget
     [NonSerialized] public PlayerWeapons? PlayerWeaponsComponent;
     [NonSerialized] public WeaponBehavior? WeaponBehaviorComponent;
     [NonSerialized] public NPCAttack? NPCAttackComponent;
-    [NonSerialized] public CharacterDamage? CharacterDamageComponent;
+    [NonSerialized] public ISoldierHealth? CharacterDamageComponent;
     [NonSerialized] public NPCRegistry? NPCRegistryComponent;
     [NonSerialized] public NPCSpawner? NPCSpawnerComponent;
     [NonSerialized] public NavMeshAgent? agent;
@@ -142,7 +140,7 @@ public partial class AI : Behaviour, IPlayerOrderTarget
             _leanCollider = FPSWalker?.leanObj?.GetComponent<Collider>();
         }
         NPCAttackComponent = GetComponent<NPCAttack>();
-        CharacterDamageComponent = GetComponent<CharacterDamage>();
+        CharacterDamageComponent = GetComponent<ISoldierHealth>();
         agent = GetComponent<NavMeshAgent>();
         if (agent is not null)
         {

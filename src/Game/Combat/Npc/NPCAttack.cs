@@ -1,7 +1,6 @@
 using Hedgerow.Game.Core;
 using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Extras;
-using Hedgerow.Game.Mission;
 
 namespace Hedgerow.Game.Combat.Npc;
 
@@ -202,8 +201,8 @@ public class NPCAttack : Behaviour
         switch (layer)
         {
             case GameLayers.SoldierBody:
-                hitObject.GetComponent<CharacterDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, ai.transform.position, ai.transform, false, false, null, 0f);
-                hitObject.GetComponent<LocationDamage>()?.ApplyDamage(damageAmt, Vector3.Zero, ai.transform.position, ai.transform, false, false);
+                hitObject.GetComponent<IWeaponTarget>()?.ApplyDamage(damageAmt, Vector3.Zero, ai.transform.position, ai.transform, false, false, null, 0f);
+                hitObject.GetComponent<IWeaponBodyPart>()?.ApplyDamage(damageAmt, Vector3.Zero, ai.transform.position, ai.transform, false, false);
                 break;
             case GameLayers.Player:
             case GameLayers.Lean:

@@ -1,6 +1,3 @@
-using Hedgerow.Game.Extras;
-using Hedgerow.Game.Mission;
-
 namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>
@@ -60,7 +57,7 @@ internal sealed class AimToggle(FPSPlayer p)
     internal void SwitchZoomImage(bool status)
     {
         // The mission's player is this inventory; ask the mission only when the camera names none.
-        var inventory = p.PlayerWeaponsComponent ?? (LevelsController.instence ? LevelsController.instence!.player as PlayerWeapons : null);
+        var inventory = p.PlayerWeaponsComponent ?? IPlayerMission.Current?.player as PlayerWeapons;
         inventory?.SwitchZoom(status);
     }
 

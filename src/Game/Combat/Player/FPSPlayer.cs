@@ -1,6 +1,5 @@
 using Hedgerow.Game.Core;
 using Hedgerow.Game.Extras;
-using Hedgerow.Game.Mission;
 
 namespace Hedgerow.Game.Combat.Player;
 

@@ -1,5 +1,4 @@
 using Hedgerow.Game.Extras;
-using Hedgerow.Game.Mission;
 
 namespace Hedgerow.Game.Combat.Player;
 
@@ -149,8 +148,7 @@ internal sealed class PlayerVitals(FPSPlayer p)
             p.FPSWalkerComponent.cancelSprint = true;
         }
         if (p.levelLoadFadeRef) p.levelLoadFadeRef!.StopAllCoroutines();
-        if (!LevelsController.isGameOver && !LevelsController.isLevelComplete && LevelsController.instence)
-            LevelsController.instence!.LevelFaild();
+        if (IPlayerMission.Current is { decided: false } mission) mission.LevelFaild();
     }
 
     /// <summary>Gets a fallen player up again with the health regeneration restores, and his weapon back in hand.</summary>

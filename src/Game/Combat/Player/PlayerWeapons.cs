@@ -1,6 +1,3 @@
-using Hedgerow.Game.Extras;
-using Hedgerow.Game.Mission;
-
 namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>

@@ -1,5 +1,4 @@
 using Hedgerow.Game.Core;
-using Hedgerow.Game.Extras;
 
 namespace Hedgerow.Game.Combat.Player;
 

@@ -233,13 +233,13 @@ internal sealed class WeaponFiring(WeaponBehavior p)
         switch (obj.layer)
         {
             case GameLayers.SoldierBody:
-                var character = obj.GetComponent<IPlayerWeaponTarget>();
+                var character = obj.GetComponent<IWeaponTarget>();
                 if (character is not null && character.aiEnabled)
                 {
                     character.ApplyDamage(p.damageAmt, directionArg, camPos, p.transform, true, false, null, 0f);
                     p.FPSPlayerComponent?.UpdateHitTime();
                 }
-                var part = obj.GetComponent<IPlayerWeaponBodyPart>();
+                var part = obj.GetComponent<IWeaponBodyPart>();
                 if (part is not null && part.aiEnabled)
                 {
                     part.ApplyDamage(p.damageAmt, directionArg, camPos, p.transform, true, false);

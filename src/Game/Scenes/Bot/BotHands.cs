@@ -1,5 +1,5 @@
 using Hedgerow.Game.Combat.Player;
-using Hedgerow.Game.Extras;
+using Hedgerow.Game.Options;
 
 namespace Hedgerow.Game.Scenes.Bot;
 

@@ -49,7 +49,7 @@ internal static class MenuLayout
         cover.show = c.loading;
         trip.show = MenuPopups.Build(t, buttons);
         // Last, so it draws over everything else.
-        var options = Hedgerow.Game.Options.OptionsScreen.Build(t);
+        var options = OptionsScreen.Build(t);
         optionsButton.Calls(options, nameof(Hedgerow.Game.Options.OptionsMenu.Open));
 
         events.SetActive(true);

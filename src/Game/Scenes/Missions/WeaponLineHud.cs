@@ -1,4 +1,4 @@
-using Hedgerow.Game.Extras;
+using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Scenes.Weapons;
 using static Hedgerow.Game.Scenes.Missions.MissionStyle;
 using static Hedgerow.Game.Scenes.ScreenKit;

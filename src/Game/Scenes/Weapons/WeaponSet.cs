@@ -1,6 +1,5 @@
 using Hedgerow.Game.Core;
 using Hedgerow.Game.Combat.Player;
-using Hedgerow.Game.Extras;
 
 namespace Hedgerow.Game.Scenes.Weapons;
 

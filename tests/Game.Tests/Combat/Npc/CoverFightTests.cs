@@ -11,7 +11,7 @@ public class CoverFightTests
 {
     private const float Frame = 0.02f;
 
-    private static PlayerFixture Field(params (Vector3 centre, Vector3 size)[] walls)
+    internal static PlayerFixture Field(params (Vector3 centre, Vector3 size)[] walls)
     {
         var f = new PlayerFixture();
         // tough enough to stand the whole fight
@@ -22,7 +22,7 @@ public class CoverFightTests
         return f;
     }
 
-    private static AI Enemy(Vector3 at, SoldierRole role = SoldierRole.Rifleman)
+    internal static AI Enemy(Vector3 at, SoldierRole role = SoldierRole.Rifleman)
     {
         var soldier = EngineObject.Instantiate(SoldierTemplate.Get(false, role), at, Rotation.Euler(0, 180, 0));
         soldier.GetComponent<CharacterDamage>()!.hitPoints = 1e4f;

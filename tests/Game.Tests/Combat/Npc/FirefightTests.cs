@@ -1,4 +1,5 @@
 using Hedgerow.Game.Combat.Npc;
+using Hedgerow.Game.Combat.Player;
 using Hedgerow.Game.Mission;
 using Hedgerow.Game.Scenes.Soldiers;
 
@@ -116,7 +117,7 @@ public class FirefightTests
         mission.wavesEnemy = 2;
         var enemy = Place(false, new Vector3(0, 0, 2), 180f);
         rt.Step(2);
-        var grenade = new GameObject("Grenade").AddComponent<Hedgerow.Game.Extras.GrenadeObject>();
+        var grenade = new GameObject("Grenade").AddComponent<GrenadeObject>();
         grenade.transform.position = new Vector3(0, 0.2f, 0.5f);
         grenade.Explode();
         var health = enemy.GetComponent<CharacterDamage>()!;

@@ -237,7 +237,7 @@ public class WaterAndLadderTests
     {
         using var f = new PlayerFixture();
         f.walker.holdBreathDuration = 3f;
-        Zone<Hedgerow.Game.Extras.WaterZone>(f, new Vector3(0f, 2f, 0f), new Vector3(6f, 4f, 6f));
+        Zone<Hedgerow.Game.Combat.Player.WaterZone>(f, new Vector3(0f, 2f, 0f), new Vector3(6f, 4f, 6f));
         f.rt.Advance(0.5f);
         Assert.True(f.walker.inWater && f.walker.belowWater && f.walker.holdingBreath);
         Assert.True(f.walker.hideWeapon);
@@ -256,7 +256,7 @@ public class WaterAndLadderTests
         using var f = new PlayerFixture();
         f.player.invulnerable = true;
         f.walker.holdBreathDuration = 1f;
-        Zone<Hedgerow.Game.Extras.WaterZone>(f, new Vector3(0f, 2f, 0f), new Vector3(6f, 4f, 6f));
+        Zone<Hedgerow.Game.Combat.Player.WaterZone>(f, new Vector3(0f, 2f, 0f), new Vector3(6f, 4f, 6f));
         f.rt.Advance(3f);
         Assert.False(f.walker.drowning);
         Assert.Equal(100f, f.player.hitPoints);
@@ -266,7 +266,7 @@ public class WaterAndLadderTests
     public void OnALadder_LookingUpAndPushingForward_ClimbsWithoutGravity()
     {
         using var f = new PlayerFixture();
-        Zone<Hedgerow.Game.Extras.Ladder>(f, new Vector3(0f, 4f, 0.5f), new Vector3(1.5f, 8f, 1.5f));
+        Zone<Hedgerow.Game.Combat.Player.Ladder>(f, new Vector3(0f, 4f, 0.5f), new Vector3(1.5f, 8f, 1.5f));
         f.Box("Wall behind the rungs", new Vector3(0f, 4f, 1f), new Vector3(2f, 8f, 0.2f));
         f.rig.look.SetLook(0f, 40f);
         f.rt.Advance(0.3f);

@@ -142,8 +142,8 @@ public class InputControlTests
     [Fact]
     public void EveryNameThePlayerReads_IsBound()
     {
-        var table = Hedgerow.Game.Scenes.GameInputBindings.Create();
-        foreach (var name in Hedgerow.Game.Scenes.GameInputBindings.ButtonNames.Concat(Hedgerow.Game.Scenes.GameInputBindings.AxisNames))
+        var table = Hedgerow.Game.Options.GameInputBindings.Create();
+        foreach (var name in Hedgerow.Game.Options.GameInputBindings.ButtonNames.Concat(Hedgerow.Game.Options.GameInputBindings.AxisNames))
             Assert.True(table.Contains(name), name);
     }
 }

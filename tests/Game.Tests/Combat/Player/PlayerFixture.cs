@@ -1,4 +1,5 @@
 using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Options;
 using Hedgerow.Game.Scenes.Soldiers;
 using Hedgerow.Game.Scenes.Weapons;
 using Input = Hedgerow.Engine.Input;

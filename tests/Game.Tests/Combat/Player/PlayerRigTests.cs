@@ -1,3 +1,4 @@
+using Hedgerow.Game.Options;
 using Hedgerow.Game.Scenes.Weapons;
 
 namespace Hedgerow.Game.Tests.Combat.Player;

@@ -1,5 +1,4 @@
 using Hedgerow.Game.Combat.Player;
-using Hedgerow.Game.Extras;
 using Hedgerow.Game.Mission;
 using Hedgerow.Game.Scenes.Weapons;
 

@@ -6,7 +6,7 @@ namespace Hedgerow.Game.Tests.Combat.Player;
 /// A soldier's body part on the range: it records the hits the player's weapons hand it, the way
 /// a soldier's damage component receives them.
 /// </summary>
-internal sealed class TargetDummy : Behaviour, IPlayerWeaponTarget
+internal sealed class TargetDummy : Behaviour, IWeaponTarget
 {
     public bool living = true;
     public readonly List<(float damage, bool isPlayer, bool isExplosion)> hits = new();

@@ -1,7 +1,7 @@
 namespace Hedgerow.Game.Combat.Player;
 
-/// <summary>A soldier's body part that relays the player's hits to its soldier.</summary>
-public interface IPlayerWeaponBodyPart
+/// <summary>A soldier's body part that relays weapons' hits to its soldier.</summary>
+public interface IWeaponBodyPart
 {
     /// <summary>False once the soldier is dead.</summary>
     bool aiEnabled { get; }

@@ -1,4 +1,4 @@
-namespace Hedgerow.Game.Mission;
+namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>The player's weapons as the mission reads and sets them.</summary>
 public interface IWeaponInventory

@@ -1,6 +1,4 @@
-using Hedgerow.Game.Options;
-
-namespace Hedgerow.Game.Scenes.Range;
+namespace Hedgerow.Game.Options;
 
 /// <summary>
 /// The firing range's control table, made from the same action keys as the missions (so a key

@@ -1,7 +1,7 @@
 namespace Hedgerow.Game.Combat.Player;
 
-/// <summary>A soldier that takes the player's hits (its damage component).</summary>
-public interface IPlayerWeaponTarget
+/// <summary>A soldier that takes weapons' hits (his damage component): the player's shots and grenades, the soldiers' own shots.</summary>
+public interface IWeaponTarget
 {
     /// <summary>False once the soldier is dead: its body absorbs shots.</summary>
     bool aiEnabled { get; }

@@ -1,6 +1,6 @@
-using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Extras;
 
-namespace Hedgerow.Game.Extras;
+namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>A weapon lying in the world; using it adds the weapon (or its ammunition) to the inventory.</summary>
 public class WeaponPickup : Behaviour, IPickup

@@ -1,6 +1,4 @@
-using Hedgerow.Game.Options;
-
-namespace Hedgerow.Game.Scenes.Range;
+namespace Hedgerow.Game.Options;
 
 /// <summary>
 /// Puts the range's own control table in place while the range is loaded and gives the table

@@ -1,4 +1,4 @@
-namespace Hedgerow.Game.Mission;
+namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>The player's health as the mission screens read it.</summary>
 public interface IPlayerVitals

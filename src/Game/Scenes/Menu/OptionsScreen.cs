@@ -1,7 +1,7 @@
-using Hedgerow.Game.Scenes.Menu;
+using Hedgerow.Game.Options;
 using static Hedgerow.Game.Scenes.ScreenKit;
 
-namespace Hedgerow.Game.Options;
+namespace Hedgerow.Game.Scenes.Menu;
 
 /// <summary>
 /// Builds the options screen over a canvas: a shade, a card with the page tabs, the page, a line
@@ -34,6 +34,8 @@ public static class OptionsScreen
         string[] tabNames = { "CONTROLS", "KEYS", "VIDEO", "SOUND" };
         string[] tabCalls = { nameof(OptionsMenu.ShowControls), nameof(OptionsMenu.ShowKeys), nameof(OptionsMenu.ShowVideo), nameof(OptionsMenu.ShowSound) };
         menu.tabs = new Button?[tabNames.Length];
+        menu.tabShown = MenuStyle.BrassDeep;
+        menu.tabHidden = MenuStyle.Steel;
         for (int i = 0; i < tabNames.Length; i++)
             menu.tabs[i] = Button("Tab " + tabNames[i], card, tabNames[i], MenuStyle.Steel, Top, new Vector2((i - 1.5f) * 236f, -74f), new Vector2(220f, 50f), MenuStyle.Body)
                 .Calls(menu, tabCalls[i]);
@@ -47,7 +49,7 @@ public static class OptionsScreen
         for (int i = 0; i < firstRows.Length; i++) firstRows[i] = FirstControl(menu.pages[i]!);
         foreach (var tab in menu.tabs)
         {
-            var jump = tab!.gameObject.AddComponent<Scenes.Menu.FocusJump>();
+            var jump = tab!.gameObject.AddComponent<FocusJump>();
             jump.direction = MoveDirection.Down;
             jump.targets = firstRows;
         }

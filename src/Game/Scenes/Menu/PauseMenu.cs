@@ -1,9 +1,9 @@
+using Hedgerow.Game.Options;
 using Hedgerow.Game.Scenes.Missions;
-using Hedgerow.Game.Scenes.Range;
 using static Hedgerow.Game.Scenes.Missions.MissionStyle;
 using static Hedgerow.Game.Scenes.ScreenKit;
 
-namespace Hedgerow.Game.Options;
+namespace Hedgerow.Game.Scenes.Menu;
 
 /// <summary>
 /// The pause menu of the firing ranges: Resume, Options, Restart, Home and Quit to desktop.

@@ -1,6 +1,5 @@
-using Hedgerow.Game.Combat.Player;
 
-namespace Hedgerow.Game.Extras;
+namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>
 /// Aiming down the sights: brings the held weapon to its sight position and narrows the view;

@@ -1,6 +1,5 @@
-using Hedgerow.Game.Combat.Player;
 
-namespace Hedgerow.Game.Extras;
+namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>
 /// Mouse and stick look on the camera root: yaw and pitch from the look input, smoothed, with

@@ -1,6 +1,5 @@
-using Hedgerow.Game.Combat.Player;
 
-namespace Hedgerow.Game.Extras;
+namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>A ladder (a trigger box in front of the rungs): the player inside it climbs instead of walking.</summary>
 public class Ladder : Behaviour

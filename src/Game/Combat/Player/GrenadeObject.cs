@@ -1,6 +1,6 @@
-using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Extras;
 
-namespace Hedgerow.Game.Extras;
+namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>A thrown grenade: a fuse, then a blast that hurts what is near and pushes loose bodies.</summary>
 public class GrenadeObject : Behaviour
@@ -42,7 +42,7 @@ public class GrenadeObject : Behaviour
             float amount = damage * Mathf.Clamp01(1f - dist / radius);
             var dir = (col.transform.position - at).Normalized();
             // a soldier is hit through any of its body parts, and only once
-            var soldier = col.GetComponentInParent<IPlayerWeaponTarget>();
+            var soldier = col.GetComponentInParent<IWeaponTarget>();
             if (soldier is not null && soldier.aiEnabled && done.Add(soldier))
                 soldier.ApplyDamage(amount, dir, at, _thrower ? _thrower! : transform, true, true, col.attachedRigidbody, blastForce);
             var player = col.GetComponent<FPSPlayer>();

@@ -1,4 +1,4 @@
-namespace Hedgerow.Game.Scenes;
+namespace Hedgerow.Game.Options;
 
 /// <summary>
 /// The desktop binding table: every virtual button and axis the player's input component reads,

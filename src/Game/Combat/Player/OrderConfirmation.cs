@@ -1,6 +1,5 @@
-using Hedgerow.Game.Combat.Player;
 
-namespace Hedgerow.Game.Extras;
+namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>Shows for a moment the order a friendly took from the player ("FOLLOW", "HOLD").</summary>
 public class OrderConfirmation : Behaviour

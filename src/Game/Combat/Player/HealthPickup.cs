@@ -1,6 +1,6 @@
-using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Extras;
 
-namespace Hedgerow.Game.Extras;
+namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>A first-aid kit, ration or canteen: heals and, for food and drink, eases hunger or thirst.</summary>
 public class HealthPickup : Behaviour, IPickup

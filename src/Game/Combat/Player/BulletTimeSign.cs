@@ -1,6 +1,5 @@
-using Hedgerow.Game.Combat.Player;
 
-namespace Hedgerow.Game.Extras;
+namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>What shows that bullet time is on: a caption and a warm tint over the view.</summary>
 public class BulletTimeSign : Behaviour

@@ -1,6 +1,6 @@
-using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Extras;
 
-namespace Hedgerow.Game.Extras;
+namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>Ammunition for one weapon; grenades and other throwables are carried by picking up their ammunition.</summary>
 public class AmmoPickup : Behaviour, IPickup

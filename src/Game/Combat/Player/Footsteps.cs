@@ -1,6 +1,6 @@
-using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Extras;
 
-namespace Hedgerow.Game.Extras;
+namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>Footstep and landing sounds by the ground's material, paced by the player's speed.</summary>
 public class Footsteps : Behaviour

@@ -1,6 +1,5 @@
-using Hedgerow.Game.Combat.Player;
 
-namespace Hedgerow.Game.Extras;
+namespace Hedgerow.Game.Combat.Player;
 
 /// <summary>
 /// A body of water (a trigger box): the player wades in it, swims once it is deeper than his
