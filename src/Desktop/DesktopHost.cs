@@ -264,9 +264,8 @@ public sealed class DesktopHost : IDisposable
         if (rt.VSyncCount > 0 && cap <= 0) cap = 60;
         bool late = _presentTiming.late;
         _presentTiming.Frame(cap, Raylib.GetFrameTime(), _meter!.presentSeconds);
-        // The dynamic scale keeps the cap, or without one the monitor's rate.
         var world = rt.GetSystem<RenderWorld>();
-        int keep = cap > 0 ? cap : MonitorRate();
+        int keep = DynamicScale.TargetRate(cap, MonitorRate());
         float before = _dynamicScale.scale;
         var scene = rt.SceneManager.ActiveScene;
         if (rt.SceneManager.isLoading || !ReferenceEquals(scene, _scaledScene)) (_scaledScene, _sceneSettling) = (scene, SceneSettleFrames);
@@ -274,7 +273,7 @@ public sealed class DesktopHost : IDisposable
         if (!world.dynamicScale || _sceneSettling == 0)
             _dynamicScale.Frame(world.dynamicScale, world.renderScale, keep, Raylib.GetFrameTime());
         if (_dynamicScale.scale != before && world.dynamicScale && !_options.fixedStep)
-            Log.Info($"Dynamic render scale: the 3D view at {_dynamicScale.scale * 100f:0} % of the window ({(_dynamicScale.scale < before ? "frames miss" : "frames keep")} the {(keep > 0 ? keep : 60)} a second)");
+            Log.Info($"Dynamic render scale: the 3D view at {_dynamicScale.scale * 100f:0} % of the window ({(_dynamicScale.scale < before ? "frames miss" : "frames keep")} the {keep} a second)");
         if (cap > 0 && late != _presentTiming.late)
             Log.Info(_presentTiming.late
                 ? $"Frames fall behind the {cap} a second cap: each is shown after the next update, while the rasteriser finishes it"

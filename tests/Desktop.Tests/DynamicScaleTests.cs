@@ -70,4 +70,14 @@ public class DynamicScaleTests
         d.Frame(false, 0.2f, 60, Slow);
         Assert.Equal(0.5f, d.scale);
     }
+
+    /// <summary>The rate kept: the frame cap (vertical sync gives the display's), else the display's but no fewer than 120.</summary>
+    [Theory]
+    [InlineData(60, 144, 60)]
+    [InlineData(144, 60, 144)]
+    [InlineData(0, 60, 120)]
+    [InlineData(0, 0, 120)]
+    [InlineData(0, 165, 165)]
+    public void TheRateKept_IsTheCap_ElseTheDisplaysAtLeast120(int cap, int display, int kept)
+        => Assert.Equal(kept, DynamicScale.TargetRate(cap, display));
 }

@@ -18,6 +18,9 @@ internal sealed class DynamicScale
     /// <summary>Frames after a step up within which a step down counts as a failed try.</summary>
     public const int Trial = 90;
 
+    /// <summary>The rate the game is made to keep: what an uncapped run aims at on a slower display.</summary>
+    public const int UncappedRate = 120;
+
     // a frame up to this much over the cap's period still keeps it (the wait for the cap is not exact)
     private const float Slack = 1.1f;
 
@@ -25,6 +28,14 @@ internal sealed class DynamicScale
 
     /// <summary>The share of the window's size to draw the 3D view at next.</summary>
     public float scale { get; private set; } = 1f;
+
+    /// <summary>
+    /// The frames a second the scale keeps: the frame cap where there is one (frames wait for it
+    /// anyway, so more would only blur the view), else as many as the display shows, and no fewer
+    /// than 120: a player who lifts the cap wants the quicker response, which a 60 Hz display
+    /// without vertical sync still shows.
+    /// </summary>
+    public static int TargetRate(int cap, int displayRate) => cap > 0 ? cap : Math.Max(displayRate, UncappedRate);
 
     /// <summary>
     /// Takes the last frame: <paramref name="enabled"/> is the player's dynamic mode,

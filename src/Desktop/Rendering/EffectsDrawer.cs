@@ -77,6 +77,49 @@ internal sealed class EffectsDrawer : IDisposable
         return _calls;
     }
 
+    /// <summary>
+    /// Draws each effect's look of the warm-up's scene that is new to it once, at no size: the
+    /// program, blending and texture of smoke or a tracer are then ready before the first shows.
+    /// </summary>
+    public void WarmUp(FirstDrawWarmUp warmUp, int frame)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginShaderMode(_shader.shader);
+        _shader.SetWorldSpaceBatch();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var renderers = warmUp.renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            switch (renderers[i])
+            {
+                case Billboard b:
+                    Warm(warmUp, b.sharedMaterial ?? Primitives.defaultParticleMaterial, b.drawnTexture, frame);
+                    break;
+                case LineRenderer l:
+                    Warm(warmUp, l.sharedMaterial ?? Primitives.defaultParticleMaterial, l.sharedMaterial is null ? null : l.sharedMaterial.mainTexture, frame, white: l.sharedMaterial is null);
+                    break;
+            }
+        }
+        var particles = warmUp.particles;
+        for (int i = 0; i < particles.Count; i++) Warm(warmUp, particles[i].material ?? Primitives.defaultParticleMaterial, null, frame);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndShaderMode();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+    }
+
+    private void Warm(FirstDrawWarmUp warmUp, EngineMaterial mat, EngineTexture? texture, int frame, bool white = false)
+    {
+        uint tex = white ? _textures.white.Id : _textures.Get(texture ?? mat.mainTexture, frame).Id;
+        if (!warmUp.IsNew(_shader.shader.Id, mat.blendMode, true, tex, effect: true)) return;
+        Begin(mat, texture, frame);
+        var uv = new Vector4(0f, 0f, 1f, 1f);
+        Quad(tex, Vector3.Zero, Vector3.Zero, Vector3.Zero, Vector3.Zero, Color.white, Color.white, uv);
+        Rlgl.SetTexture(0);
+    }
+
     private uint Begin(EngineMaterial mat, EngineTexture? texture, int frame)
     {
         Rlgl.DrawRenderBatchActive();

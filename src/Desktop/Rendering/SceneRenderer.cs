@@ -33,6 +33,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly EffectsDrawer _effects;
     private readonly SkyDome _sky = new();
     private readonly StillView _still = new();
+    private readonly FirstDrawWarmUp _warmUp = new();
+    private Runtime? _warmNow;
 
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _visible = new();
@@ -96,6 +98,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             return;
         }
         world.PrepareFrame();
+        if (_warmUp.Due(rt)) _warmNow = rt;
         SortCameras(world);
         for (int i = 0; i < _cameras.Count; i++) DrawCamera(world, _cameras[i], i == 0, width, height);
         Rlgl.Viewport(0, 0, width, height);
@@ -286,6 +289,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _drawing.EndDraws();
 
         _counters.drawCalls += _effects.Draw(world, cam, _frame);
+        if (_warmNow is { } rt)
+        {
+            _warmNow = null;
+            WarmUp(rt, world, view, projection);
+        }
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.SetCullFace(CullBack);
@@ -374,6 +382,63 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _lightColor[i] = new Vector4(GlMath.Rgb(l.color) * l.intensity, l.range);
         }
         return n;
+    }
+
+    /// <summary>
+    /// Draws every look of the new scene (renderers, inactive and templates included, the merged
+    /// scenery with each program it may take, and the effects) once at no size, after the view:
+    /// each new mix of program, blending and texture is compiled now, not the first time it shows.
+    /// </summary>
+    private void WarmUp(Runtime rt, RenderWorld world, in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        var frameSoFar = _counters; // the warm-up's draws are not the frame's
+        var nowhere = Matrix4x4.CreateScale(0f);
+        _shader.BeginDraws(view, projection);
+        _sunlit.BeginDraws(view, projection);
+        _rounded.BeginDraws(view, projection);
+        _drawing = _shader;
+        _drawing.Bind();
+        Rlgl.DisableColorBlend();
+        _warmUp.Collect(rt);
+        var renderers = _warmUp.renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is not MeshRenderer { mesh: { } mesh } r) continue;
+            var mats = r.sharedMaterials;
+            for (int s = 0; s < mesh.subMeshCount; s++)
+                Warm(_shader, mesh, s, (s < mats.Length ? mats[s] : mats.Length > 0 ? mats[^1] : null) ?? Primitives.defaultMaterial, nowhere);
+        }
+        var batches = world.staticBatches;
+        for (int i = 0; i < batches.count; i++)
+        {
+            var b = batches[i];
+            Warm(_shader, b.mesh, 0, b.material, nowhere);
+            foreach (var look in (ReadOnlySpan<EngineMesh?>)[b.mesh, b.coarseMesh, b.distantMesh])
+                if (look is not null && !b.material.doubleSided) Warm(_flat.Of(look) ? _sunlit : _rounded, look, 0, b.material, nowhere);
+        }
+        _drawing.EndDraws();
+        _effects.WarmUp(_warmUp, _frame);
+        Rlgl.EnableColorBlend();
+        _counters = frameSoFar;
+    }
+
+    private void Warm(LitShader program, EngineMesh mesh, int submesh, EngineMaterial mat, in Matrix4x4 nowhere)
+    {
+        var tex = _textures.Get(mat.mainTexture, _frame);
+        if (!_warmUp.IsNew(program.shader.Id, mat.blendMode, mat.doubleSided, tex.Id)) return;
+        Use(program);
+        bool blended = mat.blendMode != EngineBlend.Opaque;
+        if (blended)
+        {
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthMask();
+        }
+        DrawSurface(mesh, submesh, mat, nowhere);
+        if (blended)
+        {
+            Rlgl.DisableColorBlend();
+            Rlgl.EnableDepthMask();
+        }
     }
 
     /// <summary>

@@ -59,6 +59,27 @@ public class AmbienceTests : IDisposable
         else Assert.True(mix.rms > 0.005 && mix.silences == 0, mix.ToString());
     }
 
+    /// <summary>
+    /// The far-off guns and the bell are made with the beds when the mission starts: made at its
+    /// first shot, a clip stalls that frame of the fight.
+    /// </summary>
+    [Fact]
+    public void TheSoundsThatComeNowAndThen_AreMadeWhenTheMissionStarts()
+    {
+        FirstMissionSounds("[\"DistantGuns\", \"Bells\"]");
+        Assert.Empty(Campaign.problems);
+        using var rt = Runtime.CreateHeadless();
+        rt.GetSystem<AudioSystem>().device = new OfflineAudioDevice();
+        GameScenes.Register(rt.SceneManager);
+        PrefsManager.setCurrentLevel(0);
+        rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+        rt.Step(2);
+
+        AudioClip MadeLate() => throw new Xunit.Sdk.XunitException("a clip of the ambience was made after the start");
+        for (int seed = 1; seed <= 6; seed++) Assert.NotNull(SoundBank.Get("ambience-gun-" + seed, MadeLate));
+        Assert.NotNull(SoundBank.Get("ambience-bell", MadeLate));
+    }
+
     [Fact]
     public void AnAmbienceTheGameDoesNotKnow_IsRefusedWithTheChoices()
     {

@@ -20,6 +20,12 @@ public class Ambience : Behaviour
     // seeded run plays the same with or without them
     private readonly System.Random _random = new(1944);
 
+    // how many far-off guns there are to pick from
+    private const int GunSounds = 6;
+
+    private static AudioClip GunClip(int seed) => SoundBank.Get("ambience-gun-" + seed, () => Synth.DistantGun(seed));
+    private static AudioClip BellClip() => SoundBank.Get("ambience-bell", () => Synth.Bell(262f, 4, 2.4f));
+
     private float Range(float from, float to) => from + (float)_random.NextDouble() * (to - from);
 
     /// <summary>What a mission without an ambience of its own sounds like.</summary>
@@ -40,10 +46,14 @@ public class Ambience : Behaviour
                 case AmbienceBed.Water:
                     Loop("water", SoundBank.Get("ambience-water", () => Synth.Water(7f, 24, 0.3f)), 0.5f, 0.2f);
                     break;
+                // the sounds that come now and then are made now, with the beds: made at its first
+                // toll, a clip stalls that frame (5-15 ms and a megabyte of samples)
                 case AmbienceBed.DistantGuns:
+                    for (int seed = 1; seed <= GunSounds; seed++) GunClip(seed);
                     _nextGun = Range(0.5f, gunEvery.X);
                     break;
                 case AmbienceBed.Bells:
+                    BellClip();
                     _nextBell = Range(3f, 12f);
                     break;
             }
@@ -81,14 +91,14 @@ public class Ambience : Behaviour
         float dt = Time.deltaTime;
         if (_nextGun > 0f && (_nextGun -= dt) <= 0f)
         {
-            int seed = _random.Next(1, 7);
+            int seed = _random.Next(1, GunSounds + 1);
             guns!.panStereo = Range(-0.8f, 0.8f);
-            guns.PlayOneShot(SoundBank.Get("ambience-gun-" + seed, () => Synth.DistantGun(seed)), Range(0.35f, 0.8f) * level);
+            guns.PlayOneShot(GunClip(seed), Range(0.35f, 0.8f) * level);
             _nextGun = Range(gunEvery.X, gunEvery.Y);
         }
         if (_nextBell > 0f && (_nextBell -= dt) <= 0f)
         {
-            bell!.PlayOneShot(SoundBank.Get("ambience-bell", () => Synth.Bell(262f, 4, 2.4f)), 0.7f * level);
+            bell!.PlayOneShot(BellClip(), 0.7f * level);
             _nextBell = Range(bellEvery.X, bellEvery.Y);
         }
     }
