@@ -8,12 +8,8 @@ cd "$(dirname "$0")/.."
 [ $# -ge 1 ] || { echo "usage: bash bench/aim-views.sh OUTDIR [PROGRAM]" >&2; exit 2; }
 out=$(realpath -m "$1")
 mkdir -p "$out"
-prog=${2:-}
-if [ -z "$prog" ]; then
-  dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
-  prog=src/Desktop/bin/Release/net10.0/hedgerow
-fi
-prog=$(realpath "$prog")
+. bench/built-program.sh
+prog=$(built_program "${2:-}" "")
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 

@@ -27,12 +27,8 @@ fi
 [ $# -ge 1 ] || { echo "usage: bash bench/views.sh OUTDIR [PROGRAM.dll] | --compare DIR_A DIR_B" >&2; exit 2; }
 out=$(realpath -m "$1")
 mkdir -p "$out"
-dll=${2:-}
-if [ -z "$dll" ]; then
-  dotnet build src/Desktop -c Release -v quiet -nologo >/dev/null
-  dll=src/Desktop/bin/Release/net10.0/hedgerow.dll
-fi
-dll=$(realpath "$dll")
+. bench/built-program.sh
+dll=$(built_program "${2:-}" .dll)
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 

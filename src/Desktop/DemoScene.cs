@@ -32,15 +32,7 @@ public static class DemoScene
         RenderSettings.SetLinearFog(Color.Bytes(190, 200, 208), 25f, 120f);
     }
 
-    private static void AddSun()
-    {
-        var go = new GameObject("Sun");
-        go.transform.eulerAngles = new Vector3(48f, -35f, 0f);
-        var sun = go.AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = Color.Bytes(255, 244, 220);
-        sun.intensity = 1.05f;
-    }
+    private static void AddSun() => Sunlight.Add(null, 48f, -35f, Color.Bytes(255, 244, 220), 1.05f);
 
     private static void AddCamera()
     {

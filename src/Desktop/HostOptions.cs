@@ -82,24 +82,20 @@ public sealed class HostOptions
                 if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
                 return null;
             }
+            if (Switches.TryGetValue(a, out var turnOn))
+            {
+                turnOn(o);
+                continue;
+            }
+            if (Texts.TryGetValue(a, out var text))
+            {
+                string? v = Value();
+                if (string.IsNullOrWhiteSpace(v)) { error = $"{a} needs {text.needs}"; return null; }
+                text.set(o, v);
+                continue;
+            }
             switch (a)
             {
-                case "--help":
-                case "-h":
-                    o.help = true;
-                    break;
-                case "--version":
-                    o.version = true;
-                    break;
-                case "--fullscreen":
-                    o.fullscreen = true;
-                    break;
-                case "--uncapped":
-                    o.uncapped = true;
-                    break;
-                case "--measure":
-                    o.measure = true;
-                    break;
                 case "--press":
                 {
                     string? v = Value();
@@ -110,17 +106,6 @@ public sealed class HostOptions
                     o.presses.Add((v[..at], when));
                     break;
                 }
-                case "--autoplay":
-                    o.autoplay = true;
-                    break;
-                case "--scene":
-                    o.scene = Value();
-                    if (string.IsNullOrWhiteSpace(o.scene)) { error = "--scene needs a scene name or build index"; return null; }
-                    break;
-                case "--data-dir":
-                    o.dataDir = Value();
-                    if (string.IsNullOrWhiteSpace(o.dataDir)) { error = "--data-dir needs a folder"; return null; }
-                    break;
                 case "--window":
                 {
                     string? v = Value();
@@ -128,10 +113,6 @@ public sealed class HostOptions
                     o.windowGiven = true;
                     break;
                 }
-                case "--screenshot":
-                    o.screenshot = Value();
-                    if (string.IsNullOrWhiteSpace(o.screenshot)) { error = "--screenshot needs a file name"; return null; }
-                    break;
                 case "--after":
                 {
                     string? v = Value();
@@ -139,14 +120,6 @@ public sealed class HostOptions
                     { error = $"--after needs a number of seconds, not '{v}'"; return null; }
                     break;
                 }
-                case "--mission":
-                    o.mission = Value();
-                    if (string.IsNullOrWhiteSpace(o.mission)) { error = "--mission needs a mission file"; return null; }
-                    break;
-                case "--check-content":
-                    o.checkContent = Value();
-                    if (string.IsNullOrWhiteSpace(o.checkContent)) { error = "--check-content needs a folder of mission files"; return null; }
-                    break;
                 case "--seed":
                 {
                     string? v = Value();
@@ -155,12 +128,6 @@ public sealed class HostOptions
                     o.seed = seed;
                     break;
                 }
-                case "--fixed-step":
-                    o.fixedStep = true;
-                    break;
-                case "--invulnerable":
-                    o.invulnerable = true;
-                    break;
                 case "--frames":
                 {
                     string? v = Value();
@@ -175,6 +142,30 @@ public sealed class HostOptions
         }
         return o;
     }
+
+    // Options that take no value.
+    private static readonly Dictionary<string, Action<HostOptions>> Switches = new()
+    {
+        ["--help"] = o => o.help = true,
+        ["-h"] = o => o.help = true,
+        ["--version"] = o => o.version = true,
+        ["--fullscreen"] = o => o.fullscreen = true,
+        ["--uncapped"] = o => o.uncapped = true,
+        ["--measure"] = o => o.measure = true,
+        ["--autoplay"] = o => o.autoplay = true,
+        ["--fixed-step"] = o => o.fixedStep = true,
+        ["--invulnerable"] = o => o.invulnerable = true,
+    };
+
+    // Options that take a name, and what the name must be.
+    private static readonly Dictionary<string, (string needs, Action<HostOptions, string> set)> Texts = new()
+    {
+        ["--scene"] = ("a scene name or build index", (o, v) => o.scene = v),
+        ["--data-dir"] = ("a folder", (o, v) => o.dataDir = v),
+        ["--screenshot"] = ("a file name", (o, v) => o.screenshot = v),
+        ["--mission"] = ("a mission file", (o, v) => o.mission = v),
+        ["--check-content"] = ("a folder of mission files", (o, v) => o.checkContent = v),
+    };
 
     private static bool TryParseSize(string? v, out int w, out int h)
     {

@@ -7,15 +7,6 @@ namespace Hedgerow.Desktop.Tests;
 /// </summary>
 public class BannerWindowTests
 {
-    // A returning player: age and consent answered, so the ad layer (and its banner) starts at once.
-    private static string ReturningPlayer(TempDir tmp)
-    {
-        string data = tmp["data"];
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "format": 1, "values": { "isConsentYes": { "int": 1 }, "StartReward": { "int": 1 } } }""");
-        return data;
-    }
-
     // The first row of the banner's light strip, counted up from the bottom edge; fails when there is none.
     private static int BannerTop(PngImage img)
     {
@@ -44,12 +35,11 @@ public class BannerWindowTests
     public void TheStartsPromotionCard_IsAboveTheBanner(int width, int height)
     {
         using var tmp = new TempDir();
-        string png = tmp["boot.png"], data = ReturningPlayer(tmp);
+        string png = tmp["boot.png"], data = DataFolder.Returning(tmp, consented: true);
         // The start's splash lasts three seconds; the banner has come by the middle of it.
         var run = ProgramRun.StartOnScreen($"{width}x{height}x24", "--window", $"{width}x{height}", "--data-dir", data, "--screenshot", png, "--after", "2.5");
-        Assert.True(run.exitCode == 0 && File.Exists(png), $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
+        var img = run.Picture(png);
         Assert.Contains("Scene 'Boot' loaded", run.stdout);
-        var img = PngImage.Read(png);
         int banner = BannerTop(img);
 
         // The card's rust PLAY button, whole and above the strip.
@@ -62,13 +52,12 @@ public class BannerWindowTests
     public void TheRangesHealthAndAmmunition_AreAboveTheBanner()
     {
         using var tmp = new TempDir();
-        string png = tmp["range.png"], data = ReturningPlayer(tmp);
+        string png = tmp["range.png"], data = DataFolder.Returning(tmp, consented: true);
         // As a player goes: the menu, the armoury, the missions, the firing range; the ad on the way is closed.
         var run = ProgramRun.Start(virtualDisplay: true, "--data-dir", data, "--press", "Play@4", "--press", "Play@4.6", "--press", "FiringRange@5.2",
             "--press", "Yes@5.8", "--press", "Close@12", "--screenshot", png, "--after", "13.5");
-        Assert.True(run.exitCode == 0 && File.Exists(png), $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
+        var img = run.Picture(png);
         Assert.Contains("Scene 'Range' loaded", run.stdout);
-        var img = PngImage.Read(png);
         int banner = BannerTop(img);
 
         // The cards' light figures (health, rounds): all of them clear of the strip.

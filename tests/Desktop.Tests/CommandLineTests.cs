@@ -6,7 +6,8 @@ public class CommandLineTests
     public void AllOptions_AreRead()
     {
         var o = HostOptions.Parse(new[] { "--scene", "Gameplay", "--data-dir", "/tmp/x", "--window", "800x600", "--fullscreen", "--screenshot", "a.png", "--after", "1.5", "--frames", "30",
-            "--uncapped", "--measure", "--press", "Play@1", "--press", "Mission 1@2.5", "--seed", "-7", "--fixed-step", "--invulnerable" }, out var error);
+            "--uncapped", "--measure", "--press", "Play@1", "--press", "Mission 1@2.5", "--seed", "-7", "--fixed-step", "--invulnerable",
+            "--mission", "m.json", "--check-content", "content", "--help", "--version" }, out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("Gameplay", o!.scene);
@@ -22,6 +23,10 @@ public class CommandLineTests
         Assert.Equal(-7, o.seed);
         Assert.True(o.fixedStep);
         Assert.True(o.invulnerable);
+        Assert.Equal("m.json", o.mission);
+        Assert.Equal("content", o.checkContent);
+        Assert.True(o.help);
+        Assert.True(o.version);
     }
 
     [Theory]

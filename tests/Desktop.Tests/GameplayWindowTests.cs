@@ -10,8 +10,7 @@ public class GameplayWindowTests
         using var tmp = new TempDir();
         string png = tmp["briefing.png"];
         var run = ProgramRun.Start(virtualDisplay: true, "--scene", "Gameplay", "--screenshot", png, "--after", "3", "--data-dir", tmp["data"]);
-        Assert.True(run.exitCode == 0 && File.Exists(png), $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
-        var img = PngImage.Read(png);
+        var img = run.Picture(png);
 
         // The field shows around the card, dimmed by its shade: sky above, grass below, not black.
         var sky = img.Mean(0, 0, 1280, 150);

@@ -14,14 +14,10 @@ public class MainMenuPictureTests
     public void TheMainMenu_IsDrawnWithItsPanelsInPlace()
     {
         using var tmp = new TempDir();
-        string png = tmp["menu.png"], data = tmp["data"];
-        // A returning player: the start reward was given, so no welcome covers the menu.
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "format": 1, "values": { "StartReward": { "int": 1 } } }""");
+        string png = tmp["menu.png"], data = DataFolder.Returning(tmp, consented: false);
         var run = ProgramRun.Start(virtualDisplay: true, "--scene", "Main", "--screenshot", png, "--after", "3", "--data-dir", data);
-        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
+        var img = run.Picture(png);
         Assert.Contains("Scene 'Main' loaded", run.stdout);
-        var img = PngImage.Read(png);
         Assert.Equal((1280, 720), (img.width, img.height));
 
         // The title in brass at the top left, over the dark band that carries the buttons.
@@ -65,8 +61,7 @@ public class MainMenuPictureTests
         // The stand and its turning weapon are drawn by a camera of their own over the still field.
         var run = ProgramRun.Start(virtualDisplay: true, "--scene", "Main", "--press", "Play@0.5", "--press", "No@1",
             "--screenshot", png, "--after", "4.5", "--data-dir", data);
-        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
-        var img = PngImage.Read(png);
+        var img = run.Picture(png);
 
         var cloth = img.Mean(540, 415, 700, 440);
         Assert.True(cloth.r > cloth.g + 60 && cloth.r > 120, $"no red cloth on top of the stand: {cloth}");

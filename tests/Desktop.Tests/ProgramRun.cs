@@ -7,7 +7,15 @@ internal static class ProgramRun
 {
     public static readonly TimeSpan Limit = TimeSpan.FromSeconds(120);
 
-    public sealed record Result(int exitCode, string stdout, string stderr);
+    public sealed record Result(int exitCode, string stdout, string stderr)
+    {
+        /// <summary>The picture the run saved at <paramref name="png"/>, once it has exited cleanly with one there.</summary>
+        public PngImage Picture(string png)
+        {
+            Assert.True(exitCode == 0 && File.Exists(png), $"exit {exitCode}\n{stdout}\n{stderr}");
+            return PngImage.Read(png);
+        }
+    }
 
     public static Result Start(bool virtualDisplay, params string[] args) => StartWith(null, virtualDisplay, args);
 

@@ -13,8 +13,7 @@ public class RangeWindowTests
         using var tmp = new TempDir();
         string png = tmp["range.png"];
         var run = ProgramRun.Start(virtualDisplay: true, "--scene", "Range", "--screenshot", png, "--after", "3", "--data-dir", tmp["data"]);
-        Assert.True(run.exitCode == 0 && File.Exists(png), $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
-        var img = PngImage.Read(png);
+        var img = run.Picture(png);
 
         // under the controls' bar at the top, the sky between the hedges
         var sky = img.Mean(400, 140, 880, 200);

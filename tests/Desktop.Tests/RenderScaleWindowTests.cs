@@ -29,8 +29,7 @@ public class RenderScaleWindowTests
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "settings.json"), $$"""{ "video": { "renderScale": {{scale}}, "dynamicScale": false } }""");
         var run = ProgramRun.Start(virtualDisplay: true, "--scene", "Demo", "--screenshot", png, "--after", "1.5", "--data-dir", data);
-        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
-        return PngImage.Read(png);
+        return run.Picture(png);
     }
 
     // mean brightness step between neighbouring pixels

@@ -39,10 +39,7 @@ public class ScreenshotKeyTests
     public void F12_SavesAPicture_WhileAnAdIsUp()
     {
         using var tmp = new TempDir();
-        string data = tmp["data"];
-        Directory.CreateDirectory(data);
-        // a returning player, so the ad layer starts at once
-        File.WriteAllText(Path.Combine(data, "prefs.json"), """{ "format": 1, "values": { "isConsentYes": { "int": 1 }, "StartReward": { "int": 1 } } }""");
+        string data = DataFolder.Returning(tmp, consented: true);   // so the ad layer starts at once
         var run = ProgramRun.Play($"--data-dir '{data}' --press MoreGames@4.5 --screenshot '{tmp["end.png"]}' --after 14", $"""
             for i in $(seq 1 200); do grep -q "Interstitial ad opened" '{data}/log.txt' 2>/dev/null && break; sleep 0.1; done
             sleep 0.5

@@ -39,8 +39,8 @@ public class ScreenshotTests
         Assert.True(counts.Values.Max() < n / 3, "one colour covers a third of the picture");
 
         // Sky above (blue over red), grass below (green over blue): the world is not upside down.
-        var top = Mean(img, 0, img.height / 8);
-        var bottom = Mean(img, img.height * 7 / 8, img.height);
+        var top = img.Mean(0, 0, img.width, img.height / 8);
+        var bottom = img.Mean(0, img.height * 7 / 8, img.width, img.height);
         Assert.True(top.b > top.r + 10, $"the top of the picture is not sky: {top}");
         Assert.True(bottom.g > bottom.b + 20, $"the bottom of the picture is not grass: {bottom}");
 
@@ -69,8 +69,7 @@ public class ScreenshotTests
         using var tmp = new TempDir();
         string png = tmp["frame.png"];
         var run = ProgramRun.StartOnScreen("1280x1024x24", "--scene", "Demo", "--fullscreen", "--screenshot", png, "--after", "1", "--data-dir", tmp["data"]);
-        Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
-        var img = PngImage.Read(png);
+        var img = run.Picture(png);
         Assert.Equal((1280, 1024), (img.width, img.height));
     }
 
@@ -82,19 +81,5 @@ public class ScreenshotTests
         Assert.True(run.exitCode == 0, $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
         Assert.Contains("Scene 'Splash' loaded", run.stdout);
         Assert.Contains("Stopped after 20 frames", run.stdout);
-    }
-
-    private static (double r, double g, double b) Mean(PngImage img, int fromRow, int toRow)
-    {
-        double r = 0, g = 0, b = 0;
-        int n = 0;
-        for (int y = fromRow; y < toRow; y += 2)
-            for (int x = 0; x < img.width; x += 4)
-            {
-                var p = img[x, y];
-                r += p.r; g += p.g; b += p.b;
-                n++;
-            }
-        return (r / n, g / n, b / n);
     }
 }

@@ -3,17 +3,6 @@ namespace Hedgerow.Desktop.Tests;
 /// <summary>Window modes in the real window: what the Video page says, and what the screen shows.</summary>
 public class WindowModeTests
 {
-    private const string Returning = """{ "format": 1, "values": { "StartReward": { "int": 1 } } }""";
-
-    private static string Data(TempDir tmp, string? settings = null)
-    {
-        string data = tmp["data"];
-        Directory.CreateDirectory(data);
-        File.WriteAllText(Path.Combine(data, "prefs.json"), Returning);
-        if (settings is not null) File.WriteAllText(Path.Combine(data, "settings.json"), settings);
-        return data;
-    }
-
     // How wide the light caption of the Video page's WINDOW row is drawn (its box at 1280 × 720).
     private static int WindowRowCaptionWidth(PngImage img)
     {
@@ -32,7 +21,7 @@ public class WindowModeTests
     public void AltReturn_WithTheVideoPageOpen_ChangesItsWindowRowAtOnce()
     {
         using var tmp = new TempDir();
-        string data = Data(tmp), png = tmp["end.png"];
+        string data = DataFolder.Returning(tmp, consented: false), png = tmp["end.png"];
         // F12 keeps the page before Alt+Return; the program's own picture shows it after.
         var run = ProgramRun.Play($"--scene Main --data-dir '{data}' --press Options@1 --press \"Tab VIDEO@1.5\" --screenshot '{png}' --after 22", $"""
             # well after the page has opened (a second and a half of game time), even on a busy machine
@@ -56,10 +45,9 @@ public class WindowModeTests
     public void FullScreen_AtASizeTheScreenLacks_FillsTheWholeScreen()
     {
         using var tmp = new TempDir();
-        string data = Data(tmp, """{ "video": { "windowMode": "fullscreen", "width": 1280, "height": 720 } }"""), png = tmp["full.png"];
+        string data = DataFolder.Returning(tmp, consented: false, settings: """{ "video": { "windowMode": "fullscreen", "width": 1280, "height": 720 } }"""), png = tmp["full.png"];
         var run = ProgramRun.StartOnScreen("1920x1080x24", "--scene", "Main", "--data-dir", data, "--screenshot", png, "--after", "3");
-        Assert.True(run.exitCode == 0 && File.Exists(png), $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
-        var img = PngImage.Read(png);
+        var img = run.Picture(png);
         Assert.Equal((1920, 1080), (img.width, img.height));
         // The menu reaches the far corner: the cash badge at the top right, the crate's card at the bottom right.
         var right = img.Mean(1300, 60, 1900, 1000);
@@ -71,11 +59,10 @@ public class WindowModeTests
     public void InBorderless_TheResolutionRowKeepsTheScreensSize_AndSavesNoOtherSize()
     {
         using var tmp = new TempDir();
-        string data = Data(tmp, """{ "video": { "windowMode": "borderless", "width": 1280, "height": 720 } }"""), png = tmp["borderless.png"];
+        string data = DataFolder.Returning(tmp, consented: false, settings: """{ "video": { "windowMode": "borderless", "width": 1280, "height": 720 } }"""), png = tmp["borderless.png"];
         var run = ProgramRun.StartOnScreen("1920x1080x24", "--scene", "Main", "--data-dir", data, "--press", "Options@1.5", "--press", "Tab VIDEO@2",
             "--press", "RESOLUTION Choice@2.5", "--press", "RESOLUTION Choice@3", "--screenshot", png, "--after", "4");
-        Assert.True(run.exitCode == 0 && File.Exists(png), $"exit {run.exitCode}\n{run.stdout}\n{run.stderr}");
-        var img = PngImage.Read(png);
+        var img = run.Picture(png);
         Assert.Equal((1920, 1080), (img.width, img.height));
         // The size the player chose for a window is kept as it was; the window never left the screen's size.
         var saved = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(data, "settings.json")))!;

@@ -22,9 +22,7 @@ public sealed class GameObject : EngineObject
     public GameObject(string name, Transform? parent)
     {
         this.name = name;
-        transform = new Transform();
-        transform.gameObject = this;
-        components.Add(transform);
+        transform = OwnTransform();
         var rt = Runtime.Current;
         owner = parent?.gameObject.owner ?? rt.CreationScene;
         if (parent is not null)
@@ -41,21 +39,26 @@ public sealed class GameObject : EngineObject
     internal GameObject(string name, Scene ownerScene, Transform parent)
     {
         this.name = name;
-        transform = new Transform();
-        transform.gameObject = this;
-        components.Add(transform);
+        transform = OwnTransform();
         owner = ownerScene;
         transform.AttachUnder(parent);
     }
 
     internal void SetLayerSilently(int value) => _layer = value;
 
+    // Every object's first component.
+    private Transform OwnTransform()
+    {
+        var t = new Transform();
+        t.gameObject = this;
+        components.Add(t);
+        return t;
+    }
+
     internal GameObject(string name, Scene ownerScene)
     {
         this.name = name;
-        transform = new Transform();
-        transform.gameObject = this;
-        components.Add(transform);
+        transform = OwnTransform();
         owner = ownerScene;
         ownerScene.AddRoot(this);
     }

@@ -246,60 +246,41 @@ public sealed partial class Runtime
             }
             return null;
         }
-        for (int s = 0; s < 2; s++)
-        {
-            var roots = LiveScene(s).roots;
-            for (int i = 0; i < roots.Count; i++)
-            {
-                var found = FindIn(roots[i], name);
-                if (found is not null) return found;
-            }
-        }
-        return null;
+        return FindLive(name, byTag: false);
     }
 
     /// <summary>The live scenes: 0 the active scene, 1 the survivors of scene changes.</summary>
     private Scene LiveScene(int i) => i == 0 ? SceneManager.ActiveScene : PersistentScene;
 
-    private static GameObject? FindIn(GameObject go, string name)
-    {
-        if (!go.activeCached) return null;
-        if (go.name == name) return go;
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var f = FindIn(children[i].gameObject, name);
-            if (f is not null) return f;
-        }
-        return null;
-    }
-
-    private static GameObject? FindTagIn(GameObject go, string tag)
-    {
-        if (!go.activeCached) return null;
-        if (go.tag == tag) return go;
-        var children = go.transform.children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var f = FindTagIn(children[i].gameObject, tag);
-            if (f is not null) return f;
-        }
-        return null;
-    }
-
-    internal GameObject? FindWithTag(string tag)
+    // The first active object of the live scenes, depth first, with this name (or tag).
+    private GameObject? FindLive(string key, bool byTag)
     {
         for (int s = 0; s < 2; s++)
         {
             var roots = LiveScene(s).roots;
             for (int i = 0; i < roots.Count; i++)
             {
-                var found = FindTagIn(roots[i], tag);
+                var found = FindIn(roots[i], key, byTag);
                 if (found is not null) return found;
             }
         }
         return null;
     }
+
+    private static GameObject? FindIn(GameObject go, string key, bool byTag)
+    {
+        if (!go.activeCached) return null;
+        if ((byTag ? go.tag : go.name) == key) return go;
+        var children = go.transform.children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var f = FindIn(children[i].gameObject, key, byTag);
+            if (f is not null) return f;
+        }
+        return null;
+    }
+
+    internal GameObject? FindWithTag(string tag) => FindLive(tag, byTag: true);
 
     internal GameObject[] FindAllWithTag(string tag)
     {

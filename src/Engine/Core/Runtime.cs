@@ -203,14 +203,7 @@ public sealed partial class Runtime : IDisposable
             try
             {
                 for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], dt, static (s, dt) => s.BeforeFixedStep(dt), ".BeforeFixedStep");
-                _fixedUpdates.BeginWalk();
-                for (int i = 0; i < _fixedUpdates.Count; i++)
-                {
-                    var b = _fixedUpdates[i];
-                    if (b is null || !b.started || !b.enabledCalled) continue;
-                    try { b.FixedUpdate(); } catch (Exception e) { LogFailure(e, b, "FixedUpdate"); }
-                }
-                _fixedUpdates.EndWalk();
+                Walk(_fixedUpdates, static b => b.FixedUpdate(), "FixedUpdate");
                 for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], dt, static (s, dt) => s.FixedStep(dt), ".FixedStep");
                 Scheduler.ResumeAfterFixedStep();
             }
@@ -240,14 +233,7 @@ public sealed partial class Runtime : IDisposable
     private void RunUpdates()
     {
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.BeforeUpdate());
-        _updates.BeginWalk();
-        for (int i = 0; i < _updates.Count; i++)
-        {
-            var b = _updates[i];
-            if (b is null || !b.started || !b.enabledCalled) continue;
-            try { b.Update(); } catch (Exception e) { LogFailure(e, b, "Update"); }
-        }
-        _updates.EndWalk();
+        Walk(_updates, static b => b.Update(), "Update");
     }
 
     private void RunDueSchedules()
@@ -259,14 +245,7 @@ public sealed partial class Runtime : IDisposable
 
     private void RunLateUpdates()
     {
-        _lateUpdates.BeginWalk();
-        for (int i = 0; i < _lateUpdates.Count; i++)
-        {
-            var b = _lateUpdates[i];
-            if (b is null || !b.started || !b.enabledCalled) continue;
-            try { b.LateUpdate(); } catch (Exception e) { LogFailure(e, b, "LateUpdate"); }
-        }
-        _lateUpdates.EndWalk();
+        Walk(_lateUpdates, static b => b.LateUpdate(), "LateUpdate");
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.AfterLateUpdate());
     }
 
@@ -293,6 +272,20 @@ public sealed partial class Runtime : IDisposable
     {
         Scheduler.ResumeAtEndOfFrame();
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static s => s.EndFrame());
+    }
+
+    // One update step on every started, enabled behaviour of a list; one that throws is logged with
+    // its object and the rest still run. The list holds what is added or removed during the walk.
+    private static void Walk(BehaviourList list, Action<Behaviour> step, string name)
+    {
+        list.BeginWalk();
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (b is null || !b.started || !b.enabledCalled) continue;
+            try { step(b); } catch (Exception e) { LogFailure(e, b, name); }
+        }
+        list.EndWalk();
     }
 
     private static void Guard(RuntimeSystem s, Action<RuntimeSystem> call)

@@ -54,12 +54,7 @@ public sealed class NavMeshSystem : RuntimeSystem
         get
         {
             var g = grid;
-            if (_cover is null && _coverWork is { } work)
-            {
-                _coverWork = null;
-                try { _cover = work.GetAwaiter().GetResult(); }
-                catch (Exception e) { Log.Exception(e, "baking the cover points"); }
-            }
+            _cover ??= Collect(ref _coverWork, "baking the cover points");
             return _cover ??= CoverBaker.Bake(g, _coverSources);
         }
     }
@@ -69,14 +64,19 @@ public sealed class NavMeshSystem : RuntimeSystem
         get
         {
             var g = grid;
-            if (_finder is null && _finderWork is { } work)
-            {
-                _finderWork = null;
-                try { _finder = work.GetAwaiter().GetResult(); }
-                catch (Exception e) { Log.Exception(e, "making the pathfinder"); }
-            }
+            _finder ??= Collect(ref _finderWork, "making the pathfinder");
             return _finder ??= new NavPathfinder(g);
         }
+    }
+
+    // What a worker was making for the current grid, waited for; null when nothing was on its way
+    // or the work failed (logged), so the caller makes it here instead.
+    private static T? Collect<T>(ref Task<T>? work, string making) where T : class
+    {
+        if (work is not { } w) return null;
+        work = null;
+        try { return w.GetAwaiter().GetResult(); }
+        catch (Exception e) { Log.Exception(e, making); return null; }
     }
 
     /// <summary>Bakes the grid from the static colliders of the loaded scenes.</summary>

@@ -256,29 +256,21 @@ public sealed class Rigidbody : Behaviour
         return false;
     }
 
-    private void AddLinear(Vector3 v, ForceMode mode)
-    {
-        float dt = Time.fixedDeltaTime;
-        switch (mode)
-        {
-            case ForceMode.Force: pendingImpulse += v * dt; break;
-            case ForceMode.Impulse: pendingImpulse += v; break;
-            case ForceMode.Acceleration: pendingVelocityChange += v * dt; break;
-            case ForceMode.VelocityChange: pendingVelocityChange += v; break;
-        }
-        hasPending = true;
-        wakeRequested = true;
-    }
+    private void AddLinear(Vector3 v, ForceMode mode) => Add(ref pendingImpulse, ref pendingVelocityChange, v, mode);
 
-    private void AddAngular(Vector3 v, ForceMode mode)
+    private void AddAngular(Vector3 v, ForceMode mode) => Add(ref pendingAngularImpulse, ref pendingAngularVelocityChange, v, mode);
+
+    // A force or an acceleration is spread over the step; an impulse or a velocity change lands whole.
+    // Forces and impulses are divided by mass (or inertia) when they are applied, the others not.
+    private void Add(ref Vector3 impulse, ref Vector3 velocityChange, Vector3 v, ForceMode mode)
     {
         float dt = Time.fixedDeltaTime;
         switch (mode)
         {
-            case ForceMode.Force: pendingAngularImpulse += v * dt; break;
-            case ForceMode.Impulse: pendingAngularImpulse += v; break;
-            case ForceMode.Acceleration: pendingAngularVelocityChange += v * dt; break;
-            case ForceMode.VelocityChange: pendingAngularVelocityChange += v; break;
+            case ForceMode.Force: impulse += v * dt; break;
+            case ForceMode.Impulse: impulse += v; break;
+            case ForceMode.Acceleration: velocityChange += v * dt; break;
+            case ForceMode.VelocityChange: velocityChange += v; break;
         }
         hasPending = true;
         wakeRequested = true;

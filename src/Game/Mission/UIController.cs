@@ -327,20 +327,13 @@ public class UIController : Behaviour
     public void OnCLickReplay()
     {
         if (!BeginLeaving()) return;
-        Click();
-        _heldStill = false;
-        Time.timeScale = 1f;
-        loading?.SetActive(true);
-        Hedgerow.Engine.Scenes.LoadAsync(Constants.GameplaySceneName);
+        LoadBehindLoading(Constants.GameplaySceneName);
         AdsService.ShowInterstitial();
     }
 
     public void OnCLickNextLevel()
     {
         if (!BeginLeaving()) return;
-        Click();
-        _heldStill = false;
-        Time.timeScale = 1f;
         // Mission 14 is the last: after it the campaign returns to the menu.
         if (PrefsManager.getCurrentLevel() > 13)
         {
@@ -349,8 +342,7 @@ public class UIController : Behaviour
         else
         {
             PrefsManager.setCurrentLevel(PrefsManager.getCurrentLevel() + 1);
-            loading?.SetActive(true);
-            Hedgerow.Engine.Scenes.LoadAsync(Constants.GameplaySceneName);
+            LoadBehindLoading(Constants.GameplaySceneName);
         }
         AdsService.ShowInterstitial();
     }
@@ -358,12 +350,8 @@ public class UIController : Behaviour
     public void OnCLickHome()
     {
         if (!BeginLeaving()) return;
-        Click();
-        _heldStill = false;
-        Time.timeScale = 1f;
         pauseDialog?.SetActive(false);
-        loading?.SetActive(true);
-        Hedgerow.Engine.Scenes.LoadAsync(Constants.MainSceneName);
+        LoadBehindLoading(Constants.MainSceneName);
         AdsService.ShowInterstitial();
     }
 
@@ -387,12 +375,22 @@ public class UIController : Behaviour
     private bool endScreenShown =>
         gameOverDialog is { } over && over.activeSelf || levelCompleteDialog is { } done && done.activeSelf;
 
-    // A second press while the scene is loading would load twice, or skip a mission.
+    // A second press while the scene is loading would load twice, or skip a mission. The press
+    // clicks, and time runs again for the load.
     private bool BeginLeaving()
     {
         if (_leaving) return false;
         _leaving = true;
+        Click();
+        _heldStill = false;
+        Time.timeScale = 1f;
         return true;
+    }
+
+    private void LoadBehindLoading(string scene)
+    {
+        loading?.SetActive(true);
+        Hedgerow.Engine.Scenes.LoadAsync(scene);
     }
 
     // A continue needs a video ready to pay for it and enemies still to fight.

@@ -95,6 +95,22 @@ public static class ScreenKit
         return label;
     }
 
+    /// <summary>Lets a text break its lines to fit its rectangle's width.</summary>
+    public static Text Wrapped(this Text label)
+    {
+        label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        return label;
+    }
+
+    /// <summary>A screen of the menu over the whole canvas, sounding as it opens and closes.</summary>
+    public static GameObject MenuScreen(string name, Transform canvas)
+    {
+        var screen = Node(name, canvas);
+        screen.AddComponent<PanelSound>();
+        Fill(screen);
+        return screen;
+    }
+
     /// <summary>A text placed like <see cref="Place"/>.</summary>
     public static Text Label(string name, Transform parent, string text, int size, Color color,
         Vector2 corner, Vector2 offset, Vector2 box, TextAnchor alignment = TextAnchor.MiddleLeft, FontStyle style = FontStyle.Normal)

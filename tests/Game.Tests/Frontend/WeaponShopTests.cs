@@ -60,13 +60,21 @@ public class WeaponShopTests
         PrefsManager.setSelectedGun(1);
     }
 
+    // The shop on a first start's store, which store changes first, a frame after it opened.
+    private static Shop Opened(Runtime rt, Action? store = null, int price = 1000)
+    {
+        FirstStart();
+        store?.Invoke();
+        var shop = new Shop(0, 0, price);
+        rt.Step(1);
+        return shop;
+    }
+
     [Fact]
     public void FirstOpening_ShowsWeaponOne_Highlighted_WithPlayAndModel()
     {
         using var rt = Runtime.CreateHeadless();
-        FirstStart();
-        var shop = new Shop(0, 0, 1000);
-        rt.Step(1);
+        var shop = Opened(rt);
         Assert.Equal(1, shop.ShownPanel);
         Assert.Equal(1, shop.ShownModel);
         Assert.Equal(1, shop.Highlighted);
@@ -80,9 +88,7 @@ public class WeaponShopTests
     public void BrowsingALockedWeapon_SelectsIt_AndOffersOnlyBuying()
     {
         using var rt = Runtime.CreateHeadless();
-        FirstStart();
-        var shop = new Shop(0, 0, 1000);
-        rt.Step(1);
+        var shop = Opened(rt);
         shop.s.OnClickGunButton(2);
         Assert.Equal(2, PrefsManager.getSelectedGun());
         Assert.Equal(2, shop.ShownPanel);
@@ -100,9 +106,7 @@ public class WeaponShopTests
     public void PressingTheShownWeaponAgain_ShowsItAgain()
     {
         using var rt = Runtime.CreateHeadless();
-        FirstStart();
-        var shop = new Shop(0, 0, 1000);
-        rt.Step(1);
+        var shop = Opened(rt);
         shop.s.OnClickGunButton(1);
         Assert.Equal(1, shop.ShownPanel);
         Assert.Equal(1, shop.ShownModel);
@@ -116,10 +120,7 @@ public class WeaponShopTests
     public void Buying_ChecksTheCash_AndChargesOnlyOnConfirmation(int cash, int price, bool confirmed, int after)
     {
         using var rt = Runtime.CreateHeadless();
-        FirstStart();
-        PrefsManager.setTotalCash(cash);
-        var shop = new Shop(0, 0, price);
-        rt.Step(1);
+        var shop = Opened(rt, () => PrefsManager.setTotalCash(cash), price: price);
         shop.s.OnClickGunButton(2);
         shop.canvas.interactable = false;   // the scene's buy button takes the canvas away
 
@@ -143,10 +144,7 @@ public class WeaponShopTests
     public void DecliningThePurchase_ChargesNothing()
     {
         using var rt = Runtime.CreateHeadless();
-        FirstStart();
-        PrefsManager.setTotalCash(1500);
-        var shop = new Shop(0, 0, 1000);
-        rt.Step(1);
+        var shop = Opened(rt, () => PrefsManager.setTotalCash(1500));
         shop.s.OnClickGunButton(2);
         shop.s.OnClickBuy();
         shop.s.OnClickNo();
@@ -160,10 +158,7 @@ public class WeaponShopTests
     public void CashDisplay_FollowsTheStore_InTheSameFrame()
     {
         using var rt = Runtime.CreateHeadless();
-        FirstStart();
-        PrefsManager.setTotalCash(1200);
-        var shop = new Shop(0, 0, 1000);
-        rt.Step(1);
+        var shop = Opened(rt, () => PrefsManager.setTotalCash(1200));
         Assert.Equal("1200", shop.cash.text);
         shop.s.OnClickGunButton(2);
         shop.s.OnClickBuy();
@@ -176,10 +171,7 @@ public class WeaponShopTests
     public void AStoredWeaponTheShopLacks_IsReported_AndTheStartingWeaponShown()
     {
         using var rt = Runtime.CreateHeadless();
-        FirstStart();
-        PrefsManager.setSelectedGun(17);
-        var shop = new Shop(0, 0, 1000);
-        rt.Step(1);
+        var shop = Opened(rt, () => PrefsManager.setSelectedGun(17));
         Assert.True(rt.Logger.Contains("17", LogLevel.Error));
         Assert.Equal(1, shop.ShownPanel);
         Assert.Equal(1, PrefsManager.getSelectedGun());

@@ -27,8 +27,7 @@ internal sealed class LinkFailed : Behaviour
         handler.dialog = Dialog("LinkFailedPopup", root.transform, "THE PAGE DID NOT OPEN",
             "No web browser could be started for it. Copy its address and open it yourself:", out var card, out _, 300f);
         handler.address = Label("Address", card, "", MenuStyle.Small, MenuStyle.Brass, Centre, new Vector2(0f, -14f), new Vector2(520f, 48f),
-            TextAnchor.MiddleCenter, FontStyle.Bold);
-        handler.address.horizontalOverflow = HorizontalWrapMode.Wrap;
+            TextAnchor.MiddleCenter, FontStyle.Bold).Wrapped();
         handler.copied = Label("Copied", card, "", MenuStyle.Small, MenuStyle.PaperDim, Bottom, new Vector2(0f, 90f), new Vector2(500f, 24f),
             TextAnchor.MiddleCenter);
         var (copy, close) = Answers(card, "COPY ADDRESS", "CLOSE");

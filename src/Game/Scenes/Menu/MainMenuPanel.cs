@@ -9,9 +9,7 @@ internal static class MainMenuPanel
     /// <summary>Builds the menu; returns its options button, which the layout wires to the options screen.</summary>
     public static Button Build(Transform canvas, MainUIController c, MainMenuButton buttons)
     {
-        var panel = Node("MainMenu", canvas);
-        panel.AddComponent<PanelSound>();
-        Fill(panel);
+        var panel = MenuScreen("MainMenu", canvas);
         c.mainMenu = panel;
         var p = panel.transform;
 

@@ -44,13 +44,8 @@ internal static class MenuBackdrop
         standCam.clearFlags = CameraClearFlags.Depth;
         standCam.cullingMask = (1 << GameLayers.Weapon) | (1 << GameLayers.Lights);
 
-        var sun = new GameObject("Sun", root);
-        sun.transform.rotation = Rotation.Euler(24f, -52f, 0f);
-        sun.layer = GameLayers.Lights;
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = Color.Bytes(255, 214, 160);
-        light.intensity = 1.15f;
+        var light = Sunlight.Add(root, 24f, -52f, Color.Bytes(255, 214, 160), 1.15f);
+        light.gameObject.layer = GameLayers.Lights;
         RenderSettings.sun = light;
 
         RenderSettings.SetSky(Color.Bytes(62, 86, 124), Color.Bytes(232, 178, 120), Color.Bytes(60, 62, 44));

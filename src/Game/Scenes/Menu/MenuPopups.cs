@@ -115,8 +115,7 @@ internal static class MenuPopups
         var heading = Label("Heading", panel.transform, "", MenuStyle.Large, MenuStyle.Brass, TopLeft, new Vector2(22f, -12f), new Vector2(380f, 40f),
             TextAnchor.MiddleLeft, FontStyle.Bold);
         var body = Label("Description", panel.transform, "", MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(22f, -58f), new Vector2(320f, 50f),
-            TextAnchor.UpperLeft);
-        body.horizontalOverflow = HorizontalWrapMode.Wrap;
+            TextAnchor.UpperLeft).Wrapped();
         var ok = Button("Ok", panel.transform, "OK", MenuStyle.Olive, Right, new Vector2(-18f, 0f), new Vector2(92f, 56f));
         var picture = Box("Icon", panel.transform, icon == MenuArt.Coin ? Color.white : MenuStyle.Brass);
         picture.sprite = icon;
@@ -183,9 +182,8 @@ internal static class MenuPopups
         Place(badge.gameObject, Left, new Vector2(16f, 0f), new Vector2(icon, icon));
         var studio = Label("Studio", standIn.transform, "HEDGEROW STUDIO", MenuStyle.Body, MenuStyle.Brass, TextAnchor.LowerLeft, FontStyle.Bold);
         Fill(studio.gameObject, icon + 32f, size.Y * 0.5f + 2f, 10f, 8f);
-        var name = Label("Name", standIn.transform, "More of our games in the store", MenuStyle.Small, MenuStyle.Paper, TextAnchor.UpperLeft);
+        var name = Label("Name", standIn.transform, "More of our games in the store", MenuStyle.Small, MenuStyle.Paper, TextAnchor.UpperLeft).Wrapped();
         Fill(name.gameObject, icon + 32f, 8f, 10f, size.Y * 0.5f + 4f);
-        name.horizontalOverflow = HorizontalWrapMode.Wrap;
         var slot = picture.gameObject.AddComponent<PromotedGameSlot>();
         slot.index = index;
         slot.picture = picture;

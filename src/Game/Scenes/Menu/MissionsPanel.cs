@@ -15,9 +15,7 @@ internal static class MissionsPanel
     /// <summary>Builds the list; returns the swaps that bring up the loading screen and the range question, whose panels come later.</summary>
     public static (PanelSwap loading, PanelSwap rangeTrip) Build(Transform canvas, MainUIController c)
     {
-        var panel = Node("LevelsSelection", canvas);
-        panel.AddComponent<PanelSound>();
-        Fill(panel);
+        var panel = MenuScreen("LevelsSelection", canvas);
         panel.SetActive(false);
         c.levelsSelection = panel;
         var p = panel.transform;

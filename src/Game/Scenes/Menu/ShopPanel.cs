@@ -20,9 +20,7 @@ internal static class ShopPanel
 
     public static void Build(Transform canvas, MainUIController c, MainMenuButton menuButtons, GameObject?[] models)
     {
-        var panel = Node("GunSelection", canvas);
-        panel.AddComponent<PanelSound>();
-        Fill(panel);
+        var panel = MenuScreen("GunSelection", canvas);
         panel.SetActive(false);
         c.gunSelection = panel;
         var p = panel.transform;
@@ -156,9 +154,8 @@ internal static class ShopPanel
         y = Rating(t, "RANGE", w.range, y);
         Label("Magazine", t, "MAGAZINE  " + w.magazine + " ROUNDS", MenuStyle.Body, MenuStyle.Paper, TopLeft, new Vector2(24f, y - 8f),
             new Vector2(360f, 30f));
-        var blurb = Label("About", t, w.about, MenuStyle.Small, MenuStyle.PaperDim, TopLeft, new Vector2(24f, y - 46f), new Vector2(352f, 80f),
-            TextAnchor.UpperLeft);
-        blurb.horizontalOverflow = HorizontalWrapMode.Wrap;
+        Label("About", t, w.about, MenuStyle.Small, MenuStyle.PaperDim, TopLeft, new Vector2(24f, y - 46f), new Vector2(352f, 80f),
+            TextAnchor.UpperLeft).Wrapped();
 
         var price = Box("Price", t, MenuStyle.Night);
         Place(price.gameObject, Bottom, new Vector2(0f, 104f), new Vector2(352f, 60f));

@@ -107,8 +107,7 @@ public static class MissionScreens
     private static GameObject BuildStartDialog(UIController ui, Transform root)
     {
         var card = Dialog(root, "Start Dialog", new(660f, 340f), "BRIEFING", Gold, out var dialog);
-        var text = Label("Briefing", card, "", 24, Ink, Top, new(0f, -92f), new(580f, 140f), TextAnchor.UpperCenter);
-        text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var text = Label("Briefing", card, "", 24, Ink, Top, new(0f, -92f), new(580f, 140f), TextAnchor.UpperCenter).Wrapped();
         ui.startLevelText = text;
         Button("Start Button", card, "START", ButtonFace, new(0.5f, 0f), new(0f, 28f), new(240f, 60f), 22).Calls(ui, nameof(UIController.OnCLickLevelStart));
         return dialog;
@@ -130,8 +129,7 @@ public static class MissionScreens
     private static GameObject BuildGameOverDialog(UIController ui, Transform root)
     {
         var card = Dialog(root, "Game Over Dialog", new(620f, 380f), "MISSION FAILED", Danger, out var dialog);
-        var reason = Label("Reason", card, "", 28, Ink, Top, new(0f, -96f), new(560f, 70f), TextAnchor.MiddleCenter);
-        reason.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var reason = Label("Reason", card, "", 28, Ink, Top, new(0f, -96f), new(560f, 70f), TextAnchor.MiddleCenter).Wrapped();
         ui.gameOverMessage = reason;
         var offer = Button("Continue Button", card, "WATCH VIDEO TO CONTINUE", ButtonFace, Top, new(0f, -186f), new(360f, 56f), 22).Calls(ui, nameof(UIController.OnCLickWatchVideo)).gameObject;
         offer.SetActive(false);

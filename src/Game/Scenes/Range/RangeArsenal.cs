@@ -70,10 +70,7 @@ public sealed class RangeArsenal
     // The two bolt-action rifles handle alike: five rounds, worked by the bolt after each shot.
     private T BoltRifle<T>(string name, int modelOf, float fire, float bolt, out Transform model) where T : Kar98, new()
     {
-        var w = Weapon<T>(name, out model);
-        Shape(model, modelOf, new(0f, -0.05f, 0f), new(0f, -0.035f, 0.36f));
-        Firearm(w, model, _sounds.rifle, WeaponModels.MuzzlePoint(modelOf), fire: fire);
-        Sights(w, modelOf);
+        var w = ModelGun<T>(name, modelOf, new(0f, -0.05f, 0f), new(0f, -0.035f, 0.36f), _sounds.rifle, fire, out model);
         w.boltactionAnim = RangeClips.Work("bolt", bolt);
         BoltReloads(w);
         w.currentammo = 5; w.ammo = 60; w.damage = 100f; w.range = 300f; w.force = 700f;
@@ -85,10 +82,7 @@ public sealed class RangeArsenal
 
     private Transform Garand()
     {
-        var w = Weapon<GarandShooter>("Garand", out var model);
-        Shape(model, WeaponCatalogue.Id("Garand"), new(0f, -0.06f, 0.02f), new(0f, -0.035f, 0.34f));
-        Firearm(w, model, _sounds.rifle, WeaponModels.MuzzlePoint(WeaponCatalogue.Id("Garand")), fire: 0.18f);
-        Sights(w, WeaponCatalogue.Id("Garand"));
+        var w = ModelGun<GarandShooter>("Garand", WeaponCatalogue.Id("Garand"), new(0f, -0.06f, 0.02f), new(0f, -0.035f, 0.34f), _sounds.rifle, 0.18f, out _);
         BoltReloads(w);
         w.reloadAnim = RangeClips.Reload("reload", 1.8f);
         w.firelastAnim = RangeClips.Shot("firelast", 0.3f);
@@ -101,11 +95,8 @@ public sealed class RangeArsenal
 
     private Transform TrenchGun()
     {
-        var w = Weapon<trenchgun>("Trench Gun", out var model);
         // the left hand works the pump
-        Shape(model, WeaponCatalogue.Id("TrenchGun"), new(0f, -0.05f, 0.02f), new(0f, -0.02f, 0.36f));
-        Firearm(w, model, _sounds.shotgun, WeaponModels.MuzzlePoint(WeaponCatalogue.Id("TrenchGun")), fire: 0.25f);
-        Sights(w, WeaponCatalogue.Id("TrenchGun"));
+        var w = ModelGun<trenchgun>("Trench Gun", WeaponCatalogue.Id("TrenchGun"), new(0f, -0.05f, 0.02f), new(0f, -0.02f, 0.36f), _sounds.shotgun, 0.25f, out var model);
         w.pumpAnim = RangeClips.Move("pump", 0.55f, new(0f, -0.01f, -0.05f), new(3f, 0f, 0f), 0.4f);
         w.pumpSound = _sounds.bolt;
         w.toreloadAnim = RangeClips.Move("toreload", 0.4f, new(0.02f, -0.05f, 0f), new(10f, 0f, -35f), 0.99f);
@@ -124,10 +115,7 @@ public sealed class RangeArsenal
 
     private Transform SubMachineGun()
     {
-        var w = Weapon<genericShooter>("Sub-machine Gun", out var model);
-        Shape(model, WeaponCatalogue.Id("MP40"), new(0f, -0.06f, 0f), new(0f, -0.01f, 0.26f));
-        Firearm(w, model, _sounds.smg, WeaponModels.MuzzlePoint(WeaponCatalogue.Id("MP40")), fire: 0.1f);
-        Sights(w, WeaponCatalogue.Id("MP40"));
+        var w = ModelGun<genericShooter>("Sub-machine Gun", WeaponCatalogue.Id("MP40"), new(0f, -0.06f, 0f), new(0f, -0.01f, 0.26f), _sounds.smg, 0.1f, out var model);
         w.reloadAnim = RangeClips.Reload("reload", 2f);
         w.reloadSound = _sounds.reload;
         w.clipShell = model.Find(WeaponModels.MagazinePart);
@@ -138,11 +126,8 @@ public sealed class RangeArsenal
 
     private Transform MachineGun()
     {
-        var w = Weapon<MG42Shooter>("MG42", out var model);
         // the left hand holds the butt down
-        Shape(model, WeaponCatalogue.Id("MG42"), new(0f, -0.08f, 0.02f), new(-0.02f, -0.04f, -0.16f));
-        Firearm(w, model, _sounds.mg, WeaponModels.MuzzlePoint(WeaponCatalogue.Id("MG42")), fire: 0.065f);
-        Sights(w, WeaponCatalogue.Id("MG42"));
+        var w = ModelGun<MG42Shooter>("MG42", WeaponCatalogue.Id("MG42"), new(0f, -0.08f, 0.02f), new(-0.02f, -0.04f, -0.16f), _sounds.mg, 0.065f, out var model);
         w.fireAnim = RangeClips.Shot("fire", 0.065f, 0.015f, 1.2f);
         w.reloadAnim = RangeClips.Reload("reload", 3f, 0.05f);
         w.reload2Anim = RangeClips.Reload("reload2", 2.4f, 0.05f);
@@ -275,6 +260,17 @@ public sealed class RangeArsenal
     }
 
     // ---- shared construction -------------------------------------------------------------
+
+    // A firearm on the catalogue's model of weapon `id`: the model held in both hands, its muzzle,
+    // its shot and its sights.
+    private T ModelGun<T>(string name, int id, Vector3 trigger, Vector3 support, AudioClip shot, float fire, out Transform model) where T : RigWeapon, new()
+    {
+        var w = Weapon<T>(name, out model);
+        Shape(model, id, trigger, support);
+        Firearm(w, model, shot, WeaponModels.MuzzlePoint(id), fire: fire);
+        Sights(w, id);
+        return w;
+    }
 
     private T Weapon<T>(string name, out Transform model) where T : RigWeapon, new()
     {

@@ -48,12 +48,7 @@ public static class RangeGrounds
         RenderSettings.SetSky(Color.Bytes(112, 150, 196), Color.Bytes(206, 214, 212), Color.Bytes(120, 126, 104));
         RenderSettings.SetAmbient(Color.Bytes(150, 164, 184), Color.Bytes(140, 140, 120), Color.Bytes(90, 86, 70));
         RenderSettings.SetLinearFog(Color.Bytes(196, 204, 204), 50f, 260f);
-        var sun = new GameObject("Sun", env).AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = Color.Bytes(255, 240, 214);
-        sun.intensity = 1.1f;
-        sun.transform.rotation = Rotation.Euler(50f, -30f, 0f);
-        RenderSettings.sun = sun;
+        RenderSettings.sun = Sunlight.Add(env, 50f, -30f, Color.Bytes(255, 240, 214), 1.1f);
     }
 
     private static void Banks(Transform env, RangeKit kit)

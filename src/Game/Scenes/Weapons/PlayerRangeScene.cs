@@ -49,15 +49,7 @@ public static class PlayerRangeScene
         RenderSettings.SetLinearFog(Color.Bytes(196, 204, 206), 40f, 220f);
     }
 
-    private static void AddSun()
-    {
-        var go = new GameObject("Sun");
-        go.transform.eulerAngles = new Vector3(50f, -30f, 0f);
-        var sun = go.AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = Color.Bytes(255, 244, 222);
-        sun.intensity = 1.05f;
-    }
+    private static void AddSun() => Sunlight.Add(null, 50f, -30f, Color.Bytes(255, 244, 222), 1.05f);
 
     private static GameObject Block(string name, Vector3 centre, Vector3 size, Material m, string tag = "Untagged", bool solid = true)
     {
