@@ -157,6 +157,8 @@ public sealed class DesktopHost : IDisposable
         scenes.Add(new SceneDefinition(DemoScene.Name, DemoScene.Build));
         scenes.Add(new SceneDefinition(Hedgerow.Game.Scenes.Weapons.PlayerRangeScene.Name, Hedgerow.Game.Scenes.Weapons.PlayerRangeScene.Build));
         scenes.Add(new SceneDefinition(Hedgerow.Game.Scenes.Weapons.PlayerRangeScene.DemoName, Hedgerow.Game.Scenes.Weapons.PlayerRangeScene.BuildDemo));
+        scenes.Add(new SceneDefinition(Hedgerow.Game.Scenes.Soldiers.SoldierPosesScene.Name, Hedgerow.Game.Scenes.Soldiers.SoldierPosesScene.Build));
+        scenes.Add(new SceneDefinition(Hedgerow.Game.Scenes.Soldiers.SoldierPosesScene.FarName, Hedgerow.Game.Scenes.Soldiers.SoldierPosesScene.BuildFar));
     }
 
     /// <summary>The window's keyboard, mouse and pad, its font for UI text, and the sound card (or silence).</summary>

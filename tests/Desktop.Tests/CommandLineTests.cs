@@ -127,11 +127,11 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void BuildList_IsTheGamesFiveScenes_ThenTheDemo()
+    public void BuildList_IsTheGamesFiveScenes_ThenTheDemos()
     {
         using var rt = Runtime.CreateHeadless();
         DesktopHost.RegisterScenes(rt.SceneManager);
         var names = Enumerable.Range(0, Scenes.sceneCountInBuildSettings).Select(i => Scenes.NameOfIndex(i)).ToArray();
-        Assert.Equal(new[] { "Splash", "Main", "Gameplay", "Boot", "Range", "Demo", "Player Range", "Player Range Demo" }, names);
+        Assert.Equal(new[] { "Splash", "Main", "Gameplay", "Boot", "Range", "Demo", "Player Range", "Player Range Demo", "Soldier Poses", "Soldier Poses Far" }, names);
     }
 }

@@ -242,6 +242,8 @@ public class CharacterDamage : Behaviour, IWeaponTarget, ISoldierHealth
             if (ai.agent is not null) ai.agent.enabled = false;
             ai.enabled = false;
         }
+        // he falls by where he was hit before the limp body is its own
+        if (!explosionCheck && hitBody is not null) GetComponent<DeathFall>()?.Begin(hitBody.transform, attackDir2);
         StartCoroutine(Push(hitBody));
         if (RemoveBodyComponent is not null)
         {
@@ -266,32 +268,46 @@ public class CharacterDamage : Behaviour, IWeaponTarget, ISoldierHealth
         else if (hitBody is not null)
         {
             hitBody.AddForce(attackDir2 * attackForce, ForceMode.Impulse);
-            FallByTheHit(hitBody);
         }
     }
 
-    // The body falls as the hit would throw it: shot in the head he goes over backwards, in the
-    // body he folds over the wound, in the legs they go from under him and he pitches forward.
-    private void FallByTheHit(Rigidbody hitBody)
+    // The joints' limits count from the pose they were built in: rebuilt in the pose he dies in, a
+    // kneeling, crouching or aiming body goes limp as it is instead of being wrenched back towards
+    // the standing pose the soldier was made in (which flung arms and legs about, and could stand a
+    // body against a wall on its shoulders).
+    private void SeatJointsInThePose()
     {
-        var dir = new Vector3(attackDir2.X, 0f, attackDir2.Z);
-        if (dir.LengthSquared() < 1e-6f) return;
-        dir = Vector3.Normalize(dir);
-        string part = hitBody.gameObject.name;
-        Rigidbody? chest = null, pelvis = null;
         foreach (var body in bodies)
         {
-            if (body == null) continue;
-            if (body.gameObject.name == "Chest") chest = body;
-            else if (body.gameObject.name == "Pelvis") pelvis = body;
+            if (body is null || body.GetComponent<CharacterJoint>() is not { } joint) continue;
+            // let go and join again: the joint is built anew at the next physics step
+            joint.connectedBody = joint.connectedBody;
         }
-        if (part == "Head") chest?.AddForce(dir * attackForce * 0.6f, ForceMode.Impulse);
-        else if (part.Contains("Leg", StringComparison.Ordinal))
+    }
+
+    private static readonly Collider[] Overlaps = new Collider[8];
+
+    // A limb the pose put into a wall (lying or crouched with a wall close behind him) would be
+    // thrown out of it by the physics as the body goes limp, and could prop it up against the
+    // wall legs in the air: a limb deep in scenery passes through that piece of it instead.
+    private void FreeLimbsFromScenery()
+    {
+        foreach (var body in bodies)
         {
-            chest?.AddForce((transform.forward * 0.8f - dir * 0.2f) * attackForce, ForceMode.Impulse);
-            pelvis?.AddForce(Vectors.Down * attackForce * 0.5f, ForceMode.Impulse);
+            if (body is null || body.GetComponent<CapsuleCollider>() is not { } limb) continue;
+            var t = limb.transform;
+            float half = MathF.Max(0f, limb.height * 0.5f - limb.radius);
+            var a = t.TransformPoint(limb.center + Vectors.Up * half);
+            var b = t.TransformPoint(limb.center - Vectors.Up * half);
+            // half the limb's thickness in: touching the ground or a wall is not being in it
+            int n = Physics.OverlapCapsuleNonAlloc(a, b, limb.radius * 0.5f, Overlaps, ~(1 << GameLayers.SoldierBody), QueryTriggerInteraction.Ignore);
+            for (int i = 0; i < n; i++)
+            {
+                if (Overlaps[i].attachedRigidbody is { isKinematic: false }) continue;
+                Physics.IgnoreCollision(limb, Overlaps[i], true);
+                Overlaps[i] = null!;
+            }
         }
-        else if (part is "Chest" or "Pelvis") pelvis?.AddForce((-dir * 0.3f + Vectors.Down * 0.4f) * attackForce, ForceMode.Impulse);
     }
 
     public override void Update()
@@ -305,6 +321,8 @@ public class CharacterDamage : Behaviour, IWeaponTarget, ISoldierHealth
             if (capsule is not null && ai is not null)
                 foreach (var c in ai.colliders) if (c is not null) Physics.IgnoreCollision(c, capsule, true);
             foreach (var body in bodies) if (body is not null) body.isKinematic = false;
+            SeatJointsInThePose();
+            FreeLimbsFromScenery();
             if (gunObj is not null)
             {
                 gunObj.gameObject.SetActive(false);

@@ -26,6 +26,7 @@ public class Flinch : Behaviour
     private float _angle, _chestShare;
     private Transform? _chest, _model;
     private bool _staggered;
+    private CharacterDamage? _health;
 
     /// <summary>Jerks <paramref name="hit"/> away from a shot along <paramref name="direction"/> (zero: straight back).</summary>
     public void Hit(Transform hit, Vector3 direction)
@@ -52,6 +53,13 @@ public class Flinch : Behaviour
 
     public override void LateUpdate()
     {
+        // once he is dead the body is the physics' to move
+        if ((_health ??= GetComponent<CharacterDamage>()) is { hitPoints: <= 0f })
+        {
+            part = null;
+            _push = Vector3.Zero;
+            return;
+        }
         float since = Time.time - hitAt;
         if (_model is not null && (_staggered || _push != Vector3.Zero))
         {

@@ -4,11 +4,14 @@ namespace Hedgerow.Game.Scenes.Soldiers;
 /// The soldiers' animator: "AnimState" 0 idle, 1 walk, 2 run, 3 shoot, and the trigger "Attack"
 /// for the kick of a shot; the floats "Posture" (0 stands, 1 kneels, 2 cowers on his heels, 3 lies),
 /// "Kick" (the recoil of the last shot, 1 falling to 0) and "Reload" (how far a magazine change
-/// has got, 0 when none is under way) shape every state. Every state is a pose written in code:
-/// the body is set joint by joint, the gun is placed in front of it (at the shoulder to aim, low
-/// across the body at the ready, up across the chest at the run), and both arms reach for it, the
-/// right hand to the grip and the left to the fore-end (or round the right hand on a pistol). One
-/// controller per kind of hold is shared by every soldier; each animator keeps its own state.
+/// has got, 0 when none is under way) shape every state; the trigger "Throw" starts a grenade
+/// throw over whatever he is doing (<see cref="ThrowTime"/> long, the grenade leaving the right
+/// hand at <see cref="ThrowRelease"/>). Every state is a pose written in code: the body is set
+/// joint by joint, the gun is placed in front of it (at the shoulder to aim, low across the body
+/// at the ready, up across the chest at the run), and both arms reach for it, the right hand to
+/// the grip and the left to the fore-end (or round the right hand on a pistol). A reload moves the
+/// hands as the gun is fed (see <see cref="Feed"/>). One controller per kind of hold is shared by
+/// every soldier; each animator keeps its own state.
 /// </summary>
 public static class SoldierAnimations
 {
@@ -21,6 +24,11 @@ public static class SoldierAnimations
     public const string UpperLegL = "Pelvis/UpperLeg L", LowerLegL = "Pelvis/UpperLeg L/LowerLeg L";
     public const string UpperLegR = "Pelvis/UpperLeg R", LowerLegR = "Pelvis/UpperLeg R/LowerLeg R";
 
+    /// <summary>Seconds a grenade throw takes, from the trigger until both hands are back on the gun.</summary>
+    public const float ThrowTime = 1f;
+    /// <summary>Seconds from the trigger at which the grenade leaves the right hand.</summary>
+    public const float ThrowRelease = 0.45f;
+
     // The figure's bones, as SoldierTemplate builds them.
     public static readonly Vector3 PelvisRest = new(0f, 0.95f, 0f);
     private static readonly Vector3 ChestOnPelvis = new(0f, 0.13f, 0f);
@@ -28,17 +36,22 @@ public static class SoldierAnimations
     private static readonly Vector3 EyeOnHead = new(0f, 0.13f, 0.1f);
     private static readonly Vector3 ShoulderL = new(-0.27f, 0.5f, 0f), ShoulderR = new(0.27f, 0.5f, 0f);
     private const float UpperArm = 0.29f, Forearm = 0.27f;
+    // elbows out and down by default
+    private static readonly Vector3 PoleR = new(0.6f, -1f, -0.3f), PoleL = new(-0.5f, -1f, -0.2f);
 
-    /// <summary>The animator for a soldier who carries a long gun in both hands, or a pistol.</summary>
-    public static AnimatorController Build(bool pistol = false)
+    /// <summary>The animator for a soldier who carries the gun <paramref name="model"/> (a weapon record's model name).</summary>
+    public static AnimatorController Build(string? model = null)
     {
-        var hold = pistol ? Holds.Pistol : Holds.Long;
-        var c = new AnimatorController(pistol ? "Soldier, pistol" : "Soldier");
+        var hold = SoldierHold.For(model);
+        var c = new AnimatorController("Soldier, " + hold.name);
         c.AddParameter("AnimState", AnimatorControllerParameterType.Int);
         c.AddParameter("Attack", AnimatorControllerParameterType.Trigger);
         c.AddParameter("Posture", AnimatorControllerParameterType.Float);
         c.AddParameter("Kick", AnimatorControllerParameterType.Float);
         c.AddParameter("Reload", AnimatorControllerParameterType.Float);
+        c.AddParameter("Throw", AnimatorControllerParameterType.Trigger);
+        // when the throw under way began, in game time
+        c.AddParameter(ThrownAt, AnimatorControllerParameterType.Float, -100f);
         var idle = c.AddState("Idle", 3f, true, (Pose p, in PoseContext ctx) => Idle(p, ctx, hold));
         var walk = c.AddState("Walk", 1.1f, true, (Pose p, in PoseContext ctx) => Walk(p, ctx, hold));
         var run = c.AddState("Run", 0.62f, true, (Pose p, in PoseContext ctx) => Run(p, ctx, hold));
@@ -53,35 +66,32 @@ public static class SoldierAnimations
         return c;
     }
 
-    /// <summary>How the hands hold the gun: where on it they go, in the gun's own space.</summary>
-    private sealed record Holds(Vector3 grip, Vector3 support, bool oneHandAtRest)
-    {
-        public static readonly Holds Long = new(new Vector3(0f, -0.04f, 0f), new Vector3(0f, -0.03f, 0.21f), false);
-        public static readonly Holds Pistol = new(new Vector3(0f, -0.04f, 0f), new Vector3(-0.035f, -0.06f, 0.01f), true);
-    }
+    private const string ThrownAt = "Throw Began";
 
-    private static void Idle(Pose p, in PoseContext ctx, Holds hold)
+    private static void Idle(Pose p, in PoseContext ctx, SoldierHold hold)
     {
         float breath = MathF.Sin(ctx.normalizedTime * MathF.Tau) * 1.5f;
-        var body = Body.Posed(p, Float(ctx, "Posture"), breath, 0f);
-        float reload = Float(ctx, "Reload");
-        if (reload > 0f) Reloading(p, body, hold, reload);
-        else AtTheReady(p, body, hold, 0f);
+        var thrown = Throwing(ctx);
+        var body = Body.Posed(p, Float(ctx, "Posture"), breath + thrown.lean, thrown.twist);
+        var (at, turn, oneHanded) = AtTheReady(body, hold, 0f);
+        Hands(p, ctx, body, hold, at, turn, oneHanded, thrown);
     }
 
-    private static void Walk(Pose p, in PoseContext ctx, Holds hold)
+    private static void Walk(Pose p, in PoseContext ctx, SoldierHold hold)
     {
         // lying, a walk is a crawl; down behind cover he is not walking, whatever the last word was
         float posture = Float(ctx, "Posture");
         if (posture > 2.5f) { Crawl(p, ctx, hold); return; }
         if (posture > 0.02f) { Idle(p, ctx, hold); return; }
         float s = MathF.Sin(ctx.normalizedTime * MathF.Tau);
-        var body = Body.Moving(p, s, bob: 0.03f, lean: 5f, swing: 26f, knee: 22f);
-        AtTheReady(p, body, hold, s * 0.015f);
+        var thrown = Throwing(ctx);
+        var body = Body.Moving(p, s, bob: 0.03f, lean: 5f + thrown.lean, swing: 26f, knee: 22f, twist: thrown.twist);
+        var (at, turn, oneHanded) = AtTheReady(body, hold, s * 0.015f);
+        Hands(p, ctx, body, hold, at, turn, oneHanded, thrown);
     }
 
     // On the belly: elbows and knees take turns, the gun held across the forearms.
-    private static void Crawl(Pose p, in PoseContext ctx, Holds hold)
+    private static void Crawl(Pose p, in PoseContext ctx, SoldierHold hold)
     {
         float s = MathF.Sin(ctx.normalizedTime * MathF.Tau);
         var body = Body.Posed(p, 3f, 0f, s * 4f);
@@ -95,70 +105,250 @@ public static class SoldierAnimations
         p.RotateFromRest(LowerLegR, new Vector3(30f - s * 25f, 0f, 0f));
     }
 
-    private static void Run(Pose p, in PoseContext ctx, Holds hold)
+    private static void Run(Pose p, in PoseContext ctx, SoldierHold hold)
     {
         if (Float(ctx, "Posture") > 0.02f) { Idle(p, ctx, hold); return; }
         float s = MathF.Sin(ctx.normalizedTime * MathF.Tau);
-        var body = Body.Moving(p, s, bob: 0.06f, lean: 16f, swing: 44f, knee: 60f);
+        var thrown = Throwing(ctx);
+        var body = Body.Moving(p, s, bob: 0.06f, lean: 16f + thrown.lean, swing: 44f, knee: 60f, twist: thrown.twist);
         // the gun up across the chest, muzzle over the left shoulder
         var at = body.ChestPoint(new Vector3(0.02f, 0.3f + s * 0.02f, 0.24f));
-        PlaceGun(p, body, hold, at, Rotation.Euler(-40f, -25f, 35f), hold.oneHandAtRest, swing: s);
+        if (thrown.weight > 0f) Hands(p, ctx, body, hold, at, Rotation.Euler(-40f, -25f, 35f), hold.oneHandAtRest, thrown);
+        else PlaceGun(p, body, hold, at, Rotation.Euler(-40f, -25f, 35f), hold.oneHandAtRest, swing: s);
     }
 
     // Weapon at the shoulder, the sights before the eye, along the body's facing; kick lifts it.
-    private static void Shoot(Pose p, in PoseContext ctx, Holds hold, float fireKick)
+    private static void Shoot(Pose p, in PoseContext ctx, SoldierHold hold, float fireKick)
     {
         float sway = MathF.Sin(ctx.normalizedTime * MathF.Tau) * 0.8f;
         float kick = MathF.Max(fireKick, Float(ctx, "Kick"));
-        var body = Body.Posed(p, Float(ctx, "Posture"), -kick * 3f, sway);
-        float reload = Float(ctx, "Reload");
-        if (reload > 0f) { Reloading(p, body, hold, reload); return; }
+        var thrown = Throwing(ctx);
+        var body = Body.Posed(p, Float(ctx, "Posture"), -kick * 3f + thrown.lean, sway + thrown.twist);
         var eye = body.Eye();
-        bool pistol = hold == Holds.Pistol;
+        bool pistol = hold.pistol;
         var at = eye + new Vector3(pistol ? 0f : 0.06f, pistol ? -0.12f : -0.085f, pistol ? 0.4f : 0.12f - kick * 0.05f);
-        PlaceGun(p, body, hold, at, Rotation.Euler(-kick * 8f, 0f, 0f), oneHanded: false);
+        Hands(p, ctx, body, hold, at, Rotation.Euler(-kick * 8f, 0f, 0f), false, thrown);
     }
 
     // Low across the body, muzzle down and to the left.
-    private static void AtTheReady(Pose p, Body body, Holds hold, float bob)
+    private static (Vector3 at, Quaternion turn, bool oneHanded) AtTheReady(Body body, SoldierHold hold, float bob)
     {
-        if (hold == Holds.Pistol)
-        {
-            var pistolAt = body.ModelPoint(new Vector3(0.2f, -0.05f + bob, 0.28f), chestSpace: true);
-            PlaceGun(p, body, hold, pistolAt, Rotation.Euler(40f, 0f, 0f), oneHanded: true);
-            return;
-        }
-        var at = body.ModelPoint(new Vector3(0.05f, 0.24f + bob, 0.26f), chestSpace: true);
-        PlaceGun(p, body, hold, at, Rotation.Euler(32f, -28f, 0f), oneHanded: false);
+        // a pistol low in both hands, muzzle down in front
+        if (hold.pistol)
+            return (body.ModelPoint(new Vector3(0.1f, 0.08f + bob, 0.3f), chestSpace: true), Rotation.Euler(40f, 0f, 0f), false);
+        return (body.ModelPoint(new Vector3(0.05f, 0.24f + bob, 0.26f), chestSpace: true), Rotation.Euler(32f, -28f, 0f), false);
     }
 
-    // The gun tipped up and out, the left hand down to the pouches and back with a fresh magazine.
-    private static void Reloading(Pose p, Body body, Holds hold, float progress)
+    /// <summary>
+    /// The gun where the state holds it and the hands on it, unless a magazine change or a throw
+    /// is under way: those move the gun and hands from there and back again.
+    /// </summary>
+    private static void Hands(Pose p, in PoseContext ctx, Body body, SoldierHold hold, Vector3 at, Quaternion turn, bool oneHanded, Thrown thrown)
     {
-        var at = body.ModelPoint(new Vector3(0.08f, 0.26f, 0.32f), chestSpace: true);
-        var turn = Rotation.Euler(-12f, -20f, 40f);
-        PlaceGun(p, body, hold, at, turn, oneHanded: true);
-        // out to the belt in the first half, up into the gun in the second
-        float k = progress < 0.5f ? progress * 2f : 2f - progress * 2f;
-        var pouch = new Vector3(-0.12f, 0.05f, 0.18f);
-        var gunLocal = body.ToChest(at);
-        var magazine = gunLocal + Vector3.Transform(new Vector3(0f, -0.1f, 0.14f), Quaternion.Inverse(body.chestInModel) * turn);
-        Reach(p, UpperArmL, LowerArmL, ShoulderL, Vector3.Lerp(magazine, pouch, k), new Vector3(-0.4f, -1f, 0.2f));
+        float reload = Float(ctx, "Reload");
+        if (thrown.weight > 0f) Throw(p, body, hold, at, turn, thrown);
+        else if (reload > 0f) Reloading(p, body, hold, reload, at, turn);
+        else PlaceGun(p, body, hold, at, turn, oneHanded);
+    }
+
+    // ---- reloading -------------------------------------------------------------------------
+
+    // Belt pouches, left and right of the buckle, in the level frame at the chest (see Body.ModelPoint).
+    private static readonly Vector3 PouchL = new(-0.12f, 0.05f, 0.18f), PouchR = new(0.12f, 0.05f, 0.18f);
+
+    // A hand's way through a reload: at each share of it, a point in the gun's space (w 0) or in
+    // the level frame at the chest (w 1: the pouches).
+    private readonly record struct Way(float[] at, Vector4[] to);
+
+    private static Vector4 G(Vector3 v) => new(v, 0f);
+    private static Vector4 L(Vector3 v) => new(v, 1f);
+
+    // one per hold, which each controller makes once: looked up by the instance
+    private static readonly Dictionary<SoldierHold, Way> WaysByHold = new(ReferenceEqualityComparer.Instance);
+
+    private static Way BuildWay(SoldierHold h)
+    {
+        lock (WaysByHold)
+        {
+            if (WaysByHold.TryGetValue(h, out var known)) return known;
+            var up = new Vector3(0f, 0.04f, 0f);
+            var boltBack = SoldierHold.BoltHandle + new Vector3(0f, 0.01f, -0.09f);
+            Way way = h.feed switch
+            {
+                // out with the empty one, a full one from the belt, in, and back to the fore-end
+                Feed.Magazine or Feed.Pistol => new(new[] { 0f, 0.12f, 0.4f, 0.55f, 0.8f, 0.9f, 1f },
+                    new[] { G(h.support), G(h.feedAt), L(PouchL), L(PouchL), G(h.feedAt), G(h.feedAt), G(h.support) }),
+                // a clip from the belt pressed down into the top, the thumb riding off it
+                Feed.Clip => new(new[] { 0f, 0.15f, 0.42f, 0.52f, 0.72f, 0.82f, 1f },
+                    new[] { G(h.grip), G(h.feedAt + up), L(PouchR), L(PouchR), G(h.feedAt + up), G(h.feedAt), G(h.grip) }),
+                // bolt up and back, the clip, bolt forward and down
+                Feed.Bolt => new(new[] { 0f, 0.1f, 0.18f, 0.42f, 0.5f, 0.66f, 0.74f, 0.82f, 0.9f, 1f },
+                    new[] { G(h.grip), G(SoldierHold.BoltHandle), G(boltBack), L(PouchR), L(PouchR), G(h.feedAt + up), G(h.feedAt), G(boltBack), G(SoldierHold.BoltHandle), G(h.grip) }),
+                // shell after shell into the tube
+                Feed.Shells => new(new[] { 0f, 0.14f, 0.24f, 0.36f, 0.48f, 0.6f, 0.72f, 0.86f, 1f },
+                    new[] { G(h.grip), L(PouchR), G(h.feedAt), L(PouchR), G(h.feedAt), L(PouchR), G(h.feedAt), G(h.grip), G(h.grip) }),
+                // the cover up, a belt from the box, laid in, the cover shut
+                _ => new(new[] { 0f, 0.15f, 0.35f, 0.45f, 0.62f, 0.8f, 1f },
+                    new[] { G(h.support), G(h.feedAt + up * 1.5f), L(PouchL), L(PouchL), G(h.feedAt + up * 1.5f), G(h.feedAt), G(h.support) }),
+            };
+            WaysByHold[h] = way;
+            return way;
+        }
+    }
+
+    // Where the gun is held while it is fed, in the level frame at the chest, and how it is turned.
+    private static (Vector3 at, Quaternion turn) ReloadHold(Feed feed) => feed switch
+    {
+        Feed.Magazine => (new Vector3(0.08f, 0.26f, 0.32f), Rotation.Euler(-12f, -20f, 40f)),
+        Feed.Clip or Feed.Bolt => (new Vector3(0.06f, 0.22f, 0.3f), Rotation.Euler(-24f, -16f, -20f)),
+        Feed.Shells => (new Vector3(0.08f, 0.18f, 0.3f), Rotation.Euler(-10f, -20f, 70f)),
+        Feed.Belt => (new Vector3(0.05f, 0.22f, 0.34f), Rotation.Euler(-4f, -12f, 0f)),
+        _ => (new Vector3(0.1f, 0.24f, 0.3f), Rotation.Euler(-35f, 0f, 25f)),
+    };
+
+    /// <summary>
+    /// A reload <paramref name="progress"/> of the way through: the gun eases from where the state
+    /// holds it (<paramref name="at"/>, <paramref name="turn"/>) to where it is fed and back, and
+    /// the working hand goes the feed's way (the left fetches a magazine, the right a clip or shells).
+    /// </summary>
+    private static void Reloading(Pose p, Body body, SoldierHold hold, float progress, Vector3 at, Quaternion turn)
+    {
+        float w = Smooth(progress / 0.12f) * Smooth((1f - progress) / 0.14f);
+        var (reloadAt, reloadTurn) = ReloadHold(hold.feed);
+        var gunAt = Vector3.Lerp(at, body.ModelPoint(reloadAt, chestSpace: true), w);
+        var gunTurn = Quaternion.Slerp(turn, reloadTurn, w);
+        var (local, rotation) = SetGun(p, body, hold, gunAt, gunTurn);
+        var way = BuildWay(hold);
+        var hand = Along(way, progress, body, local, rotation);
+        bool leftWorks = hold.feed is Feed.Magazine or Feed.Pistol or Feed.Belt;
+        var gripR = local + Vector3.Transform(hold.grip, rotation);
+        var gripL = local + Vector3.Transform(hold.support, rotation);
+        Reach(p, UpperArmR, LowerArmR, ShoulderR, leftWorks ? gripR : hand, PoleR);
+        Reach(p, UpperArmL, LowerArmL, ShoulderL, leftWorks ? hand : gripL, PoleL);
+    }
+
+    // The point of a hand's way at share u, in the chest's space, eased from key to key.
+    private static Vector3 Along(Way way, float u, Body body, Vector3 gunLocal, Quaternion gunRotation)
+    {
+        var at = way.at;
+        int i = 0;
+        while (i < at.Length - 2 && u > at[i + 1]) i++;
+        float k = Smooth((u - at[i]) / MathF.Max(1e-4f, at[i + 1] - at[i]));
+        return Vector3.Lerp(Resolve(way.to[i], body, gunLocal, gunRotation), Resolve(way.to[i + 1], body, gunLocal, gunRotation), k);
+    }
+
+    private static Vector3 Resolve(Vector4 v, Body body, Vector3 gunLocal, Quaternion gunRotation)
+    {
+        var xyz = new Vector3(v.X, v.Y, v.Z);
+        return v.W == 0f ? gunLocal + Vector3.Transform(xyz, gunRotation) : body.ToChest(body.ModelPoint(xyz, chestSpace: true));
+    }
+
+    private static float Smooth(float x)
+    {
+        x = Math.Clamp(x, 0f, 1f);
+        return x * x * (3f - 2f * x);
+    }
+
+    // ---- throwing --------------------------------------------------------------------------
+
+    /// <summary>How far a throw has got (0..1), how much of the body it has (0 none), and the chest's turn and lean it adds.</summary>
+    private readonly record struct Thrown(float progress, float weight, float twist, float lean);
+
+    // The right hand's way through a throw, from the right shoulder in the figure's upright frame
+    // (so a man lying or crouched throws up and over as a standing one does): off the grip to the
+    // chest (the pin), back behind the shoulder, over it and out at the release, down across the body.
+    private static readonly float[] ThrowAt = { 0f, 0.16f, 0.38f, ThrowRelease, 0.64f, 1f };
+    private static readonly Vector3[] ThrowHand =
+    {
+        new(-0.17f, -0.2f, 0.3f), new(-0.15f, -0.12f, 0.26f), new(0.07f, 0.24f, -0.26f),
+        new(0.03f, 0.36f, 0.3f), new(-0.31f, -0.3f, 0.42f), new(-0.22f, -0.25f, 0.3f),
+    };
+    private static readonly float[] ThrowTwist = { 0f, 5f, 32f, 0f, -28f, 0f };
+    private static readonly float[] ThrowLean = { 0f, 0f, -10f, 0f, 20f, 0f };
+
+    /// <summary>Reads the throw under way, starting one if the trigger is set.</summary>
+    private static Thrown Throwing(in PoseContext ctx)
+    {
+        if (ctx.animator is not { } a) return default;
+        float now = Time.time;
+        if (a.GetBool("Throw"))
+        {
+            a.ResetTrigger("Throw");
+            // a second throw waits for the first to end
+            if (now - a.GetFloat(ThrownAt) >= ThrowTime) a.SetFloat(ThrownAt, now);
+        }
+        float u = (now - a.GetFloat(ThrownAt)) / ThrowTime;
+        if (u < 0f || u >= 1f) return default;
+        float weight = Smooth(u / 0.12f) * Smooth((1f - u) / 0.3f);
+        return new Thrown(u, weight, Key(ThrowTwist, u) * weight, Key(ThrowLean, u) * weight);
+    }
+
+    private static float Key(float[] values, float u)
+    {
+        int i = 0;
+        while (i < ThrowAt.Length - 2 && u > ThrowAt[i + 1]) i++;
+        float k = Smooth((u - ThrowAt[i]) / (ThrowAt[i + 1] - ThrowAt[i]));
+        return values[i] + (values[i + 1] - values[i]) * k;
+    }
+
+    // The gun goes into the left hand, low and to the left, and the right arm throws.
+    private static void Throw(Pose p, Body body, SoldierHold hold, Vector3 at, Quaternion turn, Thrown thrown)
+    {
+        float w = thrown.weight;
+        // the gun changes hands more slowly than the arm swings
+        float u0 = thrown.progress, gw = Smooth(u0 / 0.28f) * Smooth((1f - u0) / 0.32f);
+        var carry = body.ModelPoint(new Vector3(-0.08f, 0.08f, 0.3f), chestSpace: true);
+        var (local, rotation) = SetGun(p, body, hold, Vector3.Lerp(at, carry, gw), Quaternion.Slerp(turn, Rotation.Euler(55f, -35f, 0f), gw));
+        var grip = local + Vector3.Transform(hold.grip, rotation);
+        int i = 0;
+        float u = thrown.progress;
+        while (i < ThrowAt.Length - 2 && u > ThrowAt[i + 1]) i++;
+        var offset = Vector3.Lerp(ThrowHand[i], ThrowHand[i + 1], Smooth((u - ThrowAt[i]) / (ThrowAt[i + 1] - ThrowAt[i])));
+        var path = body.ToChest(body.ChestPoint(ShoulderR) + offset);
+        // the elbow rises out to the side as the arm goes back
+        var pole = Vector3.Lerp(PoleR, new Vector3(1f, 0.3f, -0.6f), w * Smooth((u - 0.1f) / 0.3f) * Smooth((0.7f - u) / 0.2f));
+        Reach(p, UpperArmR, LowerArmR, ShoulderR, Vector3.Lerp(grip, path, w), pole);
+        Reach(p, UpperArmL, LowerArmL, ShoulderL, local + Vector3.Transform(hold.support, rotation), PoleL);
+    }
+
+    // ---- the gun in the hands ----------------------------------------------------------------
+
+    /// <summary>
+    /// Puts the gun at <paramref name="at"/> (in the figure's space) turned by <paramref name="turn"/> from
+    /// the figure's facing, drawn in towards the shoulders where a hand could not reach its place on
+    /// it (the left one only when <paramref name="twoHanded"/>); returns where it is in the chest's space.
+    /// </summary>
+    private static (Vector3 local, Quaternion rotation) SetGun(Pose p, Body body, SoldierHold hold, Vector3 at, Quaternion turn, bool twoHanded = true)
+    {
+        var local = body.ToChest(at);
+        var rotation = Quaternion.Normalize(Quaternion.Inverse(body.chestInModel) * turn);
+        const float reach = UpperArm + Forearm - 0.01f;
+        for (int i = 0; i < 3; i++)
+        {
+            var fromR = local + Vector3.Transform(hold.grip, rotation) - ShoulderR;
+            float overR = fromR.Length() - reach;
+            if (overR > 0f) local -= Vector3.Normalize(fromR) * overR;
+            if (!twoHanded) break;
+            var fromL = local + Vector3.Transform(hold.support, rotation) - ShoulderL;
+            float overL = fromL.Length() - reach;
+            if (overL <= 0f && overR <= 0f) break;
+            if (overL > 0f) local -= Vector3.Normalize(fromL) * overL;
+        }
+        p.SetLocalPosition(Gun, local);
+        p.SetLocalRotation(Gun, rotation);
+        return (local, rotation);
     }
 
     /// <summary>
     /// Puts the gun at <paramref name="at"/> (in the figure's space) turned by <paramref name="turn"/> from
     /// the figure's facing, and the hands on it; one-handed, the left arm hangs and swings.
     /// </summary>
-    private static void PlaceGun(Pose p, Body body, Holds hold, Vector3 at, Quaternion turn, bool oneHanded, float swing = 0f)
+    private static void PlaceGun(Pose p, Body body, SoldierHold hold, Vector3 at, Quaternion turn, bool oneHanded, float swing = 0f)
     {
-        var local = body.ToChest(at);
-        var rotation = Quaternion.Normalize(Quaternion.Inverse(body.chestInModel) * turn);
-        p.SetLocalPosition(Gun, local);
-        p.SetLocalRotation(Gun, rotation);
-        Reach(p, UpperArmR, LowerArmR, ShoulderR, local + Vector3.Transform(hold.grip, rotation), new Vector3(0.6f, -1f, -0.3f));
+        var (local, rotation) = SetGun(p, body, hold, at, turn, !oneHanded);
+        Reach(p, UpperArmR, LowerArmR, ShoulderR, local + Vector3.Transform(hold.grip, rotation), PoleR);
         if (!oneHanded)
-            Reach(p, UpperArmL, LowerArmL, ShoulderL, local + Vector3.Transform(hold.support, rotation), new Vector3(-0.5f, -1f, -0.2f));
+            Reach(p, UpperArmL, LowerArmL, ShoulderL, local + Vector3.Transform(hold.support, rotation), PoleL);
         else
         {
             p.RotateFromRest(UpperArmL, new Vector3(-10f - swing * 25f, 0f, -8f));
@@ -267,11 +457,11 @@ public static class SoldierAnimations
         }
 
         /// <summary>Walking or running: legs swing by <paramref name="swing"/>, the trailing knee bends to <paramref name="knee"/>.</summary>
-        public static Body Moving(Pose p, float s, float bob, float lean, float swing, float knee)
+        public static Body Moving(Pose p, float s, float bob, float lean, float swing, float knee, float twist = 0f)
         {
             var pelvis = PelvisRest + new Vector3(0f, MathF.Abs(s) * bob - bob * 0.5f, 0f);
             var pelvisRot = Rotation.Euler(0f, s * 4f, 0f);
-            var chestRot = Rotation.Euler(lean, -s * 7f, 0f);
+            var chestRot = Rotation.Euler(lean, -s * 7f + twist, 0f);
             p.SetLocalPosition(SoldierAnimations.Pelvis, pelvis);
             p.SetLocalRotation(SoldierAnimations.Pelvis, pelvisRot);
             p.SetLocalRotation(SoldierAnimations.Chest, chestRot);

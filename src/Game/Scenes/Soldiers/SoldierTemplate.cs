@@ -55,7 +55,7 @@ public static class SoldierTemplate
         var model = new GameObject("Model", root.transform);
         int weaponId = weapon >= 0 ? weapon : RoleWeapon(friendly, role);
         var animator = model.AddComponent<Animator>();
-        animator.runtimeAnimatorController = Controller(pistol: weaponId == WeaponCatalogue.Id("Colt"));
+        animator.runtimeAnimatorController = Controller(WeaponCatalogue.Get(weaponId)?.model);
 
         // The skeleton: each part pivots at its joint and carries its collider, body and damage relay.
         var pelvis = Part(model.transform, "Pelvis", new Vector3(0, 0.95f, 0), null, 1f);
@@ -63,12 +63,12 @@ public static class SoldierTemplate
         figure.Look(pelvis, PrimitiveType.Box, new Vector3(0, 0.02f, 0), new Vector3(0.36f, 0.24f, 0.24f), kit.cloth);
         figure.Look(pelvis, PrimitiveType.Box, new Vector3(0, 0.12f, 0), new Vector3(0.4f, 0.06f, 0.27f), kit.webbing);
 
-        var chest = Part(pelvis.transform, "Chest", new Vector3(0, 0.13f, 0), pelvis, 1f, swing: 25f, twist: 20f);
+        var chest = Part(pelvis.transform, "Chest", new Vector3(0, 0.13f, 0), pelvis, 1f, swing: 25f, bend: (-25f, 50f));
         Box(chest, new Vector3(0, 0.27f, 0), new Vector3(0.42f, 0.54f, 0.26f));
         figure.Look(chest, PrimitiveType.Box, new Vector3(0, 0.27f, 0), new Vector3(0.44f, 0.56f, 0.27f), kit.cloth);
         figure.Look(chest, PrimitiveType.Box, new Vector3(0, 0.3f, 0.14f), new Vector3(0.3f, 0.08f, 0.03f), kit.webbing);
 
-        var head = Part(chest.transform, "Head", new Vector3(0, 0.56f, 0), chest, 2.5f, swing: 35f, twist: 40f, isHead: true);
+        var head = Part(chest.transform, "Head", new Vector3(0, 0.56f, 0), chest, 2.5f, swing: 35f, bend: (-40f, 40f), isHead: true);
         var skull = head.AddComponent<SphereCollider>();
         skull.center = new Vector3(0, 0.13f, 0.01f);
         skull.radius = 0.13f;
@@ -133,6 +133,7 @@ public static class SoldierTemplate
         health.dieSound = kit.dieSound;
         root.AddComponent<RemoveBody>();
         root.AddComponent<Flinch>();
+        root.AddComponent<DeathFall>().enabled = false;
 
         var ai = root.AddComponent<AI>();
         ai.factionNum = friendly ? 1 : 2;
@@ -183,10 +184,10 @@ public static class SoldierTemplate
 
     private static void Arm(GameObject chest, Kit kit, Figure figure, string side, float sign)
     {
-        var upper = Part(chest.transform, "UpperArm " + side, new Vector3(0.27f * sign, 0.5f, 0), chest, 0.7f, swing: 80f, twist: 40f);
+        var upper = Part(chest.transform, "UpperArm " + side, new Vector3(0.27f * sign, 0.5f, 0), chest, 0.7f, swing: 80f, bend: (-90f, 60f));
         Capsule(upper, new Vector3(0, -0.14f, 0), 0.065f, 0.32f);
         figure.Look(upper, PrimitiveType.Box, new Vector3(0, -0.14f, 0), new Vector3(0.12f, 0.3f, 0.13f), kit.cloth);
-        var lower = Part(upper.transform, "LowerArm " + side, new Vector3(0, -0.29f, 0), upper, 0.7f, swing: 10f, twist: 60f);
+        var lower = Part(upper.transform, "LowerArm " + side, new Vector3(0, -0.29f, 0), upper, 0.7f, swing: 10f, bend: (-110f, 5f));
         Capsule(lower, new Vector3(0, -0.13f, 0), 0.055f, 0.3f);
         figure.Look(lower, PrimitiveType.Box, new Vector3(0, -0.11f, 0), new Vector3(0.11f, 0.25f, 0.12f), kit.cloth);
         figure.Look(lower, PrimitiveType.Sphere, new Vector3(0, -0.27f, 0.01f), new Vector3(0.09f, 0.1f, 0.09f), kit.skin);
@@ -194,18 +195,24 @@ public static class SoldierTemplate
 
     private static void Leg(GameObject pelvis, Kit kit, Figure figure, string side, float sign)
     {
-        var upper = Part(pelvis.transform, "UpperLeg " + side, new Vector3(0.1f * sign, -0.06f, 0), pelvis, 0.75f, swing: 60f, twist: 20f);
+        var upper = Part(pelvis.transform, "UpperLeg " + side, new Vector3(0.1f * sign, -0.06f, 0), pelvis, 0.75f, swing: 60f, bend: (-90f, 25f));
         Capsule(upper, new Vector3(0, -0.21f, 0), 0.085f, 0.46f);
         figure.Look(upper, PrimitiveType.Box, new Vector3(0, -0.21f, 0), new Vector3(0.16f, 0.44f, 0.18f), kit.cloth);
-        var lower = Part(upper.transform, "LowerLeg " + side, new Vector3(0, -0.43f, 0), upper, 0.75f, swing: 10f, twist: 70f);
+        var lower = Part(upper.transform, "LowerLeg " + side, new Vector3(0, -0.43f, 0), upper, 0.75f, swing: 10f, bend: (-3f, 120f));
         Capsule(lower, new Vector3(0, -0.2f, 0), 0.07f, 0.44f);
         figure.Look(lower, PrimitiveType.Box, new Vector3(0, -0.16f, 0), new Vector3(0.14f, 0.34f, 0.16f), kit.cloth);
         figure.Look(lower, PrimitiveType.Box, new Vector3(0, -0.4f, 0.04f), new Vector3(0.15f, 0.14f, 0.27f), kit.boots);
     }
 
-    /// <summary>One body part: a kinematic body while alive, jointed to its parent part for the fall.</summary>
+    /// <summary>
+    /// One body part: a kinematic body while alive, jointed to its parent part for the fall. The
+    /// joint lets it <paramref name="bend"/> about its right axis as the poses do (negative brings a
+    /// thigh or an arm forward and straightens a knee; positive bends a knee and the chest forward),
+    /// and tilt up to <paramref name="swing"/> degrees across that; its limits count from the pose
+    /// it dies in (see CharacterDamage).
+    /// </summary>
     private static GameObject Part(Transform parent, string name, Vector3 at, GameObject? joinedTo, float multiplier,
-        float swing = 30f, float twist = 30f, bool isHead = false)
+        float swing = 30f, (float low, float high) bend = default, bool isHead = false)
     {
         // tagged as flesh: a hit shows blood, not a puff of dust
         var part = new GameObject(name, parent) { layer = GameLayers.SoldierBody, tag = "Flesh" };
@@ -222,8 +229,8 @@ public static class SoldierTemplate
         {
             var joint = part.AddComponent<CharacterJoint>();
             joint.connectedBody = joinedTo.GetComponent<Rigidbody>();
-            joint.lowTwistLimit = new SoftJointLimit(-twist);
-            joint.highTwistLimit = new SoftJointLimit(twist);
+            joint.lowTwistLimit = new SoftJointLimit(bend.low);
+            joint.highTwistLimit = new SoftJointLimit(bend.high);
             joint.swing1Limit = new SoftJointLimit(swing);
             joint.swing2Limit = new SoftJointLimit(swing * 0.6f);
         }
@@ -384,13 +391,13 @@ public static class SoldierTemplate
         return b.ToMesh("Soldier Belt Kit");
     }
 
-    private static AnimatorController Controller(bool pistol)
+    private static AnimatorController Controller(string? model)
     {
-        string key = pistol ? "Soldier Animator, pistol" : "Soldier Animator";
+        string key = "Soldier Animator, " + SoldierHold.For(model).name;
         var holder = Templates.Get(key);
         if (holder is not null) return holder.GetComponent<Animator>()!.runtimeAnimatorController!;
         holder = Templates.Create(key, global: true);
-        var controller = SoldierAnimations.Build(pistol);
+        var controller = SoldierAnimations.Build(model);
         holder.AddComponent<Animator>().runtimeAnimatorController = controller;
         Templates.Register(key, holder);
         return controller;
