@@ -14,6 +14,7 @@ public sealed class AudioMixer
     // a stop fades over about 6 ms, and a change of gain ramps over as long: no steps in the wave
     private const int FadeFrames = 256;
     private const float Knee = 0.8f;
+    private const float FromPcm16 = 1f / AudioClip.Pcm16Scale;
 
     private readonly MixCommandQueue _commands = new(16384);
     private readonly MixVoice[] _voices = new MixVoice[MaxVoices];
@@ -61,6 +62,7 @@ public sealed class AudioMixer
             var v = Take();
             v.id = c.id;
             v.data = clip.data;
+            v.pcm16 = clip.pcm16;
             v.samples = clip.samples;
             v.channels = clip.channels;
             v.position = c.position;
@@ -132,6 +134,7 @@ public sealed class AudioMixer
             v.delay = 0;
         }
         var data = v.data;
+        var pcm = v.pcm16;
         int length = v.samples, ch = v.channels;
         double pos = v.position, step = v.step;
         float gl = v.left, gr = v.right, lp = v.lowpass;
@@ -151,7 +154,16 @@ public sealed class AudioMixer
             int i1 = i0 + 1 < length ? i0 + 1 : v.loop ? 0 : i0;
             float t = (float)(pos - i0);
             float l, r;
-            if (ch == 1) l = r = data[i0] + (data[i1] - data[i0]) * t;
+            if (pcm is not null)
+            {
+                if (ch == 1) l = r = (pcm[i0] + (pcm[i1] - pcm[i0]) * t) * FromPcm16;
+                else
+                {
+                    l = (pcm[i0 * 2] + (pcm[i1 * 2] - pcm[i0 * 2]) * t) * FromPcm16;
+                    r = (pcm[i0 * 2 + 1] + (pcm[i1 * 2 + 1] - pcm[i0 * 2 + 1]) * t) * FromPcm16;
+                }
+            }
+            else if (ch == 1) l = r = data[i0] + (data[i1] - data[i0]) * t;
             else
             {
                 l = data[i0 * 2] + (data[i1 * 2] - data[i0 * 2]) * t;

@@ -5,6 +5,8 @@ internal sealed class MixVoice
 {
     public long id;
     public float[] data = Array.Empty<float>();
+    /// <summary>The clip's 16-bit samples, in place of <see cref="data"/>; null for a clip of floats.</summary>
+    public short[]? pcm16;
     public int samples, channels;
     public double position, step;
     public bool loop, paused;
@@ -31,6 +33,7 @@ internal sealed class MixVoice
     public void Clear()
     {
         data = Array.Empty<float>();
+        pcm16 = null;
         samples = channels = 0;
         position = step = 0;
         loop = paused = false;

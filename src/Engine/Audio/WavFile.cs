@@ -83,9 +83,9 @@ public static class WavFile
     /// <summary>Writes a clip as WAV: 16-bit integer PCM, or 32-bit float when <paramref name="floatSamples"/>.</summary>
     public static void Write(Stream stream, AudioClip clip, bool floatSamples = false)
     {
-        var data = clip.data;
+        int count = clip.samples * clip.channels;
         int bytesPer = floatSamples ? 4 : 2;
-        int dataBytes = data.Length * bytesPer;
+        int dataBytes = count * bytesPer;
         var buf = new byte[44 + dataBytes];
         var b = buf.AsSpan();
         Put(b, 0, "RIFF");
@@ -101,11 +101,12 @@ public static class WavFile
         BinaryPrimitives.WriteInt16LittleEndian(b[34..], (short)(bytesPer * 8));
         Put(b, 36, "data");
         BinaryPrimitives.WriteInt32LittleEndian(b[40..], dataBytes);
-        for (int i = 0; i < data.Length; i++)
+        for (int i = 0; i < count; i++)
         {
             var s = b.Slice(44 + i * bytesPer);
-            if (floatSamples) BinaryPrimitives.WriteSingleLittleEndian(s, data[i]);
-            else BinaryPrimitives.WriteInt16LittleEndian(s, (short)Math.Clamp((int)MathF.Round(data[i] * 32767f), -32768, 32767));
+            if (floatSamples) BinaryPrimitives.WriteSingleLittleEndian(s, clip.Sample(i));
+            else if (clip.pcm16 is { } pcm) BinaryPrimitives.WriteInt16LittleEndian(s, pcm[i]);
+            else BinaryPrimitives.WriteInt16LittleEndian(s, (short)Math.Clamp((int)MathF.Round(clip.data[i] * 32767f), -32768, 32767));
         }
         stream.Write(buf, 0, buf.Length);
     }

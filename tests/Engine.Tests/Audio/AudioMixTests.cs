@@ -90,6 +90,42 @@ public class AudioMixTests
     }
 
     [Theory]
+    [InlineData(1, 1f, false)]
+    [InlineData(2, 1f, true)]
+    [InlineData(2, 0.73f, true)]  // between samples: the 16-bit ones are blended as the floats are
+    [InlineData(1, 1.6f, false)]
+    public void AClipOf16BitSamples_SoundsAsItsFloatsDo_WithinTheirRounding(int channels, float pitch, bool loop)
+    {
+        var wave = new float[4410 * channels]; // 0.1 s, louder than full scale at its peaks
+        for (int i = 0; i < wave.Length; i++) wave[i] = 1.2f * MathF.Sin(i * 0.05f + (i % channels) * 1.3f);
+        float[] Heard(AudioClip clip)
+        {
+            var (rt, dev) = Rig();
+            using var _ = rt;
+            var s = Speaker(Vector3.Zero, clip);
+            s.pitch = pitch;
+            s.loop = loop;
+            s.volume = 0.6f;
+            s.Play();
+            rt.Step(12, 1f / 60f);
+            return dev.samples.ToArray();
+        }
+        var floats = Heard(AudioClip.Create("floats", wave, channels, 44100));
+        var pcm = AudioClip.ToPcm16(wave);
+        var held = Heard(AudioClip.Over("pcm", pcm, channels, 44100));
+        Assert.Equal(floats.Length, held.Length);
+        Assert.True(floats.Length > 4410 * 2 && floats.AsSpan(2000, 400).ToArray().Any(x => MathF.Abs(x) > 0.3f));
+        for (int i = 0; i < floats.Length; i++)
+            Assert.True(MathF.Abs(floats[i] - held[i]) <= 0.6f / 32767f + 1e-5f, $"sample {i}: {floats[i]} against {held[i]}");
+        // clamped like a float clip, and read back as it sounds
+        Assert.Equal(32767, pcm.Max(x => (int)x));
+        var back = new float[wave.Length];
+        AudioClip.Over("pcm", pcm, channels, 44100).GetData(back, 0);
+        Assert.Equal(1f, back.Max());
+        for (int i = 0; i < 40; i++) Assert.True(MathF.Abs(Math.Clamp(wave[i], -1f, 1f) - back[i]) <= 0.5f / 32767f + 1e-6f, $"sample {i}");
+    }
+
+    [Theory]
     [InlineData(1f, false, 1f, 0.8f)]
     [InlineData(0.5f, false, 0.5f, 0.2f)]
     [InlineData(1f, true, 1f, 0f)]   // muted: silent but still playing

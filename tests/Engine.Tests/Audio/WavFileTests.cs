@@ -9,15 +9,17 @@ public class WavFileTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Theory]
-    [InlineData(1, 22050, false, 2f / 32767f)]
-    [InlineData(2, 44100, false, 2f / 32767f)]
-    [InlineData(2, 48000, true, 0f)]
-    public void WriteThenLoad_GivesBackTheSamples(int channels, int frequency, bool floatSamples, float tolerance)
+    [InlineData(1, 22050, false, false, 2f / 32767f)]
+    [InlineData(2, 44100, false, false, 2f / 32767f)]
+    [InlineData(2, 48000, true, false, 0f)]
+    [InlineData(2, 44100, false, true, 2f / 32767f)] // a clip held as 16-bit samples
+    [InlineData(1, 44100, true, true, 1f / 32767f)]
+    public void WriteThenLoad_GivesBackTheSamples(int channels, int frequency, bool floatSamples, bool held16, float tolerance)
     {
         using var rt = Runtime.CreateHeadless();
         var samples = new float[300 * channels];
         for (int i = 0; i < samples.Length; i++) samples[i] = MathF.Sin(i * 0.37f) * 0.9f;
-        var clip = AudioClip.Create("wave", samples, channels, frequency);
+        var clip = held16 ? AudioClip.Over("wave", AudioClip.ToPcm16(samples), channels, frequency) : AudioClip.Create("wave", samples, channels, frequency);
         string path = Path.Combine(_dir, "wave.wav");
         using (var f = File.Create(path)) WavFile.Write(f, clip, floatSamples);
 

@@ -26,6 +26,16 @@ public class LoadingTests
         return l;
     }
 
+    // A runtime at the start scene of a two-scene build list: "Splash", then "Main".
+    private static Runtime AtTheSplash()
+    {
+        var rt = Runtime.CreateHeadless();
+        rt.SceneManager.Add("Splash", () => { });
+        rt.SceneManager.Add("Main", () => { });
+        rt.SceneManager.LoadImmediately(0);
+        return rt;
+    }
+
     [Fact]
     public void LoadLevel_WaitsItsDelayInGameTime_ThenLoadsAndRemovesItself()
     {
@@ -56,10 +66,7 @@ public class LoadingTests
     [Fact]
     public void LoadLevel_ByBuildIndex_AsksForAnInterstitialOnlyWhenAManagerExists()
     {
-        using var rt = Runtime.CreateHeadless();
-        rt.SceneManager.Add("Splash", () => { });
-        rt.SceneManager.Add("Main", () => { });
-        rt.SceneManager.LoadImmediately(0);
+        using var rt = AtTheSplash();
         var l = Screen();
         l.LoadLevel(1, 0f);
         rt.Advance(0.5f);
@@ -70,10 +77,7 @@ public class LoadingTests
     [Fact]
     public void BootHandOver_LoadsTheMainMenu3SecondsAfterItsFirstFrame()
     {
-        using var rt = Runtime.CreateHeadless();
-        rt.SceneManager.Add("Splash", () => { });
-        rt.SceneManager.Add("Main", () => { });
-        rt.SceneManager.LoadImmediately(0);
+        using var rt = AtTheSplash();
         new GameObject("Boot").AddComponent<LoadLevel>();
         Time.timeScale = 0f;
         rt.Step(1);

@@ -74,12 +74,9 @@ public class CampaignTests
     public void GameplayScene_PlaysTheStoredMission_FromBriefingToResult()
     {
         using var rt = Runtime.CreateHeadless();
-        GameScenes.Register(rt.SceneManager);
-        PrefsManager.setCurrentLevel(1);
         PrefsManager.setGunStatus(2, PrefsManager.unLocked);
         PrefsManager.setSelectedGun(2);
-        rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
-        rt.Step(2);
+        rt.LoadMission(1);
 
         var controller = LevelsController.instence!;
         var ui = UIController.instence!;
@@ -128,10 +125,7 @@ public class CampaignTests
     public void AStoredMissionOutsideTheCampaign_PlaysMissionZero_WithItsSoldiers(int stored)
     {
         using var rt = Runtime.CreateHeadless();
-        GameScenes.Register(rt.SceneManager);
-        PrefsManager.setCurrentLevel(stored);
-        rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
-        rt.Step(2);
+        rt.LoadMission(stored);
         var controller = LevelsController.instence!;
         Assert.Equal(Campaign.missions[0].briefing, controller.currentLevel!.LevelStartMessage);
         Assert.Equal(0, PrefsManager.getCurrentLevel());

@@ -39,9 +39,7 @@ public class MissionBotTests : IDisposable
         loss = "";
         using (var rt = Runtime.CreateHeadless(_dataDir, seed: 12345 + 7919 * attempt, repeatable: true))
         {
-            GameScenes.Register(rt.SceneManager);
-            PrefsManager.setCurrentLevel(index);
-            rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+            rt.LoadMission(index, frames: 0);
             new GameObject("Mission Bot").AddComponent<MissionBot>();
             var ui = UIController.instence!;
             var plan = Campaign.missions[index];

@@ -221,9 +221,7 @@ public class MissionFileTests : IDisposable
         _copy.Read();
         using (var rt = Runtime.CreateHeadless())
         {
-            GameScenes.Register(rt.SceneManager);
-            rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
-            rt.Step(2);
+            rt.LoadMission();
             Assert.Equal(14, Campaign.missions.Length);
             Assert.Equal("Sunken Lane", Campaign.missions[2].name);
             Assert.True(rt.Logger.Contains($"Mission file refused: {broken}:", LogLevel.Error));
@@ -234,9 +232,7 @@ public class MissionFileTests : IDisposable
         Campaign.Reload();
         using (var rt = Runtime.CreateHeadless())
         {
-            GameScenes.Register(rt.SceneManager);
-            rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
-            rt.Step(3);
+            rt.LoadMission(frames: 3);
             Assert.True(rt.Logger.Contains("No mission could be read", LogLevel.Error));
             Assert.Equal(GameScenes.Main, Hedgerow.Engine.Scenes.activeScene.name);
         }

@@ -16,10 +16,7 @@ public class WaveEntryTests
         using var rt = Runtime.CreateHeadless();
         rt.ScreenWidth = 1280;
         rt.ScreenHeight = 720;
-        GameScenes.Register(rt.SceneManager);
-        PrefsManager.setCurrentLevel(mission);
-        rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
-        rt.Step(3);
+        rt.LoadMission(mission, frames: 3);
         UIController.instence!.OnCLickLevelStart();
         rt.Step(2);
         var level = LevelsController.instence!.currentLevel!;

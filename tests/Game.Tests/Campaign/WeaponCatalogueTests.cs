@@ -140,11 +140,8 @@ public class WeaponCatalogueTests : IDisposable
 
         using (var rt = Runtime.CreateHeadless())
         {
-            GameScenes.Register(rt.SceneManager);
             PrefsManager.setSelectedGun(mp40);
-            // the first mission's enemies carry it
-            PrefsManager.setCurrentLevel(0);
-            rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
+            rt.LoadMission(0, frames: 0);   // the first mission's enemies carry it
             var inventory = (Hedgerow.Game.Combat.Player.PlayerWeapons)UIController.instence!.playerWeapon!;
             var gun = inventory.weaponOrder[mp40].GetComponent<WeaponBehavior>()!;
             Assert.Equal((40, 40), (gun.bulletsPerClip, gun.bulletsLeft));

@@ -11,9 +11,7 @@ public class WorldTests
     private static Runtime LoadGameplay()
     {
         var rt = Runtime.CreateHeadless();
-        GameScenes.Register(rt.SceneManager);
-        rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
-        rt.Step(2);
+        rt.LoadMission();
         return rt;
     }
 

@@ -14,10 +14,7 @@ public class MissionPlayerTests
         using var rt = Runtime.CreateHeadless();
         var keys = new ScriptedInputDevice();
         Input.device = keys;
-        GameScenes.Register(rt.SceneManager);
-        PrefsManager.setCurrentLevel(0);
-        rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
-        rt.Step(2);
+        rt.LoadMission(0);
         void Tap(KeyCode k) { keys.Press(k); rt.Step(1); keys.Release(k); rt.Step(1); }
         Tap(KeyCode.Return); // the briefing
         rt.Advance(2.5f);

@@ -6,7 +6,8 @@ using Input = Hedgerow.Engine.Input;
 
 public class RangeSceneTests
 {
-    private static (Runtime rt, ScriptedInputDevice keys) LoadRange()
+    /// <summary>The game's firing range loaded on a fresh runtime with a scripted keyboard and mouse, and its player's inventory.</summary>
+    internal static (Runtime rt, ScriptedInputDevice keys, weaponselector inventory) LoadRange()
     {
         var rt = Runtime.CreateHeadless();
         var keys = new ScriptedInputDevice();
@@ -14,18 +15,17 @@ public class RangeSceneTests
         GameScenes.Register(rt.SceneManager);
         Hedgerow.Engine.Scenes.Load(GameScenes.Range);
         rt.Step(2);
-        return (rt, keys);
+        return (rt, keys, GameObject.Find("playerController")!.GetComponent<weaponselector>()!);
     }
 
     [Fact]
     public void Range_BuildsWithoutErrors_AndHandsThePlayerTheWholeArsenal()
     {
-        var (rt, keys) = LoadRange();
+        var (rt, keys, inventory) = LoadRange();
         using var _ = rt;
         rt.Advance(2f);
         Assert.DoesNotContain(rt.Logger.Recent(), l => l.level == LogLevel.Error);
-        var player = GameObject.Find("playerController")!;
-        var inventory = player.GetComponent<weaponselector>()!;
+        var player = inventory.gameObject;
         Assert.Equal(10, inventory.Weapons.Count);
         Assert.True(inventory.Weapons[0].gameObject.activeSelf);
         Assert.True(inventory.AIM!.activeSelf, "the crosshair shows with a drawn rifle");
@@ -39,7 +39,7 @@ public class RangeSceneTests
     [InlineData(-1f)]
     public void Range_TheViewFollowsTheMouse_UpLooksUp(float up)
     {
-        var (rt, keys) = LoadRange();
+        var (rt, keys, _) = LoadRange();
         using var _ = rt;
         rt.Advance(2f);
         var view = Camera.main!.transform;
@@ -52,10 +52,9 @@ public class RangeSceneTests
     [Fact]
     public void Range_FiringTheRifleDownTheLane_SpendsARoundAndLeavesAMark()
     {
-        var (rt, keys) = LoadRange();
+        var (rt, keys, inventory) = LoadRange();
         using var _ = rt;
         rt.Advance(2f);
-        var inventory = GameObject.Find("playerController")!.GetComponent<weaponselector>()!;
         keys.Press(KeyCode.Mouse1);  // aimed, so the round lands in the butt
         rt.Advance(1f);
         keys.Press(KeyCode.Mouse0);
@@ -69,10 +68,9 @@ public class RangeSceneTests
     [Fact]
     public void Range_CyclesThroughEveryWeapon_ShowingItsName()
     {
-        var (rt, keys) = LoadRange();
+        var (rt, keys, inventory) = LoadRange();
         using var _ = rt;
         rt.Advance(2.2f);
-        var inventory = GameObject.Find("playerController")!.GetComponent<weaponselector>()!;
         var names = new List<string>();
         for (int i = 0; i < 10; i++)
         {
@@ -88,10 +86,9 @@ public class RangeSceneTests
     [Fact]
     public void Range_TheWeaponKeyTheControlsLineNames_ChangesTheWeapon()
     {
-        var (rt, keys) = LoadRange();
+        var (rt, keys, inventory) = LoadRange();
         using var _ = rt;
         rt.Advance(2.2f);
-        var inventory = GameObject.Find("playerController")!.GetComponent<weaponselector>()!;
         string line = GameObject.Find("Keys")!.GetComponent<Text>()!.text;
         string weapon = line.Split("   ").Single(part => part.EndsWith(" weapon"));
         string named = weapon[..^" weapon".Length].Replace(" or wheel", "").Split('/')[^1].Trim();
@@ -106,7 +103,7 @@ public class RangeSceneTests
     [Fact]
     public void EffectCopies_KeepTheirParticleCurves()
     {
-        var (rt, keys) = LoadRange();
+        var (rt, keys, _) = LoadRange();
         using var _ = rt;
         var fx = new Hedgerow.Game.Scenes.Range.RangeEffects(new Hedgerow.Game.Scenes.Range.RangeKit(), new Hedgerow.Game.Scenes.Range.RangeSounds());
         foreach (var template in new[] { fx.impactnormal, fx.impactmetal, fx.explosion, fx.rocket })
@@ -153,14 +150,9 @@ public class RangeScopeTests
     [Fact]
     public void TheSpringfield_Aimed_LooksThroughItsScope_WithTheRifleOutOfSight()
     {
-        using var rt = Runtime.CreateHeadless();
-        var keys = new ScriptedInputDevice();
-        Input.device = keys;
-        GameScenes.Register(rt.SceneManager);
-        Hedgerow.Engine.Scenes.Load(GameScenes.Range);
-        rt.Step(2);
+        var (rt, keys, inventory) = RangeSceneTests.LoadRange();
+        using var _ = rt;
         rt.Advance(2f);
-        var inventory = GameObject.Find("playerController")!.GetComponent<weaponselector>()!;
         var rifle = inventory.Weapons.Find(w => w.GetComponent<springfield>() is not null)!.GetComponent<springfield>()!;
         for (int i = 0; i < 10 && !rifle.gameObject.activeSelf; i++)
         {

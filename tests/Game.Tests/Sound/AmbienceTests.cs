@@ -36,10 +36,7 @@ public class AmbienceTests : IDisposable
         using var rt = Runtime.CreateHeadless();
         var card = new OfflineAudioDevice();
         rt.GetSystem<AudioSystem>().device = card;
-        GameScenes.Register(rt.SceneManager);
-        PrefsManager.setCurrentLevel(0);
-        rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
-        rt.Step(2);
+        rt.LoadMission(0);
         // only the place: no music, no effects
         EngineObject.Destroy(EngineObject.FindObjectOfType<MusicPlayer>()!.gameObject);
         var o = Hedgerow.Game.Options.PlayerOptions.current;
@@ -70,10 +67,7 @@ public class AmbienceTests : IDisposable
         Assert.Empty(Campaign.problems);
         using var rt = Runtime.CreateHeadless();
         rt.GetSystem<AudioSystem>().device = new OfflineAudioDevice();
-        GameScenes.Register(rt.SceneManager);
-        PrefsManager.setCurrentLevel(0);
-        rt.SceneManager.LoadImmediately(GameScenes.Gameplay);
-        rt.Step(2);
+        rt.LoadMission(0);
 
         AudioClip MadeLate() => throw new Xunit.Sdk.XunitException("a clip of the ambience was made after the start");
         for (int seed = 1; seed <= 6; seed++) Assert.NotNull(SoundBank.Get("ambience-gun-" + seed, MadeLate));

@@ -15,13 +15,13 @@ public static class Sequencer
 
     /// <summary>Renders <paramref name="tracks"/> at <paramref name="tempo"/>; a loop lasts exactly <paramref name="beats"/> beats.</summary>
     public static AudioClip Render(string name, float tempo, float beats, IReadOnlyList<SequencedTrack> tracks, bool loop)
-        => AudioClip.Create(name, RenderSamples(tempo, beats, tracks, loop), 2, Rate);
+        => AudioClip.Over(name, RenderPcm16(tempo, beats, tracks, loop), 2, Rate);
 
     /// <summary>
-    /// The interleaved stereo samples of <see cref="Render"/> at <see cref="Synth.SampleRate"/>.
-    /// Touches nothing but its arguments, so it may run on any thread.
+    /// The interleaved stereo samples of <see cref="Render"/> at <see cref="Synth.SampleRate"/>, as
+    /// 16-bit integers. Touches nothing but its arguments, so it may run on any thread.
     /// </summary>
-    public static float[] RenderSamples(float tempo, float beats, IReadOnlyList<SequencedTrack> tracks, bool loop)
+    public static short[] RenderPcm16(float tempo, float beats, IReadOnlyList<SequencedTrack> tracks, bool loop)
     {
         float beat = BeatSeconds(tempo);
         int length = Math.Max(1, (int)MathF.Round(beats * beat * Rate));
@@ -31,40 +31,32 @@ public static class Sequencer
         // the end of the first, notes and room, just as it will when the loop comes round
         int passes = loop ? 2 : 1;
         int total = loop ? length * passes : length + (int)(tail * Rate);
-        var left = new float[total];
-        var right = new float[total];
+        // the sides are mixed in float scratch (tens of megabytes for a long loop) that goes back
+        // to the system as soon as the piece is done; only its 16-bit samples stay
+        using var leftScratch = new SampleScratch(total);
+        using var rightScratch = new SampleScratch(total);
+        var left = leftScratch.span;
+        var right = rightScratch.span;
         for (int p = 0; p < passes; p++)
             foreach (var t in tracks)
                 foreach (var n in t.notes)
                     Note(left, right, t.instrument, n, p * length + (int)(n.beat * beat * Rate), n.beats * beat);
         Room(left, right);
-        if (loop)
+        if (!loop) FadeTail(left, right);
+        int from = loop ? length : 0, count = loop ? length : total;
+        var d = new short[count * 2];
+        for (int i = 0; i < count; i++)
         {
-            // the kept pass, interleaved, fills the left side's array exactly: written from the
-            // front it never overwrites a sample it has still to read, and a copy of the whole
-            // loop (megabytes for a long piece) is neither made nor left behind for the collector
-            for (int i = 0; i < length; i++)
-            {
-                float l = left[length + i];
-                left[i * 2] = l;
-                left[i * 2 + 1] = right[length + i];
-            }
-            return left;
+            d[i * 2] = AudioClip.Pcm16Of(left[from + i]);
+            d[i * 2 + 1] = AudioClip.Pcm16Of(right[from + i]);
         }
-        var d = new float[total * 2];
-        for (int i = 0; i < total; i++)
-        {
-            d[i * 2] = left[i];
-            d[i * 2 + 1] = right[i];
-        }
-        FadeTail(d, total);
         return d;
     }
 
     /// <summary>Frequency in Hz of MIDI note <paramref name="pitch"/>.</summary>
     public static float Hz(float pitch) => 440f * MathF.Pow(2f, (pitch - 69f) / 12f);
 
-    private static void Note(float[] left, float[] right, Instrument ins, SequencedNote n, int at, float seconds)
+    private static void Note(Span<float> left, Span<float> right, Instrument ins, SequencedNote n, int at, float seconds)
     {
         float hz = Hz(n.pitch), hz2 = ins.detune != 0f ? Hz(n.pitch + ins.detune) : 0f;
         float level = ins.level * Math.Clamp(n.velocity, 0f, 2f);
@@ -135,13 +127,13 @@ public static class Sequencer
     }
 
     // a small room: two feedback echoes per side, a little apart so the sides differ
-    private static void Room(float[] left, float[] right)
+    private static void Room(Span<float> left, Span<float> right)
     {
         Echo(left, (int)(0.071f * Rate), (int)(0.113f * Rate));
         Echo(right, (int)(0.083f * Rate), (int)(0.127f * Rate));
     }
 
-    private static void Echo(float[] d, int a, int b)
+    private static void Echo(Span<float> d, int a, int b)
     {
         const float feedback = 0.35f, wet = 0.25f;
         var da = new float[a];
@@ -158,14 +150,14 @@ public static class Sequencer
         }
     }
 
-    private static void FadeTail(float[] d, int frames)
+    private static void FadeTail(Span<float> left, Span<float> right)
     {
-        int n = Math.Min(frames, Rate / 20);
+        int frames = left.Length, n = Math.Min(frames, Rate / 20);
         for (int i = 0; i < n; i++)
         {
             float g = i / (float)n;
-            d[(frames - 1 - i) * 2] *= g;
-            d[(frames - 1 - i) * 2 + 1] *= g;
+            left[frames - 1 - i] *= g;
+            right[frames - 1 - i] *= g;
         }
     }
 }

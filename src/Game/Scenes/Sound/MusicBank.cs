@@ -5,14 +5,14 @@ namespace Hedgerow.Game.Scenes.Sound;
 /// <summary>
 /// The music file, read once and rendered by the synthesiser off the main thread (a piece takes a
 /// moment to render, and the menu should not wait for it). The rendered samples are kept for the
-/// whole run; each runtime makes its own clips from them.
+/// whole run, as 16-bit samples (half the memory of floats); each runtime makes its own clips from them.
 /// </summary>
 public static class MusicBank
 {
     private static readonly object Gate = new();
     private static string? _file;
     private static MusicPlan? _plan;
-    private static readonly Dictionary<string, Task<float[]>> Rendering = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Task<short[]>> Rendering = new(StringComparer.Ordinal);
     private sealed class Clips : Dictionary<string, AudioClip> { }
 
     /// <summary>The music of <see cref="MusicReader.DefaultFile"/> (or of <paramref name="file"/>); null, logged, when it is refused.</summary>
@@ -68,7 +68,7 @@ public static class MusicBank
     }
 
     /// <summary>The render of one layer, started on first asking; null when the music has no such layer.</summary>
-    private static Task<float[]>? Render(string piece, string layer)
+    private static Task<short[]>? Render(string piece, string layer)
     {
         var plan = Plan();
         var p = plan is null ? null : Array.Find(plan.pieces, x => x.name == piece);
@@ -78,19 +78,9 @@ public static class MusicBank
         lock (Gate)
         {
             if (!Rendering.TryGetValue(key, out var job))
-                Rendering[key] = job = Task.Run(() => Clamped(Sequencer.RenderSamples(p.tempo, p.beats, Tracks(plan!, l), p.loop)));
+                Rendering[key] = job = Task.Run(() => Sequencer.RenderPcm16(p.tempo, p.beats, Tracks(plan!, l), p.loop));
             return job;
         }
-    }
-
-    private static float[] Clamped(float[] samples)
-    {
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float v = samples[i];
-            samples[i] = float.IsNaN(v) ? 0f : Math.Clamp(v, -1f, 1f);
-        }
-        return samples;
     }
 
     /// <summary>

@@ -7,6 +7,17 @@ public class WeaponBehaviorTests
 {
     private static PlayerFixture With(int weapon) => new(new[] { WeaponCatalogue.Id("Garand"), weapon }, weapon);
 
+    // The trench gun with this many shells in its tube and ten to spare, R pressed: the first shell goes in at once.
+    private static (PlayerFixture f, WeaponBehavior w) ShellReloadFrom(int loaded)
+    {
+        var f = With(WeaponCatalogue.Id("TrenchGun"));
+        var w = f.held!;
+        w.bulletsLeft = loaded;
+        w.ammo = 10;
+        f.Tap(KeyCode.R);
+        return (f, w);
+    }
+
     [Fact]
     public void MagazineReload_FillsFromTheReserve_AfterTheReloadTime()
     {
@@ -69,11 +80,8 @@ public class WeaponBehaviorTests
     [Fact]
     public void ShellReload_OneAtOnce_ThenOneEveryReloadTime_AndFireEndsTheChain()
     {
-        using var f = With(WeaponCatalogue.Id("TrenchGun"));
-        var w = f.held!;
-        w.bulletsLeft = 2;
-        w.ammo = 10;
-        f.Tap(KeyCode.R);
+        var (f, w) = ShellReloadFrom(2);
+        using var _ = f;
         Assert.Equal(3, w.bulletsLeft);
         f.rt.Advance(w.reloadTime + 0.05f);
         Assert.Equal(4, w.bulletsLeft);
@@ -94,11 +102,8 @@ public class WeaponBehaviorTests
     [Fact]
     public void ShellReload_APressBeforeThePauseIsOver_DoesNotFire()
     {
-        using var f = With(WeaponCatalogue.Id("TrenchGun"));
-        var w = f.held!;
-        w.bulletsLeft = 2;
-        w.ammo = 10;
-        f.Tap(KeyCode.R);
+        var (f, w) = ShellReloadFrom(2);
+        using var _ = f;
         f.rt.Advance(w.reloadTime * 0.5f);
         f.Tap(KeyCode.Mouse0);
         Assert.Equal(3, w.bulletsLeft);
@@ -110,11 +115,8 @@ public class WeaponBehaviorTests
     [Fact]
     public void ShellReload_EndsWithTheClosingAction_WhenTheTubeIsFull()
     {
-        using var f = With(WeaponCatalogue.Id("TrenchGun"));
-        var w = f.held!;
-        w.bulletsLeft = 4;
-        w.ammo = 10;
-        f.Tap(KeyCode.R);
+        var (f, w) = ShellReloadFrom(4);
+        using var _ = f;
         f.rt.Advance(w.reloadTime + 0.1f);
         Assert.Equal(6, w.bulletsLeft);
         Assert.Equal(8, w.ammo);
