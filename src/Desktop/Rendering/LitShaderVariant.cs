@@ -9,4 +9,6 @@ internal enum LitShaderVariant
     SunlitFlat,
     /// <summary>Merged rounded scenery that only the sun and the sky light: light per pixel, sheen and fog per vertex.</summary>
     SunlitRounded,
+    /// <summary>The sky dome: its painted colours under the tint, no light, no fog.</summary>
+    Sky,
 }

@@ -26,6 +26,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly LitShader _sunlit = new(LitShaderVariant.SunlitFlat);
     private readonly LitShader _rounded = new(LitShaderVariant.SunlitRounded);
+    private readonly LitShader _skyProgram = new(LitShaderVariant.Sky);
     private LitShader _drawing;
     private readonly FlatFaces _flat = new();
     private readonly GpuMeshes _meshes = new();
@@ -251,6 +252,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.BeginDraws(view, projection);
         _sunlit.BeginDraws(view, projection);
         _rounded.BeginDraws(view, projection);
+        _skyProgram.BeginDraws(view, projection);
         _drawing = _shader;
         _drawing.Bind();
 
@@ -271,8 +273,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Use(b.material.doubleSided || Lit(b.bounds, lamps) ? _shader : _flat.Of(mesh) ? _sunlit : _rounded);
             DrawSurface(mesh, 0, b.material, Matrix4x4.Identity);
         }
-        Use(_shader);
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(settings, cam, eye, reach);
+        Use(_shader);
         Rlgl.EnableColorBlend();
 
         if (_transparent.Count > 0)
@@ -452,6 +454,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Use(_skyProgram);
         DrawSurface(mesh, 0, _sky.material, model, forceCulling: false);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -550,5 +553,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.Dispose();
         _sunlit.Dispose();
         _rounded.Dispose();
+        _skyProgram.Dispose();
     }
 }
