@@ -27,6 +27,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _sunlit = new(LitShaderVariant.SunlitFlat);
     private readonly LitShader _rounded = new(LitShaderVariant.SunlitRounded);
     private readonly LitShader _skyProgram = new(LitShaderVariant.Sky);
+    private readonly LitShader _unlit = new(LitShaderVariant.Unlit);
     private LitShader _drawing;
     private readonly FlatFaces _flat = new();
     private readonly GpuMeshes _meshes = new();
@@ -80,7 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _drawing = _shader;
-        _effects = new EffectsDrawer(_shader, _textures);
+        _effects = new EffectsDrawer(_unlit, _textures);
     }
 
     /// <summary>Draws every camera of the runtime's world into the window of the given size.</summary>
@@ -249,6 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(_shader, world, settings, cam, eye, lamps);
         SetFrameUniforms(_sunlit, world, settings, cam, eye, 0);
         SetFrameUniforms(_rounded, world, settings, cam, eye, 0);
+        SetFrameUniforms(_unlit, world, settings, cam, eye, 0);
         _shader.BeginDraws(view, projection);
         _sunlit.BeginDraws(view, projection);
         _rounded.BeginDraws(view, projection);
@@ -554,5 +556,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sunlit.Dispose();
         _rounded.Dispose();
         _skyProgram.Dispose();
+        _unlit.Dispose();
     }
 }
