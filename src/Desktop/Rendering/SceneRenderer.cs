@@ -251,12 +251,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(_sunlit, world, settings, cam, eye, 0);
         SetFrameUniforms(_rounded, world, settings, cam, eye, 0);
         SetFrameUniforms(_unlit, world, settings, cam, eye, 0);
-        _shader.BeginDraws(view, projection);
-        _sunlit.BeginDraws(view, projection);
-        _rounded.BeginDraws(view, projection);
-        _skyProgram.BeginDraws(view, projection);
-        _drawing = _shader;
-        _drawing.Bind();
+        BeginMeshDraws(view, projection);
 
         _transparent.Clear();
         Rlgl.DisableColorBlend();
@@ -351,6 +346,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetFog(mode, GlMath.Rgb(s.fogColor), s.fogDensity, s.fogStartDistance, s.fogEndDistance);
     }
 
+    /// <summary>Starts a pass of mesh draws with the camera's matrices in every mesh program, the full one bound.</summary>
+    private void BeginMeshDraws(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        _shader.BeginDraws(view, projection);
+        _sunlit.BeginDraws(view, projection);
+        _rounded.BeginDraws(view, projection);
+        _skyProgram.BeginDraws(view, projection);
+        _drawing = _shader;
+        _drawing.Bind();
+    }
+
     /// <summary>Binds another program for the next draws.</summary>
     private void Use(LitShader shader)
     {
@@ -397,11 +403,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var frameSoFar = _counters; // the warm-up's draws are not the frame's
         var nowhere = Matrix4x4.CreateScale(0f);
-        _shader.BeginDraws(view, projection);
-        _sunlit.BeginDraws(view, projection);
-        _rounded.BeginDraws(view, projection);
-        _drawing = _shader;
-        _drawing.Bind();
+        BeginMeshDraws(view, projection);
         Rlgl.DisableColorBlend();
         _warmUp.Collect(rt);
         var renderers = _warmUp.renderers;
