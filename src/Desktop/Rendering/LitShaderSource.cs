@@ -14,6 +14,7 @@ internal static class LitShaderSource
             LitShaderVariant.SunlitFlat => "#define SUNLIT_FLAT\n",
             LitShaderVariant.SunlitRounded => "#define SUNLIT_ROUNDED\n",
             LitShaderVariant.Sky => "#define SKY\n",
+            LitShaderVariant.Unlit => "#define UNLIT\n",
             _ => "",
         };
         return "#version 330\n" + (vertex ? "#define VERTEX\n" : "#define FRAGMENT\n") + kind + Body;
@@ -53,7 +54,7 @@ internal static class LitShaderSource
         #if !defined(SUNLIT_ROUNDED) && !defined(SKY)
         VARYING vec3 fragPosition;
         #endif
-        #if !defined(SUNLIT_FLAT) && !defined(SKY)
+        #if !defined(SUNLIT_FLAT) && !defined(SKY) && !defined(UNLIT)
         VARYING vec3 fragNormal;
         #endif
         #ifdef SUNLIT_ROUNDED
@@ -119,6 +120,9 @@ internal static class LitShaderSource
             fragPosition = vertexPosition;
         #elif defined(SKY)
             fragColor = vertexColor;
+        #elif defined(UNLIT)
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragColor = vertexColor;
         #elif defined(SUNLIT_ROUNDED)
             // The sheen and the fog per corner: a pixel then needs neither its distance to the eye
             // nor the sheen's power series.
@@ -163,6 +167,8 @@ internal static class LitShaderSource
                 col += sheen(n, toEye, max(dot(n, -sunDir), 0.0));
             }
             col = fogged(col + emission.rgb, eyeDistance);
+        #elif defined(UNLIT)
+            col = fogged(col + emission.rgb, length(viewPos - fragPosition));
         #elif defined(SUNLIT_ROUNDED)
             if (flags.x < 0.5)
             {

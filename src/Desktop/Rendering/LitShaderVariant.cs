@@ -11,4 +11,6 @@ internal enum LitShaderVariant
     SunlitRounded,
     /// <summary>The sky dome: its painted colours under the tint, no light, no fog.</summary>
     Sky,
+    /// <summary>The effects (particles, lines, billboards): texture, tint, vertex colour, emission and fog, no light.</summary>
+    Unlit,
 }
