@@ -119,13 +119,7 @@ done
 
 # One row per screen, window, cores and program, in that order; every figure the median over the
 # rounds, and each program's median and p99 also as a ratio to the first program's.
-awk -F'\t' '
-function num(s, key,   m) { return match(s, key " [0-9.]+") ? substr(s, RSTART + length(key) + 1, RLENGTH - length(key) - 1) + 0 : -1 }
-function median(list,   a, n, i, j, t) {
-  n = split(list, a, " ")
-  for (i = 2; i <= n; i++) for (j = i; j > 1 && a[j - 1] > a[j]; j--) { t = a[j]; a[j] = a[j - 1]; a[j - 1] = t }
-  return n == 0 ? "-" : (n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2)
-}
+awk -F'\t' -f bench/figures.awk -f /dev/stdin "$results" <<'AWK'
 function rank(table, value) { if (!(value in table)) table[value] = ++table[""]; return table[value] }
 function ratio(a, b) { return (a == "-" || b == "-" || b == 0) ? "-" : sprintf("%.2f", a / b) }
 {
@@ -154,4 +148,5 @@ END {
     line = line " | " (key in load ? median(load[key]) : "") " | " (key in longest ? median(longest[key]) : "") " |"
     print line
   }
-}' "$results"
+}
+AWK
