@@ -2,11 +2,7 @@ using Hedgerow.Engine;
 
 namespace Hedgerow.Tools.StoreFaults;
 
-/// <summary>
-/// The victim for <c>settings.json</c>: a runtime over DIR that goes on raising a counter in the
-/// options file, saving it every frame, and says "flushed N" on standard output once a save of N
-/// has returned.
-/// </summary>
+/// <summary>The victim for <c>settings.json</c>: the counter and its bulk live in the options file.</summary>
 public static class OptionsWriter
 {
     public const string Section = "faults";
@@ -14,21 +10,14 @@ public static class OptionsWriter
 
     public static int Run(string dir)
     {
-        using var rt = Runtime.Create(new RuntimeOptions { DataDir = dir, LogToConsole = false });
-        var file = new OptionsFile(dir);
-        int n = Read(file);
-        var stdout = Console.Out;
-        while (true)
+        OptionsFile? file = null;
+        return Victim.Run(dir, () => Read(file = new OptionsFile(dir)), (n, bulk) =>
         {
-            n++;
-            file.SetInt(Section, Key, n);
-            // some bulk, so a write takes long enough to be cut in the middle
-            file.SetString(Section, "filler", new string((char)('a' + n % 26), 20_000));
+            file!.SetInt(Section, Key, n);
+            file.SetString(Section, "filler", bulk);
             file.Save();
-            stdout.WriteLine("flushed " + n);
-            stdout.Flush();
-            rt.Frame(1f / 60f);
-        }
+            return true;
+        });
     }
 
     /// <summary>The counter as a fresh start reads it.</summary>

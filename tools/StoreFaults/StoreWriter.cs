@@ -2,31 +2,17 @@ using Hedgerow.Engine;
 
 namespace Hedgerow.Tools.StoreFaults;
 
-/// <summary>
-/// The victim: a runtime over DIR that goes on raising a counter in the store, flushing it every
-/// frame, and says "flushed N" on standard output once a flush of N has returned.
-/// </summary>
+/// <summary>The victim for the progress store: the counter and its bulk live in the store, read back after each flush.</summary>
 public static class StoreWriter
 {
     public const string Key = "FaultCounter";
     public const string Filler = "FaultFiller";
 
-    public static int Run(string dir)
+    public static int Run(string dir) => Victim.Run(dir, () => Prefs.GetInt(Key, 0), (n, bulk) =>
     {
-        using var rt = Runtime.Create(new RuntimeOptions { DataDir = dir, LogToConsole = false });
-        int n = Prefs.GetInt(Key, 0);
-        var stdout = Console.Out;
-        while (true)
-        {
-            n++;
-            Prefs.SetInt(Key, n);
-            // some bulk, so a write takes long enough to be cut in the middle
-            Prefs.SetString(Filler, new string((char)('a' + n % 26), 20_000));
-            Prefs.Save();
-            if (Prefs.GetInt(Key, 0) != n) return 3;
-            stdout.WriteLine("flushed " + n);
-            stdout.Flush();
-            rt.Frame(1f / 60f);
-        }
-    }
+        Prefs.SetInt(Key, n);
+        Prefs.SetString(Filler, bulk);
+        Prefs.Save();
+        return Prefs.GetInt(Key, 0) == n;
+    });
 }

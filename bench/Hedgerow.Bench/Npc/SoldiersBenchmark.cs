@@ -21,9 +21,7 @@ public class SoldiersBenchmark
     public void Setup()
     {
         _rt = Runtime.CreateHeadless();
-        var ground = new GameObject("Ground");
-        ground.transform.position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().size = new Vector3(120, 1, 120);
+        Ground.Square(120);
         for (int i = 0; i < 12; i++)
         {
             var wall = new GameObject("Wall " + i);

@@ -30,9 +30,7 @@ public class PhysicsStepBenchmark
     public void Setup()
     {
         _rt = Runtime.CreateHeadless();
-        var floor = new GameObject("Ground");
-        floor.transform.position = new Vector3(0, -0.5f, 0);
-        floor.AddComponent<BoxCollider>().size = new Vector3(200, 1, 200);
+        Ground.Square(200);
         var random = new System.Random(7);
         for (int i = 0; i < SceneryBoxes; i++)
         {

@@ -29,9 +29,7 @@ public class PlayerBenchmark
         _keys = new ScriptedInputDevice();
         Input.device = _keys;
         Input.bindings = GameInputBindings.Create();
-        var ground = new GameObject("Ground") { tag = "Dirt" };
-        ground.transform.position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
+        Ground.Square(400, tag: "Dirt");
         for (int i = 0; i < 20; i++)
         {
             var target = new GameObject("Target " + i) { tag = i % 2 == 0 ? "Metal" : "Wood" };

@@ -9,7 +9,7 @@ namespace Hedgerow.Desktop.Rendering;
 /// <summary>
 /// Draws what is rebuilt every frame as camera-facing quads through raylib's immediate batch:
 /// particles, line strips and billboards. They are depth-tested but write no depth, use the
-/// world shader without lighting (so fog still applies) and blend by their material.
+/// world shader's unlit program (so fog still applies) and blend by their material.
 /// </summary>
 internal sealed class EffectsDrawer : IDisposable
 {

@@ -4,9 +4,9 @@ namespace Hedgerow.Desktop.Rendering;
 
 /// <summary>
 /// The shader of the world: hemisphere ambient, a directional sun, up to eight point and spot
-/// lights, emission, alpha cut-out and distance fog. The same program draws unlit effects
-/// (particles, lines, billboards, the sky) with lighting switched off by a flag; cheaper
-/// variants draw the merged scenery that only the sun and the sky light. Meshes are
+/// lights, emission, alpha cut-out and distance fog; an unlit mesh is drawn by it with lighting
+/// switched off by a flag. Cheaper variants draw the merged scenery that only the sun and the
+/// sky light, the effects (particles, lines, billboards) and the sky. Meshes are
 /// drawn straight to GL, sending per draw only what changed since the draw before.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable

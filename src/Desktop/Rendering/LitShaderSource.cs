@@ -13,6 +13,8 @@ internal static class LitShaderSource
         {
             LitShaderVariant.SunlitFlat => "#define SUNLIT_FLAT\n",
             LitShaderVariant.SunlitRounded => "#define SUNLIT_ROUNDED\n",
+            LitShaderVariant.Sky => "#define SKY\n",
+            LitShaderVariant.Unlit => "#define UNLIT\n",
             _ => "",
         };
         return "#version 330\n" + (vertex ? "#define VERTEX\n" : "#define FRAGMENT\n") + kind + Body;
@@ -49,10 +51,10 @@ internal static class LitShaderSource
 
         VARYING vec2 fragTexCoord;
         VARYING vec4 fragColor;
-        #ifndef SUNLIT_ROUNDED
+        #if !defined(SUNLIT_ROUNDED) && !defined(SKY)
         VARYING vec3 fragPosition;
         #endif
-        #ifndef SUNLIT_FLAT
+        #if !defined(SUNLIT_FLAT) && !defined(SKY) && !defined(UNLIT)
         VARYING vec3 fragNormal;
         #endif
         #ifdef SUNLIT_ROUNDED
@@ -116,6 +118,11 @@ internal static class LitShaderSource
             }
             fragColor = vec4(vertexColor.rgb * light, vertexColor.a);
             fragPosition = vertexPosition;
+        #elif defined(SKY)
+            fragColor = vertexColor;
+        #elif defined(UNLIT)
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragColor = vertexColor;
         #elif defined(SUNLIT_ROUNDED)
             // The sheen and the fog per corner: a pixel then needs neither its distance to the eye
             // nor the sheen's power series.
@@ -139,6 +146,10 @@ internal static class LitShaderSource
         #ifdef FRAGMENT
         out vec4 finalColor;
 
+        #ifdef SKY
+        // The sky fills what nothing else covered, a third of the view or more: its colours alone.
+        void main() { finalColor = colDiffuse * fragColor; }
+        #else
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
@@ -156,6 +167,8 @@ internal static class LitShaderSource
                 col += sheen(n, toEye, max(dot(n, -sunDir), 0.0));
             }
             col = fogged(col + emission.rgb, eyeDistance);
+        #elif defined(UNLIT)
+            col = fogged(col + emission.rgb, length(viewPos - fragPosition));
         #elif defined(SUNLIT_ROUNDED)
             if (flags.x < 0.5)
             {
@@ -195,6 +208,7 @@ internal static class LitShaderSource
         #endif
             finalColor = vec4(col, base.a);
         }
+        #endif
         #endif
         """;
 }

@@ -9,4 +9,8 @@ internal enum LitShaderVariant
     SunlitFlat,
     /// <summary>Merged rounded scenery that only the sun and the sky light: light per pixel, sheen and fog per vertex.</summary>
     SunlitRounded,
+    /// <summary>The sky dome: its painted colours under the tint, no light, no fog.</summary>
+    Sky,
+    /// <summary>The effects (particles, lines, billboards): texture, tint, vertex colour, emission and fog, no light.</summary>
+    Unlit,
 }

@@ -26,6 +26,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly LitShader _sunlit = new(LitShaderVariant.SunlitFlat);
     private readonly LitShader _rounded = new(LitShaderVariant.SunlitRounded);
+    private readonly LitShader _skyProgram = new(LitShaderVariant.Sky);
+    private readonly LitShader _unlit = new(LitShaderVariant.Unlit);
     private LitShader _drawing;
     private readonly FlatFaces _flat = new();
     private readonly GpuMeshes _meshes = new();
@@ -79,7 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     public SceneRenderer()
     {
         _drawing = _shader;
-        _effects = new EffectsDrawer(_shader, _textures);
+        _effects = new EffectsDrawer(_unlit, _textures);
     }
 
     /// <summary>Draws every camera of the runtime's world into the window of the given size.</summary>
@@ -248,11 +250,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetFrameUniforms(_shader, world, settings, cam, eye, lamps);
         SetFrameUniforms(_sunlit, world, settings, cam, eye, 0);
         SetFrameUniforms(_rounded, world, settings, cam, eye, 0);
-        _shader.BeginDraws(view, projection);
-        _sunlit.BeginDraws(view, projection);
-        _rounded.BeginDraws(view, projection);
-        _drawing = _shader;
-        _drawing.Bind();
+        SetFrameUniforms(_unlit, world, settings, cam, eye, 0);
+        BeginMeshDraws(view, projection);
 
         _transparent.Clear();
         Rlgl.DisableColorBlend();
@@ -271,8 +270,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Use(b.material.doubleSided || Lit(b.bounds, lamps) ? _shader : _flat.Of(mesh) ? _sunlit : _rounded);
             DrawSurface(mesh, 0, b.material, Matrix4x4.Identity);
         }
-        Use(_shader);
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(settings, cam, eye, reach);
+        Use(_shader);
         Rlgl.EnableColorBlend();
 
         if (_transparent.Count > 0)
@@ -347,6 +346,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetFog(mode, GlMath.Rgb(s.fogColor), s.fogDensity, s.fogStartDistance, s.fogEndDistance);
     }
 
+    /// <summary>Starts a pass of mesh draws with the camera's matrices in every mesh program, the full one bound.</summary>
+    private void BeginMeshDraws(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        _shader.BeginDraws(view, projection);
+        _sunlit.BeginDraws(view, projection);
+        _rounded.BeginDraws(view, projection);
+        _skyProgram.BeginDraws(view, projection);
+        _drawing = _shader;
+        _drawing.Bind();
+    }
+
     /// <summary>Binds another program for the next draws.</summary>
     private void Use(LitShader shader)
     {
@@ -393,11 +403,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var frameSoFar = _counters; // the warm-up's draws are not the frame's
         var nowhere = Matrix4x4.CreateScale(0f);
-        _shader.BeginDraws(view, projection);
-        _sunlit.BeginDraws(view, projection);
-        _rounded.BeginDraws(view, projection);
-        _drawing = _shader;
-        _drawing.Bind();
+        BeginMeshDraws(view, projection);
         Rlgl.DisableColorBlend();
         _warmUp.Collect(rt);
         var renderers = _warmUp.renderers;
@@ -452,6 +458,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
+        Use(_skyProgram);
         DrawSurface(mesh, 0, _sky.material, model, forceCulling: false);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -550,5 +557,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.Dispose();
         _sunlit.Dispose();
         _rounded.Dispose();
+        _skyProgram.Dispose();
+        _unlit.Dispose();
     }
 }

@@ -23,10 +23,13 @@ public sealed class AudioMixer
 
     public AudioMixer(int sampleRate)
     {
-        if (sampleRate is < 8000 or > 192000) throw new ArgumentOutOfRangeException(nameof(sampleRate), "Sample rate must be 8000..192000");
-        this.sampleRate = sampleRate;
+        this.sampleRate = CheckedRate(sampleRate);
         for (int i = 0; i < MaxVoices; i++) _voices[i] = new MixVoice();
     }
+
+    /// <summary>A mix rate a device may run at, or the reason it may not.</summary>
+    internal static int CheckedRate(int sampleRate)
+        => sampleRate is < 8000 or > 192000 ? throw new ArgumentOutOfRangeException(nameof(sampleRate), "Sample rate must be 8000..192000") : sampleRate;
 
     public int sampleRate { get; }
 

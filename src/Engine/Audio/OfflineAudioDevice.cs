@@ -12,11 +12,7 @@ public sealed class OfflineAudioDevice : IAudioDevice
     private float[] _kept = new float[1 << 16];
     private int _length;
 
-    public OfflineAudioDevice(int sampleRate = 44100)
-    {
-        if (sampleRate is < 8000 or > 192000) throw new ArgumentOutOfRangeException(nameof(sampleRate), "Sample rate must be 8000..192000");
-        this.sampleRate = sampleRate;
-    }
+    public OfflineAudioDevice(int sampleRate = 44100) => this.sampleRate = AudioMixer.CheckedRate(sampleRate);
 
     public int sampleRate { get; }
     public bool audible => true;

@@ -7,11 +7,7 @@ namespace Hedgerow.Engine;
 /// </summary>
 public sealed class SilentAudioDevice : IAudioDevice
 {
-    public SilentAudioDevice(int sampleRate = 44100)
-    {
-        if (sampleRate is < 8000 or > 192000) throw new ArgumentOutOfRangeException(nameof(sampleRate), "Sample rate must be 8000..192000");
-        this.sampleRate = sampleRate;
-    }
+    public SilentAudioDevice(int sampleRate = 44100) => this.sampleRate = AudioMixer.CheckedRate(sampleRate);
 
     public int sampleRate { get; }
     public bool audible => false;

@@ -89,6 +89,10 @@ public sealed partial class Runtime : IDisposable
             Logger.OpenFile(Path.Combine(options.DataDir, "log.txt"), options.Limits.maxLogBytes, options.Limits.keptLogFiles);
         }
         Profile = new FrameProfile(_systems);
+        // Workers (web requests, packages, the ads SDK) reach the main thread through the
+        // dispatch: made now, it is never added to the systems from their threads while a frame
+        // walks the list.
+        GetSystem<MainThreadDispatch>();
         Scheduler = new Scheduler(this);
         SceneManager = new SceneManager(this);
         Settings = options.DataDir is null ? new SettingsStore() : new SettingsStore(options.DataDir);

@@ -3,19 +3,13 @@ using Jitter2.Collision.Shapes;
 namespace Hedgerow.Engine;
 
 /// <summary>
-/// A capsule of total <see cref="height"/> (caps included) and <see cref="radius"/> around
-/// <see cref="center"/>, along the object's X, Y or Z axis (<see cref="direction"/> 0, 1 or 2).
+/// A capsule of total <see cref="CapsuleShapedCollider.height"/> (caps included) and
+/// <see cref="CapsuleShapedCollider.radius"/> around <see cref="CapsuleShapedCollider.center"/>,
+/// along the object's X, Y or Z axis (<see cref="direction"/> 0, 1 or 2).
 /// </summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : CapsuleShapedCollider
 {
-    [SerializeField] private Vector3 _center;
-    [SerializeField] private float _radius = 0.5f;
-    [SerializeField] private float _height = 2f;
     [SerializeField] private int _direction = 1;
-
-    public Vector3 center { get => _center; set { if (Valid(value, "centre")) { _center = value; ShapeChanged(); } } }
-    public float radius { get => _radius; set { if (Valid(value, "radius")) { _radius = value; ShapeChanged(); } } }
-    public float height { get => _height; set { if (Valid(value, "height")) { _height = value; ShapeChanged(); } } }
 
     /// <summary>The axis of the capsule: 0 X, 1 Y, 2 Z.</summary>
     public int direction
@@ -31,8 +25,8 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 offset, out Quaternion turn)
     {
-        offset = _center * scale;
-        return Build(_radius, _height, _direction, Abs(scale), out turn);
+        offset = center * scale;
+        return Build(radius, height, _direction, Abs(scale), out turn);
     }
 
     /// <summary>A capsule primitive along an axis of a scaled frame (shared with the character controller).</summary>

@@ -8,11 +8,8 @@ namespace Hedgerow.Engine;
 /// slopes up to <see cref="slopeLimit"/> degrees and reports where it touched. Other bodies meet it
 /// as a solid that moves.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : CapsuleShapedCollider
 {
-    [SerializeField] private Vector3 _center;
-    [SerializeField] private float _radius = 0.5f;
-    [SerializeField] private float _height = 2f;
     /// <summary>The highest step the capsule climbs without jumping.</summary>
     public float stepOffset = 0.3f;
     /// <summary>The steepest slope, in degrees, it walks up.</summary>
@@ -32,10 +29,6 @@ public sealed class CharacterController : Collider
     private int _hitCount;
     private bool _reportHits;
     private bool _warnedOutside;
-
-    public Vector3 center { get => _center; set { if (Valid(value, "centre")) { _center = value; ShapeChanged(); } } }
-    public float radius { get => _radius; set { if (Valid(value, "radius")) { _radius = value; ShapeChanged(); } } }
-    public float height { get => _height; set { if (Valid(value, "height")) { _height = value; ShapeChanged(); } } }
 
     /// <summary>Whether the last move ended touching ground below.</summary>
     public bool isGrounded => (collisionFlags & CollisionFlags.Below) != 0;
@@ -58,13 +51,13 @@ public sealed class CharacterController : Collider
     private void Dimensions(out float r, out float half)
     {
         var s = Abs(transform.lossyScale);
-        r = Math.Max(MathF.Abs(_radius) * Math.Max(s.X, s.Z), 1e-3f);
-        float h = Math.Max(MathF.Abs(_height) * s.Y, 2f * r);
+        r = Math.Max(MathF.Abs(radius) * Math.Max(s.X, s.Z), 1e-3f);
+        float h = Math.Max(MathF.Abs(height) * s.Y, 2f * r);
         half = h * 0.5f - r;
     }
 
     /// <summary>The capsule's centre in world space.</summary>
-    internal Vector3 worldCenter => transform.position + Vector3.Transform(_center * transform.lossyScale, transform.rotation);
+    internal Vector3 worldCenter => transform.position + Vector3.Transform(center * transform.lossyScale, transform.rotation);
 
     /// <summary>
     /// Moves by <paramref name="motion"/>, sliding along walls, stepping up low steps and keeping off

@@ -90,16 +90,14 @@ public static class GameplayScene
         HitMarkerHud.Build(ui.hud!.transform);
         WeaponLineHud.Build(ui.hud!.transform, rig);
 
-        var host = new GameObject("Levels Controller");
-        host.SetActive(false);
-        var controller = host.AddComponent<LevelsController>();
+        var controller = InactiveObject.With<LevelsController>("Levels Controller");
         controller.env = env;
         controller.levels = levels;
         controller._UIController = ui;
         controller.player = rig.weapons;
         controller.ourPlayer = rig.playerObj;
         ui._levelController = controller;
-        host.SetActive(true);
+        controller.gameObject.SetActive(true);
         new GameObject("Music").AddComponent<Sound.MusicPlayer>().piece = Sound.MusicPlayer.Mission;
         new GameObject("Ambience").AddComponent<Sound.Ambience>().beds = plans[current].ambience ?? Sound.Ambience.Default;
         new GameObject("Breathing").AddComponent<Sound.Breathing>();

@@ -21,6 +21,9 @@ internal static class NavFixtures
         };
     }
 
+    /// <summary>The field with the closed pen on it.</summary>
+    public static NavMeshBuildSource[] FieldWithPen() => Pen().Prepend(Ground()).ToArray();
+
     public static void Bake(params NavMeshBuildSource[] sources) => NavMesh.Bake(sources, new NavMeshBuildSettings());
 
     public static NavMeshAgent Agent(Vector3 at, string name = "soldier")

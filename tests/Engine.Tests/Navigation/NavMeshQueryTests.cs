@@ -54,9 +54,7 @@ public class NavMeshQueryTests
     public void NoPath_IntoAClosedPen_OnlyAPartialOneToItsWall()
     {
         using var rt = Runtime.CreateHeadless();
-        var sources = new List<NavMeshBuildSource> { NavFixtures.Ground() };
-        sources.AddRange(NavFixtures.Pen());
-        NavMesh.Bake(sources);
+        NavMesh.Bake(NavFixtures.FieldWithPen());
         var path = new NavMeshPath();
         Assert.True(NavMesh.CalculatePath(new Vector3(-5, 0, -5), new Vector3(6, 0, 6), NavMesh.AllAreas, path));
         Assert.Equal(NavMeshPathStatus.PathPartial, path.status);

@@ -188,9 +188,7 @@ public class NavPortalSearchTests
     public void FromASmallPieceOfGround_APartialPathEndsAtItsPointNearestTheTarget()
     {
         using var rt = Runtime.CreateHeadless();
-        var sources = new List<NavMeshBuildSource> { NavFixtures.Ground() };
-        sources.AddRange(NavFixtures.Pen());
-        NavMesh.Bake(sources);
+        NavMesh.Bake(NavFixtures.FieldWithPen());
         var path = new NavMeshPath();
         Assert.True(NavMesh.CalculatePath(new Vector3(6, 0, 6), new Vector3(-8, 0, 6), NavMesh.AllAreas, path));
         Assert.Equal(NavMeshPathStatus.PathPartial, path.status);

@@ -34,11 +34,11 @@ public class GraphicTests
     }
 
     [Theory]
-    [InlineData(0.25f, 0.25f)]
-    [InlineData(0.5f, 0.5f)]
-    [InlineData(0.8f, 0.8f)]
-    [InlineData(1f, 1f)]
-    public void RadialFill_CoversItsShareOfTheRectangle(float amount, float share)
+    [InlineData(0.25f)]
+    [InlineData(0.5f)]
+    [InlineData(0.8f)]
+    [InlineData(1f)]
+    public void RadialFill_CoversItsShareOfTheRectangle(float amount)
     {
         using var ui = new UIFixture();
         var img = ui.Panel("ring", Vector2.Zero, new Vector2(100, 100));
@@ -49,7 +49,7 @@ public class GraphicTests
         foreach (var c in Draw(ui).Where(c => c.kind == UIDrawKind.Triangle))
             area += MathF.Abs((c.v1.X - c.v0.X) * (c.v2.Y - c.v0.Y) - (c.v2.X - c.v0.X) * (c.v1.Y - c.v0.Y)) * 0.5f;
         // A sweep of a square from its centre covers exactly its share only at the corner-aligned quarters; allow the wedge error.
-        Assert.Equal(share * 100 * 100, area, share is 0.25f or 0.5f or 1f ? 1f : 300f);
+        Assert.Equal(amount * 100 * 100, area, amount is 0.25f or 0.5f or 1f ? 1f : 300f);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ public class WebRequestTests
         using var rt = Runtime.CreateHeadless();
         using var server = new LoopbackServer();
         string url = server.Serve("hello", "grüß dich"u8.ToArray());
+        var systems = rt.Systems.ToArray();
         var request = WebRequest.Get(url);
         var op = request.SendWebRequest();
         var limit = DateTime.UtcNow.AddSeconds(30); // a hang guard: a loaded machine can take seconds
@@ -15,6 +16,8 @@ public class WebRequestTests
         Thread.Sleep(100); // the transfer has surely ended by now, but no frame has run
         Assert.False(request.isDone);
         Assert.False(op.isDone);
+        // The worker handed the answer over without adding a system: a frame may be walking them.
+        Assert.Equal(systems, rt.Systems.ToArray());
         rt.StepUntil(() => request.isDone);
         Assert.True(op.isDone);
         Assert.Null(request.error);

@@ -77,6 +77,8 @@ public partial class AI
         shoot = false;
         var set = CoverSet();
         float now = Time.time;
+        // settled in cover with the target gone to ground: a grenade, before blind fire or a hunt
+        if (HoldsCover && _atCoverSince >= 0f && lastSeenTime >= 0f && TryThrow()) return true;
         if (huntPlayer)
         {
             // a hunter always knows where the player is: he closes on him rather than searching

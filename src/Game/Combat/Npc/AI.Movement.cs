@@ -65,7 +65,7 @@ public partial class AI
         LeaveCover();
         StopAllCoroutines();
         _footsteps = _modelYaw = _rotate = null;
-        turning = false;
+        turning = throwing = false;
         stepInterval = 0f;
         if (agent is not null && agent.enabled && agent.isOnNavMesh) agent.isStopped = true;
     }

@@ -32,6 +32,7 @@ public class GrenadeObject : Behaviour
             if (blast is not null) foreach (var ps in blast.GetComponentsInChildren<ParticleSystem>()) ps.Play();
         }
         if (explosionSound) PlayAudioAtPos.PlayClipAt(explosionSound!, at, 1f, 1f, Random.Range(0.95f, 1.05f), 5f, 300f);
+        bool byPlayer = !_thrower || _thrower!.GetComponent<FPSPlayer>() is not null;
         int n = Physics.OverlapSphereNonAlloc(at, radius, _nearby, blastMask, QueryTriggerInteraction.Ignore);
         var done = new HashSet<object>();
         for (int i = 0; i < n; i++)
@@ -43,8 +44,9 @@ public class GrenadeObject : Behaviour
             var dir = (col.transform.position - at).Normalized();
             // a soldier is hit through any of its body parts, and only once
             var soldier = col.GetComponentInParent<IWeaponTarget>();
+            // a soldier's grenade is not the player's: it marks no hit and counts as none of his
             if (soldier is not null && soldier.aiEnabled && done.Add(soldier))
-                soldier.ApplyDamage(amount, dir, at, _thrower ? _thrower! : transform, true, true, col.attachedRigidbody, blastForce);
+                soldier.ApplyDamage(amount, dir, at, _thrower ? _thrower! : transform, byPlayer, true, col.attachedRigidbody, blastForce);
             var player = col.GetComponent<FPSPlayer>();
             if (player && done.Add(player!)) player!.ApplyDamage(amount, transform, false);
             var level = col.GetComponent<ILevelDamage>();

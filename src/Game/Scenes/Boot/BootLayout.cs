@@ -51,9 +51,7 @@ internal static class BootLayout
         var error = Dialog("ErrorDownload", canvas, "Download failed",
             "The game's content could not be downloaded. Check the connection and try again.", out var card, out _);
 
-        var go = new GameObject("LoadAssetBundles");
-        go.SetActive(false);
-        var loader = go.AddComponent<LoadAssetBundles>();
+        var loader = InactiveObject.With<LoadAssetBundles>("LoadAssetBundles");
         loader.assetBundleData = packages;
         loader.canLoadScene = scenes;
         loader.errorDownloadDb = error;
@@ -69,7 +67,7 @@ internal static class BootLayout
         cont.onClick.AddListener(() => loader.BtnContinue(GameScenes.Main));
         cont.gameObject.SetActive(false);
         loader.continueButtonSplash = cont.gameObject;
-        go.SetActive(true);
+        loader.gameObject.SetActive(true);
         return loader;
     }
 }

@@ -74,9 +74,8 @@ internal static class SplashLayout
 
     public static void BuildRunServices()
     {
-        var config = new GameObject("RemoteConfig");
-        config.SetActive(false);
-        var sheet = config.AddComponent<SheetDataConnector>();
+        var sheet = InactiveObject.With<SheetDataConnector>("RemoteConfig");
+        var config = sheet.gameObject;
         sheet.webServiceUrl = SheetServiceUrl;
         sheet.spreadsheetId = SpreadsheetId;
         sheet.worksheetName = SheetName;
@@ -97,9 +96,8 @@ internal static class SplashLayout
 
     public static AdsManager BuildAdsManager(GateUi g)
     {
-        var go = new GameObject("AdsManager");
-        go.SetActive(false);
-        var m = go.AddComponent<AdsManager>();
+        var m = InactiveObject.With<AdsManager>("AdsManager");
+        var go = m.gameObject;
         m.BannerID = BannerUnit;
         m.InterstitialID = InterstitialUnit;
         m.RewardedVideoID = RewardedUnit;

@@ -39,6 +39,7 @@ public class MissionBot : Behaviour
     private BotLegs _legs = null!;
     private readonly BotAim _aim = new();
     private readonly BotCover _cover = new();
+    private readonly BotDodge _dodge = new();
     private bool _enterDown, _clickDown, _fallingBack, _reloadInCover;
     private AI? _target;
     private float _targetSince;
@@ -90,6 +91,17 @@ public class MissionBot : Behaviour
         var eye = cam.transform.position;
         var feet = body.transform.position - Vectors.Up * 0.9f;
         bool wantHead = mission.currentLevel is { } level && level.headShotCount - mission.levelsHeadshot > 0;
+
+        // a grenade near it: first get away from it, sprinting
+        if (walker is not null && _dodge.RunFrom(feet, _eyes, out var clear))
+        {
+            _hands.Trigger(false);
+            _hands.Sights(player, false);
+            _legs.Stance(walker, false);
+            _legs.WalkTo(feet, clear, cam.transform.forward, sprint: true);
+            _hands.LookAlong(look, _legs.heading, dt);
+            return;
+        }
 
         // Badly hurt, it gets behind something (or back behind the start) to let the wounds heal,
         // and fights only what comes close; a magazine nearly out is changed there too.

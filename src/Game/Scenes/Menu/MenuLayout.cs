@@ -15,15 +15,13 @@ internal static class MenuLayout
     /// <summary>Builds the screen over a backdrop whose weapon stand is <paramref name="stand"/> (may be null).</summary>
     public static MainUIController Build(GameObject? stand, GameObject?[] models)
     {
-        var events = new GameObject("EventSystem");
-        events.SetActive(false);
-        var eventSystem = events.AddComponent<EventSystem>();
+        var eventSystem = InactiveObject.With<EventSystem>("EventSystem");
+        var events = eventSystem.gameObject;
         var adjust = events.AddComponent<uiSCrollerAdjustment>();
         adjust.eventSystem = eventSystem;
 
-        var root = new GameObject("Canvas");
-        root.SetActive(false);
-        var canvas = root.AddComponent<Canvas>();
+        var canvas = InactiveObject.With<Canvas>("Canvas");
+        var root = canvas.gameObject;
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.referenceResolution = new Vector2(1280f, 720f);
         scaler.matchWidthOrHeight = 0.5f;

@@ -65,8 +65,17 @@ public static class SoldierTemplate
 
         var chest = Part(pelvis.transform, "Chest", new Vector3(0, 0.13f, 0), pelvis, 1f, swing: 25f, bend: (-25f, 50f));
         Box(chest, new Vector3(0, 0.27f, 0), new Vector3(0.42f, 0.54f, 0.26f));
-        figure.Look(chest, PrimitiveType.Box, new Vector3(0, 0.27f, 0), new Vector3(0.44f, 0.56f, 0.27f), kit.cloth);
-        figure.Look(chest, PrimitiveType.Box, new Vector3(0, 0.3f, 0.14f), new Vector3(0.3f, 0.08f, 0.03f), kit.webbing);
+        // the tunic narrower at the waist than across the shoulders, a collar, and the webbing's
+        // braces over the shoulders down to the belt, front and back
+        figure.Look(chest, PrimitiveType.Box, new Vector3(0, 0.17f, 0), new Vector3(0.4f, 0.36f, 0.25f), kit.cloth);
+        figure.Look(chest, PrimitiveType.Box, new Vector3(0, 0.42f, 0), new Vector3(0.46f, 0.28f, 0.28f), kit.cloth);
+        figure.Look(chest, PrimitiveType.Box, new Vector3(0, 0.565f, 0), new Vector3(0.2f, 0.05f, 0.19f), kit.collar);
+        foreach (float x in new[] { -0.11f, 0.11f })
+        {
+            figure.Look(chest, PrimitiveType.Box, new Vector3(x, 0.29f, 0.135f), new Vector3(0.045f, 0.58f, 0.02f), kit.webbing);
+            figure.Look(chest, PrimitiveType.Box, new Vector3(x, 0.29f, -0.135f), new Vector3(0.045f, 0.58f, 0.02f), kit.webbing);
+            figure.Look(chest, PrimitiveType.Box, new Vector3(x, 0.565f, 0f), new Vector3(0.045f, 0.02f, 0.29f), kit.webbing);
+        }
 
         var head = Part(chest.transform, "Head", new Vector3(0, 0.56f, 0), chest, 2.5f, swing: 35f, bend: (-40f, 40f), isHead: true);
         var skull = head.AddComponent<SphereCollider>();
@@ -75,7 +84,9 @@ public static class SoldierTemplate
         figure.Look(head, PrimitiveType.Box, new Vector3(0, 0.02f, 0), new Vector3(0.1f, 0.08f, 0.1f), kit.skin);
         figure.Look(head, PrimitiveType.Sphere, new Vector3(0, 0.13f, 0.01f), new Vector3(0.22f, 0.25f, 0.23f), kit.skin);
         figure.Look(head, PrimitiveType.Sphere, new Vector3(0, 0.21f, 0f), new Vector3(0.3f, 0.17f, 0.32f), kit.helmet);
-        figure.Look(head, PrimitiveType.Cylinder, new Vector3(0, 0.17f, 0f), new Vector3(0.33f, 0.02f, 0.35f), kit.helmet);
+        // ours wear a round helmet with a narrow rim; theirs comes down low over the ears and neck
+        if (friendly) figure.Look(head, PrimitiveType.Cylinder, new Vector3(0, 0.17f, 0f), new Vector3(0.34f, 0.018f, 0.36f), kit.helmet);
+        else figure.Look(head, PrimitiveType.Cylinder, new Vector3(0, 0.168f, -0.012f), new Vector3(0.35f, 0.04f, 0.37f), kit.helmet);
         figure.Detail(head, kit.face);
         figure.Detail(pelvis, kit.beltKit);
 
@@ -202,6 +213,8 @@ public static class SoldierTemplate
         Capsule(lower, new Vector3(0, -0.2f, 0), 0.07f, 0.44f);
         figure.Look(lower, PrimitiveType.Box, new Vector3(0, -0.16f, 0), new Vector3(0.14f, 0.34f, 0.16f), kit.cloth);
         figure.Look(lower, PrimitiveType.Box, new Vector3(0, -0.4f, 0.04f), new Vector3(0.15f, 0.14f, 0.27f), kit.boots);
+        // their marching boots up the calf; our canvas leggings over the ankle boots
+        figure.Look(lower, PrimitiveType.Box, new Vector3(0, kit.friendly ? -0.29f : -0.25f, 0f), new Vector3(0.155f, kit.friendly ? 0.14f : 0.24f, 0.17f), kit.friendly ? kit.leggings : kit.boots);
     }
 
     /// <summary>
@@ -406,7 +419,8 @@ public static class SoldierTemplate
     /// <summary>Materials, sounds and sprites of one side.</summary>
     private sealed class Kit
     {
-        public readonly Material cloth, helmet, skin, boots, webbing, detail;
+        public readonly bool friendly;
+        public readonly Material cloth, collar, helmet, skin, boots, leggings, webbing, detail;
         public readonly Mesh face, beltKit;
         public readonly AudioClip[] steps, alerts, taunts;
         public readonly AudioClip dieSound;
@@ -414,7 +428,10 @@ public static class SoldierTemplate
 
         public Kit(bool friendly)
         {
+            this.friendly = friendly;
             cloth = new Material(friendly ? Olive : FieldGrey, friendly ? "Olive Drab" : "Field Grey");
+            collar = new Material(friendly ? Color.Bytes(92, 86, 54) : Color.Bytes(58, 70, 60), "Collar");
+            leggings = new Material(Color.Bytes(150, 138, 102), "Leggings");
             helmet = new Material(friendly ? FriendlyHelmet : EnemyHelmet, "Helmet");
             skin = new Material(Skin, "Skin");
             boots = new Material(Boots, "Boots");

@@ -24,21 +24,33 @@ public static class WeaponModels
     private static Part Barrel(float z, float length, float radius, float y = 0.03f, Mat m = Mat.DarkSteel)
         => P(C, 0, y, z, radius * 2, length * 0.5f, radius * 2, m, 90);
 
+    // Rear sight ears stand in pairs, mirrored either side of the barrel's line.
+    private static Part[] Pair(float x, float y, float z, float sx, float sy, float sz, Mat m = Mat.DarkSteel)
+        => [P(B, -x, y, z, sx, sy, sz, m), P(B, x, y, z, sx, sy, sz, m)];
+
+    // The two bolt-action rifles share their furniture: stock and fore-end, butt, receiver and barrel.
+    private static readonly Part[] BoltRifle =
+    [
+        P(B, 0, 0.00f, 0.2f, 0.045f, 0.055f, 0.66f, Mat.Wood),
+        P(B, 0, -0.05f, -0.18f, 0.045f, 0.1f, 0.24f, Mat.Wood, -10),
+        P(B, 0, 0.04f, 0.08f, 0.035f, 0.03f, 0.2f, Mat.Steel),
+        Barrel(0.62f, 0.42f, 0.01f),
+    ];
+
     private static Part[] Parts(string? model) => model switch
     {
-        "Garand" => new[]
-        {
+        "Garand" =>
+        [
             P(B, 0, 0.00f, 0.18f, 0.045f, 0.06f, 0.62f, Mat.Wood),          // stock and fore-end
             P(B, 0, -0.05f, -0.18f, 0.045f, 0.11f, 0.22f, Mat.Wood, -8),     // butt
             P(B, 0, 0.045f, 0.10f, 0.04f, 0.035f, 0.22f, Mat.Steel),         // receiver
             Barrel(0.58f, 0.42f, 0.011f),
             P(B, 0, 0.081f, 0.72f, 0.006f, 0.032f, 0.01f, Mat.DarkSteel),    // front sight
-            P(B, -0.02f, 0.084f, 0.02f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel), // rear sight ears, wide apart
-            P(B, 0.02f, 0.084f, 0.02f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel),
+            ..Pair(0.02f, 0.084f, 0.02f, 0.004f, 0.032f, 0.012f), // rear sight ears, wide apart
             P(B, 0, -0.035f, 0.02f, 0.012f, 0.05f, 0.05f, Mat.DarkSteel),   // trigger guard
-        },
-        "Thompson" => new[]
-        {
+        ],
+        "Thompson" =>
+        [
             P(B, 0, 0.03f, 0.12f, 0.05f, 0.06f, 0.26f, Mat.DarkSteel),       // receiver
             P(B, 0, -0.02f, -0.16f, 0.04f, 0.08f, 0.24f, Mat.DarkWood, -6),  // butt stock
             P(B, 0, -0.05f, 0.0f, 0.03f, 0.09f, 0.04f, Mat.DarkWood, 12),    // rear grip
@@ -46,56 +58,48 @@ public static class WeaponModels
             P(C, 0, -0.07f, 0.16f, 0.16f, 0.02f, 0.16f, Mat.DarkSteel, 0, 0, 90), // drum
             Barrel(0.43f, 0.26f, 0.012f),
             P(C, 0, 0.03f, 0.34f, 0.04f, 0.05f, 0.04f, Mat.DarkSteel, 90),   // finned barrel
-            P(B, -0.014f, 0.072f, 0.03f, 0.004f, 0.032f, 0.012f, Mat.Steel),  // rear sight ears
-            P(B, 0.014f, 0.072f, 0.03f, 0.004f, 0.032f, 0.012f, Mat.Steel),
+            ..Pair(0.014f, 0.072f, 0.03f, 0.004f, 0.032f, 0.012f, Mat.Steel), // rear sight ears
             P(B, 0, 0.072f, 0.5f, 0.004f, 0.032f, 0.006f, Mat.DarkSteel),    // front post
-        },
-        "Colt" => new[]
-        {
+        ],
+        "Colt" =>
+        [
             P(B, 0, 0.04f, 0.09f, 0.03f, 0.035f, 0.2f, Mat.Steel),           // slide
             P(B, 0, 0.015f, 0.08f, 0.028f, 0.02f, 0.16f, Mat.DarkSteel),     // frame
             P(B, 0, -0.04f, 0.0f, 0.03f, 0.11f, 0.045f, Mat.Bakelite, 12),   // grip
             P(B, 0, -0.005f, 0.05f, 0.01f, 0.03f, 0.04f, Mat.DarkSteel),     // trigger guard
             P(B, 0, 0.068f, 0.18f, 0.005f, 0.02f, 0.008f, Mat.DarkSteel),   // front sight
-            P(B, -0.009f, 0.068f, 0.0f, 0.006f, 0.02f, 0.008f, Mat.DarkSteel), // rear notch
-            P(B, 0.009f, 0.068f, 0.0f, 0.006f, 0.02f, 0.008f, Mat.DarkSteel),
-        },
-        "Kar98k" => new[]
-        {
-            P(B, 0, 0.00f, 0.2f, 0.045f, 0.055f, 0.66f, Mat.Wood),
-            P(B, 0, -0.05f, -0.18f, 0.045f, 0.1f, 0.24f, Mat.Wood, -10),
-            P(B, 0, 0.04f, 0.08f, 0.035f, 0.03f, 0.2f, Mat.Steel),
-            Barrel(0.62f, 0.42f, 0.01f),
+            ..Pair(0.009f, 0.068f, 0.0f, 0.006f, 0.02f, 0.008f), // rear notch
+        ],
+        "Kar98k" =>
+        [
+            ..BoltRifle,
             P(C, 0.035f, 0.04f, 0.0f, 0.012f, 0.035f, 0.012f, Mat.Steel, 0, 0, 90), // bolt handle
             P(S, 0.07f, 0.04f, 0.0f, 0.022f, 0.022f, 0.022f, Mat.Steel),
             P(B, 0, 0.076f, 0.78f, 0.006f, 0.03f, 0.01f, Mat.DarkSteel),         // front sight
-            P(B, -0.012f, 0.077f, 0.3f, 0.005f, 0.032f, 0.01f, Mat.DarkSteel), // rear sight
-            P(B, 0.012f, 0.077f, 0.3f, 0.005f, 0.032f, 0.01f, Mat.DarkSteel),
-        },
-        "MP40" => new[]
-        {
+            ..Pair(0.012f, 0.077f, 0.3f, 0.005f, 0.032f, 0.01f), // rear sight
+        ],
+        "MP40" =>
+        [
             P(B, 0, 0.03f, 0.1f, 0.04f, 0.05f, 0.3f, Mat.DarkSteel),
             P(C, 0, 0.03f, 0.34f, 0.03f, 0.1f, 0.03f, Mat.DarkSteel, 90),
             P(B, 0, -0.08f, 0.14f, 0.025f, 0.2f, 0.035f, Mat.DarkSteel, name: MagazinePart),
             P(B, 0, -0.04f, 0.0f, 0.03f, 0.09f, 0.04f, Mat.Bakelite, 12),
             P(B, 0, 0.0f, -0.16f, 0.01f, 0.03f, 0.24f, Mat.DarkSteel),      // folding stock
             P(B, 0, 0.071f, 0.42f, 0.006f, 0.032f, 0.01f, Mat.DarkSteel),        // front sight
-            P(B, -0.012f, 0.073f, 0.02f, 0.004f, 0.032f, 0.01f, Mat.DarkSteel), // rear sight
-            P(B, 0.012f, 0.073f, 0.02f, 0.004f, 0.032f, 0.01f, Mat.DarkSteel),
-        },
-        "StG44" => new[]
-        {
+            ..Pair(0.012f, 0.073f, 0.02f, 0.004f, 0.032f, 0.01f), // rear sight
+        ],
+        "StG44" =>
+        [
             P(B, 0, 0.03f, 0.12f, 0.045f, 0.06f, 0.3f, Mat.DarkSteel),
             P(B, 0, -0.02f, -0.16f, 0.04f, 0.08f, 0.24f, Mat.Wood, -6),
             Barrel(0.44f, 0.22f, 0.012f),
             P(B, 0, -0.07f, 0.17f, 0.028f, 0.18f, 0.05f, Mat.DarkSteel, -15), // curved magazine
             P(B, 0, -0.05f, 0.02f, 0.03f, 0.09f, 0.04f, Mat.Bakelite, 12),
             P(B, 0, 0.076f, 0.52f, 0.006f, 0.042f, 0.01f, Mat.DarkSteel),        // front sight
-            P(B, -0.013f, 0.083f, 0.06f, 0.004f, 0.032f, 0.01f, Mat.DarkSteel), // rear sight
-            P(B, 0.013f, 0.083f, 0.06f, 0.004f, 0.032f, 0.01f, Mat.DarkSteel),
-        },
-        "BAR" => new[]
-        {
+            ..Pair(0.013f, 0.083f, 0.06f, 0.004f, 0.032f, 0.01f), // rear sight
+        ],
+        "BAR" =>
+        [
             P(B, 0, 0.03f, 0.16f, 0.05f, 0.07f, 0.4f, Mat.DarkSteel),
             P(B, 0, -0.03f, -0.18f, 0.045f, 0.1f, 0.26f, Mat.Wood, -8),
             P(B, 0, 0.0f, 0.42f, 0.045f, 0.05f, 0.14f, Mat.Wood),
@@ -104,23 +108,19 @@ public static class WeaponModels
             P(C, 0.03f, -0.06f, 0.82f, 0.008f, 0.14f, 0.008f, Mat.DarkSteel, 0, 0, 20),  // bipod legs
             P(C, -0.03f, -0.06f, 0.82f, 0.008f, 0.14f, 0.008f, Mat.DarkSteel, 0, 0, -20),
             P(B, 0, 0.081f, 0.86f, 0.004f, 0.032f, 0.006f, Mat.DarkSteel),     // front post
-            P(B, -0.015f, 0.083f, 0.0f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel), // rear sight
-            P(B, 0.015f, 0.083f, 0.0f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel),
-        },
-        "Springfield" => new[]
-        {
-            P(B, 0, 0.00f, 0.2f, 0.045f, 0.055f, 0.66f, Mat.Wood),
-            P(B, 0, -0.05f, -0.18f, 0.045f, 0.1f, 0.24f, Mat.Wood, -10),
-            P(B, 0, 0.04f, 0.08f, 0.035f, 0.03f, 0.2f, Mat.Steel),
-            Barrel(0.62f, 0.42f, 0.01f),
+            ..Pair(0.015f, 0.083f, 0.0f, 0.004f, 0.032f, 0.012f), // rear sight
+        ],
+        "Springfield" =>
+        [
+            ..BoltRifle,
             P(C, 0, 0.11f, 0.1f, 0.035f, 0.16f, 0.035f, Mat.DarkSteel, 90),   // scope tube
             P(C, 0, 0.11f, 0.27f, 0.05f, 0.03f, 0.05f, Mat.DarkSteel, 90),    // objective bell
             P(C, 0, 0.11f, 0.30f, 0.042f, 0.002f, 0.042f, Mat.Lens, 90),
             P(B, 0, 0.075f, 0.02f, 0.02f, 0.04f, 0.02f, Mat.DarkSteel),       // mounts
             P(B, 0, 0.075f, 0.18f, 0.02f, 0.04f, 0.02f, Mat.DarkSteel),
-        },
-        "TrenchGun" => new[]
-        {
+        ],
+        "TrenchGun" =>
+        [
             P(B, 0, 0.03f, 0.1f, 0.045f, 0.06f, 0.2f, Mat.DarkSteel),
             P(B, 0, -0.03f, -0.16f, 0.045f, 0.1f, 0.28f, Mat.Wood, -8),
             Barrel(0.5f, 0.5f, 0.014f, 0.045f),
@@ -129,9 +129,9 @@ public static class WeaponModels
             P(B, 0, 0.06f, 0.55f, 0.036f, 0.05f, 0.34f, Mat.DarkSteel),       // heat shield
             P(B, 0, 0.095f, 0.71f, 0.003f, 0.02f, 0.003f, Mat.DarkSteel),       // bead on its stalk
             P(S, 0, 0.105f, 0.71f, 0.009f, 0.009f, 0.009f, Mat.Brass),
-        },
-        "MG42" => new[]
-        {
+        ],
+        "MG42" =>
+        [
             P(B, 0, 0.03f, 0.14f, 0.06f, 0.08f, 0.34f, Mat.DarkSteel),
             P(B, 0, -0.01f, -0.16f, 0.04f, 0.09f, 0.26f, Mat.Bakelite, -6),
             P(B, 0, 0.04f, 0.5f, 0.06f, 0.06f, 0.4f, Mat.DarkSteel),          // perforated jacket
@@ -141,24 +141,23 @@ public static class WeaponModels
             P(C, 0.035f, -0.07f, 0.62f, 0.01f, 0.15f, 0.01f, Mat.DarkSteel, 0, 0, 25),
             P(C, -0.035f, -0.07f, 0.62f, 0.01f, 0.15f, 0.01f, Mat.DarkSteel, 0, 0, -25),
             P(B, 0, 0.086f, 0.72f, 0.004f, 0.042f, 0.006f, Mat.DarkSteel),      // front post
-            P(B, -0.016f, 0.093f, 0.2f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel), // rear sight
-            P(B, 0.016f, 0.093f, 0.2f, 0.004f, 0.032f, 0.012f, Mat.DarkSteel),
-        },
-        "TrenchKnife" => new[]
-        {
+            ..Pair(0.016f, 0.093f, 0.2f, 0.004f, 0.032f, 0.012f), // rear sight
+        ],
+        "TrenchKnife" =>
+        [
             P(B, 0, 0.0f, 0.0f, 0.03f, 0.035f, 0.11f, Mat.Leather),            // stacked leather grip
             P(B, 0, 0.0f, 0.06f, 0.05f, 0.05f, 0.01f, Mat.Brass),              // guard
             P(B, 0, 0.005f, 0.16f, 0.004f, 0.03f, 0.18f, Mat.Steel),           // blade
             P(S, 0, 0.0f, -0.06f, 0.035f, 0.035f, 0.035f, Mat.Brass),          // pommel
-        },
-        "Grenade" => new[]
-        {
+        ],
+        "Grenade" =>
+        [
             P(S, 0, 0.0f, 0.0f, 0.06f, 0.08f, 0.06f, Mat.Olive),               // pineapple body
             P(C, 0, 0.05f, 0.0f, 0.022f, 0.015f, 0.022f, Mat.DarkSteel),       // fuse
             P(B, 0.02f, 0.045f, 0.0f, 0.012f, 0.05f, 0.012f, Mat.DarkSteel, 0, 0, -20), // lever
             P(S, -0.025f, 0.06f, 0.0f, 0.02f, 0.02f, 0.006f, Mat.Steel),       // pin ring
-        },
-        _ => Array.Empty<Part>(),
+        ],
+        _ => [],
     };
 
     /// <summary>The name of a detachable magazine among a model's parts, for what a reload shows and hides.</summary>

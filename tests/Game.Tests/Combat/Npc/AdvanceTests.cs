@@ -1,5 +1,10 @@
 using Hedgerow.Game.Combat.Npc;
 using Hedgerow.Game.Core;
+using Hedgerow.Game.Combat.Player;
+using Hedgerow.Game.Extras;
+using Hedgerow.Game.Mission;
+using Hedgerow.Game.Scenes.Soldiers;
+using Hedgerow.Game.Scenes.Weapons;
 using Hedgerow.Game.Tests.Combat.Player;
 
 namespace Hedgerow.Game.Tests.Combat.Npc;
@@ -131,5 +136,64 @@ public class AdvanceTests
         Assert.True(flanked, "nobody went round his cover");
         Assert.True(hitFromSide, "he was never hit from the side cover");
         Assert.True(nearest > 5f, $"a soldier came within {nearest:0.0} m of him");
+    }
+
+    [Theory]
+    [InlineData(1.3f)]   // a low wall he crouches behind
+    [InlineData(2.2f)]   // a wall he cannot be seen over at all
+    public void APlayerHiddenBehindCover_GetsAGrenade_AndTheBlastHurtsHim(float wallHeight)
+    {
+        using var f = CoverFightTests.Field(
+            (new Vector3(0f, wallHeight * 0.5f, 1.2f), new Vector3(3f, wallHeight, 0.4f)),
+            (new Vector3(1.5f, 0.5f, 14f), new Vector3(3f, 1f, 0.5f)));
+        var enemy = CoverFightTests.Enemy(new Vector3(1.5f, 0, 16f));
+        enemy.grenades = 1;
+        enemy.grenadePool = WeaponSet.GrenadePool;
+        // a friendly down beside the player: the blast hurts him too, but it is no hit of the player's
+        var marker = new GameObject("Hit Marker").AddComponent<HitMarker>();
+        var friendly = EngineObject.Instantiate(SoldierTemplate.Get(true, SoldierRole.Rifleman), new Vector3(-1.2f, 0, -0.5f), Rotation.Euler(0, 180, 0));
+        var friendlyHealth = friendly.GetComponent<CharacterDamage>()!;
+        friendlyHealth.hitPoints = 1e4f;
+        // he sees the player first, over the wall or round its end, then the player ducks out of sight
+        if (wallHeight > 2f) f.player.transform.position = new Vector3(2.5f, f.player.transform.position.Y, 0f);
+        f.rt.Advance(5f, Frame);
+        Assert.True(enemy.lastSeenTime > 0f, "he never saw the player");
+        if (wallHeight > 2f) f.player.transform.position = new Vector3(0f, f.player.transform.position.Y, 0f);
+        else { f.Tap(KeyCode.C); f.rt.Advance(0.6f, Frame); Assert.True(f.walker.crouched); }
+        float hidden = Time.time;
+
+        GrenadeObject? grenade = null;
+        float blastLoss = 0f;
+        for (float t = 0f; t < 15f && blastLoss == 0f; t += Frame)
+        {
+            float before = f.player.hitPoints;
+            f.rt.Step(1, Frame);
+            grenade ??= EngineObject.FindObjectsOfType<GrenadeObject>().FirstOrDefault(g => g.gameObject.activeInHierarchy);
+            if (grenade is not null && !grenade.gameObject.activeInHierarchy) blastLoss = before - f.player.hitPoints;
+        }
+        Assert.True(enemy.lastThrowTime > hidden, "he never threw");
+        Assert.Equal(0, enemy.grenades);
+        Assert.NotNull(grenade);
+        Assert.True(blastLoss > 10f, $"the blast took {blastLoss:0} health");
+        Assert.True(enemy.Alive && enemy.GetComponent<CharacterDamage>()!.hitPoints >= 1e4f, "the blast reached the thrower");
+        Assert.True(friendlyHealth.hitPoints < 1e4f, "the blast missed the friendly beside him");
+        Assert.True(marker.shownAt < hidden, "the enemy's grenade showed the player a hit marker");
+    }
+
+    [Fact]
+    public void NoGrenadeIsThrown_WhereItWouldLandAmongHisOwn()
+    {
+        using var f = CoverFightTests.Field(
+            (new Vector3(0f, 0.65f, 1.2f), new Vector3(3f, 1.3f, 0.4f)),
+            (new Vector3(1.5f, 0.5f, 14f), new Vector3(3f, 1f, 0.5f)));
+        var enemy = CoverFightTests.Enemy(new Vector3(1.5f, 0, 16f));
+        enemy.grenades = 1;
+        enemy.grenadePool = WeaponSet.GrenadePool;
+        // one of his own has got in close to the player
+        CoverFightTests.Enemy(new Vector3(-3f, 0, -3f));
+        f.rt.Advance(5f, Frame);
+        f.Tap(KeyCode.C);
+        f.rt.Advance(12f, Frame);
+        Assert.Equal(1, enemy.grenades);
     }
 }
