@@ -14,17 +14,23 @@ public sealed class Pose
     private readonly Dictionary<AnimationClip, int[]> _clipBindings = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
 
-    private Transform?[] _targets = new Transform?[8];
-    private Vector3[] _restPos = new Vector3[8];
-    private Quaternion[] _restRot = new Quaternion[8];
-    private Vector3[] _posAcc = new Vector3[8];
-    private Vector4[] _rotAcc = new Vector4[8];
-    private float[] _posW = new float[8], _rotW = new float[8];
-    private bool[] _posAnimated = new bool[8], _rotAnimated = new bool[8];
-    // The current sample's values, committed with its weight at the end of the sample.
-    private Vector3[] _samplePos = new Vector3[8];
-    private Quaternion[] _sampleRot = new Quaternion[8];
-    private int[] _posStamp = new int[8], _rotStamp = new int[8];
+    // What the pose keeps of one channel: its transform and rest pose, the blend of the frame so
+    // far, and the current sample's values, committed with its weight at the end of the sample.
+    private struct Slot
+    {
+        public Transform? target;
+        public Vector3 restPos;
+        public Quaternion restRot;
+        public Vector3 posAcc;
+        public Vector4 rotAcc;
+        public float posW, rotW;
+        public bool posAnimated, rotAnimated;
+        public Vector3 samplePos;
+        public Quaternion sampleRot;
+        public int posStamp, rotStamp;
+    }
+
+    private Slot[] _slots = new Slot[8];
     private int[] _touched = new int[16];
     private int _touchedCount;
     private int _count;
@@ -51,37 +57,40 @@ public sealed class Pose
         if (t is null && _warned.Add(path))
             Log.Warning($"Animation of '{_root.name}' has no child '{path}'; its keys are ignored");
         ch = _count++;
-        if (ch == _targets.Length) Grow();
-        _targets[ch] = t;
-        _restPos[ch] = t?.localPosition ?? Vector3.Zero;
-        _restRot[ch] = t?.localRotation ?? Quaternion.Identity;
+        if (ch == _slots.Length) Array.Resize(ref _slots, _slots.Length * 2);
+        ref var c = ref _slots[ch];
+        c.target = t;
+        c.restPos = t?.localPosition ?? Vector3.Zero;
+        c.restRot = t?.localRotation ?? Quaternion.Identity;
         _byPath[path] = ch;
         return ch;
     }
 
     /// <summary>The transform of a channel (null when its path named nothing).</summary>
-    public Transform? Target(int channel) => _targets[channel];
+    public Transform? Target(int channel) => _slots[channel].target;
 
     /// <summary>The local position the channel had when it was bound.</summary>
-    public Vector3 RestPosition(int channel) => _restPos[channel];
+    public Vector3 RestPosition(int channel) => _slots[channel].restPos;
 
     /// <summary>The local rotation the channel had when it was bound.</summary>
-    public Quaternion RestRotation(int channel) => _restRot[channel];
+    public Quaternion RestRotation(int channel) => _slots[channel].restRot;
 
     /// <summary>Sets the channel's local position in the current sample.</summary>
     public void SetLocalPosition(int channel, Vector3 localPosition)
     {
-        if ((uint)channel >= (uint)_count || _targets[channel] is null) return;
-        if (_posStamp[channel] != _sampleId) { _posStamp[channel] = _sampleId; Touch(channel); }
-        _samplePos[channel] = localPosition;
+        if ((uint)channel >= (uint)_count || _slots[channel].target is null) return;
+        ref var c = ref _slots[channel];
+        if (c.posStamp != _sampleId) { c.posStamp = _sampleId; Touch(channel); }
+        c.samplePos = localPosition;
     }
 
     /// <summary>Sets the channel's local rotation in the current sample.</summary>
     public void SetLocalRotation(int channel, Quaternion localRotation)
     {
-        if ((uint)channel >= (uint)_count || _targets[channel] is null) return;
-        if (_rotStamp[channel] != _sampleId) { _rotStamp[channel] = _sampleId; Touch(channel); }
-        _sampleRot[channel] = localRotation;
+        if ((uint)channel >= (uint)_count || _slots[channel].target is null) return;
+        ref var c = ref _slots[channel];
+        if (c.rotStamp != _sampleId) { c.rotStamp = _sampleId; Touch(channel); }
+        c.sampleRot = localRotation;
     }
 
     /// <summary>Sets the channel's local rotation from Euler angles in degrees.</summary>
@@ -91,14 +100,14 @@ public sealed class Pose
     public void RotateFromRest(int channel, Vector3 euler)
     {
         if ((uint)channel >= (uint)_count) return;
-        SetLocalRotation(channel, _restRot[channel] * Rotation.Euler(euler));
+        SetLocalRotation(channel, _slots[channel].restRot * Rotation.Euler(euler));
     }
 
     /// <summary>Moves the channel from its rest position by a local offset.</summary>
     public void OffsetFromRest(int channel, Vector3 offset)
     {
         if ((uint)channel >= (uint)_count) return;
-        SetLocalPosition(channel, _restPos[channel] + offset);
+        SetLocalPosition(channel, _slots[channel].restPos + offset);
     }
 
     public void SetLocalPosition(string path, Vector3 localPosition) => SetLocalPosition(Channel(path), localPosition);
@@ -113,8 +122,9 @@ public sealed class Pose
     {
         for (int i = 0; i < _count; i++)
         {
-            _posAcc[i] = Vector3.Zero; _rotAcc[i] = Vector4.Zero;
-            _posW[i] = 0f; _rotW[i] = 0f;
+            ref var c = ref _slots[i];
+            c.posAcc = Vector3.Zero; c.rotAcc = Vector4.Zero;
+            c.posW = 0f; c.rotW = 0f;
         }
     }
 
@@ -132,23 +142,23 @@ public sealed class Pose
         float w = _sampleWeight;
         for (int n = 0; n < _touchedCount; n++)
         {
-            int ch = _touched[n];
-            if (_posStamp[ch] == _sampleId)
+            ref var c = ref _slots[_touched[n]];
+            if (c.posStamp == _sampleId)
             {
-                _posAcc[ch] += _samplePos[ch] * w;
-                _posW[ch] += w;
-                _posAnimated[ch] = true;
+                c.posAcc += c.samplePos * w;
+                c.posW += w;
+                c.posAnimated = true;
             }
-            if (_rotStamp[ch] == _sampleId)
+            if (c.rotStamp == _sampleId)
             {
-                var q = _sampleRot[ch];
+                var q = c.sampleRot;
                 var v = new Vector4(q.X, q.Y, q.Z, q.W);
                 // Keep every sample in the rest rotation's hemisphere so the blend does not flip.
-                var r = _restRot[ch];
+                var r = c.restRot;
                 if (q.X * r.X + q.Y * r.Y + q.Z * r.Z + q.W * r.W < 0f) v = -v;
-                _rotAcc[ch] += v * w;
-                _rotW[ch] += w;
-                _rotAnimated[ch] = true;
+                c.rotAcc += v * w;
+                c.rotW += w;
+                c.rotAnimated = true;
             }
         }
     }
@@ -158,19 +168,20 @@ public sealed class Pose
     {
         for (int ch = 0; ch < _count; ch++)
         {
-            var t = _targets[ch];
+            ref var c = ref _slots[ch];
+            var t = c.target;
             if (t is null || t.destroyed) continue;
-            if (_posAnimated[ch])
+            if (c.posAnimated)
             {
-                float w = _posW[ch];
-                Vector3 p = w >= 1f ? _posAcc[ch] / w : _posAcc[ch] + _restPos[ch] * (1f - w);
+                float w = c.posW;
+                Vector3 p = w >= 1f ? c.posAcc / w : c.posAcc + c.restPos * (1f - w);
                 if (t.localPosition != p) t.localPosition = p;
             }
-            if (_rotAnimated[ch])
+            if (c.rotAnimated)
             {
-                float w = _rotW[ch];
-                var r = _restRot[ch];
-                Vector4 v = w >= 1f ? _rotAcc[ch] : _rotAcc[ch] + new Vector4(r.X, r.Y, r.Z, r.W) * (1f - w);
+                float w = c.rotW;
+                var r = c.restRot;
+                Vector4 v = w >= 1f ? c.rotAcc : c.rotAcc + new Vector4(r.X, r.Y, r.Z, r.W) * (1f - w);
                 float len = v.Length();
                 var q = len > 1e-6f ? new Quaternion(v.X / len, v.Y / len, v.Z / len, v.W / len) : r;
                 if (t.localRotation != q) t.localRotation = q;
@@ -191,26 +202,8 @@ public sealed class Pose
     private void Touch(int channel)
     {
         // Position and rotation of one channel share a slot in the touched list.
-        if (_posStamp[channel] == _sampleId && _rotStamp[channel] == _sampleId) return;
+        if (_slots[channel].posStamp == _sampleId && _slots[channel].rotStamp == _sampleId) return;
         if (_touchedCount == _touched.Length) Array.Resize(ref _touched, _touched.Length * 2);
         _touched[_touchedCount++] = channel;
-    }
-
-    private void Grow()
-    {
-        int n = _targets.Length * 2;
-        Array.Resize(ref _targets, n);
-        Array.Resize(ref _restPos, n);
-        Array.Resize(ref _restRot, n);
-        Array.Resize(ref _posAcc, n);
-        Array.Resize(ref _rotAcc, n);
-        Array.Resize(ref _posW, n);
-        Array.Resize(ref _rotW, n);
-        Array.Resize(ref _posAnimated, n);
-        Array.Resize(ref _rotAnimated, n);
-        Array.Resize(ref _samplePos, n);
-        Array.Resize(ref _sampleRot, n);
-        Array.Resize(ref _posStamp, n);
-        Array.Resize(ref _rotStamp, n);
     }
 }
