@@ -243,7 +243,13 @@ public static class SoldierAnimations
         return v.W == 0f ? gunLocal + Vector3.Transform(xyz, gunRotation) : body.ToChest(body.ModelPoint(xyz, chestSpace: true));
     }
 
-    private static float Ease(float x) => Mathf.SmoothStep(0f, 1f, x);
+    // a smooth step, written out: the engine's differs in the last bits, and a repeatable run of a
+    // mission (guns placed by these poses) must replay the same fights
+    private static float Ease(float x)
+    {
+        x = Math.Clamp(x, 0f, 1f);
+        return x * x * (3f - 2f * x);
+    }
 
     // ---- throwing --------------------------------------------------------------------------
 
