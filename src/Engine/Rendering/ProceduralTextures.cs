@@ -15,11 +15,11 @@ public static class ProceduralTextures
 
     private static Made MadeInThisRun => Runtime.Current.Locator.GetOrAdd(static () => new Made());
 
-    private static Texture2D Make(string name, int size, int seed, Shader shade)
+    private static Texture2D Make(string name, int size, int seed, Shader shade, TextureWrapMode wrap = TextureWrapMode.Repeat)
     {
         var made = MadeInThisRun;
         if (made.TryGetValue((name, size, seed), out var found)) return found;
-        var t = new Texture2D(size, size, name);
+        var t = new Texture2D(size, size, name) { wrapMode = wrap };
         var n = new TileableNoise(seed);
         var px = t.pixels;
         float inv = 1f / size;
@@ -41,6 +41,21 @@ public static class ProceduralTextures
     private static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t);
 
     private static Color Shade(Color c, float k) => new(c.r * k, c.g * k, c.b * k, c.a);
+
+    /// <summary>
+    /// Where (u, v) falls in courses laid in running bond, every other course shifted half a unit:
+    /// the course and the unit in it, and how far across (<paramref name="bx"/>) and up
+    /// (<paramref name="by"/>) the unit, 0..1.
+    /// </summary>
+    private static void RunningBond(float u, float v, int rows, int cols, out int row, out int col, out float bx, out float by)
+    {
+        float fy = v * rows;
+        row = (int)fy;
+        float fx = u * cols + (row % 2 == 0 ? 0f : 0.5f);
+        col = (int)MathF.Floor(fx);
+        bx = fx - col;
+        by = fy - row;
+    }
 
     /// <summary>Trampled earth with tufts: the general ground of the countryside.</summary>
     public static Texture2D Ground(int size = 128, int seed = 11) => Make("Ground", size, seed, static (float u, float v, in TileableNoise n) =>
@@ -70,11 +85,7 @@ public static class ProceduralTextures
     public static Texture2D Brick(int size = 128, int seed = 14) => Make("Brick", size, seed, static (float u, float v, in TileableNoise n) =>
     {
         const int rows = 8, cols = 4;
-        float fy = v * rows;
-        int row = (int)fy;
-        float fx = u * cols + (row % 2 == 0 ? 0f : 0.5f);
-        int col = (int)MathF.Floor(fx);
-        float bx = fx - col, by = fy - row;
+        RunningBond(u, v, rows, cols, out int row, out int col, out float bx, out float by);
         bool mortar = bx < 0.05f || by < 0.1f;
         float grain = n.Fbm(u, v, 16, 3);
         if (mortar) return Shade(Color.Bytes(176, 168, 150), 0.85f + 0.2f * grain);
@@ -109,11 +120,7 @@ public static class ProceduralTextures
     public static Texture2D RoofTiles(int size = 128, int seed = 17) => Make("RoofTiles", size, seed, static (float u, float v, in TileableNoise n) =>
     {
         const int rows = 8, cols = 8;
-        float fy = v * rows;
-        int row = (int)fy;
-        float fx = u * cols + (row % 2 == 0 ? 0f : 0.5f);
-        int col = (int)MathF.Floor(fx);
-        float bx = fx - col, by = fy - row;
+        RunningBond(u, v, rows, cols, out int row, out int col, out float bx, out float by);
         // Each tile darkens towards its lower edge where the next row overlaps it.
         float shade = 0.65f + 0.35f * by;
         float edge = MathF.Min(bx, 1f - bx) < 0.06f ? 0.6f : 1f;
@@ -158,21 +165,10 @@ public static class ProceduralTextures
     });
 
     /// <summary>A round white dot fading to transparent at its edge (smoke, sparks, flashes).</summary>
-    public static Texture2D SoftDot(int size = 32)
+    public static Texture2D SoftDot(int size = 32) => Make("SoftDot", size, 0, static (float u, float v, in TileableNoise n) =>
     {
-        var made = MadeInThisRun;
-        if (made.TryGetValue(("SoftDot", size, 0), out var found)) return found;
-        var t = new Texture2D(size, size, "SoftDot") { wrapMode = TextureWrapMode.Clamp };
-        var px = t.pixels;
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size * 2f - 1f, dy = (y + 0.5f) / size * 2f - 1f;
-                float a = Mathf.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
-                px[y * size + x] = new Color(1f, 1f, 1f, a * a);
-            }
-        t.Apply();
-        made[("SoftDot", size, 0)] = t;
-        return t;
-    }
+        float dx = u * 2f - 1f, dy = v * 2f - 1f;
+        float a = Mathf.Clamp01(1f - MathF.Sqrt(dx * dx + dy * dy));
+        return new Color(1f, 1f, 1f, a * a);
+    }, TextureWrapMode.Clamp);
 }

@@ -251,8 +251,8 @@ public static class SoldierAnimations
 
     // ---- throwing --------------------------------------------------------------------------
 
-    /// <summary>How far a throw has got (0..1), how much of the body it has (0 none), and the chest's turn and lean it adds.</summary>
-    private readonly record struct Thrown(float progress, float weight, float twist, float lean);
+    /// <summary>How far a throw has got (0..1), how much of the body it has (0 none), the chest's turn and lean it adds, and how much the gun is taken up into the left hand (lying, it stays on the ground before him).</summary>
+    private readonly record struct Thrown(float progress, float weight, float twist, float lean, float carry);
 
     // The right hand's way through a throw, from the right shoulder in the figure's upright frame
     // (so a man lying or crouched throws up and over as a standing one does): off the grip to the
@@ -280,7 +280,8 @@ public static class SoldierAnimations
         float u = (now - a.GetFloat(ThrownAt)) / ThrowTime;
         if (u < 0f || u >= 1f) return default;
         float weight = Smooth(u / 0.12f) * Smooth((1f - u) / 0.3f);
-        return new Thrown(u, weight, Key(ThrowTwist, u) * weight, Key(ThrowLean, u) * weight);
+        float carry = 1f - Math.Clamp(a.GetFloat("Posture") - 2f, 0f, 1f);
+        return new Thrown(u, weight, Key(ThrowTwist, u) * weight, Key(ThrowLean, u) * weight, carry);
     }
 
     private static float Key(float[] values, float u)
@@ -296,9 +297,11 @@ public static class SoldierAnimations
     {
         float w = thrown.weight;
         // the gun changes hands more slowly than the arm swings
-        float u0 = thrown.progress, gw = Smooth(u0 / 0.28f) * Smooth((1f - u0) / 0.32f);
-        var carry = body.ModelPoint(new Vector3(-0.08f, 0.08f, 0.3f), chestSpace: true);
-        var (local, rotation) = SetGun(p, body, hold, Vector3.Lerp(at, carry, gw), Quaternion.Slerp(turn, Rotation.Euler(55f, -35f, 0f), gw));
+        float u0 = thrown.progress, gw = Smooth(u0 / 0.36f) * Smooth((1f - u0) / 0.36f) * thrown.carry;
+        // held up across the body in the left hand, turning with the chest as he throws
+        var carry = body.ChestPoint(new Vector3(-0.04f, 0.06f, 0.3f));
+        var carryTurn = body.chestInModel * Rotation.Euler(-35f, -30f, 0f);
+        var (local, rotation) = SetGun(p, body, hold, Vector3.Lerp(at, carry, gw), Quaternion.Slerp(turn, carryTurn, gw));
         var grip = local + Vector3.Transform(hold.grip, rotation);
         int i = 0;
         float u = thrown.progress;
