@@ -62,13 +62,7 @@ for ((r = 1; r <= rounds; r++)); do
   done
 done
 
-awk -F'\t' '
-function num(s, key,   m) { return match(s, key " [0-9.]+") ? substr(s, RSTART + length(key) + 1, RLENGTH - length(key) - 1) + 0 : -1 }
-function median(list,   a, n, i, j, t) {
-  n = split(list, a, " ")
-  for (i = 2; i <= n; i++) for (j = i; j > 1 && a[j - 1] > a[j]; j--) { t = a[j]; a[j] = a[j - 1]; a[j - 1] = t }
-  return n == 0 ? "-" : (n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2)
-}
+awk -F'\t' -f bench/figures.awk -f /dev/stdin "$work/results.txt" <<'AWK'
 {
   if (!($1 in seen)) { seen[$1] = 1; order[++rows] = $1 }
   split("median|99th percentile|update|submit|raster|draws|triangles|resident", f, "|")
@@ -88,4 +82,5 @@ END {
     for (i = 1; i <= 8; i++) line = line " | " median(vals[k, i])
     print line " | " median(su[k]) " | " median(sa[k]) " | " median(sd[k]) " | " median(ss[k]) " |"
   }
-}' "$work/results.txt"
+}
+AWK

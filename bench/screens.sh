@@ -119,17 +119,14 @@ done
 
 # One row per screen, window, cores and program, in that order; every figure the median over the
 # rounds, and each program's median and p99 also as a ratio to the first program's.
-awk -F'\t' '
-function num(s, key,   m) { return match(s, key " [0-9.]+") ? substr(s, RSTART + length(key) + 1, RLENGTH - length(key) - 1) + 0 : -1 }
-function median(list,   a, n, i, j, t) {
-  n = split(list, a, " ")
-  for (i = 2; i <= n; i++) for (j = i; j > 1 && a[j - 1] > a[j]; j--) { t = a[j]; a[j] = a[j - 1]; a[j - 1] = t }
-  return n == 0 ? "-" : (n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2)
-}
+awk -F'\t' -f bench/figures.awk -f /dev/stdin "$results" <<'AWK'
 function rank(table, value) { if (!(value in table)) table[value] = ++table[""]; return table[value] }
 function ratio(a, b) { return (a == "-" || b == "-" || b == 0) ? "-" : sprintf("%.2f", a / b) }
 {
-  prog = $1; if (match(prog, /[^\/]+\/src\/Desktop\//)) prog = substr(prog, RSTART, RLENGTH - 13)
+  # a program is named by its checkout (the folder above src/Desktop), else by its own folder
+  prog = $1
+  if (match(prog, /[^\/]+\/src\/Desktop\//)) prog = substr(prog, RSTART, RLENGTH - 13)
+  else if (match(prog, /[^\/]+\/[^\/]+$/)) { prog = substr(prog, RSTART, RLENGTH); sub(/\/.*/, "", prog) }
   key = $2 SUBSEP $3 SUBSEP $4 SUBSEP prog
   if (!(key in seen)) {
     seen[key] = 1; keys[++rows] = key
@@ -147,11 +144,22 @@ END {
   print "|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|---|"
   for (r = 1; r <= rows; r++) {
     key = keys[r]; split(key, k, SUBSEP); base = firstprog[first[key]]
+    if (median(vals[key, 1]) == "-") continue # a build that cannot play the screen (an older one refuses newer options)
     line = "| " k[1] " | " k[2] " | " k[3] " | " k[4]
     for (i = 1; i <= 2; i++) line = line " | " median(vals[key, i])
     for (i = 1; i <= 2; i++) line = line " | " (base == key ? "" : ratio(median(vals[key, i]), median(vals[base, i])))
     for (i = 3; i <= 9; i++) line = line " | " median(vals[key, i])
     line = line " | " (key in load ? median(load[key]) : "") " | " (key in longest ? median(longest[key]) : "") " |"
     print line
+    if (k[1] == "battle") battlep99[k[2] SUBSEP k[3] SUBSEP k[4]] = median(vals[key, 2])
+    if (k[1] == "mission 14, bot") missionp99[k[2] SUBSEP k[3] SUBSEP k[4]] = median(vals[key, 2])
   }
-}' "$results"
+  # the battle against mission 14 in the same run: its 99th percentile should stay within twice
+  for (c in battlep99) if (c in missionp99 && battlep99[c] != "-" && missionp99[c] != "-") {
+    split(c, k, SUBSEP)
+    printf "\nbattle p99 / mission 14 p99, %s, %s cores, %s: %s", k[1], k[2], k[3], ratio(battlep99[c], missionp99[c])
+    any = 1
+  }
+  if (any) print ""
+}
+AWK

@@ -192,6 +192,7 @@ internal sealed class FrameMeter
         int n = Math.Max(1, _total.count);
         sb.Append(c, $"; collections gen0 {_sinceGen0}, gen1 {_sinceGen1}, gen2 {_sinceGen2}, paused {_sincePauseMs:0.0} ms in all; compiling {_sinceJitMs:0.0} ms; allocated {_sinceBytes / 1024.0 / n:0.0} KB a frame");
         yield return sb.ToString();
+        yield return MemoryLine();
         if (_soldiers.Line() is { } soldiers) yield return soldiers;
         foreach (var line in _slowest.Lines()) yield return line;
         foreach (var line in _slowestUpdates.Lines()) yield return line;
@@ -214,6 +215,32 @@ internal sealed class FrameMeter
         catch (IOException) { rss = Environment.WorkingSet / (1024 * 1024); }
         catch (UnauthorizedAccessException) { rss = Environment.WorkingSet / (1024 * 1024); }
         return (rss, peak);
+    }
+
+    /// <summary>
+    /// Where the resident memory lies: the kernel's split (anonymous pages, which hold the managed
+    /// heap, the C heap and the software GL's buffers; mapped files; shared memory), then the
+    /// managed heap's own: its size with the free space between live objects, the large objects'
+    /// part, and what the collector holds from the system.
+    /// </summary>
+    private static string MemoryLine()
+    {
+        long anon = 0, file = 0, shared = 0;
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+            {
+                if (line.StartsWith("RssAnon:", StringComparison.Ordinal)) anon = Kb(line) / 1024;
+                else if (line.StartsWith("RssFile:", StringComparison.Ordinal)) file = Kb(line) / 1024;
+                else if (line.StartsWith("RssShmem:", StringComparison.Ordinal)) shared = Kb(line) / 1024;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        var gc = GC.GetGCMemoryInfo();
+        const long MB = 1024 * 1024;
+        long large = gc.GenerationInfo.Length > 3 ? gc.GenerationInfo[3].SizeAfterBytes / MB : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"Memory: resident anonymous {anon} MB, files {file} MB, shared {shared} MB; managed heap {gc.HeapSizeBytes / MB} MB ({gc.FragmentedBytes / MB} MB of it free between objects, large objects {large} MB), {gc.TotalCommittedBytes / MB} MB committed");
     }
 
     private static long Kb(string line)

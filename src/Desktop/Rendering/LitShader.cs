@@ -24,10 +24,10 @@ internal sealed unsafe class LitShader : IDisposable
     private uint _texture, _vao;
     private bool _modelSet, _surfaceSet;
 
-    /// <summary>The program of the given variant (the full one by default).</summary>
-    public LitShader(LitShaderVariant variant = LitShaderVariant.Full)
+    /// <summary>The program of the given variant (the full one by default); without <paramref name="cutOut"/> for surfaces with no alpha cut-off.</summary>
+    public LitShader(LitShaderVariant variant = LitShaderVariant.Full, bool cutOut = true)
     {
-        shader = Raylib.LoadShaderFromMemory(LitShaderSource.For(variant, vertex: true), LitShaderSource.For(variant, vertex: false));
+        shader = Raylib.LoadShaderFromMemory(LitShaderSource.For(variant, vertex: true, cutOut), LitShaderSource.For(variant, vertex: false, cutOut));
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the world shader could not be compiled (see the log above)");
         _uvTransform = Loc("uvTransform");

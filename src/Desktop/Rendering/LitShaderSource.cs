@@ -6,8 +6,12 @@ namespace Hedgerow.Desktop.Rendering;
 /// </summary>
 internal static class LitShaderSource
 {
-    /// <summary>The source of one stage of a variant, ready to compile.</summary>
-    public static string For(LitShaderVariant variant, bool vertex)
+    /// <summary>
+    /// The source of one stage of a variant, ready to compile; without <paramref name="cutOut"/>
+    /// the pixels below the alpha cut-off are kept, for surfaces that have none: a shader that
+    /// may discard costs the software rasteriser more per pixel.
+    /// </summary>
+    public static string For(LitShaderVariant variant, bool vertex, bool cutOut = true)
     {
         string kind = variant switch
         {
@@ -17,6 +21,7 @@ internal static class LitShaderSource
             LitShaderVariant.Unlit => "#define UNLIT\n",
             _ => "",
         };
+        if (cutOut) kind += "#define CUT_OUT\n";
         return "#version 330\n" + (vertex ? "#define VERTEX\n" : "#define FRAGMENT\n") + kind + Body;
     }
 
@@ -153,7 +158,9 @@ internal static class LitShaderSource
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef CUT_OUT
             if (base.a < flags.y) discard;
+        #endif
             vec3 col = base.rgb;
         #if defined(SUNLIT_FLAT)
             vec3 toEye = viewPos - fragPosition;

@@ -25,6 +25,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly LitShader _shader = new();
     private readonly LitShader _sunlit = new(LitShaderVariant.SunlitFlat);
+    private readonly LitShader _sunlitSolid = new(LitShaderVariant.SunlitFlat, cutOut: false);
     private readonly LitShader _rounded = new(LitShaderVariant.SunlitRounded);
     private readonly LitShader _skyProgram = new(LitShaderVariant.Sky);
     private readonly LitShader _unlit = new(LitShaderVariant.Unlit);
@@ -249,6 +250,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int lamps = PickLights(world, cam);
         SetFrameUniforms(_shader, world, settings, cam, eye, lamps);
         SetFrameUniforms(_sunlit, world, settings, cam, eye, 0);
+        SetFrameUniforms(_sunlitSolid, world, settings, cam, eye, 0);
         SetFrameUniforms(_rounded, world, settings, cam, eye, 0);
         SetFrameUniforms(_unlit, world, settings, cam, eye, 0);
         BeginMeshDraws(view, projection);
@@ -267,7 +269,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = _batches[i];
             // Scenery in the sun alone takes a cheaper shader, flat or rounded; a lamp's or a flash's surroundings the full one.
             var mesh = b.MeshSeenFrom(eye);
-            Use(b.material.doubleSided || Lit(b.bounds, lamps) ? _shader : _flat.Of(mesh) ? _sunlit : _rounded);
+            Use(b.material.doubleSided || Lit(b.bounds, lamps) ? _shader : SunlitProgram(mesh, b.material));
             DrawSurface(mesh, 0, b.material, Matrix4x4.Identity);
         }
         if (cam.clearFlags == CameraClearFlags.Skybox) DrawSky(settings, cam, eye, reach);
@@ -351,11 +353,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _shader.BeginDraws(view, projection);
         _sunlit.BeginDraws(view, projection);
+        _sunlitSolid.BeginDraws(view, projection);
         _rounded.BeginDraws(view, projection);
         _skyProgram.BeginDraws(view, projection);
         _drawing = _shader;
         _drawing.Bind();
     }
+
+    /// <summary>The program for merged scenery in the sun alone: flat or rounded, and flat without the cut-out where the material has none.</summary>
+    private LitShader SunlitProgram(EngineMesh mesh, EngineMaterial mat)
+        => !_flat.Of(mesh) ? _rounded : mat.alphaCutoff > 0f ? _sunlit : _sunlitSolid;
 
     /// <summary>Binds another program for the next draws.</summary>
     private void Use(LitShader shader)
@@ -420,7 +427,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var b = batches[i];
             Warm(_shader, b.mesh, 0, b.material, nowhere);
             foreach (var look in (ReadOnlySpan<EngineMesh?>)[b.mesh, b.coarseMesh, b.distantMesh])
-                if (look is not null && !b.material.doubleSided) Warm(_flat.Of(look) ? _sunlit : _rounded, look, 0, b.material, nowhere);
+                if (look is not null && !b.material.doubleSided) Warm(SunlitProgram(look, b.material), look, 0, b.material, nowhere);
         }
         _drawing.EndDraws();
         _effects.WarmUp(_warmUp, _frame);
@@ -556,6 +563,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures.Dispose();
         _shader.Dispose();
         _sunlit.Dispose();
+        _sunlitSolid.Dispose();
         _rounded.Dispose();
         _skyProgram.Dispose();
         _unlit.Dispose();

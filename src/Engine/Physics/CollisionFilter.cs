@@ -83,8 +83,12 @@ internal sealed class CollisionFilter : IBroadPhaseFilter, INarrowPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return true;
-        // Two pieces of scenery never move each other (the library asks for such pairs while scenery is new).
-        if (a.RigidBody.MotionType == MotionType.Static && b.RigidBody.MotionType == MotionType.Static) return false;
+        // Only a dynamic body is pushed or reports touching: scenery and kinematic bodies (a living
+        // soldier's parts, which follow his animation, and the controllers' capsules) pass through
+        // each other unseen, as they would anyway, without the cost of finding their contacts (in a
+        // crowd of soldiers most pairs are such). The pairs are asked again while they overlap, so
+        // a soldier who falls (his parts made dynamic) meets the ground at once.
+        if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) return false;
         if (a.collider.isTrigger || b.collider.isTrigger) return false;
         return ShouldCollide(a.collider, b.collider);
     }

@@ -116,6 +116,24 @@ public class RagdollTests
         Assert.InRange(root.position.Y, 0f, 0.8f);
     }
 
+    [Theory]
+    [InlineData(1.03f)] // standing, its feet a hair above the floor
+    [InlineData(1.0f)]  // its feet a little in it
+    public void KinematicFigure_OnTheFloor_FallsOntoItNotThroughIt_WhenMadeDynamic(float standAt)
+    {
+        using var rt = Runtime.CreateHeadless();
+        Floor();
+        var parts = Figure(new Vector3(0, standAt, 0));
+        foreach (var p in parts) p.body.isKinematic = true;
+        rt.Advance(1f); // a living soldier stands so for a while: his parts only follow their transforms
+
+        foreach (var p in parts) p.body.isKinematic = false;
+        rt.Advance(3f);
+        foreach (var p in parts)
+            Assert.True(p.body.transform.position.Y > -0.05f, $"{p.body.name} sank to {p.body.transform.position.Y}");
+        Assert.InRange(parts[0].body.transform.position.Y, 0f, 1.1f);
+    }
+
     [Fact]
     public void ClonedFigure_HasItsOwnBodiesAndJoints()
     {
