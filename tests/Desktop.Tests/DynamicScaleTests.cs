@@ -4,7 +4,8 @@ namespace Hedgerow.Desktop.Tests;
 
 public class DynamicScaleTests
 {
-    private const float Slow = 0.025f, Kept = 1f / 60f;
+    // Slow frames miss a cap of 60 by a little: one step down a window
+    private const float Slow = 0.019f, Kept = 1f / 60f;
 
     private static void Frames(DynamicScale d, int n, float seconds, float top = 1f, int cap = 60)
     {
@@ -28,6 +29,22 @@ public class DynamicScaleTests
         Assert.Equal(0.6f, d.scale, 3);
         Frames(d, DynamicScale.HoldUp * 10, Kept, top: 0.8f);
         Assert.Equal(0.8f, d.scale, 3);
+    }
+
+    /// <summary>
+    /// A window of frames far over the cap takes the scale down at once as far as their time says
+    /// (the pixels go with its square), on the steps' grid, not below half; a hitch among them counts for nothing.
+    /// </summary>
+    [Theory]
+    [InlineData(1f / 60f * 2f, 0.7f)]   // twice the period: 1 / sqrt 2
+    [InlineData(1f / 60f * 1.5f, 0.8f)]
+    [InlineData(1f / 60f * 6f, 0.5f)]
+    public void AWindowFarBehind_GoesDownAtOnce_AsFarAsItsFramesSay(float seconds, float scale)
+    {
+        var d = new DynamicScale();
+        d.Frame(true, 1f, 60, 0.5f); // a hitch
+        Frames(d, DynamicScale.Window - 1, seconds);
+        Assert.Equal(scale, d.scale, 3);
     }
 
     [Fact]

@@ -37,13 +37,8 @@ internal static class ProgramRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (virtualDisplay)
-        {
-            string? xvfb = FindOnPath("xvfb-run");
-            Assert.True(xvfb is not null, "xvfb-run is not installed: the window tests need it (./test.sh installs it)");
-            psi.FileName = xvfb!;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 " + screen, "dotnet", dll }) psi.ArgumentList.Add(a);
-        }
+        using var display = virtualDisplay ? new TempDir() : null;
+        if (display is not null) OnVirtualDisplay(psi, screen!, display, "dotnet", dll);
         else
         {
             psi.FileName = "dotnet";
@@ -55,16 +50,31 @@ internal static class ProgramRun
     }
 
     /// <summary>
+    /// Runs the command under xvfb-run on a display of its own, with the display's key in a folder
+    /// the test owns: left to make its own folder, xvfb-run on a busy machine now and then fails to
+    /// remove it and exits 5 in place of the program's own exit code.
+    /// </summary>
+    private static void OnVirtualDisplay(ProcessStartInfo psi, string screen, TempDir display, params string[] command)
+    {
+        Assert.True(FindOnPath("xvfb-run") is not null, "xvfb-run is not installed: the window tests need it (./test.sh installs it)");
+        string key = display["Xauthority"];
+        File.WriteAllBytes(key, Array.Empty<byte>());
+        psi.FileName = "xvfb-run";
+        foreach (var a in new[] { "-a", "-f", key, "-s", "-screen 0 " + screen }) psi.ArgumentList.Add(a);
+        foreach (var a in command) psi.ArgumentList.Add(a);
+    }
+
+    /// <summary>
     /// Runs a bash script under a virtual display, for a test that plays the program with xdotool;
     /// <c>$HEDGEROW</c> in the script is the command that starts the program.
     /// </summary>
     public static Result Script(string script)
     {
-        Assert.True(FindOnPath("xvfb-run") is not null, "xvfb-run is not installed: the window tests need it (./test.sh installs it)");
         Assert.True(FindOnPath("xdotool") is not null, "xdotool is not installed: the window tests need it (./test.sh installs it)");
         string dll = Path.Combine(AppContext.BaseDirectory, "hedgerow.dll");
-        var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "bash", "-c", script }) psi.ArgumentList.Add(a);
+        var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var display = new TempDir();
+        OnVirtualDisplay(psi, "1280x720x24", display, "bash", "-c", script);
         psi.Environment["HEDGEROW"] = "dotnet " + dll;
         return Finish(psi, "the script");
     }

@@ -1,8 +1,8 @@
 namespace Hedgerow.Desktop.Display;
 
 /// <summary>
-/// The dynamic render scale: the 3D view is drawn a step smaller while frames miss the frame cap
-/// and a step larger again, up to the player's scale, once they have kept it a while. A step up
+/// The dynamic render scale: the 3D view is drawn smaller while frames miss the frame cap (as
+/// far down at once as the frames' time says, at least a step) and a step larger again, up to the player's scale, once they have kept it a while. A step up
 /// that soon misses again is taken back and the next try waits twice as long (to 16 times), so a
 /// scene that is just too heavy for the larger view does not see-saw; a step that holds resets
 /// the wait.
@@ -25,6 +25,8 @@ internal sealed class DynamicScale
     private const float Slack = 1.1f;
 
     private int _frames, _missed, _kept, _sinceUp = int.MaxValue, _hold = HoldUp;
+    // the frame times of the window being judged
+    private readonly float[] _times = new float[Window];
 
     /// <summary>The share of the window's size to draw the 3D view at next.</summary>
     public float scale { get; private set; } = 1f;
@@ -55,6 +57,7 @@ internal sealed class DynamicScale
         bool miss = frameSeconds > period * Slack;
         if (_sinceUp < int.MaxValue) _sinceUp++;
         _kept = miss ? 0 : _kept + 1;
+        _times[_frames] = frameSeconds;
         _frames++;
         if (miss) _missed++;
         if (_frames >= Window)
@@ -63,7 +66,7 @@ internal sealed class DynamicScale
             (_frames, _missed) = (0, 0);
             if (behind && scale > Hedgerow.Engine.RenderWorld.MinRenderScale + 0.001f)
             {
-                scale = MathF.Max(Hedgerow.Engine.RenderWorld.MinRenderScale, scale - Step);
+                scale = MathF.Max(Hedgerow.Engine.RenderWorld.MinRenderScale, MathF.Min(scale - Step, ScaleToKeep(period)));
                 // a step up that did not hold: the next try waits longer
                 _hold = _sinceUp <= Trial ? Math.Min(_hold * 2, HoldUp * 16) : HoldUp;
                 (_kept, _sinceUp) = (0, int.MaxValue);
@@ -77,5 +80,17 @@ internal sealed class DynamicScale
         }
         // a step up that held a good while: the next needs no more than the first
         if (_sinceUp != int.MaxValue && _sinceUp > HoldUp * 16) _hold = HoldUp;
+    }
+
+    // The scale, on the steps' grid, at which the window's middle frame would keep the period: the
+    // view's pixels go with the square of the scale, and the frame's fixed share makes this an
+    // underestimate of the saving, so it does not overshoot. A first mission at 1080p then comes
+    // down in one window, not five, and a hitch among kept frames moves nothing.
+    private float ScaleToKeep(float period)
+    {
+        Array.Sort(_times);
+        float middle = (_times[Window / 2 - 1] + _times[Window / 2]) * 0.5f;
+        float wanted = scale * MathF.Sqrt(period / MathF.Max(middle, 1e-6f));
+        return MathF.Floor(wanted / Step + 0.001f) * Step;
     }
 }

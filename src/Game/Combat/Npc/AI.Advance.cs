@@ -125,26 +125,19 @@ public partial class AI
         return best;
     }
 
-    private bool OthersInCover()
-    {
-        var list = NPCRegistryComponent?.Npcs;
-        if (list is null) return false;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var other = list[i];
-            if (other is not null && !ReferenceEquals(other, this) && other.factionNum == factionNum && other.Alive && other.HoldsCover) return true;
-        }
-        return false;
-    }
+    private bool OthersInCover() => AnyOtherOfSide(static o => o.HoldsCover);
 
-    private bool SideFlanking()
+    private bool SideFlanking() => AnyOtherOfSide(static o => o.flanking);
+
+    // Another living man of his side for whom the test holds.
+    private bool AnyOtherOfSide(Func<AI, bool> test)
     {
         var list = NPCRegistryComponent?.Npcs;
         if (list is null) return false;
         for (int i = 0; i < list.Count; i++)
         {
             var other = list[i];
-            if (other is not null && !ReferenceEquals(other, this) && other.factionNum == factionNum && other.Alive && other.flanking) return true;
+            if (other is not null && !ReferenceEquals(other, this) && other.factionNum == factionNum && other.Alive && test(other)) return true;
         }
         return false;
     }

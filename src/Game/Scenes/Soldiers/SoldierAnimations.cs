@@ -213,7 +213,7 @@ public static class SoldierAnimations
     /// </summary>
     private static void Reloading(Pose p, Body body, SoldierHold hold, float progress, Vector3 at, Quaternion turn)
     {
-        float w = Smooth(progress / 0.12f) * Smooth((1f - progress) / 0.14f);
+        float w = Ease(progress / 0.12f) * Ease((1f - progress) / 0.14f);
         var (reloadAt, reloadTurn) = ReloadHold(hold.feed);
         var gunAt = Vector3.Lerp(at, body.ModelPoint(reloadAt, chestSpace: true), w);
         var gunTurn = Quaternion.Slerp(turn, reloadTurn, w);
@@ -233,7 +233,7 @@ public static class SoldierAnimations
         var at = way.at;
         int i = 0;
         while (i < at.Length - 2 && u > at[i + 1]) i++;
-        float k = Smooth((u - at[i]) / MathF.Max(1e-4f, at[i + 1] - at[i]));
+        float k = Ease((u - at[i]) / MathF.Max(1e-4f, at[i + 1] - at[i]));
         return Vector3.Lerp(Resolve(way.to[i], body, gunLocal, gunRotation), Resolve(way.to[i + 1], body, gunLocal, gunRotation), k);
     }
 
@@ -243,7 +243,9 @@ public static class SoldierAnimations
         return v.W == 0f ? gunLocal + Vector3.Transform(xyz, gunRotation) : body.ToChest(body.ModelPoint(xyz, chestSpace: true));
     }
 
-    private static float Smooth(float x)
+    // a smooth step, written out: the engine's differs in the last bits, and a repeatable run of a
+    // mission (guns placed by these poses) must replay the same fights
+    private static float Ease(float x)
     {
         x = Math.Clamp(x, 0f, 1f);
         return x * x * (3f - 2f * x);
@@ -279,7 +281,7 @@ public static class SoldierAnimations
         }
         float u = (now - a.GetFloat(ThrownAt)) / ThrowTime;
         if (u < 0f || u >= 1f) return default;
-        float weight = Smooth(u / 0.12f) * Smooth((1f - u) / 0.3f);
+        float weight = Ease(u / 0.12f) * Ease((1f - u) / 0.3f);
         float carry = 1f - Math.Clamp(a.GetFloat("Posture") - 2f, 0f, 1f);
         return new Thrown(u, weight, Key(ThrowTwist, u) * weight, Key(ThrowLean, u) * weight, carry);
     }
@@ -288,7 +290,7 @@ public static class SoldierAnimations
     {
         int i = 0;
         while (i < ThrowAt.Length - 2 && u > ThrowAt[i + 1]) i++;
-        float k = Smooth((u - ThrowAt[i]) / (ThrowAt[i + 1] - ThrowAt[i]));
+        float k = Ease((u - ThrowAt[i]) / (ThrowAt[i + 1] - ThrowAt[i]));
         return values[i] + (values[i + 1] - values[i]) * k;
     }
 
@@ -297,7 +299,7 @@ public static class SoldierAnimations
     {
         float w = thrown.weight;
         // the gun changes hands more slowly than the arm swings
-        float u0 = thrown.progress, gw = Smooth(u0 / 0.36f) * Smooth((1f - u0) / 0.36f) * thrown.carry;
+        float u0 = thrown.progress, gw = Ease(u0 / 0.36f) * Ease((1f - u0) / 0.36f) * thrown.carry;
         // held up across the body in the left hand, turning with the chest as he throws
         var carry = body.ChestPoint(new Vector3(-0.04f, 0.06f, 0.3f));
         var carryTurn = body.chestInModel * Rotation.Euler(-35f, -30f, 0f);
@@ -306,10 +308,10 @@ public static class SoldierAnimations
         int i = 0;
         float u = thrown.progress;
         while (i < ThrowAt.Length - 2 && u > ThrowAt[i + 1]) i++;
-        var offset = Vector3.Lerp(ThrowHand[i], ThrowHand[i + 1], Smooth((u - ThrowAt[i]) / (ThrowAt[i + 1] - ThrowAt[i])));
+        var offset = Vector3.Lerp(ThrowHand[i], ThrowHand[i + 1], Ease((u - ThrowAt[i]) / (ThrowAt[i + 1] - ThrowAt[i])));
         var path = body.ToChest(body.ChestPoint(ShoulderR) + offset);
         // the elbow rises out to the side as the arm goes back
-        var pole = Vector3.Lerp(PoleR, new Vector3(1f, 0.3f, -0.6f), w * Smooth((u - 0.1f) / 0.3f) * Smooth((0.7f - u) / 0.2f));
+        var pole = Vector3.Lerp(PoleR, new Vector3(1f, 0.3f, -0.6f), w * Ease((u - 0.1f) / 0.3f) * Ease((0.7f - u) / 0.2f));
         Reach(p, UpperArmR, LowerArmR, ShoulderR, Vector3.Lerp(grip, path, w), pole);
         Reach(p, UpperArmL, LowerArmL, ShoulderL, local + Vector3.Transform(hold.support, rotation), PoleL);
     }
