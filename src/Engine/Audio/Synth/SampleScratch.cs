@@ -25,8 +25,12 @@ internal sealed unsafe class SampleScratch : IDisposable
         // mapped pages come zeroed and go straight back when unmapped; the C heap might keep them
         if (OperatingSystem.IsLinux())
         {
-            var p = mmap(IntPtr.Zero, _bytes, ProtRead | ProtWrite, MapPrivate | MapAnonymous, -1, IntPtr.Zero);
-            if (p != MapFailed) { _memory = (void*)p; _mapped = true; return; }
+            try
+            {
+                var p = mmap(IntPtr.Zero, _bytes, ProtRead | ProtWrite, MapPrivate | MapAnonymous, -1, IntPtr.Zero);
+                if (p != MapFailed) { _memory = (void*)p; _mapped = true; return; }
+            }
+            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { } // a C library of another name: the C heap serves
         }
         _memory = NativeMemory.AllocZeroed(_bytes);
     }
@@ -52,9 +56,9 @@ internal sealed unsafe class SampleScratch : IDisposable
         _memory = null;
     }
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport("libc.so.6", SetLastError = true)]
     private static extern IntPtr mmap(IntPtr addr, nuint length, int prot, int flags, int fd, IntPtr offset);
 
-    [DllImport("libc", SetLastError = true)]
+    [DllImport("libc.so.6", SetLastError = true)]
     private static extern int munmap(IntPtr addr, nuint length);
 }
