@@ -74,6 +74,7 @@ public partial class AI
         var miss = Random.insideUnitSphere * grenadeScatter;
         var aim = spot + new Vector3(miss.X, 0f, miss.Z);
         if (Physics.Raycast(aim + Vectors.Up * 2f, -Vectors.Up, out var ground, 6f, SceneryMask, QueryTriggerInteraction.Ignore)) aim = ground.point;
+        from = ClearRelease(from, aim);
 
         var obj = ObjectPool.Spawn(grenadePool, from, transform.rotation);
         if (obj is null) return;
@@ -81,10 +82,7 @@ public partial class AI
         if (col is not null)
             for (int i = 0; i < colliders.Length; i++)
                 if (colliders[i] is not null) Physics.IgnoreCollision(col, colliders[i]);
-        // a lob: high enough to clear the cover he throws from, a little longer in the air the farther it goes
-        float flight = 0.9f + 0.04f * HorizontalDistance(from, aim);
-        var g = Physics.gravity;
-        var velocity = (aim - from) / flight - g * (0.5f * flight);
+        var velocity = Lob(from, aim, out float flight);
         var body = obj.GetComponent<Rigidbody>();
         if (body is not null)
         {
@@ -92,6 +90,49 @@ public partial class AI
             body.angularVelocity = new Vector3(Random.Range(-6f, 6f), 0f, Random.Range(-6f, 6f));
         }
         obj.GetComponent<GrenadeObject>()?.Arm(flight + FuseAfterLanding, transform);
+    }
+
+    // A lob: high enough to clear the cover he throws from, a little longer in the air the farther it goes.
+    private static Vector3 Lob(Vector3 from, Vector3 aim, out float flight)
+    {
+        flight = 0.9f + 0.04f * HorizontalDistance(from, aim);
+        return (aim - from) / flight - Physics.gravity * (0.5f * flight);
+    }
+
+    private const float LobCheck = 0.4f;          // seconds of the lob's start that must be clear of scenery
+    private const float HandRise = 0.2f;          // how far the hand comes up for each try over the cover
+
+    /// <summary>
+    /// Where the grenade leaves his hand: never inside the ground or a wall (the hand is where his
+    /// eyes can reach), and from low behind cover the hand comes up until the lob's first stretch
+    /// clears it, no higher than a standing man's reach; thrown into his own cover it would land at his feet.
+    /// </summary>
+    private Vector3 ClearRelease(Vector3 from, Vector3 aim)
+    {
+        var eyes = Eyes;
+        var d = from - eyes;
+        float len = d.Length();
+        if (len > 0.01f && Physics.Raycast(eyes, d / len, out var block, len + 0.06f, SceneryMask, QueryTriggerInteraction.Ignore))
+            from = eyes + d / len * MathF.Max(0f, block.distance - 0.08f);
+        float highest = transform.position.Y + eyeHeight + 0.3f;
+        while (from.Y + HandRise <= highest && LobBlocked(from, Lob(from, aim, out _)))
+            from.Y += HandRise;
+        return from;
+    }
+
+    private static bool LobBlocked(Vector3 from, Vector3 velocity)
+    {
+        var g = Physics.gravity;
+        var at = from;
+        for (float t = 0.05f; t <= LobCheck + 1e-4f; t += 0.05f)
+        {
+            var next = from + velocity * t + g * (0.5f * t * t);
+            var step = next - at;
+            float len = step.Length();
+            if (len > 1e-4f && Physics.Raycast(at, step / len, len + 0.05f, SceneryMask, QueryTriggerInteraction.Ignore)) return true;
+            at = next;
+        }
+        return false;
     }
 
     private bool SideThrewLately(float now)
