@@ -286,9 +286,11 @@ public partial class AI
         return len > 0.5f && Physics.Raycast(from, d / len, len - 0.5f, SceneryMask, QueryTriggerInteraction.Ignore);
     }
 
-    // Another soldier, or a point someone else holds, right beside the place.
+    // Another soldier, or a point someone else holds, right beside the place; or the player
+    // himself there (a friendly does not crouch into the player's own spot).
     private bool Crowded(CoverPoints set, Vector3 at)
     {
+        if (playerTransform is not null && HorizontalDistance(playerTransform.position, at) < NoClump) return true;
         var list = NPCRegistryComponent?.Npcs;
         if (list is not null)
             for (int i = 0; i < list.Count; i++)

@@ -69,11 +69,17 @@ public sealed class BotEyes
         return chosen is not null ? chosen.bounds.center : soldier.transform.position + Vectors.Up * 1.3f;
     }
 
-    /// <summary>The living enemies of the player: every registered soldier of another faction.</summary>
-    public IEnumerable<AI> Enemies()
+    private readonly List<AI> _enemies = new();
+
+    /// <summary>
+    /// The living enemies of the player: every registered soldier of another faction (a list the
+    /// eyes keep and fill again on each call, so looking costs no allocation).
+    /// </summary>
+    public List<AI> Enemies()
     {
+        _enemies.Clear();
         _registry ??= GameObject.Find("NPC Manager")?.GetComponent<NPCRegistry>();
-        if (_registry is null) yield break;
+        if (_registry is null) return _enemies;
         var list = _registry.Npcs;
         for (int i = list.Count - 1; i >= 0; i--)
         {
@@ -81,8 +87,9 @@ public sealed class BotEyes
             if (!ai || ai.factionNum == 1 || !ai.gameObject.activeInHierarchy) continue;
             var health = ai.CharacterDamageComponent;
             if (health is not null && health.hitPoints <= 0f) continue;
-            yield return ai;
+            _enemies.Add(ai);
         }
+        return _enemies;
     }
 
     // The first thing a bullet would meet on the way is part of the target.

@@ -196,4 +196,24 @@ public class AdvanceTests
         f.rt.Advance(12f, Frame);
         Assert.Equal(1, enemy.grenades);
     }
+
+    [Fact]
+    public void AFriendlyTakingCover_NeverCrouchesIntoThePlayersOwnSpot()
+    {
+        // the player stands at the best place behind the only wall, right where a friendly would go
+        using var f = CoverFightTests.Field((new Vector3(0f, 0.5f, 1.5f), new Vector3(8f, 1f, 0.5f)));
+        var friendly = EngineObject.Instantiate(SoldierTemplate.Get(true, SoldierRole.Rifleman), new Vector3(0.5f, 0, -3f), Rotation.Euler(0, 0, 0)).GetComponent<AI>()!;
+        friendly.GetComponent<CharacterDamage>()!.hitPoints = 1e4f;
+        CoverFightTests.Enemy(new Vector3(0f, 0, 18f));
+        bool tookCover = false;
+        for (float t = 0f; t < 15f; t += Frame)
+        {
+            f.rt.Step(1, Frame);
+            if (friendly.coverIndex < 0) continue;
+            tookCover = true;
+            Assert.True(Flat(NavMesh.cover[friendly.coverIndex].position, f.player.transform.position) >= 1.8f,
+                $"the friendly took cover {Flat(NavMesh.cover[friendly.coverIndex].position, f.player.transform.position):0.0} m from the player, in his spot");
+        }
+        Assert.True(tookCover, "the friendly never took cover");
+    }
 }
