@@ -6,7 +6,6 @@ using Hedgerow.Desktop.Rendering;
 using Hedgerow.Game.Core;
 using Hedgerow.Game.Scenes;
 using Hedgerow.Game.Scenes.Missions;
-using Hedgerow.Game.Scenes.Sound;
 using Raylib_cs;
 
 namespace Hedgerow.Desktop;
@@ -27,7 +26,7 @@ public sealed class DesktopHost : IDisposable
     private UIRenderer? _ui;
     private readonly ScaledView _scaledView = new();
     private readonly DynamicScale _dynamicScale = new();
-    private readonly LoadGarbage _loadGarbage = new(() => MusicBank.rendering);
+    private readonly LoadGarbage _loadGarbage = new();
     private const int LiveFramesBeforeScaling = 3;
     private int _liveFrames;
     // the UI of the frame whose scaled view waits to be composed

@@ -6,16 +6,16 @@ namespace Hedgerow.Desktop;
 /// <summary>
 /// A scene's load leaves tens of megabytes of garbage behind (its builders' lists and meshes, the
 /// scene before it), which the collector, with little allocated in play, would keep for minutes.
-/// A second after a new scene has settled (a mission waits behind its briefing then, a menu
+/// A few frames after a new scene has settled (a mission waits behind its briefing then, a menu
 /// stands still) it is collected once, in the background so that nothing (the sound least of
-/// all) stops for it, and the memory goes back to the system. Work the scene started in the
-/// background (the music it renders) leaves its own scratch behind, so the collection waits
-/// until that is done too.
+/// all) stops for it, and the memory goes back to the system. Soon, not later: a collection
+/// beside the software rasteriser's threads slows the frames it overlaps, and the first frames
+/// of a scene are its loading frames anyway.
 /// </summary>
-internal sealed class LoadGarbage(Func<bool>? working = null)
+internal sealed class LoadGarbage
 {
     /// <summary>Frames a new scene runs before the collection.</summary>
-    public const int SettleFrames = 60;
+    public const int SettleFrames = 10;
 
     private Scene? _scene;
     private int _countdown = -1;
@@ -30,7 +30,6 @@ internal sealed class LoadGarbage(Func<bool>? working = null)
             return;
         }
         if (_countdown < 0 || --_countdown > 0) return;
-        if (working?.Invoke() == true) { _countdown = 1; return; }
         _countdown = -1;
         long before = GC.GetGCMemoryInfo().HeapSizeBytes;
         long start = Stopwatch.GetTimestamp();

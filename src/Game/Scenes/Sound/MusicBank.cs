@@ -13,6 +13,7 @@ public static class MusicBank
     private static string? _file;
     private static MusicPlan? _plan;
     private static readonly Dictionary<string, Task<short[]>> Rendering = new(StringComparer.Ordinal);
+    private static Task _lastRender = Task.CompletedTask;
     private sealed class Clips : Dictionary<string, AudioClip> { }
 
     /// <summary>The music of <see cref="MusicReader.DefaultFile"/> (or of <paramref name="file"/>); null, logged, when it is refused.</summary>
@@ -78,25 +79,15 @@ public static class MusicBank
         lock (Gate)
         {
             if (!Rendering.TryGetValue(key, out var job))
-                Rendering[key] = job = Task.Run(() => Sequencer.RenderPcm16(p.tempo, p.beats, Tracks(plan!, l), p.loop));
-            return job;
-        }
-    }
-
-    /// <summary>
-    /// True while a piece is still being rendered: its scratch buffers (megabytes for a long loop)
-    /// become garbage only when it is done.
-    /// </summary>
-    public static bool rendering
-    {
-        get
-        {
-            lock (Gate)
             {
-                foreach (var job in Rendering.Values)
-                    if (!job.IsCompleted) return true;
-                return false;
+                // One piece after another on one worker: side by side, the renders took a core each
+                // beside the software rasteriser's threads while a scene started (its slowest frames).
+                job = _lastRender.ContinueWith(_ => Sequencer.RenderPcm16(p.tempo, p.beats, Tracks(plan!, l), p.loop),
+                    CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+                Rendering[key] = job;
+                _lastRender = job;
             }
+            return job;
         }
     }
 
