@@ -258,9 +258,9 @@ public sealed class FolderGraph
                     else member.DecodeFieldSignature(this, null);
                     break;
                 case HandleKind.MethodSpecification:
-                    var spec = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    NoteToken(MetadataTokens.GetToken(spec.Method));
-                    spec.DecodeSignature(this, null);
+                    var generic = _md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    NoteToken(MetadataTokens.GetToken(generic.Method));
+                    generic.DecodeSignature(this, null);
                     break;
             }
         }
